@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// The one shared uniform random generator (xoshiro128**), seedable so a run can be replayed.
+/// Float ranges include both ends; integer ranges exclude the maximum.
+/// </summary>
+public static class Rng
+{
+    static uint s0, s1, s2, s3;
+
+    static Rng() => Seed(Environment.TickCount);
+
+    public static void Seed(int seed)
+    {
+        // splitmix32 spreads a small seed over the whole state.
+        uint x = (uint)seed;
+        s0 = Mix(ref x); s1 = Mix(ref x); s2 = Mix(ref x); s3 = Mix(ref x);
+        if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
+    }
+
+    static uint Mix(ref uint x)
+    {
+        uint z = x += 0x9E3779B9u;
+        z = (z ^ (z >> 16)) * 0x85EBCA6Bu;
+        z = (z ^ (z >> 13)) * 0xC2B2AE35u;
+        return z ^ (z >> 16);
+    }
+
+    public static uint NextUInt()
+    {
+        uint result = BitOperations.RotateLeft(s1 * 5, 7) * 9;
+        uint t = s1 << 9;
+        s2 ^= s0; s3 ^= s1; s1 ^= s2; s0 ^= s3;
+        s2 ^= t;
+        s3 = BitOperations.RotateLeft(s3, 11);
+        return result;
+    }
+
+    /// <summary>Uniform in [0, 1], both ends included.</summary>
+    public static float Value => (NextUInt() >> 8) / (float)((1 << 24) - 1);
+
+    /// <summary>Uniform float from min to max, both ends included.</summary>
+    public static float Range(float min, float max) => min + (max - min) * Value;
+
+    /// <summary>Uniform integer in [min, max); returns min when the range is empty.</summary>
+    public static int Range(int min, int max)
+    {
+        if (max <= min) return min;
+        ulong span = (ulong)((long)max - min);
+        ulong r = ((ulong)NextUInt() << 32 | NextUInt()) % span;
+        return (int)(min + (long)r);
+    }
+}

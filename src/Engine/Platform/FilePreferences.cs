@@ -1,0 +1,122 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>
+/// Preferences kept in memory and written to one JSON file, "prefs.json", in a given folder.
+/// <see cref="Save"/> replaces the file atomically, so a crash leaves either the old store or the new one.
+/// </summary>
+public sealed class FilePreferences : IPreferences
+{
+    public const string FILE_NAME = "prefs.json";
+    const string TEMP_SUFFIX = ".tmp";
+    const string CORRUPT_SUFFIX = ".corrupt";
+
+    // The default encoder writes everything outside printable ASCII as \u escapes, which read back exactly.
+    static readonly JsonSerializerOptions s_json = new()
+    {
+        Encoder = JavaScriptEncoder.Default,
+        WriteIndented = true,
+        RespectNullableAnnotations = true,
+    };
+
+    readonly string m_folder;
+    readonly Dictionary<string, string> m_entries;
+
+    public FilePreferences(string folder)
+    {
+        m_folder = folder;
+        FilePath = Path.Combine(folder, FILE_NAME);
+        m_entries = Load(FilePath);
+    }
+
+    public string FilePath { get; }
+    public int Count => m_entries.Count;
+
+    public string? GetString(string name) => m_entries.GetValueOrDefault(name);
+    public bool HasKey(string name) => m_entries.ContainsKey(name);
+    public void DeleteKey(string name) => m_entries.Remove(name);
+
+    public void SetString(string name, string value)
+    {
+        // A lone surrogate cannot be written as JSON text; storing it would make memory and disk disagree.
+        if (!IsWellFormed(name) || !IsWellFormed(value))
+        {
+            Log.Warning("Preferences: a name or value with a lone surrogate was not stored.");
+            return;
+        }
+        m_entries[name] = value;
+    }
+
+    public void Save()
+    {
+        var temp = FilePath + TEMP_SUFFIX;
+        try
+        {
+            Directory.CreateDirectory(m_folder);
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(m_entries, s_json);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, FilePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences: could not write {FilePath}: {e.Message}");
+            TryDelete(temp);
+        }
+    }
+
+    static Dictionary<string, string> Load(string path)
+    {
+        if (!File.Exists(path)) return new();
+        try
+        {
+            var entries = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllBytes(path), s_json);
+            if (entries is not null) return entries;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences: {path} is unreadable ({e.Message}).");
+        }
+        MoveAside(path);
+        return new();
+    }
+
+    /// <summary>Keeps a damaged store for inspection under a name no earlier damaged store holds.</summary>
+    static void MoveAside(string path)
+    {
+        var target = path + CORRUPT_SUFFIX;
+        for (int n = 1; File.Exists(target) || Directory.Exists(target); n++) target = $"{path}{CORRUPT_SUFFIX}.{n}";
+        try
+        {
+            File.Move(path, target);
+            Log.Warning($"Preferences: moved the damaged store to {target} and started empty.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences: could not move the damaged store aside ({e.Message}); starting empty.");
+        }
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* the next save overwrites it */ }
+    }
+
+    static bool IsWellFormed(string text)
+    {
+        for (var rest = text.AsSpan(); !rest.IsEmpty;)
+        {
+            if (Rune.DecodeFromUtf16(rest, out _, out int used) != OperationStatus.Done) return false;
+            rest = rest[used..];
+        }
+        return true;
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A screen-space canvas in logical pixels, y up with the origin at the screen centre. Its graphics are drawn
+/// in scene order at the canvas's place among the sorted renderers, so world renderers and canvases layer by
+/// sorting layer and order.
+/// </summary>
+public sealed class Canvas : Component
+{
+    string m_sortingLayerName = "Default";
+    public string sortingLayerName { get => m_sortingLayerName; set { m_sortingLayerName = value; sortingLayerValue = SortingLayer.GetLayerValueFromName(value); } }
+    public int sortingLayerValue { get; private set; }
+    public int sortingOrder { get; set; }
+
+    /// <summary>Canvas pixels to logical screen pixels.</summary>
+    public static Matrix3x2 ToScreen(int width, int height)
+        => Matrix3x2.CreateScale(1, -1) * Matrix3x2.CreateTranslation(width / 2f, height / 2f);
+
+    /// <summary>A transform's local space relative to the canvas that holds it.</summary>
+    public static Matrix3x2 RelativeMatrix(Transform t, Transform canvas)
+    {
+        var m = Matrix3x2.Identity;
+        for (var x = t; x != null && x != canvas; x = x.parent) m *= x.LocalMatrix;
+        return m;
+    }
+}
+
+/// <summary>Fades a whole UI subtree and can stop it taking taps.</summary>
+public sealed class CanvasGroup : Component
+{
+    public float alpha { get; set; } = 1f;
+    public bool blocksRaycasts { get; set; } = true;
+}
