@@ -1,0 +1,115 @@
+using Engine;
+
+namespace Mirel.Tests.Engine;
+
+public class AudioMixerTests
+{
+    static AudioClip Constant(string name, float value, float seconds)
+    {
+        var data = new float[(int)(seconds * AudioClip.Frequency) * 2];
+        Array.Fill(data, value);
+        return new AudioClip(name, data);
+    }
+
+    static float MixOnce(World w, int frames = 64)
+    {
+        var buf = new float[frames * 2];
+        w.Audio.Mix(buf);
+        return buf[0];
+    }
+
+    static AudioSource Source(TestWorld t)
+    {
+        t.World.Audio.MasterVolume = 1;
+        return new GameObject("audio").AddComponent<AudioSource>();
+    }
+
+    [Fact]
+    public void VolumeBelongsToTheSourceAndAppliesToEverythingItSounds()
+    {
+        using var t = new TestWorld();
+        var s = Source(t);
+        s.clip = Constant("loop", 0.2f, 1);
+        s.loop = true;
+        s.volume = 0.5f;
+        s.Play();
+        Assert.Equal(0.1f, MixOnce(t.World), 4);
+        s.volume = 1f;
+        s.PlayOneShot(Constant("shot", 0.1f, 0.01f));
+        Assert.Equal(0.3f, MixOnce(t.World), 4);
+    }
+
+    [Fact]
+    public void RemovingTheMainClipEndsTheLoopButLetsOneShotsFinish()
+    {
+        using var t = new TestWorld();
+        var s = Source(t);
+        s.clip = Constant("loop", 0.2f, 1);
+        s.loop = true;
+        s.Play();
+        s.PlayOneShot(Constant("shot", 0.1f, 0.5f));
+        s.loop = false;
+        s.clip = null;
+        Assert.Equal(0.1f, MixOnce(t.World), 4);
+        Assert.True(s.isPlaying);
+        s.Stop();
+        Assert.Equal(0f, MixOnce(t.World));
+        Assert.False(s.isPlaying);
+    }
+
+    [Fact]
+    public void LoopsWrapAndOnceClipsEnd()
+    {
+        using var t = new TestWorld();
+        var s = Source(t);
+        var data = new float[10 * 2];
+        for (int i = 0; i < 10; i++) data[2 * i] = data[2 * i + 1] = i / 100f;
+        s.clip = new AudioClip("ramp", data);
+        s.loop = true;
+        s.Play();
+        var buf = new float[15 * 2];
+        t.World.Audio.Mix(buf);
+        Assert.Equal(0.04f, buf[2 * 14], 5); // frame 14 is frame 4 of the second pass
+        s.loop = false;
+        t.World.Audio.Mix(buf);
+        Assert.False(s.isPlaying);
+    }
+
+    [Fact]
+    public void MutePauseAndTheLimiter()
+    {
+        using var t = new TestWorld();
+        var s = Source(t);
+        s.clip = Constant("hot", 0.9f, 1);
+        s.Play();
+        s.PlayOneShot(Constant("hot2", 0.9f, 1));
+        float limited = MixOnce(t.World);
+        Assert.InRange(limited, 0.8f, 1.0f);
+        s.mute = true;
+        Assert.Equal(0f, MixOnce(t.World));
+        Assert.True(s.isPlaying);
+        s.mute = false;
+        s.Pause();
+        float before = s.time;
+        Assert.Equal(0f, MixOnce(t.World));
+        Assert.Equal(before, s.time);
+        s.UnPause();
+        Assert.NotEqual(0f, MixOnce(t.World));
+    }
+
+    [Fact]
+    public void EachFrameRendersTheSamplesItsRealTimeCovers()
+    {
+        using var t = new TestWorld();
+        var sink = new CountingSink();
+        t.World.Audio.Sink = sink;
+        t.Step(60);
+        Assert.InRange(sink.Frames, AudioClip.Frequency - 2, AudioClip.Frequency);
+    }
+
+    sealed class CountingSink : IAudioSink
+    {
+        public long Frames;
+        public void Write(ReadOnlySpan<float> interleaved) => Frames += interleaved.Length / 2;
+    }
+}
