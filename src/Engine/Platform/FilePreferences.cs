@@ -20,7 +20,6 @@ public sealed class FilePreferences : IPreferences
     {
         Encoder = JavaScriptEncoder.Default,
         WriteIndented = true,
-        RespectNullableAnnotations = true,
     };
 
     readonly string m_folder;
@@ -77,8 +76,8 @@ public sealed class FilePreferences : IPreferences
         if (!File.Exists(path)) return new();
         try
         {
-            var entries = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllBytes(path), s_json);
-            if (entries is not null) return entries;
+            var entries = JsonSerializer.Deserialize<Dictionary<string, string?>>(File.ReadAllBytes(path), s_json);
+            if (entries is not null && !entries.ContainsValue(null)) return entries!;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

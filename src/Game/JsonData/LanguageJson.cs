@@ -1,0 +1,11 @@
+namespace JsonData;
+
+/// <summary>The localised text asset: one array per text, indexed by language.</summary>
+public sealed class LanguageJson
+{
+    public string[] comm_moregames = [];
+    public string[] comm_err = [];
+    public string[] comm_err_ads = [];
+    public string[] share_result = [];
+    public string[] exit_game = [];
+}

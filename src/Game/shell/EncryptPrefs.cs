@@ -1,0 +1,95 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Security.Cryptography;
+using System.Text;
+using Engine;
+
+namespace Mirel;
+
+/// <summary>
+/// The preferences store with hidden names and values. A name is the MD5 digest of the key text read back
+/// as text by <see cref="LenientUtf8"/>; a value is Triple DES (two-key, ECB, PKCS #7) of its UTF-8 bytes,
+/// in Base64. Saves written by one build must be readable by another, so this form is fixed; MD5 and
+/// Triple DES are kept for that reason, not for their strength.
+/// </summary>
+public static class EncryptPrefs
+{
+    static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    static readonly HashSet<string> s_reportedEntries = new();
+    static string? s_encryptKey;
+    static bool s_reportedNoStore;
+
+    /// <summary>The store underneath; set once at start-up.</summary>
+    public static IPreferences? Store { get; set; }
+
+    /// <summary>Key text the cipher key is derived from; the build setting unless set (null restores it).</summary>
+    [AllowNull]
+    public static string DEFAULT_ENCRYPT_KEY
+    {
+        get => s_encryptKey ?? Config.Settings.EncryptKey;
+        set => s_encryptKey = value;
+    }
+
+    /// <summary>The stored preference name of a key text.</summary>
+    public static string PreferenceName(string key) => LenientUtf8.Decode(MD5.HashData(Encoding.UTF8.GetBytes(key)));
+
+    public static void SetString(string key, string value)
+    {
+        if (RequireStore() is not { } store) return;
+        using var des = CreateCipher();
+        var cipher = des.EncryptEcb(Encoding.UTF8.GetBytes(value), PaddingMode.PKCS7);
+        store.SetString(PreferenceName(key), Convert.ToBase64String(cipher));
+        store.Save();
+    }
+
+    /// <summary>The value, or null when there is none or it cannot be deciphered.</summary>
+    public static string? GetString(string key)
+    {
+        if (RequireStore() is not { } store) return null;
+        var name = PreferenceName(key);
+        var stored = store.GetString(name);
+        if (stored is null) return null;
+        try
+        {
+            using var des = CreateCipher();
+            return s_strictUtf8.GetString(des.DecryptEcb(Convert.FromBase64String(stored), PaddingMode.PKCS7));
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException or DecoderFallbackException)
+        {
+            // Damaged, or written with another key text: the caller falls back to the default.
+            // Start-up reads every key, so each damaged entry is reported once, not on every read.
+            if (s_reportedEntries.Add(name + "\n" + stored))
+                Log.Warning($"Saved data: the value of \"{key}\" cannot be read and is ignored.");
+            return null;
+        }
+    }
+
+    public static void DeleteKey(string key)
+    {
+        if (RequireStore() is not { } store) return;
+        var name = PreferenceName(key);
+        if (!store.HasKey(name)) return;
+        store.DeleteKey(name);
+        store.Save();
+    }
+
+    static TripleDES CreateCipher()
+    {
+        // Two-key Triple DES is the three-key form with key 3 = key 1. It is spelled out because the
+        // platform cipher on Linux rejects a 16-byte key.
+        var digest = MD5.HashData(Encoding.UTF8.GetBytes(DEFAULT_ENCRYPT_KEY));
+        var des = TripleDES.Create();
+        des.Key = [.. digest, .. digest[..8]];
+        return des;
+    }
+
+    static IPreferences? RequireStore()
+    {
+        var store = Store;
+        if (store is null && !s_reportedNoStore)
+        {
+            s_reportedNoStore = true;
+            Log.Error("Saved data: no preferences store is set; nothing is read or kept.");
+        }
+        return store;
+    }
+}

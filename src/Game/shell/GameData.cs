@@ -1,0 +1,51 @@
+using System.Globalization;
+using CustomEnum;
+
+namespace Mirel;
+
+/// <summary>
+/// The saved-data table: all keys are read once at construction, reads come from memory, and every change
+/// is written through to the store before the call returns.
+/// </summary>
+public sealed class GameData
+{
+    readonly string[] m_saveKey = Enum.GetValues<GameDataKey>().Select(k => k.ToString()).ToArray();
+    readonly Dictionary<string, string> m_dataDic = new();
+
+    public GameData()
+    {
+        foreach (var name in m_saveKey) m_dataDic[name] = GetData(name) ?? DefaultValue(name);
+        // After the first start every key exists in the store.
+        AllSaveData();
+    }
+
+    public string GetValue(GameDataKey key) => m_dataDic[key.ToString()];
+
+    /// <summary>Keeps the text as given; the store only ever receives its integer form.</summary>
+    public void SetValue(GameDataKey key, string value)
+    {
+        var name = key.ToString();
+        m_dataDic[name] = value;
+        SaveData(name);
+    }
+
+    public void AllSaveData()
+    {
+        foreach (var name in m_saveKey) SaveData(name);
+    }
+
+    public void SaveData(string name)
+    {
+        int number = int.TryParse(m_dataDic[name], NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) ? parsed : 0;
+        EncryptPrefs.SetString(name, number.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public string? GetData(string name)
+    {
+        var value = EncryptPrefs.GetString(name);
+        return string.IsNullOrEmpty(value) ? null : value;
+    }
+
+    // Outfit s01 is owned and worn from the start.
+    static string DefaultValue(string name) => name == nameof(GameDataKey.SHOP_ITEM_0) ? "2" : "0";
+}

@@ -1,0 +1,16 @@
+namespace Mirel;
+
+/// <summary>
+/// Deployment settings: addresses and identifiers that differ between builds. The executable binds them
+/// from its configuration at start and hands them to <see cref="Config.Apply"/>.
+/// </summary>
+public sealed record GameSettings
+{
+    /// <summary>Content-server base address; the catalogue files are fetched from under it.</summary>
+    public string ServerAddress { get; init; } = "http://127.0.0.1:8787/";
+    public string ShareUrl { get; init; } = "https://quorvale.example/mirel";
+    public string PrivacyAddress { get; init; } = "https://quorvale.example/privacy";
+    public string LeaderboardId { get; init; } = "mirel_best_score";
+    /// <summary>Key text the saved data is enciphered with; changing it makes earlier saves unreadable.</summary>
+    public string EncryptKey { get; init; } = "k7w2pz94hq3nfe8u";
+}

@@ -1,0 +1,113 @@
+using System.Text.Json;
+using CustomEnum;
+using Engine;
+
+namespace Mirel.Tests.Shell;
+
+public sealed class LanguageTextTests : IDisposable
+{
+    static readonly string[] s_fields = ["comm_moregames", "comm_err", "comm_err_ads", "share_result", "exit_game"];
+
+    public LanguageTextTests()
+    {
+        Resources.AddAssembly(typeof(Config).Assembly);
+        Resources.ClearOverrides();
+    }
+
+    public void Dispose() => Resources.ClearOverrides();
+
+    static string ShippedText(LanguageTextType type, int language)
+    {
+        using var doc = JsonDocument.Parse(Resources.LoadText(LanguageText.ASSET_PATH)!);
+        return doc.RootElement.GetProperty(s_fields[(int)type])[language].GetString()!;
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.Korean, 1)]
+    [InlineData(SystemLanguage.Japanese, 2)]
+    [InlineData(SystemLanguage.ChineseTraditional, 3)]
+    [InlineData(SystemLanguage.ChineseSimplified, 4)]
+    [InlineData(SystemLanguage.Chinese, 0)]
+    [InlineData(SystemLanguage.English, 0)]
+    [InlineData(SystemLanguage.French, 0)]
+    [InlineData(SystemLanguage.Unknown, 0)]
+    public void DeviceLanguagePicksTheTextColumn(SystemLanguage language, int index)
+    {
+        var texts = new LanguageText(() => language);
+
+        Assert.Equal(index, texts.GetLanguage());
+        foreach (var type in Enum.GetValues<LanguageTextType>())
+            Assert.Equal(ShippedText(type, index), texts.GetText(type));
+    }
+
+    [Fact]
+    public void LanguageIsReadAnewOnEveryRequest()
+    {
+        var language = SystemLanguage.English;
+        var texts = new LanguageText(() => language);
+        var english = texts.GetText(LanguageTextType.EXIT_GAME);
+
+        language = SystemLanguage.ChineseSimplified;
+
+        Assert.Equal(ShippedText(LanguageTextType.EXIT_GAME, 4), texts.GetText(LanguageTextType.EXIT_GAME));
+        Assert.NotEqual(english, texts.GetText(LanguageTextType.EXIT_GAME));
+    }
+
+    [Fact]
+    public void ShippedTableHoldsFiveDistinctTextsForEveryRole()
+    {
+        using var doc = JsonDocument.Parse(Resources.LoadText(LanguageText.ASSET_PATH)!);
+        foreach (var field in s_fields)
+        {
+            var texts = doc.RootElement.GetProperty(field).EnumerateArray().Select(e => e.GetString()).ToList();
+            Assert.Equal(5, texts.Count);
+            Assert.All(texts, text => Assert.False(string.IsNullOrWhiteSpace(text)));
+            Assert.Equal(5, texts.Distinct().Count());
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void ShareMessageCarriesTheScoreAndLinkPlaceholders(int language)
+    {
+        var message = ShippedText(LanguageTextType.SHARE_RESULT, language);
+
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(message, @"\{N\}"));
+        Assert.EndsWith("{URL}", message);
+        Assert.Equal(2, message.Count(c => c == '{'));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("not json")]
+    [InlineData("{}")]
+    public void MissingOrUnreadableAssetGivesEmptyTexts(string? asset)
+    {
+        Resources.Override(LanguageText.ASSET_PATH, asset);
+        var texts = new LanguageText(() => SystemLanguage.Korean);
+
+        foreach (var type in Enum.GetValues<LanguageTextType>())
+            Assert.Equal("", texts.GetText(type));
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.ChineseSimplified, "quit?")]
+    [InlineData(SystemLanguage.Korean, "\uC885\uB8CC?")]
+    [InlineData(SystemLanguage.English, "quit?")]
+    public void ShortArrayFallsBackToTheDefaultText(SystemLanguage language, string expected)
+    {
+        Resources.Override(LanguageText.ASSET_PATH,
+            "{\"exit_game\": [\"quit?\", \"\\uC885\\uB8CC?\"], \"comm_err\": [], \"comm_err_ads\": [null, \"x\"]}");
+        using var log = new LogCapture();
+        var texts = new LanguageText(() => language);
+
+        Assert.Equal(expected, texts.GetText(LanguageTextType.EXIT_GAME));
+        Assert.Equal("", texts.GetText(LanguageTextType.COMM_ERR));
+        Assert.Equal("", texts.GetText(LanguageTextType.COMM_MOREGAMES));
+        Assert.Equal(1, log.Count(LogLevel.Warning));
+    }
+}
