@@ -25,6 +25,13 @@ public sealed class World
     public InputSystem Input { get; } = new();
     public Physics2D Physics { get; } = new();
     public Graphics Graphics { get; } = new();
+    IPreferences? m_preferences;
+    /// <summary>The device's key/value store; by default one file in the data directory, opened on first use.</summary>
+    public IPreferences Preferences
+    {
+        get => m_preferences ??= new FilePreferences(Platform.PersistentDataPath);
+        set => m_preferences = value;
+    }
     public bool QuitRequested { get; private set; }
     public bool ApplicationPaused { get; private set; }
 

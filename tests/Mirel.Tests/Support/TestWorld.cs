@@ -8,9 +8,11 @@ public sealed class TestWorld : IDisposable
     public World World { get; }
     public HeadlessPlatform Platform { get; }
     public string DataPath { get; }
+    readonly bool m_ownsData;
 
     public TestWorld(int seed = 1, string? dataPath = null, int screenWidth = 640, int screenHeight = 1136)
     {
+        m_ownsData = dataPath is null;
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "mirel-test-" + Guid.NewGuid().ToString("N"));
         Platform = new HeadlessPlatform(DataPath, screenWidth, screenHeight);
         Resources.ClearOverrides();
@@ -36,6 +38,7 @@ public sealed class TestWorld : IDisposable
 
     public void Dispose()
     {
+        if (!m_ownsData) return;
         try { Directory.Delete(DataPath, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

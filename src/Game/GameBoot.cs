@@ -1,0 +1,17 @@
+using Engine;
+
+namespace Mirel;
+
+/// <summary>Registers the game with a fresh world and loads its first scene.</summary>
+public static class GameBoot
+{
+    public static void Start(World world)
+    {
+        Layers.Define();
+        Resources.AddAssembly(typeof(GameBoot).Assembly);
+        world.Scenes.Register(BootScene.NAME, BootScene.Build);
+        world.Scenes.Register(LogoScene.NAME, LogoScene.Build);
+        world.Scenes.Register(PlaySceneBuilder.NAME, PlaySceneBuilder.Build);
+        world.Scenes.LoadScene(BootScene.NAME);
+    }
+}

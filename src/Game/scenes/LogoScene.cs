@@ -1,0 +1,18 @@
+using System.Numerics;
+using Engine;
+
+namespace Mirel;
+
+/// <summary>Composes "LogoScene": the studio's logo with Mirel.</summary>
+public static class LogoScene
+{
+    public const string NAME = "LogoScene";
+
+    public static void Build()
+    {
+        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
+        camera.AddComponent<Camera>().backgroundColor = Color.White;
+        camera.transform.localPosition = new Vector3(Config.SCREEN_HARF_RECT_X, Config.SCREEN_HARF_RECT_Y, -10);
+        Art.LogoArt.Compose(new Vector3(Config.SCREEN_HARF_RECT_X, Config.SCREEN_HARF_RECT_Y, 0));
+    }
+}

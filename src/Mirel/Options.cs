@@ -1,0 +1,19 @@
+namespace Mirel.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record Options
+{
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public float? Seconds { get; init; }
+    public int? Seed { get; init; }
+    public string? DataDir { get; init; }
+    public (int Width, int Height)? Window { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Autoplay { get; init; }
+    /// <summary>Settings given on the command line, by setting name.</summary>
+    public Dictionary<string, string?> Settings { get; init; } = new(StringComparer.OrdinalIgnoreCase);
+    /// <summary>A tool command instead of the game ("export-audio").</summary>
+    public string? Command { get; init; }
+    public string? CommandArgument { get; init; }
+}
