@@ -1,0 +1,41 @@
+namespace Engine;
+
+/// <summary>One animation playing (or queued) on a track of an <see cref="AnimationState"/>.</summary>
+public sealed class TrackEntry
+{
+    public AnimationState State { get; }
+    public Animation Animation { get; }
+    public int TrackIndex { get; }
+    public bool Loop { get; }
+    /// <summary>Speed of this entry on top of the state's <see cref="AnimationState.TimeScale"/>.</summary>
+    public float TimeScale { get; set; } = 1;
+    /// <summary>Seconds of crossfade from the animation this one replaced; 0 switches at once.</summary>
+    public float MixDuration { get; set; }
+    /// <summary>Seconds this entry has played (scaled by its time scale), all loops together.</summary>
+    public float TrackTime { get; internal set; }
+    /// <summary>Where in the animation it is now: within the current loop, or held at the end once complete.</summary>
+    public float AnimationTime { get; internal set; }
+    /// <summary>How many times the animation has reached its end.</summary>
+    public int CompletedCount { get; internal set; }
+    public bool IsComplete => CompletedCount > 0;
+    /// <summary>The entry queued to follow this one, if any.</summary>
+    public TrackEntry? Next { get; internal set; }
+
+    /// <summary>The previous entry's track time at which a queued entry takes over.</summary>
+    internal float StartAt;
+    /// <summary>Seconds still to wait before an entry queued on an empty track begins.</summary>
+    internal float Wait;
+    internal TrackEntry? MixingFrom;
+    internal float MixTime;
+    /// <summary>Update in which the entry was set from a callback; it starts moving in the next one.</summary>
+    internal int Stamp = -1;
+    /// <summary>Not moved yet: its first span includes time 0.</summary>
+    internal bool Fresh = true;
+
+    internal TrackEntry(AnimationState state, int track, Animation animation, bool loop)
+    {
+        State = state; TrackIndex = track; Animation = animation; Loop = loop;
+    }
+
+    public override string ToString() => Animation.Name;
+}
