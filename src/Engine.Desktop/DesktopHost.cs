@@ -1,0 +1,180 @@
+using System.Diagnostics;
+using SDL;
+using static SDL.SDL3;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The game's desktop window: SDL3 video, events and audio, the frame loop and screenshots.
+/// <code>
+/// using var host = DesktopHost.Create(new DesktopOptions { InitialClientSize = (540, 960) });
+/// var world = World.Create(host.Platform);
+/// host.Run(world);
+/// </code>
+/// One host at a time; disposing it shuts SDL down.
+/// </summary>
+public sealed unsafe class DesktopHost : IDisposable
+{
+    static DesktopHost? s_live;
+
+    readonly DesktopOptions m_options;
+    readonly FrameLimiter m_limiter = new();
+    SDL_Window* m_window;
+    SDL_Renderer* m_renderer;
+    SdlEventPump m_events;
+    long m_lastFrame;
+    bool m_stop;
+
+    public DesktopPlatform Platform { get; }
+    public SdlRenderer Renderer { get; }
+    /// <summary>The audio device stream, or null when running silent.</summary>
+    public SdlAudioSink? Audio { get; }
+    public string VideoDriver { get; }
+    public string RenderDriver { get; }
+    /// <summary>Whether presenting waits for the display; when not, the frame limiter alone holds the rate.</summary>
+    public bool VSync { get; }
+    public int FramesDrawn { get; private set; }
+
+    DesktopHost(DesktopOptions options)
+    {
+        m_options = options;
+        SetHints(options);
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
+            throw new DesktopException($"SDL could not start video (driver {HintedVideoDriver(options) ?? "auto"}): {SDL_GetError()}");
+        try
+        {
+            VideoDriver = SDL_GetCurrentVideoDriver() ?? "unknown";
+            var (w, h) = options.InitialClientSize ?? DefaultClientSize(options);
+            m_window = SDL_CreateWindow(options.Title, w, h, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
+            if (m_window == null) throw new DesktopException($"SDL could not open a {w}x{h} window ({VideoDriver}): {SDL_GetError()}");
+            m_renderer = CreateRenderer(options);
+            RenderDriver = SDL_GetRendererName(m_renderer) ?? "unknown";
+            VSync = options.VSync && !options.Unthrottled && RenderDriver != "software" && SDL_SetRenderVSync(m_renderer, 1);
+
+            int pw, ph;
+            if (!SDL_GetWindowSizeInPixels(m_window, &pw, &ph) || pw <= 0 || ph <= 0) { pw = w; ph = h; }
+            Renderer = new SdlRenderer(m_renderer);
+            Renderer.SetLogicalSize(options.ReferenceWidth, options.ReferenceHeight);
+            m_events = new SdlEventPump(m_window, m_renderer);
+            m_events.FullscreenToggled += ToggleFullscreen;
+            m_events.DeviceReset += Renderer.OnDeviceReset;
+            Platform = new DesktopPlatform(this, options.DataPath ?? DesktopPlatform.DefaultDataPath(options.AppFolder), pw, ph);
+            Audio = options.Audio ? SdlAudioSink.Open(options.AudioDriver ?? Environment.GetEnvironmentVariable("SDL_AUDIO_DRIVER")) : null;
+            Log.Info($"window {w}x{h} ({pw}x{ph} pixels), video {VideoDriver}, renderer {RenderDriver}{(VSync ? ", vsync" : "")}");
+        }
+        catch
+        {
+            ReleaseSdl();
+            throw;
+        }
+    }
+
+    /// <summary>Starts SDL and opens the window. Throws <see cref="DesktopException"/> with SDL's reason when it cannot.</summary>
+    public static DesktopHost Create(DesktopOptions? options = null)
+    {
+        if (s_live != null) throw new InvalidOperationException("a desktop host is already running");
+        s_live = new DesktopHost(options ?? new DesktopOptions());
+        return s_live;
+    }
+
+    /// <summary>Runs frames until the world quits, the window closes or <paramref name="shouldStop"/> (asked after each frame) says so.</summary>
+    public void Run(World world, Func<bool>? shouldStop = null)
+    {
+        while (RunFrame(world) && !(shouldStop?.Invoke() ?? false)) { }
+    }
+
+    /// <summary>
+    /// One frame: drains the events, steps the world by the frame time, draws and presents, then waits for
+    /// the target rate. Connects the world's mixer to the audio device on first use.
+    /// Returns false once the world or the window asked to quit.
+    /// </summary>
+    public bool RunFrame(World world)
+    {
+        if (Audio != null && world.Audio.Sink == null) world.Audio.Sink = Audio;
+        m_events.Drain(world);
+        if (m_stop || world.QuitRequested || m_events.CloseRequested) return false;
+
+        long now = Stopwatch.GetTimestamp();
+        float measured = m_lastFrame == 0 ? 1f / Math.Max(1, Platform.TargetFrameRate) : (float)((now - m_lastFrame) / (double)Stopwatch.Frequency);
+        m_lastFrame = now;
+        world.Step(m_options.FixedStep ?? measured);
+        Renderer.Draw(world.Render());
+        FramesDrawn++;
+
+        if (!m_options.Unthrottled) m_limiter.Wait(Platform.TargetFrameRate);
+        return !(m_stop || world.QuitRequested);
+    }
+
+    /// <summary>Writes the last drawn frame as PNG at the logical size.</summary>
+    public void SaveScreenshot(string path) => Renderer.SavePng(path);
+
+    /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
+    public void RequestStop() => m_stop = true;
+
+    public bool IsFullscreen => (SDL_GetWindowFlags(m_window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
+
+    public void ToggleFullscreen()
+    {
+        if (!SDL_SetWindowFullscreen(m_window, !IsFullscreen)) Log.Warning($"could not toggle full screen: {SDL_GetError()}");
+    }
+
+    static void SetHints(DesktopOptions options)
+    {
+        if (HintedVideoDriver(options) is { } video) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, video);
+        SDL_SetHint(SDL_HINT_APP_NAME, options.Title);
+        // Touches arrive as finger events; their synthetic mouse twins would tap twice.
+        SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
+        // The click that focuses the window is a tap like any other.
+        SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
+    }
+
+    /// <summary>Environment variables set inside this process are invisible to SDL's own lookup, so pass them as hints.</summary>
+    static string? HintedVideoDriver(DesktopOptions options)
+        => options.Offscreen ? "offscreen" : options.VideoDriver ?? NonEmpty(Environment.GetEnvironmentVariable("SDL_VIDEO_DRIVER"));
+
+    static string? NonEmpty(string? s) => string.IsNullOrWhiteSpace(s) ? null : s;
+
+    (int, int) DefaultClientSize(DesktopOptions options)
+    {
+        SDL_Rect usable;
+        int height = SDL_GetDisplayUsableBounds(SDL_GetPrimaryDisplay(), &usable) && usable.h > 0
+            ? (int)(usable.h * options.DefaultHeightShare)
+            : 960;
+        return (Math.Max(1, height * options.ReferenceWidth / options.ReferenceHeight), height);
+    }
+
+    SDL_Renderer* CreateRenderer(DesktopOptions options)
+    {
+        // The offscreen driver has no GPU surface to present to; the software renderer draws real pixels anywhere.
+        var name = options.RenderDriver ?? (VideoDriver == "offscreen" ? "software" : null);
+        var renderer = name is null ? SDL_CreateRenderer(m_window, (byte*)null) : SDL_CreateRenderer(m_window, name);
+        if (renderer == null && name is null)
+        {
+            Log.Warning($"no accelerated renderer ({SDL_GetError()}), drawing in software");
+            renderer = SDL_CreateRenderer(m_window, "software");
+        }
+        if (renderer == null) throw new DesktopException($"SDL could not create a renderer ({name ?? "auto"}): {SDL_GetError()}");
+        return renderer;
+    }
+
+    void ReleaseSdl()
+    {
+        if (m_renderer != null) SDL_DestroyRenderer(m_renderer);
+        if (m_window != null) SDL_DestroyWindow(m_window);
+        m_renderer = null;
+        m_window = null;
+        SDL_Quit();
+        s_live = null;
+    }
+
+    public void Dispose()
+    {
+        if (m_window == null) return;
+        Audio?.Dispose();
+        Renderer.Dispose();
+        ReleaseSdl();
+    }
+}
+
+/// <summary>The desktop could not be brought up (no display, no renderer); the message says why.</summary>
+public sealed class DesktopException(string message) : Exception(message);

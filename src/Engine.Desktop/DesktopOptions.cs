@@ -1,0 +1,34 @@
+namespace Engine.Desktop;
+
+/// <summary>How the desktop host opens its window, renderer and audio device.</summary>
+public sealed record DesktopOptions
+{
+    public string Title { get; init; } = "Mirel";
+    /// <summary>The window's client size in window units; null picks most of the display's height at the reference aspect.</summary>
+    public (int Width, int Height)? InitialClientSize { get; init; }
+    /// <summary>Aspect of the default window.</summary>
+    public int ReferenceWidth { get; init; } = 640;
+    public int ReferenceHeight { get; init; } = 1136;
+    /// <summary>Share of the display's usable height the default window takes.</summary>
+    public float DefaultHeightShare { get; init; } = 0.85f;
+
+    /// <summary>Folder for saves and logs; null means $XDG_DATA_HOME/<see cref="AppFolder"/> or ~/.local/share/<see cref="AppFolder"/>.</summary>
+    public string? DataPath { get; init; }
+    public string AppFolder { get; init; } = "mirel";
+
+    public bool Audio { get; init; } = true;
+    public bool VSync { get; init; } = true;
+    /// <summary>SDL's offscreen video driver: no visible window, the software renderer, real rendering for screenshots.</summary>
+    public bool Offscreen { get; init; }
+    /// <summary>SDL video driver by name; null follows SDL_VIDEO_DRIVER, then SDL's own choice.</summary>
+    public string? VideoDriver { get; init; }
+    /// <summary>SDL audio driver by name ("dummy", "disk"); null follows SDL_AUDIO_DRIVER, then SDL's own choice.</summary>
+    public string? AudioDriver { get; init; }
+    /// <summary>SDL render driver by name ("software", "opengl"); null lets SDL pick (software when offscreen).</summary>
+    public string? RenderDriver { get; init; }
+
+    /// <summary>Step every frame by this many seconds instead of the measured frame time (reproducible runs).</summary>
+    public float? FixedStep { get; init; }
+    /// <summary>Run frames back to back, ignoring the target frame rate (tests, benchmarks).</summary>
+    public bool Unthrottled { get; init; }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using SDL;
+using static SDL.SDL3;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Drains SDL's whole event queue into the world each frame: every press, release and key in arrival
+/// order, pointer positions in logical pixels; focus and minimising pause the application; closing quits.
+/// </summary>
+sealed unsafe class SdlEventPump
+{
+    /// <summary>Where a cancelled touch is released: outside any canvas, so it lets go of a button without clicking it.</summary>
+    static readonly Vector2 Nowhere = new(-1e6f, -1e6f);
+
+    readonly SDL_Window* m_window;
+    readonly SDL_Renderer* m_renderer;
+    readonly Dictionary<SDL_FingerID, int> m_fingers = new();
+    bool m_focused = true, m_minimised;
+
+    public event Action? FullscreenToggled;
+    public event Action? DeviceReset;
+    public bool CloseRequested { get; private set; }
+
+    public SdlEventPump(SDL_Window* window, SDL_Renderer* renderer)
+    {
+        m_window = window;
+        m_renderer = renderer;
+    }
+
+    public void Drain(World world)
+    {
+        SDL_Event e;
+        while (SDL_PollEvent(&e)) Handle(world, e);
+    }
+
+    void Handle(World world, in SDL_Event e)
+    {
+        switch ((SDL_EventType)e.type)
+        {
+            case SDL_EventType.SDL_EVENT_QUIT:
+            case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
+                CloseRequested = true;
+                world.Quit();
+                break;
+
+            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST: m_focused = false; UpdatePause(world); break;
+            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED: m_focused = true; UpdatePause(world); break;
+            case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
+            case SDL_EventType.SDL_EVENT_DID_ENTER_BACKGROUND: m_minimised = true; UpdatePause(world); break;
+            case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
+            case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
+            case SDL_EventType.SDL_EVENT_WILL_ENTER_FOREGROUND: m_minimised = false; UpdatePause(world); break;
+
+            case SDL_EventType.SDL_EVENT_RENDER_DEVICE_RESET: DeviceReset?.Invoke(); break;
+
+            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN:
+            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP:
+                if (e.button.which == SDL_TOUCH_MOUSEID || e.button.button != SDL_BUTTON_LEFT) break;
+                world.Input.Enqueue(new InputEvent(e.button.down ? InputEventType.PointerDown : InputEventType.PointerUp, FromWindow(e.button.x, e.button.y)));
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
+                if (e.motion.which == SDL_TOUCH_MOUSEID) break;
+                world.Input.Enqueue(new InputEvent(InputEventType.PointerMove, FromWindow(e.motion.x, e.motion.y)));
+                break;
+
+            case SDL_EventType.SDL_EVENT_FINGER_DOWN:
+                world.Input.Enqueue(new InputEvent(InputEventType.PointerDown, FromTouch(e.tfinger), PointerId: Press(e.tfinger.fingerID)));
+                break;
+            case SDL_EventType.SDL_EVENT_FINGER_MOTION:
+                if (m_fingers.TryGetValue(e.tfinger.fingerID, out int moving))
+                    world.Input.Enqueue(new InputEvent(InputEventType.PointerMove, FromTouch(e.tfinger), PointerId: moving));
+                break;
+            case SDL_EventType.SDL_EVENT_FINGER_UP:
+            case SDL_EventType.SDL_EVENT_FINGER_CANCELED:
+                if (!m_fingers.Remove(e.tfinger.fingerID, out int lifted)) break;
+                var at = (SDL_EventType)e.type == SDL_EventType.SDL_EVENT_FINGER_UP ? FromTouch(e.tfinger) : Nowhere;
+                world.Input.Enqueue(new InputEvent(InputEventType.PointerUp, at, PointerId: lifted));
+                break;
+
+            case SDL_EventType.SDL_EVENT_KEY_DOWN:
+            case SDL_EventType.SDL_EVENT_KEY_UP:
+                var key = SdlKeys.Map(e.key.key, e.key.scancode);
+                if (key == Key.None) break;
+                if (key == Key.F11 && e.key.down && !e.key.repeat) FullscreenToggled?.Invoke();
+                world.Input.Enqueue(new InputEvent(e.key.down ? InputEventType.KeyDown : InputEventType.KeyUp, default, key, Repeat: e.key.repeat));
+                break;
+        }
+    }
+
+    void UpdatePause(World world) => world.SetApplicationPaused(m_minimised || !m_focused);
+
+    /// <summary>Pointer ids: 0 is the mouse, touches take the lowest free id from 1.</summary>
+    int Press(SDL_FingerID finger)
+    {
+        if (m_fingers.TryGetValue(finger, out int id)) return id;
+        id = 1;
+        while (m_fingers.ContainsValue(id)) id++;
+        m_fingers[finger] = id;
+        return id;
+    }
+
+    Vector2 FromWindow(float x, float y)
+    {
+        float lx, ly;
+        if (!SDL_RenderCoordinatesFromWindow(m_renderer, x, y, &lx, &ly)) return new Vector2(x, y);
+        return new Vector2(lx, ly);
+    }
+
+    /// <summary>Touch positions come normalised to the window.</summary>
+    Vector2 FromTouch(in SDL_TouchFingerEvent f)
+    {
+        int w, h;
+        SDL_GetWindowSize(m_window, &w, &h);
+        return FromWindow(f.x * w, f.y * h);
+    }
+}

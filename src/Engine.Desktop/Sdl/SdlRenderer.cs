@@ -1,0 +1,188 @@
+using System.Diagnostics;
+using System.Numerics;
+using SDL;
+using SkiaSharp;
+using static SDL.SDL3;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Draws a <see cref="DrawList"/> through SDL's 2D renderer. The frame is drawn into a target texture of the
+/// logical size times the window's pixel scale (so art stays crisp in a large window and the last frame can
+/// be read back for a screenshot), then shown letterboxed in the window with black bars.
+/// Textures hold straight alpha with bled edges (the one blending every SDL renderer, software included,
+/// applies to rotated triangles), tinted by vertex colour: no dark fringes.
+/// </summary>
+public sealed unsafe class SdlRenderer : IDisposable
+{
+    static readonly long EvictAfter = Stopwatch.Frequency * 10;
+    static readonly long SweepEvery = Stopwatch.Frequency;
+
+    readonly SDL_Renderer* m_renderer;
+    readonly SdlTextureCache m_cache;
+    SDL_Texture* m_target;
+    int m_targetWidth, m_targetHeight;
+    int m_logicalWidth, m_logicalHeight;
+    long m_lastSweep = Stopwatch.GetTimestamp();
+
+    /// <summary>Target texture pixels per logical pixel in the last frame.</summary>
+    public float PixelScale { get; private set; } = 1;
+    public int CachedTextures => m_cache.Count;
+    public (int Width, int Height) LogicalSize => (m_logicalWidth, m_logicalHeight);
+    public bool HasFrame => m_target != null;
+
+    internal SdlRenderer(SDL_Renderer* renderer)
+    {
+        m_renderer = renderer;
+        m_cache = new SdlTextureCache(renderer);
+    }
+
+    /// <summary>Sets the logical canvas the window shows letterboxed.</summary>
+    public void SetLogicalSize(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (width == m_logicalWidth && height == m_logicalHeight) return;
+        m_logicalWidth = width;
+        m_logicalHeight = height;
+        SDL_SetRenderLogicalPresentation(m_renderer, width, height, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
+    }
+
+    /// <summary>Draws the list and presents it.</summary>
+    public void Draw(DrawList list)
+    {
+        SetLogicalSize(list.LogicalWidth, list.LogicalHeight);
+        long now = Stopwatch.GetTimestamp();
+        EnsureTarget();
+
+        SDL_SetRenderTarget(m_renderer, m_target);
+        SDL_SetRenderScale(m_renderer, m_targetWidth / (float)m_logicalWidth, m_targetHeight / (float)m_logicalHeight);
+        var clear = list.ClearColor;
+        SDL_SetRenderDrawColorFloat(m_renderer, clear.r, clear.g, clear.b, 1);
+        SDL_RenderClear(m_renderer);
+        float rasterScale = RasterScale.Bucket(PixelScale);
+        foreach (ref readonly var item in list.Items) DrawItem(item, rasterScale, now);
+
+        SDL_SetRenderTarget(m_renderer, null);
+        SDL_SetRenderDrawColor(m_renderer, 0, 0, 0, 255);
+        SDL_RenderClear(m_renderer);
+        SDL_RenderTexture(m_renderer, m_target, null, null);
+        SDL_RenderPresent(m_renderer);
+
+        if (now - m_lastSweep > SweepEvery)
+        {
+            m_lastSweep = now;
+            m_cache.EvictUnusedSince(now - EvictAfter);
+        }
+    }
+
+    /// <summary>A frame target matching the window's pixels, never coarser than the logical size.</summary>
+    void EnsureTarget()
+    {
+        int ow, oh;
+        if (!SDL_GetRenderOutputSize(m_renderer, &ow, &oh) || ow <= 0 || oh <= 0) { ow = m_logicalWidth; oh = m_logicalHeight; }
+        PixelScale = MathF.Max(1, MathF.Min(ow / (float)m_logicalWidth, oh / (float)m_logicalHeight));
+        int tw = (int)MathF.Round(m_logicalWidth * PixelScale), th = (int)MathF.Round(m_logicalHeight * PixelScale);
+        if (m_target != null && tw == m_targetWidth && th == m_targetHeight) return;
+        if (m_target != null) SDL_DestroyTexture(m_target);
+        m_target = SDL_CreateTexture(m_renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, tw, th);
+        if (m_target == null) throw new InvalidOperationException($"could not create a {tw}x{th} frame texture: {SDL_GetError()}");
+        SDL_SetTextureScaleMode(m_target, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+        SDL_SetTextureBlendMode(m_target, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        m_targetWidth = tw;
+        m_targetHeight = th;
+    }
+
+    void DrawItem(in DrawItem item, float rasterScale, long now)
+    {
+        var tint = item.Tint;
+        if (tint.a <= 0 || item.Width == 0 || item.Height == 0) return;
+        Span<Vector2> unit = stackalloc Vector2[FillShape.MaxPoints];
+        int n = FillShape.Polygon(item.Fill, item.FillAmount, item.FillOrigin, unit);
+        if (n == 0) return;
+
+        SDL_Texture* texture;
+        float x0 = 0, y0 = 0, w = item.Width, h = item.Height;
+        switch (item.Kind)
+        {
+            case DrawKind.Sprite when item.Sprite is { } sprite:
+                texture = m_cache.Sprite(sprite, RasterScale.ForSprite(sprite, item.Width, item.Height, rasterScale), now).Texture;
+                break;
+            case DrawKind.Text when item.Text is { } text:
+                var e = m_cache.Text(text, rasterScale, now);
+                texture = e.Texture;
+                // The text texture overhangs the box so glyphs and outlines are not cut at its edge.
+                x0 = y0 = -e.Pad; w += 2 * e.Pad; h += 2 * e.Pad;
+                break;
+            case DrawKind.Solid:
+                texture = m_cache.White;
+                break;
+            default:
+                return;
+        }
+        if (texture == null) return;
+        SDL_SetTextureBlendMode(texture, item.Blend == BlendMode.Additive ? SDL_BlendMode.SDL_BLENDMODE_ADD : SDL_BlendMode.SDL_BLENDMODE_BLEND);
+
+        var color = new SDL_FColor { r = tint.r, g = tint.g, b = tint.b, a = tint.a };
+        SDL_Vertex* v = stackalloc SDL_Vertex[FillShape.MaxPoints];
+        for (int i = 0; i < n; i++)
+        {
+            var p = Vector2.Transform(new Vector2(x0 + unit[i].X * w, y0 + unit[i].Y * h), item.Transform);
+            v[i].position = new SDL_FPoint { x = p.X, y = p.Y };
+            v[i].color = color;
+            v[i].tex_coord = new SDL_FPoint { x = unit[i].X, y = unit[i].Y };
+        }
+        int* indices = stackalloc int[(FillShape.MaxPoints - 2) * 3];
+        int k = 0;
+        for (int i = 1; i < n - 1; i++) { indices[k++] = 0; indices[k++] = i; indices[k++] = i + 1; }
+        SDL_RenderGeometry(m_renderer, texture, v, n, indices, k);
+    }
+
+    /// <summary>The last drawn frame at the logical size, as an opaque bitmap the caller owns.</summary>
+    public SKBitmap ReadLastFrame()
+    {
+        if (m_target == null) throw new InvalidOperationException("no frame has been drawn yet");
+        SDL_SetRenderTarget(m_renderer, m_target);
+        var read = SDL_RenderReadPixels(m_renderer, null);
+        SDL_SetRenderTarget(m_renderer, null);
+        if (read == null) throw new InvalidOperationException($"could not read the frame back: {SDL_GetError()}");
+        var rgba = SDL_ConvertSurface(read, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888);
+        SDL_DestroySurface(read);
+        if (rgba == null) throw new InvalidOperationException($"could not convert the frame: {SDL_GetError()}");
+        try
+        {
+            var info = new SKImageInfo(rgba->w, rgba->h, SKColorType.Rgba8888, SKAlphaType.Opaque);
+            using var pixmap = new SKPixmap(info, rgba->pixels, rgba->pitch);
+            var frame = new SKBitmap(new SKImageInfo(m_logicalWidth, m_logicalHeight, SKColorType.Rgba8888, SKAlphaType.Opaque));
+            if (!pixmap.ScalePixels(frame.PeekPixels(), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear)))
+            {
+                frame.Dispose();
+                throw new InvalidOperationException("could not scale the frame to its logical size");
+            }
+            return frame;
+        }
+        finally { SDL_DestroySurface(rgba); }
+    }
+
+    /// <summary>Writes the last drawn frame as PNG at the logical size.</summary>
+    public void SavePng(string path)
+    {
+        using var frame = ReadLastFrame();
+        SkiaPng.Save(frame, path);
+    }
+
+    /// <summary>The device lost its textures: make them again as they are drawn.</summary>
+    public void OnDeviceReset()
+    {
+        m_cache.Reset();
+        if (m_target != null) SDL_DestroyTexture(m_target);
+        m_target = null;
+    }
+
+    public void Dispose()
+    {
+        m_cache.Dispose();
+        if (m_target != null) SDL_DestroyTexture(m_target);
+        m_target = null;
+    }
+}
