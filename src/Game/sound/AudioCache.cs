@@ -1,0 +1,85 @@
+using System.Runtime.InteropServices;
+using System.Text.RegularExpressions;
+using Engine;
+
+namespace Mirel.Audio;
+
+/// <summary>
+/// Rendered clips kept as WAV files under <c>audio-cache/v&lt;Version&gt;/</c> in the data directory, so later
+/// start-ups read instead of render. Each file carries a checksum of its samples; a file that is missing,
+/// truncated or altered reads as absent and is rendered again.
+/// </summary>
+public sealed partial class AudioCache
+{
+    /// <summary>Raise whenever any clip's sound changes, so old renders are not played.</summary>
+    public const int Version = 1;
+
+    const string ChecksumChunk = "mrlc";
+
+    public string Directory { get; }
+
+    public AudioCache(string dataDirectory)
+    {
+        Directory = Path.Combine(dataDirectory, "audio-cache", "v" + Version);
+    }
+
+    public string PathOf(string name) => Path.Combine(Directory, name + ".wav");
+
+    public AudioClip? TryRead(string name)
+    {
+        try
+        {
+            var (clip, chunks) = Wav.Read(File.ReadAllBytes(PathOf(name)), name);
+            bool intact = chunks.TryGetValue(ChecksumChunk, out var sum) && sum.Length == 8 && BitConverter.ToUInt64(sum) == Checksum(clip.Samples);
+            return intact && clip.frames > 0 ? clip : null;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Stores a clip; written beside the target and moved into place, so a crash never leaves half a file.</summary>
+    public void Write(AudioClip clip)
+    {
+        try
+        {
+            System.IO.Directory.CreateDirectory(Directory);
+            string path = PathOf(clip.name);
+            string temporary = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
+            using (var file = File.Create(temporary))
+                Wav.Write(file, clip, new Dictionary<string, byte[]> { [ChecksumChunk] = BitConverter.GetBytes(Checksum(clip.Samples)) });
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A cache that cannot be written only costs the next start-up a render.
+        }
+    }
+
+    /// <summary>Deletes the folders of other cache versions.</summary>
+    public void RemoveOtherVersions()
+    {
+        string root = Path.GetDirectoryName(Directory)!;
+        if (!System.IO.Directory.Exists(root)) return;
+        foreach (string folder in System.IO.Directory.GetDirectories(root))
+        {
+            string name = Path.GetFileName(folder);
+            if (VersionFolder().IsMatch(name) && name != "v" + Version)
+                try { System.IO.Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>FNV-1a over the samples' bits, eight bytes at a time.</summary>
+    public static ulong Checksum(float[] samples)
+    {
+        var words = MemoryMarshal.Cast<float, ulong>(samples.AsSpan(0, samples.Length & ~1));
+        ulong hash = 14695981039346656037UL;
+        foreach (ulong word in words) hash = (hash ^ word) * 1099511628211UL;
+        if ((samples.Length & 1) == 1) hash = (hash ^ BitConverter.SingleToUInt32Bits(samples[^1])) * 1099511628211UL;
+        return hash;
+    }
+
+    [GeneratedRegex("^v[0-9]+$")]
+    private static partial Regex VersionFolder();
+}

@@ -1,0 +1,63 @@
+namespace Mirel.Audio;
+
+/// <summary>Plays a <see cref="Score"/> through its instruments and a shared room.</summary>
+public static class MusicRenderer
+{
+    const double TimingJitter = 0.004; // seconds: a little looseness keeps sequenced lines from sounding mechanical
+    const double CutFade = 0.08;
+    const double SegmentSeconds = 8;
+
+    readonly record struct Scheduled(Part Part, NoteEvent Note, SynthRandom Random, float Jitter, float Humanise);
+
+    public static StereoBuffer Render(Score score, Ending ending, double ringSeconds = 1.5)
+    {
+        double spb = score.SecondsPerBeat;
+        double longestTail = score.Parts.Max(p => p.Instrument.Tail);
+        double tail = longestTail + Math.Min(Reverb.TailSeconds(score.Room), 3.0);
+        // Notes land up to one jitter either side of their beat; the buffer starts one jitter early to hold them.
+        int origin = Synth.Frames(TimingJitter);
+        int totalFrames = origin * 2 + Synth.Frames(score.Seconds + tail);
+
+        // Every note's random stream is drawn up front, so the notes can render in parallel yet identically.
+        var notes = score.Parts.SelectMany((part, index) =>
+        {
+            var random = SynthRandom.For($"{score.Name}/{index}/{part.Instrument.Name}");
+            return part.Notes.Select(n => new Scheduled(part, n, random.Fork(), random.Range(-1f, 1f), random.Range(0.93f, 1.03f)));
+        }).ToArray();
+
+        // Notes are rendered in time segments, each into its own short buffer, so memory stays near one
+        // copy of the tune however many parts it has; the segments are then summed in a fixed order.
+        var segments = notes.GroupBy(n => (int)(n.Note.Beat * spb / SegmentSeconds)).OrderBy(g => g.Key).ToArray();
+        var rendered = new (int at, StereoBuffer dry, StereoBuffer send)[segments.Length];
+        Parallel.For(0, segments.Length, s =>
+        {
+            int at = Synth.Frames(segments[s].Key * SegmentSeconds);
+            int frames = origin * 2 + Synth.Frames(SegmentSeconds + segments[s].Max(n => n.Note.Beats * spb + n.Part.Instrument.Tail));
+            var dry = new StereoBuffer(frames);
+            var send = new StereoBuffer(frames);
+            foreach (var (part, note, random, jitter, humanise) in segments[s])
+            {
+                double gate = note.Beats * spb;
+                var voice = new float[Synth.Frames(gate + part.Instrument.Tail)];
+                part.Instrument.Play(voice, Synth.MidiToHz(note.Midi), gate, note.Velocity * humanise, random);
+                int offset = origin + Synth.Frames(note.Beat * spb + TimingJitter * jitter) - at;
+                dry.Add(offset, voice, part.Gain, part.Pan);
+                send.Add(offset, voice, part.Gain * part.ReverbSend, part.Pan);
+            }
+            rendered[s] = (at, dry, send);
+        });
+
+        var mix = new StereoBuffer(totalFrames);
+        var sends = new StereoBuffer(totalFrames);
+        foreach (var (at, dry, send) in rendered) { mix.Mix(dry, 1, at); sends.Mix(send, 1, at); }
+        mix.Mix(Reverb.Wet(sends, score.Room, score.Damp), score.ReverbReturn);
+
+        int loopFrames = Synth.Frames(score.Seconds);
+        if (ending == Ending.Loop) return LoopSeam.Wrap(mix, origin, loopFrames);
+        var trimmed = new StereoBuffer(totalFrames - origin);
+        trimmed.Mix(mix, 1, -origin);
+        var end = trimmed.Slice(ending == Ending.Cut ? loopFrames : Math.Min(trimmed.Frames, Synth.Frames(score.Seconds + ringSeconds)));
+        end.FadeEdges(0, ending == Ending.Cut ? CutFade : ringSeconds * 0.6);
+        return end;
+    }
+}
