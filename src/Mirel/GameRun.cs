@@ -27,8 +27,13 @@ public static class GameRun
     /// <summary>The game's parts that need the host's data folder, then the first scene.</summary>
     public static void Wire(World world, string dataDir)
     {
-        var audio = Mirel.Sound.SoundLibrary.StartLoading(dataDir);
-        GameAudio.Provider = audio.TryGet;
+        var audio = Mirel.Audio.SoundLibrary.Load(dataDir);
+        GameAudio.Provider = () => audio.Sounds.IsCompletedSuccessfully && audio.Bgms.IsCompletedSuccessfully
+            ? (audio.Sounds.Result, audio.Bgms.Result)
+            : null;
+        audio.Finished.ContinueWith(t => Log.Info(t.IsCompletedSuccessfully
+            ? $"sounds ready in {t.Result.TotalMilliseconds:0} ms ({audio.RenderedCount} rendered, {audio.CachedCount} from the cache)"
+            : $"sounds failed to load: {t.Exception?.GetBaseException().Message}"), TaskScheduler.Default);
         GameBoot.Start(world);
     }
 }

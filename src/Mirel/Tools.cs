@@ -10,7 +10,7 @@ public static class Tools
         try
         {
             Directory.CreateDirectory(dir);
-            var written = Mirel.Sound.AudioExport.Export(dir);
+            var written = Mirel.Audio.AudioExport.Export(dir);
             Console.WriteLine($"wrote {written} clips to {dir}");
             return 0;
         }

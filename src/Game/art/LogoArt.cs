@@ -35,9 +35,9 @@ public static partial class LogoArt
 
     static Sprite BuildWordmark()
     {
-        var b = new SpriteBuilder(520, 120);
-        b.Text("QUORVALE", 263, 94, 92, Paint.Solid(Shapes.Hex("#00000033")).Blurred(3), true, TextAlign.Center);
-        b.Text("QUORVALE", 260, 88, 92, Paint.Linear(new Vector2(0, 20), new Vector2(0, 100), Shapes.Hex("#8a6cf0"), Shapes.Hex("#4a2fa0")),
+        var b = new SpriteBuilder(600, 120);
+        b.Text("QUORVALE", 303, 94, 84, Paint.Solid(Shapes.Hex("#00000033")).Blurred(3), true, TextAlign.Center);
+        b.Text("QUORVALE", 300, 88, 84, Paint.Linear(new Vector2(0, 20), new Vector2(0, 100), Shapes.Hex("#8a6cf0"), Shapes.Hex("#4a2fa0")),
             true, TextAlign.Center, 10, Ink);
         return b.Build("logo_wordmark", new Vector2(0.5f, 0.5f));
     }

@@ -1,0 +1,41 @@
+using Engine;
+using Engine.Desktop;
+
+namespace Mirel.App;
+
+/// <summary>Plays the game in a desktop window until the player closes it or the game quits.</summary>
+public static class DesktopRun
+{
+    public static int Run(Options o, string dataDir)
+    {
+        DesktopHost host;
+        try
+        {
+            host = DesktopHost.Create(new DesktopOptions
+            {
+                Title = "Mirel",
+                InitialClientSize = o.Window,
+                ReferenceWidth = Config.SCREEN_WIDTH,
+                ReferenceHeight = Config.SCREEN_HEIGHT,
+                DataPath = dataDir,
+            });
+        }
+        catch (DesktopException e)
+        {
+            Log.Error(e.Message);
+            Console.Error.WriteLine($"mirel: {e.Message} (try --headless)");
+            return 1;
+        }
+        using (host)
+        {
+            var world = World.Create(host.Platform);
+            GameRun.Wire(world, dataDir);
+            int limit = o.Frames ?? (o.Seconds is { } s ? (int)MathF.Ceiling(s * host.Platform.TargetFrameRate) : int.MaxValue);
+            host.Run(world, () => host.FramesDrawn >= limit);
+            if (o.Screenshot != null) host.SaveScreenshot(o.Screenshot);
+            world.Quit();
+            Log.Info($"window closed after {host.FramesDrawn} frames");
+        }
+        return 0;
+    }
+}
