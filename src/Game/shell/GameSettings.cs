@@ -13,4 +13,12 @@ public sealed record GameSettings
     public string LeaderboardId { get; init; } = "mirel_best_score";
     /// <summary>Key text the saved data is enciphered with; changing it makes earlier saves unreadable.</summary>
     public string EncryptKey { get; init; } = "k7w2pz94hq3nfe8u";
+
+    /// <summary>The social-network application identifier handed to the share plug-in.</summary>
+    public string FacebookId { get; init; } = "100000000000000";
+    /// <summary>Advertisement network application and ad-unit identifiers.</summary>
+    public string AdAppId { get; init; } = "ca-app-pub-0000000000000000~0000000000";
+    public string AdRewardedId { get; init; } = "ca-app-pub-0000000000000000/0000000001";
+    public string AdInterstitialId { get; init; } = "ca-app-pub-0000000000000000/0000000002";
+    public string AdBannerId { get; init; } = "ca-app-pub-0000000000000000/0000000003";
 }
