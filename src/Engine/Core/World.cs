@@ -25,6 +25,8 @@ public sealed class World
     public InputSystem Input { get; } = new();
     public Physics2D Physics { get; } = new();
     public Graphics Graphics { get; } = new();
+    /// <summary>Platform layers drawn above the game and offered input first.</summary>
+    public PlatformOverlays Overlays { get; } = new();
     IPreferences? m_preferences;
     /// <summary>The device's key/value store; by default one file in the data directory, opened on first use.</summary>
     public IPreferences Preferences
@@ -55,6 +57,7 @@ public sealed class World
     public void Step(float realDelta)
     {
         Time.Advance(realDelta);
+        Overlays.Tick(this, realDelta);
         Scenes.Tick();
         Input.BeginFrame();
         Input.Dispatch(this);

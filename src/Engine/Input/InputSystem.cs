@@ -27,6 +27,12 @@ public sealed class InputSystem
         for (int i = 0; i < n; i++)
         {
             var e = m_queue[i];
+            if (world.Overlays.HandleInput(world, e))
+            {
+                // A press that started on a game button is let go without a click.
+                if (e.Type == InputEventType.PointerUp && m_pressed.Remove(e.PointerId, out var held)) held.SetPressed(false);
+                continue;
+            }
             m_frameEvents.Add(e);
             switch (e.Type)
             {

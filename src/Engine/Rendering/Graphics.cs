@@ -65,6 +65,7 @@ public sealed class Graphics
             e.Renderer.Emit(m_list, e.ToScreen, e.Alpha);
             e.Renderer = null!;
         }
+        world.Overlays.Draw(m_list);
         return m_list;
     }
 
