@@ -1,0 +1,113 @@
+using System.Numerics;
+using Engine;
+
+namespace Mirel;
+
+/// <summary>
+/// The play scene's orthographic camera: a short random shake on a miss, a steady climb to a target height,
+/// and an eased game-over pull-back that widens the view while lifting it.
+/// </summary>
+public sealed class PlayCamera : Component
+{
+    public const float MOVE_SPEED = 5.0f;
+    public const float GAMEOVER_SIZE = 9.8f;
+
+    public Camera m_camera = null!;
+    /// <summary>Elapsed seconds of the pull-back (0 … 1) to its blend (0 … 1).</summary>
+    public Func<float, float> m_animCurve = t => Easing.Evaluate(Engine.Ease.InOut, Mathf.Clamp01(t));
+
+    Transform m_tr = null!;
+    bool m_isMove;
+    bool m_isGameover;
+    float m_targetY;
+    float m_timer;
+    Vector3 m_initPos;
+    float m_shakeTimer;
+    float m_shakeAmount;
+
+    public bool IsMove => m_isMove;
+    public bool IsGameover => m_isGameover;
+    public bool IsShaking => m_shakeTimer > 0;
+
+    protected override void Awake()
+    {
+        m_tr = transform;
+        m_camera ??= GetComponent<Camera>()!;
+    }
+
+    public void ShakeCamera(float shakePwr, float shakeDur)
+    {
+        // A shake started over a running one returns to where the first began, not to a shaken point.
+        if (m_shakeTimer <= 0) m_initPos = m_tr.position;
+        m_shakeTimer = shakeDur;
+        m_shakeAmount = shakePwr;
+    }
+
+    public void SetMove(float targetY)
+    {
+        float target = targetY + 1.5f;
+        if (target < m_tr.position.Y) return;
+        m_isMove = true;
+        m_targetY = target;
+    }
+
+    public void SetGameOver(float targetY)
+    {
+        m_isMove = false;
+        m_targetY = targetY;
+        m_initPos = m_tr.position;
+        m_timer = 0;
+        m_isGameover = true;
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        if (m_isGameover) PullBack(dt);
+        else if (m_isMove) Climb(dt);
+        if (m_shakeTimer > 0) Shake(dt);
+    }
+
+    void PullBack(float dt)
+    {
+        float t = m_timer;
+        float e = Mathf.Clamp01(m_animCurve(t));
+        m_camera.orthographicSize = Config.SCREEN_HARF_RECT_Y + (GAMEOVER_SIZE - Config.SCREEN_HARF_RECT_Y) * e;
+        var p = m_tr.position;
+        m_tr.position = Vector3.Lerp(m_initPos, new Vector3(p.X, m_targetY + Config.SCREEN_RECT_Y, p.Z), e);
+        m_timer += dt;
+        if (t < 1) return;
+        m_camera.orthographicSize = GAMEOVER_SIZE;
+        m_isGameover = false;
+    }
+
+    void Climb(float dt)
+    {
+        var p = m_tr.position;
+        p.Y += MOVE_SPEED * dt;
+        if (p.Y >= m_targetY)
+        {
+            p.Y = m_targetY;
+            m_isMove = false;
+            m_tr.position = p;
+            GameManager.Instance.SetFadeInOutPosition(p);
+            return;
+        }
+        m_tr.position = p;
+    }
+
+    void Shake(float dt)
+    {
+        var offset = InsideUnitCircle() * m_shakeAmount;
+        m_tr.position += new Vector3(offset, 0);
+        m_shakeTimer -= dt;
+        if (m_shakeTimer <= 0) m_tr.position = m_initPos;
+    }
+
+    static Vector2 InsideUnitCircle()
+    {
+        float angle = Rng.Range(0f, MathF.Tau);
+        float r = MathF.Sqrt(Rng.Value);
+        return new Vector2(MathF.Cos(angle) * r, MathF.Sin(angle) * r);
+    }
+}
