@@ -1,0 +1,280 @@
+using System.Numerics;
+using CustomEnum;
+using CustomUtil;
+using Engine;
+
+namespace Mirel;
+
+/// <summary>
+/// The dragon: walks from its entry point toward Mirel, opening up after every 2.5 s of walking; only an
+/// open dragon can be struck. A dragon of grade g must be beaten g + 1 times: each death at grade 1 or 2
+/// sends it back to its entry to come again one grade lower.
+/// </summary>
+public sealed class EnemyBoss : Component
+{
+    public const string TAG = "ENEMY_BOSS";
+    public const int SLOT_COUNT = 5;
+    public const int GRADE_COUNT = 3;
+    const float OPEN_AFTER = 0.25f;
+    static readonly Vector3 s_besideMirel = new(1.0f, 0, 0);
+
+    static readonly string?[] s_animNames =
+    [
+        null,              // NONE
+        "dra01_01move",    // MOVE
+        "dra01_02open",    // OPEN
+        "dra01_03closed",  // CLOSE
+        "dra01_04attack",  // ATTACK
+        "dra01_01move",    // WIN
+        "dra01_05dead",    // DEAD
+    ];
+    static readonly bool[] s_animLoop = [false, true, false, false, false, true, true];
+
+    public SkeletonAnimation m_enemyAnim = null!;
+    public Template m_hpSlotPf = null!;
+    public BoneFollower[] m_hpBoneFollwer = [];
+    public DamageParticleManager? m_damageParticleManager;
+    public GameObject m_enemyHpPointObj = null!;
+    public ParticleSystem? m_coinParticle;
+    public SkeletonData[] m_bossAsset = [];
+    readonly EnemyHpParticle[] m_enemyHpParticle = new EnemyHpParticle[SLOT_COUNT];
+    Vector3 m_playerPos;
+    Vector3 m_startPos;
+    Transform m_tr = null!;
+    readonly Queue<SpellType> m_hpSpellQueue = new(SLOT_COUNT);
+    readonly EnemyHpSlot[] m_hpSpellSlot = new EnemyHpSlot[SLOT_COUNT];
+    EnemyManager? m_enemyManager;
+    PlayScene? m_playScene;
+    float m_timer;
+    float m_attackTimer;
+    float m_speedTime = Config.ENEMY_BOSS_BASIC_SPEED_TIME;
+    int m_currentHpIndex;
+    int m_grade;
+    readonly int[] m_coin = [2, 3, 5];
+    readonly EnemyType m_enemyType = EnemyType.BOSS;
+    EnemyBossState m_enemyState;
+
+    public EnemyType EnemyType => m_enemyType;
+    public int Grade => m_grade;
+    public int HpCount => m_hpSpellQueue.Count;
+    public SpellType FrontSpell => m_hpSpellQueue.Count > 0 ? m_hpSpellQueue.Peek() : SpellType.NONE;
+    public IReadOnlyList<EnemyHpSlot> Slots => m_hpSpellSlot;
+    /// <summary>Coins a death pays at grade 0, 1 and 2.</summary>
+    public IReadOnlyList<int> Coin => m_coin;
+
+    PlayScene Scene => m_playScene ??= PlayScene.Instance;
+
+    protected override void Awake()
+    {
+        m_tr = transform;
+        for (int i = 0; i < SLOT_COUNT; i++)
+        {
+            var parent = i < m_hpBoneFollwer.Length ? m_hpBoneFollwer[i].transform : m_tr;
+            var slot = m_hpSlotPf.Instantiate(parent);
+            slot.transform.localPosition = Vector3.Zero;
+            m_hpSpellSlot[i] = slot.GetComponent<EnemyHpSlot>()!;
+            m_enemyHpParticle[i] = slot.GetComponent<EnemyHpParticle>()!;
+        }
+    }
+
+    protected override void Start()
+    {
+        m_playScene ??= PlayScene.Instance;
+        if (m_enemyState == EnemyBossState.NONE) gameObject.SetActive(false);
+    }
+
+    public EnemyBossState EnemyState
+    {
+        get => m_enemyState;
+        set
+        {
+            m_enemyState = value;
+            m_enemyAnim.state.ClearTrack(0);
+            switch (value)
+            {
+                case EnemyBossState.MOVE: GameManager.Instance.PlaySound(Sound.BOSS_MOVE, false); break;
+                case EnemyBossState.OPEN: GameManager.Instance.PlaySound(Sound.BOSS_OPEN, false); break;
+                case EnemyBossState.DEAD: EnterDead(); return;
+            }
+            Play(value);
+        }
+    }
+
+    void Play(EnemyBossState state)
+    {
+        var name = s_animNames[(int)state];
+        if (name != null) m_enemyAnim.state.SetAnimation(0, name, s_animLoop[(int)state]);
+    }
+
+    void EnterDead()
+    {
+        GameManager.Instance.PlaySound(Sound.BOSS_OPEN_DEAD, false);
+        m_timer = 0;
+        m_playerPos = m_tr.position;
+        Play(EnemyBossState.DEAD);
+        m_enemyManager?.PlusBossKillCount();
+        var scene = Scene;
+        scene.BossKillCount += new SafeInt(1);
+        scene.PlusScore(5);
+        scene.PlusSkillGauge();
+        scene.PlusCoin(m_coin[m_grade]);
+        m_coinParticle?.Play(withChildren: true);
+    }
+
+    public void Init(EnemyManager enemyManager, Vector3 startPos, int grade)
+    {
+        m_grade = Math.Clamp(grade, 0, GRADE_COUNT - 1);
+        gameObject.SetActive(true);
+        m_enemyHpPointObj.SetActive(false);
+        GameManager.Instance.IsAppearBoss = true;
+        if (m_enemyManager is null)
+        {
+            m_enemyManager = enemyManager;
+            m_tr.SetParent(enemyManager.transform, worldPositionStays: true);
+        }
+        m_tr.position = startPos;
+        m_startPos = m_tr.position;
+        m_playerPos = Scene.m_player.transform.position + s_besideMirel;
+        m_timer = 0;
+        m_attackTimer = 0;
+        m_speedTime = Config.ENEMY_BOSS_BASIC_SPEED_TIME;
+        m_hpSpellQueue.Clear();
+        // New looks discard the body's state and its handlers, so they are registered again.
+        if (m_grade < m_bossAsset.Length) m_enemyAnim.SetSkeletonData(m_bossAsset[m_grade]);
+        SetAnimEvent();
+        SetHpSpell(m_grade + Config.ENEMY_BOSS_MIN_HP_COUNT);
+        EnemyState = EnemyBossState.MOVE;
+        GameManager.Instance.PlaySound(Sound.MON_APPEAR, false);
+    }
+
+    public void SetAnimEvent()
+    {
+        var state = m_enemyAnim.state;
+        state.Event -= OnAnimEvent;
+        state.Complete -= OnAnimComplete;
+        state.Event += OnAnimEvent;
+        state.Complete += OnAnimComplete;
+    }
+
+    public void SetHpSpell(int hpCount)
+    {
+        m_currentHpIndex = 0;
+        for (int i = 0; i < SLOT_COUNT; i++)
+        {
+            // Three or four spells leave follower 0 bare and use followers 1 to 4.
+            int follower = hpCount >= SLOT_COUNT ? i : i % 4 + 1;
+            if (follower < m_hpBoneFollwer.Length) m_hpSpellSlot[i].SetParent(m_hpBoneFollwer[follower].transform);
+            if (i < hpCount)
+            {
+                var spell = (SpellType)Rng.Range(1, 4);
+                m_hpSpellQueue.Enqueue(spell);
+                m_hpSpellSlot[i].Init(spell);
+                m_hpSpellSlot[i].SetPosition(Vector3.Zero);
+            }
+            else m_hpSpellSlot[i].Init(SpellType.NONE);
+        }
+    }
+
+    /// <summary>The follower carrying slot <paramref name="slot"/> now.</summary>
+    public int FollowerOf(int slot)
+    {
+        var parent = m_hpSpellSlot[slot].transform.parent;
+        for (int i = 0; i < m_hpBoneFollwer.Length; i++) if (m_hpBoneFollwer[i].transform == parent) return i;
+        return -1;
+    }
+
+    protected override void Update()
+    {
+        switch (m_enemyState)
+        {
+            case EnemyBossState.DEAD:
+                m_tr.position = Vector3.Lerp(m_playerPos, m_startPos, Mathf.Clamp01(m_timer));
+                m_timer += Time.deltaTime;
+                if (m_timer >= 1) Return();
+                break;
+            case EnemyBossState.MOVE:
+                m_tr.position = Vector3.Lerp(m_startPos, m_playerPos, Mathf.Clamp01(m_timer / m_speedTime));
+                m_timer += Time.deltaTime;
+                m_attackTimer += Time.deltaTime;
+                if (m_attackTimer >= OPEN_AFTER * m_speedTime) EnemyState = EnemyBossState.OPEN;
+                if (Scene.PlayState == PlayState.GAMEOVER) EnemyState = EnemyBossState.WIN;
+                break;
+        }
+    }
+
+    /// <summary>The end of the death retreat: come again a grade lower, or leave for good.</summary>
+    void Return()
+    {
+        if (m_grade >= 1)
+        {
+            Init(m_enemyManager!, m_startPos, m_grade - 1);
+            return;
+        }
+        GameManager.Instance.IsAppearBoss = false;
+        EnemyState = EnemyBossState.NONE;
+        gameObject.SetActive(false);
+    }
+
+    public bool CompareHp(SpellType spellType)
+    {
+        var rect = GameManager.Instance.ScreenRect;
+        var pos = m_tr.position;
+        if (pos.X >= rect.X - 0.3f || pos.Y >= rect.Y - 0.7f) return false;
+        if (m_hpSpellQueue.Count == 0 || m_hpSpellQueue.Peek() != spellType) return false;
+
+        m_hpSpellQueue.Dequeue();
+        SlotAt(m_currentHpIndex)?.SetSpell(SpellType.NONE);
+        if (m_hpSpellQueue.Count == 0) EnemyState = EnemyBossState.DEAD;
+        PlayHpParticle(spellType);
+        PlayDamageParticle(spellType);
+        m_currentHpIndex++;
+        return true;
+    }
+
+    public void PlayHpParticle(SpellType spellType)
+    {
+        if (spellType == SpellType.NONE || spellType == SpellType.THUNDER) return;
+        if (m_currentHpIndex < SLOT_COUNT) m_enemyHpParticle[m_currentHpIndex].ShowParticle(spellType);
+    }
+
+    public void PlayDamageParticle(SpellType spellType)
+    {
+        if (spellType == SpellType.NONE || m_enemyState == EnemyBossState.NONE) return;
+        m_enemyManager?.PlayDamageParticle(spellType, m_tr.position, true);
+    }
+
+    public void FeverDead()
+    {
+        while (m_hpSpellQueue.Count > 0)
+        {
+            var spell = m_hpSpellQueue.Dequeue();
+            SlotAt(m_currentHpIndex)?.SetSpell(SpellType.NONE);
+            PlayHpParticle(spell);
+            m_currentHpIndex++;
+        }
+        PlayDamageParticle(SpellType.THUNDER);
+        m_grade = 0;
+        EnemyState = EnemyBossState.DEAD;
+    }
+
+    EnemyHpSlot? SlotAt(int index) => index < SLOT_COUNT ? m_hpSpellSlot[index] : null;
+
+    void OnAnimEvent(TrackEntry entry, EventData e)
+    {
+        if (e.Name != "attack") return;
+        m_enemyHpPointObj.SetActive(true);
+        if (entry.Animation.Name.Contains("attack", StringComparison.Ordinal)) Scene.m_player.ShowDamageEffect(m_enemyType);
+    }
+
+    void OnAnimComplete(TrackEntry entry)
+    {
+        var name = entry.Animation.Name;
+        if (name.Contains("02open", StringComparison.Ordinal)) EnemyState = EnemyBossState.CLOSE;
+        else if (name.Contains("03closed", StringComparison.Ordinal))
+        {
+            EnemyState = EnemyBossState.MOVE;
+            m_attackTimer = 0;
+        }
+        if (m_enemyHpPointObj.activeSelf) m_enemyHpPointObj.SetActive(false);
+    }
+}

@@ -1,0 +1,325 @@
+using System.Numerics;
+using CustomEnum;
+using Engine;
+
+namespace Mirel;
+
+/// <summary>
+/// The golem: walks in from the right edge at Mirel's height with four or five spells and stops at 60 % of
+/// the field. Unbeaten past the "Deadline" of its attack it throws a bomb that smokes the field; beaten
+/// first, it fails, pays and walks back out.
+/// </summary>
+public sealed class EnemyGolem : Component
+{
+    public const int SLOT_COUNT = 5;
+    const float RETREAT_TIME_SCALE = 0.5f;
+    const float BOMB_DRIFT_X = 0.03f;
+    // The walk starts this far beyond the right edge; a golem still there cannot be struck.
+    const float ENTRY_OFFSET = 0.5f;
+    const float ENTRY_EPSILON = 0.0001f;
+
+    static readonly string?[] s_animNames =
+    [
+        null,                         // NONE
+        "golem_01move",               // MOVE
+        "golem_01move",               // WIN
+        "golem_02attack",             // ATTACK
+        "golem_03attack_success",     // ATTACK_SUCCESS
+        "golem_04move_fail",          // MOVE_FAIL
+        "golem_05attack_fail",        // ATTACK_FAIL
+        "golem_06attack_fail_out",    // ATTACK_FAIL_OUT
+    ];
+    static readonly bool[] s_animLoop = [false, true, true, false, true, false, false, true];
+
+    /// <summary>The stand-by loop's clip, once the sounds are ready; the executable installs it.</summary>
+    public static Func<AudioClip?>? StandByClip { get; set; }
+
+    public SkeletonAnimation m_enemyAnim = null!;
+    public Template m_hpSlotPf = null!;
+    public Transform m_hpTr = null!;
+    public BoneFollower m_hpBoneFollwer = null!;
+    public KeyCurve m_bombCurve = new((0, 0.05f));
+    public Transform m_bombTr = null!;
+    public GameObject m_damageEffectObj = null!;
+    public AudioSource m_golemStandByAudio = null!;
+    public ParticleSystem? m_coinParticle;
+    readonly EnemyHpParticle[] m_enemyHpParticle = new EnemyHpParticle[SLOT_COUNT];
+    Vector3 m_targetPos;
+    Vector3 m_startPos;
+    Vector3 m_bombTargetPos = new(0, -1.5f, 0);
+    Vector3 m_bombStartPos;
+    float m_bombTimer;
+    PlayScene? m_playScene;
+    Transform m_tr = null!;
+    readonly Queue<SpellType> m_hpSpellQueue = new(SLOT_COUNT);
+    readonly EnemyHpSlot[] m_hpSpellSlot = new EnemyHpSlot[SLOT_COUNT];
+    EnemyManager? m_enemyManager;
+    bool m_isBomb;
+    float m_timer;
+    float m_speedTime;
+    int m_currentHpIndex;
+    bool m_isDeadLine;
+    readonly EnemyType m_enemyType = EnemyType.GOLEM;
+    EnemyGolemState m_enemyState;
+
+    public bool IsDeadLine => m_isDeadLine;
+    public EnemyType EnemyType => m_enemyType;
+    public bool IsBomb => m_isBomb;
+    public int HpCount => m_hpSpellQueue.Count;
+    public SpellType FrontSpell => m_hpSpellQueue.Count > 0 ? m_hpSpellQueue.Peek() : SpellType.NONE;
+    public float SpeedTime => m_speedTime;
+    public IReadOnlyList<EnemyHpSlot> Slots => m_hpSpellSlot;
+    public Transform BombTransform => m_bombTr;
+
+    PlayScene Scene => m_playScene ??= PlayScene.Instance;
+
+    protected override void Awake()
+    {
+        m_tr = transform;
+        for (int i = 0; i < SLOT_COUNT; i++)
+        {
+            var slot = m_hpSlotPf.Instantiate(m_hpTr);
+            slot.transform.localPosition = Vector3.Zero;
+            m_hpSpellSlot[i] = slot.GetComponent<EnemyHpSlot>()!;
+            m_enemyHpParticle[i] = slot.GetComponent<EnemyHpParticle>()!;
+        }
+        m_enemyAnim.state.Event += OnAnimEvent;
+        m_enemyAnim.state.Complete += OnAnimComplete;
+    }
+
+    protected override void Start()
+    {
+        m_playScene ??= PlayScene.Instance;
+        if (m_enemyState == EnemyGolemState.NONE) gameObject.SetActive(false);
+    }
+
+    public EnemyGolemState EnemyState
+    {
+        get => m_enemyState;
+        set
+        {
+            m_enemyState = value;
+            m_enemyAnim.state.ClearTrack(0);
+            switch (value)
+            {
+                case EnemyGolemState.WIN:
+                    StopStandBySound();
+                    break;
+                case EnemyGolemState.ATTACK_SUCCESS:
+                case EnemyGolemState.ATTACK_FAIL_OUT:
+                    SetRetreat();
+                    break;
+                case EnemyGolemState.MOVE_FAIL:
+                case EnemyGolemState.ATTACK_FAIL:
+                    Fail();
+                    break;
+            }
+            var name = s_animNames[(int)value];
+            if (name != null) m_enemyAnim.state.SetAnimation(0, name, s_animLoop[(int)value]);
+        }
+    }
+
+    public void Init(EnemyManager enemyManager)
+    {
+        gameObject.SetActive(true);
+        m_isDeadLine = false;
+        m_golemStandByAudio.mute = GameManager.Instance.GetData(GameDataKey.SETTING_SOUND) == "1";
+        if (m_enemyManager is null)
+        {
+            m_enemyManager = enemyManager;
+            m_tr.SetParent(enemyManager.transform, worldPositionStays: true);
+        }
+        var rect = GameManager.Instance.ScreenRect;
+        float mirelY = MirelY;
+        m_startPos = new Vector3(rect.X + ENTRY_OFFSET, mirelY, 0);
+        m_targetPos = new Vector3(rect.X * 0.6f, mirelY, 0);
+        m_tr.position = m_startPos;
+        m_timer = 0;
+        m_speedTime = Config.ENEMY_GOLEM_BASIC_SPEED_TIME;
+        m_hpSpellQueue.Clear();
+        m_damageEffectObj.SetActive(false);
+        SetHpSpell(Rng.Range(Config.ENEMY_GOLEM_MIN_HP_COUNT, Config.ENEMY_GOLEM_MAX_HP_COUNT + 1));
+        EnemyState = EnemyGolemState.MOVE;
+        PlayStandBySound();
+        GameManager.Instance.PlaySound(Sound.MON_APPEAR, false);
+    }
+
+    float MirelY => Scene.m_player.transform.position.Y;
+
+    public void SetHpSpell(int hpCount)
+    {
+        m_currentHpIndex = 0;
+        m_hpTr.gameObject.SetActive(true);
+        for (int i = 0; i < SLOT_COUNT; i++)
+        {
+            if (i < hpCount)
+            {
+                var spell = (SpellType)Rng.Range(1, 4);
+                m_hpSpellQueue.Enqueue(spell);
+                m_hpSpellSlot[i].Init(spell);
+                m_hpSpellSlot[i].SetPosition(new Vector3(0.2f * i, 0, 0));
+            }
+            else m_hpSpellSlot[i].Init(SpellType.NONE);
+        }
+        // Offset from the drawn count, which may exceed the five slots.
+        m_hpTr.localPosition = new Vector3(-(hpCount - 1) * 0.1f, 0.1f, 0);
+    }
+
+    void SetRetreat()
+    {
+        m_targetPos = new Vector3(m_tr.position.X, MirelY, 0);
+        m_speedTime = WalkFraction * Config.ENEMY_GOLEM_BASIC_SPEED_TIME * RETREAT_TIME_SCALE;
+        m_timer = 0;
+        m_hpTr.gameObject.SetActive(false);
+    }
+
+    /// <summary>Share of the current walk done; a walk of no length is over at once.</summary>
+    float WalkFraction => m_speedTime > 0 ? m_timer / m_speedTime : 1;
+
+    void Fail()
+    {
+        StopStandBySound();
+        m_damageEffectObj.SetActive(true);
+        GameManager.Instance.PlaySound(Sound.GOLEM_FAIL, false);
+        var scene = Scene;
+        scene.PlusScore(5);
+        scene.PlusSkillGauge();
+        scene.PlusCoin(3);
+        m_coinParticle?.Play(withChildren: true);
+    }
+
+    protected override void Update()
+    {
+        switch (m_enemyState)
+        {
+            case EnemyGolemState.MOVE:
+                m_tr.position = Vector3.Lerp(m_startPos, m_targetPos, Mathf.Clamp01(WalkFraction));
+                m_timer += Time.deltaTime;
+                if (Scene.PlayState == PlayState.GAMEOVER) EnemyState = EnemyGolemState.WIN;
+                else if (WalkFraction >= 1) EnemyState = EnemyGolemState.ATTACK;
+                break;
+            case EnemyGolemState.ATTACK_SUCCESS:
+            case EnemyGolemState.ATTACK_FAIL_OUT:
+                m_tr.position = Vector3.Lerp(m_targetPos, m_startPos, Mathf.Clamp01(WalkFraction));
+                m_timer += Time.deltaTime;
+                if (WalkFraction >= 1) Leave();
+                break;
+        }
+        if (m_isBomb) StepBomb();
+    }
+
+    void StepBomb()
+    {
+        // A fixed step per frame, as the curve was tuned.
+        m_bombTr.localPosition += new Vector3(-BOMB_DRIFT_X, -m_bombCurve.Evaluate(m_bombTimer), 0);
+        m_bombTimer += Time.deltaTime;
+        if (m_bombTr.localPosition.Y < m_bombTargetPos.Y) LandBomb();
+    }
+
+    void LandBomb()
+    {
+        m_isBomb = false;
+        m_bombTr.gameObject.SetActive(false);
+        StopStandBySound();
+        m_bombTr.localPosition = m_bombStartPos;
+        Scene.ShowSmoke(true);
+    }
+
+    void Leave()
+    {
+        m_enemyState = EnemyGolemState.NONE;
+        // Hiding stops the frame step; a bomb still in the air lands now rather than never.
+        if (m_isBomb) LandBomb();
+        gameObject.SetActive(false);
+    }
+
+    public bool CompareHp(SpellType spellType)
+    {
+        var rect = GameManager.Instance.ScreenRect;
+        if (m_tr.position.X >= rect.X + ENTRY_OFFSET - ENTRY_EPSILON) return false;
+        if (m_hpSpellQueue.Count == 0 || m_isDeadLine || m_hpSpellQueue.Peek() != spellType) return false;
+
+        m_hpSpellQueue.Dequeue();
+        SlotAt(m_currentHpIndex)?.SetSpell(SpellType.NONE);
+        if (m_hpSpellQueue.Count == 0)
+        {
+            if (m_enemyState == EnemyGolemState.ATTACK) EnemyState = EnemyGolemState.ATTACK_FAIL;
+            else if (m_enemyState == EnemyGolemState.MOVE) EnemyState = EnemyGolemState.MOVE_FAIL;
+            GameManager.Instance.StopSound(true);
+        }
+        PlayHpParticle(spellType);
+        PlayDamageParticle(spellType);
+        m_currentHpIndex++;
+        return true;
+    }
+
+    public void PlayHpParticle(SpellType spellType)
+    {
+        if (spellType == SpellType.NONE || spellType == SpellType.THUNDER) return;
+        if (m_currentHpIndex < SLOT_COUNT) m_enemyHpParticle[m_currentHpIndex].ShowParticle(spellType);
+    }
+
+    public void PlayDamageParticle(SpellType spellType)
+    {
+        if (spellType == SpellType.NONE || m_enemyState == EnemyGolemState.NONE) return;
+        m_enemyManager?.PlayDamageParticle(spellType, m_tr.position, false);
+    }
+
+    public void FeverDead()
+    {
+        while (m_hpSpellQueue.Count > 0)
+        {
+            var spell = m_hpSpellQueue.Dequeue();
+            SlotAt(m_currentHpIndex)?.SetSpell(SpellType.NONE);
+            PlayHpParticle(spell);
+            m_currentHpIndex++;
+        }
+        PlayDamageParticle(SpellType.THUNDER);
+        if (m_enemyState == EnemyGolemState.ATTACK) EnemyState = EnemyGolemState.ATTACK_FAIL;
+        else if (m_enemyState is EnemyGolemState.MOVE or EnemyGolemState.WIN) EnemyState = EnemyGolemState.MOVE_FAIL;
+    }
+
+    EnemyHpSlot? SlotAt(int index) => index < SLOT_COUNT ? m_hpSpellSlot[index] : null;
+
+    void PlayStandBySound()
+    {
+        if (m_golemStandByAudio.clip is null && StandByClip?.Invoke() is { } clip) m_golemStandByAudio.clip = clip;
+        m_golemStandByAudio.loop = true;
+        m_golemStandByAudio.Play();
+    }
+
+    public void StopStandBySound() => m_golemStandByAudio.Stop();
+
+    public void PauseStandBySound(bool isPause)
+    {
+        if (isPause) m_golemStandByAudio.Pause();
+        else m_golemStandByAudio.UnPause();
+    }
+
+    void OnAnimEvent(TrackEntry entry, EventData e)
+    {
+        var anim = entry.Animation.Name;
+        if (anim.Contains("_02attack", StringComparison.Ordinal) && e.Name.Contains("Deadline", StringComparison.Ordinal))
+        {
+            m_isDeadLine = true;
+            m_isBomb = true;
+            m_bombTr.gameObject.SetActive(true);
+            m_bombStartPos = m_bombTr.localPosition;
+            m_bombTimer = 0;
+            m_bombTargetPos = new Vector3(0, -1.5f, 0);
+            GameManager.Instance.PlaySound(Sound.GOLEM_THROW, false);
+            return;
+        }
+        if (m_enemyState == EnemyGolemState.WIN || !e.Name.Contains("foot", StringComparison.Ordinal)) return;
+        if (e.Name.Contains("foot_R", StringComparison.Ordinal)) GameManager.Instance.PlaySound(Sound.GOLEM_WALK_0, false);
+        else if (e.Name.Contains("foot_L", StringComparison.Ordinal)) GameManager.Instance.PlaySound(Sound.GOLEM_WALK_1, false);
+    }
+
+    void OnAnimComplete(TrackEntry entry)
+    {
+        var name = entry.Animation.Name;
+        if (name.Contains("_02attack", StringComparison.Ordinal)) EnemyState = EnemyGolemState.ATTACK_SUCCESS;
+        else if (name.Contains("_04move_fail", StringComparison.Ordinal) || name.Contains("_05attack_fail", StringComparison.Ordinal))
+            EnemyState = EnemyGolemState.ATTACK_FAIL_OUT;
+    }
+}
