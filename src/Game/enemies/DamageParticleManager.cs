@@ -91,16 +91,8 @@ public sealed class DamageParticleManager : Component
         var template = m_damageParticlePf[index];
         if (template is null) return null;
         var obj = template.Instantiate(transform);
-        m_duration[obj] = LongestDuration(obj);
+        m_duration[obj] = EffectHead.LongestDuration(obj);
         return obj;
-    }
-
-    static float LongestDuration(GameObject obj)
-    {
-        float longest = 0;
-        foreach (var ps in obj.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
-            longest = MathF.Max(longest, ps.main.duration);
-        return longest;
     }
 
     /// <summary>A ghost or the golem keeps its hits just above its anchor; the dragon's spread over its body.</summary>

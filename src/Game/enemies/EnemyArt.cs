@@ -1,0 +1,7 @@
+namespace Mirel;
+
+/// <summary>The game's enemy art gathered for the field builder.</summary>
+public static class EnemyArt
+{
+    public static EnemyArtSet Create() => EnemyArtSet.None;
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using CustomEnum;
+using Engine;
+
+namespace Mirel;
+
+/// <summary>
+/// Lays out the enemy side of "PlayScene": the enemy manager with its spawn points above the top edge,
+/// the hit-effect pools, the "nice" banner, the ghost template, the golem and the dragon.
+/// </summary>
+public static class EnemyFieldBuilder
+{
+    /// <summary>Spawn points above the top edge across the width. Point 0 lies left of the field, so fever
+    /// ghosts fly in from off screen; point 2, in the middle, is where the dragon enters.</summary>
+    public static readonly Vector3[] SPAWN_POINTS =
+    [
+        new(-0.4f, 12.1f, 0),
+        new(1.4f, 12.1f, 0),
+        new(3.2f, 12.3f, 0),
+        new(4.7f, 12.1f, 0),
+        new(5.9f, 12.1f, 0),
+    ];
+    public static readonly Vector3 NICE_POS = new(3.2f, 6.6f, 0);
+
+    public static EnemyManager Build(Transform root, Player player) => Build(root, player, EnemyArt.Create());
+
+    public static EnemyManager Build(Transform root, Player player, EnemyArtSet art)
+    {
+        var managerObj = new GameObject("EnemyManager", root);
+        var manager = managerObj.AddComponent<EnemyManager>();
+
+        var points = new SpawnPoint[SPAWN_POINTS.Length];
+        for (int i = 0; i < points.Length; i++)
+        {
+            var pointObj = new GameObject("SpawnPoint" + i, managerObj.transform);
+            pointObj.transform.localPosition = SPAWN_POINTS[i];
+            points[i] = pointObj.AddComponent<SpawnPoint>();
+            points[i].m_enemyManager = manager;
+        }
+
+        var damage = new GameObject("DamageParticleManager", managerObj.transform).AddComponent<DamageParticleManager>();
+        for (int i = 0; i < DamageParticleManager.POOL_COUNT; i++)
+            damage.m_damageParticlePf[i] = EnemyTemplates.DamageEffect(art, (SpellType)(i + 1));
+
+        var slot = EnemyTemplates.HpSlot(art);
+        manager.m_enemyPf = EnemyTemplates.Ghost(art, slot);
+        manager.m_spawnPoints = points;
+        manager.m_damageParticleManager = damage;
+        manager.m_enemyGolem = EnemyTemplates.Golem(art, slot, managerObj.transform, player.transform.position.Y);
+        manager.m_enemyBoss = EnemyTemplates.Boss(art, slot, managerObj.transform, damage, SPAWN_POINTS[2]);
+        manager.m_niceAnim = Nice(art, managerObj.transform);
+        return manager;
+    }
+
+    static SkeletonAnimation Nice(EnemyArtSet art, Transform parent)
+    {
+        var obj = new GameObject("NiceAnim", parent);
+        obj.transform.localPosition = NICE_POS;
+        var anim = obj.AddComponent<SkeletonAnimation>();
+        anim.sortingLayerName = Layers.UI;
+        anim.SetSkeletonData(art.Nice);
+        return anim;
+    }
+}
