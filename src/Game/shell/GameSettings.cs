@@ -21,4 +21,11 @@ public sealed record GameSettings
     public string AdRewardedId { get; init; } = "ca-app-pub-0000000000000000/0000000001";
     public string AdInterstitialId { get; init; } = "ca-app-pub-0000000000000000/0000000002";
     public string AdBannerId { get; init; } = "ca-app-pub-0000000000000000/0000000003";
+
+    /// <summary>The autoplay player: chance that a cast presses a wrong spell, so runs end.</summary>
+    public double AutoplayMistakeRate { get; init; } = 0.06;
+    /// <summary>The autoplay player's seconds from seeing a target to pressing its spell.</summary>
+    public double AutoplayReactionDelay { get; init; } = 0.35;
+    /// <summary>Whether the autoplay player accepts the continue offer.</summary>
+    public bool AutoplayContinue { get; init; }
 }
