@@ -29,11 +29,13 @@ public static class DesktopRun
         using (host)
         {
             var world = World.Create(host.Platform);
+            var autoplay = o.Autoplay ? Autoplay.Attach(world, AutoplaySettings.From(Config.Settings)) : null;
             GameRun.Wire(world, dataDir);
             int limit = o.Frames ?? (o.Seconds is { } s ? (int)MathF.Ceiling(s * host.Platform.TargetFrameRate) : int.MaxValue);
             host.Run(world, () => host.FramesDrawn >= limit);
             if (o.Screenshot != null) host.SaveScreenshot(o.Screenshot);
             world.Quit();
+            if (autoplay != null) Console.Out.WriteLine(autoplay.Stats.ToJson());
             Log.Info($"window closed after {host.FramesDrawn} frames");
         }
         return 0;

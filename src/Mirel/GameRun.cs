@@ -14,11 +14,15 @@ public static class GameRun
         var language = SystemLanguages.FromLocale(Environment.GetEnvironmentVariable("LANG") ?? CultureInfo.CurrentUICulture.Name);
         var platform = new HeadlessPlatform(dataDir, w, h, language);
         var world = World.Create(platform);
+        var autoplay = o.Autoplay ? Autoplay.Attach(world, AutoplaySettings.From(Config.Settings)) : null;
         Wire(world, dataDir);
-        int frames = HeadlessRunner.Run(world, o.Frames ?? (o.Seconds is null ? DEFAULT_HEADLESS_FRAMES : null), o.Seconds);
+        // An autoplayed run without a budget goes on until its result screen.
+        int? frames = o.Frames ?? (o.Seconds is null && autoplay is null ? DEFAULT_HEADLESS_FRAMES : null);
+        int run = HeadlessRunner.Run(world, frames, o.Seconds, autoplay is null ? null : () => autoplay.IsFinished);
         if (o.Screenshot != null && !Screenshots.SaveHeadless(world, o.Screenshot)) return 1;
         world.Quit();
-        Log.Info($"headless run ended after {frames} frames ({frames * HeadlessRunner.STEP:0.##} s of game time)");
+        if (autoplay != null) Console.Out.WriteLine(autoplay.Stats.ToJson());
+        Log.Info($"headless run ended after {run} frames ({run * HeadlessRunner.STEP:0.##} s of game time)");
         return 0;
     }
 

@@ -3,23 +3,91 @@ using Engine;
 
 namespace Mirel;
 
-/// <summary>Composes "PlayScene". Until the play field exists it is an empty, lit field.</summary>
+/// <summary>
+/// Composes "PlayScene" the way a designer lays it out: camera, backgrounds, Mirel near the bottom centre, the
+/// enemy side, smoke and thunder over the field, then the canvases: play panel, coins, fever display, start and
+/// death effects, home screen and the popups. The controller comes last, once every reference is in place.
+/// </summary>
 public static class PlaySceneBuilder
 {
     public const string NAME = "PlayScene";
+    public static readonly Vector3 FIELD_CENTRE = new(Config.SCREEN_HARF_RECT_X, Config.SCREEN_HARF_RECT_Y, 0);
 
     public static void Build()
     {
-        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
-        var cam = camera.AddComponent<Camera>();
+        var camera = BuildCamera();
+        var field = new GameObject("Field");
+        BuildBackground(field.transform);
+
+        var player = MirelBuilder.Build(field.transform);
+        player.m_playCamera = camera;
+        var enemies = EnemyFieldBuilder.Build(field.transform, player);
+        player.m_enemyManager = enemies;
+
+        var thunder = MirelBuilder.Effect(PlayLook.Thunder(), field.transform, FIELD_CENTRE);
+        var smoke = MirelBuilder.Effect(PlayLook.Smoke(), field.transform, FIELD_CENTRE, Layers.UI);
+        smoke.SetActive(false);
+
+        var keys = new GameObject("PlayKeys").AddComponent<PlayKeys>();
+        var popupCanvas = Canvas("PopupCanvas", Layers.POPUP);
+        var canvas = Canvas("PlayCanvas", Layers.UI);
+
+        var sceneObj = new GameObject(NAME);
+        sceneObj.SetActive(false);
+        var scene = sceneObj.AddComponent<PlayScene>();
+
+        // Popups first: a key bound there wins over the same key on the panel underneath.
+        scene.m_buckUpPopup = PopupBuilder.BuildBuckUp(popupCanvas, keys);
+        scene.m_pauseUI = PopupBuilder.BuildPause(popupCanvas, keys);
+        scene.m_gameOverUI = PopupBuilder.BuildGameOver(popupCanvas, keys);
+        scene.m_loadingUIObj = PopupBuilder.BuildLoading(popupCanvas);
+
+        var panel = PanelBuilder.Build(canvas, keys);
+        player.m_playPanel = panel;
+        scene.m_playPanel = panel;
+        scene.m_coinUI = PanelBuilder.BuildCoin(canvas);
+        scene.m_feverUI = FeverBuilder.Build(canvas, enemies);
+        scene.m_homePanel = HomeBuilder.Build(canvas, scene, keys);
+        scene.m_startEffectAnim = Effect(canvas, "StartEffect", PlayLook.StartEffect);
+        scene.m_deadEffectAnim = Effect(canvas, "DeadEffect", PlayLook.DeadEffect);
+
+        scene.m_player = player;
+        scene.m_enemyManager = enemies;
+        scene.m_skillThunderObj = thunder;
+        scene.m_smokeObj = smoke;
+        scene.m_cheerManager = new GameObject("CheerManager", field.transform).AddComponent<CheerManager>();
+        scene.m_gameBannerPopup = new GameObject("GameBannerPopup").AddComponent<GameBannerPopup>();
+        sceneObj.SetActive(true);
+    }
+
+    static PlayCamera BuildCamera()
+    {
+        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = go.AddComponent<Camera>();
         cam.orthographicSize = Config.SCREEN_HARF_RECT_Y;
         cam.backgroundColor = new Color(0.10f, 0.09f, 0.22f);
-        camera.transform.localPosition = new Vector3(Config.SCREEN_HARF_RECT_X, Config.SCREEN_HARF_RECT_Y, -10);
+        go.transform.localPosition = new Vector3(Config.SCREEN_HARF_RECT_X, Config.SCREEN_HARF_RECT_Y, -10);
+        var play = go.AddComponent<PlayCamera>();
+        play.m_camera = cam;
+        return play;
+    }
 
-        var bg = new GameObject("Background");
+    static void BuildBackground(Transform field)
+    {
+        var bg = new GameObject("Background", field);
         var sr = bg.AddComponent<SpriteRenderer>();
         sr.sprite = Art.FieldArt.EmptyField;
         sr.sortingLayerName = Layers.BG;
         bg.transform.localPosition = new Vector3(Config.SCREEN_HARF_RECT_X, 0, 0);
     }
+
+    static Transform Canvas(string name, string layer)
+    {
+        var go = new GameObject(name, null, ui: true);
+        go.AddComponent<Canvas>().sortingLayerName = layer;
+        return go.transform;
+    }
+
+    static SkeletonGraphic Effect(Transform canvas, string name, SkeletonData data)
+        => UiKit.Body(UiKit.Node(name, canvas, UiKit.CENTER, new Vector2(640, 1136), Vector2.Zero), data);
 }
