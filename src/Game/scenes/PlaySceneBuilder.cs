@@ -13,19 +13,21 @@ public static class PlaySceneBuilder
     public const string NAME = "PlayScene";
     public static readonly Vector3 FIELD_CENTRE = new(Config.SCREEN_HARF_RECT_X, Config.SCREEN_HARF_RECT_Y, 0);
 
-    public static void Build()
+    public static void Build() => Build(PlayArt.Create(), EnemyArt.Create());
+
+    public static void Build(PlayArtSet art, EnemyArtSet enemyArt)
     {
         var camera = BuildCamera();
         var field = new GameObject("Field");
         BuildBackground(field.transform);
 
-        var player = MirelBuilder.Build(field.transform);
+        var player = MirelBuilder.Build(field.transform, art);
         player.m_playCamera = camera;
-        var enemies = EnemyFieldBuilder.Build(field.transform, player);
+        var enemies = EnemyFieldBuilder.Build(field.transform, player, enemyArt);
         player.m_enemyManager = enemies;
 
-        var thunder = MirelBuilder.Effect(PlayLook.Thunder(), field.transform, FIELD_CENTRE);
-        var smoke = MirelBuilder.Effect(PlayLook.Smoke(), field.transform, FIELD_CENTRE, Layers.UI);
+        var thunder = MirelBuilder.Effect(art.Thunder(), field.transform, FIELD_CENTRE);
+        var smoke = MirelBuilder.Effect(art.Smoke(), field.transform, FIELD_CENTRE, Layers.UI);
         smoke.SetActive(false);
 
         var keys = new GameObject("PlayKeys").AddComponent<PlayKeys>();
@@ -37,19 +39,19 @@ public static class PlaySceneBuilder
         var scene = sceneObj.AddComponent<PlayScene>();
 
         // Popups first: a key bound there wins over the same key on the panel underneath.
-        scene.m_buckUpPopup = PopupBuilder.BuildBuckUp(popupCanvas, keys);
-        scene.m_pauseUI = PopupBuilder.BuildPause(popupCanvas, keys);
-        scene.m_gameOverUI = PopupBuilder.BuildGameOver(popupCanvas, keys);
-        scene.m_loadingUIObj = PopupBuilder.BuildLoading(popupCanvas);
+        scene.m_buckUpPopup = PopupBuilder.BuildBuckUp(popupCanvas, keys, art);
+        scene.m_pauseUI = PopupBuilder.BuildPause(popupCanvas, keys, art);
+        scene.m_gameOverUI = PopupBuilder.BuildGameOver(popupCanvas, keys, art);
+        scene.m_loadingUIObj = PopupBuilder.BuildLoading(popupCanvas, art);
 
-        var panel = PanelBuilder.Build(canvas, keys);
+        var panel = PanelBuilder.Build(canvas, keys, art);
         player.m_playPanel = panel;
         scene.m_playPanel = panel;
-        scene.m_coinUI = PanelBuilder.BuildCoin(canvas);
-        scene.m_feverUI = FeverBuilder.Build(canvas, enemies);
-        scene.m_homePanel = HomeBuilder.Build(canvas, scene, keys);
-        scene.m_startEffectAnim = Effect(canvas, "StartEffect", PlayLook.StartEffect);
-        scene.m_deadEffectAnim = Effect(canvas, "DeadEffect", PlayLook.DeadEffect);
+        scene.m_coinUI = PanelBuilder.BuildCoin(canvas, art);
+        scene.m_feverUI = FeverBuilder.Build(canvas, enemies, art);
+        scene.m_homePanel = HomeBuilder.Build(canvas, scene, keys, art);
+        scene.m_startEffectAnim = Effect(canvas, "StartEffect", art.StartEffect);
+        scene.m_deadEffectAnim = Effect(canvas, "DeadEffect", art.DeadEffect);
 
         scene.m_player = player;
         scene.m_enemyManager = enemies;

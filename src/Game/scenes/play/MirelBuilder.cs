@@ -11,7 +11,7 @@ public static class MirelBuilder
     public static readonly Vector2 BOX_SIZE = new(0.7f, 1.3f);
     public const string STAFF_TIP = "staff_tip";
 
-    public static Player Build(Transform root)
+    public static Player Build(Transform root, PlayArtSet art)
     {
         var go = new GameObject("Player", root) { tag = Player.TAG };
         go.transform.localPosition = POSITION;
@@ -21,28 +21,28 @@ public static class MirelBuilder
 
         var body = new GameObject("Body", go.transform).AddComponent<SkeletonAnimation>();
         body.sortingLayerName = Layers.PLAYER;
-        body.SetSkeletonData(PlayLook.MirelBody);
+        body.SetSkeletonData(art.MirelBody);
 
         var miss = new GameObject("MissMark", go.transform).AddComponent<SkeletonAnimation>();
         miss.transform.localPosition = new Vector3(0, 1.95f, 0);
         miss.sortingLayerName = Layers.EFFECT;
-        miss.SetSkeletonData(PlayLook.MissMark);
+        miss.SetSkeletonData(art.MissMark);
 
         var player = go.AddComponent<Player>();
         player.m_playerAnim = body;
         player.m_missAnim = miss;
         for (int i = 0; i < player.m_hitParticle.Length; i++)
-            player.m_hitParticle[i] = Effect(PlayLook.Hit((EnemyType)i), root, POSITION);
-        player.m_shieldParticle = [Effect(PlayLook.ShieldBurst(), go.transform, new Vector3(0, 0.8f, 0)),
-                                   Effect(PlayLook.StandingShield(), go.transform, new Vector3(0, 0.8f, 0))];
+            player.m_hitParticle[i] = Effect(art.Hit((EnemyType)i), root, POSITION);
+        player.m_shieldParticle = [Effect(art.ShieldBurst(), go.transform, new Vector3(0, 0.8f, 0)),
+                                   Effect(art.StandingShield(), go.transform, new Vector3(0, 0.8f, 0))];
         // The discharge's parent is moved to the ghost the shield destroys.
         var dischargeRoot = new GameObject("DischargeRoot", root);
-        player.m_thunderParticle = Effect(PlayLook.Discharge(), dischargeRoot.transform, Vector3.Zero);
-        player.m_resurrectionParticle = [Effect(PlayLook.Resurrection(), go.transform, Vector3.Zero)];
-        player.m_superSkillParticle = Effect(PlayLook.SuperSkill(), go.transform, new Vector3(0, 1.0f, 0));
+        player.m_thunderParticle = Effect(art.Discharge(), dischargeRoot.transform, Vector3.Zero);
+        player.m_resurrectionParticle = [Effect(art.Resurrection(), go.transform, Vector3.Zero)];
+        player.m_superSkillParticle = Effect(art.SuperSkill(), go.transform, new Vector3(0, 1.0f, 0));
         for (int i = 0; i < player.m_staffParticleObj.Length; i++)
         {
-            var staff = Effect(PlayLook.Staff(i), go.transform, Vector3.Zero);
+            var staff = Effect(art.Staff(i), go.transform, Vector3.Zero);
             var follower = staff.AddComponent<BoneFollower>();
             follower.target = body;
             follower.boneName = STAFF_TIP;

@@ -14,7 +14,7 @@ public static class PanelBuilder
     static readonly Color s_textColor = new(1f, 0.97f, 0.88f, 1);
     static readonly Color s_outline = new(0.16f, 0.08f, 0.26f, 1);
 
-    public static PlayPanel Build(Transform canvas, PlayKeys keys)
+    public static PlayPanel Build(Transform canvas, PlayKeys keys, PlayArtSet art)
     {
         var go = UiKit.Fill("PlayPanel", canvas);
         var panel = go.AddComponent<PlayPanel>();
@@ -24,10 +24,10 @@ public static class PanelBuilder
         {
             var spell = (SpellType)(i + 1);
             var button = UiKit.Button(PlayPanel.SPELL_NAMES[i], go.transform, UiKit.BOTTOM, new Vector2(SPELL_SIZE, SPELL_SIZE),
-                new Vector2((i - 1) * SPELL_GAP, SPELL_Y), PlayLook.SpellButton(spell), touch);
+                new Vector2((i - 1) * SPELL_GAP, SPELL_Y), art.SpellButton(spell), touch);
             button.showDisabledTint = false;
             var anim = UiKit.Body(UiKit.Node("Anim", button.transform, UiKit.CENTER, new Vector2(SPELL_SIZE, SPELL_SIZE), Vector2.Zero),
-                PlayLook.SpellButtonAnim, "none");
+                art.SpellButtonAnim, "none");
             UiKit.KeyHint(button, s_keyHints[i], UiKit.BOTTOM, new Vector2(0, -14));
             panel.m_spellBtn[i] = button;
             panel.m_btnAnim[i] = anim;
@@ -36,9 +36,9 @@ public static class PanelBuilder
         keys.Bind(panel.m_spellBtn[1], Key.Alpha2, Key.Down);
         keys.Bind(panel.m_spellBtn[2], Key.Alpha3, Key.Right);
 
-        BuildSkill(panel, go.transform, touch, keys);
+        BuildSkill(panel, go.transform, touch, keys, art);
 
-        var pause = UiKit.Button("PAUSE", go.transform, UiKit.TOP_LEFT, new Vector2(84, 84), new Vector2(62, -64), PlayLook.PauseButton, touch);
+        var pause = UiKit.Button("PAUSE", go.transform, UiKit.TOP_LEFT, new Vector2(84, 84), new Vector2(62, -64), art.PauseButton, touch);
         UiKit.KeyHint(pause, "P", UiKit.BOTTOM, new Vector2(0, -12));
         keys.Bind(pause, Key.P);
 
@@ -48,7 +48,7 @@ public static class PanelBuilder
         return panel;
     }
 
-    static void BuildSkill(PlayPanel panel, Transform parent, Action<string> touch, PlayKeys keys)
+    static void BuildSkill(PlayPanel panel, Transform parent, Action<string> touch, PlayKeys keys, PlayArtSet art)
     {
         var at = new Vector2(-84, 300);
         var skill = UiKit.Button("SKILL", parent, UiKit.BOTTOM_RIGHT, new Vector2(128, 128), at, null, touch);
@@ -56,17 +56,17 @@ public static class PanelBuilder
         skill.targetGraphic!.color = Color.Clear;
         panel.m_skillBtn = skill;
         panel.m_skillBtnAnim = UiKit.Body(UiKit.Node("Anim", skill.transform, UiKit.CENTER, new Vector2(128, 128), Vector2.Zero),
-            PlayLook.SkillButtonAnim, "0_none");
+            art.SkillButtonAnim, "0_none");
         UiKit.KeyHint(skill, "SPACE", UiKit.BOTTOM, new Vector2(0, -6));
         keys.Bind(skill, Key.Space);
 
-        panel.m_skillBtnGaugeParticle = Particles(PlayLook.SkillButtonParticles(), skill.transform, "GaugeParticle");
-        panel.m_skillBtnMaxParticle = Particles(PlayLook.SkillButtonParticles(), skill.transform, "MaxParticle");
-        panel.m_skillBtnTapParticle = Particles(PlayLook.SkillButtonParticles(), skill.transform, "TapParticle");
+        panel.m_skillBtnGaugeParticle = Particles(art.SkillButtonParticles(), skill.transform, "GaugeParticle");
+        panel.m_skillBtnMaxParticle = Particles(art.SkillButtonParticles(), skill.transform, "MaxParticle");
+        panel.m_skillBtnTapParticle = Particles(art.SkillButtonParticles(), skill.transform, "TapParticle");
 
         var gauge = UiKit.Node("SkillPanel", parent, UiKit.BOTTOM_RIGHT, new Vector2(150, 34), at + new Vector2(0, -88));
-        UiKit.Picture(UiKit.Fill("Back", gauge.transform), PlayLook.GaugeBack, PlayLook.GaugeBack is null ? new Color(0.1f, 0.05f, 0.2f, 0.7f) : null);
-        var fill = UiKit.Picture(UiKit.Fill("Fill", gauge.transform), PlayLook.GaugeFill, PlayLook.GaugeFill is null ? new Color(1f, 0.8f, 0.3f, 1) : null);
+        UiKit.Picture(UiKit.Fill("Back", gauge.transform), art.GaugeBack, art.GaugeBack is null ? new Color(0.1f, 0.05f, 0.2f, 0.7f) : null);
+        var fill = UiKit.Picture(UiKit.Fill("Fill", gauge.transform), art.GaugeFill, art.GaugeFill is null ? new Color(1f, 0.8f, 0.3f, 1) : null);
         fill.preserveAspect = false;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0;
@@ -76,7 +76,7 @@ public static class PanelBuilder
         panel.m_skillPanelObj = gauge;
 
         var guide = UiKit.Node("SkillGuide", parent, UiKit.BOTTOM_RIGHT, new Vector2(190, 96), at + new Vector2(-150, 64));
-        UiKit.Picture(guide, PlayLook.SkillGuide);
+        UiKit.Picture(guide, art.SkillGuide);
         panel.m_skillGuideObj = guide;
     }
 
@@ -97,10 +97,10 @@ public static class PanelBuilder
         return score;
     }
 
-    public static CoinUI BuildCoin(Transform canvas)
+    public static CoinUI BuildCoin(Transform canvas, PlayArtSet art)
     {
         var go = UiKit.Node("CoinUI", canvas, UiKit.TOP_RIGHT, new Vector2(190, 56), new Vector2(-106, -64));
-        UiKit.Picture(UiKit.Node("Icon", go.transform, new Vector2(0, 0.5f), new Vector2(50, 50), new Vector2(26, 0)), PlayLook.CoinIcon);
+        UiKit.Picture(UiKit.Node("Icon", go.transform, new Vector2(0, 0.5f), new Vector2(50, 50), new Vector2(26, 0)), art.CoinIcon);
         var coin = go.AddComponent<CoinUI>();
         coin.m_coinText = UiKit.Label(UiKit.Node("Value", go.transform, new Vector2(1, 0.5f), new Vector2(130, 50), new Vector2(-66, 0)),
             "0", 32, s_textColor, TextAnchor.MiddleRight, 4, s_outline);
