@@ -25,9 +25,7 @@ internal static class MirelBodyParts
         DrawFace(b, face);
         // Fringe with a few strands falling over the forehead.
         var fringe = new PathData().MoveTo(14, 74).CubicTo(10, 34, 40, 14, 66, 14).CubicTo(94, 14, 122, 34, 118, 74)
-            .CubicTo(112, 60, 106, 52, 100, 48).CubicTo(98, 58, 90, 64, 84, 66).CubicTo(86, 58, 84, 50, 80, 46)
-            .CubicTo(74, 56, 62, 62, 50, 62).CubicTo(56, 56, 58, 50, 58, 46).CubicTo(48, 54, 40, 56, 32, 56)
-            .CubicTo(26, 60, 20, 66, 14, 74).Close();
+            .QuadTo(112, 58, 102, 60).CubicTo(96, 46, 76, 42, 66, 56).CubicTo(56, 42, 36, 46, 30, 60).QuadTo(20, 58, 14, 74).Close();
         b.FillOutlined(fringe, Vertical(14, 70, HairLight, Hair, HairDark), Ink, 4);
         b.Stroke(new PathData().MoveTo(36, 30).QuadTo(52, 20, 70, 22), Shapes.Hex("#ffd0a8b0"), 4);
     });
@@ -38,8 +36,6 @@ internal static class MirelBodyParts
         {
             case Face.Calm:
                 foreach (float x in new[] { 48f, 84f }) DrawEye(b, x, 82);
-                b.Stroke(new PathData().MoveTo(40, 66).QuadTo(47, 63, 54, 66), Ink.WithAlpha(0.7f), 2.5f);
-                b.Stroke(new PathData().MoveTo(78, 66).QuadTo(85, 63, 92, 66), Ink.WithAlpha(0.7f), 2.5f);
                 b.FillOutlined(new PathData().MoveTo(59, 100).QuadTo(66, 108, 73, 100).QuadTo(66, 103, 59, 100).Close(), Paint.Solid(Shapes.Hex("#e0506a")), Ink, 2.5f);
                 break;
             case Face.Blink:
@@ -73,11 +69,16 @@ internal static class MirelBodyParts
 
     static void DrawEye(SpriteBuilder b, float x, float y)
     {
-        b.Fill(new PathData().Ellipse(x, y, 8, 11), Vertical(y - 11, y + 11, Eye, EyeLight));
-        b.Stroke(new PathData().Ellipse(x, y, 8, 11), Ink, 2);
-        b.Fill(new PathData().Circle(x + 2.5f, y - 4.5f, 3.6f), Color.White);
-        b.Fill(new PathData().Circle(x - 3, y + 5, 1.8f), Color.White.WithAlpha(0.8f));
-        b.Stroke(new PathData().MoveTo(x - 10, y - 8).QuadTo(x, y - 15, x + 10, y - 9), Ink, 3);
+        var eye = new PathData().Ellipse(x, y, 9.5f, 12.5f);
+        b.Fill(eye, Vertical(y - 12.5f, y + 12.5f, Shapes.Hex("#2a1850"), Eye, Shapes.Hex("#8f6ff0")));
+        b.Fill(new PathData().Ellipse(x, y + 1, 5, 7), Shapes.Hex("#21123f"));
+        b.Stroke(eye, Ink, 2);
+        b.Fill(new PathData().Ellipse(x + 3, y - 5, 4.2f, 4.8f), Color.White);
+        b.Fill(new PathData().Circle(x - 3.5f, y + 6, 2), Color.White.WithAlpha(0.85f));
+        // Upper lashes with a flick at the outer corner.
+        float outer = x < 66 ? -1 : 1;
+        b.Stroke(new PathData().MoveTo(x - 10, y - 6).QuadTo(x, y - 15.5f, x + 10, y - 6), Ink, 3);
+        b.Stroke(new PathData().MoveTo(x + outer * 9, y - 7).LineTo(x + outer * 13, y - 8), Ink, 2.5f);
     }
 
     /// <summary>The long hair behind her head, on the hair bone at the middle of the face.</summary>

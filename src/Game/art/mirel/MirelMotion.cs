@@ -29,6 +29,13 @@ internal static class MirelMotion
         return a;
     }
 
+    /// <summary>A flash at the staff's head: it swells and fades while spinning.</summary>
+    static AnimationBuilder Burst(this AnimationBuilder a, string picture, float from, float to, float spin)
+        => a.Attachment("cast_fx", (0, null), (from, picture), (to, null))
+            .Scale("cast_fx", (0, 0.3f), (from, 0.3f), ((from + to) / 2, 1.2f, Engine.Ease.Out), (to, 1.5f))
+            .Alpha("cast_fx", (0, 1), ((from + to) / 2, 1), (to, 0))
+            .Rotate("cast_fx", (0, 0), (from, 0), (to, spin));
+
     static AnimationBuilder Faces(this AnimationBuilder a, params (float time, Face face)[] keys)
         => a.Attachment("head", keys.Select(k => (k.time, (string?)MirelRig.FaceName(k.face))).ToArray());
 
@@ -49,6 +56,7 @@ internal static class MirelMotion
     // A whirl of the staff over her head.
     static void Wind(AnimationBuilder a) => a
         .Faces((0, Face.Cast), (0.26f, Face.Calm))
+        .Burst("cast_wind", 0.06f, 0.28f, 320)
         .Rotate("arm_r", (0, 0), (0.08f, 70, Engine.Ease.Out), (0.2f, 95), (WIND, 0))
         .Rotate("staff", (0, 0), (0.08f, -100, Engine.Ease.Linear), (0.16f, -230, Engine.Ease.Linear), (0.24f, -330), (WIND, -360))
         .Rotate("chest", (0, 0), (0.1f, -6), (0.2f, 5), (WIND, 0))
@@ -61,6 +69,7 @@ internal static class MirelMotion
     // A thrust of the staff up at the field.
     static void Fire(AnimationBuilder a) => a
         .Faces((0, Face.Cast), (0.24f, Face.Calm))
+        .Burst("cast_fire", 0.11f, 0.26f, 30)
         .Scale("body", (0, 1, 1), (0.06f, 1.06f, 0.92f), (0.13f, 0.95f, 1.08f), (FIRE, 1, 1))
         .Rotate("arm_r", (0, 0), (0.06f, -15), (0.12f, 110, Engine.Ease.Out), (0.2f, 100), (FIRE, 0))
         .Rotate("staff", (0, 0), (0.06f, 10), (0.12f, -106, Engine.Ease.Out), (0.2f, -100), (FIRE, 0))
@@ -71,21 +80,24 @@ internal static class MirelMotion
         .Translate("hat", (0, 0, 0), (0.12f, 0, 0.035f), (FIRE, 0, 0))
         .Rotate("cape", (0, 0), (0.12f, -8), (FIRE, 0));
 
-    // A wide sweep of the staff from her right across to her left.
+    // A wide sweep of the staff from across her body out to her right.
     static void Water(AnimationBuilder a) => a
         .Faces((0, Face.Cast), (0.28f, Face.Calm))
-        .Rotate("arm_r", (0, 0), (0.08f, 75), (0.2f, -30, Engine.Ease.Out), (WATER, 0))
-        .Rotate("staff", (0, 0), (0.08f, -40), (0.2f, 70, Engine.Ease.Out), (WATER, 0))
-        .Rotate("chest", (0, 0), (0.08f, -7), (0.2f, 9), (WATER, 0))
-        .Translate("body", (0, 0, 0), (0.2f, -0.02f, 0), (WATER, 0, 0))
-        .Rotate("arm_l", (0, 0), (0.08f, -20), (0.2f, 15), (WATER, 0))
-        .Rotate("hat", (0, 0), (0.1f, -8), (0.22f, 10), (WATER, 0))
-        .Rotate("cape", (0, 0), (0.2f, -10), (WATER, 0))
-        .Rotate("hair", (0, 0), (0.2f, -6), (WATER, 0));
+        .Burst("cast_water", 0.15f, 0.31f, -60)
+        .Rotate("arm_r", (0, 0), (0.08f, -55), (0.18f, 65, Engine.Ease.Out), (0.24f, 60), (WATER, 0))
+        .Rotate("staff", (0, 0), (0.08f, 60), (0.18f, -40, Engine.Ease.Out), (0.24f, -35), (WATER, 0))
+        .Rotate("chest", (0, 0), (0.08f, 8), (0.18f, -8), (WATER, 0))
+        .Translate("body", (0, 0, 0), (0.08f, -0.02f, -0.01f), (0.18f, 0.02f, 0), (WATER, 0, 0))
+        .Rotate("arm_l", (0, 0), (0.08f, 15), (0.18f, -30), (WATER, 0))
+        .Rotate("hat", (0, 0), (0.08f, 8), (0.2f, -10), (WATER, 0))
+        .Rotate("cape", (0, 0), (0.08f, 6), (0.2f, -10), (WATER, 0))
+        .Rotate("hair", (0, 0), (0.08f, 4), (0.2f, -6), (WATER, 0));
 
     // A flinch, then a dizzy wobble.
     static void Stiffen(AnimationBuilder a) => a
         .Faces((0, Face.Dizzy), (0.46f, Face.Calm))
+        .Attachment("dizzy", (0, "dizzy_0"), (0.06f, "dizzy_1"), (0.12f, "dizzy_2"), (0.18f, "dizzy_3"), (0.24f, "dizzy_0"), (0.3f, "dizzy_1"), (0.36f, "dizzy_2"), (0.42f, "dizzy_3"), (0.46f, null))
+        .Scale("dizzy", (0, 0.5f), (0.08f, 1, Engine.Ease.OutBack), (0.4f, 1), (0.46f, 0.6f))
         .Translate("body", (0, 0, 0), (0.05f, 0, -0.04f), (0.12f, 0, 0), (STIFFEN, 0, 0))
         .Scale("body", (0, 1, 1), (0.05f, 1.08f, 0.9f), (0.14f, 1, 1), (STIFFEN, 1, 1))
         .Rotate("chest", (0, 0), (0.05f, -8), (0.12f, 6), (0.2f, -5), (0.28f, 4), (0.36f, -3), (0.44f, 2), (STIFFEN, 0))
@@ -118,20 +130,20 @@ internal static class MirelMotion
             .Event(SUPER_STRIKE, "attack");
     }
 
-    // Struck: the hat flies off and she topples onto her side.
+    // Struck: a recoil, then she topples onto her side with her hat knocked askew.
     static void Dead(AnimationBuilder a) => a
         .Faces((0, Face.Dizzy), (0.08f, Face.Knocked))
-        .Rotate("root", (0, 0), (0.1f, 8, Engine.Ease.Out), (0.55f, -80, Engine.Ease.In), (0.65f, -74), (0.75f, -80), (DEAD, -80))
-        .Translate("root", (0, 0, 0), (0.1f, -0.04f, 0.04f), (0.55f, 0.05f, 0.22f), (DEAD, 0.05f, 0.22f))
-        .Scale("body", (0, 1, 1), (0.55f, 1, 1), (0.62f, 1.04f, 0.94f), (0.7f, 1, 1), (DEAD, 1, 1))
-        .Translate("hat", (0, 0, 0), (0.2f, -0.2f, 0.25f, Engine.Ease.Out), (0.55f, -0.45f, 0.18f, Engine.Ease.In), (0.7f, -0.55f, 0.05f), (DEAD, -0.55f, 0.05f))
-        .Rotate("hat", (0, 0), (0.2f, 40), (0.55f, 120), (0.7f, 100), (DEAD, 105))
-        .Rotate("head", (0, 0), (0.1f, 12), (0.55f, -10), (DEAD, -6))
-        .Rotate("arm_r", (0, 0), (0.1f, 50), (0.55f, 90), (DEAD, 85))
-        .Rotate("staff", (0, 0), (0.1f, 30), (0.55f, 100), (0.65f, 110), (DEAD, 110))
-        .Rotate("arm_l", (0, 0), (0.1f, -60), (0.55f, -150), (DEAD, -140))
-        .Rotate("leg_l", (0, 0), (0.55f, 18), (DEAD, 14))
-        .Rotate("leg_r", (0, 0), (0.55f, 8), (DEAD, 6))
+        .Rotate("root", (0, 0), (0.1f, 8, Engine.Ease.Out), (0.5f, -82, Engine.Ease.In), (0.6f, -74, Engine.Ease.Out), (0.7f, -82, Engine.Ease.In), (DEAD, -82))
+        .Translate("root", (0, 0, 0), (0.1f, -0.03f, 0.06f, Engine.Ease.Out), (0.5f, -0.55f, 0.3f, Engine.Ease.In), (0.6f, -0.55f, 0.36f), (0.7f, -0.55f, 0.3f), (DEAD, -0.55f, 0.3f))
+        .Scale("body", (0, 1, 1), (0.5f, 1, 1), (0.56f, 1.05f, 0.93f), (0.66f, 1, 1), (DEAD, 1, 1))
+        .Rotate("hat", (0, 0), (0.1f, -12), (0.5f, 28), (0.6f, 20), (DEAD, 24))
+        .Translate("hat", (0, 0, 0), (0.1f, 0, 0.06f), (0.5f, 0.05f, -0.02f), (DEAD, 0.05f, -0.02f))
+        .Rotate("head", (0, 0), (0.1f, 12), (0.5f, -10), (DEAD, -6))
+        .Rotate("arm_r", (0, 0), (0.1f, 50), (0.5f, 95), (0.6f, 80), (DEAD, 85))
+        .Rotate("staff", (0, 0), (0.1f, 30), (0.5f, 100), (0.62f, 112), (DEAD, 110))
+        .Rotate("arm_l", (0, 0), (0.1f, -70), (0.5f, -150), (0.6f, -130), (DEAD, -140))
+        .Rotate("leg_l", (0, 0), (0.5f, 24), (0.62f, 10), (DEAD, 14))
+        .Rotate("leg_r", (0, 0), (0.5f, 12), (0.62f, 2), (DEAD, 6))
         .Rotate("cape", (0, 0), (0.3f, 12), (0.55f, -8), (DEAD, 0))
         .Rotate("hair", (0, 0), (0.3f, 10), (0.6f, -8), (DEAD, 0));
 }

@@ -19,12 +19,13 @@ internal static class MirelOutfitParts
         b.FillOutlined(brim, Vertical(106, 146, Mix(o.Hat, Color.White, 0.1f), o.HatDark), Ink, 4.5f);
         b.Stroke(new PathData().MoveTo(24, 126).CubicTo(50, 116, 134, 116, 160, 126), Color.White.WithAlpha(0.25f), 3);
         b.FillOutlined(cone, hatPaint, Ink, 4.5f);
-        MirelPattern.Print(b, cone, o.Pattern, o.PatternColor, 50, 20, 160, 120, 24);
+        MirelPattern.Print(b, cone, o.Pattern, o.PatternColor, 50, 20, 160, 120, 28);
         MirelPattern.Sheen(b, cone, 86, 70, 16, 50);
         // Band and the pin.
         var band = new PathData().MoveTo(50, 112).CubicTo(80, 102, 110, 102, 134, 108).LineTo(136, 124).CubicTo(110, 118, 80, 118, 48, 126).Close();
         b.FillOutlined(band, Vertical(102, 126, Mix(o.Band, Color.White, 0.3f), o.Band, Mix(o.Band, Ink, 0.3f)), Ink, 3);
         DrawPin(b, o, 92, 112);
+        MirelHatTrim.Draw(b, o);
         // A patch of shade under the bend.
         b.Stroke(new PathData().MoveTo(112, 40).QuadTo(124, 30, 140, 24), Ink.WithAlpha(0.35f), 3);
     });

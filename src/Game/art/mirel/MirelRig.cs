@@ -30,7 +30,9 @@ internal static class MirelRig
             .Bone("arm_r", "chest", x: 0.125f, y: 0.20f, rotation: ARM_R_REST)
             .Bone("hand_r", "arm_r", y: -0.20f)
             .Bone("staff", "hand_r", rotation: STAFF_REST)
-            .Bone("staff_tip", "staff", y: MirelStaffParts.TIP_LENGTH);
+            .Bone("staff_tip", "staff", y: MirelStaffParts.TIP_LENGTH)
+            .Bone("cast_fx", "staff_tip")
+            .Bone("dizzy", "head", y: 0.5f);
 
         var outfits = MirelOutfit.All;
         Slot(b, "cape", "cape", o => MirelOutfitParts.Cape(o));
@@ -47,8 +49,12 @@ internal static class MirelRig
         foreach (var o in outfits) hat.Attachment(o.Prefix + "_hat", MirelOutfitParts.Hat(o), scaleX: HAT_SCALE, scaleY: HAT_SCALE);
         Slot(b, "staff", "staff", o => MirelStaffParts.Staff(o));
         Slot(b, "staff_glow", "staff_tip", o => MirelStaffParts.Glow(o)).Additive().Hidden();
+        var dizzy = b.Slot("dizzy", "dizzy").Hidden();
+        for (int i = 0; i < MirelCastParts.DIZZY_FRAMES; i++) dizzy.Attachment("dizzy_" + i, MirelCastParts.Dizzy(i));
         Slot(b, "arm_r", "arm_r", o => MirelOutfitParts.Arm(o));
         b.Slot("hand_r", "hand_r", MirelBodyParts.Hand);
+        var cast = b.Slot("cast_fx", "cast_fx").Additive().Hidden();
+        foreach (var name in MirelCastParts.Casts) cast.Attachment(name, MirelCastParts.Cast(name));
         return b;
     }
 
