@@ -35,6 +35,7 @@ public static class GameRun
         GameAudio.Provider = () => audio.Sounds.IsCompletedSuccessfully && audio.Bgms.IsCompletedSuccessfully
             ? (audio.Sounds.Result, audio.Bgms.Result)
             : null;
+        BgAmbience.Provider = () => audio.Ambiences.IsCompletedSuccessfully ? audio.Ambiences.Result : null;
         audio.Finished.ContinueWith(t => Log.Info(t.IsCompletedSuccessfully
             ? $"sounds ready in {t.Result.TotalMilliseconds:0} ms ({audio.RenderedCount} rendered, {audio.CachedCount} from the cache)"
             : $"sounds failed to load: {t.Exception?.GetBaseException().Message}"), TaskScheduler.Default);

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Engine;
+
+namespace Mirel.Art;
+
+public static partial class BackgroundArt
+{
+    /// <summary>Background 2: a village of crooked houses on a rainy evening, lit windows and a wet cobbled lane.</summary>
+    static BgPart[] RainyVillageParts()
+    {
+        var back = NewBack();
+        BgKit.Sky(back, BgKit.BACK_H, (0, "#3a4868"), (0.5f, "#6a7a98"), (0.8f, "#9aa4b8"), (1, "#5a6680"));
+        BgKit.Hill(back, BgKit.BackY(440), 24, 3, 61, "#56637e", "#465270");
+        var rng = new Random(62);
+        for (int i = 0; i < 9; i++)
+        {
+            float x = 20 + i * 86, w = 70 + rng.NextSingle() * 30, h = 90 + rng.NextSingle() * 80;
+            House(back, x, BgKit.BackY(400), w, h, Shapes.Hex("#4a5874"), Shapes.Hex("#3a4660"), Shapes.Hex("#ffd88a"), rng, 0.6f);
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            float x = 40 + i * 160, w = 110 + rng.NextSingle() * 30, h = 150 + rng.NextSingle() * 90;
+            House(back, x, BgKit.BackY(320), w, h, Shapes.Hex("#7a6a8a"), Shapes.Hex("#4a3a60"), Shapes.Hex("#ffcf6a"), rng, 1f);
+        }
+        var clouds = new SpriteBuilder(900, 260);
+        foreach (var (x, y, r) in new[] { (100f, 120f, 110f), (260f, 90f, 130f), (440f, 130f, 120f), (620f, 100f, 140f), (800f, 130f, 110f) })
+            clouds.Fill(new PathData().Circle(x, y, r), Paint.Radial(new Vector2(x, y - r * 0.4f), r * 1.2f, Shapes.Hex("#5a6684"), Shapes.Hex("#343e5a")));
+        clouds.Fill(new PathData().Rect(0, 0, 900, 120), Shapes.Hex("#343e5a"));
+
+        var front = NewFront();
+        BgKit.Ground(front, "#6a6878", "#2a2838", "#9a98b0", 17, 8);
+        // Cobbles with wet highlights and two puddles mirroring the lamps.
+        for (int row = 0; row < 7; row++)
+            for (int i = 0; i < 14; i++)
+            {
+                float x = i * 56 + (row % 2) * 28, y = BgKit.GROUND_FROM_TOP + 26 + row * 40;
+                front.Fill(new PathData().RoundRect(x, y, 48, 30, 12), Shapes.Hex(row % 2 == 0 ? "#5a5870" : "#524f66"));
+                front.Fill(new PathData().RoundRect(x + 6, y + 4, 24, 6, 3), Color.White.WithAlpha(0.12f));
+            }
+        foreach (var (x, y, w) in new[] { (170f, 330f, 140f), (520f, 390f, 170f) })
+        {
+            front.Fill(new PathData().Ellipse(x, y, w, 24), Paint.Linear(new Vector2(0, y - 24), new Vector2(0, y + 24), Shapes.Hex("#9ab0d8"), Shapes.Hex("#5a6a98")));
+            front.Fill(new PathData().Ellipse(x - w * 0.3f, y - 6, w * 0.3f, 5), Shapes.Hex("#ffe2a0aa"));
+        }
+        var lamp = new SpriteBuilder(120, 380);
+        lamp.Fill(new PathData().Rect(54, 60, 12, 320), Shapes.Hex("#2a2438"));
+        lamp.Fill(new PathData().RoundRect(34, 20, 52, 60, 10), Shapes.Hex("#2a2438"));
+        lamp.Fill(new PathData().RoundRect(42, 30, 36, 42, 6), Shapes.Hex("#ffe08a"));
+        lamp.Fill(PathData.Polygon(new(28, 22), new(92, 22), new(60, 0)), Shapes.Hex("#2a2438"));
+        var lampGlow = UiDraw.Glow("bg_rain_lamp_glow", 260, Shapes.Hex("#ffd27aaa"));
+
+        return
+        [
+            BackBase("rain_back", BuildBase(back, "bg_rain_back")),
+            new("rain_clouds", clouds.Build("bg_rain_clouds", new Vector2(0.5f, 1)), BackAt(360, 240), false, Drift: new(0.25f, 0.04f)),
+            FrontBase("rain_front", BuildBase(front, "bg_rain_front")),
+            new("rain_lamp", lamp.Build("bg_rain_lamp", new Vector2(0.5f, 0)), FrontAt(60, BgKit.GROUND_FROM_TOP + 20), true),
+            new("rain_lamp_glow", lampGlow, FrontAt(60, BgKit.GROUND_FROM_TOP - 330), true, true, Pulse: 0.3f, Period: 2),
+            new("rain_lamp2", lamp.Build("bg_rain_lamp2", new Vector2(0.5f, 0)), FrontAt(672, BgKit.GROUND_FROM_TOP + 16), true),
+            new("rain_lamp2_glow", lampGlow, FrontAt(672, BgKit.GROUND_FROM_TOP - 334), true, true, Pulse: 0.3f, Period: 2, Phase: 0.5f),
+        ];
+    }
+
+    /// <summary>A small house: walls, a pointed roof, a chimney and warm windows.</summary>
+    static void House(SpriteBuilder b, float x, float groundY, float w, float h, Color wall, Color roof, Color window, Random rng, float detail)
+    {
+        b.Fill(new PathData().Rect(x, groundY - h, w, h + 4), wall);
+        b.Fill(new PathData().Rect(x + w * 0.7f, groundY - h - w * 0.5f, w * 0.14f, w * 0.4f), roof);
+        b.Fill(PathData.Polygon(new(x - w * 0.12f, groundY - h + 2), new(x + w * 0.5f, groundY - h - w * 0.55f), new(x + w * 1.12f, groundY - h + 2)), roof);
+        int rows = Math.Max(1, (int)(h / 60)), cols = Math.Max(1, (int)(w / 44));
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < cols; c++)
+            {
+                if (rng.NextSingle() > 0.7f) continue;
+                float wx = x + (c + 0.5f) * w / cols - 9, wy = groundY - h + 18 + r * 56;
+                BgKit.GlowAt(b, wx + 9, wy + 12, 26 * detail, window.WithAlpha(0.35f));
+                b.Fill(new PathData().RoundRect(wx, wy, 18, 24, 4), window);
+                b.Fill(new PathData().Rect(wx + 8, wy, 2, 24), wall.WithAlpha(0.8f));
+            }
+    }
+}

@@ -1,0 +1,44 @@
+using CustomEnum;
+using Engine;
+
+namespace Mirel.Art;
+
+/// <summary>
+/// Mirel's body, her miss mark and her portraits. One skeleton holds every outfit: "s01_idle" … "s07_dead"
+/// each dress her in their outfit's pictures. Built once, on first use.
+/// </summary>
+public static class MirelArt
+{
+    /// <summary>The motion suffixes every outfit has, in the order the states use them.</summary>
+    public static readonly string[] AnimationSuffixes = ["_idle", "_skill01", "_skill02", "_skill03", "_stiffen", "_superskill", "_dead"];
+
+    /// <summary>The spell launch point, at the middle of the staff's head.</summary>
+    public const string STAFF_TIP_BONE = "staff_tip";
+    public const string HEAD_BONE = "head";
+    /// <summary>The event of "_superskill" at the moment of the strike.</summary>
+    public const string ATTACK_EVENT = "attack";
+
+    static readonly Lazy<SkeletonData> s_skeleton = new(BuildSkeleton);
+    static readonly Lazy<SkeletonData> s_missMark = new(MirelMissMark.Build);
+    static readonly Sprite?[] s_portraits = new Sprite?[MirelOutfit.All.Length];
+
+    /// <summary>Feet at the origin, about 1.7 units to the hat's tip; bones "staff_tip" and "head".</summary>
+    public static SkeletonData Skeleton => s_skeleton.Value;
+
+    /// <summary>"miss": the mark pops up and fades (0.6 s); "none": hidden. Centred on its origin.</summary>
+    public static SkeletonData MissMark => s_missMark.Value;
+
+    /// <summary>A still of Mirel standing in the outfit, feet at the pivot (bottom centre).</summary>
+    public static Sprite Portrait(PlayerAnimType outfit)
+    {
+        int i = Math.Clamp((int)outfit, 0, s_portraits.Length - 1);
+        return s_portraits[i] ??= MirelPortrait.Build(Skeleton, MirelOutfit.All[i]);
+    }
+
+    static SkeletonData BuildSkeleton()
+    {
+        var b = MirelRig.Build();
+        foreach (var o in MirelOutfit.All) MirelMotion.AddAll(b, o);
+        return b.Build();
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Engine;
+using Mirel.Art;
+
+namespace Mirel;
+
+/// <summary>
+/// Puts the backgrounds into the play scene: the two layers showing the title background, the
+/// decorations, the ambient sound source, and the manager that drives them.
+/// </summary>
+public static class BackgroundBuilder
+{
+    /// <summary>Back layer, its decorations, front layer, then what sits on the front: orders on the "BG" layer.</summary>
+    public const int BACK_ORDER = 0, BACK_DECOR_ORDER = 5, FRONT_ORDER = 10;
+
+    /// <summary>
+    /// Builds the backgrounds under <paramref name="parent"/> (null: a scene root) with their origin at the
+    /// bottom centre of the play field, and returns the manager, which starts the home ambience.
+    /// </summary>
+    public static BgManager Build(Transform? parent)
+    {
+        var world = World.Current;
+        world.BeginDeferredAwake();
+        try
+        {
+            var root = new GameObject("Backgrounds", parent);
+            root.transform.localPosition = new Vector3(Config.SCREEN_HARF_RECT_X, 0, 0);
+
+            var back = Layer(root, "BackBg", BACK_ORDER);
+            var front = Layer(root, "FrontBg", FRONT_ORDER);
+
+            var smoke = Attach(BackgroundArt.TitleSmoke(), root.transform);
+            var fireflies = Attach(BackgroundArt.TitleFireflies(), root.transform);
+            var nightFireflies = Attach(BackgroundArt.NightFireflies(), root.transform);
+            var rainBack = Attach(BackgroundArt.Rain(0), root.transform);
+            var rainFront = Attach(BackgroundArt.Rain(1), root.transform);
+            SetLayer(rainFront, Layers.FIELD, 0);
+            // What stands on the ground slides with the front layer.
+            var dust = Attach(BackgroundArt.TitleDust(), front.transform);
+            SetLayer(dust, Layers.BG, FRONT_ORDER + 4);
+            var potion = Attach(BackgroundArt.TitlePotion(), front.transform);
+
+            var audio = root.AddComponent<AudioSource>();
+            audio.loop = true;
+
+            var manager = root.AddComponent<BgManager>();
+            manager.m_backAnim = back;
+            manager.m_frontAnim = front;
+            manager.m_frontBgTr = front.transform;
+            manager.m_bgAsset = BackgroundArt.AllPlay();
+            manager.m_titleSmokeObj = smoke;
+            manager.m_titleDustObj = dust;
+            manager.m_fireflyObj = fireflies;
+            manager.m_fireflyBg1Obj = nightFireflies;
+            manager.m_potionObj = potion;
+            manager.m_rainObj = [rainBack, rainFront];
+            manager.m_bgIngameAudio = audio;
+            BgAmbience.Fill(manager.m_bgAmbClip);
+            return manager;
+        }
+        finally
+        {
+            world.EndDeferredAwake();
+        }
+    }
+
+    static SkeletonAnimation Layer(GameObject root, string name, int order)
+    {
+        var go = new GameObject(name, root.transform);
+        var anim = go.AddComponent<SkeletonAnimation>();
+        anim.sortingLayerName = Layers.BG;
+        anim.sortingOrder = order;
+        anim.skeletonData = BackgroundArt.Title;
+        anim.state.SetAnimation(0, order == BACK_ORDER ? BackgroundArt.BACK_ANIM : BackgroundArt.FRONT_ANIM, true);
+        return anim;
+    }
+
+    static GameObject Attach(GameObject go, Transform parent)
+    {
+        go.transform.SetParent(parent, false);
+        return go;
+    }
+
+    static void SetLayer(GameObject go, string layer, int order)
+    {
+        foreach (var r in go.GetComponentsInChildren<Renderer>(true))
+        {
+            r.sortingLayerName = layer;
+            r.sortingOrder = order;
+        }
+    }
+}

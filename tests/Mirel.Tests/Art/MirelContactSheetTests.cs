@@ -1,0 +1,169 @@
+using System.Numerics;
+using CustomEnum;
+using Engine;
+using Engine.Desktop;
+using Mirel.Art;
+using SkiaSharp;
+
+namespace Mirel.Tests.Art;
+
+/// <summary>
+/// Renders Mirel through the real draw path: her measured size, and contact sheets of every outfit in its
+/// poses and of every effect (written to $MIREL_SHEET_DIR, or the temp folder, for looking at).
+/// </summary>
+public class MirelContactSheetTests
+{
+    static readonly Color Backdrop = Shapes.Hex("#5a6e8c");
+    static readonly (string suffix, float time)[] Poses =
+    [
+        ("_idle", 0), ("_idle", 0.6f), ("_skill01", 0.14f), ("_skill02", 0.17f), ("_skill03", 0.21f),
+        ("_stiffen", 0.15f), ("_superskill", 0.2f), ("_superskill", 0.55f), ("_dead", 0.3f), ("_dead", 1.0f),
+    ];
+
+    static string SheetPath(string name)
+    {
+        var dir = Environment.GetEnvironmentVariable("MIREL_SHEET_DIR") ?? Path.Combine(Path.GetTempPath(), "mirel-sheets");
+        Directory.CreateDirectory(dir);
+        return Path.Combine(dir, name);
+    }
+
+    static void Camera(TestWorld t, float width, float height, Vector2 centre, float pixelsPerUnit = 100)
+    {
+        t.World.Graphics.LogicalWidth = (int)(width * pixelsPerUnit);
+        t.World.Graphics.LogicalHeight = (int)(height * pixelsPerUnit);
+        var cam = new GameObject("Camera").AddComponent<Camera>();
+        cam.orthographicSize = height / 2;
+        cam.backgroundColor = Backdrop;
+        cam.transform.localPosition = new Vector3(centre, -10);
+    }
+
+    static SkeletonAnimation Body(SkeletonData data, Vector2 at, string animation, float time)
+    {
+        var body = new GameObject(animation).AddComponent<SkeletonAnimation>();
+        body.transform.localPosition = new Vector3(at, 0);
+        body.skeletonData = data;
+        body.state.SetAnimation(0, animation, loop: false);
+        body.state.Update(time);
+        return body;
+    }
+
+    [Fact]
+    public void SheStandsOnHerFeetAboutOnePointSixUnitsTall()
+    {
+        using var t = new TestWorld();
+        Camera(t, 3, 3, new Vector2(0, 1.2f));
+        Body(MirelArt.Skeleton, Vector2.Zero, "s01_idle", 0);
+        t.Step(1, 0);
+        using var renderer = new SkiaFrameRenderer();
+        var frame = renderer.Render(t.World.Render());
+        var (top, bottom) = Extent(frame);
+        // The camera centre (y 1.2) is the middle row; 100 pixels per unit.
+        float feet = 1.2f - (bottom - 150) / 100f, tip = 1.2f - (top - 150) / 100f;
+        Assert.InRange(feet, -0.05f, 0.05f);
+        Assert.InRange(tip - feet, 1.5f, 1.8f);
+    }
+
+    [Fact]
+    public void OutfitSheetShowsEveryOutfitInEveryPose()
+    {
+        using var t = new TestWorld();
+        int rows = MirelOutfit_Count, cols = Poses.Length;
+        const float cell = 2.1f;
+        Camera(t, cols * cell, rows * cell, new Vector2(cols * cell / 2, rows * cell / 2));
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < cols; c++)
+                Body(MirelArt.Skeleton, new Vector2((c + 0.5f) * cell, (rows - r - 1) * cell + 0.25f), ((PlayerAnimType)r) + Poses[c].suffix, Poses[c].time);
+        t.Step(1, 0);
+        using var renderer = new SkiaFrameRenderer();
+        renderer.SavePng(t.World.Render(), SheetPath("mirel_outfits.png"));
+        var frame = renderer.LastFrame!;
+        // Every cell holds a figure: its middle differs from the backdrop.
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < cols; c++)
+                Assert.True(Covered(frame, (int)((c + 0.5f) * cell * 100), (int)((r + 0.25f) * cell * 100), (int)((r + 0.95f) * cell * 100)) > 0,
+                    $"outfit {r} pose {c} is empty");
+    }
+
+    const int MirelOutfit_Count = 7;
+
+    [Theory]
+    [InlineData("_idle", 0.3f)]
+    [InlineData("_superskill", 0.55f)]
+    [InlineData("_stiffen", 0.12f)]
+    public void CloseUpsOfEveryOutfitAreDrawn(string suffix, float time)
+    {
+        using var t = new TestWorld();
+        const float cell = 1.3f;
+        Camera(t, 7 * cell, 1.9f, new Vector2(7 * cell / 2, 0.9f), pixelsPerUnit: 240);
+        for (int i = 0; i < 7; i++) Body(MirelArt.Skeleton, new Vector2((i + 0.5f) * cell, 0.05f), (PlayerAnimType)i + suffix, time);
+        t.Step(1, 0);
+        using var renderer = new SkiaFrameRenderer();
+        renderer.SavePng(t.World.Render(), SheetPath("mirel_close" + suffix + ".png"));
+        var frame = renderer.LastFrame!;
+        for (int i = 0; i < 7; i++) Assert.True(Covered(frame, (int)((i + 0.5f) * cell * 240), 0, frame.Height) > 100, $"outfit {i} is missing");
+    }
+
+    [Fact]
+    public void PortraitAndEffectSheetIsDrawn()
+    {
+        using var t = new TestWorld();
+        const float cell = 2.6f;
+        int cols = 7;
+        Camera(t, cols * cell, 4 * cell, new Vector2(cols * cell / 2, 2 * cell));
+        for (int i = 0; i < 7; i++)
+        {
+            var go = new GameObject("portrait");
+            go.transform.localPosition = new Vector3((i + 0.5f) * cell, 3 * cell + 0.2f, 0);
+            go.AddComponent<SpriteRenderer>().sprite = MirelArt.Portrait((PlayerAnimType)i);
+        }
+        var effects = new (Func<GameObject> make, float time, bool onMirel)[]
+        {
+            (() => MirelEffects.Hit(EnemyType.NORMAL), 0.1f, false), (() => MirelEffects.Hit(EnemyType.SPEED), 0.08f, false),
+            (() => MirelEffects.Hit(EnemyType.GOLEM), 0.15f, false), (() => MirelEffects.Hit(EnemyType.BOSS), 0.12f, false),
+            (MirelEffects.ShieldBurst, 0.15f, true), (MirelEffects.StandingShield, 2f, true), (MirelEffects.Discharge, 0.1f, false),
+            (MirelEffects.Resurrection, 0.45f, true), (MirelEffects.SuperSkill, 0.1f, true), (() => MirelEffects.Staff(0), 2f, false),
+            (() => MirelEffects.Staff(1), 2f, false), (MirelEffects.Thunder, 0.16f, false),
+        };
+        for (int i = 0; i < effects.Length; i++)
+        {
+            var at = new Vector2((i % cols + 0.5f) * cell, (1 - i / cols) * cell + (effects[i].onMirel ? 0.3f : 1.3f));
+            if (effects[i].onMirel)
+                Body(MirelArt.Skeleton, at, i == 8 ? "s01_superskill" : "s01_idle", i == 8 ? 0.55f : 0.3f);
+            var fx = effects[i].make();
+            fx.transform.localPosition = new Vector3(at, 0);
+            if (i == effects.Length - 1) fx.transform.localScale = new Vector3(0.22f, 0.22f, 1);
+            fx.GetComponent<ParticleSystem>()!.Simulate(effects[i].time, withChildren: true);
+        }
+        t.Step(1, 0);
+        using var renderer = new SkiaFrameRenderer();
+        renderer.SavePng(t.World.Render(), SheetPath("mirel_effects.png"));
+        var frame = renderer.LastFrame!;
+        Assert.True(Covered(frame, (int)(0.5f * cell * 100), (int)(0.3f * cell * 100), (int)(0.95f * cell * 100)) > 0);
+    }
+
+    static (int top, int bottom) Extent(SKBitmap frame)
+    {
+        int top = -1, bottom = -1;
+        for (int y = 0; y < frame.Height; y++)
+            for (int x = 0; x < frame.Width; x++)
+            {
+                if (!Differs(frame.GetPixel(x, y))) continue;
+                if (top < 0) top = y;
+                bottom = y;
+            }
+        return (top, bottom);
+    }
+
+    static int Covered(SKBitmap frame, int x, int y0, int y1)
+    {
+        int n = 0;
+        for (int y = Math.Max(0, y0); y < Math.Min(frame.Height, y1); y++) if (Differs(frame.GetPixel(x, y))) n++;
+        return n;
+    }
+
+    static bool Differs(SKColor c)
+    {
+        var b = Backdrop;
+        return Math.Abs(c.Red - b.r * 255) + Math.Abs(c.Green - b.g * 255) + Math.Abs(c.Blue - b.b * 255) > 24;
+    }
+}

@@ -1,0 +1,67 @@
+using CustomEnum;
+using Engine;
+using Mirel.Art;
+
+namespace Mirel.Tests.Art;
+
+public class MirelEffectsTests
+{
+    public static TheoryData<string> Effects() => new(Factories.Keys);
+
+    static readonly Dictionary<string, Func<GameObject>> Factories = new()
+    {
+        ["hit0"] = () => MirelEffects.Hit(EnemyType.NORMAL),
+        ["hit1"] = () => MirelEffects.Hit(EnemyType.SPEED),
+        ["hit2"] = () => MirelEffects.Hit(EnemyType.GOLEM),
+        ["hit3"] = () => MirelEffects.Hit(EnemyType.BOSS),
+        ["shieldBurst"] = MirelEffects.ShieldBurst,
+        ["standingShield"] = MirelEffects.StandingShield,
+        ["discharge"] = MirelEffects.Discharge,
+        ["resurrection"] = MirelEffects.Resurrection,
+        ["superSkill"] = MirelEffects.SuperSkill,
+        ["staff0"] = () => MirelEffects.Staff(0),
+        ["staff1"] = () => MirelEffects.Staff(1),
+        ["thunder"] = MirelEffects.Thunder,
+    };
+
+    static readonly HashSet<string> Looping = ["standingShield", "staff0", "staff1"];
+
+    [Theory, MemberData(nameof(Effects))]
+    public void EffectWaitsThenPlaysAndStops(string name)
+    {
+        using var t = new TestWorld();
+        var first = Factories[name]();
+        var second = Factories[name]();
+        Assert.NotSame(first, second);
+        var systems = Systems(first);
+        Assert.NotEmpty(systems);
+        t.Step(10);
+        Assert.All(systems, ps => Assert.False(ps.isPlaying));
+
+        first.GetComponent<ParticleSystem>()!.Play(withChildren: true);
+        t.Step(6);
+        Assert.Contains(systems, ps => ps.particleCount > 0);
+
+        if (Looping.Contains(name))
+        {
+            t.Step(300);
+            Assert.Contains(systems, ps => ps.particleCount > 0);
+            first.GetComponent<ParticleSystem>()!.Stop(withChildren: true);
+        }
+        t.Step(240);
+        Assert.All(systems, ps => Assert.True(ps.isStopped, $"{ps.gameObject.name} still plays"));
+    }
+
+    static List<ParticleSystem> Systems(GameObject root)
+    {
+        var list = new List<ParticleSystem>();
+        Collect(root.transform, list);
+        return list;
+    }
+
+    static void Collect(Transform t, List<ParticleSystem> list)
+    {
+        t.gameObject.GetComponents(list);
+        for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i), list);
+    }
+}
