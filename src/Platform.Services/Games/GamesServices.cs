@@ -1,0 +1,199 @@
+using Engine;
+using Microsoft.Data.Sqlite;
+
+namespace Platform.Services.Games;
+
+/// <summary>
+/// The games-services stand-in: a local player profile, one device's leaderboards and achievements in SQLite.
+/// Database work runs on a worker; every completion reaches the game on the main thread. A database that
+/// cannot be used signs the player out and drops scores; it never stops the game.
+/// </summary>
+public sealed class GamesServices
+{
+    readonly PlatformServices m_hub;
+    readonly ScoreStore m_store;
+    readonly SerialWorker m_worker;
+    readonly List<Action<bool>> m_waitingSignIn = new();
+    LocalPlayer? m_player;
+    bool m_isSignInRunning;
+    int m_attempts;
+
+    internal GamesServices(PlatformServices hub)
+    {
+        m_hub = hub;
+        m_store = new ScoreStore(System.IO.Path.Combine(hub.Options.DataPath, ScoreStore.FILE_NAME), hub.UtcNow);
+        m_worker = new SerialWorker(hub.Options.BackgroundWork);
+    }
+
+    public bool IsInitialized { get; private set; }
+    public bool IsActivated { get; private set; }
+    public bool DebugLogEnabled { get; set; } = true;
+    public bool IsAuthenticated => m_player != null;
+    public LocalPlayer? LocalUser => m_player;
+    public string DatabasePath => m_store.Path;
+
+    public void InitializeInstance(PlayGamesClientConfiguration configuration) => IsInitialized = true;
+    public void Activate() => IsActivated = true;
+
+    /// <summary>
+    /// Signs the local player in; <paramref name="callback"/> gets the outcome on the main thread. The first
+    /// attempt is silent; later ones, while signed out, ask the player on a platform screen.
+    /// </summary>
+    public void Authenticate(Action<bool> callback)
+    {
+        bool silent = m_attempts++ == 0;
+        if (IsAuthenticated) { Deliver(callback, true); return; }
+        if (m_hub.Options.GamesRefuseSignIn)
+        {
+            Note("sign-in refused");
+            Deliver(callback, false);
+            return;
+        }
+        m_waitingSignIn.Add(callback);
+        if (m_isSignInRunning) return;
+        m_isSignInRunning = true;
+        if (silent && m_hub.Options.GamesStartSignedOut) { Note("signed out; silent sign-in skipped"); FinishSignIn(null); return; }
+        if (silent) { OpenProfile(); return; }
+        var prompt = new SignInScreen(m_hub.Options.PlayerName);
+        prompt.Answered += accepted => { if (accepted) OpenProfile(); else FinishSignIn(null); };
+        m_hub.Screens.Push(prompt);
+    }
+
+    void OpenProfile()
+    {
+        var name = m_hub.Options.PlayerName;
+        m_worker.Run(() =>
+        {
+            LocalPlayer? player = Guard("sign in", () => m_store.OpenProfile(name));
+            m_hub.MainThread.Post(() => FinishSignIn(player));
+        });
+    }
+
+    void FinishSignIn(LocalPlayer? player)
+    {
+        m_isSignInRunning = false;
+        if (player != null) { m_player = player; Note($"signed in as {player.Name}"); }
+        var waiting = m_waitingSignIn.ToArray();
+        m_waitingSignIn.Clear();
+        foreach (var cb in waiting) Deliver(cb, player != null);
+    }
+
+    public void SignOut()
+    {
+        if (m_player != null) Note("signed out");
+        m_player = null;
+    }
+
+    public void ReportScore(long score, string leaderboardId, Action<bool>? callback)
+    {
+        if (m_player is not { } player) { Deliver(callback, false); return; }
+        m_worker.Run(() =>
+        {
+            bool ok = Guard("submit a score", () => { m_store.Submit(leaderboardId, player.Id, score); return s_done; }) != null;
+            m_hub.MainThread.Post(() => callback?.Invoke(ok));
+        });
+    }
+
+    public void LoadScores(string leaderboardId, LeaderboardStart start, int rowCount, LeaderboardCollection collection,
+        LeaderboardTimeSpan timeSpan, Action<LeaderboardScoreData> callback) =>
+        LoadPage(leaderboardId, start, 0, rowCount, collection, timeSpan, callback);
+
+    public void LoadMoreScores(ScorePageToken token, int rowCount, Action<LeaderboardScoreData> callback) =>
+        LoadPage(token.LeaderboardId, LeaderboardStart.TopScores, token.Offset, rowCount, token.Collection, token.TimeSpan, callback);
+
+    void LoadPage(string id, LeaderboardStart start, long offset, int rows, LeaderboardCollection collection,
+        LeaderboardTimeSpan span, Action<LeaderboardScoreData> callback)
+    {
+        if (m_player is not { } player)
+        {
+            m_hub.MainThread.Post(() => callback(LeaderboardScoreData.Failed(id, "not signed in")));
+            return;
+        }
+        m_worker.Run(() =>
+        {
+            var page = Guard("load scores", () => m_store.Page(id, start, offset, rows, collection, span, player.Id))
+                       ?? LeaderboardScoreData.Failed(id, "the leaderboard could not be read");
+            m_hub.MainThread.Post(() => callback(page));
+        });
+    }
+
+    /// <summary>The boards that hold scores, for the leaderboard list.</summary>
+    public void LoadBoards(Action<IReadOnlyList<string>> callback)
+    {
+        m_worker.Run(() =>
+        {
+            var boards = Guard("list leaderboards", m_store.Boards) ?? [];
+            m_hub.MainThread.Post(() => callback(boards));
+        });
+    }
+
+    public void LoadAchievements(Action<IReadOnlyList<AchievementEntry>> callback)
+    {
+        if (m_player is not { } player) { m_hub.MainThread.Post(() => callback([])); return; }
+        m_worker.Run(() =>
+        {
+            var list = Guard("load achievements", () => m_store.Achievements(player.Id)) ?? [];
+            m_hub.MainThread.Post(() => callback(list));
+        });
+    }
+
+    public void ReportProgress(string achievementId, double progress, Action<bool>? callback)
+    {
+        if (m_player is not { } player) { Deliver(callback, false); return; }
+        m_worker.Run(() =>
+        {
+            bool ok = Guard("report achievement progress", () => m_store.ReportProgress(achievementId, player.Id, progress)) != null;
+            m_hub.MainThread.Post(() => callback?.Invoke(ok));
+        });
+    }
+
+    public void IncrementAchievement(string achievementId, int steps, Action<bool>? callback)
+    {
+        if (m_player is not { } player) { Deliver(callback, false); return; }
+        m_worker.Run(() =>
+        {
+            bool ok = Guard("increment an achievement", () => m_store.Increment(achievementId, player.Id, steps)) != null;
+            m_hub.MainThread.Post(() => callback?.Invoke(ok));
+        });
+    }
+
+    public void ShowLeaderboardUI()
+    {
+        if (!IsAuthenticated) { Note("leaderboard screen needs a signed-in player"); return; }
+        m_hub.Screens.Push(new LeaderboardScreen(this, m_hub.Options.PlayerName));
+    }
+
+    public void ShowAchievementsUI()
+    {
+        if (!IsAuthenticated) { Note("achievements screen needs a signed-in player"); return; }
+        m_hub.Screens.Push(new AchievementsScreen(this));
+    }
+
+    /// <summary>Waits for queued database work, so a score reported just before quitting is kept.</summary>
+    public bool Flush(TimeSpan timeout) => m_worker.Flush(timeout);
+
+    /// <summary>Runs database work; a database that is missing, locked or corrupt signs the player out instead of failing.</summary>
+    T? Guard<T>(string what, Func<T> work) where T : class?
+    {
+        try { return work(); }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            var reason = e is SqliteException s ? $"{s.Message.TrimEnd('.')} (code {s.SqliteErrorCode})" : e.Message;
+            Log.Warning($"games services could not {what}: the database {m_store.Path} cannot be used ({reason}); scores are dropped and the player is signed out");
+            m_hub.MainThread.Post(SignOut);
+            return null;
+        }
+    }
+
+    static readonly object s_done = new();
+
+    void Deliver(Action<bool>? callback, bool result)
+    {
+        if (callback != null) m_hub.MainThread.Post(() => callback(result));
+    }
+
+    void Note(string message)
+    {
+        if (DebugLogEnabled) Log.Info($"games services: {message}");
+    }
+}

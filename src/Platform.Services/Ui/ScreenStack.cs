@@ -1,0 +1,41 @@
+using System.Numerics;
+using Engine;
+
+namespace Platform.Services.Ui;
+
+/// <summary>The open platform screens, bottom first; the top one takes the input.</summary>
+public sealed class ScreenStack
+{
+    readonly List<OverlayScreen> m_screens = new();
+    Vector2 m_size = new(640, 1136);
+
+    public IReadOnlyList<OverlayScreen> Screens => m_screens;
+    public OverlayScreen? Top => m_screens.Count > 0 ? m_screens[^1] : null;
+
+    public void Push(OverlayScreen screen)
+    {
+        if (m_screens.Contains(screen)) return;
+        screen.Resize(m_size);
+        m_screens.Add(screen);
+    }
+
+    public T? Find<T>() where T : OverlayScreen => m_screens.OfType<T>().LastOrDefault();
+
+    internal void Tick(Vector2 size, float realDelta)
+    {
+        m_size = size;
+        foreach (var s in m_screens.ToArray())
+        {
+            s.Resize(size);
+            if (!s.IsClosed) s.Tick(realDelta);
+        }
+        m_screens.RemoveAll(static s => s.IsClosed);
+    }
+
+    internal bool HandleInput(in InputEvent e) => Top is { IsClosed: false } top && top.HandleInput(e);
+
+    internal void Draw(OverlayCanvas canvas)
+    {
+        foreach (var s in m_screens) if (!s.IsClosed) s.Draw(canvas);
+    }
+}
