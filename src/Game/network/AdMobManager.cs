@@ -1,5 +1,7 @@
 using CustomEnum;
 using Engine;
+using Platform.Services;
+using Platform.Services.Ads;
 
 namespace Mirel;
 
@@ -17,7 +19,11 @@ public sealed class AdMobManager : Component
     static string m_outputMessage = "";
     World? m_world;
 
-    bool m_hasInterstitial;
+    BannerView? m_bannerView;
+    InterstitialAd? m_interstitial;
+    RewardBasedVideoAd? m_rewardBasedVideo;
+    int m_bonusCoin;
+    bool m_isRewarded;
     public Action? m_callbackFinishedAd;
     Action? m_interstitialCallBack;
 
@@ -26,6 +32,7 @@ public sealed class AdMobManager : Component
     public static string INTERSTITIAL_ID => Config.Settings.AdInterstitialId;
     public static string BANNER_ID => Config.Settings.AdBannerId;
 
+    /// <summary>Kept for the SDK's status text; nothing reads it.</summary>
     public static string OutputMessage { set => m_outputMessage = value; }
 
     public static AdMobManager Instance
@@ -51,9 +58,33 @@ public sealed class AdMobManager : Component
         if (m_instance == this) m_instance = null;
     }
 
-    public void Initialize() => InitRewardBasedVideo();
+    static MobileAds? Sdk => PlatformServices.Current?.Ads;
 
-    public void InitRewardBasedVideo() { }
+    /// <summary>The interstitial now waiting to be shown, if any; tests and the autoplay look at it.</summary>
+    public InterstitialAd? Interstitial => m_interstitial;
+    public RewardBasedVideoAd? RewardBasedVideo => m_rewardBasedVideo;
+    public bool IsRewarded => m_isRewarded;
+    public int BonusCoin => m_bonusCoin;
+
+    public void Initialize()
+    {
+        if (Sdk is not { } sdk) { Log.Warning("no advertisement SDK: advertisements are off"); return; }
+        sdk.Initialize(APP_ID);
+        InitRewardBasedVideo();
+    }
+
+    public void InitRewardBasedVideo()
+    {
+        if (Sdk is not { } sdk || m_rewardBasedVideo == sdk.RewardBasedVideo) return;
+        m_rewardBasedVideo = sdk.RewardBasedVideo;
+        m_rewardBasedVideo.OnAdLoaded += HandleRewardBasedVideoLoaded;
+        m_rewardBasedVideo.OnAdFailedToLoad += HandleRewardBasedVideoFailedToLoad;
+        m_rewardBasedVideo.OnAdOpening += HandleRewardBasedVideoOpened;
+        m_rewardBasedVideo.OnAdStarted += HandleRewardBasedVideoStarted;
+        m_rewardBasedVideo.OnAdRewarded += HandleRewardBasedVideoRewarded;
+        m_rewardBasedVideo.OnAdClosed += HandleRewardBasedVideoClosed;
+        m_rewardBasedVideo.OnAdLeavingApplication += HandleRewardBasedVideoLeftApplication;
+    }
 
     public void RequestAd(AdType type)
     {
@@ -65,20 +96,86 @@ public sealed class AdMobManager : Component
         }
     }
 
-    public void RequestBanner() { }
-    public void RequestInterstitial() => m_hasInterstitial = true;
-    public void RequestRewardBasedVideo() { }
-
-    public void ShowInterstitial(Action? callBack)
+    public void RequestBanner()
     {
-        if (!m_hasInterstitial) return;
-        m_interstitialCallBack = callBack;
-        ShowLoadError();
-        m_interstitialCallBack?.Invoke();
+        if (m_bannerView is null) InitBanner();
+        m_bannerView?.LoadAd(createAdRequest());
     }
 
+    public void InitBanner()
+    {
+        if (Sdk is not { } sdk) return;
+        m_bannerView = new BannerView(sdk, BANNER_ID, AdSize.SmartBanner, AdPosition.Top);
+        m_bannerView.OnAdLoaded += HandleAdLoaded;
+        m_bannerView.OnAdFailedToLoad += HandleAdFailedToLoad;
+        m_bannerView.OnAdClosed += HandleAdClosed;
+        m_bannerView.OnAdLeavingApplication += HandleAdLeftApplication;
+    }
+
+    public void RequestInterstitial()
+    {
+        InitInsterstitial();
+        m_interstitial?.LoadAd(createAdRequest());
+    }
+
+    public void InitInsterstitial()
+    {
+        m_interstitial?.Destroy();
+        if (Sdk is not { } sdk) return;
+        m_interstitial = new InterstitialAd(sdk, INTERSTITIAL_ID);
+        m_interstitial.OnAdLoaded += HandleInterstitialLoaded;
+        m_interstitial.OnAdFailedToLoad += HandleInterstitialFailedToLoad;
+        m_interstitial.OnAdOpening += HandleInterstitialOpened;
+        m_interstitial.OnAdClosed += HandleInterstitialClosed;
+        m_interstitial.OnAdLeavingApplication += HandleInterstitialLeftApplication;
+    }
+
+    public void RequestRewardBasedVideo()
+    {
+        if (m_rewardBasedVideo is null || m_rewardBasedVideo.IsLoaded()) return;
+        m_rewardBasedVideo.LoadAd(createAdRequest(), REWARDED_ID);
+    }
+
+    public AdRequest createAdRequest() => new AdRequest.Builder().Build();
+
+    /// <summary>
+    /// Shows the loaded interstitial and runs <paramref name="callBack"/> 0.1 s after it closes. When none is
+    /// loaded the general error alert goes up and the action runs at once.
+    /// </summary>
+    public void ShowInterstitial(Action? callBack)
+    {
+        if (m_interstitial is null)
+        {
+            // Nothing was ever requested (no SDK): the caller's screen must still come up.
+            Log.Warning("no interstitial was requested; going on without one");
+            callBack?.Invoke();
+            return;
+        }
+        m_interstitialCallBack = callBack;
+        if (m_interstitial.IsLoaded())
+        {
+            m_interstitial.Show();
+            return;
+        }
+        ShowLoadError();
+        // Taken before it runs, so no later close can run it a second time.
+        InvokeInterstitialCallBack();
+    }
+
+    /// <summary>
+    /// Shows the loaded rewarded video; <paramref name="callbackFunc"/> runs at its reward event, replacing any
+    /// earlier waiting action. When none is loaded the general error alert goes up and the action never runs.
+    /// </summary>
     public void ShowRewardBasedVideo(int bonusCoin, Action? callbackFunc)
     {
+        if (m_rewardBasedVideo is null) return;
+        if (m_rewardBasedVideo.IsLoaded())
+        {
+            m_bonusCoin = bonusCoin;
+            m_callbackFinishedAd = callbackFunc;
+            m_rewardBasedVideo.Show();
+            return;
+        }
         ShowLoadError();
     }
 
@@ -89,8 +186,58 @@ public sealed class AdMobManager : Component
         action?.Invoke();
     }
 
-    public void AdmobDestroy(AdType type) { }
+    public void AdmobDestroy(AdType type)
+    {
+        switch (type)
+        {
+            case AdType.BANNER: m_bannerView?.Destroy(); break;
+            case AdType.INTERSTITIAL: m_interstitial?.Destroy(); break;
+        }
+    }
 
     void ShowLoadError() =>
         AlertManager.Instance.ShowDialog("", GameManager.Instance.GetLanguageText(LanguageTextType.COMM_ERR), AlertManager.AlertType.OK, null, null);
+
+    public void HandleAdLoaded(object? sender, EventArgs args) { }
+    public void HandleAdFailedToLoad(object? sender, AdFailedToLoadEventArgs args) { }
+    public void HandleAdOpened(object? sender, EventArgs args) { }
+    public void HandleAdClosing(object? sender, EventArgs args) { }
+    public void HandleAdClosed(object? sender, EventArgs args) { }
+    public void HandleAdLeftApplication(object? sender, EventArgs args) { }
+
+    public void HandleInterstitialLoaded(object? sender, EventArgs args) { }
+    public void HandleInterstitialFailedToLoad(object? sender, AdFailedToLoadEventArgs args) { }
+    public void HandleInterstitialOpened(object? sender, EventArgs args) { }
+    public void HandleInterstitialClosing(object? sender, EventArgs args) { }
+    public void HandleInterstitialLeftApplication(object? sender, EventArgs args) { }
+
+    public void HandleInterstitialClosed(object? sender, EventArgs args)
+    {
+        RequestInterstitial();
+        if (m_interstitialCallBack != null) Invoke(nameof(InvokeInterstitialCallBack), INTERSTITIAL_CALLBACK_DELAY);
+    }
+
+    public void HandleRewardBasedVideoLoaded(object? sender, EventArgs args) { }
+    public void HandleRewardBasedVideoFailedToLoad(object? sender, AdFailedToLoadEventArgs args) { }
+    public void HandleRewardBasedVideoOpened(object? sender, EventArgs args) { }
+    public void HandleRewardBasedVideoStarted(object? sender, EventArgs args) { }
+    public void HandleRewardBasedVideoLeftApplication(object? sender, EventArgs args) { }
+
+    public void HandleRewardBasedVideoRewarded(object? sender, Reward reward)
+    {
+        if (m_callbackFinishedAd is not { } action) return;
+        m_callbackFinishedAd = null;
+        m_isRewarded = true;
+        action();
+    }
+
+    public void HandleRewardBasedVideoClosed(object? sender, EventArgs args)
+    {
+        if (m_isRewarded && m_bonusCoin >= 1)
+        {
+            m_isRewarded = false;
+            m_bonusCoin = 0;
+        }
+        RequestRewardBasedVideo();
+    }
 }

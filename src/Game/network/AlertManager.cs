@@ -1,10 +1,12 @@
 using Engine;
+using Platform.Services;
+using Platform.Services.Android;
 
 namespace Mirel;
 
 /// <summary>
-/// The device's own alert dialog for error messages and the quit question. Each request is handed to the
-/// platform's UI thread with its own values, so a second request never changes a dialog already asked for.
+/// The device's own alert dialog for error messages and the quit question. The dialog is built on the UI
+/// thread from values fixed by each call, so a second request never changes a dialog already asked for.
 /// </summary>
 public sealed class AlertManager : Component
 {
@@ -20,8 +22,10 @@ public sealed class AlertManager : Component
     /// <summary>True after the positive button, false after the negative one; nothing in the game reads it.</summary>
     public bool mYesPressed;
     public AlertType m_type;
-    Action m_positiveCallFunc = static () => { };
-    Action m_negativeCallFunc = static () => { };
+    Action m_positiveCallFunc = Nothing;
+    Action m_negativeCallFunc = Nothing;
+
+    static void Nothing() { }
 
     public static AlertManager Instance
     {
@@ -48,16 +52,55 @@ public sealed class AlertManager : Component
 
     public void ShowDialog(string title, string message, AlertType type, Action? positiveCallFunc, Action? negativeCallFunc)
     {
-        string positive = type == AlertType.YES_OR_NO ? POSITIVE_YES : POSITIVE_OK;
+        string positiveLabel = type == AlertType.YES_OR_NO ? POSITIVE_YES : POSITIVE_OK;
         m_type = type;
-        m_positiveCallFunc = positiveCallFunc ?? (static () => { });
-        m_negativeCallFunc = negativeCallFunc ?? (static () => { });
-        // Captured per call: the dialog is built later on the UI thread and must see this call's values.
-        var request = new AlertRequest(title, message, positive, type == AlertType.YES_OR_NO ? NEGATIVE_NO : null,
-            m_positiveCallFunc, m_negativeCallFunc);
-        Log.Info($"alert: {request.Message}");
+        m_positiveCallFunc = positiveCallFunc ?? Nothing;
+        m_negativeCallFunc = negativeCallFunc ?? Nothing;
+
+        var activity = PlatformServices.Current?.Activity;
+        if (activity is null)
+        {
+            Log.Warning($"no dialog service to show: {message}");
+            return;
+        }
+        // This call's own values: the fields above may change before the UI thread gets to it.
+        var positive = m_positiveCallFunc;
+        var negative = m_negativeCallFunc;
+        activity.runOnUiThread(() =>
+        {
+            var builder = new AlertDialogBuilder(activity);
+            builder.setTitle(title ?? "");
+            builder.setMessage(message ?? "");
+            builder.setPositiveButton(positiveLabel, new PositiveButtonListner(this, positive));
+            if (type == AlertType.YES_OR_NO) builder.setNegativeButton(NEGATIVE_NO, new NegativeButtonListner(this, negative));
+            builder.create().show();
+        });
     }
 
-    readonly record struct AlertRequest(string Title, string Message, string Positive, string? Negative, Action OnPositive, Action OnNegative);
-}
+    public Action PositiveCallFunc => m_positiveCallFunc;
+    public Action NegativeCallFunc => m_negativeCallFunc;
 
+    public sealed class PositiveButtonListner(AlertManager dialog, Action callFunc) : IDialogOnClickListener
+    {
+        readonly AlertManager mDialog = dialog;
+        readonly Action m_callFunc = callFunc;
+
+        public void onClick(AlertDialog dialog, int which)
+        {
+            mDialog.mYesPressed = true;
+            m_callFunc();
+        }
+    }
+
+    public sealed class NegativeButtonListner(AlertManager dialog, Action callFunc) : IDialogOnClickListener
+    {
+        readonly AlertManager mDialog = dialog;
+        readonly Action m_callFunc = callFunc;
+
+        public void onClick(AlertDialog dialog, int which)
+        {
+            mDialog.mYesPressed = false;
+            m_callFunc();
+        }
+    }
+}

@@ -1,4 +1,6 @@
 using Engine;
+using Platform.Services;
+using Platform.Services.Analytics;
 
 namespace Mirel;
 
@@ -10,7 +12,7 @@ public sealed class AnalyticsManager : Component
     static AnalyticsManager? m_instance;
     World? m_world;
 
-    /// <summary>Written once by the SDK's dependency check, possibly from a worker thread; nothing else reads it.</summary>
+    /// <summary>Written once by the SDK's dependency check, from a worker thread; nothing else reads it.</summary>
     public volatile DependencyStatus dependencyStatus = DependencyStatus.UnavailableOther;
 
     public static AnalyticsManager Instance
@@ -36,12 +38,29 @@ public sealed class AnalyticsManager : Component
         if (m_instance == this) m_instance = null;
     }
 
-    public void InitializeAnalytics() { }
+    static AnalyticsSdk? Sdk => PlatformServices.Current?.Analytics;
 
-    public void SendAnalytics(string screenName, string eventName, string eventCode) =>
-        Log.Info($"analytics {screenName} {eventName}={eventCode}");
+    /// <summary>Starts the SDK's dependency check; its completion, on a worker thread, touches only the status and the switch.</summary>
+    public Task InitializeAnalytics()
+    {
+        if (Sdk is not { } sdk) return Task.CompletedTask;
+        return sdk.CheckAndFixDependenciesAsync().ContinueWith(t =>
+        {
+            if (!t.IsCompletedSuccessfully) return;
+            dependencyStatus = t.Result;
+            if (t.Result == DependencyStatus.Available) sdk.SetAnalyticsCollectionEnabled(true);
+        }, TaskScheduler.Default);
+    }
 
-    public void SendAnalytics(string screenName) => Log.Info($"analytics {screenName}");
+    public void SendAnalytics(string screenName, string eventName, string eventCode)
+    {
+        if (Sdk is { } sdk) sdk.LogEvent(screenName, eventName, eventCode);
+        else Log.Info($"analytics (no SDK): {screenName} {eventName}={eventCode}");
+    }
+
+    public void SendAnalytics(string screenName)
+    {
+        if (Sdk is { } sdk) sdk.LogEvent(screenName);
+        else Log.Info($"analytics (no SDK): {screenName}");
+    }
 }
-
-public enum DependencyStatus { Available, UnavailableDisabled, UnavailableInvalid, UnavailableMissing, UnavailablePermission, UnavailableUpdaterequired, UnavailableUpdating, UnavailableOther }

@@ -1,4 +1,6 @@
 using Engine;
+using Platform.Services;
+using Platform.Services.Games;
 
 namespace Mirel;
 
@@ -8,11 +10,13 @@ namespace Mirel;
 /// </summary>
 public sealed class SocialManager : Component
 {
+    /// <summary>How long quitting waits for a score still being written.</summary>
+    static readonly TimeSpan QUIT_FLUSH = TimeSpan.FromSeconds(3);
+
     static SocialManager? m_instance;
     World? m_world;
 
     int m_topScore;
-    bool m_isSignedIn;
 
     public static SocialManager Instance
     {
@@ -37,49 +41,72 @@ public sealed class SocialManager : Component
         if (m_instance == this) m_instance = null;
     }
 
+    protected override void OnApplicationQuit()
+    {
+        if (Sdk is { } sdk && !sdk.Flush(QUIT_FLUSH)) Log.Warning("games services were still writing when the game quit");
+    }
+
+    static GamesServices? Sdk => PlatformServices.Current?.Games;
+
     /// <summary>The best score on the board as last fetched; 0 before a fetch, when signed out or empty.</summary>
     public int TopScore => m_topScore;
-    public bool IsSignedIn => m_isSignedIn;
+    public bool IsSignedIn => Sdk?.IsAuthenticated ?? false;
 
-    public void Init() => Login(static _ => { });
+    public void Init()
+    {
+        if (Sdk is not { } sdk) { Log.Warning("no games services: the leaderboard is off"); return; }
+        sdk.InitializeInstance(new PlayGamesClientConfiguration.Builder().Build());
+        sdk.DebugLogEnabled = false;
+        sdk.Activate();
+        Login(static _ => { });
+    }
 
-    /// <summary>True when already signed in (the callback is not called); otherwise starts sign-in.</summary>
+    /// <summary>True when already signed in (the callback is not called); otherwise starts sign-in and returns false.</summary>
     public bool Login(Action<bool>? callback)
     {
-        if (m_isSignedIn) return true;
-        callback?.Invoke(false);
+        if (Sdk is not { } sdk) return false;
+        if (sdk.IsAuthenticated) return true;
+        sdk.Authenticate(callback ?? (static _ => { }));
         return false;
     }
 
-    public void Logout() => m_isSignedIn = false;
+    public void Logout() => Sdk?.SignOut();
 
     public void ShowLeaderboardUI()
     {
-        if (Login(ok => { if (ok) OpenLeaderboard(); })) OpenLeaderboard();
+        if (Login(ok => { if (ok) Sdk?.ShowLeaderboardUI(); })) Sdk?.ShowLeaderboardUI();
     }
 
     public void ShowAchievementUI()
     {
-        if (Login(ok => { if (ok) OpenAchievements(); })) OpenAchievements();
+        if (Login(ok => { if (ok) Sdk?.ShowAchievementsUI(); })) Sdk?.ShowAchievementsUI();
     }
 
-    public void UnlockAchievement(string achievementID, bool isUnlock) { }
-    public void IncrementAchievement(string achievementID, int step, int maxStep) { }
+    public void UnlockAchievement(string achievementID, bool isUnlock)
+    {
+        if (IsSignedIn && isUnlock) Sdk!.ReportProgress(achievementID, 100.0, static _ => { });
+    }
 
+    public void IncrementAchievement(string achievementID, int step, int maxStep)
+    {
+        if (IsSignedIn && step >= 0) Sdk!.IncrementAchievement(achievementID, step, static _ => { });
+    }
+
+    /// <summary>Submits the score when signed in; signed out, it is dropped (not kept for later).</summary>
     public void ReportScore(int score, string boardID)
     {
-        if (!m_isSignedIn) return;
+        if (IsSignedIn) Sdk!.ReportScore(score, boardID, static _ => { });
     }
 
+    /// <summary>Forgets the best score and, when signed in, fetches the board's all-time best.</summary>
     public void InitTopPercent(string boardID)
     {
         m_topScore = 0;
-        if (!m_isSignedIn) return;
+        if (!IsSignedIn) return;
+        Sdk!.LoadScores(boardID, LeaderboardStart.TopScores, 1, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime,
+            data => m_topScore = data.Valid && data.Scores.Count > 0 ? (int)data.Scores[0].Value : 0);
     }
 
     /// <summary>The "TOP {0}%" figure for a score, or null when not signed in.</summary>
-    public string? GetTopPercentPrecess(int score) => m_isSignedIn ? TopPercent.Format(score, m_topScore) : null;
-
-    void OpenLeaderboard() => Log.Info("leaderboard screen requested");
-    void OpenAchievements() => Log.Info("achievements screen requested");
+    public string? GetTopPercentPrecess(int score) => IsSignedIn ? TopPercent.Format(score, m_topScore) : null;
 }

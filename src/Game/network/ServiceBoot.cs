@@ -1,0 +1,35 @@
+using Engine;
+using Platform.Services;
+
+namespace Mirel;
+
+/// <summary>Puts the platform's services into a world and tells the game manager how to start them.</summary>
+public static class ServiceBoot
+{
+    public static PlatformServices Install(World world)
+    {
+        var s = Config.Settings;
+        var services = PlatformServices.Install(world, new ServiceOptions
+        {
+            DataPath = world.Platform.PersistentDataPath,
+            AdLoadSeconds = s.AdLoadSeconds,
+            AdFillRate = s.AdFillRate,
+            InterstitialCloseSeconds = s.InterstitialCloseSeconds,
+            RewardedVideoSeconds = s.RewardedVideoSeconds,
+            GamesStartSignedOut = s.GamesStartSignedOut,
+            GamesRefuseSignIn = s.GamesRefuseSignIn,
+            PlayerName = s.PlayerName,
+            Seed = s.AdSeed,
+        });
+        GameManager.StartServices = Start;
+        return services;
+    }
+
+    /// <summary>Analytics first, then games services, then advertisements, as the game starts them.</summary>
+    static void Start()
+    {
+        AnalyticsManager.Instance.InitializeAnalytics();
+        SocialManager.Instance.Init();
+        AdMobManager.Instance.Initialize();
+    }
+}
