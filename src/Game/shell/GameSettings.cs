@@ -22,6 +22,23 @@ public sealed record GameSettings
     public string AdInterstitialId { get; init; } = "ca-app-pub-0000000000000000/0000000002";
     public string AdBannerId { get; init; } = "ca-app-pub-0000000000000000/0000000003";
 
+    /// <summary>Seconds the stand-in advertisement network takes to load an advertisement.</summary>
+    public float AdLoadSeconds { get; init; } = 1.5f;
+    /// <summary>Share of advertisement loads that succeed, 0 to 1; lower values make "not loaded" happen.</summary>
+    public float AdFillRate { get; init; } = 1f;
+    /// <summary>Seconds before an interstitial can be closed.</summary>
+    public float InterstitialCloseSeconds { get; init; } = 3f;
+    /// <summary>Length of a rewarded video in seconds.</summary>
+    public float RewardedVideoSeconds { get; init; } = 5f;
+    /// <summary>Seed of the fill-rate draws; unset draws differ each run.</summary>
+    public int? AdSeed { get; init; }
+    /// <summary>The games-services player starts signed out and signs in only when asked from a screen.</summary>
+    public bool GamesStartSignedOut { get; init; }
+    /// <summary>Games services refuse every sign-in.</summary>
+    public bool GamesRefuseSignIn { get; init; }
+    /// <summary>The local games-services player's name.</summary>
+    public string PlayerName { get; init; } = "Player";
+
     /// <summary>The autoplay player: chance that a cast presses a wrong spell, so runs end.</summary>
     public double AutoplayMistakeRate { get; init; } = 0.06;
     /// <summary>The autoplay player's seconds from seeing a target to pressing its spell.</summary>
