@@ -9,6 +9,7 @@ public static class GameBoot
     {
         Layers.Define();
         Resources.AddAssembly(typeof(GameBoot).Assembly);
+        ServiceBoot.Install(world);
         world.Scenes.Register(BootScene.NAME, BootScene.Build);
         world.Scenes.Register(LogoScene.NAME, LogoScene.Build);
         world.Scenes.Register(PlaySceneBuilder.NAME, PlaySceneBuilder.Build);
