@@ -7,6 +7,7 @@ namespace Engine;
 public sealed class Physics2D
 {
     readonly List<Collider2D> m_colliders = new();
+    Collider2D[] m_pass = new Collider2D[64];
     readonly HashSet<long> m_contacts = new();
     readonly HashSet<long> m_now = new();
     readonly List<long> m_ended = new();
@@ -30,14 +31,21 @@ public sealed class Physics2D
     internal void Step(World world)
     {
         m_now.Clear();
+        // A contact callback may switch colliders off (a ghost dying on contact), which takes them out of the
+        // list; the pass walks a copy and skips the ones gone meanwhile.
         int n = m_colliders.Count;
+        if (m_pass.Length < n) Array.Resize(ref m_pass, Math.Max(n, m_pass.Length * 2));
+        m_colliders.CopyTo(m_pass);
         for (int i = 0; i < n; i++)
         {
-            var a = m_colliders[i];
+            var a = m_pass[i];
+            if (!m_byId.ContainsKey(a.Id)) continue;
             var ab = Swept(a);
             for (int j = i + 1; j < n; j++)
             {
-                var b = m_colliders[j];
+                var b = m_pass[j];
+                if (!m_byId.ContainsKey(a.Id)) break;
+                if (!m_byId.ContainsKey(b.Id)) continue;
                 if (!a.isTrigger && !b.isTrigger) continue;
                 if (!ab.Overlaps(Swept(b))) continue;
                 long key = Key(a.Id, b.Id);
@@ -45,6 +53,7 @@ public sealed class Physics2D
                 if (m_contacts.Add(key)) { Notify(a, b, true); Notify(b, a, true); }
             }
         }
+        Array.Clear(m_pass, 0, n);
         m_ended.Clear();
         foreach (var key in m_contacts) if (!m_now.Contains(key)) m_ended.Add(key);
         foreach (var key in m_ended)
