@@ -112,8 +112,11 @@ public sealed class AdScreen : OverlayScreen
         c.Fill(new Rect(0, Size.Y - 8, Size.X * share, 8), Palette.Gold);
         if (m_isRewarded)
         {
-            var centre = new Vector2(Size.X / 2, Size.Y * 0.5f);
-            c.PictureAt(OverlayArt.Trophy(160, Palette.Gold), centre, 1, Color.White.WithAlpha(Math.Clamp((m_elapsed - Length) / 0.25f, 0, 1)));
+            float t = Math.Clamp((m_elapsed - Length) / 0.25f, 0, 1);
+            c.Fill(new Rect(0, 84, Size.X, Size.Y - 92), new Color(0, 0, 0, 0.45f * t));
+            var centre = new Vector2(Size.X / 2, Size.Y * 0.42f);
+            c.PictureAt(OverlayArt.Medal(220, Palette.Gold), centre, 0.8f + 0.2f * t, Color.White.WithAlpha(t));
+            c.PictureAt(OverlayArt.Trophy(150, Palette.Hex("#fff3bf")), centre, 0.8f + 0.2f * t, Color.White.WithAlpha(t));
         }
     }
 }

@@ -52,6 +52,7 @@ internal sealed class AchievementsScreen : ServicePanel
             c.PictureAt(OverlayArt.Trophy(64, a.IsUnlocked ? Palette.Gold : Palette.Silver), new Vector2(r.x + 48, r.center.Y), 1, a.IsUnlocked ? null : new Color(1, 1, 1, 0.5f));
             c.Text(m_rows[i].Name, new Rect(r.x + 96, r.y + 12, r.width - 120, 36));
             c.Text(m_rows[i].Detail, new Rect(r.x + 96, r.y + 48, r.width - 120, 28));
+            if (!a.IsUnlocked && a.Progress <= 0) continue;
             float share = a.IsUnlocked ? 1 : (float)Math.Clamp(a.Progress / 100, 0, 1);
             c.Fill(new Rect(r.xMax - 140, r.center.Y - 4, 116, 8), Palette.Divider);
             c.Fill(new Rect(r.xMax - 140, r.center.Y - 4, 116 * share, 8), a.IsUnlocked ? Palette.Gold : Palette.Accent);

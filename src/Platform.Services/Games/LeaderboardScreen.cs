@@ -58,7 +58,7 @@ internal sealed class LeaderboardScreen : ServicePanel
     void OpenBoard(string board)
     {
         m_board = board;
-        Subtitle = board;
+        Subtitle = Title(board);
         Load(null);
     }
 
@@ -161,9 +161,16 @@ internal sealed class LeaderboardScreen : ServicePanel
         {
             var r = BoardArea(content, i);
             c.Picture(OverlayArt.Round((int)r.width, (int)r.height - 8, 16, IsPressed(BOARD + i) ? Palette.AccentSoft : Palette.SurfaceDim), new Rect(r.x, r.y, r.width, r.height - 8));
-            m_boardLabels[i].Text = boards[i];
+            m_boardLabels[i].Text = Title(boards[i]);
             c.Text(m_boardLabels[i], new Rect(r.x + 24, r.y, r.width - 48, r.height - 8));
         }
+    }
+
+    /// <summary>A board's identifier read as words: "mirel_best_score" shows as "Mirel best score".</summary>
+    static string Title(string id)
+    {
+        var words = id.Replace('_', ' ').Trim();
+        return words.Length == 0 ? id : char.ToUpperInvariant(words[0]) + words[1..];
     }
 
     static Rect BoardArea(Rect content, int i) => new(content.x, content.y + 16 + i * 96, content.width, 96);

@@ -109,7 +109,7 @@ public sealed class ScoreStore(string path, Func<DateTime> utcNow)
             _ => long.MinValue,
         };
         // The social collection is the player's circle; on this device that is the player alone.
-        string where = "s.board = $b AND s.at >= $since" + (collection == LeaderboardCollection.Social ? " AND s.player = $me" : "");
+        string where = "s.board = $b AND s.at > $since" + (collection == LeaderboardCollection.Social ? " AND s.player = $me" : "");
         var args = new (string, object)[] { ("$b", board), ("$since", since), ("$me", playerId) };
         long total = Scalar(c, $"SELECT COUNT(*) FROM score s WHERE {where}", args);
         var best = PlayerBest(c, where, args);
