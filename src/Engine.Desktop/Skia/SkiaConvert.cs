@@ -47,6 +47,8 @@ static class SkiaConvert
             paint.Shader = p.Kind == PaintKind.Linear
                 ? SKShader.CreateLinearGradient(new SKPoint(p.P0.X, p.P0.Y), new SKPoint(p.P1.X, p.P1.Y), colors, stops, SKShaderTileMode.Clamp)
                 : SKShader.CreateRadialGradient(new SKPoint(p.P0.X, p.P0.Y), Math.Max(p.Radius, 0.001f), colors, stops, SKShaderTileMode.Clamp);
+            // The paint's alpha multiplies the shader: keep it opaque, or a gradient from clear draws nothing.
+            paint.Color = SKColors.White;
         }
         if (p.Blur > 0) paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, p.Blur);
         if (p.Blend == BlendMode.Additive) paint.BlendMode = SKBlendMode.Plus;
