@@ -125,7 +125,7 @@ public class MirelContactSheetTests
     static readonly (string name, Func<GameObject> make, string? pose, float[] times, float scale)[] EffectRows =
     [
         ("hit0", () => MirelEffects.Hit(EnemyType.NORMAL), null, [0.05f, 0.12f, 0.25f, 0.4f], 1),
-        ("hit1", () => MirelEffects.Hit(EnemyType.SPEED), null, [0.04f, 0.1f, 0.2f, 0.3f], 2.5f),
+        ("hit1", () => MirelEffects.Hit(EnemyType.SPEED), null, [0.04f, 0.1f, 0.2f, 0.3f], 1),
         ("hit2", () => MirelEffects.Hit(EnemyType.GOLEM), null, [0.05f, 0.15f, 0.3f, 0.5f], 1),
         ("hit3", () => MirelEffects.Hit(EnemyType.BOSS), null, [0.05f, 0.15f, 0.3f, 0.5f], 1),
         ("discharge", MirelEffects.Discharge, null, [0.03f, 0.1f, 0.2f, 0.35f], 1),
@@ -171,6 +171,33 @@ public class MirelContactSheetTests
         renderer.SavePng(t.World.Render(), SheetPath($"mirel_effects_{first}.png"));
         for (int r = 0; r < rows; r++)
             Assert.True(Covered(renderer.LastFrame!, (int)(0.5f * cell * 100), (int)(r * cell * 100), (int)((r + 1) * cell * 100)) > 0, $"{EffectRows[first + r].name} shows nothing");
+    }
+
+    [Theory]
+    [InlineData(0.03f)]
+    [InlineData(0.2f)]
+    [InlineData(0.34f)]
+    public void ThunderStrikesAcrossTheField(float time)
+    {
+        using var t = new TestWorld();
+        const float W = 6.4f, H = 11.36f;
+        Camera(t, W, H, new Vector2(W / 2, H / 2));
+        var field = new GameObject("field").AddComponent<SpriteRenderer>();
+        field.sprite = FieldArt.EmptyField;
+        field.sortingOrder = -10;
+        field.transform.localPosition = new Vector3(W / 2, 0, 0);
+        Body(MirelArt.Skeleton, new Vector2(W / 2, 1.1f), "s05_superskill", 0.55f + time);
+        var fx = MirelEffects.Thunder();
+        fx.transform.localPosition = new Vector3(W / 2, H / 2, 0);
+        fx.GetComponent<ParticleSystem>()!.Simulate(time, withChildren: true);
+        t.Step(1, 0);
+        using var renderer = new SkiaFrameRenderer();
+        renderer.SavePng(t.World.Render(), SheetPath($"mirel_thunder_{time:0.00}.png"));
+        // Bolts light the sky far above her.
+        var sky = renderer.LastFrame!;
+        int lit = 0;
+        for (int x = 0; x < sky.Width; x += 4) if (sky.GetPixel(x, 300).Red > 235 && sky.GetPixel(x, 300).Blue > 235) lit++;
+        Assert.True(lit > 0, "no bolt crosses the sky");
     }
 
     static (int top, int bottom) Extent(SKBitmap frame)
