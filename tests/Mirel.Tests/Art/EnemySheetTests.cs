@@ -1,0 +1,20 @@
+using Mirel.Art;
+
+namespace Mirel.Tests.Art;
+
+public sealed class EnemySheetTests
+{
+    [Fact]
+    public void EveryPoseAndEffectDrawsSomethingInItsCell()
+    {
+        using var tw = new TestWorld();
+        var sheet = EnemySheet.Standard();
+        using var bitmap = sheet.Render(tw);
+        var path = Environment.GetEnvironmentVariable("MIREL_ENEMY_SHEET") ?? Path.Combine(Path.GetTempPath(), "mirel-enemy-sheet.png");
+        using (var data = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100))
+        using (var file = File.Create(path)) data.SaveTo(file);
+
+        var empty = sheet.Cells.Where(c => EnemySheet.DrawnPixels(bitmap, c.Box) < 60).Select(c => c.Label).ToList();
+        Assert.Empty(empty);
+    }
+}
