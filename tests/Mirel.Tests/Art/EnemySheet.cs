@@ -23,6 +23,24 @@ public sealed class EnemySheet
     readonly List<List<(string label, float w, float h, Action<GameObject> build)>> m_rows = new();
 
     public List<Cell> Cells { get; } = new();
+    public List<int> RowOfCell { get; } = new();
+
+    /// <summary>Writes each row of a rendered sheet as its own picture: for close looks at the art.</summary>
+    public void SaveRows(SKBitmap bitmap, string dir, float scale)
+    {
+        Directory.CreateDirectory(dir);
+        for (int r = 0; r < m_rows.Count; r++)
+        {
+            var boxes = Cells.Where((c, i) => RowOfCell[i] == r).Select(c => c.Box).ToList();
+            float y0 = boxes.Min(b => b.Y), y1 = boxes.Max(b => b.Y + b.H), x1 = boxes.Max(b => b.X + b.W);
+            var rect = SKRectI.Create(0, bitmap.Height - (int)(y1 * PPU * scale), (int)(x1 * PPU * scale), (int)((y1 - y0) * PPU * scale));
+            using var sub = new SKBitmap();
+            if (!bitmap.ExtractSubset(sub, rect)) continue;
+            using var data = sub.Encode(SKEncodedImageFormat.Png, 100);
+            using var file = File.Create(Path.Combine(dir, $"row{r}.png"));
+            data.SaveTo(file);
+        }
+    }
 
     public static EnemySheet Standard()
     {
@@ -73,14 +91,15 @@ public sealed class EnemySheet
     }
 
     /// <summary>Builds every cell in a fresh world, renders it, and returns the bitmap (owned by the caller).</summary>
-    public SKBitmap Render(TestWorld tw)
+    public SKBitmap Render(TestWorld tw, float scale = 1)
     {
         NextRow();
+        float ppu = PPU * scale;
         float width = m_rows.Max(r => r.Sum(c => c.w)), height = m_rows.Sum(r => r.Max(c => c.h));
-        int pw = (int)MathF.Ceiling(width * PPU), ph = (int)MathF.Ceiling(height * PPU);
+        int pw = (int)MathF.Ceiling(width * ppu), ph = (int)MathF.Ceiling(height * ppu);
         var camGo = new GameObject("Camera");
         var cam = camGo.AddComponent<Camera>();
-        cam.orthographicSize = ph / (2 * PPU);
+        cam.orthographicSize = ph / (2 * ppu);
         cam.backgroundColor = Shapes.Hex("#4b3a7a");
         camGo.transform.position = new Vector3(width / 2, height / 2, -10);
         tw.World.Graphics.LogicalWidth = pw;
@@ -97,6 +116,7 @@ public sealed class EnemySheet
                 cell.transform.position = new Vector3(x + w / 2, top - rowH + 0.2f, 0);
                 build(cell);
                 Cells.Add(new Cell(label, new RectangleF(x, top - rowH, w, rowH)));
+                RowOfCell.Add(m_rows.IndexOf(row));
                 x += w;
             }
             top -= rowH;

@@ -16,5 +16,13 @@ public sealed class EnemySheetTests
 
         var empty = sheet.Cells.Where(c => EnemySheet.DrawnPixels(bitmap, c.Box) < 60).Select(c => c.Label).ToList();
         Assert.Empty(empty);
+
+        if (Environment.GetEnvironmentVariable("MIREL_ENEMY_ROWS") is { } dir)
+        {
+            using var zoomWorld = new TestWorld();
+            var zoomed = EnemySheet.Standard();
+            using var big = zoomed.Render(zoomWorld, 2);
+            zoomed.SaveRows(big, dir, 2);
+        }
     }
 }

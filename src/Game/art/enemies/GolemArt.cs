@@ -121,7 +121,8 @@ public static class GolemArt
             .Attachment("spark", (0, "spark"), (THROW_AT, null))
             .Translate("hips", (0, 0, 0), (0.3f, 0, -0.1f), (0.8f, 0.06f, 0.04f), (THROW_AT, -0.06f, -0.04f, AnimEase.Out), (1.6f, 0, 0))
             .Rotate("torso", (0, 0), (0.3f, 4), (0.8f, -10), (THROW_AT, 12, AnimEase.Out), (1.25f, 8), (1.6f, 0))
-            .Rotate("armF", (0, 0), (0.3f, -20), (0.8f, -170), (THROW_AT, -60, AnimEase.Out), (1.25f, -30), (1.6f, 0))
+            // Windmill: back and up behind the head, over the top, and down in front (one turn, ending where it began).
+            .Rotate("armF", (0, 0), (0.3f, 40), (0.8f, 150), (THROW_AT, 235, AnimEase.Out), (1.25f, 290), (1.6f, 360))
             .Rotate("fistF", (0, 0), (0.8f, -20), (THROW_AT, 10), (1.6f, 0))
             .Rotate("armB", (0, 0), (0.8f, 30), (THROW_AT, -20), (1.6f, 0))
             .Rotate("head", (0, 0), (0.8f, -8), (THROW_AT, 6), (1.6f, 0))
