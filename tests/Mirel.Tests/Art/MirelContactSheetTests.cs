@@ -104,41 +104,100 @@ public class MirelContactSheetTests
     }
 
     [Fact]
-    public void PortraitAndEffectSheetIsDrawn()
+    public void PortraitSheetIsDrawn()
     {
         using var t = new TestWorld();
-        const float cell = 2.6f;
-        int cols = 7;
-        Camera(t, cols * cell, 4 * cell, new Vector2(cols * cell / 2, 2 * cell));
+        const float cell = 1.5f;
+        Camera(t, 7 * cell, 2.0f, new Vector2(7 * cell / 2, 1f), pixelsPerUnit: 200);
         for (int i = 0; i < 7; i++)
         {
             var go = new GameObject("portrait");
-            go.transform.localPosition = new Vector3((i + 0.5f) * cell, 3 * cell + 0.2f, 0);
+            go.transform.localPosition = new Vector3((i + 0.5f) * cell, 0.1f, 0);
             go.AddComponent<SpriteRenderer>().sprite = MirelArt.Portrait((PlayerAnimType)i);
-        }
-        var effects = new (Func<GameObject> make, float time, bool onMirel)[]
-        {
-            (() => MirelEffects.Hit(EnemyType.NORMAL), 0.1f, false), (() => MirelEffects.Hit(EnemyType.SPEED), 0.08f, false),
-            (() => MirelEffects.Hit(EnemyType.GOLEM), 0.15f, false), (() => MirelEffects.Hit(EnemyType.BOSS), 0.12f, false),
-            (MirelEffects.ShieldBurst, 0.15f, true), (MirelEffects.StandingShield, 2f, true), (MirelEffects.Discharge, 0.1f, false),
-            (MirelEffects.Resurrection, 0.45f, true), (MirelEffects.SuperSkill, 0.1f, true), (() => MirelEffects.Staff(0), 2f, false),
-            (() => MirelEffects.Staff(1), 2f, false), (MirelEffects.Thunder, 0.16f, false),
-        };
-        for (int i = 0; i < effects.Length; i++)
-        {
-            var at = new Vector2((i % cols + 0.5f) * cell, (1 - i / cols) * cell + (effects[i].onMirel ? 0.3f : 1.3f));
-            if (effects[i].onMirel)
-                Body(MirelArt.Skeleton, at, i == 8 ? "s01_superskill" : "s01_idle", i == 8 ? 0.55f : 0.3f);
-            var fx = effects[i].make();
-            fx.transform.localPosition = new Vector3(at, 0);
-            if (i == effects.Length - 1) fx.transform.localScale = new Vector3(0.22f, 0.22f, 1);
-            fx.GetComponent<ParticleSystem>()!.Simulate(effects[i].time, withChildren: true);
         }
         t.Step(1, 0);
         using var renderer = new SkiaFrameRenderer();
-        renderer.SavePng(t.World.Render(), SheetPath("mirel_effects.png"));
-        var frame = renderer.LastFrame!;
-        Assert.True(Covered(frame, (int)(0.5f * cell * 100), (int)(0.3f * cell * 100), (int)(0.95f * cell * 100)) > 0);
+        renderer.SavePng(t.World.Render(), SheetPath("mirel_portraits.png"));
+        for (int i = 0; i < 7; i++) Assert.True(Covered(renderer.LastFrame!, (int)((i + 0.5f) * cell * 200), 0, 400) > 100, $"portrait {i} is empty");
+    }
+
+    // Each effect at four moments of its life, on Mirel where it is worn on her.
+    static readonly (string name, Func<GameObject> make, string? pose, float[] times, float scale)[] EffectRows =
+    [
+        ("hit0", () => MirelEffects.Hit(EnemyType.NORMAL), null, [0.05f, 0.12f, 0.25f, 0.4f], 1),
+        ("hit1", () => MirelEffects.Hit(EnemyType.SPEED), null, [0.04f, 0.1f, 0.2f, 0.3f], 1),
+        ("hit2", () => MirelEffects.Hit(EnemyType.GOLEM), null, [0.05f, 0.15f, 0.3f, 0.5f], 1),
+        ("hit3", () => MirelEffects.Hit(EnemyType.BOSS), null, [0.05f, 0.15f, 0.3f, 0.5f], 1),
+        ("discharge", MirelEffects.Discharge, null, [0.03f, 0.1f, 0.2f, 0.35f], 1),
+        ("thunder", MirelEffects.Thunder, null, [0.05f, 0.2f, 0.35f, 0.55f], 0.2f),
+        ("shieldBurst", MirelEffects.ShieldBurst, "s01_idle", [0.05f, 0.15f, 0.3f, 0.45f], 1),
+        ("standingShield", MirelEffects.StandingShield, "s02_idle", [0.3f, 1f, 2f, 3f], 1),
+        ("resurrection", MirelEffects.Resurrection, "s03_idle", [0.1f, 0.3f, 0.6f, 0.9f], 1),
+        ("superSkill", MirelEffects.SuperSkill, "s04_superskill", [0.05f, 0.15f, 0.3f, 0.5f], 1),
+        ("staff0", () => MirelEffects.Staff(0), "s06_idle", [0.5f, 1f, 2f, 3f], 1),
+        ("staff1", () => MirelEffects.Staff(1), "s07_idle", [0.5f, 1f, 2f, 3f], 1),
+    ];
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6)]
+    public void EffectSheetIsDrawn(int first)
+    {
+        using var t = new TestWorld();
+        const float cell = 2.4f;
+        const int rows = 6, cols = 4;
+        Camera(t, cols * cell, rows * cell, new Vector2(cols * cell / 2, rows * cell / 2));
+        for (int r = 0; r < rows; r++)
+        {
+            var row = EffectRows[first + r];
+            for (int c = 0; c < cols; c++)
+            {
+                var feet = new Vector2((c + 0.5f) * cell, (rows - r - 1) * cell + 0.2f);
+                var at = feet;
+                if (row.pose != null)
+                {
+                    var body = Body(MirelArt.Skeleton, feet, row.pose, row.pose.EndsWith("_superskill") ? 0.55f + row.times[c] : row.times[c]);
+                    if (row.name.StartsWith("staff")) at = new Vector2(body.GetBonePosition(MirelArt.STAFF_TIP_BONE).X, body.GetBonePosition(MirelArt.STAFF_TIP_BONE).Y);
+                }
+                else at += new Vector2(0, 1f);
+                var fx = row.make();
+                fx.transform.localPosition = new Vector3(at, 0);
+                fx.transform.localScale = new Vector3(row.scale, row.scale, 1);
+                fx.GetComponent<ParticleSystem>()!.Simulate(row.times[c], withChildren: true);
+            }
+        }
+        t.Step(1, 0);
+        using var renderer = new SkiaFrameRenderer();
+        renderer.SavePng(t.World.Render(), SheetPath($"mirel_effects_{first}.png"));
+        for (int r = 0; r < rows; r++)
+            Assert.True(Covered(renderer.LastFrame!, (int)(0.5f * cell * 100), (int)(r * cell * 100), (int)((r + 1) * cell * 100)) > 0, $"{EffectRows[first + r].name} shows nothing");
+    }
+
+    [Theory]
+    [InlineData(0.03f)]
+    [InlineData(0.2f)]
+    [InlineData(0.34f)]
+    public void ThunderStrikesAcrossTheField(float time)
+    {
+        using var t = new TestWorld();
+        const float W = 6.4f, H = 11.36f;
+        Camera(t, W, H, new Vector2(W / 2, H / 2));
+        var field = new GameObject("field").AddComponent<SpriteRenderer>();
+        field.sprite = FieldArt.EmptyField;
+        field.sortingOrder = -10;
+        field.transform.localPosition = new Vector3(W / 2, 0, 0);
+        Body(MirelArt.Skeleton, new Vector2(W / 2, 1.1f), "s05_superskill", 0.55f + time);
+        var fx = MirelEffects.Thunder();
+        fx.transform.localPosition = new Vector3(W / 2, H / 2, 0);
+        fx.GetComponent<ParticleSystem>()!.Simulate(time, withChildren: true);
+        t.Step(1, 0);
+        using var renderer = new SkiaFrameRenderer();
+        renderer.SavePng(t.World.Render(), SheetPath($"mirel_thunder_{time:0.00}.png"));
+        // Bolts light the sky far above her.
+        var sky = renderer.LastFrame!;
+        int lit = 0;
+        for (int x = 0; x < sky.Width; x += 4) if (sky.GetPixel(x, 300).Red > 235 && sky.GetPixel(x, 300).Blue > 235) lit++;
+        Assert.True(lit > 0, "no bolt crosses the sky");
     }
 
     static (int top, int bottom) Extent(SKBitmap frame)

@@ -16,7 +16,7 @@ public static class MirelEffects
     static Color H(string hex) => Shapes.Hex(hex);
 
     /// <summary>Middle of her body, above the feet.</summary>
-    static readonly Vector2 BODY = new(0, 0.8f);
+    static readonly Vector2 BODY = new(0, 0.84f);
 
     /// <summary>The hit on Mirel by an enemy of the type: a ghostly burst, a speedy slash, rock, or the boss's fire.</summary>
     public static GameObject Hit(EnemyType type) => type switch
@@ -35,10 +35,12 @@ public static class MirelEffects
 
     static void NormalHit(MirelFx fx)
     {
-        Flash(fx, Vector2.Zero, 1.1f, H("#d9b8ff"));
-        Shock(fx, Vector2.Zero, 1.2f, H("#b98cff"));
-        fx.Emitter("Stars", Star, Vector2.Zero, order: 1).Timing(0.1f, (0.35f, 0.55f)).Speed((2.2f, 3.6f), drag: 4)
-            .Look((0.12f, 0.22f), (H("#ffffff"), H("#c7a4ff")), (0, 360)).Bursts(new Burst(0, 12)).Spin((-360, 360)).Grow(1, 0.2f).Fade((0, 1), (0.7f, 1), (1, 0));
+        Flash(fx, Vector2.Zero, 1.5f, H("#d9b8ff"), 0.25f);
+        Shock(fx, Vector2.Zero, 1.6f, H("#b98cff"), 0.4f);
+        fx.Emitter("Slash", Streak, Vector2.Zero, order: 2).Timing(0.1f, 0.2f).Still()
+            .Look(1.3f, H("#f0e0ff"), (-40, -30)).Bursts(new Burst(0, 1)).Grow(0.5f, 1.2f).Fade((0, 1), (1, 0));
+        fx.Emitter("Stars", Star, Vector2.Zero, order: 1).Timing(0.1f, (0.35f, 0.55f)).Speed((2.2f, 3.8f), drag: 4)
+            .Look((0.16f, 0.28f), (H("#ffffff"), H("#c7a4ff")), (0, 360)).Bursts(new Burst(0, 14)).Spin((-360, 360)).Grow(1, 0.2f).Fade((0, 1), (0.7f, 1), (1, 0));
         fx.Emitter("Wisps", Puff, Vector2.Zero, order: -1).Timing(0.1f, (0.4f, 0.6f)).Speed((0.6f, 1.2f), gravity: -0.8f, drag: 2)
             .Look((0.25f, 0.4f), (H("#9b7bdc"), H("#6e56c8")), (0, 360)).Bursts(new Burst(0, 6)).Grow(0.6f, 1.3f).Fade((0, 0.6f), (1, 0));
     }
@@ -78,10 +80,10 @@ public static class MirelEffects
     /// <summary>The shield coming up around her: a flash, a ring and sparkles.</summary>
     public static GameObject ShieldBurst() => MirelFx.Build("ShieldBurst", fx =>
     {
-        Flash(fx, BODY, 2.2f, H("#a8f0ff"), 0.35f);
+        Flash(fx, BODY, 2.2f, H("#a8f0ff").WithAlpha(0.55f), 0.35f);
         Shock(fx, BODY, 2.4f, H("#8fe4ff"), 0.45f);
         Shock(fx, BODY, 1.8f, H("#ffffff"), 0.4f, delay: 0.1f);
-        fx.Emitter("Bubble", Bubble, BODY, order: 1).Timing(0.1f, 0.45f).Still().Look(1.9f, H("#9fe8ff")).Bursts(new Burst(0, 1)).Grow(0.3f, 1f, Engine.Ease.OutBack).Fade((0, 0), (0.2f, 1), (1, 0.6f));
+        fx.Emitter("Bubble", Bubble, BODY, order: 1).Timing(0.1f, 0.45f).Still().Look(2.0f, H("#9fe8ff")).Bursts(new Burst(0, 1)).Grow(0.3f, 1f, Engine.Ease.OutBack).Fade((0, 0), (0.2f, 1), (1, 0.6f));
         fx.Emitter("Sparkles", Spark, BODY, order: 2).Timing(0.1f, (0.5f, 0.8f)).Circle(0.8f, 0.1f).Speed((0.8f, 1.8f), gravity: -0.5f, drag: 2)
             .Look((0.1f, 0.22f), (H("#ffffff"), H("#9fe8ff"))).Bursts(new Burst(0, 18)).Spin((-180, 180)).Grow(1, 0).Fade((0, 1), (0.6f, 1), (1, 0));
     });
@@ -90,7 +92,7 @@ public static class MirelEffects
     public static GameObject StandingShield() => MirelFx.Build("StandingShield", fx =>
     {
         // Two bubbles half a life apart fade in and out over each other, so one always shows and it shimmers.
-        fx.Emitter("Bubble", Bubble, BODY).Timing(0.8f, 1.6f, loop: true).Still().Look(1.9f, H("#9fe8ff"))
+        fx.Emitter("Bubble", Bubble, BODY).Timing(0.8f, 1.6f, loop: true).Still().Look(2.0f, H("#9fe8ff"))
             .Bursts(new Burst(0, 1)).Grow(0.97f, 1.03f, Engine.Ease.InOut).Fade((0, 0), (0.3f, 0.85f), (0.7f, 0.85f), (1, 0));
         fx.Emitter("Glow", Glow, BODY, order: -1).Timing(1.2f, 2.4f, loop: true).Still().Look(2.2f, H("#3fb8ff"))
             .Bursts(new Burst(0, 1)).Fade((0, 0), (0.5f, 0.35f), (1, 0));
@@ -115,8 +117,8 @@ public static class MirelEffects
     {
         fx.Emitter("Ring", GroundRing, new Vector2(0, 0.02f), order: -1).Timing(0.6f, 0.8f).Still().Look(1.8f, H("#ffe27a"))
             .Bursts(new Burst(0, 1), new Burst(0.25f, 1)).Grow(0.3f, 1.1f).Fade((0, 0), (0.15f, 1), (1, 0));
-        fx.Emitter("Pillar", Beam, new Vector2(0, 1.0f), order: -2).Timing(0.1f, 1.1f).Still().Look(0.9f, H("#fff0b0"))
-            .Bursts(new Burst(0, 1)).Grow(0.4f, 1.2f).Fade((0, 0), (0.2f, 0.9f), (0.7f, 0.7f), (1, 0));
+        fx.Emitter("Pillar", Beam, new Vector2(0, 1.9f), order: -2).Timing(0.1f, 1.1f).Still().Look(0.65f, H("#ffe9a0"))
+            .Bursts(new Burst(0, 1)).Grow(0.5f, 1.15f).Fade((0, 0), (0.2f, 0.6f), (0.7f, 0.45f), (1, 0));
         Flash(fx, BODY, 2.4f, H("#fff2b0"), 0.6f, order: -1);
         fx.Emitter("Motes", Spark, new Vector2(0, 0.05f), order: 1).Timing(0.9f, (0.6f, 1.0f)).Box(0.8f, 0.1f).Speed((0.6f, 1.8f), gravity: -1)
             .Look((0.08f, 0.18f), (H("#ffffff"), H("#ffd36a"))).Rate(45, 64).Spin((-120, 120)).Fade((0, 0), (0.2f, 1), (1, 0));
@@ -131,7 +133,7 @@ public static class MirelEffects
         Flash(fx, tip, 2.6f, H("#fff6c8"), 0.45f, order: -1);
         Shock(fx, tip, 2.8f, H("#ffe27a"), 0.5f);
         Shock(fx, tip, 2.0f, H("#b7a0ff"), 0.45f, delay: 0.08f);
-        fx.Emitter("Beam", Beam, tip + new Vector2(0, 1.6f), order: -2).Timing(0.1f, 0.5f).Still().Look(1.0f, H("#fff2c0"))
+        fx.Emitter("Beam", Beam, tip + new Vector2(0, 2.6f), order: -2).Timing(0.1f, 0.5f).Still().Look(0.9f, H("#fff2c0"))
             .Bursts(new Burst(0, 1)).Grow(0.3f, 1.3f).Fade((0, 1), (0.5f, 0.8f), (1, 0));
         fx.Emitter("Stars", Star, tip, order: 1).Timing(0.1f, (0.5f, 0.8f)).Speed((2.5f, 4.5f), drag: 3)
             .Look((0.14f, 0.28f), (H("#ffffff"), H("#ffe27a")), (0, 360)).Bursts(new Burst(0, 20)).Spin((-300, 300)).Grow(1, 0.2f).Fade((0, 1), (0.7f, 1), (1, 0));
@@ -145,29 +147,37 @@ public static class MirelEffects
         {
             fx.Emitter("Halo", Glow, Vector2.Zero, order: -1).Timing(0.6f, 1.2f, loop: true).Still().Look(0.7f, H("#ff9a6a"))
                 .Bursts(new Burst(0, 1)).Grow(0.85f, 1.15f, Engine.Ease.InOut).Fade((0, 0), (0.5f, 0.7f), (1, 0));
-            fx.Emitter("Embers", Spark, Vector2.Zero).Timing(1f, (0.6f, 1.0f), loop: true).InWorld().Circle(0.12f).Speed((0.1f, 0.35f), gravity: -0.8f)
-                .Look((0.05f, 0.11f), (H("#fff0a0"), H("#ff7a6a"))).Rate(14, 24).Grow(1, 0).Fade((0, 1), (1, 0));
+            fx.Emitter("Embers", Spark, Vector2.Zero).Timing(1f, (0.6f, 1.0f), loop: true).InWorld().Circle(0.14f).Speed((0.1f, 0.35f), gravity: -0.8f)
+                .Look((0.1f, 0.2f), (H("#fff0a0"), H("#ff7a6a"))).Rate(16, 24).Spin((-90, 90)).Grow(1, 0).Fade((0, 1), (1, 0));
+            fx.Emitter("Rays", Spark, Vector2.Zero, order: 1).Timing(0.9f, 0.9f, loop: true).Still().Look(0.5f, H("#fff2c0"), (0, 45))
+                .Bursts(new Burst(0, 1)).Spin(40).Grow(0.7f, 1.1f, Engine.Ease.InOut).Fade((0, 0), (0.5f, 0.9f), (1, 0));
         })
         : MirelFx.Build("StaffMoon", fx =>
         {
             fx.Emitter("Halo", Glow, Vector2.Zero, order: -1).Timing(0.8f, 1.6f, loop: true).Still().Look(0.65f, H("#8ff0ff"))
                 .Bursts(new Burst(0, 1)).Grow(0.85f, 1.15f, Engine.Ease.InOut).Fade((0, 0), (0.5f, 0.7f), (1, 0));
-            fx.Emitter("Twinkles", Star, Vector2.Zero).Timing(1f, (0.7f, 1.1f), loop: true).InWorld().Circle(0.18f, 0.4f).Speed((0.05f, 0.15f), gravity: 0.15f)
-                .Look((0.05f, 0.1f), (H("#ffffff"), H("#bff6ff")), (0, 360)).Rate(9, 20).Spin((-120, 120)).Fade((0, 0), (0.3f, 1), (1, 0));
+            fx.Emitter("Twinkles", Star, Vector2.Zero).Timing(1f, (0.7f, 1.1f), loop: true).InWorld().Circle(0.2f, 0.4f).Speed((0.05f, 0.15f), gravity: 0.2f)
+                .Look((0.09f, 0.18f), (H("#ffffff"), H("#bff6ff")), (0, 360)).Rate(10, 20).Spin((-120, 120)).Fade((0, 0), (0.3f, 1), (1, 0));
+            fx.Emitter("Dust", Glow, Vector2.Zero).Timing(1f, (0.8f, 1.2f), loop: true).InWorld().Circle(0.1f).Speed((0.05f, 0.1f), gravity: 0.3f)
+                .Look((0.04f, 0.07f), H("#e8fbff")).Rate(14, 24).Fade((0, 1), (1, 0));
         });
 
     /// <summary>The super skill's thunder over the whole field (6.4 × 11.36 units), centred on its origin.</summary>
     public static GameObject Thunder() => MirelFx.Build("Thunder", fx =>
     {
-        fx.Emitter("Flash", Shapes.WhiteSquare, Vector2.Zero, order: -2).Timing(0.7f, 0.16f).Still().Look(14f, H("#dff0ff").WithAlpha(0.55f))
+        fx.Emitter("Flash", Shapes.WhiteSquare, Vector2.Zero, order: -2).Timing(0.7f, 0.12f).Still().Look(14f, H("#c8d8ff").WithAlpha(0.4f))
             .Bursts(new Burst(0, 1), new Burst(0.18f, 1), new Burst(0.42f, 1)).Fade((0, 1), (1, 0));
-        var bolts = new[] { BoltA, BoltB, BoltSmall };
-        for (int i = 0; i < bolts.Length; i++)
-            fx.Emitter("Bolts", bolts[i], new Vector2(0, 1.2f), order: 1).Timing(0.8f, (0.12f, 0.2f), delay: i * 0.06f).Box(5.6f, 1.5f).Still()
-                .Look((1.3f, 1.7f), (H("#ffffff"), H("#a8dcff")), (-8, 8))
-                .Bursts(new Burst(0, 1), new Burst(0.14f, 1), new Burst(0.3f, 1), new Burst(0.5f, 1)).Fade((0, 1), (0.5f, 1), (1, 0));
-        fx.Emitter("Glow", Glow, new Vector2(0, 1.5f), order: -1).Timing(0.8f, 0.3f).Box(5f, 6f).Still().Look((2.5f, 3.5f), H("#8fc8ff"))
-            .Bursts(new Burst(0, 2), new Burst(0.2f, 2), new Burst(0.45f, 2)).Fade((0, 0.7f), (1, 0));
+        // Four lanes across the field, each struck twice at its own moments, so the bolts spread and flicker.
+        var lanes = new[] { (-2.2f, BoltA, 0f), (-0.75f, BoltB, 0.07f), (0.75f, BoltSmall, 0.03f), (2.2f, BoltB, 0.11f) };
+        foreach (var (x, bolt, delay) in lanes)
+            fx.Emitter("Bolts", bolt, new Vector2(x, 2.3f), order: 1).Timing(0.8f, (0.12f, 0.18f), delay: delay).Box(0.7f, 0.6f).Still()
+                .Look((1.2f, 1.4f), (H("#ffffff"), H("#b8e4ff")), (-7, 7))
+                .Bursts(new Burst(0, 1), new Burst(0.22f + delay, 1), new Burst(0.42f, 1)).Fade((0, 1), (0.5f, 1), (1, 0));
+        foreach (var (x, _, delay) in lanes)
+            fx.Emitter("Impacts", Glow, new Vector2(x, -1.4f), order: 2).Timing(0.8f, 0.2f, delay: delay).Box(0.7f, 0.4f).Still()
+                .Look((1.0f, 1.4f), H("#cfeaff")).Bursts(new Burst(0, 1), new Burst(0.22f + delay, 1), new Burst(0.42f, 1)).Grow(0.6f, 1.2f).Fade((0, 1), (1, 0));
+        fx.Emitter("Glow", Glow, new Vector2(0, 1.5f), order: -1).Timing(0.8f, 0.25f).Box(5f, 6f).Still().Look((2f, 3f), H("#8fc8ff").WithAlpha(0.4f))
+            .Bursts(new Burst(0, 1), new Burst(0.14f, 1), new Burst(0.3f, 1), new Burst(0.5f, 1)).Fade((0, 1), (1, 0));
         fx.Emitter("Sparks", Spark, new Vector2(0, -3.6f), order: 2).Timing(0.8f, (0.4f, 0.7f)).Box(5.6f, 2f).Speed((2f, 4f), gravity: 5)
             .Look((0.1f, 0.2f), (H("#ffffff"), H("#fff59a"))).Bursts(new Burst(0.02f, 20), new Burst(0.2f, 16), new Burst(0.45f, 16)).Fade();
     });

@@ -105,16 +105,18 @@ internal static class MirelFxSprites
             pts.Add(new Vector2(x, y));
             x = Math.Clamp(x + (rng.NextSingle() - 0.5f) * 44, 18, 78);
         }
-        pts.Add(new Vector2(48, 576));
-        var path = new PathData().MoveTo(pts[0]);
-        for (int i = 1; i < pts.Count; i++) path.LineTo(pts[i]);
         // A fork halfway down.
-        var fork = new PathData().MoveTo(pts[pts.Count / 2]).LineTo(pts[pts.Count / 2] + new Vector2(rng.Next(2) == 0 ? -26 : 26, 50)).LineTo(pts[pts.Count / 2] + new Vector2(rng.Next(2) == 0 ? -14 : 14, 110));
-        b.Stroke(path, Paint.Solid(Color.White.WithAlpha(0.45f)).Blurred(8), 22);
+        var mid = pts[pts.Count / 2];
+        var fork = new PathData().MoveTo(mid).LineTo(mid + new Vector2(rng.Next(2) == 0 ? -26 : 26, 50)).LineTo(mid + new Vector2(rng.Next(2) == 0 ? -14 : 14, 110));
         b.Stroke(fork, Paint.Solid(Color.White.WithAlpha(0.35f)).Blurred(6), 14);
-        b.Stroke(path, Color.White.WithAlpha(0.85f), 9);
         b.Stroke(fork, Color.White.WithAlpha(0.8f), 5);
-        b.Stroke(path, Color.White, 4);
+        // Segment by segment, so the bolt tapers to a point at both ends.
+        foreach (var (width, paint) in new[] { (22f, Paint.Solid(Color.White.WithAlpha(0.45f)).Blurred(8)), (9f, Paint.Solid(Color.White.WithAlpha(0.85f))), (4f, Paint.Solid(Color.White)) })
+            for (int i = 1; i < pts.Count; i++)
+            {
+                float t = (i - 0.5f) / (pts.Count - 1), taper = Math.Clamp(MathF.Min(t / 0.15f, (1 - t) / 0.25f), 0.15f, 1);
+                b.Stroke(new PathData().MoveTo(pts[i - 1]).LineTo(pts[i]), paint, width * taper);
+            }
     });
 
     public static readonly Sprite BoltA = Bolt(3), BoltB = Bolt(11), BoltSmall = Bolt(23);

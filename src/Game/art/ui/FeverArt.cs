@@ -13,15 +13,18 @@ public static partial class FeverArt
     public const float GAUGE_WIDTH = 420, GAUGE_HEIGHT = 44;
 
     /// <summary>"fever_start" (the banner bursts in, 0.8 s), "fever_loop" (it burns, loop), "none".</summary>
-    public static SkeletonData Banner { get; } = BuildBanner();
+    public static SkeletonData Banner => s_banner.Value;
+    static readonly Lazy<SkeletonData> s_banner = new(() => BuildBanner());
 
     static readonly Sprite[] s_pictures = [BuildFrame(0), BuildFrame(1)];
     /// <summary>The fever picture: a glowing frame round the screen, 0 and 1 in two hues, shown in turn.</summary>
     public static Sprite Picture(int index) => s_pictures[Math.Clamp(index, 0, 1)];
 
     /// <summary>The time bar's track and its fill (horizontal fill from the left).</summary>
-    public static Sprite GaugeBack { get; } = BuildGauge(false);
-    public static Sprite GaugeFill { get; } = BuildGauge(true);
+    public static Sprite GaugeBack => s_gaugeBack.Value;
+    static readonly Lazy<Sprite> s_gaugeBack = new(() => BuildGauge(false));
+    public static Sprite GaugeFill => s_gaugeFill.Value;
+    static readonly Lazy<Sprite> s_gaugeFill = new(() => BuildGauge(true));
     public const FillMethod GAUGE_FILL_METHOD = FillMethod.Horizontal;
 
     /// <summary>The coin shown with the fever's coin count.</summary>

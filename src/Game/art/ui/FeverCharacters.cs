@@ -10,7 +10,8 @@ public static partial class FeverArt
     /// The fever companions: outfit s06's phoenix chick and outfit s07's star owl. "s06_01start" / "s07_01start"
     /// fly the character in (0.8 s), "s06_02loop" / "s07_02loop" keep it hovering and flapping. Origin at its feet.
     /// </summary>
-    public static SkeletonData Character { get; } = BuildCharacter();
+    public static SkeletonData Character => s_character.Value;
+    static readonly Lazy<SkeletonData> s_character = new(() => BuildCharacter());
 
     static readonly string[] s_chickSlots = ["c6_tail", "c6_wing_back", "c6_body", "c6_crest", "c6_wing_front"];
     static readonly string[] s_owlSlots = ["c7_moon", "c7_wing_back", "c7_body", "c7_wing_front", "c7_sparkle"];

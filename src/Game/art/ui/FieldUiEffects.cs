@@ -13,16 +13,20 @@ public static partial class FieldUiArt
     /// The run's opening over the whole screen: "READY" swings in, the event "skill" fires as sparks gather,
     /// a white flash covers the screen at the event "start" (the background changes under it), then "GO!" pops and fades.
     /// </summary>
-    public static SkeletonData StartEffect { get; } = BuildStartEffect();
+    public static SkeletonData StartEffect => s_startEffect.Value;
+    static readonly Lazy<SkeletonData> s_startEffect = new(() => BuildStartEffect());
 
     /// <summary>"death": the screen sinks into a dark violet vignette (1.4 s, holds its last frame); "reborn": a golden burst clears it (1.2 s).</summary>
-    public static SkeletonData DeadEffect { get; } = BuildDeadEffect();
+    public static SkeletonData DeadEffect => s_deadEffect.Value;
+    static readonly Lazy<SkeletonData> s_deadEffect = new(() => BuildDeadEffect());
 
     /// <summary>The multi-kill banner: "nice" (0.9 s) and "none".</summary>
-    public static SkeletonData Nice { get; } = BuildNice();
+    public static SkeletonData Nice => s_nice.Value;
+    static readonly Lazy<SkeletonData> s_nice = new(() => BuildNice());
 
     /// <summary>A dimmed screen with a turning ring of dots: "loop".</summary>
-    public static SkeletonData LoadingOverlay { get; } = BuildLoading();
+    public static SkeletonData LoadingOverlay => s_loadingOverlay.Value;
+    static readonly Lazy<SkeletonData> s_loadingOverlay = new(() => BuildLoading());
 
     static SkeletonData BuildStartEffect()
     {

@@ -9,19 +9,25 @@ public static partial class FieldUiArt
     public const float ITEM_BUTTON_SIZE = 124;
 
     /// <summary>The home screen's shield purchase: a blue bubble with a shield.</summary>
-    public static Sprite ShieldButton { get; } = BuildShieldButton();
+    public static Sprite ShieldButton => s_shieldButton.Value;
+    static readonly Lazy<Sprite> s_shieldButton = new(() => BuildShieldButton());
     /// <summary>The home screen's fever purchase: a pink bubble with a flaming potion.</summary>
-    public static Sprite FeverButton { get; } = BuildFeverButton();
+    public static Sprite FeverButton => s_feverButton.Value;
+    static readonly Lazy<Sprite> s_feverButton = new(() => BuildFeverButton());
     static readonly Sprite[] s_potionLooks = [BuildTag("tag_free", "FREE", Shapes.Hex("#5fd35a"), false), BuildTag("tag_price", Config.FEVER_COIN.ToString(), Shapes.Hex("#ffb02e"), true)];
     /// <summary>The fever potion's price tag: 0 "FREE" (today's fever is free), 1 the coin price.</summary>
     public static Sprite PotionLook(int index) => s_potionLooks[Math.Clamp(index, 0, 1)];
     /// <summary>The filled, glowing potion shown once a fever is bought.</summary>
-    public static Sprite FullPotion { get; } = BuildBottle(true, "potion_full");
-    public static Sprite EmptyPotion { get; } = BuildBottle(false, "potion_half");
+    public static Sprite FullPotion => s_fullPotion.Value;
+    static readonly Lazy<Sprite> s_fullPotion = new(() => BuildBottle(true, "potion_full"));
+    public static Sprite EmptyPotion => s_emptyPotion.Value;
+    static readonly Lazy<Sprite> s_emptyPotion = new(() => BuildBottle(false, "potion_half"));
     /// <summary>The potion bottle: "idle" (loop: it bobs and bubbles), "on" (loop: full and glowing).</summary>
-    public static SkeletonData Potion { get; } = BuildPotion();
+    public static SkeletonData Potion => s_potion.Value;
+    static readonly Lazy<SkeletonData> s_potion = new(() => BuildPotion());
     /// <summary>The title "Mirel" with its hat and star, pivot at the centre.</summary>
-    public static Sprite TitleLogo { get; } = BuildTitleLogo();
+    public static Sprite TitleLogo => s_titleLogo.Value;
+    static readonly Lazy<Sprite> s_titleLogo = new(() => BuildTitleLogo());
 
     static Sprite BuildShieldButton()
     {

@@ -18,15 +18,19 @@ public static partial class PanelArt
     /// out in the element's colour (0.25 s), "wind_miss" / "fire_miss" / "water_miss" darken the button under
     /// a shaking cross for as long as it stays locked (0.7 s), "none" shows nothing.
     /// </summary>
-    public static SkeletonData SpellButtonAnim { get; } = BuildSpellButtonAnim();
+    public static SkeletonData SpellButtonAnim => s_spellButtonAnim.Value;
+    static readonly Lazy<SkeletonData> s_spellButtonAnim = new(() => BuildSpellButtonAnim());
 
     /// <summary>The skill button: "0_none" dim, "1_on" lights up (0.5 s), "2_idle" glowing loop, "3_tap" fires (0.45 s).</summary>
-    public static SkeletonData SkillButtonAnim { get; } = BuildSkillButtonAnim();
+    public static SkeletonData SkillButtonAnim => s_skillButtonAnim.Value;
+    static readonly Lazy<SkeletonData> s_skillButtonAnim = new(() => BuildSkillButtonAnim());
 
     /// <summary>The one-time guide pointing at the ready skill button.</summary>
-    public static Sprite SkillGuide { get; } = BuildSkillGuide();
+    public static Sprite SkillGuide => s_skillGuide.Value;
+    static readonly Lazy<Sprite> s_skillGuide = new(() => BuildSkillGuide());
     /// <summary>The guide bobbing: "idle" (loop).</summary>
-    public static SkeletonData SkillGuideAnim { get; } = BuildSkillGuideAnim();
+    public static SkeletonData SkillGuideAnim => s_skillGuideAnim.Value;
+    static readonly Lazy<SkeletonData> s_skillGuideAnim = new(() => BuildSkillGuideAnim());
 
     static SkeletonData BuildSpellButtonAnim()
     {

@@ -25,23 +25,31 @@ public static partial class PanelArt
     public static Sprite SpellButton(SpellType type) => s_spellButtons[Math.Clamp((int)type - 1, 0, 2)];
 
     /// <summary>The skill button at rest (the animation draws the lit look over it).</summary>
-    public static Sprite SkillButton { get; } = BuildSkillButton(false);
+    public static Sprite SkillButton => s_skillButton.Value;
+    static readonly Lazy<Sprite> s_skillButton = new(() => BuildSkillButton(false));
     /// <summary>The skill button lit, for a still.</summary>
-    public static Sprite SkillButtonLit { get; } = BuildSkillButton(true);
+    public static Sprite SkillButtonLit => s_skillButtonLit.Value;
+    static readonly Lazy<Sprite> s_skillButtonLit = new(() => BuildSkillButton(true));
 
     /// <summary>The ring gauge's empty track; <see cref="GaugeFill"/> goes over it as a radial fill from the top (origin 2).</summary>
-    public static Sprite GaugeBack { get; } = BuildGaugeRing(false);
-    public static Sprite GaugeFill { get; } = BuildGaugeRing(true);
+    public static Sprite GaugeBack => s_gaugeBack.Value;
+    static readonly Lazy<Sprite> s_gaugeBack = new(() => BuildGaugeRing(false));
+    public static Sprite GaugeFill => s_gaugeFill.Value;
+    static readonly Lazy<Sprite> s_gaugeFill = new(() => BuildGaugeRing(true));
     /// <summary>Fill method and origin the gauge picture is drawn for.</summary>
     public const FillMethod GAUGE_FILL_METHOD = FillMethod.Radial360;
     public const int GAUGE_FILL_ORIGIN = 2;
 
-    public static Sprite PauseButton { get; } = BuildPauseButton();
-    public static Sprite CoinIcon { get; } = BuildCoin(COIN_ICON_SIZE);
+    public static Sprite PauseButton => s_pauseButton.Value;
+    static readonly Lazy<Sprite> s_pauseButton = new(() => BuildPauseButton());
+    public static Sprite CoinIcon => s_coinIcon.Value;
+    static readonly Lazy<Sprite> s_coinIcon = new(() => BuildCoin(COIN_ICON_SIZE));
     /// <summary>The plate the score sits on at the top of the screen.</summary>
-    public static Sprite ScorePlate { get; } = BuildScorePlate();
+    public static Sprite ScorePlate => s_scorePlate.Value;
+    static readonly Lazy<Sprite> s_scorePlate = new(() => BuildScorePlate());
     /// <summary>The plate behind the coin counter.</summary>
-    public static Sprite CoinPlate { get; } = BuildCoinPlate();
+    public static Sprite CoinPlate => s_coinPlate.Value;
+    static readonly Lazy<Sprite> s_coinPlate = new(() => BuildCoinPlate());
 
     // Bold white figures with a thick ink outline read over any background.
     public static TextStyle ScoreStyle { get; } = new(76, Color.White, 9, UiDraw.Ink);

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Engine;
+using AnimEase = Engine.Ease;
+
+namespace Mirel.Art;
+
+/// <summary>
+/// The ghost body, both looks in one skeleton. For each prefix ("ng01" the ordinary ghost, "sg01" the speed
+/// ghost): "_move" (loop), "_move_fever" (loop, fleeing in panic), "_attack" (event "attack" at the lunge),
+/// "_hit", "_win" (loop, gloating), "_dead" (poof), and "_freeze" (loop: a frozen shiver, for a body that
+/// should keep its look while frozen; the setup pose is the ordinary look). Each animation dresses the body in
+/// its look. The anchor sits low on the sheet; the ghost is about 1 unit wide and the bone "HP" floats over
+/// its head, where the spell row goes.
+/// </summary>
+public static class GhostArt
+{
+    public const string HP_BONE = "HP";
+    public const string ATTACK_EVENT = "attack";
+    public static readonly string[] Suffixes = ["_move", "_move_fever", "_attack", "_hit", "_win", "_dead", "_freeze"];
+
+    /// <summary>Where the "bonusx2" popup sits over the ghost's anchor (in the ghost's space).</summary>
+    public static readonly Vector3 BonusOffset = new(0, 1.25f, 0);
+
+    /// <summary>Where the sweat drops sit over the ghost's anchor (in the ghost's space).</summary>
+    public static readonly Vector3 SweatOffset = new(0.25f, 0.75f, 0);
+
+    static readonly string[] BodySlots = ["armB", "armF", "tail", "lobe2", "lobe1", "lobe0", "body", "face"];
+    static readonly GhostFace[] Faces = Enum.GetValues<GhostFace>();
+
+    public static SkeletonData Skeleton { get; } = Build();
+
+    public static SkeletonData BonusX2 { get; } = BonusPopup.Build();
+
+    static SkeletonData Build()
+    {
+        var b = new SkeletonBuilder("ghost");
+        b.Bone("root")
+            .Bone("body", "root", y: 0.32f)
+            .Bone("face", "body", x: -0.08f, y: 0.06f)
+            .Bone("armF", "body", x: -0.36f, y: -0.12f)
+            .Bone("armB", "body", x: 0.36f, y: -0.10f)
+            .Bone("lobe0", "body", x: -0.30f, y: -0.30f)
+            .Bone("lobe1", "body", x: -0.06f, y: -0.32f)
+            .Bone("lobe2", "body", x: 0.18f, y: -0.32f)
+            .Bone("tail", "body", x: 0.30f, y: -0.24f)
+            .Bone(HP_BONE, "body", y: 0.66f)
+            .Bone("fx", "root", y: 0.36f)
+            .Bone("poof", "fx")
+            .Bone("pop", "fx");
+
+        var armB = b.Slot("armB", "armB");
+        var armF = b.Slot("armF", "armF");
+        var tail = b.Slot("tail", "tail");
+        var lobes = new[] { b.Slot("lobe2", "lobe2"), b.Slot("lobe1", "lobe1"), b.Slot("lobe0", "lobe0") };
+        var body = b.Slot("body", "body");
+        var face = b.Slot("face", "face");
+        foreach (var look in GhostLook.All)
+        {
+            var arm = GhostParts.Arm(look);
+            armF.Attachment(look.Prefix + "_arm", arm, rotation: 20);
+            armB.Attachment(look.Prefix + "_arm", arm, rotation: -20, scaleX: -1);
+            tail.Attachment(look.Prefix + "_tail", GhostParts.Tail(look));
+            for (int i = 0; i < 3; i++) lobes[i].Attachment($"{look.Prefix}_lobe", GhostParts.Lobe(look, 2 - i), dx: look.IsSleek ? (1 - i) * 0.03f : 0);
+            body.Attachment(look.Prefix + "_body", GhostParts.Body(look));
+            foreach (var f in Faces) face.Attachment(FaceName(look, f), GhostParts.Face(look, f), dx: look.IsSleek ? -0.03f : 0);
+        }
+        b.Slot("poof", "poof", ParticleSprites.Puff, scaleX: 1.6f, scaleY: 1.6f).Hidden();
+        b.Slot("pop", "pop", ParticleSprites.Spark, scaleX: 1.8f, scaleY: 1.8f).Additive().Hidden();
+
+        foreach (var look in GhostLook.All)
+        {
+            Move(b, look);
+            Fever(b, look);
+            Attack(b, look);
+            Hit(b, look);
+            Win(b, look);
+            Dead(b, look);
+            Freeze(b, look);
+        }
+        return b.Build();
+    }
+
+    static string FaceName(GhostLook look, GhostFace f) => $"{look.Prefix}_face_{f.ToString().ToLowerInvariant()}";
+
+    /// <summary>Starts an animation dressed in the look with the given face.</summary>
+    static AnimationBuilder Begin(SkeletonBuilder b, GhostLook look, string suffix, float duration, GhostFace face)
+    {
+        var a = b.Animation(look.Prefix + suffix, duration, AnimEase.InOut);
+        a.Attachment("armB", (0, look.Prefix + "_arm")).Attachment("armF", (0, look.Prefix + "_arm"))
+            .Attachment("tail", (0, look.Prefix + "_tail")).Attachment("body", (0, look.Prefix + "_body"))
+            .Attachment("face", (0, FaceName(look, face)));
+        foreach (var l in new[] { "lobe0", "lobe1", "lobe2" }) a.Attachment(l, (0, look.Prefix + "_lobe"));
+        return a;
+    }
+
+    /// <summary>The hem ripples back along the lobes to the tail.</summary>
+    static AnimationBuilder Hem(AnimationBuilder a, float period, float amp)
+    {
+        for (int i = 0; i < 3; i++) a.WaveRotate("lobe" + i, period, amp, -i * 0.9f);
+        return a.WaveRotate("tail", period, amp * 1.6f, -2.7f, 4)
+            .Scale("tail", (0, 1, 1), (period * 0.5f, 1.12f, 0.9f), (period, 1, 1));
+    }
+
+    static void Move(SkeletonBuilder b, GhostLook look)
+    {
+        float p = look.IsSleek ? 0.8f : 1.2f;
+        var a = Begin(b, look, "_move", p, GhostFace.Normal);
+        a.WaveMove("body", p, 0, 0.05f, 0, 0).WaveSquash("body", p, 0.025f, 1.2f, 2).WaveRotate("body", p, 3, 0.5f);
+        Hem(a, p, look.IsSleek ? 14 : 10);
+        a.WaveRotate("armF", p, 10, 0.4f).WaveRotate("armB", p, 10, 2.0f).WaveMove("face", p, 0.008f, 0.012f, 0, 1.2f);
+    }
+
+    static void Fever(SkeletonBuilder b, GhostLook look)
+    {
+        const float p = 0.4f;
+        var a = Begin(b, look, "_move_fever", p, GhostFace.Panic);
+        a.WaveMove("body", p, 0.02f, 0.06f, 0, 0, 2).WaveRotate("body", p, 4, 0, 8).WaveSquash("body", p, 0.04f, 0, 2);
+        Hem(a, p, 18);
+        // Arms thrown up, flailing.
+        a.WaveRotate("armF", p, 25, 0, -70).WaveRotate("armB", p, 25, 3.1f, 70);
+    }
+
+    static void Attack(SkeletonBuilder b, GhostLook look)
+    {
+        var a = Begin(b, look, "_attack", 0.8f, GhostFace.Attack);
+        a.Translate("body", (0, 0, 0), (0.28f, 0.14f, 0.06f), (0.40f, -0.42f, -0.04f, AnimEase.Out), (0.55f, -0.36f, -0.02f), (0.8f, 0, 0))
+            .Rotate("body", (0, 0), (0.28f, -10), (0.40f, 14, AnimEase.Out), (0.55f, 10), (0.8f, 0))
+            .Scale("body", (0, 1, 1), (0.28f, 0.9f, 1.1f), (0.40f, 1.16f, 0.88f, AnimEase.Out), (0.55f, 1.04f, 0.97f), (0.8f, 1, 1))
+            .Rotate("armF", (0, 0), (0.28f, 40), (0.40f, -30), (0.6f, -20), (0.8f, 0))
+            .Rotate("armB", (0, 0), (0.28f, -30), (0.40f, 30), (0.8f, 0))
+            .Event(0.40f, ATTACK_EVENT);
+        Hem(a, 0.4f, 16);
+    }
+
+    static void Hit(SkeletonBuilder b, GhostLook look)
+    {
+        var a = Begin(b, look, "_hit", 0.4f, GhostFace.Hurt);
+        a.Translate("body", (0, 0, 0), (0.06f, 0.16f, 0.03f, AnimEase.Out), (0.4f, 0, 0))
+            .Rotate("body", (0, 0), (0.06f, -14, AnimEase.Out), (0.2f, 6), (0.4f, 0))
+            .Scale("body", (0, 1, 1), (0.06f, 1.16f, 0.84f, AnimEase.Out), (0.18f, 0.94f, 1.06f), (0.3f, 1.02f, 0.98f), (0.4f, 1, 1))
+            .Rotate("armF", (0, 0), (0.06f, -50), (0.4f, 0)).Rotate("armB", (0, 0), (0.06f, 50), (0.4f, 0))
+            .Flash(BodySlots, Shapes.Hex("#ff9aa8"), 0.04f, 0.3f);
+        Hem(a, 0.4f, 14);
+    }
+
+    static void Win(SkeletonBuilder b, GhostLook look)
+    {
+        const float p = 0.7f;
+        var a = Begin(b, look, "_win", p, GhostFace.Grin);
+        a.Translate("body", (0, 0, 0), (p * 0.25f, 0, 0.12f, AnimEase.Out), (p * 0.5f, 0, 0, AnimEase.In), (p * 0.75f, 0, 0.12f, AnimEase.Out), (p, 0, 0, AnimEase.In))
+            .Scale("body", (0, 1.08f, 0.92f), (p * 0.12f, 0.96f, 1.05f), (p * 0.5f, 1.08f, 0.92f), (p * 0.62f, 0.96f, 1.05f), (p, 1.08f, 0.92f))
+            .WaveRotate("body", p, 6, 0)
+            .WaveRotate("armF", p, 30, 0, -80).WaveRotate("armB", p, 30, MathF.PI, 80);
+        Hem(a, p, 12);
+    }
+
+    static void Dead(SkeletonBuilder b, GhostLook look)
+    {
+        var a = Begin(b, look, "_dead", 0.8f, GhostFace.Dead);
+        a.Scale("body", (0, 1, 1), (0.1f, 1.2f, 0.85f, AnimEase.Out), (0.2f, 0.9f, 1.15f), (0.45f, 0.2f, 0.2f, AnimEase.In))
+            .Rotate("body", (0, 0), (0.1f, -8), (0.45f, 40, AnimEase.In))
+            .Translate("body", (0, 0, 0), (0.2f, 0, 0.06f), (0.45f, 0, 0.1f))
+            .Flash(BodySlots, Shapes.Hex("#ffffffff"), 0.0f, 0.1f)
+            .FadeOut(BodySlots, 0.3f, 0.45f)
+            .Show("poof", "pop")
+            .Scale("poof", (0, 0.1f), (0.3f, 0.3f), (0.6f, 1.2f, AnimEase.Out), (0.8f, 1.4f))
+            .Alpha("poof", (0, 0), (0.3f, 0), (0.34f, 1), (0.55f, 0.9f), (0.8f, 0))
+            .Rotate("poof", (0.3f, 0), (0.8f, 30))
+            .Scale("pop", (0, 0.1f), (0.32f, 0.2f), (0.42f, 1.2f, AnimEase.Out), (0.6f, 0.4f))
+            .Alpha("pop", (0, 0), (0.32f, 0), (0.34f, 1), (0.6f, 0))
+            .Rotate("pop", (0.32f, 0), (0.6f, 45));
+        Hem(a, 0.4f, 16);
+    }
+
+    static void Freeze(SkeletonBuilder b, GhostLook look)
+    {
+        const float p = 0.5f;
+        var a = Begin(b, look, "_freeze", p, GhostFace.Frozen);
+        a.Translate("body", (0, 0, 0), (p * 0.25f, 0.012f, 0, AnimEase.Stepped), (p * 0.5f, -0.012f, 0, AnimEase.Stepped), (p * 0.75f, 0.008f, 0, AnimEase.Stepped), (p, 0, 0))
+            .Tint(BodySlots, Shapes.Hex("#b4e4ff"));
+    }
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+using Engine;
+
+namespace Mirel.Art;
+
+/// <summary>The cut-out pieces of a ghost: sheet, hem lobes, tail, arms and faces. Pixel space, 100 px a unit.</summary>
+static class GhostParts
+{
+    static Color Hex(string h) => Shapes.Hex(h);
+
+    /// <summary>The sheet's dome, pivot at the body bone. Its lower edge hides under the hem lobes.</summary>
+    public static Sprite Body(GhostLook look)
+    {
+        var b = new SpriteBuilder(140, 140);
+        float cx = 70, cy = 74, hw = look.Width / 2;
+        var rim = Hex(look.Rim);
+        var fill = Paint.Linear(new Vector2(0, cy - 60), new Vector2(0, cy + 44), Hex(look.Top), Hex(look.Mid), Hex(look.Bottom)).WithStops(0, 0.45f, 1);
+        PathData outline;
+        if (!look.IsSleek)
+        {
+            outline = new PathData().MoveTo(cx - hw, cy + 40)
+                .CubicTo(cx - hw - 4, cy - 10, cx - hw + 6, cy - 62, cx, cy - 62)
+                .CubicTo(cx + hw - 6, cy - 62, cx + hw + 4, cy - 10, cx + hw, cy + 40);
+        }
+        else
+        {
+            // Leaning forward (to the left), the crown swept back into a point like a racer's hood.
+            outline = new PathData().MoveTo(cx - hw, cy + 40)
+                .CubicTo(cx - hw - 6, cy - 8, cx - hw + 2, cy - 56, cx - 4, cy - 58)
+                .CubicTo(cx + 14, cy - 60, cx + 34, cy - 62, cx + 62, cy - 70)
+                .CubicTo(cx + 50, cy - 52, cx + hw + 6, cy - 30, cx + hw, cy + 40);
+        }
+        var shape = Close(outline, cx, cy, hw);
+        b.Fill(shape, fill);
+        // Soft shading on the far side and a gloss spot on the near side.
+        b.Save().Clip(shape);
+        b.Fill(new PathData().Ellipse(cx + hw * 0.75f, cy + 10, hw * 0.55f, 70), Paint.Solid(Hex(look.Shade).WithAlpha(0.45f)).Blurred(10));
+        b.Fill(new PathData().Ellipse(cx - hw * 0.35f, cy - 38, 18, 11), Paint.Solid(Color.White.WithAlpha(0.85f)).Blurred(2));
+        b.Fill(new PathData().Circle(cx - hw * 0.62f, cy - 24, 4.5f), Paint.Solid(Color.White.WithAlpha(0.9f)));
+        b.Restore();
+        b.Stroke(outline, rim, 5.5f);
+        if (look.IsSleek) Goggles(b, cx, cy, rim);
+        return b.Build(look.Prefix + "_body", new Vector2(cx / 140, 1 - cy / 140));
+    }
+
+    static PathData Close(PathData outline, float cx, float cy, float hw)
+    {
+        var p = new PathData();
+        foreach (var c in outline.Commands)
+            switch (c.Verb)
+            {
+                case PathVerb.Move: p.MoveTo(c.A, c.B); break;
+                case PathVerb.Cubic: p.CubicTo(c.A, c.B, c.C, c.D, c.E, c.F); break;
+                case PathVerb.Line: p.LineTo(c.A, c.B); break;
+            }
+        return p.LineTo(cx + hw, cy + 52).LineTo(cx - hw, cy + 52).Close();
+    }
+
+    /// <summary>Racing goggles pushed up on the speed ghost's forehead.</summary>
+    static void Goggles(SpriteBuilder b, float cx, float cy, Color rim)
+    {
+        var strap = new PathData().MoveTo(cx - 46, cy - 30).CubicTo(cx - 20, cy - 44, cx + 20, cy - 46, cx + 48, cy - 36);
+        b.Stroke(strap, rim, 11);
+        b.Stroke(strap, Hex("#ff5b7a"), 6.5f);
+        foreach (float dx in new[] { -18f, 12f })
+        {
+            var lens = new PathData().Ellipse(cx + dx, cy - 40, 13, 10);
+            b.FillOutlined(lens, Paint.Linear(new Vector2(0, cy - 50), new Vector2(0, cy - 30), Hex("#e9fbff"), Hex("#7ad7ff"), Hex("#3a86d6")), rim, 4);
+            b.Fill(new PathData().Ellipse(cx + dx - 4, cy - 44, 5, 3), Paint.Solid(Color.White.WithAlpha(0.9f)));
+        }
+    }
+
+    /// <summary>One scallop of the hem, pivot at its top centre (hidden under the sheet).</summary>
+    public static Sprite Lobe(GhostLook look, int index)
+    {
+        float w = look.IsSleek ? 30 : 34, len = 34 + index * 2;
+        var b = new SpriteBuilder(w + 8, len + 30);
+        float x0 = 4, x1 = 4 + w, top = 4, bottom = top + len + 18;
+        var edge = new PathData().MoveTo(x0, top).CubicTo(x0, bottom - 8, x0 + w * 0.2f, bottom, (x0 + x1) / 2, bottom)
+            .CubicTo(x1 - w * 0.2f, bottom, x1, bottom - 8, x1, top);
+        var shape = new PathData().MoveTo(x0, top).CubicTo(x0, bottom - 8, x0 + w * 0.2f, bottom, (x0 + x1) / 2, bottom)
+            .CubicTo(x1 - w * 0.2f, bottom, x1, bottom - 8, x1, top).Close();
+        b.Fill(shape, Paint.Linear(new Vector2(0, top), new Vector2(0, bottom), Hex(look.Bottom), Hex(look.Shade)));
+        b.Stroke(edge, Hex(look.Rim), 5f);
+        return b.Build($"{look.Prefix}_lobe{index}", new Vector2(0.5f, 1 - top / (len + 30) - 0.02f));
+    }
+
+    /// <summary>The trailing tail at the back of the hem, curling up; pivot at its root.</summary>
+    public static Sprite Tail(GhostLook look)
+    {
+        float reach = look.IsSleek ? 78 : 62;
+        var b = new SpriteBuilder(reach + 30, 70);
+        var rim = Hex(look.Rim);
+        var shape = new PathData().MoveTo(6, 6)
+            .CubicTo(6, 40, 20, 58, reach * 0.55f, 56)
+            .CubicTo(reach * 0.85f, 54, reach + 6, 40, reach + 14, 18)
+            .CubicTo(reach + 2, 30, reach * 0.75f, 34, reach * 0.6f, 26)
+            .CubicTo(reach * 0.45f, 18, 40, 6, 34, 6).Close();
+        var edge = new PathData().MoveTo(6, 6)
+            .CubicTo(6, 40, 20, 58, reach * 0.55f, 56)
+            .CubicTo(reach * 0.85f, 54, reach + 6, 40, reach + 14, 18)
+            .CubicTo(reach + 2, 30, reach * 0.75f, 34, reach * 0.6f, 26)
+            .CubicTo(reach * 0.45f, 18, 40, 6, 34, 6);
+        b.Fill(shape, Paint.Linear(new Vector2(0, 6), new Vector2(reach, 56), Hex(look.Bottom), Hex(look.Shade)));
+        b.Stroke(edge, rim, 5f);
+        return b.Build(look.Prefix + "_tail", new Vector2(20 / (reach + 30), 1 - 6f / 70));
+    }
+
+    /// <summary>A stubby sheet arm pointing left, pivot at the shoulder (right end, hidden under the sheet).</summary>
+    public static Sprite Arm(GhostLook look)
+    {
+        var b = new SpriteBuilder(50, 40);
+        var shape = new PathData().MoveTo(46, 8).CubicTo(30, 6, 8, 10, 6, 22).CubicTo(5, 32, 18, 34, 28, 30).CubicTo(36, 28, 42, 30, 46, 32).Close();
+        var edge = new PathData().MoveTo(46, 8).CubicTo(30, 6, 8, 10, 6, 22).CubicTo(5, 32, 18, 34, 28, 30).CubicTo(36, 28, 42, 30, 46, 32);
+        b.Fill(shape, Paint.Linear(new Vector2(0, 6), new Vector2(0, 34), Hex(look.Mid), Hex(look.Bottom)));
+        b.Stroke(edge, Hex(look.Rim), 5f);
+        b.Fill(new PathData().Ellipse(16, 16, 6, 3), Paint.Solid(Color.White.WithAlpha(0.6f)));
+        return b.Build(look.Prefix + "_arm", new Vector2(40f / 50, 0.5f));
+    }
+
+    /// <summary>A face: eyes, cheeks and mouth for an expression. The speed ghost's eyes are narrower and keen.</summary>
+    public static Sprite Face(GhostLook look, GhostFace face)
+    {
+        var b = new SpriteBuilder(100, 72);
+        var ink = Hex(look.Eye);
+        float lx = 30, rx = 66, ey = 30;
+        bool keen = look.IsSleek;
+        // Cheeks first, under everything.
+        if (face != GhostFace.Dead && face != GhostFace.Frozen)
+            foreach (float x in new[] { lx - 12, rx + 12 })
+                b.Fill(new PathData().Ellipse(x, ey + 18, 9, 5.5f), Paint.Solid(Hex(look.Blush).WithAlpha(0.7f)).Blurred(1.5f));
+        switch (face)
+        {
+            case GhostFace.Normal:
+                foreach (float x in new[] { lx, rx }) Eye(b, x, ey, keen ? 8.5f : 9.5f, keen ? 11 : 13, ink, keen);
+                b.Stroke(new PathData().MoveTo(42, 50).QuadTo(46, 55, 48, 51).QuadTo(50, 55, 54, 50), ink, 3.5f);
+                break;
+            case GhostFace.Panic:
+                foreach (float x in new[] { lx, rx })
+                {
+                    b.FillOutlined(new PathData().Ellipse(x, ey, 11, 13), Paint.Solid(Color.White), ink, 3.5f);
+                    b.Fill(new PathData().Circle(x + 2, ey + 1, 4), ink);
+                }
+                b.Stroke(new PathData().MoveTo(lx - 10, ey - 20).LineTo(lx + 8, ey - 16), ink, 3.5f);
+                b.Stroke(new PathData().MoveTo(rx + 10, ey - 20).LineTo(rx - 8, ey - 16), ink, 3.5f);
+                b.FillOutlined(new PathData().MoveTo(38, 56).QuadTo(42, 46, 48, 52).QuadTo(54, 46, 58, 56).QuadTo(48, 62, 38, 56).Close(), Paint.Solid(Hex("#6b2a4a")), ink, 3);
+                break;
+            case GhostFace.Hurt:
+                b.Stroke(new PathData().MoveTo(lx - 9, ey - 8).LineTo(lx + 7, ey).LineTo(lx - 9, ey + 8), ink, 4.5f);
+                b.Stroke(new PathData().MoveTo(rx + 9, ey - 8).LineTo(rx - 7, ey).LineTo(rx + 9, ey + 8), ink, 4.5f);
+                b.Stroke(new PathData().MoveTo(38, 54).QuadTo(43, 48, 48, 54).QuadTo(53, 60, 58, 54), ink, 3.5f);
+                break;
+            case GhostFace.Grin:
+                b.Stroke(new PathData().MoveTo(lx - 10, ey + 4).QuadTo(lx, ey - 10, lx + 10, ey + 4), ink, 4.5f);
+                b.Stroke(new PathData().MoveTo(rx - 10, ey + 4).QuadTo(rx, ey - 10, rx + 10, ey + 4), ink, 4.5f);
+                var mouth = new PathData().MoveTo(34, 46).QuadTo(48, 50, 62, 46).QuadTo(60, 66, 48, 66).QuadTo(36, 66, 34, 46).Close();
+                b.FillOutlined(mouth, Paint.Solid(Hex("#7a2648")), ink, 3);
+                b.Save().Clip(mouth);
+                b.Fill(new PathData().Ellipse(50, 66, 10, 7), Paint.Solid(Hex("#ff7f9e")));
+                b.Restore();
+                break;
+            case GhostFace.Attack:
+                foreach (float x in new[] { lx, rx }) Eye(b, x, ey + 2, 8.5f, 10, ink, true);
+                b.Stroke(new PathData().MoveTo(lx - 12, ey - 16).LineTo(lx + 9, ey - 8), ink, 4.5f);
+                b.Stroke(new PathData().MoveTo(rx + 12, ey - 16).LineTo(rx - 9, ey - 8), ink, 4.5f);
+                var roar = new PathData().Ellipse(48, 54, 12, 10);
+                b.FillOutlined(roar, Paint.Solid(Hex("#7a2648")), ink, 3);
+                b.Fill(PathData.Polygon(new Vector2(39, 47), new Vector2(44, 47), new Vector2(41.5f, 54)), Color.White);
+                b.Fill(PathData.Polygon(new Vector2(52, 47), new Vector2(57, 47), new Vector2(54.5f, 54)), Color.White);
+                break;
+            case GhostFace.Dead:
+                foreach (float x in new[] { lx, rx })
+                {
+                    b.Stroke(new PathData().MoveTo(x - 8, ey - 8).LineTo(x + 8, ey + 8), ink, 4.5f);
+                    b.Stroke(new PathData().MoveTo(x + 8, ey - 8).LineTo(x - 8, ey + 8), ink, 4.5f);
+                }
+                b.Stroke(new PathData().MoveTo(38, 52).QuadTo(43, 47, 48, 52).QuadTo(53, 57, 58, 52), ink, 3.5f);
+                b.FillOutlined(new PathData().MoveTo(50, 53).QuadTo(51, 64, 56, 62).QuadTo(60, 58, 56, 52).Close(), Paint.Solid(Hex("#ff7f9e")), ink, 2.5f);
+                break;
+            case GhostFace.Frozen:
+                foreach (float x in new[] { lx, rx })
+                {
+                    b.FillOutlined(new PathData().Ellipse(x, ey, 9, 11), Paint.Solid(Color.White), ink, 3);
+                    b.Fill(new PathData().Circle(x, ey - 2, 3.5f), ink);
+                }
+                b.Stroke(new PathData().MoveTo(40, 52).LineTo(44, 49).LineTo(48, 52).LineTo(52, 49).LineTo(56, 52), ink, 3);
+                break;
+        }
+        return b.Build($"{look.Prefix}_face_{face.ToString().ToLowerInvariant()}", new Vector2(0.5f, 0.5f));
+    }
+
+    /// <summary>A big glossy eye; keen eyes have a flat upper lid.</summary>
+    static void Eye(SpriteBuilder b, float x, float y, float rx, float ry, Color ink, bool keen)
+    {
+        var eye = new PathData().Ellipse(x, y, rx, ry);
+        b.Fill(eye, Paint.Linear(new Vector2(0, y - ry), new Vector2(0, y + ry), ink, Shapes.Hex("#4b3a8a")));
+        if (keen)
+        {
+            // A lid cuts the top into a determined look.
+            b.Fill(new PathData().MoveTo(x - rx - 3, y - ry - 4).LineTo(x + rx + 3, y - ry - 4).LineTo(x + rx + 3, y - ry * 0.35f).LineTo(x - rx - 3, y - ry * 0.05f).Close(), Paint.Solid(Color.Clear));
+            b.Stroke(new PathData().MoveTo(x - rx - 2, y - ry * 0.55f).LineTo(x + rx + 2, y - ry * 0.85f), ink, 3.5f);
+        }
+        b.Fill(new PathData().Ellipse(x + rx * 0.28f, y - ry * 0.38f, rx * 0.42f, ry * 0.34f), Color.White);
+        b.Fill(new PathData().Circle(x - rx * 0.35f, y + ry * 0.45f, rx * 0.18f), Color.White.WithAlpha(0.85f));
+    }
+}

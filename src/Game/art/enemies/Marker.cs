@@ -1,0 +1,152 @@
+using System.Numerics;
+using Engine;
+using AnimEase = Engine.Ease;
+
+namespace Mirel.Art;
+
+/// <summary>Small looping animated pictures that show while their object is active: the boss marker, sweat, dizzy stars.</summary>
+static class Marker
+{
+    public const string PULSE = "pulse";
+    public const string SWEAT = "sweat";
+    public const string DIZZY = "dizzy";
+
+    public static SkeletonData MarkerData { get; } = BuildMarker();
+    public static SkeletonData SweatData { get; } = BuildSweat();
+    public static SkeletonData DizzyData { get; } = BuildDizzy();
+
+    public static GameObject Build() => Body("BossMarker", MarkerData, PULSE, 20);
+    public static GameObject Sweat() => Body("Sweat", SweatData, SWEAT, 5);
+    public static GameObject GolemDizzy() => Body("GolemFail", DizzyData, DIZZY, 5);
+
+    static GameObject Body(string name, SkeletonData data, string animation, int order)
+    {
+        var go = new GameObject(name);
+        var body = go.AddComponent<SkeletonAnimation>();
+        body.skeletonData = data;
+        body.sortingOrder = order;
+        body.state.SetAnimation(0, animation, true);
+        return go;
+    }
+
+    static SkeletonData BuildMarker()
+    {
+        var b = new SkeletonBuilder("boss_marker");
+        b.Bone("root").Bone("ring", "root").Bone("arrows", "root");
+        b.Slot("glow", "root", ParticleSprites.Glow, scaleX: 1.4f, scaleY: 1.4f).Tint(Shapes.Hex("#ffd84a88")).Additive();
+        b.Slot("ring", "ring", Reticle());
+        b.Slot("arrows", "arrows", Arrows());
+        const float d = 0.8f;
+        b.Animation(PULSE, d, AnimEase.InOut)
+            .Rotate("ring", (0, 0, AnimEase.Linear), (d, -90, AnimEase.Linear))
+            .Scale("ring", (0, 1f), (d / 2, 1.12f), (d, 1f))
+            .Scale("arrows", (0, 1.15f), (d / 2, 0.9f), (d, 1.15f))
+            .Alpha("glow", (0, 0.5f), (d / 2, 1f), (d, 0.5f));
+        return b.Build();
+    }
+
+    static Sprite Reticle()
+    {
+        var b = new SpriteBuilder(120, 120);
+        var ink = EnemyPaint.Ink;
+        var gold = Paint.Linear(new Vector2(0, 10), new Vector2(0, 110), Shapes.Hex("#fffbe0"), Shapes.Hex("#ffc928"));
+        for (int i = 0; i < 4; i++)
+        {
+            var arc = new PathData().MoveTo(60 + 44 * MathF.Cos((i * 90 + 15) * Mathf.Deg2Rad), 60 + 44 * MathF.Sin((i * 90 + 15) * Mathf.Deg2Rad))
+                .ArcTo(16, 16, 88, 88, i * 90 + 15, 60);
+            b.Stroke(arc, ink, 11, StrokeCap.Round);
+            b.Stroke(arc, gold, 6, StrokeCap.Round);
+        }
+        b.FillOutlined(new PathData().Circle(60, 60, 8), gold, ink, 3.5f);
+        return b.Build("marker_ring", new Vector2(0.5f, 0.5f));
+    }
+
+    static Sprite Arrows()
+    {
+        var b = new SpriteBuilder(160, 160);
+        var ink = EnemyPaint.Ink;
+        var pink = Paint.Linear(new Vector2(0, 0), new Vector2(0, 160), Shapes.Hex("#ff9ac8"), Shapes.Hex("#ff4a8a"));
+        for (int i = 0; i < 4; i++)
+        {
+            b.Save().Rotate(i * 90 + 45, 80, 80);
+            b.FillOutlined(PathData.Polygon(new Vector2(80, 6), new Vector2(92, 22), new Vector2(84, 22), new Vector2(84, 30), new Vector2(76, 30), new Vector2(76, 22), new Vector2(68, 22)), pink, ink, 3);
+            b.Restore();
+        }
+        b.Save().Rotate(180, 80, 80);
+        b.Restore();
+        return b.Build("marker_arrows", new Vector2(0.5f, 0.5f));
+    }
+
+    static SkeletonData BuildSweat()
+    {
+        var b = new SkeletonBuilder("sweat");
+        b.Bone("root");
+        const float d = 0.5f;
+        var a = b.Animation(SWEAT, d);
+        (float x, float y, float rot, float delay)[] drops = [(0.05f, 0.05f, -30, 0), (0.18f, -0.02f, -60, 0.17f), (0.0f, 0.12f, -10, 0.33f)];
+        for (int i = 0; i < drops.Length; i++)
+        {
+            var (x, y, rot, delay) = drops[i];
+            string n = "drop" + i;
+            b.Bone(n, "root", x: x, y: y, rotation: rot);
+            b.Slot(n, n, ParticleSprites.Sweat, scaleX: 0.8f, scaleY: 0.8f);
+            // Each drop flicks out along its angle and fades, staggered around the loop.
+            float t0 = delay, t1 = delay + 0.3f;
+            var dir = new Vector2(MathF.Cos((rot + 90) * Mathf.Deg2Rad), MathF.Sin((rot + 90) * Mathf.Deg2Rad));
+            a.Translate(n, Wrap(d, (t0, 0, 0), (t1, dir.X * 0.18f, dir.Y * 0.18f)))
+                .Alpha(n, WrapA(d, (t0, 1), (t1, 0)))
+                .Scale(n, WrapA(d, (t0, 0.7f), (t1, 1.1f)));
+        }
+        return b.Build();
+    }
+
+    /// <summary>Keys of one flick that may wrap past the loop's end: before the start and after the end it rests hidden.</summary>
+    static PairKey[] Wrap(float d, (float t, float x, float y) from, (float t, float x, float y) to)
+    {
+        if (to.t <= d) return [new(0, from.x, from.y, AnimEase.Stepped), new(from.t, from.x, from.y), new(to.t, to.x, to.y, AnimEase.Stepped), new(d, to.x, to.y)];
+        float cut = (d - from.t) / (to.t - from.t);
+        float mx = from.x + (to.x - from.x) * cut, my = from.y + (to.y - from.y) * cut;
+        float early = to.t - d;
+        return [new(0, mx, my), new(early, to.x, to.y, AnimEase.Stepped), new(from.t, from.x, from.y), new(d, mx, my)];
+    }
+
+    static ValueKey[] WrapA(float d, (float t, float v) from, (float t, float v) to)
+    {
+        if (to.t <= d) return [new(0, to.v, AnimEase.Stepped), new(from.t, from.v), new(to.t, to.v, AnimEase.Stepped), new(d, to.v)];
+        float cut = (d - from.t) / (to.t - from.t);
+        float mv = from.v + (to.v - from.v) * cut;
+        return [new(0, mv), new(to.t - d, to.v, AnimEase.Stepped), new(from.t, from.v), new(d, mv)];
+    }
+
+    static SkeletonData BuildDizzy()
+    {
+        var b = new SkeletonBuilder("golem_dizzy");
+        b.Bone("root").Bone("orbit", "root");
+        const float d = 1.0f;
+        var a = b.Animation(DIZZY, d);
+        for (int i = 0; i < 3; i++)
+        {
+            string n = "star" + i;
+            b.Bone(n, "orbit");
+            b.Slot(n, n, Star(), scaleX: 0.9f, scaleY: 0.9f);
+            // Stars run round an ellipse, seen from the side: smaller at the back.
+            var keys = new PairKey[9];
+            var sizes = new ValueKey[9];
+            for (int k = 0; k <= 8; k++)
+            {
+                float ang = MathF.Tau * (k / 8f + i / 3f);
+                keys[k] = new PairKey(d * k / 8, MathF.Cos(ang) * 0.42f, MathF.Sin(ang) * 0.12f);
+                sizes[k] = new ValueKey(d * k / 8, 0.8f - MathF.Sin(ang) * 0.25f);
+            }
+            a.Translate(n, keys).Scale(n, sizes);
+        }
+        return b.Build();
+    }
+
+    static Sprite Star()
+    {
+        var b = new SpriteBuilder(40, 40);
+        b.FillOutlined(Shapes.Star(20, 21, 16, 7), Paint.Linear(new Vector2(0, 4), new Vector2(0, 36), Shapes.Hex("#fffbe0"), Shapes.Hex("#ffc928")), Shapes.Hex("#7a4a00"), 2.5f);
+        return b.Build("dizzy_star", new Vector2(0.5f, 0.5f));
+    }
+}

@@ -1,0 +1,28 @@
+using Mirel.Art;
+
+namespace Mirel.Tests.Art;
+
+public sealed class EnemySheetTests
+{
+    [Fact]
+    public void EveryPoseAndEffectDrawsSomethingInItsCell()
+    {
+        using var tw = new TestWorld();
+        var sheet = EnemySheet.Standard();
+        using var bitmap = sheet.Render(tw);
+        var path = Environment.GetEnvironmentVariable("MIREL_ENEMY_SHEET") ?? Path.Combine(Path.GetTempPath(), "mirel-enemy-sheet.png");
+        using (var data = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100))
+        using (var file = File.Create(path)) data.SaveTo(file);
+
+        var empty = sheet.Cells.Where(c => EnemySheet.DrawnPixels(bitmap, c.Box) < 60).Select(c => c.Label).ToList();
+        Assert.Empty(empty);
+
+        if (Environment.GetEnvironmentVariable("MIREL_ENEMY_ROWS") is { } dir)
+        {
+            using var zoomWorld = new TestWorld();
+            var zoomed = EnemySheet.Standard();
+            using var big = zoomed.Render(zoomWorld, 2);
+            zoomed.SaveRows(big, dir, 2);
+        }
+    }
+}
