@@ -43,8 +43,6 @@ static class SkiaConvert
         if (p.Kind != PaintKind.Solid && p.Colors.Length > 1)
         {
             var colors = Array.ConvertAll(p.Colors, static c => c.ToSk());
-            // The paint's own alpha would scale the whole gradient; the stops carry their alphas.
-            paint.Color = SKColors.White;
             var stops = p.Stops is { } s && s.Length == colors.Length ? s : null;
             paint.Shader = p.Kind == PaintKind.Linear
                 ? SKShader.CreateLinearGradient(new SKPoint(p.P0.X, p.P0.Y), new SKPoint(p.P1.X, p.P1.Y), colors, stops, SKShaderTileMode.Clamp)
