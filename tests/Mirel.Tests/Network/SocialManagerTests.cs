@@ -1,0 +1,99 @@
+using System.Globalization;
+using Platform.Services.Games;
+using Mirel.Tests.Services;
+
+namespace Mirel.Tests.Network;
+
+public class SocialManagerTests
+{
+    const string BOARD = "board";
+
+    [Theory]
+    [InlineData(900, 1000, "10.0")]
+    [InlineData(333, 1000, "66.7")]
+    [InlineData(995, 1000, "0.5")]
+    [InlineData(999, 1000, "0.10")]
+    [InlineData(1000, 1000, "0.01")]
+    [InlineData(1200, 1000, "0.01")]
+    [InlineData(0, 1000, "100.0")]
+    [InlineData(0, 0, "100.0")]
+    [InlineData(5, 0, "0.01")]
+    [InlineData(-90000, 1000, "9,100.0")]
+    public void TopPercentWorkedValues(int score, int top, string text) =>
+        Assert.Equal(text, TopPercent.Format(score, top, CultureInfo.InvariantCulture));
+
+    [Theory]
+    [InlineData("de-DE", "66,7")]
+    [InlineData("fr-FR", "66,7")]
+    [InlineData("en-US", "66.7")]
+    public void TopPercentFollowsTheDeviceNumberFormat(string culture, string text) =>
+        Assert.Equal(text, TopPercent.Format(333, 1000, CultureInfo.GetCultureInfo(culture)));
+
+    static ManagerHost SignedIn(params int[] scores)
+    {
+        var h = new ManagerHost();
+        h.Step(2);
+        foreach (var s in scores) SocialManager.Instance.ReportScore(s, BOARD);
+        h.Step();
+        return h;
+    }
+
+    [Fact]
+    public void FigureReadsAgainstTheBoardsBestFetchedOnHomeEntry()
+    {
+        using var h = SignedIn(400, 1000, 700);
+        var social = SocialManager.Instance;
+        Assert.True(social.IsSignedIn);
+        Assert.Equal(TopPercent.Format(900, 0), social.GetTopPercentPrecess(900));
+        social.InitTopPercent(BOARD);
+        h.Step();
+        Assert.Equal(1000, social.TopScore);
+        Assert.Equal(TopPercent.Format(900, 1000), social.GetTopPercentPrecess(900));
+        social.ReportScore(5000, BOARD);
+        h.Step();
+        Assert.Equal(1000, social.TopScore);
+    }
+
+    [Fact]
+    public void SignedOutGivesNoFigureAndDropsScores()
+    {
+        using var h = new ManagerHost(ServiceWorld.Quick with { GamesStartSignedOut = true });
+        h.Step(2);
+        var social = SocialManager.Instance;
+        social.ReportScore(300, BOARD);
+        social.InitTopPercent(BOARD);
+        h.Step();
+        Assert.Null(social.GetTopPercentPrecess(300));
+        Assert.Equal(0, social.TopScore);
+        Assert.Empty(new ScoreStore(h.Services.Games.DatabasePath, () => DateTime.UtcNow).Boards());
+    }
+
+    [Theory]
+    [InlineData(SignInScreen.SIGN_IN, true)]
+    [InlineData(SignInScreen.CANCEL, false)]
+    public void LeaderboardButtonWhileSignedOutSignsInFirst(int answer, bool opens)
+    {
+        using var h = new ManagerHost(ServiceWorld.Quick with { GamesStartSignedOut = true });
+        h.Step(2);
+        SocialManager.Instance.ShowLeaderboardUI();
+        var prompt = Assert.IsType<SignInScreen>(h.Services.Screens.Top);
+        prompt.Tap(answer);
+        h.Step(3);
+        Assert.Equal(opens, h.Services.Screens.Top is LeaderboardScreen);
+    }
+
+    [Fact]
+    public void AchievementsReachTheStoreOnlyWhenAsked()
+    {
+        using var h = SignedIn();
+        var social = SocialManager.Instance;
+        social.UnlockAchievement("boss", isUnlock: false);
+        social.UnlockAchievement("first", isUnlock: true);
+        social.IncrementAchievement("steps", -1, 10);
+        social.IncrementAchievement("ghosts", 3, 10);
+        h.Step();
+        var player = h.Services.Games.LocalUser!.Id;
+        var list = new ScoreStore(h.Services.Games.DatabasePath, () => DateTime.UtcNow).Achievements(player);
+        Assert.Equal([("first", true), ("ghosts", false)], list.Select(a => (a.Id, a.IsUnlocked)));
+    }
+}
