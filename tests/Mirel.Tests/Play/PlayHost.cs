@@ -11,10 +11,12 @@ namespace Mirel.Tests.Play;
 public sealed class PlayHost : IDisposable
 {
     public GameHost Host { get; }
+    readonly GameSettings m_settings = Config.Settings;
 
-    public PlayHost(int seed = 1, Action<GameManager>? beforeLoad = null, string? dataPath = null)
+    public PlayHost(int seed = 1, Action<GameManager>? beforeLoad = null, GameSettings? settings = null)
     {
-        Host = new GameHost(seed, dataPath);
+        if (settings != null) Config.Apply(settings);
+        Host = new GameHost(seed);
         Host.Step();
         Host.StepUntil(() => SceneManager.GetActiveScene().name == LogoScene.NAME && !Host.Manager.m_fadeInOut.IsFading);
         // The logo would hand over to the play scene by itself a moment later.
@@ -64,5 +66,9 @@ public sealed class PlayHost : IDisposable
         while (Scene.SkillGaugeValue < Scene.SkillMaxGauge) Scene.PlusSkillGauge();
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        Config.Apply(m_settings);
+    }
 }

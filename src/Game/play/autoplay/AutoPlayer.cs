@@ -20,6 +20,8 @@ public sealed class AutoPlayer : Component
     float m_waitUntil;
     Key m_pendingKey = Key.None;
     float m_pressAt;
+    float m_answerAt;
+    PlayState m_lastState;
     bool m_isFinished;
 
     /// <summary>The run has reached its result screen.</summary>
@@ -31,6 +33,13 @@ public sealed class AutoPlayer : Component
     {
         var scene = PlayScene.Instance;
         float now = (float)Time.unscaledTime;
+        if (scene.PlayState != m_lastState)
+        {
+            // What was about to be pressed belonged to the phase that just ended.
+            m_pendingKey = Key.None;
+            m_answerAt = 0;
+            m_lastState = scene.PlayState;
+        }
         switch (scene.PlayState)
         {
             case PlayState.HOME:
@@ -51,10 +60,10 @@ public sealed class AutoPlayer : Component
 
     void AnswerContinue(float now)
     {
-        if (m_pendingKey != Key.None || now < m_pressAt) return;
-        if (m_pressAt == 0) { m_pressAt = now + 1.0f; return; }
+        if (m_answerAt == 0) { m_answerAt = now + 1.0f; return; }
+        if (now < m_answerAt) return;
         TapNamed(m_settings.AcceptContinue ? "SHOWAD" : "CLOSE");
-        m_pressAt = 0;
+        m_answerAt = now + 1.0f;
     }
 
     void Play(PlayScene scene, float now)

@@ -8,8 +8,8 @@ public static class FeverBuilder
 {
     public static FeverUI Build(Transform canvas, EnemyManager enemies, PlayArtSet art)
     {
+        // Hides itself when it wakes; the first fever shows it.
         var go = UiKit.Fill("FeverUI", canvas);
-        go.SetActive(false);
         var fever = go.AddComponent<FeverUI>();
         fever.m_enemyManager = enemies;
 

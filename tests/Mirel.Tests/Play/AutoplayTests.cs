@@ -1,0 +1,61 @@
+using System.Text.Json;
+using CustomEnum;
+using Engine;
+
+namespace Mirel.Tests.Play;
+
+public class AutoplayTests
+{
+    static (PlayHost Host, Autoplay Auto) Start(AutoplaySettings settings, int seed = 3)
+    {
+        Autoplay? auto = null;
+        var p = new PlayHost(seed, beforeLoad: _ => auto = Autoplay.Attach(World.Current, settings));
+        return (p, auto!);
+    }
+
+    [Fact]
+    public void APlayerThatAlwaysSlipsLosesAndTheRunEndsOnTheResultScreen()
+    {
+        var (p, auto) = Start(new AutoplaySettings { MistakeRate = 1, ReactionDelay = 0.1f, HomeWait = 0.2f });
+        using var _ = p;
+        p.StepUntil(() => auto.IsFinished, 60 * 60);
+        var s = auto.Stats;
+        Assert.Equal("RESULT", s.FinalState);
+        Assert.True(s.Casts > 0);
+        Assert.Equal(s.Casts, s.Misses);
+        // Only the first ghost falls, to Mirel's opening spell.
+        Assert.Equal(1, s.GhostsKilled);
+        Assert.InRange(s.SecondsPlayed, 2f, 60f);
+        Assert.True(p.Scene.m_gameOverUI.IsShown);
+    }
+
+    [Fact]
+    public void ACarefulPlayerStrikesGhostsThroughTheKeys()
+    {
+        var (p, auto) = Start(new AutoplaySettings { MistakeRate = 0, ReactionDelay = 0.15f, ReactionJitter = 0, HomeWait = 0.2f });
+        using var _ = p;
+        p.StepSeconds(25);
+        var s = auto.Stats;
+        Assert.True(s.GhostsKilled >= 5, $"killed {s.GhostsKilled}");
+        Assert.True(s.Score >= s.GhostsKilled - 1);
+        Assert.True(s.Casts >= s.GhostsKilled / 2);
+        Assert.Equal(p.Scene.Score, s.Score);
+    }
+
+    [Fact]
+    public void TheSummaryIsOneJsonLineWithEveryFigure()
+    {
+        var stats = new RunStats { Score = 12, Coins = 3, GhostsKilled = 11, GolemsSeen = 1, GolemsDefeated = 1, BossDeaths = 0,
+            Fevers = 1, Casts = 20, Misses = 2, SecondsPlayed = 61.256f, FinalState = PlayState.RESULT.ToString() };
+        var line = stats.ToJson();
+        Assert.DoesNotContain('\n', line);
+        var json = JsonDocument.Parse(line).RootElement;
+        Assert.Equal(12, json.GetProperty("score").GetInt32());
+        Assert.Equal(11, json.GetProperty("ghostsKilled").GetInt32());
+        Assert.Equal(1, json.GetProperty("golemsDefeated").GetInt32());
+        Assert.Equal(2, json.GetProperty("misses").GetInt32());
+        Assert.Equal(61.26, json.GetProperty("secondsPlayed").GetDouble(), 2);
+        Assert.Equal("RESULT", json.GetProperty("finalState").GetString());
+        Assert.Equal(11, json.EnumerateObject().Count());
+    }
+}
