@@ -107,17 +107,48 @@ public sealed class GameObject
             return;
         }
         activeInHierarchy = now;
-        var world = World.Current;
         if (now)
         {
-            foreach (var c in m_components.ToArray()) world.Activate(c);
-            foreach (var child in transform.Children.ToArray()) child.gameObject.RefreshActiveInHierarchy();
+            ActivateComponents(true);
+            RefreshChildren();
         }
         else
         {
-            foreach (var child in transform.Children.ToArray()) child.gameObject.RefreshActiveInHierarchy();
-            foreach (var c in m_components.ToArray()) world.Deactivate(c);
+            RefreshChildren();
+            ActivateComponents(false);
         }
+    }
+
+    // Callbacks may add or remove components and children, so each pass walks a copy; the copies are pooled
+    // so that showing and hiding pooled objects (enemies, effects) allocates nothing.
+    void ActivateComponents(bool now)
+    {
+        var world = World.Current;
+        int n = m_components.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        m_components.CopyTo(copy);
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                if (now) world.Activate(copy[i]);
+                else world.Deactivate(copy[i]);
+            }
+        }
+        finally { System.Buffers.ArrayPool<Component>.Shared.Return(copy, clearArray: true); }
+    }
+
+    void RefreshChildren()
+    {
+        var children = transform.Children;
+        int n = children.Count;
+        var copy = System.Buffers.ArrayPool<Transform>.Shared.Rent(n);
+        children.CopyTo(copy);
+        try
+        {
+            for (int i = 0; i < n; i++) copy[i].gameObject.RefreshActiveInHierarchy();
+        }
+        finally { System.Buffers.ArrayPool<Transform>.Shared.Return(copy, clearArray: true); }
     }
 
     internal void MoveToScene(Scene? target)
