@@ -1,3 +1,4 @@
+using System.Numerics;
 using CustomEnum;
 using Engine;
 
@@ -23,6 +24,13 @@ public sealed class EnemyArtSet
     /// <summary>The five bones of the dragon that carry its slots.</summary>
     public string[] DragonSlotBones { get; init; } = ["slot0", "slot1", "slot2", "slot3", "slot4"];
 
+    /// <summary>Where the pieces sit over their enemy's anchor, in the enemy's space.</summary>
+    public Vector3 BonusOffset { get; init; } = new(0, 1.35f, 0);
+    public Vector3 SweatOffset { get; init; } = new(0.25f, 0.75f, 0);
+    public Vector3 BombStart { get; init; } = new(-0.55f, 1.7f, 0);
+    public Vector3 GolemFailOffset { get; init; } = new(0, 2.0f, 0);
+    public Vector3 MarkerOffset { get; init; } = new(0, 1.0f, 0);
+
     public Func<SpellType, Sprite?> SlotBackground { get; init; } = _ => null;
     public Func<SpellType, Sprite?> SlotIcon { get; init; } = _ => null;
 
@@ -32,6 +40,8 @@ public sealed class EnemyArtSet
     public Func<GameObject>? BossMarker { get; init; }
     /// <summary>The golem's bomb: a picture or body, under an object the golem moves.</summary>
     public Func<GameObject>? Bomb { get; init; }
+    /// <summary>The bomb landing.</summary>
+    public Func<GameObject>? BombBlast { get; init; }
     /// <summary>Shown over the golem when it fails.</summary>
     public Func<GameObject>? GolemFail { get; init; }
     public Func<SpellType, GameObject>? SlotBurst { get; init; }

@@ -43,6 +43,7 @@ public sealed class EnemyGolem : Component
     public GameObject m_damageEffectObj = null!;
     public AudioSource m_golemStandByAudio = null!;
     public ParticleSystem? m_coinParticle;
+    public ParticleSystem? m_bombBlastParticle;
     readonly EnemyHpParticle[] m_enemyHpParticle = new EnemyHpParticle[SLOT_COUNT];
     Vector3 m_targetPos;
     Vector3 m_startPos;
@@ -218,6 +219,11 @@ public sealed class EnemyGolem : Component
 
     void LandBomb()
     {
+        if (m_bombBlastParticle != null)
+        {
+            m_bombBlastParticle.transform.position = m_bombTr.position;
+            m_bombBlastParticle.Play(withChildren: true);
+        }
         m_isBomb = false;
         m_bombTr.gameObject.SetActive(false);
         StopStandBySound();

@@ -13,10 +13,6 @@ public static class EnemyTemplates
     public static readonly Vector2 GHOST_BOX_OFFSET = new(0, 0.45f);
     public static readonly Vector2 BOSS_BOX = new(2.0f, 1.6f);
     public static readonly Vector2 BOSS_BOX_OFFSET = new(0, 0.9f);
-    public static readonly Vector3 BONUS_POS = new(0, 1.35f, 0);
-    public static readonly Vector3 BOMB_START = new(-0.55f, 1.7f, 0);
-    public static readonly Vector3 GOLEM_FAIL_POS = new(0, 1.0f, 0);
-    public static readonly Vector3 BOSS_MARKER_POS = new(0, 2.7f, 0);
     static readonly SpellType[] s_slotSpells = [SpellType.WIND, SpellType.FIRE, SpellType.WATER];
 
     /// <summary>The bomb drops by this much per frame against the seconds since the throw: a short rise, then a fall.</summary>
@@ -60,7 +56,7 @@ public static class EnemyTemplates
         var row = new GameObject("HpRow", follower.transform);
 
         var bonusObj = new GameObject("Bonus", go.transform);
-        bonusObj.transform.localPosition = BONUS_POS;
+        bonusObj.transform.localPosition = art.BonusOffset;
         var bonus = bonusObj.AddComponent<SkeletonAnimation>();
         bonus.sortingLayerName = Layers.EFFECT;
         bonus.SetSkeletonData(art.BonusX2);
@@ -68,7 +64,7 @@ public static class EnemyTemplates
         var enemy = go.AddComponent<Enemy>();
         enemy.m_enemyAnim = body;
         enemy.m_bonusAnim = bonus;
-        enemy.m_sweatObj = ShownEffect(art.Sweat, go.transform, "Sweat", Vector3.Zero);
+        enemy.m_sweatObj = ShownEffect(art.Sweat, go.transform, "Sweat", art.SweatOffset);
         enemy.m_hpSlotPf = slot;
         enemy.m_hpTr = row.transform;
         enemy.m_hpBoneFollwer = follower;
@@ -87,7 +83,7 @@ public static class EnemyTemplates
         var row = new GameObject("HpRow", follower.transform);
 
         var bomb = new GameObject("Bomb", go.transform);
-        bomb.transform.localPosition = BOMB_START;
+        bomb.transform.localPosition = art.BombStart;
         if (art.Bomb?.Invoke() is { } look)
         {
             look.transform.SetParent(bomb.transform);
@@ -104,9 +100,11 @@ public static class EnemyTemplates
         golem.m_hpBoneFollwer = follower;
         golem.m_bombCurve = BombCurve();
         golem.m_bombTr = bomb.transform;
-        golem.m_damageEffectObj = ShownEffect(art.GolemFail ?? DamageOf(art, SpellType.THUNDER), go.transform, "FailEffect", GOLEM_FAIL_POS);
+        golem.m_damageEffectObj = ShownEffect(art.GolemFail ?? DamageOf(art, SpellType.THUNDER), go.transform, "FailEffect", art.GolemFailOffset);
         golem.m_golemStandByAudio = audio;
         golem.m_coinParticle = EffectHeadOrNull(art.CoinBurst, go.transform, "CoinBurst");
+        // Left behind in the field where the bomb lands, not carried off with the golem.
+        golem.m_bombBlastParticle = EffectHeadOrNull(art.BombBlast, parent, "BombBlast");
         return golem;
     });
 
@@ -127,7 +125,7 @@ public static class EnemyTemplates
         boss.m_hpSlotPf = slot;
         boss.m_hpBoneFollwer = followers;
         boss.m_damageParticleManager = damage;
-        boss.m_enemyHpPointObj = ShownEffect(art.BossMarker, go.transform, "HpPoint", BOSS_MARKER_POS);
+        boss.m_enemyHpPointObj = ShownEffect(art.BossMarker, go.transform, "HpPoint", art.MarkerOffset);
         boss.m_coinParticle = EffectHeadOrNull(art.CoinBurst, go.transform, "CoinBurst");
         boss.m_bossAsset = art.Dragon;
         return boss;
