@@ -18,6 +18,7 @@ public interface IPlatformOverlay
 public sealed class PlatformOverlays
 {
     readonly List<IPlatformOverlay> m_overlays = new();
+    readonly List<IPlatformOverlay> m_ticking = new();
 
     public int Count => m_overlays.Count;
 
@@ -27,7 +28,10 @@ public sealed class PlatformOverlays
     internal void Tick(World world, float realDelta)
     {
         if (m_overlays.Count == 0) return;
-        foreach (var o in m_overlays.ToArray())
+        // A copy, reused so a steady frame allocates nothing: an overlay may add or remove overlays as it ticks.
+        m_ticking.Clear();
+        m_ticking.AddRange(m_overlays);
+        foreach (var o in m_ticking)
         {
             try { o.Tick(world, realDelta); } catch (Exception e) { Log.Error($"overlay {o} failed to tick: {e}"); }
         }
