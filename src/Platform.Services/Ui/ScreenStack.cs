@@ -7,6 +7,7 @@ namespace Platform.Services.Ui;
 public sealed class ScreenStack
 {
     readonly List<OverlayScreen> m_screens = new();
+    readonly List<OverlayScreen> m_ticking = new();
     Vector2 m_size = new(640, 1136);
 
     public IReadOnlyList<OverlayScreen> Screens => m_screens;
@@ -24,7 +25,10 @@ public sealed class ScreenStack
     internal void Tick(Vector2 size, float realDelta)
     {
         m_size = size;
-        foreach (var s in m_screens.ToArray())
+        if (m_screens.Count == 0) return;
+        m_ticking.Clear();
+        m_ticking.AddRange(m_screens);
+        foreach (var s in m_ticking)
         {
             s.Resize(size);
             if (!s.IsClosed) s.Tick(realDelta);
