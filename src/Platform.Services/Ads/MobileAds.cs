@@ -14,6 +14,7 @@ public sealed class MobileAds
     readonly Random m_random;
     readonly List<PendingLoad> m_loads = new();
     readonly List<BannerView> m_banners = new();
+    bool m_isCovering;
 
     sealed class PendingLoad(object ad, float remaining, Action<string?> done)
     {
@@ -55,6 +56,8 @@ public sealed class MobileAds
 
     internal void Tick(float realDelta)
     {
+        // The window coming back into focus does not bring the game back while an advertisement covers it.
+        if (m_isCovering && !m_hub.World.ApplicationPaused) m_hub.World.SetApplicationPaused(true);
         for (int i = 0; i < m_loads.Count; i++)
         {
             var load = m_loads[i];
@@ -79,6 +82,7 @@ public sealed class MobileAds
         screen.Closed += () => m_hub.MainThread.Post(() =>
         {
             if (Showing == screen) Showing = null;
+            m_isCovering = false;
             m_hub.World.SetApplicationPaused(false);
             closed();
         });
@@ -86,6 +90,7 @@ public sealed class MobileAds
         {
             m_hub.Screens.Push(screen);
             opened();
+            m_isCovering = true;
             m_hub.World.SetApplicationPaused(true);
         });
     }

@@ -69,13 +69,16 @@ public class AdSdkTests
         Assert.Equal(["opening", "paused"], PauseProbe.Seen);
         Assert.False(ad.IsLoaded());
 
+        w.World.SetApplicationPaused(false);
+        w.Step();
+        Assert.True(w.World.ApplicationPaused);
         w.Press(Key.Escape);
         Assert.False(screen.Tap(AdScreen.CLOSE));
         w.Seconds(2);
         Assert.False(screen.IsClosed);
         Assert.True(screen.Tap(AdScreen.CLOSE));
         w.Step();
-        Assert.Equal(["opening", "paused", "resumed", "closed"], PauseProbe.Seen);
+        Assert.Equal(["opening", "paused", "resumed", "paused", "resumed", "closed"], PauseProbe.Seen);
         Assert.Null(w.Services.Ads.Showing);
         Assert.False(w.World.ApplicationPaused);
     }
