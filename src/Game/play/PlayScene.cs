@@ -38,6 +38,7 @@ public sealed partial class PlayScene : Component
     public GameObject?[] m_feverCoinPotionObj = new GameObject?[2];
     public GameObject? m_feverCoinFullPotionObj;
     public SkeletonGraphic? m_potionAnim;
+    public BgManager? m_bgManager;
     public GameObject? m_smokeObj;
     public CheerManager m_cheerManager = null!;
 

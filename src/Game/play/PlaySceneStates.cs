@@ -58,7 +58,7 @@ public sealed partial class PlayScene
         m_homePanel.SetMoveUI(false);
         m_startEffectAnim.gameObject.SetActive(true);
         m_startEffectAnim.state.SetAnimation(0, START_ANIM, false);
-        MoveBg(MoveTypeBg.START);
+        m_bgManager?.MoveBg(MoveTypeBg.START);
         Invoke(nameof(InvokePlayStart), PLAY_START_DELAY);
     }
 
@@ -81,7 +81,7 @@ public sealed partial class PlayScene
         m_deadEffectAnim.state.SetAnimation(0, REBORN_ANIM, false);
         ParticlesToLayer(isUI: true);
         m_buckUpStep = 2;
-        PlayBgSound();
+        m_bgManager?.PlayBgSound();
         m_playPanel.PlayFeverLoop();
     }
 
@@ -93,7 +93,7 @@ public sealed partial class PlayScene
 
     void EnterGameOver()
     {
-        StopBgSound();
+        m_bgManager?.StopBgSound();
         m_playPanel.StopFeverLoop();
         ParticlesToLayer(isUI: false);
         m_enemyManager.EndSpawn();
@@ -119,7 +119,7 @@ public sealed partial class PlayScene
                 break;
             case "start":
                 m_playPanel.ShowUI();
-                SetBg(OwnedBackground());
+                m_bgManager?.SetBg(OwnedBackground());
                 if (m_isBuyFever)
                 {
                     m_feverUI.SetFever(true, 3, true);

@@ -19,7 +19,8 @@ public static class PlaySceneBuilder
     {
         var camera = BuildCamera();
         var field = new GameObject("Field");
-        BuildBackground(field.transform);
+        var backgrounds = art.Backgrounds(field.transform);
+        if (backgrounds is null) BuildBackground(field.transform);
 
         var player = MirelBuilder.Build(field.transform, art);
         player.m_playCamera = camera;
@@ -57,6 +58,7 @@ public static class PlaySceneBuilder
         scene.m_enemyManager = enemies;
         scene.m_skillThunderObj = thunder;
         scene.m_smokeObj = smoke;
+        scene.m_bgManager = backgrounds;
         scene.m_cheerManager = new GameObject("CheerManager", field.transform).AddComponent<CheerManager>();
         scene.m_gameBannerPopup = new GameObject("GameBannerPopup").AddComponent<GameBannerPopup>();
         sceneObj.SetActive(true);

@@ -55,7 +55,7 @@ public sealed class PauseUI : Component
         var scene = PlayScene.Instance;
         gm.PauseBGM(isPause);
         gm.PauseSound(isPause);
-        scene.PauseBgSound(isPause);
+        scene.m_bgManager?.PauseBgSound(isPause);
         scene.m_enemyManager.m_enemyGolem?.PauseStandBySound(isPause);
         scene.m_playPanel.PauseFeverLoop(isPause);
     }

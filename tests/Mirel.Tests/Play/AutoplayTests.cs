@@ -22,9 +22,9 @@ public class AutoplayTests
         var s = auto.Stats;
         Assert.Equal("RESULT", s.FinalState);
         Assert.True(s.Casts > 0);
-        Assert.Equal(s.Casts, s.Misses);
-        // Only the first ghost falls, to Mirel's opening spell.
-        Assert.Equal(1, s.GhostsKilled);
+        // A wrong spell can still match another ghost's front slot, but most miss.
+        Assert.True(s.Misses * 2 > s.Casts, $"{s.Misses} misses of {s.Casts}");
+        Assert.True(s.GhostsKilled <= 1 + s.Casts - s.Misses);
         Assert.InRange(s.SecondsPlayed, 2f, 60f);
         Assert.True(p.Scene.m_gameOverUI.IsShown);
     }

@@ -3,10 +3,10 @@ using Engine;
 
 namespace Mirel;
 
-/// <summary>The home screen: title, START and the two pre-run purchases above Mirel.</summary>
+/// <summary>The home screen: title, START and the two pre-run purchases flanking Mirel.</summary>
 public static class HomeBuilder
 {
-    public static readonly Color BUTTON_COLOUR = new(0.98f, 0.62f, 0.22f, 1);
+    public const float ITEM_SIZE = 124;
 
     public static HomePanel Build(Transform canvas, PlayScene scene, PlayKeys keys, PlayArtSet art)
     {
@@ -14,29 +14,31 @@ public static class HomeBuilder
         var home = go.AddComponent<HomePanel>();
         Action<string> touch = home.OnTouchButton;
 
-        var title = UiKit.Node("Title", go.transform, UiKit.TOP, new Vector2(520, 260), new Vector2(0, -230));
+        var title = UiKit.Node("Title", go.transform, UiKit.TOP, new Vector2(560, 300), new Vector2(0, -250));
         UiKit.Picture(title, art.TitleLogo);
 
-        var start = UiKit.Button("START", go.transform, UiKit.BOTTOM, new Vector2(300, 110), new Vector2(0, 150),
-            art.Button(300, 110, BUTTON_COLOUR), touch);
-        UiKit.Label(UiKit.Fill("Label", start.transform), "START", 46, Color.White, TextAnchor.MiddleCenter, 5, new Color(0.45f, 0.18f, 0.02f, 1));
-        UiKit.KeyHint(start, "ENTER", UiKit.BOTTOM, new Vector2(0, 10));
+        var size = new Vector2(320, 112);
+        var start = UiKit.Button("START", go.transform, UiKit.BOTTOM, size, new Vector2(0, 132), art.Button(size.X, size.Y, art.GoColour), touch,
+            art.Button(size.X, size.Y, art.GoColour) is null ? art.GoColour : null);
+        UiKit.Styled(UiKit.Fill("Label", start.transform), "START", art.ButtonTextStyle with { FontSize = art.ButtonTextStyle.FontSize * 1.35f });
+        UiKit.KeyHint(start, "ENTER", UiKit.BOTTOM, new Vector2(0, -16), art.KeyHintStyle);
         keys.Bind(start, Key.Enter);
         home.m_startBtnObj = start.gameObject;
 
-        // The purchase items sit above Mirel; the play scene sets their height from hers.
-        var items = UiKit.Node("BuyItems", go.transform, UiKit.BOTTOM, new Vector2(420, 120), new Vector2(0, 340));
-        var shield = UiKit.Button("SHIELD_COIN", items.transform, new Vector2(0, 0.5f), new Vector2(110, 110), new Vector2(60, 0),
-            art.ShieldButton, touch);
-        var fever = UiKit.Button("FEVER_COIN", items.transform, new Vector2(1, 0.5f), new Vector2(110, 110), new Vector2(-60, 0),
-            art.FeverButton, touch);
-        var free = UiKit.Node("PotionFree", fever.transform, UiKit.CENTER, new Vector2(90, 90), Vector2.Zero);
+        // The purchase items flank Mirel; the play scene sets their height from hers.
+        var items = UiKit.Node("BuyItems", go.transform, UiKit.BOTTOM, new Vector2(440, ITEM_SIZE), new Vector2(0, 340));
+        var shield = UiKit.Button("SHIELD_COIN", items.transform, new Vector2(0, 0.5f), new Vector2(ITEM_SIZE, ITEM_SIZE),
+            new Vector2(ITEM_SIZE / 2, 0), art.ShieldButton, touch);
+        var fever = UiKit.Button("FEVER_COIN", items.transform, new Vector2(1, 0.5f), new Vector2(ITEM_SIZE, ITEM_SIZE),
+            new Vector2(-ITEM_SIZE / 2, 0), art.FeverButton, touch);
+        // The price tag under the fever button: free today, or its coin price.
+        var free = UiKit.Node("PriceFree", fever.transform, UiKit.BOTTOM, new Vector2(110, 44), new Vector2(0, -8));
         UiKit.Picture(free, art.PotionLook(0));
-        var priced = UiKit.Node("PotionPriced", fever.transform, UiKit.CENTER, new Vector2(90, 90), Vector2.Zero);
+        var priced = UiKit.Node("PricePriced", fever.transform, UiKit.BOTTOM, new Vector2(110, 44), new Vector2(0, -8));
         UiKit.Picture(priced, art.PotionLook(1));
-        var full = UiKit.Node("FullPotion", items.transform, new Vector2(1, 0.5f), new Vector2(110, 110), new Vector2(-60, 0));
+        var full = UiKit.Node("FullPotion", items.transform, new Vector2(1, 0.5f), new Vector2(ITEM_SIZE, ITEM_SIZE), new Vector2(-ITEM_SIZE / 2, 0));
         UiKit.Picture(full, art.FullPotion);
-        var potion = UiKit.Body(UiKit.Node("PotionAnim", full.transform, UiKit.CENTER, new Vector2(110, 110), Vector2.Zero), art.Potion);
+        var potion = UiKit.Body(UiKit.Node("PotionAnim", full.transform, UiKit.CENTER, new Vector2(ITEM_SIZE, ITEM_SIZE), Vector2.Zero), art.Potion);
 
         scene.m_buyItemRectTr = items.rectTransform;
         scene.m_shieldObj = shield.gameObject;

@@ -4,15 +4,16 @@ using Engine;
 
 namespace Mirel;
 
-/// <summary>The play panel along the bottom (spells, skill, gauge), the pause button, the score and the coin counter.</summary>
+/// <summary>The play panel along the bottom (spells, skill with its ring gauge), the pause button, the score and the coin counter.</summary>
 public static class PanelBuilder
 {
-    public const float SPELL_SIZE = 150;
-    public const float SPELL_GAP = 196;
-    public const float SPELL_Y = 104;
+    public const float SPELL_SIZE = 170;
+    public const float SPELL_GAP = 206;
+    public const float SPELL_Y = 112;
+    public const float SKILL_SIZE = 176;
+    public const float RING_SIZE = 216;
+    public static readonly Vector2 SKILL_AT = new(-124, 336);
     static readonly string[] s_keyHints = ["1  \u2190", "2  \u2193", "3  \u2192"];
-    static readonly Color s_textColor = new(1f, 0.97f, 0.88f, 1);
-    static readonly Color s_outline = new(0.16f, 0.08f, 0.26f, 1);
 
     public static PlayPanel Build(Transform canvas, PlayKeys keys, PlayArtSet art)
     {
@@ -25,10 +26,11 @@ public static class PanelBuilder
             var spell = (SpellType)(i + 1);
             var button = UiKit.Button(PlayPanel.SPELL_NAMES[i], go.transform, UiKit.BOTTOM, new Vector2(SPELL_SIZE, SPELL_SIZE),
                 new Vector2((i - 1) * SPELL_GAP, SPELL_Y), art.SpellButton(spell), touch);
+            // The button's own animation shows the locked look.
             button.showDisabledTint = false;
             var anim = UiKit.Body(UiKit.Node("Anim", button.transform, UiKit.CENTER, new Vector2(SPELL_SIZE, SPELL_SIZE), Vector2.Zero),
                 art.SpellButtonAnim, "none");
-            UiKit.KeyHint(button, s_keyHints[i], UiKit.BOTTOM, new Vector2(0, -14));
+            UiKit.KeyHint(button, s_keyHints[i], UiKit.BOTTOM, new Vector2(0, 4), art.KeyHintStyle);
             panel.m_spellBtn[i] = button;
             panel.m_btnAnim[i] = anim;
         }
@@ -38,72 +40,66 @@ public static class PanelBuilder
 
         BuildSkill(panel, go.transform, touch, keys, art);
 
-        var pause = UiKit.Button("PAUSE", go.transform, UiKit.TOP_LEFT, new Vector2(84, 84), new Vector2(62, -64), art.PauseButton, touch);
-        UiKit.KeyHint(pause, "P", UiKit.BOTTOM, new Vector2(0, -12));
+        var pause = UiKit.Button("PAUSE", go.transform, UiKit.TOP_LEFT, new Vector2(92, 92), new Vector2(64, -66), art.PauseButton, touch);
+        UiKit.KeyHint(pause, "P", UiKit.BOTTOM, new Vector2(0, -10), art.KeyHintStyle);
         keys.Bind(pause, Key.P);
 
-        panel.m_scoreUI = BuildScore(go.transform);
+        panel.m_scoreUI = BuildScore(go.transform, art);
         panel.m_feverLoopAudio = go.AddComponent<AudioSource>();
-        panel.m_feverLoopAudio.volume = 0.5f;
         return panel;
     }
 
     static void BuildSkill(PlayPanel panel, Transform parent, Action<string> touch, PlayKeys keys, PlayArtSet art)
     {
-        var at = new Vector2(-84, 300);
-        var skill = UiKit.Button("SKILL", parent, UiKit.BOTTOM_RIGHT, new Vector2(128, 128), at, null, touch);
+        var skill = UiKit.Button("SKILL", parent, UiKit.BOTTOM_RIGHT, new Vector2(SKILL_SIZE, SKILL_SIZE), SKILL_AT, art.SkillButton, touch);
         skill.showDisabledTint = false;
-        skill.targetGraphic!.color = Color.Clear;
         panel.m_skillBtn = skill;
-        panel.m_skillBtnAnim = UiKit.Body(UiKit.Node("Anim", skill.transform, UiKit.CENTER, new Vector2(128, 128), Vector2.Zero),
+        panel.m_skillBtnAnim = UiKit.Body(UiKit.Node("Anim", skill.transform, UiKit.CENTER, new Vector2(SKILL_SIZE, SKILL_SIZE), Vector2.Zero),
             art.SkillButtonAnim, "0_none");
-        UiKit.KeyHint(skill, "SPACE", UiKit.BOTTOM, new Vector2(0, -6));
         keys.Bind(skill, Key.Space);
 
-        panel.m_skillBtnGaugeParticle = Particles(art.SkillButtonParticles(), skill.transform, "GaugeParticle");
-        panel.m_skillBtnMaxParticle = Particles(art.SkillButtonParticles(), skill.transform, "MaxParticle");
-        panel.m_skillBtnTapParticle = Particles(art.SkillButtonParticles(), skill.transform, "TapParticle");
-
-        var gauge = UiKit.Node("SkillPanel", parent, UiKit.BOTTOM_RIGHT, new Vector2(150, 34), at + new Vector2(0, -88));
-        UiKit.Picture(UiKit.Fill("Back", gauge.transform), art.GaugeBack, art.GaugeBack is null ? new Color(0.1f, 0.05f, 0.2f, 0.7f) : null);
-        var fill = UiKit.Picture(UiKit.Fill("Fill", gauge.transform), art.GaugeFill, art.GaugeFill is null ? new Color(1f, 0.8f, 0.3f, 1) : null);
-        fill.preserveAspect = false;
-        fill.fillMethod = FillMethod.Horizontal;
+        // The ring gauge around the button, with its value inside; hidden while the skill is ready.
+        var gauge = UiKit.Node("SkillPanel", skill.transform, UiKit.CENTER, new Vector2(RING_SIZE, RING_SIZE), Vector2.Zero);
+        UiKit.Picture(UiKit.Fill("Back", gauge.transform), art.GaugeBack);
+        var fill = UiKit.Picture(UiKit.Fill("Fill", gauge.transform), art.GaugeFill);
+        fill.fillMethod = art.GaugeFillMethod;
+        fill.fillOrigin = art.GaugeFillOrigin;
         fill.fillAmount = 0;
         panel.m_gaugeImage = fill;
-        panel.m_gaugeText = UiKit.Label(UiKit.Fill("Value", gauge.transform), PlayPanel.GaugeText(0, GaugeSteps.FIRST_MAX), 22, s_textColor,
-            TextAnchor.MiddleCenter, 3, s_outline);
+        panel.m_gaugeText = UiKit.Styled(UiKit.Node("Value", gauge.transform, UiKit.CENTER, new Vector2(140, 40), new Vector2(0, -40)),
+            PlayPanel.GaugeText(0, GaugeSteps.FIRST_MAX), art.GaugeStyle);
         panel.m_skillPanelObj = gauge;
+        UiKit.KeyHint(skill, "SPACE", UiKit.BOTTOM, new Vector2(0, -34), art.KeyHintStyle);
 
-        var guide = UiKit.Node("SkillGuide", parent, UiKit.BOTTOM_RIGHT, new Vector2(190, 96), at + new Vector2(-150, 64));
-        UiKit.Picture(guide, art.SkillGuide);
+        panel.m_skillBtnGaugeParticle = Particles(art.SkillGaugeParticles(), skill.transform);
+        panel.m_skillBtnMaxParticle = Particles(art.SkillMaxParticles(), skill.transform);
+        panel.m_skillBtnTapParticle = Particles(art.SkillTapParticles(), skill.transform);
+
+        var guide = UiKit.Node("SkillGuide", parent, UiKit.BOTTOM_RIGHT, new Vector2(200, 120), SKILL_AT + new Vector2(-40, RING_SIZE / 2));
+        UiKit.Body(guide, art.SkillGuideAnim, art.SkillGuideAnim.FindAnimation("idle") is null ? null : "idle", loop: true)
+            .rectTransform.pivot = new Vector2(0.5f, 0);
         panel.m_skillGuideObj = guide;
     }
 
-    static GameObject Particles(GameObject effect, Transform parent, string name)
-    {
-        effect.name = name;
-        return MirelBuilder.Effect(effect, parent, Vector3.Zero, Layers.UI);
-    }
+    static GameObject Particles(GameObject effect, Transform parent) => MirelBuilder.Effect(effect, parent, Vector3.Zero, Layers.UI);
 
-    static ScoreUI BuildScore(Transform parent)
+    static ScoreUI BuildScore(Transform parent, PlayArtSet art)
     {
-        var go = UiKit.Node("ScoreUI", parent, UiKit.TOP, new Vector2(360, 150), new Vector2(0, -96));
+        var go = UiKit.Node("ScoreUI", parent, UiKit.TOP, new Vector2(360, 160), new Vector2(0, -96));
+        if (art.ScorePlate != null) UiKit.Picture(UiKit.Fill("Plate", go.transform), art.ScorePlate);
         var score = go.AddComponent<ScoreUI>();
-        score.m_scoreText = UiKit.Label(UiKit.Node("Score", go.transform, UiKit.TOP, new Vector2(360, 86), new Vector2(0, -40)),
-            "0", 72, s_textColor, TextAnchor.MiddleCenter, 6, s_outline);
-        score.m_bestText = UiKit.Label(UiKit.Node("Best", go.transform, UiKit.TOP, new Vector2(360, 36), new Vector2(0, -104)),
-            "BEST 0", 26, new Color(1f, 0.86f, 0.42f, 1), TextAnchor.MiddleCenter, 3, s_outline);
+        score.m_scoreText = UiKit.Styled(UiKit.Node("Score", go.transform, UiKit.TOP, new Vector2(360, 90), new Vector2(0, -56)), "0", art.ScoreStyle);
+        score.m_bestText = UiKit.Styled(UiKit.Node("Best", go.transform, UiKit.TOP, new Vector2(360, 36), new Vector2(0, -120)), "BEST 0", art.BestStyle);
         return score;
     }
 
     public static CoinUI BuildCoin(Transform canvas, PlayArtSet art)
     {
-        var go = UiKit.Node("CoinUI", canvas, UiKit.TOP_RIGHT, new Vector2(190, 56), new Vector2(-106, -64));
-        UiKit.Picture(UiKit.Node("Icon", go.transform, new Vector2(0, 0.5f), new Vector2(50, 50), new Vector2(26, 0)), art.CoinIcon);
+        var go = UiKit.Node("CoinUI", canvas, UiKit.TOP_RIGHT, new Vector2(196, 64), new Vector2(-112, -66));
+        if (art.CoinPlate != null) UiKit.Picture(UiKit.Fill("Plate", go.transform), art.CoinPlate);
+        UiKit.Picture(UiKit.Node("Icon", go.transform, new Vector2(0, 0.5f), new Vector2(60, 60), new Vector2(30, 0)), art.CoinIcon);
         var coin = go.AddComponent<CoinUI>();
-        coin.m_coinText = UiKit.Label(UiKit.Node("Value", go.transform, new Vector2(1, 0.5f), new Vector2(130, 50), new Vector2(-66, 0)),
-            "0", 32, s_textColor, TextAnchor.MiddleRight, 4, s_outline);
+        coin.m_coinText = UiKit.Styled(UiKit.Node("Value", go.transform, new Vector2(1, 0.5f), new Vector2(126, 50), new Vector2(-71, 0)), "0", art.CoinStyle);
         return coin;
     }
 }

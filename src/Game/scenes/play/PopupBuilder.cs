@@ -7,22 +7,17 @@ namespace Mirel;
 public static class PopupBuilder
 {
     static readonly Color s_dim = new(0.05f, 0.02f, 0.12f, 0.62f);
-    static readonly Color s_text = new(1f, 0.97f, 0.9f, 1);
-    static readonly Color s_outline = new(0.2f, 0.08f, 0.3f, 1);
-    static readonly Color s_green = new(0.36f, 0.8f, 0.36f, 1);
-    static readonly Color s_orange = HomeBuilder.BUTTON_COLOUR;
-    static readonly Color s_grey = new(0.55f, 0.55f, 0.62f, 1);
 
     public static GameOverUI BuildGameOver(Transform canvas, PlayKeys keys, PlayArtSet art)
     {
         var go = Popup("GameOverUI", canvas, new Vector2(520, 560), art);
         var ui = go.AddComponent<GameOverUI>();
         var box = go.transform.Find("Box")!;
-        ui.m_titleText = Caption(box, "Title", GameOverUI.TITLE, 54, new Vector2(0, 200));
-        Caption(box, "ScoreLabel", "SCORE", 28, new Vector2(0, 110)).Block.Color = new Color(1f, 0.86f, 0.42f, 1);
-        ui.m_scoreText = Caption(box, "Score", "0", 84, new Vector2(0, 40));
-        ui.m_bestText = Caption(box, "Best", "BEST 0", 32, new Vector2(0, -50));
-        var restart = Action(box, "RESTART", ui.OnTouchButton, new Vector2(0, -170), s_green, art);
+        ui.m_titleText = Caption(box, "Title", GameOverUI.TITLE, new Vector2(0, 196), art.PanelTitleStyle with { FontSize = 56 });
+        Caption(box, "ScoreLabel", "SCORE", new Vector2(0, 112), art.PanelTextStyle);
+        ui.m_scoreText = Caption(box, "Score", "0", new Vector2(0, 44), art.PanelTitleStyle with { FontSize = 88 });
+        ui.m_bestText = Caption(box, "Best", "BEST 0", new Vector2(0, -40), art.PanelTextStyle with { Bold = true });
+        var restart = Action(box, "RESTART", ui.OnTouchButton, new Vector2(0, -170), art.GoColour, art);
         keys.Bind(restart, Key.Enter, Key.Space);
         return ui;
     }
@@ -33,9 +28,9 @@ public static class PopupBuilder
         var ui = go.AddComponent<PauseUI>();
         var box = go.transform.Find("Box")!;
         ui.m_pauseObj = box.gameObject;
-        Caption(box, "Title", "PAUSE", 56, new Vector2(0, 130));
-        var resume = Action(box, "CONTINUE", ui.OnTouchButton, new Vector2(0, 10), s_green, art);
-        Action(box, "RESTART", ui.OnTouchButton, new Vector2(0, -110), s_orange, art);
+        Caption(box, "Title", "PAUSE", new Vector2(0, 130), art.PanelTitleStyle with { FontSize = 56 });
+        var resume = Action(box, "CONTINUE", ui.OnTouchButton, new Vector2(0, 10), art.GoColour, art);
+        Action(box, "RESTART", ui.OnTouchButton, new Vector2(0, -110), art.AltColour, art);
         keys.Bind(resume, Key.P, Key.Escape, Key.Enter);
         return ui;
     }
@@ -45,10 +40,10 @@ public static class PopupBuilder
         var go = Popup("BuckUpPopup", canvas, new Vector2(480, 440), art);
         var ui = go.AddComponent<BuckUpPopup>();
         var box = go.transform.Find("Box")!;
-        Caption(box, "Title", "CONTINUE?", 50, new Vector2(0, 140));
-        Caption(box, "Hint", "Watch a video to rise again", 26, new Vector2(0, 70));
-        var watch = Action(box, "SHOWAD", ui.OnTouchButton, new Vector2(0, -30), s_green, art);
-        var close = Action(box, "CLOSE", ui.OnTouchButton, new Vector2(0, -145), s_grey, art);
+        Caption(box, "Title", "CONTINUE?", new Vector2(0, 140), art.PanelTitleStyle with { FontSize = 52 });
+        Caption(box, "Hint", "Watch a video to rise again", new Vector2(0, 72), art.PanelTextStyle);
+        var watch = Action(box, "SHOWAD", ui.OnTouchButton, new Vector2(0, -30), art.GoColour, art);
+        var close = Action(box, "CLOSE", ui.OnTouchButton, new Vector2(0, -145), art.QuietColour, art);
         keys.Bind(close, Key.Escape);
         keys.Bind(watch, Key.Enter);
         return ui;
@@ -57,8 +52,10 @@ public static class PopupBuilder
     public static GameObject BuildLoading(Transform canvas, PlayArtSet art)
     {
         var go = UiKit.Fill("LoadingUI", canvas);
-        var img = UiKit.Picture(go, art.LoadingOverlay, art.LoadingOverlay is null ? s_dim : null, raycast: true);
-        img.preserveAspect = false;
+        // Swallows taps while a request runs.
+        UiKit.Picture(go, null, Color.Clear, raycast: true);
+        var loop = art.LoadingOverlay.FindAnimation("loop") is null ? null : "loop";
+        UiKit.Body(UiKit.Node("Overlay", go.transform, UiKit.CENTER, new Vector2(640, 1136), Vector2.Zero), art.LoadingOverlay, loop, loop: true);
         go.SetActive(false);
         return go;
     }
@@ -74,9 +71,8 @@ public static class PopupBuilder
         return go;
     }
 
-    static Text Caption(Transform box, string name, string text, float size, Vector2 at)
-        => UiKit.Label(UiKit.Node(name, box, UiKit.CENTER, new Vector2(460, size * 1.4f), at), text, size, s_text,
-            TextAnchor.MiddleCenter, size / 10, s_outline);
+    static Text Caption(Transform box, string name, string text, Vector2 at, Mirel.Art.TextStyle style)
+        => UiKit.Styled(UiKit.Node(name, box, UiKit.CENTER, new Vector2(460, style.FontSize * 1.4f), at), text, style);
 
     static Button Action(Transform box, string name, Action<string> handler, Vector2 at, Color colour, PlayArtSet art)
     {
@@ -84,7 +80,7 @@ public static class PopupBuilder
         var look = art.Button(size.X, size.Y, colour);
         var b = UiKit.Button(name, box, UiKit.CENTER, size, at, look, handler, look is null ? colour : null);
         if (b.targetGraphic is Image img) img.preserveAspect = false;
-        UiKit.Label(UiKit.Fill("Label", b.transform), Words(name), 36, Color.White, TextAnchor.MiddleCenter, 4, new Color(0, 0, 0, 0.45f));
+        UiKit.Styled(UiKit.Fill("Label", b.transform), Words(name), art.ButtonTextStyle);
         return b;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Mirel.Art;
 
 namespace Mirel;
 
@@ -65,13 +66,17 @@ public static class UiKit
         return button;
     }
 
-    /// <summary>A discreet key hint in a corner of a button.</summary>
-    public static Text KeyHint(Button button, string keys, Vector2 anchor, Vector2 offset)
+    public static Text Styled(GameObject go, string text, TextStyle style)
     {
-        var go = Node("KeyHint", button.transform, anchor, new Vector2(90, 26), offset);
-        var t = Label(go, keys, 18, new Color(1, 1, 1, 0.72f), TextAnchor.MiddleCenter, 2.5f, new Color(0.1f, 0.06f, 0.2f, 0.8f));
+        var t = go.AddComponent<Text>();
+        t.text = text;
+        style.Apply(t);
         return t;
     }
+
+    /// <summary>A discreet key hint at an edge of a button.</summary>
+    public static Text KeyHint(Button button, string keys, Vector2 anchor, Vector2 offset, TextStyle style)
+        => Styled(Node("KeyHint", button.transform, anchor, new Vector2(110, 28), offset), keys, style);
 
     public static SkeletonGraphic Body(GameObject go, SkeletonData data, string? first = null, bool loop = false)
     {
