@@ -86,6 +86,36 @@ public class MirelContactSheetTests
 
     const int MirelOutfit_Count = 7;
 
+    [Fact]
+    public void MotionStripsFollowEachAnimationThroughItsLength()
+    {
+        using var t = new TestWorld();
+        const float cell = 1.9f;
+        const int samples = 9;
+        var suffixes = MirelArt.AnimationSuffixes;
+        Camera(t, samples * cell, suffixes.Length * cell, new Vector2(samples * cell / 2, suffixes.Length * cell / 2));
+        for (int r = 0; r < suffixes.Length; r++)
+        {
+            var name = "s0" + (r % 7 + 1) + suffixes[r];
+            float duration = MirelArt.Skeleton.FindAnimation(name)!.Duration;
+            for (int c = 0; c < samples; c++)
+                Body(MirelArt.Skeleton, new Vector2((c + 0.5f) * cell, (suffixes.Length - r - 1) * cell + 0.15f), name, duration * c / (samples - 1));
+        }
+        t.Step(1, 0);
+        using var renderer = new SkiaFrameRenderer();
+        renderer.SavePng(t.World.Render(), SheetPath("mirel_motion.png"));
+        // A motion moves: the first and middle frames of every row differ somewhere.
+        var frame = renderer.LastFrame!;
+        for (int r = 0; r < suffixes.Length; r++)
+        {
+            int y0 = (int)(r * cell * 100), differing = 0;
+            for (int y = y0; y < y0 + (int)(cell * 100); y += 2)
+                for (int x = 0; x < (int)(cell * 100); x += 2)
+                    if (frame.GetPixel(x, y) != frame.GetPixel(x + (int)(cell * 100) * (samples / 2), y)) differing++;
+            Assert.True(differing > 50, suffixes[r] + " does not move");
+        }
+    }
+
     [Theory]
     [InlineData("_idle", 0.3f)]
     [InlineData("_superskill", 0.55f)]
@@ -108,7 +138,9 @@ public class MirelContactSheetTests
     {
         using var t = new TestWorld();
         const float cell = 1.5f;
-        Camera(t, 7 * cell, 2.0f, new Vector2(7 * cell / 2, 1f), pixelsPerUnit: 200);
+        Camera(t, 9 * cell, 2.1f, new Vector2(9 * cell / 2, 1f), pixelsPerUnit: 200);
+        Body(MirelArt.MissMark, new Vector2(7.5f * cell, 1f), "miss", 0.12f);
+        Body(MirelArt.MissMark, new Vector2(8.5f * cell, 1f), "miss", 0.45f);
         for (int i = 0; i < 7; i++)
         {
             var go = new GameObject("portrait");

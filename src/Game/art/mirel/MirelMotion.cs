@@ -56,8 +56,8 @@ internal static class MirelMotion
     // A whirl of the staff over her head.
     static void Wind(AnimationBuilder a) => a
         .Faces((0, Face.Cast), (0.26f, Face.Calm))
-        .Burst("cast_wind", 0.06f, 0.28f, 320)
-        .Rotate("arm_r", (0, 0), (0.08f, 70, Engine.Ease.Out), (0.2f, 95), (WIND, 0))
+        .Burst("cast_wind", 0.05f, 0.21f, 320)
+        .Rotate("arm_r", (0, 0), (0.07f, 115, Engine.Ease.Out), (0.22f, 122), (WIND, 0))
         .Rotate("staff", (0, 0), (0.08f, -100, Engine.Ease.Linear), (0.16f, -230, Engine.Ease.Linear), (0.24f, -330), (WIND, -360))
         .Rotate("chest", (0, 0), (0.1f, -6), (0.2f, 5), (WIND, 0))
         .Translate("body", (0, 0, 0), (0.1f, 0, 0.035f), (WIND, 0, 0))
@@ -84,8 +84,8 @@ internal static class MirelMotion
     static void Water(AnimationBuilder a) => a
         .Faces((0, Face.Cast), (0.28f, Face.Calm))
         .Burst("cast_water", 0.15f, 0.31f, -60)
-        .Rotate("arm_r", (0, 0), (0.08f, -55), (0.18f, 65, Engine.Ease.Out), (0.24f, 60), (WATER, 0))
-        .Rotate("staff", (0, 0), (0.08f, 60), (0.18f, -40, Engine.Ease.Out), (0.24f, -35), (WATER, 0))
+        .Rotate("arm_r", (0, 0), (0.08f, -60), (0.17f, 80, Engine.Ease.Out), (0.24f, 75), (WATER, 0))
+        .Rotate("staff", (0, 0), (0.08f, 60), (0.17f, -70, Engine.Ease.Out), (0.24f, -62), (WATER, 0))
         .Rotate("chest", (0, 0), (0.08f, 8), (0.18f, -8), (WATER, 0))
         .Translate("body", (0, 0, 0), (0.08f, -0.02f, -0.01f), (0.18f, 0.02f, 0), (WATER, 0, 0))
         .Rotate("arm_l", (0, 0), (0.08f, 15), (0.18f, -30), (WATER, 0))
