@@ -67,7 +67,7 @@ public class MirelContactSheetTests
     public void OutfitSheetShowsEveryOutfitInEveryPose()
     {
         using var t = new TestWorld();
-        int rows = MirelOutfit_Count, cols = Poses.Length;
+        int rows = Enum.GetValues<PlayerAnimType>().Length, cols = Poses.Length;
         const float cell = 2.1f;
         Camera(t, cols * cell, rows * cell, new Vector2(cols * cell / 2, rows * cell / 2));
         for (int r = 0; r < rows; r++)
@@ -83,8 +83,6 @@ public class MirelContactSheetTests
                 Assert.True(Covered(frame, (int)((c + 0.5f) * cell * 100), (int)((r + 0.25f) * cell * 100), (int)((r + 0.95f) * cell * 100)) > 0,
                     $"outfit {r} pose {c} is empty");
     }
-
-    const int MirelOutfit_Count = 7;
 
     [Fact]
     public void MotionStripsFollowEachAnimationThroughItsLength()
