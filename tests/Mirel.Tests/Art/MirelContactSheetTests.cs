@@ -187,7 +187,14 @@ public class MirelContactSheetTests
                 if (row.pose != null)
                 {
                     var body = Body(MirelArt.Skeleton, feet, row.pose, row.pose.EndsWith("_superskill") ? 0.55f + row.times[c] : row.times[c]);
-                    if (row.name.StartsWith("staff")) at = new Vector2(body.GetBonePosition(MirelArt.STAFF_TIP_BONE).X, body.GetBonePosition(MirelArt.STAFF_TIP_BONE).Y);
+                    var tip = body.GetBonePosition(MirelArt.STAFF_TIP_BONE);
+                    at = row.name switch
+                    {
+                        "staff0" or "staff1" => new Vector2(tip.X, tip.Y),
+                        "superSkill" => feet + MirelArt.StrikePoint,
+                        "resurrection" => feet,
+                        _ => feet + new Vector2(0, MirelArt.BODY_CENTRE),
+                    };
                 }
                 else at += new Vector2(0, 1f);
                 var fx = row.make();
