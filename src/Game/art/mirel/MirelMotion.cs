@@ -127,6 +127,7 @@ internal static class MirelMotion
             .Rotate("cape", (0, 0), (0.2f, 6), (SUPER_STRIKE, -14), (0.8f, 6), (SUPER, 0))
             .Scale("cape", (0, 1, 1), (SUPER_STRIKE, 1.1f, 1.12f), (SUPER, 1, 1))
             .Rotate("hair", (0, 0), (SUPER_STRIKE, -7), (SUPER, 0))
+            .Scale("shadow", (0, 1), (0.2f, 1.1f), (SUPER_STRIKE, 0.8f), (0.7f, 1), (SUPER, 1))
             // Every staff lights up for the strike; a glowing one stays lit.
             .Attachment("staff_glow", (0, o.Glows ? o.Prefix + "_staff_glow" : null), (0.3f, o.Prefix + "_staff_glow"), (0.9f, o.Glows ? o.Prefix + "_staff_glow" : null))
             .Scale("staff_tip", (0, 1), (0.3f, 0.6f), (SUPER_STRIKE, 2.2f, Engine.Ease.Out), (0.8f, 1.2f), (SUPER, 1))
@@ -136,9 +137,12 @@ internal static class MirelMotion
     // Struck: a recoil, then she topples onto her side with her hat knocked askew.
     static void Dead(AnimationBuilder a) => a
         .Faces((0, Face.Dizzy), (0.08f, Face.Knocked))
-        .Rotate("root", (0, 0), (0.1f, 8, Engine.Ease.Out), (0.5f, -82, Engine.Ease.In), (0.6f, -74, Engine.Ease.Out), (0.7f, -82, Engine.Ease.In), (DEAD, -82))
-        .Translate("root", (0, 0, 0), (0.1f, -0.03f, 0.06f, Engine.Ease.Out), (0.5f, -0.55f, 0.3f, Engine.Ease.In), (0.6f, -0.55f, 0.36f), (0.7f, -0.55f, 0.3f), (DEAD, -0.55f, 0.3f))
+        .Rotate("fall", (0, 0), (0.1f, 8, Engine.Ease.Out), (0.5f, -82, Engine.Ease.In), (0.6f, -74, Engine.Ease.Out), (0.7f, -82, Engine.Ease.In), (DEAD, -82))
+        .Translate("fall", (0, 0, 0), (0.1f, -0.03f, 0.06f, Engine.Ease.Out), (0.5f, -0.55f, 0.3f, Engine.Ease.In), (0.6f, -0.55f, 0.36f), (0.7f, -0.55f, 0.3f), (DEAD, -0.55f, 0.3f))
         .Scale("body", (0, 1, 1), (0.5f, 1, 1), (0.56f, 1.05f, 0.93f), (0.66f, 1, 1), (DEAD, 1, 1))
+        // Her shadow stretches out under her as she lies down.
+        .Translate("shadow", (0, 0, 0), (0.5f, 0.3f, 0), (DEAD, 0.3f, 0))
+        .Scale("shadow", (0, 1, 1), (0.5f, 2.1f, 1.3f), (DEAD, 2.1f, 1.3f))
         .Rotate("hat", (0, 0), (0.1f, -12), (0.5f, 28), (0.6f, 20), (DEAD, 24))
         .Translate("hat", (0, 0, 0), (0.1f, 0, 0.06f), (0.5f, 0.05f, -0.02f), (DEAD, 0.05f, -0.02f))
         .Rotate("head", (0, 0), (0.1f, 12), (0.5f, -10), (DEAD, -6))
