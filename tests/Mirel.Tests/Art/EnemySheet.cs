@@ -14,7 +14,7 @@ namespace Mirel.Tests.Art;
 public sealed class EnemySheet
 {
     public const float PPU = 100;
-    const float CELL_W = 2.6f, CELL_H = 2.9f, DRAGON_W = 3.4f, DRAGON_H = 3.4f;
+    const float CELL_W = 2.6f, CELL_H = 2.9f, DRAGON_W = 3.6f, DRAGON_H = 3.2f;
 
     public sealed record Cell(string Label, RectangleF Box);
     public readonly record struct RectangleF(float X, float Y, float W, float H);
@@ -25,20 +25,24 @@ public sealed class EnemySheet
     public List<Cell> Cells { get; } = new();
     public List<int> RowOfCell { get; } = new();
 
-    /// <summary>Writes each row of a rendered sheet as its own picture: for close looks at the art.</summary>
-    public void SaveRows(SKBitmap bitmap, string dir, float scale)
+    /// <summary>Writes each row of a rendered sheet as pictures of a few cells each: for close looks at the art.</summary>
+    public void SaveRows(SKBitmap bitmap, string dir, float scale, int perPicture = 4)
     {
         Directory.CreateDirectory(dir);
         for (int r = 0; r < m_rows.Count; r++)
         {
             var boxes = Cells.Where((c, i) => RowOfCell[i] == r).Select(c => c.Box).ToList();
-            float y0 = boxes.Min(b => b.Y), y1 = boxes.Max(b => b.Y + b.H), x1 = boxes.Max(b => b.X + b.W);
-            var rect = SKRectI.Create(0, bitmap.Height - (int)(y1 * PPU * scale), (int)(x1 * PPU * scale), (int)((y1 - y0) * PPU * scale));
-            using var sub = new SKBitmap();
-            if (!bitmap.ExtractSubset(sub, rect)) continue;
-            using var data = sub.Encode(SKEncodedImageFormat.Png, 100);
-            using var file = File.Create(Path.Combine(dir, $"row{r}.png"));
-            data.SaveTo(file);
+            for (int k = 0; k * perPicture < boxes.Count; k++)
+            {
+                var part = boxes.Skip(k * perPicture).Take(perPicture).ToList();
+                float x0 = part.Min(b => b.X), y0 = part.Min(b => b.Y), y1 = part.Max(b => b.Y + b.H), x1 = part.Max(b => b.X + b.W);
+                var rect = SKRectI.Create((int)(x0 * PPU * scale), bitmap.Height - (int)(y1 * PPU * scale), (int)((x1 - x0) * PPU * scale), (int)((y1 - y0) * PPU * scale));
+                using var sub = new SKBitmap();
+                if (!bitmap.ExtractSubset(sub, rect)) continue;
+                using var data = sub.Encode(SKEncodedImageFormat.Png, 100);
+                using var file = File.Create(Path.Combine(dir, $"row{r}_{k}.png"));
+                data.SaveTo(file);
+            }
         }
     }
 
@@ -47,7 +51,7 @@ public sealed class EnemySheet
         var s = new EnemySheet();
         foreach (var prefix in new[] { "ng01", "sg01" })
         {
-            foreach (var (suffix, t) in new[] { ("_move", 0f), ("_move", 0.4f), ("_move_fever", 0.1f), ("_attack", 0.28f), ("_attack", 0.41f), ("_hit", 0.07f), ("_win", 0.2f), ("_dead", 0.12f), ("_dead", 0.4f), ("_freeze", 0f) })
+            foreach (var (suffix, t) in new[] { ("_move", 0f), ("_move", 0.4f), ("_move_fever", 0.1f), ("_attack", 0.28f), ("_attack", 0.41f), ("_hit", 0.07f), ("_win", 0.2f), ("_dead", 0.12f), ("_dead", 0.45f), ("_freeze", 0f) })
                 s.Add($"{prefix}{suffix} {t:0.00}", CELL_W, CELL_H, go => Ghost(go, prefix + suffix, t, suffix == "_move"));
             s.NextRow();
         }
@@ -171,6 +175,8 @@ public sealed class EnemySheet
 
     static void Dragon(GameObject go, int grade, string animation, float time)
     {
+        // The tail reaches further than the snout: stand the body a little left of the cell's centre.
+        go.transform.position += new Vector3(-0.35f, 0, 0);
         var body = Body(go, DragonArt.Skeleton(grade), animation, time);
         SpellType[] spells = [SpellType.FIRE, SpellType.WATER, SpellType.WIND, SpellType.FIRE, SpellType.WATER];
         for (int i = 0; i < 5; i++)

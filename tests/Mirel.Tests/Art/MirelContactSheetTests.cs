@@ -67,7 +67,7 @@ public class MirelContactSheetTests
     public void OutfitSheetShowsEveryOutfitInEveryPose()
     {
         using var t = new TestWorld();
-        int rows = MirelOutfit_Count, cols = Poses.Length;
+        int rows = Enum.GetValues<PlayerAnimType>().Length, cols = Poses.Length;
         const float cell = 2.1f;
         Camera(t, cols * cell, rows * cell, new Vector2(cols * cell / 2, rows * cell / 2));
         for (int r = 0; r < rows; r++)
@@ -84,7 +84,35 @@ public class MirelContactSheetTests
                     $"outfit {r} pose {c} is empty");
     }
 
-    const int MirelOutfit_Count = 7;
+    [Fact]
+    public void MotionStripsFollowEachAnimationThroughItsLength()
+    {
+        using var t = new TestWorld();
+        const float cell = 1.9f;
+        const int samples = 9;
+        var suffixes = MirelArt.AnimationSuffixes;
+        Camera(t, samples * cell, suffixes.Length * cell, new Vector2(samples * cell / 2, suffixes.Length * cell / 2));
+        for (int r = 0; r < suffixes.Length; r++)
+        {
+            var name = "s0" + (r % 7 + 1) + suffixes[r];
+            float duration = MirelArt.Skeleton.FindAnimation(name)!.Duration;
+            for (int c = 0; c < samples; c++)
+                Body(MirelArt.Skeleton, new Vector2((c + 0.5f) * cell, (suffixes.Length - r - 1) * cell + 0.15f), name, duration * c / (samples - 1));
+        }
+        t.Step(1, 0);
+        using var renderer = new SkiaFrameRenderer();
+        renderer.SavePng(t.World.Render(), SheetPath("mirel_motion.png"));
+        // A motion moves: the first and middle frames of every row differ somewhere.
+        var frame = renderer.LastFrame!;
+        for (int r = 0; r < suffixes.Length; r++)
+        {
+            int y0 = (int)(r * cell * 100), differing = 0;
+            for (int y = y0; y < y0 + (int)(cell * 100); y += 2)
+                for (int x = 0; x < (int)(cell * 100); x += 2)
+                    if (frame.GetPixel(x, y) != frame.GetPixel(x + (int)(cell * 100) * (samples / 2), y)) differing++;
+            Assert.True(differing > 50, suffixes[r] + " does not move");
+        }
+    }
 
     [Theory]
     [InlineData("_idle", 0.3f)]
@@ -108,7 +136,9 @@ public class MirelContactSheetTests
     {
         using var t = new TestWorld();
         const float cell = 1.5f;
-        Camera(t, 7 * cell, 2.0f, new Vector2(7 * cell / 2, 1f), pixelsPerUnit: 200);
+        Camera(t, 9 * cell, 2.1f, new Vector2(9 * cell / 2, 1f), pixelsPerUnit: 200);
+        Body(MirelArt.MissMark, new Vector2(7.5f * cell, 1f), "miss", 0.12f);
+        Body(MirelArt.MissMark, new Vector2(8.5f * cell, 1f), "miss", 0.45f);
         for (int i = 0; i < 7; i++)
         {
             var go = new GameObject("portrait");
@@ -157,7 +187,14 @@ public class MirelContactSheetTests
                 if (row.pose != null)
                 {
                     var body = Body(MirelArt.Skeleton, feet, row.pose, row.pose.EndsWith("_superskill") ? 0.55f + row.times[c] : row.times[c]);
-                    if (row.name.StartsWith("staff")) at = new Vector2(body.GetBonePosition(MirelArt.STAFF_TIP_BONE).X, body.GetBonePosition(MirelArt.STAFF_TIP_BONE).Y);
+                    var tip = body.GetBonePosition(MirelArt.STAFF_TIP_BONE);
+                    at = row.name switch
+                    {
+                        "staff0" or "staff1" => new Vector2(tip.X, tip.Y),
+                        "superSkill" => feet + MirelArt.StrikePoint,
+                        "resurrection" => feet,
+                        _ => feet + new Vector2(0, MirelArt.BODY_CENTRE),
+                    };
                 }
                 else at += new Vector2(0, 1f);
                 var fx = row.make();

@@ -34,7 +34,8 @@ public class MirelEffectsTests
         var second = Factories[name]();
         Assert.NotSame(first, second);
         var systems = Systems(first);
-        Assert.NotEmpty(systems);
+        Assert.NotNull(first.GetComponent<ParticleSystem>());
+        Assert.True(systems.Count > 1, "the root plays the effect's own systems");
         t.Step(10);
         Assert.All(systems, ps => Assert.False(ps.isPlaying));
 

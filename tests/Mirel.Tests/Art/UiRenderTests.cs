@@ -52,4 +52,79 @@ public class UiRenderTests
         Assert.InRange(bmp.GetPixel(5, 98).Alpha, 240, 255);
         Assert.InRange(bmp.GetPixel(5, 50).Alpha, 110, 145);
     }
+
+    static float Brightness(SKBitmap bmp) { var (r, g, b) = Mean(bmp, 0.1f, 0.9f); return (r + g + b) / 3; }
+
+    [Fact]
+    public void TheStartFlashCoversTheScreenAndDeathDarkensIt()
+    {
+        using var p = new UiPreview();
+        GameObject.Destroy(GameObject.Find("Background"));
+        var bg = BackgroundBuilder.Build(null);
+        var canvas = UiPreview.NewCanvas("Overlay", 5).transform;
+        UiPreview.Image(canvas, "Logo", FieldUiArt.TitleLogo, new System.Numerics.Vector2(0, 330), 560, 300);
+        var potion = UiPreview.Skeleton(canvas, FieldUiArt.Potion, "idle", new System.Numerics.Vector2(120, -200));
+        UiPreview.Image(canvas, "Price", FieldUiArt.PotionLook(1), new System.Numerics.Vector2(120, -240), 120, 48);
+        UiPreview.Image(canvas, "Shield", FieldUiArt.ShieldButton, new System.Numerics.Vector2(-120, -160), FieldUiArt.ITEM_BUTTON_SIZE);
+        UiPreview.Image(canvas, "Start", FieldUiArt.Button(300, 96, FieldUiArt.GREEN), new System.Numerics.Vector2(0, -440), 300, 96);
+        UiPreview.Label(canvas, "START", FieldUiArt.ButtonTextStyle, new System.Numerics.Vector2(0, -436), new System.Numerics.Vector2(300, 80));
+        float home = Brightness(p.Frame("ui_home", 20));
+        GameObject.Destroy(canvas.gameObject);
+
+        var fx = UiPreview.NewCanvas("Fx", 6).transform;
+        var start = UiPreview.Skeleton(fx, FieldUiArt.StartEffect, "start", System.Numerics.Vector2.Zero, loop: false);
+        bool swapped = false;
+        start.state.Event += (_, e) => { if (e.Name == "start") { bg.SetBg(0); swapped = true; } };
+        p.Frame("ui_start_ready", 30);
+        var flash = p.Frame("ui_start_flash", 31);
+        Assert.True(swapped);
+        Assert.True(Brightness(flash) > 200, "the flash hides the change of background");
+        p.Frame("ui_start_go", 20);
+        float night = Brightness(p.Frame("ui_night", 60));
+
+        var dead = UiPreview.Skeleton(fx, FieldUiArt.DeadEffect, "death", System.Numerics.Vector2.Zero, loop: false);
+        float dark = Brightness(p.Frame("ui_dead", 100));
+        Assert.True(dark < night * 0.8f, $"death darkens the field ({dark} against {night})");
+        dead.state.SetAnimation(0, "reborn", false);
+        p.Frame("ui_reborn", 12);
+        Assert.True(Brightness(p.Frame("ui_reborn_end", 80)) > dark);
+        Assert.True(home > night);
+    }
+
+    [Fact]
+    public void TheFeverDisplayAndPopupsDraw()
+    {
+        using var p = new UiPreview();
+        GameObject.Destroy(GameObject.Find("Background"));
+        var bg = BackgroundBuilder.Build(null);
+        bg.SetBg(5);
+        var before = Brightness(p.Frame("ui_glade", 30));
+        var c = UiPreview.NewCanvas("Fever", 5).transform;
+        UiPreview.Image(c, "Frame", FeverArt.Picture(0), System.Numerics.Vector2.Zero, 640, 1136);
+        UiPreview.Skeleton(c, FeverArt.Banner, "fever_loop", new System.Numerics.Vector2(0, 300), 0.3f);
+        UiPreview.Image(c, "GaugeBack", FeverArt.GaugeBack, new System.Numerics.Vector2(0, 220), FeverArt.GAUGE_WIDTH, FeverArt.GAUGE_HEIGHT);
+        var fill = UiPreview.Image(c, "GaugeFill", FeverArt.GaugeFill, new System.Numerics.Vector2(0, 220), FeverArt.GAUGE_WIDTH, FeverArt.GAUGE_HEIGHT);
+        fill.fillMethod = FeverArt.GAUGE_FILL_METHOD;
+        fill.fillAmount = 0.6f;
+        UiPreview.Skeleton(c, FeverArt.Character, "s06_02loop", new System.Numerics.Vector2(-200, -60), 0.2f);
+        UiPreview.Skeleton(c, FeverArt.Character, "s07_02loop", new System.Numerics.Vector2(200, -60), 0.5f);
+        UiPreview.Skeleton(c, FieldUiArt.Nice, "nice", new System.Numerics.Vector2(0, 60), 0.3f, loop: false);
+        var fever = Brightness(p.Frame("ui_fever", 1));
+        Assert.NotEqual(before, fever);
+        GameObject.Destroy(c.gameObject);
+
+        var pop = UiPreview.NewCanvas("Popup", 7).transform;
+        UiPreview.Image(pop, "Panel", FieldUiArt.Panel(520, 600), System.Numerics.Vector2.Zero, 520, 600);
+        UiPreview.Label(pop, "PAUSE", FieldUiArt.PanelTitleStyle, new System.Numerics.Vector2(0, 220), new System.Numerics.Vector2(400, 60));
+        UiPreview.Label(pop, "Take a breath!", FieldUiArt.PanelTextStyle, new System.Numerics.Vector2(0, 140), new System.Numerics.Vector2(400, 60));
+        var colours = new[] { FieldUiArt.GREEN, FieldUiArt.ORANGE, FieldUiArt.BLUE, FieldUiArt.PINK };
+        string[] words = ["CONTINUE", "RESTART", "SETTING", "HOME"];
+        for (int i = 0; i < 4; i++)
+        {
+            UiPreview.Image(pop, "B" + i, FieldUiArt.Button(340, 92, colours[i]), new System.Numerics.Vector2(0, 50 - i * 100), 340, 92);
+            UiPreview.Label(pop, words[i], FieldUiArt.ButtonTextStyle, new System.Numerics.Vector2(0, 54 - i * 100), new System.Numerics.Vector2(340, 80));
+        }
+        UiPreview.Skeleton(pop, FieldUiArt.LoadingOverlay, "loop", System.Numerics.Vector2.Zero, 0.2f);
+        Assert.True(Brightness(p.Frame("ui_popup", 1)) < fever, "the loading overlay dims what is behind it");
+    }
 }

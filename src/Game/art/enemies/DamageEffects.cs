@@ -42,8 +42,15 @@ static class DamageEffects
 
     public static GameObject Wind() => Fx.Build("DamageWind", root =>
     {
-        Fx.Add(root, ParticleSprites.Glow, ps => Flash(ps, "#c8ffb0", 1.0f), additive: true);
-        Ring(root, "#9cff8a", 1.1f);
+        Fx.Add(root, ParticleSprites.Glow, ps => Flash(ps, "#a8f090", 0.9f), additive: true);
+        Fx.Child(root, "Whirl", ParticleSprites.Whirl, ps =>
+        {
+            Burst(ps, 1, HIT_LENGTH, 0.4f, 0, 1.0f);
+            ps.main.startColor = Hex("#e6ffd8");
+            Fx.Spin(ps, 520, 520);
+            Fx.Size(ps, 0.4f, 1.25f, Engine.Ease.Out);
+            Fx.Colour(ps, Fx.Fade(Color.White, 0.45f));
+        }, additive: true, order: 1);
         Fx.Child(root, "Gusts", ParticleSprites.Gust, ps =>
         {
             Burst(ps, 4, HIT_LENGTH, new MinMax(0.3f, 0.45f), new MinMax(0.6f, 1.0f), new MinMax(0.45f, 0.6f));
@@ -71,19 +78,26 @@ static class DamageEffects
 
     public static GameObject Fire() => Fx.Build("DamageFire", root =>
     {
-        Fx.Add(root, ParticleSprites.Glow, ps => Flash(ps, "#ffb04a", 1.1f), additive: true);
-        Ring(root, "#ff8a3a", 1.0f);
+        Fx.Add(root, ParticleSprites.Glow, ps => Flash(ps, "#ff9a3a", 1.0f), additive: true);
         Fx.Child(root, "Flames", ParticleSprites.Flame, ps =>
         {
-            Burst(ps, 9, HIT_LENGTH, new MinMax(0.3f, 0.5f), new MinMax(0.8f, 1.8f), new MinMax(0.22f, 0.34f));
-            ps.main.startColor = new ColorRange(Hex("#ffe066"), Hex("#ff5a1f"));
-            ps.main.gravityModifier = -2.5f;
+            Burst(ps, 10, HIT_LENGTH, new MinMax(0.3f, 0.5f), new MinMax(0.9f, 2.0f), new MinMax(0.24f, 0.38f));
+            ps.main.startColor = new ColorRange(Hex("#ffd23a"), Hex("#ff5a1f"));
+            ps.main.startRotation = new MinMax(-15, 15);
+            ps.main.gravityModifier = -3f;
             ps.shape.shapeType = ParticleShape.Circle;
-            ps.shape.radius = 0.15f;
-            Fx.Drag(ps, 4);
-            Fx.Size(ps, 1.1f, 0.2f);
-            Fx.Colour(ps, Fx.Blend(Hex("#fff2b0"), Hex("#ff3a1a"), 0.4f));
-        }, additive: true, order: 2);
+            ps.shape.radius = 0.18f;
+            Fx.Drag(ps, 5);
+            Fx.Size(ps, 1.1f, 0.25f);
+            Fx.Colour(ps, new Gradient((0, Hex("#fff6c0")), (0.35f, Hex("#ffb03a")), (1, Hex("#e0301a"))).WithAlpha((0, 1), (0.6f, 1), (1, 0)));
+        }, order: 2);
+        Fx.Child(root, "Burst", ParticleSprites.Spark, ps =>
+        {
+            Burst(ps, 1, HIT_LENGTH, 0.18f, 0, 1.0f);
+            ps.main.startColor = Hex("#ffe28a");
+            ps.main.startRotation = 45;
+            Fx.Size(ps, 0.4f, 1.2f, Engine.Ease.Out);
+        }, additive: true, order: 3);
         Fx.Child(root, "Embers", ParticleSprites.Spark, ps =>
         {
             Burst(ps, 12, HIT_LENGTH, new MinMax(0.35f, 0.55f), new MinMax(1.5f, 3.0f), new MinMax(0.06f, 0.12f));
@@ -98,7 +112,13 @@ static class DamageEffects
     public static GameObject Water() => Fx.Build("DamageWater", root =>
     {
         Fx.Add(root, ParticleSprites.Glow, ps => Flash(ps, "#9fe0ff", 1.0f), additive: true);
-        Ring(root, "#7fd0ff", 1.2f, 0.35f);
+        Fx.Child(root, "Splash", ParticleSprites.Splash, ps =>
+        {
+            Burst(ps, 1, HIT_LENGTH, 0.35f, 0, 1.2f);
+            ps.main.startColor = Hex("#9fdcff");
+            Fx.Size(ps, 0.3f, 1.2f, Engine.Ease.Out);
+            Fx.Colour(ps, Fx.Fade(Color.White, 0.3f));
+        }, additive: true, order: 1);
         Fx.Child(root, "Drops", ParticleSprites.Droplet, ps =>
         {
             Burst(ps, 10, HIT_LENGTH, new MinMax(0.4f, 0.55f), new MinMax(1.8f, 3.0f), new MinMax(0.1f, 0.17f));
@@ -177,43 +197,46 @@ static class DamageEffects
     {
         Fx.Add(root, ParticleSprites.Glow, ps =>
         {
-            Burst(ps, 1, 0.9f, 0.3f, 0, 2.2f);
-            ps.main.startColor = Hex("#ffe08a");
-            Fx.Size(ps, 0.4f, 1.2f, Engine.Ease.Out);
-            Fx.Colour(ps, Fx.Fade(Color.White, 0.2f));
-        }, additive: true, order: 3);
-        Fx.Child(root, "Ring", ParticleSprites.Ring, ps =>
-        {
-            Burst(ps, 1, 0.9f, 0.35f, 0, 2.4f);
-            ps.main.startColor = Hex("#fff2c0");
-            Fx.Size(ps, 0.2f, 1.2f, Engine.Ease.Out);
+            Burst(ps, 1, 0.9f, 0.25f, 0, 1.8f);
+            ps.main.startColor = Hex("#ff9a3a");
+            Fx.Size(ps, 0.4f, 1.1f, Engine.Ease.Out);
             Fx.Colour(ps, Fx.Fade(Color.White, 0.2f));
         }, additive: true, order: 4);
-        Fx.Child(root, "Puffs", ParticleSprites.Puff, ps =>
+        Fx.Child(root, "Ring", ParticleSprites.Splash, ps =>
         {
-            Burst(ps, 10, 0.9f, new MinMax(0.6f, 0.9f), new MinMax(0.8f, 1.6f), new MinMax(0.6f, 0.9f));
-            ps.main.startColor = new ColorRange(Hex("#d8cfe8"), Hex("#8e82a8"));
+            Burst(ps, 1, 0.9f, 0.35f, 0, 2.4f);
+            ps.main.startColor = Hex("#ffd88a");
+            Fx.Size(ps, 0.2f, 1.2f, Engine.Ease.Out);
+            Fx.Colour(ps, Fx.Fade(Color.White, 0.2f));
+        }, additive: true, order: 5);
+        Fx.Child(root, "Smoke", ParticleSprites.Puff, ps =>
+        {
+            Burst(ps, 9, 0.9f, new MinMax(0.6f, 0.9f), new MinMax(0.8f, 1.6f), new MinMax(0.55f, 0.85f));
+            ps.main.startColor = new ColorRange(Hex("#b8aecb"), Hex("#6e6388"));
             ps.main.startRotation = new MinMax(0, 360);
-            ps.main.gravityModifier = -0.6f;
+            ps.main.gravityModifier = -0.8f;
             ps.shape.shapeType = ParticleShape.Circle;
             ps.shape.radius = 0.3f;
             Fx.Drag(ps, 3);
             Fx.Size(ps, 0.6f, 1.3f, Engine.Ease.Out);
             Fx.Colour(ps, Fx.Fade(Color.White, 0.5f));
         }, order: 1);
-        Fx.Child(root, "Fire", ParticleSprites.Flame, ps =>
+        Fx.Child(root, "Fireball", ParticleSprites.Puff, ps =>
         {
-            Burst(ps, 8, 0.9f, new MinMax(0.25f, 0.4f), new MinMax(1.2f, 2.4f), new MinMax(0.35f, 0.5f));
-            ps.main.startColor = new ColorRange(Hex("#ffe066"), Hex("#ff5a1f"));
+            Burst(ps, 7, 0.9f, new MinMax(0.3f, 0.45f), new MinMax(0.6f, 1.4f), new MinMax(0.5f, 0.75f));
+            ps.main.startRotation = new MinMax(0, 360);
+            ps.shape.shapeType = ParticleShape.Circle;
+            ps.shape.radius = 0.2f;
             Fx.Drag(ps, 4);
-            Fx.Size(ps, 1, 0.3f);
-        }, additive: true, order: 2);
+            Fx.Size(ps, 0.7f, 1.2f, Engine.Ease.Out);
+            Fx.Colour(ps, new Gradient((0, Hex("#fff2a0")), (0.3f, Hex("#ffa030")), (0.7f, Hex("#d8401a")), (1, Hex("#5a3a5a"))).WithAlpha((0, 1), (0.7f, 1), (1, 0)));
+        }, order: 2);
         Fx.Child(root, "Sparks", ParticleSprites.Spark, ps =>
         {
             Burst(ps, 16, 0.9f, new MinMax(0.4f, 0.7f), new MinMax(3f, 5f), new MinMax(0.08f, 0.16f));
             ps.main.startColor = new ColorRange(Hex("#fff6c0"), Hex("#ffa030"));
             ps.main.gravityModifier = 5;
             Fx.Drag(ps, 2);
-        }, additive: true, order: 5);
+        }, additive: true, order: 6);
     });
 }

@@ -25,8 +25,6 @@ public static class DragonArt
     /// <summary>The bones of the five slot followers, in follower order.</summary>
     public static readonly string[] SlotBones = ["HP0", "HP1", "HP2", "HP3", "HP4"];
 
-    /// <summary>Where the boss marker sits over the dragon's feet (in the dragon's space): over the belly.</summary>
-    public static readonly Vector3 MarkerOffset = new(-0.28f, 1.05f, 0);
 
     public const int GRADES = 3;
 
@@ -34,18 +32,22 @@ public static class DragonArt
 
     static readonly SkeletonData[] s_grades = DragonLook.Grades.Select(Build).ToArray();
 
+    /// <summary>Where the boss marker sits over the dragon's feet (in the dragon's space): framing the slots while it is open.</summary>
+    public static Vector3 MarkerOffset { get; } = SlotCentre();
+
     /// <summary>The dragon's look at grade 0, 1 or 2 (clamped).</summary>
     public static SkeletonData Skeleton(int grade) => s_grades[Math.Clamp(grade, 0, GRADES - 1)];
 
     static SkeletonData Build(DragonLook l)
     {
         var b = new SkeletonBuilder("dragon" + l.Grade);
-        b.Bone("root")
+        // Drawn a little large and scaled down to the field's size, about 2.6 units nose to tail.
+        b.Bone("root", scaleX: 0.86f, scaleY: 0.86f)
             .Bone("hips", "root", x: 0.1f, y: 0.55f)
             .Bone("legB", "hips", x: 0.36f, y: -0.02f)
             .Bone("legF", "hips", x: -0.34f, y: -0.04f)
-            .Bone("tail", "hips", x: 0.62f, y: 0.02f)
-            .Bone("tailTip", "tail", x: 0.98f, y: 0.0f)
+            .Bone("tail", "hips", x: 0.62f, y: 0.02f, rotation: 18)
+            .Bone("tailTip", "tail", x: 0.98f, y: 0.0f, rotation: 32)
             .Bone("torso", "hips")
             .Bone("wingB", "torso", x: 0.30f, y: 1.15f, scaleX: l.WingScale, scaleY: l.WingScale)
             .Bone("wingF", "torso", x: 0.48f, y: 1.02f, scaleX: l.WingScale, scaleY: l.WingScale)
@@ -54,10 +56,10 @@ public static class DragonArt
             .Bone("head", "torso", x: -0.40f, y: 1.22f)
             .Bone("jaw", "head", x: -0.14f, y: -0.02f)
             .Bone("eye", "head", x: -0.22f, y: 0.28f)
-            .Bone("breath", "head", x: -1.0f, y: -0.1f)
+            .Bone("breath", "head", x: -1.08f, y: -0.16f)
             .Bone("stars", "head", x: 0.0f, y: 0.75f);
-        float[] xs = [-0.74f, -0.52f, -0.28f, -0.04f, 0.20f];
-        float[] ys = [0.52f, 0.40f, 0.34f, 0.38f, 0.50f];
+        float[] xs = [-0.70f, -0.46f, -0.22f, 0.02f, 0.26f];
+        float[] ys = [0.44f, 0.32f, 0.28f, 0.32f, 0.44f];
         for (int i = 0; i < 5; i++) b.Bone(SlotBones[i], "torso", x: xs[i], y: ys[i]);
 
         var dark = Shapes.Hex("#b3a8c8");
@@ -91,6 +93,14 @@ public static class DragonArt
         Attack(b.Animation(ATTACK, 1.0f, AnimEase.InOut));
         Dead(b.Animation(DEAD, 0.6f, AnimEase.InOut));
         return b.Build();
+    }
+
+    static Vector3 SlotCentre()
+    {
+        var pose = PoseKit.Pose(Skeleton(1), OPEN, 0.6f);
+        var sum = System.Numerics.Vector2.Zero;
+        foreach (var name in SlotBones) sum += pose.FindBone(name)!.WorldPosition;
+        return new Vector3(sum.X / SlotBones.Length, sum.Y / SlotBones.Length + 0.03f, 0);
     }
 
     static void Move(AnimationBuilder a)
@@ -140,9 +150,9 @@ public static class DragonArt
             .Translate("hips", (0, 0, 0), (0.35f, 0.12f, 0.04f), (0.5f, -0.3f, 0, AnimEase.Out), (0.75f, -0.24f, 0), (1.0f, 0, 0))
             .Rotate("torso", (0, 0), (0.35f, -6), (0.5f, 10, AnimEase.Out), (0.75f, 8), (1.0f, 0))
             .Rotate("head", (0, 0), (0.35f, -14), (0.5f, 14, AnimEase.Out), (0.75f, 10), (1.0f, 0))
-            .Rotate("jaw", (0, 0), (0.35f, 10), (0.5f, 34, AnimEase.Out), (0.8f, 30), (1.0f, 0))
+            .Rotate("jaw", (0, 0), (0.35f, 10), (0.5f, 40, AnimEase.Out), (0.8f, 36), (1.0f, 0))
             .Rotate("wingF", (0, 0), (0.35f, -20), (0.5f, 10), (1.0f, 0)).Rotate("wingB", (0, 0), (0.35f, -14), (0.5f, 8), (1.0f, 0))
-            .Scale("breath", (0, 0.1f), (0.45f, 0.1f), (0.6f, 1.1f, AnimEase.Out), (0.85f, 1.2f), (1.0f, 0.6f))
+            .Scale("breath", (0, 0.1f), (0.45f, 0.1f), (0.6f, 0.9f, AnimEase.Out), (0.85f, 1.0f), (1.0f, 0.5f))
             .Alpha("breath", (0, 0), (0.45f, 0), (0.5f, 1), (0.8f, 1), (1.0f, 0))
             .Event(0.5f, ATTACK_EVENT);
     }

@@ -17,6 +17,6 @@ sealed record DragonLook(
         // An amethyst dragon: curled horns, pink wings, back spikes.
         new(1, "#d6b4ff", "#8a5ce0", "#4e2f9e", "#ffe9f2", "#f0b2cf", "#ff8fc4", "#d04c90", "#fff6d0", "#d8b060", "#7dfcff", "#24153f", 1.0f, 1, true),
         // A crimson dragon king: big golden horns, wide dark wings, burning eyes.
-        new(2, "#ff9a8a", "#d63a3a", "#7a1430", "#ffe6b0", "#f0b060", "#5a2a6e", "#2a1040", "#ffe27a", "#c98a1a", "#fff27a", "#2a0d1c", 1.18f, 2, true),
+        new(2, "#ff9a8a", "#d63a3a", "#7a1430", "#ffe6b0", "#f0b060", "#b05ad8", "#4a1a78", "#ffe27a", "#c98a1a", "#fff27a", "#2a0d1c", 1.12f, 2, true),
     ];
 }

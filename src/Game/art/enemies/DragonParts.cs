@@ -50,7 +50,7 @@ static class DragonParts
     public static Sprite BellyGlow(DragonLook l)
     {
         var b = new SpriteBuilder(200, 200);
-        b.Fill(new PathData().Ellipse(78, 122, 62, 76), Paint.Radial(P(78, 122), 76, Hex("#fff8d0ee"), Hex("#ffe07a88"), Hex("#ffd04a00")));
+        b.Fill(new PathData().Ellipse(78, 122, 62, 76), Paint.Radial(P(78, 122), 76, Hex("#fff2b080"), Hex("#ffd86a55"), Hex("#ffd04a00")));
         return Done(b, $"dra{l.Grade}_bellyglow", 100, 170);
     }
 
@@ -80,7 +80,7 @@ static class DragonParts
         return Done(b, $"dra{l.Grade}_head", 122, 98);
     }
 
-    /// <summary>The lower jaw with two little fangs; pivot at the hinge.</summary>
+    /// <summary>The lower jaw with two little fangs, skin outside and a cream lip; pivot at the hinge.</summary>
     public static Sprite Jaw(DragonLook l)
     {
         var b = new SpriteBuilder(130, 60);
@@ -89,7 +89,11 @@ static class DragonParts
             .CubicTo(50, 44, 90, 40, 116, 28).Close();
         b.FillOutlined(PathData.Polygon(P(24, 14), P(30, 2), P(36, 14)), Paint.Solid(Color.White), rim, 2.5f);
         b.FillOutlined(PathData.Polygon(P(52, 12), P(57, 2), P(62, 12)), Paint.Solid(Color.White), rim, 2.5f);
-        b.FillOutlined(jaw, Paint.Linear(P(0, 8), P(0, 44), Hex(l.Belly), Hex(l.BellyDark)), rim, 5);
+        b.Fill(jaw, Skin(l, 0, 8, 0, 44));
+        b.Save().Clip(jaw);
+        b.Fill(new PathData().MoveTo(0, 0).LineTo(130, 0).LineTo(130, 16).CubicTo(80, 20, 40, 18, 0, 22).Close(), Paint.Solid(Hex(l.Belly)));
+        b.Restore();
+        b.Stroke(jaw, rim, 5);
         return Done(b, $"dra{l.Grade}_jaw", 108, 16);
     }
 
@@ -161,27 +165,35 @@ static class DragonParts
         return Done(b, $"dra{l.Grade}_horns", 122, 98);
     }
 
-    /// <summary>A bat wing rising up and back from its root (pivot, bottom left).</summary>
+    /// <summary>A bat wing rising up and back from its root (pivot, bottom left): three tapering fingers, scalloped membrane.</summary>
     public static Sprite Wing(DragonLook l)
     {
-        var b = new SpriteBuilder(190, 170);
+        var b = new SpriteBuilder(200, 180);
         var rim = Hex(l.Rim);
-        var root = P(20, 150);
-        var tips = new[] { P(80, 10), P(150, 28), P(184, 80) };
+        var root = P(22, 158);
+        var tips = new[] { P(78, 10), P(156, 30), P(192, 92) };
+        // Each edge between two tips curves in towards the root.
+        static Vector2 Sag(Vector2 a, Vector2 c, Vector2 root, float k) => (a + c) / 2 + (root - (a + c) / 2) * k;
         var membrane = new PathData().MoveTo(root).LineTo(tips[0])
-            .QuadTo(P(120, 40), tips[1]).QuadTo(P(160, 70), tips[2]).QuadTo(120, 110, 70, 150).QuadTo(46, 140, root.X, root.Y).Close();
-        b.Fill(membrane, Paint.Linear(P(20, 10), P(160, 150), Hex(l.Membrane), Hex(l.MembraneDark)));
+            .QuadTo(Sag(tips[0], tips[1], root, 0.28f), tips[1])
+            .QuadTo(Sag(tips[1], tips[2], root, 0.3f), tips[2])
+            .QuadTo(Sag(tips[2], P(70, 164), root, 0.3f), P(70, 164)).QuadTo(P(46, 156), root).Close();
+        b.Fill(membrane, Paint.Linear(P(40, 20), P(150, 160), Hex(l.Membrane), Hex(l.MembraneDark)));
         b.Save().Clip(membrane);
-        b.Fill(new PathData().Ellipse(60, 130, 60, 40), Paint.Solid(Hex(l.MembraneDark).WithAlpha(0.5f)).Blurred(10));
+        b.Fill(new PathData().Ellipse(50, 140, 70, 44), Paint.Solid(Hex(l.MembraneDark).WithAlpha(0.55f)).Blurred(10));
+        foreach (var t in tips) b.Stroke(new PathData().MoveTo(root).LineTo(t), Paint.Solid(Color.White.WithAlpha(0.18f)).Blurred(3), 14);
         b.Restore();
         b.Stroke(membrane, rim, 4.5f);
         foreach (var t in tips)
         {
-            var bone = new PathData().MoveTo(root).LineTo(t);
-            b.Stroke(bone, rim, 9);
-            b.Stroke(bone, Hex(l.Skin), 4.5f);
+            // A finger bone tapering from the root to a claw.
+            var dir = Vector2.Normalize(t - root);
+            var side = new Vector2(-dir.Y, dir.X);
+            var finger = new PathData().MoveTo(root + side * 7).LineTo(t + side * 2.5f).LineTo(t - side * 2.5f).LineTo(root - side * 7).Close();
+            b.FillOutlined(finger, Paint.Linear(root, t, Hex(l.Skin), Hex(l.SkinLight)), rim, 3.5f);
+            b.FillOutlined(PathData.Polygon(t + side * 5, t + dir * 14, t - side * 5), Paint.Solid(Hex(l.Horn)), rim, 2.5f);
         }
-        b.FillOutlined(new PathData().Circle(tips[0].X, tips[0].Y, 6), Paint.Solid(Hex(l.Horn)), rim, 3);
+        b.FillOutlined(new PathData().Circle(root.X, root.Y, 10), Paint.Solid(Hex(l.Skin)), rim, 3.5f);
         return Done(b, $"dra{l.Grade}_wing", root.X, root.Y);
     }
 

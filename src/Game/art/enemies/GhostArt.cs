@@ -24,7 +24,7 @@ public static class GhostArt
     /// <summary>Where the sweat drops sit over the ghost's anchor (in the ghost's space).</summary>
     public static readonly Vector3 SweatOffset = new(0.25f, 0.75f, 0);
 
-    static readonly string[] BodySlots = ["armB", "armF", "tail", "lobe2", "lobe1", "lobe0", "body", "face"];
+    static readonly string[] BodySlots = ["armB", "armF", "tail", "body", "face"];
     static readonly GhostFace[] Faces = Enum.GetValues<GhostFace>();
 
     public static SkeletonData Skeleton { get; } = Build();
@@ -39,19 +39,17 @@ public static class GhostArt
             .Bone("face", "body", x: -0.08f, y: 0.06f)
             .Bone("armF", "body", x: -0.36f, y: -0.12f)
             .Bone("armB", "body", x: 0.36f, y: -0.10f)
-            .Bone("lobe0", "body", x: -0.30f, y: -0.30f)
-            .Bone("lobe1", "body", x: -0.06f, y: -0.32f)
-            .Bone("lobe2", "body", x: 0.18f, y: -0.32f)
             .Bone("tail", "body", x: 0.30f, y: -0.24f)
             .Bone(HP_BONE, "body", y: 0.66f)
             .Bone("fx", "root", y: 0.36f)
             .Bone("poof", "fx")
+            .Bone("puffL", "fx")
+            .Bone("puffR", "fx")
             .Bone("pop", "fx");
 
         var armB = b.Slot("armB", "armB");
         var armF = b.Slot("armF", "armF");
         var tail = b.Slot("tail", "tail");
-        var lobes = new[] { b.Slot("lobe2", "lobe2"), b.Slot("lobe1", "lobe1"), b.Slot("lobe0", "lobe0") };
         var body = b.Slot("body", "body");
         var face = b.Slot("face", "face");
         foreach (var look in GhostLook.All)
@@ -60,12 +58,13 @@ public static class GhostArt
             armF.Attachment(look.Prefix + "_arm", arm, rotation: 20);
             armB.Attachment(look.Prefix + "_arm", arm, rotation: -20, scaleX: -1);
             tail.Attachment(look.Prefix + "_tail", GhostParts.Tail(look));
-            for (int i = 0; i < 3; i++) lobes[i].Attachment($"{look.Prefix}_lobe", GhostParts.Lobe(look, 2 - i), dx: look.IsSleek ? (1 - i) * 0.03f : 0);
-            body.Attachment(look.Prefix + "_body", GhostParts.Body(look));
+            for (int f = 0; f < GhostParts.HEM_FRAMES; f++) body.Attachment(BodyName(look, f), GhostParts.Body(look, f));
             foreach (var f in Faces) face.Attachment(FaceName(look, f), GhostParts.Face(look, f), dx: look.IsSleek ? -0.03f : 0);
         }
-        b.Slot("poof", "poof", ParticleSprites.Puff, scaleX: 1.6f, scaleY: 1.6f).Hidden();
-        b.Slot("pop", "pop", ParticleSprites.Spark, scaleX: 1.8f, scaleY: 1.8f).Additive().Hidden();
+        b.Slot("puffL", "puffL", ParticleSprites.Puff, scaleX: 0.8f, scaleY: 0.8f).Hidden();
+        b.Slot("puffR", "puffR", ParticleSprites.Puff, scaleX: -0.8f, scaleY: 0.8f).Hidden();
+        b.Slot("poof", "poof", ParticleSprites.Puff, scaleX: 1.4f, scaleY: 1.4f).Hidden();
+        b.Slot("pop", "pop", ParticleSprites.Spark, scaleX: 1.1f, scaleY: 1.1f).Additive().Hidden();
 
         foreach (var look in GhostLook.All)
         {
@@ -82,29 +81,31 @@ public static class GhostArt
 
     static string FaceName(GhostLook look, GhostFace f) => $"{look.Prefix}_face_{f.ToString().ToLowerInvariant()}";
 
-    /// <summary>Starts an animation dressed in the look with the given face.</summary>
-    static AnimationBuilder Begin(SkeletonBuilder b, GhostLook look, string suffix, float duration, GhostFace face)
+    static string BodyName(GhostLook look, int frame) => $"{look.Prefix}_body{frame}";
+
+    /// <summary>Starts an animation dressed in the look with the given face; the hem ripples once per <paramref name="ripple"/> seconds.</summary>
+    static AnimationBuilder Begin(SkeletonBuilder b, GhostLook look, string suffix, float duration, GhostFace face, float ripple)
     {
         var a = b.Animation(look.Prefix + suffix, duration, AnimEase.InOut);
         a.Attachment("armB", (0, look.Prefix + "_arm")).Attachment("armF", (0, look.Prefix + "_arm"))
-            .Attachment("tail", (0, look.Prefix + "_tail")).Attachment("body", (0, look.Prefix + "_body"))
+            .Attachment("tail", (0, look.Prefix + "_tail"))
             .Attachment("face", (0, FaceName(look, face)));
-        foreach (var l in new[] { "lobe0", "lobe1", "lobe2" }) a.Attachment(l, (0, look.Prefix + "_lobe"));
-        return a;
+        // Whole ripples over the animation, so loops join without a jump.
+        int frames = Math.Max(1, (int)MathF.Round(duration / ripple)) * GhostParts.HEM_FRAMES;
+        var keys = new (float, string?)[frames];
+        for (int i = 0; i < frames; i++) keys[i] = (duration * i / frames, BodyName(look, i % GhostParts.HEM_FRAMES));
+        return a.Attachment("body", keys);
     }
 
-    /// <summary>The hem ripples back along the lobes to the tail.</summary>
+    /// <summary>The tail whips behind, a beat after the body.</summary>
     static AnimationBuilder Hem(AnimationBuilder a, float period, float amp)
-    {
-        for (int i = 0; i < 3; i++) a.WaveRotate("lobe" + i, period, amp, -i * 0.9f);
-        return a.WaveRotate("tail", period, amp * 1.6f, -2.7f, 4)
+        => a.WaveRotate("tail", period, amp * 1.6f, -2.7f, 4)
             .Scale("tail", (0, 1, 1), (period * 0.5f, 1.12f, 0.9f), (period, 1, 1));
-    }
 
     static void Move(SkeletonBuilder b, GhostLook look)
     {
         float p = look.IsSleek ? 0.8f : 1.2f;
-        var a = Begin(b, look, "_move", p, GhostFace.Normal);
+        var a = Begin(b, look, "_move", p, GhostFace.Normal, p / 2);
         a.WaveMove("body", p, 0, 0.05f, 0, 0).WaveSquash("body", p, 0.025f, 1.2f, 2).WaveRotate("body", p, 3, 0.5f);
         Hem(a, p, look.IsSleek ? 14 : 10);
         a.WaveRotate("armF", p, 10, 0.4f).WaveRotate("armB", p, 10, 2.0f).WaveMove("face", p, 0.008f, 0.012f, 0, 1.2f);
@@ -113,7 +114,7 @@ public static class GhostArt
     static void Fever(SkeletonBuilder b, GhostLook look)
     {
         const float p = 0.4f;
-        var a = Begin(b, look, "_move_fever", p, GhostFace.Panic);
+        var a = Begin(b, look, "_move_fever", p, GhostFace.Panic, p / 2);
         a.WaveMove("body", p, 0.02f, 0.06f, 0, 0, 2).WaveRotate("body", p, 4, 0, 8).WaveSquash("body", p, 0.04f, 0, 2);
         Hem(a, p, 18);
         // Arms thrown up, flailing.
@@ -122,7 +123,7 @@ public static class GhostArt
 
     static void Attack(SkeletonBuilder b, GhostLook look)
     {
-        var a = Begin(b, look, "_attack", 0.8f, GhostFace.Attack);
+        var a = Begin(b, look, "_attack", 0.8f, GhostFace.Attack, 0.4f);
         a.Translate("body", (0, 0, 0), (0.28f, 0.14f, 0.06f), (0.40f, -0.42f, -0.04f, AnimEase.Out), (0.55f, -0.36f, -0.02f), (0.8f, 0, 0))
             .Rotate("body", (0, 0), (0.28f, -10), (0.40f, 14, AnimEase.Out), (0.55f, 10), (0.8f, 0))
             .Scale("body", (0, 1, 1), (0.28f, 0.9f, 1.1f), (0.40f, 1.16f, 0.88f, AnimEase.Out), (0.55f, 1.04f, 0.97f), (0.8f, 1, 1))
@@ -134,7 +135,7 @@ public static class GhostArt
 
     static void Hit(SkeletonBuilder b, GhostLook look)
     {
-        var a = Begin(b, look, "_hit", 0.4f, GhostFace.Hurt);
+        var a = Begin(b, look, "_hit", 0.4f, GhostFace.Hurt, 0.2f);
         a.Translate("body", (0, 0, 0), (0.06f, 0.16f, 0.03f, AnimEase.Out), (0.4f, 0, 0))
             .Rotate("body", (0, 0), (0.06f, -14, AnimEase.Out), (0.2f, 6), (0.4f, 0))
             .Scale("body", (0, 1, 1), (0.06f, 1.16f, 0.84f, AnimEase.Out), (0.18f, 0.94f, 1.06f), (0.3f, 1.02f, 0.98f), (0.4f, 1, 1))
@@ -146,7 +147,7 @@ public static class GhostArt
     static void Win(SkeletonBuilder b, GhostLook look)
     {
         const float p = 0.7f;
-        var a = Begin(b, look, "_win", p, GhostFace.Grin);
+        var a = Begin(b, look, "_win", p, GhostFace.Grin, p / 2);
         a.Translate("body", (0, 0, 0), (p * 0.25f, 0, 0.12f, AnimEase.Out), (p * 0.5f, 0, 0, AnimEase.In), (p * 0.75f, 0, 0.12f, AnimEase.Out), (p, 0, 0, AnimEase.In))
             .Scale("body", (0, 1.08f, 0.92f), (p * 0.12f, 0.96f, 1.05f), (p * 0.5f, 1.08f, 0.92f), (p * 0.62f, 0.96f, 1.05f), (p, 1.08f, 0.92f))
             .WaveRotate("body", p, 6, 0)
@@ -156,26 +157,32 @@ public static class GhostArt
 
     static void Dead(SkeletonBuilder b, GhostLook look)
     {
-        var a = Begin(b, look, "_dead", 0.8f, GhostFace.Dead);
+        var a = Begin(b, look, "_dead", 0.8f, GhostFace.Dead, 0.2f);
         a.Scale("body", (0, 1, 1), (0.1f, 1.2f, 0.85f, AnimEase.Out), (0.2f, 0.9f, 1.15f), (0.45f, 0.2f, 0.2f, AnimEase.In))
             .Rotate("body", (0, 0), (0.1f, -8), (0.45f, 40, AnimEase.In))
             .Translate("body", (0, 0, 0), (0.2f, 0, 0.06f), (0.45f, 0, 0.1f))
             .Flash(BodySlots, Shapes.Hex("#ffffffff"), 0.0f, 0.1f)
             .FadeOut(BodySlots, 0.3f, 0.45f)
-            .Show("poof", "pop")
-            .Scale("poof", (0, 0.1f), (0.3f, 0.3f), (0.6f, 1.2f, AnimEase.Out), (0.8f, 1.4f))
-            .Alpha("poof", (0, 0), (0.3f, 0), (0.34f, 1), (0.55f, 0.9f), (0.8f, 0))
-            .Rotate("poof", (0.3f, 0), (0.8f, 30))
-            .Scale("pop", (0, 0.1f), (0.32f, 0.2f), (0.42f, 1.2f, AnimEase.Out), (0.6f, 0.4f))
-            .Alpha("pop", (0, 0), (0.32f, 0), (0.34f, 1), (0.6f, 0))
-            .Rotate("pop", (0.32f, 0), (0.6f, 45));
+            .Show("poof", "pop", "puffL", "puffR")
+            .Scale("poof", (0, 0.1f), (0.3f, 0.3f), (0.55f, 1.1f, AnimEase.Out), (0.8f, 1.3f))
+            .Alpha("poof", (0, 0), (0.3f, 0), (0.33f, 1), (0.6f, 0.9f), (0.8f, 0))
+            .Rotate("poof", (0.3f, 0), (0.8f, 25))
+            .Translate("puffL", (0, 0, 0), (0.32f, 0, 0), (0.7f, -0.42f, 0.16f, AnimEase.Out))
+            .Translate("puffR", (0, 0, 0), (0.32f, 0, 0), (0.7f, 0.44f, 0.1f, AnimEase.Out))
+            .Scale("puffL", (0, 0.1f), (0.32f, 0.3f), (0.7f, 1f, AnimEase.Out))
+            .Scale("puffR", (0, 0.1f), (0.32f, 0.3f), (0.7f, 0.9f, AnimEase.Out))
+            .Alpha("puffL", (0, 0), (0.32f, 0), (0.36f, 1), (0.75f, 0))
+            .Alpha("puffR", (0, 0), (0.32f, 0), (0.36f, 1), (0.72f, 0))
+            .Scale("pop", (0, 0.1f), (0.3f, 0.2f), (0.4f, 1f, AnimEase.Out), (0.55f, 0.3f))
+            .Alpha("pop", (0, 0), (0.3f, 0), (0.32f, 1), (0.55f, 0))
+            .Rotate("pop", (0.3f, 0), (0.55f, 45));
         Hem(a, 0.4f, 16);
     }
 
     static void Freeze(SkeletonBuilder b, GhostLook look)
     {
         const float p = 0.5f;
-        var a = Begin(b, look, "_freeze", p, GhostFace.Frozen);
+        var a = Begin(b, look, "_freeze", p, GhostFace.Frozen, 100f);
         a.Translate("body", (0, 0, 0), (p * 0.25f, 0.012f, 0, AnimEase.Stepped), (p * 0.5f, -0.012f, 0, AnimEase.Stepped), (p * 0.75f, 0.008f, 0, AnimEase.Stepped), (p, 0, 0))
             .Tint(BodySlots, Shapes.Hex("#b4e4ff"));
     }

@@ -8,52 +8,63 @@ static class GhostParts
 {
     static Color Hex(string h) => Shapes.Hex(h);
 
-    /// <summary>The sheet's dome, pivot at the body bone. Its lower edge hides under the hem lobes.</summary>
-    public static Sprite Body(GhostLook look)
+    /// <summary>Frames of the rippling hem: the sheet's bottom edge runs through these phases.</summary>
+    public const int HEM_FRAMES = 4;
+
+    /// <summary>
+    /// The whole sheet, its hem rippling at <paramref name="frame"/> of <see cref="HEM_FRAMES"/>; pivot at the body bone.
+    /// The ordinary ghost is a round dome; the speed ghost an egg leaning forward with its crown swept back.
+    /// </summary>
+    public static Sprite Body(GhostLook look, int frame)
     {
-        var b = new SpriteBuilder(140, 140);
+        var b = new SpriteBuilder(150, 150);
         float cx = 70, cy = 74, hw = look.Width / 2;
         var rim = Hex(look.Rim);
-        var fill = Paint.Linear(new Vector2(0, cy - 60), new Vector2(0, cy + 44), Hex(look.Top), Hex(look.Mid), Hex(look.Bottom)).WithStops(0, 0.45f, 1);
-        PathData outline;
+        float phase = MathF.Tau * frame / HEM_FRAMES;
+        var p = new PathData();
+        float hemL, hemR, hemY;
         if (!look.IsSleek)
         {
-            outline = new PathData().MoveTo(cx - hw, cy + 40)
-                .CubicTo(cx - hw - 4, cy - 10, cx - hw + 6, cy - 62, cx, cy - 62)
-                .CubicTo(cx + hw - 6, cy - 62, cx + hw + 4, cy - 10, cx + hw, cy + 40);
+            hemL = cx - hw - 3; hemR = cx + hw + 5; hemY = cy + 40;
+            p.MoveTo(hemL, hemY)
+                .CubicTo(cx - hw - 4, cy - 14, cx - hw + 4, cy - 62, cx, cy - 62)
+                .CubicTo(cx + hw - 4, cy - 62, cx + hw + 4, cy - 14, hemR, hemY);
         }
         else
         {
-            // Leaning forward (to the left), the crown swept back into a point like a racer's hood.
-            outline = new PathData().MoveTo(cx - hw, cy + 40)
-                .CubicTo(cx - hw - 6, cy - 8, cx - hw + 2, cy - 56, cx - 4, cy - 58)
-                .CubicTo(cx + 14, cy - 60, cx + 34, cy - 62, cx + 62, cy - 70)
-                .CubicTo(cx + 50, cy - 52, cx + hw + 6, cy - 30, cx + hw, cy + 40);
+            // A comet: a round head in front, the crown streaming back into a swept flick.
+            hemL = cx - hw + 8; hemR = cx + hw; hemY = cy + 40;
+            p.MoveTo(hemL, hemY)
+                .CubicTo(cx - hw - 6, cy + 10, cx - hw - 8, cy - 20, cx - hw + 4, cy - 40)
+                .CubicTo(cx - hw + 16, cy - 58, cx + 4, cy - 64, cx + 22, cy - 58)
+                .CubicTo(cx + 40, cy - 54, cx + 54, cy - 58, cx + hw + 26, cy - 54)
+                .CubicTo(cx + hw + 10, cy - 44, cx + hw + 2, cy - 36, cx + hw, cy - 22)
+                .CubicTo(cx + hw + 2, cy + 0, hemR + 6, cy + 22, hemR, hemY);
         }
-        var shape = Close(outline, cx, cy, hw);
-        b.Fill(shape, fill);
-        // Soft shading on the far side and a gloss spot on the near side.
-        b.Save().Clip(shape);
-        b.Fill(new PathData().Ellipse(cx + hw * 0.75f, cy + 10, hw * 0.55f, 70), Paint.Solid(Hex(look.Shade).WithAlpha(0.45f)).Blurred(10));
-        b.Fill(new PathData().Ellipse(cx - hw * 0.35f, cy - 38, 18, 11), Paint.Solid(Color.White.WithAlpha(0.85f)).Blurred(2));
-        b.Fill(new PathData().Circle(cx - hw * 0.62f, cy - 24, 4.5f), Paint.Solid(Color.White.WithAlpha(0.9f)));
+        // Three scallops from back to front, each breathing deeper and shallower in turn.
+        const int n = 3;
+        float step = (hemR - hemL) / n;
+        for (int i = 0; i < n; i++)
+        {
+            float x0 = hemR - step * i, x1 = x0 - step;
+            float depth = 12 + 6 * MathF.Sin(phase + i * 2.1f);
+            float sway = 4 * MathF.Cos(phase + i * 2.1f);
+            float lift = i == n - 1 ? 0 : 6 + 3 * MathF.Sin(phase + i * 2.1f + 1);
+            p.CubicTo(x0 + sway, hemY + depth * 1.2f, x1 + sway, hemY + depth * 1.2f, x1, i == n - 1 ? hemY : hemY - lift);
+        }
+        p.Close();
+        var fill = Paint.Linear(new Vector2(0, cy - 62), new Vector2(0, hemY + 16), Hex(look.Top), Hex(look.Mid), Hex(look.Bottom)).WithStops(0, 0.45f, 1);
+        b.Fill(p, fill);
+        // Soft shading on the far side and under the hem, gloss on the near side of the crown.
+        b.Save().Clip(p);
+        b.Fill(new PathData().Ellipse(cx + hw * 0.8f, cy + 6, hw * 0.5f, 74), Paint.Solid(Hex(look.Shade).WithAlpha(0.45f)).Blurred(10));
+        b.Fill(new PathData().Ellipse(cx, hemY + 18, hw + 10, 16), Paint.Solid(Hex(look.Shade).WithAlpha(0.5f)).Blurred(6));
+        b.Fill(new PathData().Ellipse(cx - hw * 0.38f, cy - 40, 17, 10), Paint.Solid(Color.White.WithAlpha(0.85f)).Blurred(2));
+        b.Fill(new PathData().Circle(cx - hw * 0.66f, cy - 22, 4.5f), Paint.Solid(Color.White.WithAlpha(0.9f)));
         b.Restore();
-        b.Stroke(outline, rim, 5.5f);
+        b.Stroke(p, rim, 5.5f);
         if (look.IsSleek) Goggles(b, cx, cy, rim);
-        return b.Build(look.Prefix + "_body", new Vector2(cx / 140, 1 - cy / 140));
-    }
-
-    static PathData Close(PathData outline, float cx, float cy, float hw)
-    {
-        var p = new PathData();
-        foreach (var c in outline.Commands)
-            switch (c.Verb)
-            {
-                case PathVerb.Move: p.MoveTo(c.A, c.B); break;
-                case PathVerb.Cubic: p.CubicTo(c.A, c.B, c.C, c.D, c.E, c.F); break;
-                case PathVerb.Line: p.LineTo(c.A, c.B); break;
-            }
-        return p.LineTo(cx + hw, cy + 52).LineTo(cx - hw, cy + 52).Close();
+        return b.Build($"{look.Prefix}_body{frame}", new Vector2(cx / 150, 1 - cy / 150));
     }
 
     /// <summary>Racing goggles pushed up on the speed ghost's forehead.</summary>
@@ -68,21 +79,6 @@ static class GhostParts
             b.FillOutlined(lens, Paint.Linear(new Vector2(0, cy - 50), new Vector2(0, cy - 30), Hex("#e9fbff"), Hex("#7ad7ff"), Hex("#3a86d6")), rim, 4);
             b.Fill(new PathData().Ellipse(cx + dx - 4, cy - 44, 5, 3), Paint.Solid(Color.White.WithAlpha(0.9f)));
         }
-    }
-
-    /// <summary>One scallop of the hem, pivot at its top centre (hidden under the sheet).</summary>
-    public static Sprite Lobe(GhostLook look, int index)
-    {
-        float w = look.IsSleek ? 30 : 34, len = 34 + index * 2;
-        var b = new SpriteBuilder(w + 8, len + 30);
-        float x0 = 4, x1 = 4 + w, top = 4, bottom = top + len + 18;
-        var edge = new PathData().MoveTo(x0, top).CubicTo(x0, bottom - 8, x0 + w * 0.2f, bottom, (x0 + x1) / 2, bottom)
-            .CubicTo(x1 - w * 0.2f, bottom, x1, bottom - 8, x1, top);
-        var shape = new PathData().MoveTo(x0, top).CubicTo(x0, bottom - 8, x0 + w * 0.2f, bottom, (x0 + x1) / 2, bottom)
-            .CubicTo(x1 - w * 0.2f, bottom, x1, bottom - 8, x1, top).Close();
-        b.Fill(shape, Paint.Linear(new Vector2(0, top), new Vector2(0, bottom), Hex(look.Bottom), Hex(look.Shade)));
-        b.Stroke(edge, Hex(look.Rim), 5f);
-        return b.Build($"{look.Prefix}_lobe{index}", new Vector2(0.5f, 1 - top / (len + 30) - 0.02f));
     }
 
     /// <summary>The trailing tail at the back of the hem, curling up; pivot at its root.</summary>
@@ -189,18 +185,21 @@ static class GhostParts
         return b.Build($"{look.Prefix}_face_{face.ToString().ToLowerInvariant()}", new Vector2(0.5f, 0.5f));
     }
 
-    /// <summary>A big glossy eye; keen eyes have a flat upper lid.</summary>
+    /// <summary>A big glossy eye; a keen eye is cut flat by a slanted upper lid.</summary>
     static void Eye(SpriteBuilder b, float x, float y, float rx, float ry, Color ink, bool keen)
     {
         var eye = new PathData().Ellipse(x, y, rx, ry);
-        b.Fill(eye, Paint.Linear(new Vector2(0, y - ry), new Vector2(0, y + ry), ink, Shapes.Hex("#4b3a8a")));
+        // The lid slants down towards the nose (the face's centre), which reads as determined.
+        float inner = x < 48 ? 1 : -1;
+        float lidOut = y - ry * 0.75f, lidIn = y - ry * 0.2f;
         if (keen)
-        {
-            // A lid cuts the top into a determined look.
-            b.Fill(new PathData().MoveTo(x - rx - 3, y - ry - 4).LineTo(x + rx + 3, y - ry - 4).LineTo(x + rx + 3, y - ry * 0.35f).LineTo(x - rx - 3, y - ry * 0.05f).Close(), Paint.Solid(Color.Clear));
-            b.Stroke(new PathData().MoveTo(x - rx - 2, y - ry * 0.55f).LineTo(x + rx + 2, y - ry * 0.85f), ink, 3.5f);
-        }
-        b.Fill(new PathData().Ellipse(x + rx * 0.28f, y - ry * 0.38f, rx * 0.42f, ry * 0.34f), Color.White);
+            b.Save().Clip(new PathData().MoveTo(x - inner * (rx + 4), lidOut).LineTo(x + inner * (rx + 4), lidIn)
+                .LineTo(x + inner * (rx + 4), y + ry + 4).LineTo(x - inner * (rx + 4), y + ry + 4).Close());
+        b.Fill(eye, Paint.Linear(new Vector2(0, y - ry), new Vector2(0, y + ry), ink, Shapes.Hex("#4b3a8a")));
+        b.Fill(new PathData().Ellipse(x + rx * 0.28f, y - ry * (keen ? 0.05f : 0.38f), rx * 0.4f, ry * 0.3f), Color.White);
         b.Fill(new PathData().Circle(x - rx * 0.35f, y + ry * 0.45f, rx * 0.18f), Color.White.WithAlpha(0.85f));
+        if (!keen) return;
+        b.Restore();
+        b.Stroke(new PathData().MoveTo(x - inner * (rx + 3), lidOut - 1).LineTo(x + inner * (rx + 2), lidIn - 1), ink, 3.5f);
     }
 }

@@ -59,7 +59,7 @@ public static class GolemArt
             .Bone("fistB", "armB", y: -0.62f)
             .Bone("armF", "torso", x: -0.62f, y: 0.84f)
             .Bone("fistF", "armF", y: -0.62f)
-            .Bone("held", "fistF", x: 0.02f, y: -0.40f)
+            .Bone("held", "fistF", x: 0.0f, y: -0.80f)
             .Bone("fuse", "held", x: GolemParts.FuseTip.X, y: GolemParts.FuseTip.Y)
             .Bone("spark", "fuse")
             .Bone("fx", "root", y: 1.2f)

@@ -33,47 +33,46 @@ static class Marker
     {
         var b = new SkeletonBuilder("boss_marker");
         b.Bone("root").Bone("ring", "root").Bone("arrows", "root");
-        b.Slot("glow", "root", ParticleSprites.Glow, scaleX: 1.4f, scaleY: 1.4f).Tint(Shapes.Hex("#ffd84a88")).Additive();
-        b.Slot("ring", "ring", Reticle());
-        b.Slot("arrows", "arrows", Arrows());
+        b.Slot("glow", "root", ParticleSprites.Glow, scaleX: 1.2f, scaleY: 0.8f).Tint(Shapes.Hex("#ffd84a40")).Additive();
+        b.Slot("ring", "ring", Reticle(), scaleX: 0.82f, scaleY: 0.82f);
+        b.Slot("arrows", "arrows", Arrows(), scaleX: 0.8f, scaleY: 0.8f);
         const float d = 0.8f;
         b.Animation(PULSE, d, AnimEase.InOut)
-            .Rotate("ring", (0, 0, AnimEase.Linear), (d, -90, AnimEase.Linear))
-            .Scale("ring", (0, 1f), (d / 2, 1.12f), (d, 1f))
-            .Scale("arrows", (0, 1.15f), (d / 2, 0.9f), (d, 1.15f))
+            .Scale("ring", (0, 1f), (d / 2, 1.08f), (d, 1f))
+            .Scale("arrows", (0, 1.12f), (d / 2, 0.96f), (d, 1.12f))
             .Alpha("glow", (0, 0.5f), (d / 2, 1f), (d, 0.5f));
         return b.Build();
     }
 
+    /// <summary>A gold ring of four arcs, wide enough to frame the dragon's row of slots without covering them.</summary>
     static Sprite Reticle()
     {
-        var b = new SpriteBuilder(120, 120);
+        var b = new SpriteBuilder(140, 100);
         var ink = EnemyPaint.Ink;
-        var gold = Paint.Linear(new Vector2(0, 10), new Vector2(0, 110), Shapes.Hex("#fffbe0"), Shapes.Hex("#ffc928"));
+        var gold = Paint.Linear(new Vector2(0, 10), new Vector2(0, 140), Shapes.Hex("#fffbe0"), Shapes.Hex("#ffc928"));
         for (int i = 0; i < 4; i++)
         {
-            var arc = new PathData().MoveTo(60 + 44 * MathF.Cos((i * 90 + 15) * Mathf.Deg2Rad), 60 + 44 * MathF.Sin((i * 90 + 15) * Mathf.Deg2Rad))
-                .ArcTo(16, 16, 88, 88, i * 90 + 15, 60);
-            b.Stroke(arc, ink, 11, StrokeCap.Round);
-            b.Stroke(arc, gold, 6, StrokeCap.Round);
+            float a0 = i * 90 + 20;
+            var arc = new PathData().MoveTo(70 + 60 * MathF.Cos(a0 * Mathf.Deg2Rad), 50 + 40 * MathF.Sin(a0 * Mathf.Deg2Rad)).ArcTo(10, 10, 120, 80, a0, 50);
+            b.Stroke(arc, ink, 10, StrokeCap.Round);
+            b.Stroke(arc, gold, 5, StrokeCap.Round);
         }
-        b.FillOutlined(new PathData().Circle(60, 60, 8), gold, ink, 3.5f);
         return b.Build("marker_ring", new Vector2(0.5f, 0.5f));
     }
 
+    /// <summary>Four arrows pointing in at the slots from the corners.</summary>
     static Sprite Arrows()
     {
-        var b = new SpriteBuilder(160, 160);
+        var b = new SpriteBuilder(170, 130);
         var ink = EnemyPaint.Ink;
-        var pink = Paint.Linear(new Vector2(0, 0), new Vector2(0, 160), Shapes.Hex("#ff9ac8"), Shapes.Hex("#ff4a8a"));
-        for (int i = 0; i < 4; i++)
+        var pink = Paint.Linear(new Vector2(0, 0), new Vector2(0, 40), Shapes.Hex("#ffb0d4"), Shapes.Hex("#ff4a8a"));
+        foreach (var (x, y, rot) in new[] { (18f, 16f, 135f), (152f, 16f, 225f), (152f, 114f, 315f), (18f, 114f, 45f) })
         {
-            b.Save().Rotate(i * 90 + 45, 80, 80);
-            b.FillOutlined(PathData.Polygon(new Vector2(80, 6), new Vector2(92, 22), new Vector2(84, 22), new Vector2(84, 30), new Vector2(76, 30), new Vector2(76, 22), new Vector2(68, 22)), pink, ink, 3);
+            b.Save().Translate(x, y).Rotate(rot);
+            // Drawn pointing up (tip at y = -14), turned to point at the centre.
+            b.FillOutlined(PathData.Polygon(new Vector2(0, -14), new Vector2(13, 2), new Vector2(5, 2), new Vector2(5, 14), new Vector2(-5, 14), new Vector2(-5, 2), new Vector2(-13, 2)), pink, ink, 3);
             b.Restore();
         }
-        b.Save().Rotate(180, 80, 80);
-        b.Restore();
         return b.Build("marker_arrows", new Vector2(0.5f, 0.5f));
     }
 

@@ -49,11 +49,36 @@ static class ParticleSprites
         b.Stroke(new PathData().MoveTo(6, 34).CubicTo(30, 40, 62, 36, 76, 20).CubicTo(84, 10, 72, 4, 66, 12), Color.White, 4.5f);
     });
 
+    /// <summary>A whirl of three gust arcs round a centre: the wind hit spins it.</summary>
+    public static Sprite Whirl { get; } = Build("fx_whirl", 128, b =>
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            float a0 = i * 120;
+            var arc = new PathData().MoveTo(64 + 50 * MathF.Cos(a0 * Mathf.Deg2Rad), 64 + 50 * MathF.Sin(a0 * Mathf.Deg2Rad)).ArcTo(14, 14, 100, 100, a0, 80);
+            var inner = new PathData().MoveTo(64 + 30 * MathF.Cos((a0 + 40) * Mathf.Deg2Rad), 64 + 30 * MathF.Sin((a0 + 40) * Mathf.Deg2Rad)).ArcTo(34, 34, 60, 60, a0 + 40, 70);
+            b.Stroke(arc, Paint.Solid(Color.White.WithAlpha(0.45f)).Blurred(3), 12);
+            b.Stroke(arc, Color.White, 6);
+            b.Stroke(inner, Color.White.WithAlpha(0.85f), 4);
+        }
+    });
+
+    /// <summary>A flat splash ring, seen from the side.</summary>
+    public static Sprite Splash { get; } = Build("fx_splash", 128, 64, b =>
+    {
+        b.Stroke(new PathData().Ellipse(64, 32, 56, 22), Paint.Solid(Color.White.WithAlpha(0.45f)).Blurred(3), 10);
+        b.Stroke(new PathData().Ellipse(64, 32, 56, 22), Color.White, 5);
+        // Little crown of droplets on the rim.
+        foreach (float x in new[] { 20f, 44f, 84f, 108f })
+            b.Fill(new PathData().Ellipse(x, 14 + MathF.Abs(64 - x) * 0.1f, 4, 6), Color.White);
+    });
+
     /// <summary>A flame tongue, hot at its base.</summary>
     public static Sprite Flame { get; } = Build("fx_flame", 64, b =>
     {
-        b.Fill(ElementShapes.Flame(32, 32, 56), Paint.Linear(new Vector2(0, 6), new Vector2(0, 60), Shapes.Hex("#fff2c0"), Color.White).Blurred(0.8f));
-        b.Fill(ElementShapes.FlameCore(32, 32, 56), Paint.Solid(Color.White));
+        // Tinted by the particle colour; the core stays pale so a flame is hot in the middle.
+        b.Fill(ElementShapes.Flame(32, 32, 56), Paint.Linear(new Vector2(0, 6), new Vector2(0, 60), Shapes.Hex("#ffffff"), Shapes.Hex("#e8e8e8")).Blurred(0.8f));
+        b.Fill(ElementShapes.FlameCore(32, 32, 56), Paint.Solid(Shapes.Hex("#fffbe8")));
     });
 
     /// <summary>A falling droplet.</summary>

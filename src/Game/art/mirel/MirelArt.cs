@@ -1,3 +1,4 @@
+using System.Numerics;
 using CustomEnum;
 using Engine;
 
@@ -17,6 +18,11 @@ public static class MirelArt
     public const string HEAD_BONE = "head";
     /// <summary>The event of "_superskill" at the moment of the strike.</summary>
     public const string ATTACK_EVENT = "attack";
+    /// <summary>Height of the middle of her body above her feet: where the shield effects go.</summary>
+    public const float BODY_CENTRE = 0.84f;
+
+    /// <summary>The staff's head at the super skill's strike, from her feet: where the super-skill effect goes.</summary>
+    public static Vector2 StrikePoint => MirelPose.StrikePoint;
 
     static readonly Lazy<SkeletonData> s_skeleton = new(BuildSkeleton);
     static readonly Lazy<SkeletonData> s_missMark = new(MirelMissMark.Build);

@@ -92,6 +92,10 @@ internal static class MirelBodyParts
         b.Stroke(new PathData().MoveTo(116, 60).CubicTo(122, 96, 116, 126, 112, 146), HairDark.WithAlpha(0.8f), 3);
     });
 
+    /// <summary>The soft shadow she casts on the ground, centred under her feet.</summary>
+    public static Sprite Shadow { get; } = Part("mirel_shadow", 180, 40, 90, 20, b =>
+        b.Fill(new PathData().Ellipse(90, 20, 70, 11), Paint.Radial(new Vector2(90, 20), 70, Ink.WithAlpha(0.4f), Ink.WithAlpha(0.25f), Ink.WithAlpha(0)).WithStops(0, 0.6f, 1).Blurred(2)));
+
     /// <summary>A small mitten hand around its centre.</summary>
     public static Sprite Hand { get; } = Part("mirel_hand", 30, 30, 15, 15, b =>
     {

@@ -6,17 +6,16 @@ using static Mirel.Art.MirelFxSprites;
 namespace Mirel.Art;
 
 /// <summary>
-/// Mirel's effects. Each call builds a new object tree of particle systems that waits to be played
-/// (<c>Play(withChildren: true)</c>); pictures are shared. Effects worn on her (shield, resurrection,
-/// super skill) are laid out around her feet: put them at her origin. Hits and the discharge are centred
-/// where they strike; the staff effect on the staff tip; the thunder on the middle of the field.
+/// Mirel's effects. Each call builds a new object tree whose root carries a particle system: play the whole
+/// tree through it (<c>Play(withChildren: true)</c>); nothing plays on its own. Pictures are shared.
+/// Each effect is centred on its origin: hits and the discharge where they strike, the shields on the middle
+/// of her body (<see cref="MirelArt.BODY_CENTRE"/> above her feet), the resurrection on her feet, the super
+/// skill on the staff's head at the strike (<see cref="MirelArt.StrikePoint"/>), the staff effect on the
+/// staff tip, the thunder on the middle of the field.
 /// </summary>
 public static class MirelEffects
 {
     static Color H(string hex) => Shapes.Hex(hex);
-
-    /// <summary>Middle of her body, above the feet.</summary>
-    static readonly Vector2 BODY = new(0, 0.84f);
 
     /// <summary>The hit on Mirel by an enemy of the type: a ghostly burst, a speedy slash, rock, or the boss's fire.</summary>
     public static GameObject Hit(EnemyType type) => type switch
@@ -80,11 +79,11 @@ public static class MirelEffects
     /// <summary>The shield coming up around her: a flash, a ring and sparkles.</summary>
     public static GameObject ShieldBurst() => MirelFx.Build("ShieldBurst", fx =>
     {
-        Flash(fx, BODY, 2.2f, H("#a8f0ff").WithAlpha(0.55f), 0.35f);
-        Shock(fx, BODY, 2.4f, H("#8fe4ff"), 0.45f);
-        Shock(fx, BODY, 1.8f, H("#ffffff"), 0.4f, delay: 0.1f);
-        fx.Emitter("Bubble", Bubble, BODY, order: 1).Timing(0.1f, 0.45f).Still().Look(2.0f, H("#9fe8ff")).Bursts(new Burst(0, 1)).Grow(0.3f, 1f, Engine.Ease.OutBack).Fade((0, 0), (0.2f, 1), (1, 0.6f));
-        fx.Emitter("Sparkles", Spark, BODY, order: 2).Timing(0.1f, (0.5f, 0.8f)).Circle(0.8f, 0.1f).Speed((0.8f, 1.8f), gravity: -0.5f, drag: 2)
+        Flash(fx, Vector2.Zero, 2.2f, H("#a8f0ff").WithAlpha(0.55f), 0.35f);
+        Shock(fx, Vector2.Zero, 2.4f, H("#8fe4ff"), 0.45f);
+        Shock(fx, Vector2.Zero, 1.8f, H("#ffffff"), 0.4f, delay: 0.1f);
+        fx.Emitter("Bubble", Bubble, Vector2.Zero, order: 1).Timing(0.1f, 0.45f).Still().Look(2.0f, H("#9fe8ff")).Bursts(new Burst(0, 1)).Grow(0.3f, 1f, Engine.Ease.OutBack).Fade((0, 0), (0.2f, 1), (1, 0.6f));
+        fx.Emitter("Sparkles", Spark, Vector2.Zero, order: 2).Timing(0.1f, (0.5f, 0.8f)).Circle(0.8f, 0.1f).Speed((0.8f, 1.8f), gravity: -0.5f, drag: 2)
             .Look((0.1f, 0.22f), (H("#ffffff"), H("#9fe8ff"))).Bursts(new Burst(0, 18)).Spin((-180, 180)).Grow(1, 0).Fade((0, 1), (0.6f, 1), (1, 0));
     });
 
@@ -92,11 +91,11 @@ public static class MirelEffects
     public static GameObject StandingShield() => MirelFx.Build("StandingShield", fx =>
     {
         // Two bubbles half a life apart fade in and out over each other, so one always shows and it shimmers.
-        fx.Emitter("Bubble", Bubble, BODY).Timing(0.8f, 1.6f, loop: true).Still().Look(2.0f, H("#9fe8ff"))
+        fx.Emitter("Bubble", Bubble, Vector2.Zero).Timing(0.8f, 1.6f, loop: true).Still().Look(2.0f, H("#9fe8ff"))
             .Bursts(new Burst(0, 1)).Grow(0.97f, 1.03f, Engine.Ease.InOut).Fade((0, 0), (0.3f, 0.85f), (0.7f, 0.85f), (1, 0));
-        fx.Emitter("Glow", Glow, BODY, order: -1).Timing(1.2f, 2.4f, loop: true).Still().Look(2.2f, H("#3fb8ff"))
+        fx.Emitter("Glow", Glow, Vector2.Zero, order: -1).Timing(1.2f, 2.4f, loop: true).Still().Look(2.2f, H("#3fb8ff"))
             .Bursts(new Burst(0, 1)).Fade((0, 0), (0.5f, 0.35f), (1, 0));
-        fx.Emitter("Motes", Spark, BODY, order: 1).Timing(1f, (0.8f, 1.2f), loop: true).Circle(0.9f, 0.05f).Speed((0.05f, 0.2f), gravity: -0.4f)
+        fx.Emitter("Motes", Spark, Vector2.Zero, order: 1).Timing(1f, (0.8f, 1.2f), loop: true).Circle(0.9f, 0.05f).Speed((0.05f, 0.2f), gravity: -0.4f)
             .Look((0.06f, 0.14f), (H("#ffffff"), H("#9fe8ff"))).Rate(7, 24).Spin((-90, 90)).Fade((0, 0), (0.3f, 1), (1, 0));
     });
 
@@ -119,25 +118,25 @@ public static class MirelEffects
             .Bursts(new Burst(0, 1), new Burst(0.25f, 1)).Grow(0.3f, 1.1f).Fade((0, 0), (0.15f, 1), (1, 0));
         fx.Emitter("Pillar", Beam, new Vector2(0, 1.9f), order: -2).Timing(0.1f, 1.1f).Still().Look(0.65f, H("#ffe9a0"))
             .Bursts(new Burst(0, 1)).Grow(0.5f, 1.15f).Fade((0, 0), (0.2f, 0.6f), (0.7f, 0.45f), (1, 0));
-        Flash(fx, BODY, 2.4f, H("#fff2b0"), 0.6f, order: -1);
+        var body = new Vector2(0, MirelArt.BODY_CENTRE);
+        Flash(fx, body, 2.4f, H("#fff2b0"), 0.6f, order: -1);
         fx.Emitter("Motes", Spark, new Vector2(0, 0.05f), order: 1).Timing(0.9f, (0.6f, 1.0f)).Box(0.8f, 0.1f).Speed((0.6f, 1.8f), gravity: -1)
             .Look((0.08f, 0.18f), (H("#ffffff"), H("#ffd36a"))).Rate(45, 64).Spin((-120, 120)).Fade((0, 0), (0.2f, 1), (1, 0));
-        fx.Emitter("Stars", Star, BODY, order: 2).Timing(0.2f, (0.6f, 0.9f), delay: 0.2f).Circle(0.3f).Speed((1.2f, 2.2f), drag: 2.5f)
+        fx.Emitter("Stars", Star, body, order: 2).Timing(0.2f, (0.6f, 0.9f), delay: 0.2f).Circle(0.3f).Speed((1.2f, 2.2f), drag: 2.5f)
             .Look((0.12f, 0.24f), (H("#ffffff"), H("#ffe27a")), (0, 360)).Bursts(new Burst(0, 14)).Spin((-200, 200)).Grow(1, 0.2f).Fade((0, 1), (0.7f, 1), (1, 0));
     });
 
     /// <summary>The burst of her super skill where the staff strikes, played at the "attack" event.</summary>
     public static GameObject SuperSkill() => MirelFx.Build("SuperSkill", fx =>
     {
-        var tip = MirelPose.StrikePoint;
-        Flash(fx, tip, 2.6f, H("#fff6c8"), 0.45f, order: -1);
-        Shock(fx, tip, 2.8f, H("#ffe27a"), 0.5f);
-        Shock(fx, tip, 2.0f, H("#b7a0ff"), 0.45f, delay: 0.08f);
-        fx.Emitter("Beam", Beam, tip + new Vector2(0, 2.6f), order: -2).Timing(0.1f, 0.5f).Still().Look(0.9f, H("#fff2c0"))
+        Flash(fx, Vector2.Zero, 2.6f, H("#fff6c8"), 0.45f, order: -1);
+        Shock(fx, Vector2.Zero, 2.8f, H("#ffe27a"), 0.5f);
+        Shock(fx, Vector2.Zero, 2.0f, H("#b7a0ff"), 0.45f, delay: 0.08f);
+        fx.Emitter("Beam", Beam, new Vector2(0, 2.6f), order: -2).Timing(0.1f, 0.5f).Still().Look(0.9f, H("#fff2c0"))
             .Bursts(new Burst(0, 1)).Grow(0.3f, 1.3f).Fade((0, 1), (0.5f, 0.8f), (1, 0));
-        fx.Emitter("Stars", Star, tip, order: 1).Timing(0.1f, (0.5f, 0.8f)).Speed((2.5f, 4.5f), drag: 3)
+        fx.Emitter("Stars", Star, Vector2.Zero, order: 1).Timing(0.1f, (0.5f, 0.8f)).Speed((2.5f, 4.5f), drag: 3)
             .Look((0.14f, 0.28f), (H("#ffffff"), H("#ffe27a")), (0, 360)).Bursts(new Burst(0, 20)).Spin((-300, 300)).Grow(1, 0.2f).Fade((0, 1), (0.7f, 1), (1, 0));
-        fx.Emitter("Sparks", Spark, tip, order: 2).Timing(0.3f, (0.4f, 0.7f)).Speed((1f, 3f), gravity: 1.5f, drag: 1.5f)
+        fx.Emitter("Sparks", Spark, Vector2.Zero, order: 2).Timing(0.3f, (0.4f, 0.7f)).Speed((1f, 3f), gravity: 1.5f, drag: 1.5f)
             .Look((0.06f, 0.12f), (H("#ffffff"), H("#c7b0ff"))).Bursts(new Burst(0, 16), new Burst(0.12f, 12)).Fade();
     });
 

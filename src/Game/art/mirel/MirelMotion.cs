@@ -30,7 +30,7 @@ internal static class MirelMotion
     }
 
     /// <summary>A flash at the staff's head: it swells and fades while spinning.</summary>
-    static AnimationBuilder Burst(this AnimationBuilder a, string picture, float from, float to, float spin)
+    static AnimationBuilder Flare(this AnimationBuilder a, string picture, float from, float to, float spin)
         => a.Attachment("cast_fx", (0, null), (from, picture), (to, null))
             .Scale("cast_fx", (0, 0.3f), (from, 0.3f), ((from + to) / 2, 1.2f, Engine.Ease.Out), (to, 1.5f))
             .Alpha("cast_fx", (0, 1), ((from + to) / 2, 1), (to, 0))
@@ -51,13 +51,16 @@ internal static class MirelMotion
         .Rotate("cape", (0, 0), (0.7f, -3), (IDLE, 0))
         .Rotate("arm_r", (0, 0), (0.6f, -3), (IDLE, 0))
         .Rotate("staff", (0, 0), (0.6f, 4), (IDLE, 0))
-        .Rotate("arm_l", (0, 0), (0.6f, 5), (IDLE, 0));
+        .Rotate("arm_l", (0, 0), (0.6f, 5), (IDLE, 0))
+        // A glowing staff pulses with her breath.
+        .Alpha("staff_glow", (0, 0.7f), (0.6f, 1), (IDLE, 0.7f))
+        .Scale("staff_tip", (0, 0.9f), (0.6f, 1.1f), (IDLE, 0.9f));
 
     // A whirl of the staff over her head.
     static void Wind(AnimationBuilder a) => a
         .Faces((0, Face.Cast), (0.26f, Face.Calm))
-        .Burst("cast_wind", 0.06f, 0.28f, 320)
-        .Rotate("arm_r", (0, 0), (0.08f, 70, Engine.Ease.Out), (0.2f, 95), (WIND, 0))
+        .Flare("cast_wind", 0.05f, 0.21f, 320)
+        .Rotate("arm_r", (0, 0), (0.07f, 115, Engine.Ease.Out), (0.22f, 122), (WIND, 0))
         .Rotate("staff", (0, 0), (0.08f, -100, Engine.Ease.Linear), (0.16f, -230, Engine.Ease.Linear), (0.24f, -330), (WIND, -360))
         .Rotate("chest", (0, 0), (0.1f, -6), (0.2f, 5), (WIND, 0))
         .Translate("body", (0, 0, 0), (0.1f, 0, 0.035f), (WIND, 0, 0))
@@ -69,7 +72,7 @@ internal static class MirelMotion
     // A thrust of the staff up at the field.
     static void Fire(AnimationBuilder a) => a
         .Faces((0, Face.Cast), (0.24f, Face.Calm))
-        .Burst("cast_fire", 0.11f, 0.26f, 30)
+        .Flare("cast_fire", 0.11f, 0.26f, 30)
         .Scale("body", (0, 1, 1), (0.06f, 1.06f, 0.92f), (0.13f, 0.95f, 1.08f), (FIRE, 1, 1))
         .Rotate("arm_r", (0, 0), (0.06f, -15), (0.12f, 110, Engine.Ease.Out), (0.2f, 100), (FIRE, 0))
         .Rotate("staff", (0, 0), (0.06f, 10), (0.12f, -106, Engine.Ease.Out), (0.2f, -100), (FIRE, 0))
@@ -83,9 +86,9 @@ internal static class MirelMotion
     // A wide sweep of the staff from across her body out to her right.
     static void Water(AnimationBuilder a) => a
         .Faces((0, Face.Cast), (0.28f, Face.Calm))
-        .Burst("cast_water", 0.15f, 0.31f, -60)
-        .Rotate("arm_r", (0, 0), (0.08f, -55), (0.18f, 65, Engine.Ease.Out), (0.24f, 60), (WATER, 0))
-        .Rotate("staff", (0, 0), (0.08f, 60), (0.18f, -40, Engine.Ease.Out), (0.24f, -35), (WATER, 0))
+        .Flare("cast_water", 0.15f, 0.31f, -60)
+        .Rotate("arm_r", (0, 0), (0.08f, -60), (0.17f, 80, Engine.Ease.Out), (0.24f, 75), (WATER, 0))
+        .Rotate("staff", (0, 0), (0.08f, 60), (0.17f, -70, Engine.Ease.Out), (0.24f, -62), (WATER, 0))
         .Rotate("chest", (0, 0), (0.08f, 8), (0.18f, -8), (WATER, 0))
         .Translate("body", (0, 0, 0), (0.08f, -0.02f, -0.01f), (0.18f, 0.02f, 0), (WATER, 0, 0))
         .Rotate("arm_l", (0, 0), (0.08f, 15), (0.18f, -30), (WATER, 0))
@@ -124,6 +127,7 @@ internal static class MirelMotion
             .Rotate("cape", (0, 0), (0.2f, 6), (SUPER_STRIKE, -14), (0.8f, 6), (SUPER, 0))
             .Scale("cape", (0, 1, 1), (SUPER_STRIKE, 1.1f, 1.12f), (SUPER, 1, 1))
             .Rotate("hair", (0, 0), (SUPER_STRIKE, -7), (SUPER, 0))
+            .Scale("shadow", (0, 1), (0.2f, 1.1f), (SUPER_STRIKE, 0.8f), (0.7f, 1), (SUPER, 1))
             // Every staff lights up for the strike; a glowing one stays lit.
             .Attachment("staff_glow", (0, o.Glows ? o.Prefix + "_staff_glow" : null), (0.3f, o.Prefix + "_staff_glow"), (0.9f, o.Glows ? o.Prefix + "_staff_glow" : null))
             .Scale("staff_tip", (0, 1), (0.3f, 0.6f), (SUPER_STRIKE, 2.2f, Engine.Ease.Out), (0.8f, 1.2f), (SUPER, 1))
@@ -133,9 +137,12 @@ internal static class MirelMotion
     // Struck: a recoil, then she topples onto her side with her hat knocked askew.
     static void Dead(AnimationBuilder a) => a
         .Faces((0, Face.Dizzy), (0.08f, Face.Knocked))
-        .Rotate("root", (0, 0), (0.1f, 8, Engine.Ease.Out), (0.5f, -82, Engine.Ease.In), (0.6f, -74, Engine.Ease.Out), (0.7f, -82, Engine.Ease.In), (DEAD, -82))
-        .Translate("root", (0, 0, 0), (0.1f, -0.03f, 0.06f, Engine.Ease.Out), (0.5f, -0.55f, 0.3f, Engine.Ease.In), (0.6f, -0.55f, 0.36f), (0.7f, -0.55f, 0.3f), (DEAD, -0.55f, 0.3f))
+        .Rotate("fall", (0, 0), (0.1f, 8, Engine.Ease.Out), (0.5f, -82, Engine.Ease.In), (0.6f, -74, Engine.Ease.Out), (0.7f, -82, Engine.Ease.In), (DEAD, -82))
+        .Translate("fall", (0, 0, 0), (0.1f, -0.03f, 0.06f, Engine.Ease.Out), (0.5f, -0.55f, 0.3f, Engine.Ease.In), (0.6f, -0.55f, 0.36f), (0.7f, -0.55f, 0.3f), (DEAD, -0.55f, 0.3f))
         .Scale("body", (0, 1, 1), (0.5f, 1, 1), (0.56f, 1.05f, 0.93f), (0.66f, 1, 1), (DEAD, 1, 1))
+        // Her shadow stretches out under her as she lies down.
+        .Translate("shadow", (0, 0, 0), (0.5f, 0.3f, 0), (DEAD, 0.3f, 0))
+        .Scale("shadow", (0, 1, 1), (0.5f, 2.1f, 1.3f), (DEAD, 2.1f, 1.3f))
         .Rotate("hat", (0, 0), (0.1f, -12), (0.5f, 28), (0.6f, 20), (DEAD, 24))
         .Translate("hat", (0, 0, 0), (0.1f, 0, 0.06f), (0.5f, 0.05f, -0.02f), (DEAD, 0.05f, -0.02f))
         .Rotate("head", (0, 0), (0.1f, 12), (0.5f, -10), (DEAD, -6))

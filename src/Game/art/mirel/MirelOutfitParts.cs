@@ -21,6 +21,7 @@ internal static class MirelOutfitParts
         b.FillOutlined(cone, hatPaint, Ink, 4.5f);
         MirelPattern.Print(b, cone, o.Pattern, o.PatternColor, 50, 20, 160, 120, 28);
         MirelPattern.Sheen(b, cone, 86, 70, 16, 50);
+        if (o.Glows) MirelPattern.Glints(b, cone, (84, 64, 7), (112, 40, 5), (120, 92, 4));
         // Band and the pin.
         var band = new PathData().MoveTo(50, 112).CubicTo(80, 102, 110, 102, 134, 108).LineTo(136, 124).CubicTo(110, 118, 80, 118, 48, 126).Close();
         b.FillOutlined(band, Vertical(102, 126, Mix(o.Band, Color.White, 0.3f), o.Band, Mix(o.Band, Ink, 0.3f)), Ink, 3);
@@ -70,6 +71,7 @@ internal static class MirelOutfitParts
         b.FillOutlined(bodice, Diagonal(20, 10, 80, 76, Mix(o.Dress, Color.White, 0.12f), o.Dress, o.DressDark), Ink, 4);
         MirelPattern.Print(b, bodice, o.Pattern, o.PatternColor, 14, 16, 84, 76, 20);
         MirelPattern.Sheen(b, bodice, 36, 36, 12, 26);
+        if (o.Glows) MirelPattern.Glints(b, bodice, (34, 40, 5), (64, 54, 3.5f));
         // Sash at the waist, the collar and a brooch.
         var sash = new PathData().MoveTo(26, 64).QuadTo(48, 70, 70, 64).LineTo(69, 78).QuadTo(48, 84, 27, 78).Close();
         b.FillOutlined(sash, Vertical(64, 82, Mix(o.Trim, Color.White, 0.2f), o.Trim, Mix(o.Trim, Ink, 0.25f)), Ink, 3);
@@ -97,6 +99,7 @@ internal static class MirelOutfitParts
         foreach (float x in new[] { 52f, 74f, 96f })
             b.Stroke(new PathData().MoveTo(74 + (x - 74) * 0.35f, 14).QuadTo(x, 50, 74 + (x - 74) * 1.5f, 80), o.DressDark.WithAlpha(0.45f), 3);
         MirelPattern.Sheen(b, skirt, 50, 40, 18, 34);
+        if (o.Glows) MirelPattern.Glints(b, skirt, (44, 36, 7), (98, 58, 5), (70, 74, 4), (120, 70, 4));
         // Hem trim.
         var hem = new PathData().MoveTo(140, 74);
         for (int i = 0; i < scallops; i++)

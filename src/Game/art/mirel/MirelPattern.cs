@@ -48,6 +48,19 @@ internal static class MirelPattern
         }
     }
 
+    /// <summary>Little four-pointed glints that make a premium cloth shimmer.</summary>
+    public static void Glints(SpriteBuilder b, PathData cloth, params (float x, float y, float r)[] glints)
+    {
+        b.Save().Clip(cloth);
+        foreach (var (x, y, r) in glints)
+        {
+            b.Fill(new PathData().Circle(x, y, r * 1.6f), Paint.Radial(new Vector2(x, y), r * 1.6f, Color.White.WithAlpha(0.6f), Color.White.WithAlpha(0)));
+            b.Fill(new PathData().MoveTo(x, y - r).QuadTo(x + r * 0.15f, y - r * 0.15f, x + r, y).QuadTo(x + r * 0.15f, y + r * 0.15f, x, y + r)
+                .QuadTo(x - r * 0.15f, y + r * 0.15f, x - r, y).QuadTo(x - r * 0.15f, y - r * 0.15f, x, y - r).Close(), Color.White);
+        }
+        b.Restore();
+    }
+
     /// <summary>A soft sheen along a cloth's lit side.</summary>
     public static void Sheen(SpriteBuilder b, PathData cloth, float x, float y, float rx, float ry)
     {

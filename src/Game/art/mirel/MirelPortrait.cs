@@ -19,7 +19,6 @@ internal static class MirelPortrait
         skeleton.UpdateWorldTransform();
 
         var b = new SpriteBuilder(W, H);
-        b.Fill(new PathData().Ellipse(W / 2, FEET_Y, 70, 12), Paint.Solid(Ink.WithAlpha(0.28f)).Blurred(4));
         var unitsToPicture = Matrix3x2.CreateScale(PPU, -PPU) * Matrix3x2.CreateTranslation(W / 2 - 0.04f * PPU, FEET_Y);
         // Her motions never reorder the slots, so setup order is draw order.
         foreach (var slot in skeleton.Slots)

@@ -16,8 +16,11 @@ internal static class MirelRig
     public static SkeletonBuilder Build()
     {
         var b = new SkeletonBuilder("mirel");
+        // "fall" carries the whole figure, so she can topple while her shadow stays on the ground.
         b.Bone("root")
-            .Bone("body", "root", y: 0.30f)
+            .Bone("shadow", "root")
+            .Bone("fall", "root")
+            .Bone("body", "fall", y: 0.30f)
             .Bone("leg_l", "body", x: -0.065f, y: -0.02f)
             .Bone("leg_r", "body", x: 0.065f, y: -0.02f)
             .Bone("chest", "body", y: 0.22f)
@@ -35,6 +38,7 @@ internal static class MirelRig
             .Bone("dizzy", "head", y: 0.5f);
 
         var outfits = MirelOutfit.All;
+        b.Slot("shadow", "shadow", MirelBodyParts.Shadow);
         Slot(b, "cape", "cape", o => MirelOutfitParts.Cape(o));
         b.Slot("hair_back", "hair", MirelBodyParts.HairBack);
         Slot(b, "leg_l", "leg_l", o => MirelOutfitParts.Leg(o, left: true));

@@ -60,11 +60,11 @@ public static partial class FieldUiArt
     static SkeletonData BuildDeadEffect()
     {
         var b = new SkeletonBuilder("dead_effect");
-        b.Bone("root").Bone("burst", "root", y: -3.6f);
+        b.Bone("root").Bone("burst", "root", y: -3.6f).Bone("rays", "burst").Bone("glow", "burst");
         b.Slot("shade", "root", FullScreen("fx_dead_shade", Shapes.Hex("#1a0d33"))).Hidden();
         b.Slot("vignette", "root", Vignette("fx_dead_vignette", Shapes.Hex("#5a0f3a"))).Hidden();
-        b.Slot("rays", "burst", PanelArt.Rays("fx_reborn_rays", 900, Shapes.Hex("#fff0a0"))).Hidden().Additive();
-        b.Slot("glow", "burst", UiDraw.Glow("fx_reborn_glow", 700, Shapes.Hex("#fff2b0"))).Hidden().Additive();
+        b.Slot("rays", "rays", PanelArt.Rays("fx_reborn_rays", 900, Shapes.Hex("#fff0a0"))).Hidden().Additive();
+        b.Slot("glow", "glow", UiDraw.Glow("fx_reborn_glow", 700, Shapes.Hex("#fff2b0"))).Hidden().Additive();
         b.Slot("flash", "root", FullScreen("fx_reborn_flash", Shapes.Hex("#fff6d0"))).Hidden().Additive();
 
         b.Animation("death", 1.4f)

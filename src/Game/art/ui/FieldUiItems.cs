@@ -117,7 +117,7 @@ public static partial class FieldUiArt
         for (int i = 1; i <= 3; i++) b.Slot("bubble" + i, "bubble" + i, bubble).Hidden();
 
         var idle = b.Animation("idle", 1.6f)
-            .Attachment("bottle", (0, "potion_half"))
+            .Attachment("bottle", (0, "bottle"))
             .Hide("glow")
             .Rotate("bottle", (0, -4), (0.8f, 4, AnimEase.InOut), (1.6f, -4, AnimEase.InOut))
             .Translate("bottle", (0, 0, 0), (0.4f, 0, 0.04f, AnimEase.Out), (0.8f, 0, 0, AnimEase.In), (1.2f, 0, 0.04f, AnimEase.Out), (1.6f, 0, 0, AnimEase.In));

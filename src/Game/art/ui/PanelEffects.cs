@@ -116,6 +116,8 @@ public static partial class PanelArt
         ps.sizeOverLifetime.enabled = true;
         ps.sizeOverLifetime.start = 1;
         ps.sizeOverLifetime.end = 0.3f;
+        // Added to an active object it has already started: the caller plays it.
+        ps.Stop(withChildren: false, clear: true);
         return ps;
     }
 }
