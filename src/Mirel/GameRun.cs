@@ -36,6 +36,7 @@ public static class GameRun
             ? (audio.Sounds.Result, audio.Bgms.Result)
             : null;
         BgAmbience.Provider = () => audio.Ambiences.IsCompletedSuccessfully ? audio.Ambiences.Result : null;
+        EnemyGolem.StandByClip = () => audio.GolemStandBy.IsCompletedSuccessfully ? audio.GolemStandBy.Result : null;
         audio.Finished.ContinueWith(t => Log.Info(t.IsCompletedSuccessfully
             ? $"sounds ready in {t.Result.TotalMilliseconds:0} ms ({audio.RenderedCount} rendered, {audio.CachedCount} from the cache)"
             : $"sounds failed to load: {t.Exception?.GetBaseException().Message}"), TaskScheduler.Default);
