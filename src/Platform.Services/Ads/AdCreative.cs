@@ -62,7 +62,7 @@ public static class AdCreative
     {
         var b = new SpriteBuilder(w, h);
         b.Fill(new PathData().Rect(0, 0, w, h), Paint.Linear(Vector2.Zero, new Vector2(0, h), Hex("#74c0fc"), Hex("#a5d8ff"), Hex("#ffd8a8")));
-        b.Fill(new PathData().Circle(w * 0.78f, h * 0.52f, 70), Paint.Radial(new Vector2(w * 0.78f, h * 0.52f), 140, new Color(1, 0.95f, 0.8f, 0.9f), new Color(1, 0.9f, 0.7f, 0)));
+        b.Fill(new PathData().Circle(w * 0.86f, h * 0.09f, 120), Paint.Radial(new Vector2(w * 0.86f, h * 0.09f), 120, new Color(1, 0.97f, 0.85f, 0.95f), new Color(1, 0.95f, 0.8f, 0.5f), new Color(1, 0.9f, 0.7f, 0)).WithStops(0, 0.35f, 1));
         foreach (var (x, y, s) in new[] { (0.15f, 0.45f, 1.2f), (0.7f, 0.3f, 0.9f), (0.4f, 0.55f, 1.5f), (0.9f, 0.62f, 1.1f) })
             Cloud(b, w * x, h * y, 60 * s);
         var hills = new PathData().MoveTo(0, h * 0.86f).CubicTo(w * 0.3f, h * 0.78f, w * 0.55f, h * 0.9f, w, h * 0.8f).LineTo(w, h).LineTo(0, h).Close();
