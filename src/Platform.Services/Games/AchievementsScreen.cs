@@ -6,7 +6,7 @@ using Platform.Services.Ui;
 namespace Platform.Services.Games;
 
 /// <summary>The achievements screen: each achievement with its progress, unlocked ones first with their date.</summary>
-internal sealed class AchievementsScreen : ServicePanel
+public sealed class AchievementsScreen : ServicePanel
 {
     const int MAX_ROWS = 8;
     const float ROW_H = 96;

@@ -8,7 +8,7 @@ namespace Platform.Services.Games;
 /// The leaderboards screen: the game's boards, and for a board its top scores with their dates, by day,
 /// week or all time, a page at a time, with the player's own best at the foot.
 /// </summary>
-internal sealed class LeaderboardScreen : ServicePanel
+public sealed class LeaderboardScreen : ServicePanel
 {
     public const int PAGE_ROWS = 10;
     const int TAB = 100, PREV = 200, NEXT = 201, BOARD = 300;
@@ -155,7 +155,12 @@ internal sealed class LeaderboardScreen : ServicePanel
 
     void DrawBoardList(OverlayCanvas c, Rect content)
     {
-        if (m_boards is not { Count: > 0 } boards) { c.Text(m_status, new Rect(content.x, content.y + 200, content.width, 120)); return; }
+        if (m_boards is not { Count: > 0 } boards)
+        {
+            if (m_boards != null) c.PictureAt(OverlayArt.Trophy(140, Palette.Silver), new System.Numerics.Vector2(content.center.X, content.y + 150), 1, new Color(1, 1, 1, 0.6f));
+            c.Text(m_status, new Rect(content.x, content.y + 240, content.width, 120));
+            return;
+        }
         while (m_boardLabels.Count < boards.Count) m_boardLabels.Add(new Label(28, Palette.OnSurface, bold: true));
         for (int i = 0; i < boards.Count; i++)
         {

@@ -5,7 +5,7 @@ using Platform.Services.Ui;
 namespace Platform.Services.Games;
 
 /// <summary>The games-services sign-in prompt: continue as the local player, or cancel.</summary>
-internal sealed class SignInScreen : OverlayScreen
+public sealed class SignInScreen : OverlayScreen
 {
     public const int SIGN_IN = 0, CANCEL = 1;
     const float W = 520, H = 360;
