@@ -168,7 +168,12 @@ public sealed class AdMobManager : Component
     /// </summary>
     public void ShowRewardBasedVideo(int bonusCoin, Action? callbackFunc)
     {
-        if (m_rewardBasedVideo is null) return;
+        if (m_rewardBasedVideo is null)
+        {
+            // No SDK at all: the player still learns why nothing plays.
+            ShowLoadError();
+            return;
+        }
         if (m_rewardBasedVideo.IsLoaded())
         {
             m_bonusCoin = bonusCoin;

@@ -132,4 +132,19 @@ public class AdMobManagerTests
         Assert.Same(h.World.Scenes.Persistent, ads.gameObject.scene);
         Assert.Same(ads, AdMobManager.Instance);
     }
+
+    [Fact]
+    public void WithoutAnSdkTheInterstitialActionStillRunsAndVideosSayWhy()
+    {
+        using var t = new TestWorld();
+        var warnings = new List<string>();
+        bool isOpen = true;
+        Log.AddSink((level, m) => { if (isOpen && level == LogLevel.Warning) warnings.Add(m); });
+        int runs = 0;
+        AdMobManager.Instance.ShowInterstitial(() => runs++);
+        AdMobManager.Instance.ShowRewardBasedVideo(0, () => runs += 10);
+        isOpen = false;
+        Assert.Equal(1, runs);
+        Assert.Contains(warnings, m => m.StartsWith("no dialog service"));
+    }
 }
