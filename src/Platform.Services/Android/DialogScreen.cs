@@ -17,6 +17,7 @@ internal sealed class DialogScreen : OverlayScreen
     readonly Label m_positive = new(BUTTON_SIZE, Palette.Accent, bold: true, TextAnchor.MiddleCenter);
     readonly Label m_negative = new(BUTTON_SIZE, Palette.Accent, bold: true, TextAnchor.MiddleCenter);
     int m_messageLines;
+    System.Numerics.Vector2 m_laidOutFor;
     Rect m_card, m_positiveArea, m_negativeArea;
     float m_appear;
 
@@ -39,6 +40,8 @@ internal sealed class DialogScreen : OverlayScreen
 
     void Layout()
     {
+        if (m_laidOutFor == Size) return;
+        m_laidOutFor = Size;
         float w = MathF.Min(Size.X - MARGIN * 2, 560);
         float inner = w - PAD * 2;
         m_message.Text = TextWrap.Wrap(Dialog.Message, MESSAGE_SIZE, inner, out m_messageLines);
