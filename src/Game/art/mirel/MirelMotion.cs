@@ -119,7 +119,7 @@ internal static class MirelMotion
             .Scale("body", (0, 1, 1), (0.2f, 1.06f, 0.92f), (0.45f, 0.96f, 1.06f), (SUPER_STRIKE, 0.98f, 1.05f), (0.7f, 1, 1), (SUPER, 1, 1))
             .Rotate("arm_r", (0, 0), (0.2f, -10), (0.45f, 135, Engine.Ease.Out), (0.52f, 140), (SUPER_STRIKE, 128), (0.75f, 125), (SUPER, 0))
             .Rotate("staff", (0, 0), (0.2f, 10), (0.45f, -120, Engine.Ease.Out), (0.52f, -125), (SUPER_STRIKE, -118), (0.75f, -115), (SUPER, 0))
-            .Rotate("arm_l", (0, 0), (0.2f, 10), (0.45f, -120), (SUPER_STRIKE, -135), (0.8f, -100), (SUPER, 0))
+            .Rotate("arm_l", (0, 0), (0.2f, 10), (0.45f, -85), (SUPER_STRIKE, -100), (0.8f, -70), (SUPER, 0))
             .Rotate("chest", (0, 0), (0.2f, 4), (SUPER_STRIKE, -3), (SUPER, 0))
             .Rotate("head", (0, 0), (0.2f, -6), (0.45f, 6), (SUPER, 0))
             .Rotate("hat", (0, 0), (0.2f, 6), (SUPER_STRIKE, -12), (0.75f, 6), (SUPER, 0))
