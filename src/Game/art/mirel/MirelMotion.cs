@@ -32,7 +32,7 @@ internal static class MirelMotion
     /// <summary>A flash at the staff's head: it swells and fades while spinning.</summary>
     static AnimationBuilder Flare(this AnimationBuilder a, string picture, float from, float to, float spin)
         => a.Attachment("cast_fx", (0, null), (from, picture), (to, null))
-            .Scale("cast_fx", (0, 0.3f), (from, 0.3f), ((from + to) / 2, 1.2f, Engine.Ease.Out), (to, 1.5f))
+            .Scale("cast_fx", (0, 0.3f), (from, 0.4f), ((from + to) / 2, 1.45f, Engine.Ease.Out), (to, 1.8f))
             .Alpha("cast_fx", (0, 1), ((from + to) / 2, 1), (to, 0))
             .Rotate("cast_fx", (0, 0), (from, 0), (to, spin));
 
