@@ -23,6 +23,11 @@ public sealed class EnemySheetTests
             var zoomed = EnemySheet.Standard();
             using var big = zoomed.Render(zoomWorld, 2);
             zoomed.SaveRows(big, dir, 2);
+            using var fieldWorld = new TestWorld();
+            using var field = EnemySheet.Field(fieldWorld);
+            using var fieldData = field.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+            using var fieldFile = File.Create(Path.Combine(dir, "field.png"));
+            fieldData.SaveTo(fieldFile);
         }
     }
 }

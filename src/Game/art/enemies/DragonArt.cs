@@ -9,7 +9,7 @@ namespace Mirel.Art;
 /// animations: "dra01_01move" (loop, a heavy waddle), "dra01_02open" (rears up, wings spread, belly aglow:
 /// the moment it can be struck; event "attack" as it opens, to show the marker), "dra01_03closed" (folds back
 /// down), "dra01_04attack" (lunges with fire breath; event "attack" at the strike) and "dra01_05dead" (loop,
-/// knocked out). Feet at the origin, facing left, about 2.3 units wide. The five slot followers go on the
+/// knocked out). Feet at the origin, facing left, about 2.4 units from snout to tail. The five slot followers go on the
 /// bones named in <see cref="SlotBones"/>, an arc across the belly, front spell first from the left.
 /// </summary>
 public static class DragonArt
@@ -41,8 +41,8 @@ public static class DragonArt
     static SkeletonData Build(DragonLook l)
     {
         var b = new SkeletonBuilder("dragon" + l.Grade);
-        // Drawn a little large and scaled down to the field's size, about 2.6 units nose to tail.
-        b.Bone("root", scaleX: 0.86f, scaleY: 0.86f)
+        // Drawn a little large and scaled down to the field's size, about 2.4 units nose to tail.
+        b.Bone("root", scaleX: 0.8f, scaleY: 0.8f)
             .Bone("hips", "root", x: 0.1f, y: 0.55f)
             .Bone("legB", "hips", x: 0.36f, y: -0.02f)
             .Bone("legF", "hips", x: -0.34f, y: -0.04f)

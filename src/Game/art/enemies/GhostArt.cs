@@ -15,14 +15,15 @@ namespace Mirel.Art;
 public static class GhostArt
 {
     public const string HP_BONE = "HP";
+    const float SCALE = 0.72f;
     public const string ATTACK_EVENT = "attack";
     public static readonly string[] Suffixes = ["_move", "_move_fever", "_attack", "_hit", "_win", "_dead", "_freeze"];
 
     /// <summary>Where the "bonusx2" popup sits over the ghost's anchor (in the ghost's space).</summary>
-    public static readonly Vector3 BonusOffset = new(0, 1.25f, 0);
+    public static readonly Vector3 BonusOffset = new(0, 1.0f, 0);
 
     /// <summary>Where the sweat drops sit over the ghost's anchor (in the ghost's space).</summary>
-    public static readonly Vector3 SweatOffset = new(0.25f, 0.75f, 0);
+    public static readonly Vector3 SweatOffset = new(0.2f, 0.58f, 0);
 
     static readonly string[] BodySlots = ["armB", "armF", "tail", "body", "face"];
     static readonly GhostFace[] Faces = Enum.GetValues<GhostFace>();
@@ -34,7 +35,8 @@ public static class GhostArt
     static SkeletonData Build()
     {
         var b = new SkeletonBuilder("ghost");
-        b.Bone("root")
+        // Drawn large for clean outlines and scaled to the field: the sheet is about 0.75 units across, 1 with arms and tail.
+        b.Bone("root", scaleX: SCALE, scaleY: SCALE)
             .Bone("body", "root", y: 0.32f)
             .Bone("face", "body", x: -0.08f, y: 0.06f)
             .Bone("armF", "body", x: -0.36f, y: -0.12f)
