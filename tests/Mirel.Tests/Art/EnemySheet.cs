@@ -46,6 +46,30 @@ public sealed class EnemySheet
         }
     }
 
+    /// <summary>Frames of animations side by side, for judging motion: each row one animation over its length.</summary>
+    public static EnemySheet Strips(int frames = 8)
+    {
+        var s = new EnemySheet();
+        (SkeletonData data, string name, float w, float h)[] strips =
+        [
+            (GhostArt.Skeleton, "ng01_move", 1.4f, 1.6f), (GhostArt.Skeleton, "ng01_attack", 1.4f, 1.6f), (GhostArt.Skeleton, "sg01_hit", 1.4f, 1.6f),
+            (GhostArt.Skeleton, "sg01_win", 1.4f, 1.6f), (GhostArt.Skeleton, "ng01_dead", 1.4f, 1.6f),
+            (GolemArt.Skeleton, GolemArt.MOVE, 2.4f, 2.6f), (GolemArt.Skeleton, GolemArt.ATTACK, 2.4f, 2.6f), (GolemArt.Skeleton, GolemArt.MOVE_FAIL, 2.4f, 2.6f),
+            (DragonArt.Skeleton(0), DragonArt.OPEN, 3.0f, 2.8f), (DragonArt.Skeleton(0), DragonArt.ATTACK, 3.0f, 2.8f),
+        ];
+        foreach (var (data, name, w, h) in strips)
+        {
+            float d = data.FindAnimation(name)!.Duration;
+            for (int i = 0; i < frames; i++)
+            {
+                float t = d * i / frames;
+                s.Add($"{name} {t:0.00}", w, h, go => Body(go, data, name, t, 0.1f));
+            }
+            s.NextRow();
+        }
+        return s;
+    }
+
     public static EnemySheet Standard()
     {
         var s = new EnemySheet();

@@ -40,7 +40,7 @@ public static class GhostArt
             .Bone("body", "root", y: 0.32f)
             .Bone("face", "body", x: -0.08f, y: 0.06f)
             .Bone("armF", "body", x: -0.36f, y: -0.12f)
-            .Bone("armB", "body", x: 0.36f, y: -0.10f)
+            .Bone("armB", "body", x: 0.40f, y: -0.08f)
             .Bone("tail", "body", x: 0.30f, y: -0.24f)
             .Bone(HP_BONE, "body", y: 0.66f)
             .Bone("fx", "root", y: 0.36f)
@@ -50,15 +50,15 @@ public static class GhostArt
             .Bone("pop", "fx");
 
         var armB = b.Slot("armB", "armB");
-        var armF = b.Slot("armF", "armF");
         var tail = b.Slot("tail", "tail");
         var body = b.Slot("body", "body");
         var face = b.Slot("face", "face");
+        var armF = b.Slot("armF", "armF");
         foreach (var look in GhostLook.All)
         {
             var arm = GhostParts.Arm(look);
-            armF.Attachment(look.Prefix + "_arm", arm, rotation: 20);
-            armB.Attachment(look.Prefix + "_arm", arm, rotation: -20, scaleX: -1);
+            armF.Attachment(look.Prefix + "_arm", arm, rotation: 24);
+            armB.Attachment(look.Prefix + "_arm", arm, rotation: -24, scaleX: -1);
             tail.Attachment(look.Prefix + "_tail", GhostParts.Tail(look));
             for (int f = 0; f < GhostParts.HEM_FRAMES; f++) body.Attachment(BodyName(look, f), GhostParts.Body(look, f));
             foreach (var f in Faces) face.Attachment(FaceName(look, f), GhostParts.Face(look, f), dx: look.IsSleek ? -0.03f : 0);
