@@ -7,11 +7,11 @@ namespace Mirel.Tests.Art;
 public class UiRenderTests
 {
     /// <summary>Mean colour of a band of rows (0 top .. 1 bottom).</summary>
-    static (float R, float G, float B) Mean(SKBitmap bmp, float from, float to)
+    static (float R, float G, float B) Mean(SKBitmap bmp, float from, float to, float left = 0, float right = 1)
     {
         double r = 0, g = 0, b = 0; int n = 0;
         for (int y = (int)(from * bmp.Height); y < (int)(to * bmp.Height); y += 4)
-            for (int x = 0; x < bmp.Width; x += 4)
+            for (int x = (int)(left * bmp.Width); x < (int)(right * bmp.Width); x += 4)
             {
                 var c = bmp.GetPixel(x, y);
                 r += c.Red; g += c.Green; b += c.Blue; n++;
@@ -34,6 +34,17 @@ public class UiRenderTests
         }
         var panel = UiPreview.BuildPanel();
         p.Frame("panel_on_bg6", 10);
+        // The skill ready: the lit button glows and sparkles, the gauge panel is hidden.
+        var skill = GameObject.Find("SkillAnim")!.GetComponent<SkeletonGraphic>()!;
+        skill.state.SetAnimation(0, "2_idle", true);
+        GameObject.Find("GaugeBack")!.SetActive(false);
+        GameObject.Find("GaugeFill")!.SetActive(false);
+        var sparks = PanelArt.SkillButtonParticles();
+        sparks.transform.SetParent(skill.transform, false);
+        sparks.transform.GetChild(1).gameObject.GetComponent<ParticleSystem>()!.Play(withChildren: true);
+        bg.SetBg(3);
+        var (red, _, blue) = Mean(p.Frame("panel_ready_on_bg3", 40), 0.67f, 0.77f, 0.74f, 0.95f);
+        Assert.True(red > blue, "the ready skill button glows gold over the blue-violet cave");
         for (int a = 0; a < means.Count; a++)
             for (int b = a + 1; b < means.Count; b++)
             {

@@ -13,7 +13,7 @@ public static partial class BackgroundArt
         BgKit.Hill(back, BgKit.BackY(430), 30, 3, 51, "#9ad8a0", "#6ab880");
         for (int i = 0; i < 12; i++) BgKit.RoundTree(back, i * 64 + 8, BgKit.BackY(380), 180 + (i * 53 % 4) * 30, Shapes.Hex("#4a9a5a"), Shapes.Hex("#8ad88a"), Shapes.Hex("#6a5a40"));
         BgKit.Hill(back, BgKit.BackY(330), 18, 3, 52, "#6cc45a", "#3f9a48", "#b8f08a");
-        foreach (var (x, h) in new[] { (30f, 560f), (690f, 600f) }) BgKit.RoundTree(back, x, BgKit.BackY(300), h, Shapes.Hex("#2f7a3e"), Shapes.Hex("#6cc45a"), Shapes.Hex("#6a4a30"), Shapes.Hex("#1e4a2a"));
+        foreach (var (x, h) in new[] { (-10f, 470f), (730f, 500f) }) BgKit.RoundTree(back, x, BgKit.BackY(300), h, Shapes.Hex("#2f7a3e"), Shapes.Hex("#6cc45a"), Shapes.Hex("#6a4a30"), Shapes.Hex("#1e4a2a"));
 
         var beams = new SpriteBuilder(500, 900);
         foreach (var (x, w) in new[] { (80f, 60f), (200f, 40f), (330f, 70f), (440f, 34f) })
@@ -35,7 +35,7 @@ public static partial class BackgroundArt
         return
         [
             BackBase("woods_back", BuildBase(back, "bg_woods_back")),
-            new("woods_beams", beams.Build("bg_woods_beams", new Vector2(0.5f, 1)), BackAt(360, 900), false, true, Pulse: 0.6f, Period: 4),
+            new("woods_beams", beams.Build("bg_woods_beams", new Vector2(0.5f, 0)), BackAt(360, 900), false, true, Pulse: 0.6f, Period: 4),
             new("woods_cloud1", BgKit.Cloud("bg_woods_cloud1", 200, Color.White, Shapes.Hex("#e4f2ff")), BackAt(200, 150), false, Drift: new(0.3f, 0.02f)),
             new("woods_cloud2", BgKit.Cloud("bg_woods_cloud2", 150, Color.White, Shapes.Hex("#e4f2ff")), BackAt(540, 300), false, Drift: new(-0.25f, 0.02f), Phase: 0.4f),
             FrontBase("woods_front", BuildBase(front, "bg_woods_front")),

@@ -160,7 +160,9 @@ public static partial class FieldUiArt
         var b = new SpriteBuilder(560, 300);
         var ink = UiDraw.Ink;
         // Glow behind the word.
-        b.Fill(new PathData().Ellipse(280, 170, 250, 110), Paint.Radial(new Vector2(280, 170), 250, Shapes.Hex("#ffffff55"), Shapes.Hex("#ffffff00")));
+        b.Save().Scale(1, 0.5f, 280, 170);
+        b.Fill(new PathData().Circle(280, 170, 250), Paint.Radial(new Vector2(280, 170), 250, Shapes.Hex("#ffffff66"), Shapes.Hex("#ffffff00")));
+        b.Restore();
         b.Text("Mirel", 286, 232, 190, Paint.Solid(Shapes.Hex("#00000055")).Blurred(6), true, TextAlign.Center, 30, Shapes.Hex("#00000055"));
         b.Text("Mirel", 280, 222, 190, Paint.Solid(ink), true, TextAlign.Center, 34, ink);
         b.Text("Mirel", 280, 222, 190, Paint.Linear(new Vector2(0, 90), new Vector2(0, 222), Shapes.Hex("#fff6c0"), Shapes.Hex("#ffb03a"), Shapes.Hex("#ff6f7a")).WithStops(0, 0.55f, 1),
