@@ -109,7 +109,7 @@ public static partial class FieldUiArt
     {
         var b = new SkeletonBuilder("potion");
         b.Bone("root").Bone("bottle", "root").Bone("glow", "root", y: 0.7f)
-            .Bone("bubble1", "root", x: -0.12f, y: 0.6f).Bone("bubble2", "root", x: 0.1f, y: 0.7f).Bone("bubble3", "root", x: 0f, y: 0.9f);
+            .Bone("bubble1", "bottle", x: -0.06f, y: 1.3f).Bone("bubble2", "bottle", x: 0.08f, y: 1.34f).Bone("bubble3", "bottle", x: 0f, y: 1.38f);
         var glow = UiDraw.Glow("potion_glow", 200, Shapes.Hex("#ff9ae0cc"));
         b.Slot("glow", "glow", glow).Hidden().Additive();
         b.Slot("bottle", "bottle", EmptyPotion).Attachment("bottle_full", FullPotion);
