@@ -89,7 +89,7 @@ public static partial class BackgroundArt
         var ps = Decoration(go, s_firefly, 2, additive: true);
         ps.main.startLifetime = (2.5f, 4.5f);
         ps.main.startSpeed = (0.05f, 0.25f);
-        ps.main.startSize = (0.16f, 0.3f);
+        ps.main.startSize = (0.22f, 0.42f);
         ps.main.startColor = (a, b);
         ps.main.maxParticles = 60;
         ps.emission.rateOverTime = rate;
@@ -186,6 +186,7 @@ public static partial class BackgroundArt
     static ParticleSystem Decoration(GameObject go, Sprite sprite, float duration, bool loop = true, bool additive = false, int order = 5)
     {
         var ps = go.AddComponent<ParticleSystem>();
+        if (loop) go.AddComponent<ParticlePrewarm>();
         ps.main.duration = duration;
         ps.main.loop = loop;
         ps.main.playOnAwake = true;

@@ -63,7 +63,7 @@ public static partial class BackgroundArt
         foreach (var (x, h, r) in new[] { (50f, 70f, 26f), (96f, 90f, 32f), (126f, 50f, 18f) })
         {
             float y = 126;
-            b.Fill(new PathData().MoveTo(x - 6, y).QuadTo(x - 2, y - h * 0.5f, x - 4, y - h).LineTo(x + 4, y - h).QuadTo(x + 2, y - h * 0.5f, x + 6, y).Close(), Shapes.Hex("#d8e8f0"));
+            b.Fill(new PathData().MoveTo(x - 6, y).QuadTo(x - 2, y - h * 0.5f, x - 4, y - h).LineTo(x + 4, y - h).QuadTo(x + 2, y - h * 0.5f, x + 6, y).Close(), Paint.Linear(new Vector2(0, y - h), new Vector2(0, y), Color.Lerp(g, Color.White, 0.4f), Shapes.Hex("#4a6a88")));
             var cap = new PathData().MoveTo(x - r, y - h + 4).QuadTo(x - r, y - h - r * 0.9f, x, y - h - r * 0.9f).QuadTo(x + r, y - h - r * 0.9f, x + r, y - h + 4).QuadTo(x, y - h - 4, x - r, y - h + 4).Close();
             b.Fill(cap, Paint.Linear(new Vector2(0, y - h - r), new Vector2(0, y - h + 4), Color.Lerp(g, Color.White, 0.5f), g));
             b.Fill(new PathData().Circle(x - r * 0.35f, y - h - r * 0.4f, r * 0.14f), Color.White.WithAlpha(0.8f));
