@@ -46,6 +46,30 @@ public sealed class EnemySheet
         }
     }
 
+    /// <summary>Frames of animations side by side, for judging motion: each row one animation over its length.</summary>
+    public static EnemySheet Strips(int frames = 8)
+    {
+        var s = new EnemySheet();
+        (SkeletonData data, string name, float w, float h)[] strips =
+        [
+            (GhostArt.Skeleton, "ng01_move", 1.4f, 1.6f), (GhostArt.Skeleton, "ng01_attack", 1.4f, 1.6f), (GhostArt.Skeleton, "sg01_hit", 1.4f, 1.6f),
+            (GhostArt.Skeleton, "sg01_win", 1.4f, 1.6f), (GhostArt.Skeleton, "ng01_dead", 1.4f, 1.6f),
+            (GolemArt.Skeleton, GolemArt.MOVE, 2.4f, 2.6f), (GolemArt.Skeleton, GolemArt.ATTACK, 2.4f, 2.6f), (GolemArt.Skeleton, GolemArt.MOVE_FAIL, 2.4f, 2.6f),
+            (DragonArt.Skeleton(0), DragonArt.OPEN, 3.0f, 2.8f), (DragonArt.Skeleton(0), DragonArt.ATTACK, 3.0f, 2.8f),
+        ];
+        foreach (var (data, name, w, h) in strips)
+        {
+            float d = data.FindAnimation(name)!.Duration;
+            for (int i = 0; i < frames; i++)
+            {
+                float t = d * i / frames;
+                s.Add($"{name} {t:0.00}", w, h, go => Body(go, data, name, t, 0.1f));
+            }
+            s.NextRow();
+        }
+        return s;
+    }
+
     public static EnemySheet Standard()
     {
         var s = new EnemySheet();
@@ -144,6 +168,37 @@ public sealed class EnemySheet
                 if (Math.Abs(c.Red - bgc.Red) + Math.Abs(c.Green - bgc.Green) + Math.Abs(c.Blue - bgc.Blue) > 24) n++;
             }
         return n;
+    }
+
+    /// <summary>
+    /// The enemies at their play size on the 6.4 × 11.36 field, over the field picture: ghosts coming down, the golem at
+    /// its stop, the dragon open, effects going off. For judging scale and contrast as a player sees them.
+    /// </summary>
+    public static SKBitmap Field(TestWorld tw, float scale = 1)
+    {
+        var camGo = new GameObject("Camera");
+        var cam = camGo.AddComponent<Camera>();
+        cam.orthographicSize = 5.68f;
+        cam.backgroundColor = Shapes.Hex("#1d1747");
+        camGo.transform.position = new Vector3(3.2f, 5.68f, -10);
+        tw.World.Graphics.LogicalWidth = (int)(640 * scale);
+        tw.World.Graphics.LogicalHeight = (int)(1136 * scale);
+        var bg = new GameObject("Field");
+        bg.transform.position = new Vector3(3.2f, 0, 0);
+        bg.AddComponent<SpriteRenderer>().sprite = FieldArt.EmptyField;
+
+        void Place(Vector3 at, Action<GameObject> build) { var go = new GameObject("at"); go.transform.position = at; build(go); }
+        Place(new(1.1f, 7.8f, 0), go => Ghost(go, "ng01_move", 0.2f, true));
+        Place(new(3.0f, 6.6f, 0), go => Ghost(go, "sg01_move", 0.5f, true));
+        Place(new(2.2f, 4.6f, 0), go => Ghost(go, "ng01_hit", 0.08f, false));
+        Place(new(0.9f, 3.7f, 0), go => Ghost(go, "ng01_attack", 0.3f, false));
+        Place(new(5.2f, 9.0f, 0), go => { go.transform.localScale = new Vector3(-1, 1, 1); Ghost(go, "ng01_move_fever", 0.1f, false); });
+        Place(new(3.84f, 2.2f, 0), go => Golem(go, GolemArt.MOVE, 0));
+        Place(new(4.6f, 4.2f, 0), go => Dragon(go, 1, DragonArt.OPEN, 0.6f));
+        Place(new(2.2f, 4.9f, 0), go => Effect(go, EnemyEffects.Damage(CustomEnum.SpellType.FIRE), 0.1f, 0));
+        Place(new(1.4f, 8.6f, 0), go => Effect(go, EnemyEffects.SlotBurst(CustomEnum.SpellType.WATER), 0.12f, 0));
+        using var renderer = new SkiaFrameRenderer();
+        return renderer.Render(tw.World.Render()).Copy();
     }
 
     static SkeletonAnimation Body(GameObject go, SkeletonData data, string animation, float time, float lift = 0)
@@ -252,9 +307,9 @@ public sealed class EnemySheet
         // Sweep the emitter from right to left so the world-space trail is left behind.
         var pss = trail.GetComponentsInChildren<ParticleSystem>();
         foreach (var ps in pss) ps.Play(withChildren: false);
-        for (int i = 0; i <= 20; i++)
+        for (int i = 0; i <= 30; i++)
         {
-            trail.transform.localPosition = new Vector3(0.6f - i * 0.045f, 0.7f, 0);
+            trail.transform.localPosition = new Vector3(1.2f - i * 0.05f, 0.7f, 0);
             foreach (var ps in pss) ps.Simulate(1 / 60f, withChildren: false, restart: false);
         }
     }

@@ -23,6 +23,15 @@ public sealed class EnemySheetTests
             var zoomed = EnemySheet.Standard();
             using var big = zoomed.Render(zoomWorld, 2);
             zoomed.SaveRows(big, dir, 2);
+            using var stripWorld = new TestWorld();
+            var strips = EnemySheet.Strips();
+            using var stripBitmap = strips.Render(stripWorld);
+            strips.SaveRows(stripBitmap, Path.Combine(dir, "strips"), 1, perPicture: 8);
+            using var fieldWorld = new TestWorld();
+            using var field = EnemySheet.Field(fieldWorld);
+            using var fieldData = field.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+            using var fieldFile = File.Create(Path.Combine(dir, "field.png"));
+            fieldData.SaveTo(fieldFile);
         }
     }
 }

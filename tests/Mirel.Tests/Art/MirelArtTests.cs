@@ -73,11 +73,21 @@ public class MirelArtTests
     [Fact]
     public void OnlyThePremiumOutfitsKeepAGlowingStaff()
     {
-        foreach (var prefix in Enum.GetNames<PlayerAnimType>())
+        foreach (var outfit in Enum.GetValues<PlayerAnimType>())
         {
-            bool glows = prefix is "s06" or "s07";
-            Assert.Equal(glows, Pose(prefix + "_idle", 0.3f).FindSlot("staff_glow")!.Attachment != null);
+            bool glows = outfit is PlayerAnimType.s06 or PlayerAnimType.s07;
+            Assert.Equal(glows, MirelArt.OutfitGlows(outfit));
+            Assert.Equal(glows, Pose(outfit + "_idle", 0.3f).FindSlot("staff_glow")!.Attachment != null);
         }
+    }
+
+    [Fact]
+    public void OutfitsHaveTheirOwnNamesAndColours()
+    {
+        var outfits = Enum.GetValues<PlayerAnimType>();
+        Assert.Equal(outfits.Length, outfits.Select(MirelArt.OutfitName).Distinct().Count());
+        Assert.Equal(outfits.Length, outfits.Select(MirelArt.OutfitColour).Distinct().Count());
+        Assert.All(outfits, o => Assert.False(string.IsNullOrWhiteSpace(MirelArt.OutfitName(o))));
     }
 
     [Fact]

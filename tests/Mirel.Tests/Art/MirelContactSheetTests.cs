@@ -9,7 +9,7 @@ namespace Mirel.Tests.Art;
 
 /// <summary>
 /// Renders Mirel through the real draw path: her measured size, and contact sheets of every outfit in its
-/// poses and of every effect (written to $MIREL_SHEET_DIR, or the temp folder, for looking at).
+/// poses and of every effect (kept as PNGs in $MIREL_SHEET_DIR when it is set, for looking at).
 /// </summary>
 public class MirelContactSheetTests
 {
@@ -20,11 +20,15 @@ public class MirelContactSheetTests
         ("_stiffen", 0.15f), ("_superskill", 0.2f), ("_superskill", 0.55f), ("_dead", 0.3f), ("_dead", 1.0f),
     ];
 
-    static string SheetPath(string name)
+    /// <summary>Renders the frame, and keeps it as a PNG when $MIREL_SHEET_DIR names a folder to look at.</summary>
+    static SKBitmap Sheet(SkiaFrameRenderer renderer, TestWorld t, string name)
     {
-        var dir = Environment.GetEnvironmentVariable("MIREL_SHEET_DIR") ?? Path.Combine(Path.GetTempPath(), "mirel-sheets");
+        var list = t.World.Render();
+        var dir = Environment.GetEnvironmentVariable("MIREL_SHEET_DIR");
+        if (string.IsNullOrEmpty(dir)) return renderer.Render(list);
         Directory.CreateDirectory(dir);
-        return Path.Combine(dir, name);
+        renderer.SavePng(list, Path.Combine(dir, name));
+        return renderer.LastFrame!;
     }
 
     static void Camera(TestWorld t, float width, float height, Vector2 centre, float pixelsPerUnit = 100)
@@ -75,8 +79,7 @@ public class MirelContactSheetTests
                 Body(MirelArt.Skeleton, new Vector2((c + 0.5f) * cell, (rows - r - 1) * cell + 0.25f), ((PlayerAnimType)r) + Poses[c].suffix, Poses[c].time);
         t.Step(1, 0);
         using var renderer = new SkiaFrameRenderer();
-        renderer.SavePng(t.World.Render(), SheetPath("mirel_outfits.png"));
-        var frame = renderer.LastFrame!;
+        var frame = Sheet(renderer, t, "mirel_outfits.png");
         // Every cell holds a figure: its middle differs from the backdrop.
         for (int r = 0; r < rows; r++)
             for (int c = 0; c < cols; c++)
@@ -101,9 +104,8 @@ public class MirelContactSheetTests
         }
         t.Step(1, 0);
         using var renderer = new SkiaFrameRenderer();
-        renderer.SavePng(t.World.Render(), SheetPath("mirel_motion.png"));
+        var frame = Sheet(renderer, t, "mirel_motion.png");
         // A motion moves: the first and middle frames of every row differ somewhere.
-        var frame = renderer.LastFrame!;
         for (int r = 0; r < suffixes.Length; r++)
         {
             int y0 = (int)(r * cell * 100), differing = 0;
@@ -126,8 +128,7 @@ public class MirelContactSheetTests
         for (int i = 0; i < 7; i++) Body(MirelArt.Skeleton, new Vector2((i + 0.5f) * cell, 0.05f), (PlayerAnimType)i + suffix, time);
         t.Step(1, 0);
         using var renderer = new SkiaFrameRenderer();
-        renderer.SavePng(t.World.Render(), SheetPath("mirel_close" + suffix + ".png"));
-        var frame = renderer.LastFrame!;
+        var frame = Sheet(renderer, t, "mirel_close" + suffix + ".png");
         for (int i = 0; i < 7; i++) Assert.True(Covered(frame, (int)((i + 0.5f) * cell * 240), 0, frame.Height) > 100, $"outfit {i} is missing");
     }
 
@@ -147,8 +148,8 @@ public class MirelContactSheetTests
         }
         t.Step(1, 0);
         using var renderer = new SkiaFrameRenderer();
-        renderer.SavePng(t.World.Render(), SheetPath("mirel_portraits.png"));
-        for (int i = 0; i < 7; i++) Assert.True(Covered(renderer.LastFrame!, (int)((i + 0.5f) * cell * 200), 0, 400) > 100, $"portrait {i} is empty");
+        var frame = Sheet(renderer, t, "mirel_portraits.png");
+        for (int i = 0; i < 7; i++) Assert.True(Covered(frame, (int)((i + 0.5f) * cell * 200), 0, 400) > 100, $"portrait {i} is empty");
     }
 
     // Each effect at four moments of its life, on Mirel where it is worn on her.
@@ -205,9 +206,9 @@ public class MirelContactSheetTests
         }
         t.Step(1, 0);
         using var renderer = new SkiaFrameRenderer();
-        renderer.SavePng(t.World.Render(), SheetPath($"mirel_effects_{first}.png"));
+        var frame = Sheet(renderer, t, $"mirel_effects_{first}.png");
         for (int r = 0; r < rows; r++)
-            Assert.True(Covered(renderer.LastFrame!, (int)(0.5f * cell * 100), (int)(r * cell * 100), (int)((r + 1) * cell * 100)) > 0, $"{EffectRows[first + r].name} shows nothing");
+            Assert.True(Covered(frame, (int)(0.5f * cell * 100), (int)(r * cell * 100), (int)((r + 1) * cell * 100)) > 0, $"{EffectRows[first + r].name} shows nothing");
     }
 
     [Theory]
@@ -229,9 +230,8 @@ public class MirelContactSheetTests
         fx.GetComponent<ParticleSystem>()!.Simulate(time, withChildren: true);
         t.Step(1, 0);
         using var renderer = new SkiaFrameRenderer();
-        renderer.SavePng(t.World.Render(), SheetPath($"mirel_thunder_{time:0.00}.png"));
         // Bolts light the sky far above her.
-        var sky = renderer.LastFrame!;
+        var sky = Sheet(renderer, t, $"mirel_thunder_{time:0.00}.png");
         int lit = 0;
         for (int x = 0; x < sky.Width; x += 4) if (sky.GetPixel(x, 300).Red > 235 && sky.GetPixel(x, 300).Blue > 235) lit++;
         Assert.True(lit > 0, "no bolt crosses the sky");

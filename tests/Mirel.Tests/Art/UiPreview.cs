@@ -52,15 +52,15 @@ public sealed class UiPreview : IDisposable
         var types = new[] { SpellType.WIND, SpellType.FIRE, SpellType.WATER };
         for (int i = 0; i < 3; i++)
         {
-            var btn = Image(t, "Spell" + i, PanelArt.SpellButton(types[i]), new Vector2(-200 + i * 200, -462), PanelArt.SPELL_BUTTON_SIZE);
+            var btn = Image(t, "Spell" + i, PanelArt.SpellButton(types[i]), PanelLayout.SpellButton(i), PanelArt.SPELL_BUTTON_SIZE);
             var anim = GameObject.CreateUI("Anim", btn.transform).AddComponent<SkeletonGraphic>();
             anim.skeletonData = PanelArt.SpellButtonAnim;
             anim.state.SetAnimation(0, i == 1 ? PanelArt.SPELL_TAP_ANIMS[i] : i == 2 ? PanelArt.SPELL_MISS_ANIMS[i] : PanelArt.SPELL_NONE_ANIM, true);
-            Label(btn.transform, keys[i], PanelArt.KeyHintStyle, new Vector2(52, -52), new Vector2(40, 30));
+            Label(btn.transform, keys[i], PanelArt.KeyHintStyle, PanelLayout.KEY_HINT, new Vector2(40, 30));
         }
 
         var skill = GameObject.CreateUI("Skill", t);
-        skill.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(PanelArt.GAUGE_SIZE, PanelArt.GAUGE_SIZE), new Vector2(222, -250));
+        skill.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(PanelArt.GAUGE_SIZE, PanelArt.GAUGE_SIZE), PanelLayout.SKILL_BUTTON);
         Image(skill.transform, "GaugeBack", PanelArt.GaugeBack, Vector2.Zero, PanelArt.GAUGE_SIZE);
         var fill = Image(skill.transform, "GaugeFill", PanelArt.GaugeFill, Vector2.Zero, PanelArt.GAUGE_SIZE);
         fill.fillMethod = PanelArt.GAUGE_FILL_METHOD;
@@ -71,13 +71,13 @@ public sealed class UiPreview : IDisposable
         skillAnim.state.SetAnimation(0, "0_none", false);
         Label(skill.transform, "7/10", PanelArt.GaugeStyle, new Vector2(0, -60), new Vector2(120, 36));
 
-        Image(t, "Pause", PanelArt.PauseButton, new Vector2(-256, 500), PanelArt.PAUSE_BUTTON_SIZE);
-        Image(t, "ScorePlate", PanelArt.ScorePlate, new Vector2(0, 486), 300, 120);
-        Label(t, "128", PanelArt.ScoreStyle, new Vector2(0, 492), new Vector2(300, 90));
-        Label(t, "BEST 342", PanelArt.BestStyle, new Vector2(0, 424), new Vector2(300, 40));
-        Image(t, "CoinPlate", PanelArt.CoinPlate, new Vector2(208, 500), 200, 60);
-        Image(t, "Coin", PanelArt.CoinIcon, new Vector2(136, 502), PanelArt.COIN_ICON_SIZE);
-        Label(t, "1,250", PanelArt.CoinStyle, new Vector2(230, 500), new Vector2(120, 44));
+        Image(t, "Pause", PanelArt.PauseButton, PanelLayout.PAUSE_BUTTON, PanelArt.PAUSE_BUTTON_SIZE);
+        Image(t, "ScorePlate", PanelArt.ScorePlate, PanelLayout.SCORE - new Vector2(0, 6), 300, 120);
+        Label(t, "128", PanelArt.ScoreStyle, PanelLayout.SCORE, new Vector2(300, 90));
+        Label(t, "BEST 342", PanelArt.BestStyle, PanelLayout.BEST, new Vector2(300, 40));
+        Image(t, "CoinPlate", PanelArt.CoinPlate, PanelLayout.COIN_PLATE, 200, 60);
+        Image(t, "Coin", PanelArt.CoinIcon, PanelLayout.COIN_ICON, PanelArt.COIN_ICON_SIZE);
+        Label(t, "1,250", PanelArt.CoinStyle, PanelLayout.COIN_TEXT, new Vector2(120, 44));
         return canvasGo;
     }
 

@@ -1,3 +1,4 @@
+using CustomEnum;
 using Engine;
 using Mirel.Art;
 using SkiaSharp;
@@ -7,11 +8,11 @@ namespace Mirel.Tests.Art;
 public class UiRenderTests
 {
     /// <summary>Mean colour of a band of rows (0 top .. 1 bottom).</summary>
-    static (float R, float G, float B) Mean(SKBitmap bmp, float from, float to)
+    static (float R, float G, float B) Mean(SKBitmap bmp, float from, float to, float left = 0, float right = 1)
     {
         double r = 0, g = 0, b = 0; int n = 0;
         for (int y = (int)(from * bmp.Height); y < (int)(to * bmp.Height); y += 4)
-            for (int x = 0; x < bmp.Width; x += 4)
+            for (int x = (int)(left * bmp.Width); x < (int)(right * bmp.Width); x += 4)
             {
                 var c = bmp.GetPixel(x, y);
                 r += c.Red; g += c.Green; b += c.Blue; n++;
@@ -34,6 +35,17 @@ public class UiRenderTests
         }
         var panel = UiPreview.BuildPanel();
         p.Frame("panel_on_bg6", 10);
+        // The skill ready: the lit button glows and sparkles, the gauge panel is hidden.
+        var skill = GameObject.Find("SkillAnim")!.GetComponent<SkeletonGraphic>()!;
+        skill.state.SetAnimation(0, "2_idle", true);
+        GameObject.Find("GaugeBack")!.SetActive(false);
+        GameObject.Find("GaugeFill")!.SetActive(false);
+        var sparks = PanelArt.SkillButtonParticles();
+        sparks.transform.SetParent(skill.transform, false);
+        sparks.transform.GetChild(1).gameObject.GetComponent<ParticleSystem>()!.Play(withChildren: true);
+        bg.SetBg(3);
+        var (red, _, blue) = Mean(p.Frame("panel_ready_on_bg3", 40), 0.67f, 0.77f, 0.74f, 0.95f);
+        Assert.True(red > blue, "the ready skill button glows gold over the blue-violet cave");
         for (int a = 0; a < means.Count; a++)
             for (int b = a + 1; b < means.Count; b++)
             {
@@ -126,5 +138,48 @@ public class UiRenderTests
         }
         UiPreview.Skeleton(pop, FieldUiArt.LoadingOverlay, "loop", System.Numerics.Vector2.Zero, 0.2f);
         Assert.True(Brightness(p.Frame("ui_popup", 1)) < fever, "the loading overlay dims what is behind it");
+    }
+
+    [Fact]
+    public void ATappedButtonFlashesAndAMissedOneDarkens()
+    {
+        using var p = new UiPreview();
+        GameObject.Destroy(GameObject.Find("Background"));
+        var c = UiPreview.NewCanvas("Sheet").transform;
+        UiPreview.Image(c, "Backdrop", FieldUiArt.Panel(640, 1136), System.Numerics.Vector2.Zero, 640, 1136);
+        var types = new[] { SpellType.WIND, SpellType.FIRE, SpellType.WATER };
+        (string anim, float at)[] states = [(PanelArt.SPELL_NONE_ANIM, 0), ("_t", 0.06f), ("_miss", 0.3f)];
+        for (int row = 0; row < 3; row++)
+            for (int i = 0; i < 3; i++)
+            {
+                var pos = new System.Numerics.Vector2(-200 + i * 200, 420 - row * 190);
+                UiPreview.Image(c, "B", PanelArt.SpellButton(types[i]), pos, PanelArt.SPELL_BUTTON_SIZE);
+                var name = row == 0 ? states[0].anim : types[i].ToString().ToLowerInvariant() + states[row].anim;
+                UiPreview.Skeleton(c, PanelArt.SpellButtonAnim, name, pos, states[row].at, loop: false).state.TimeScale = 0;
+            }
+        string[] skill = ["0_none", "1_on", "2_idle", "3_tap"];
+        float[] skillAt = [0, 0.2f, 0.5f, 0.12f];
+        for (int i = 0; i < 4; i++)
+        {
+            var pos = new System.Numerics.Vector2(-240 + i * 160, -150);
+            UiPreview.Skeleton(c, PanelArt.SkillButtonAnim, skill[i], pos, skillAt[i], loop: false).state.TimeScale = 0;
+        }
+        UiPreview.Skeleton(c, FieldUiArt.Potion, "idle", new System.Numerics.Vector2(-240, -420), 0.4f).state.TimeScale = 0;
+        UiPreview.Skeleton(c, FieldUiArt.Potion, "on", new System.Numerics.Vector2(-100, -420), 0.4f).state.TimeScale = 0;
+        UiPreview.Image(c, "Free", FieldUiArt.PotionLook(0), new System.Numerics.Vector2(-240, -480), 120, 48);
+        UiPreview.Image(c, "Shield", FieldUiArt.ShieldButton, new System.Numerics.Vector2(40, -350), FieldUiArt.ITEM_BUTTON_SIZE);
+        UiPreview.Image(c, "Fever", FieldUiArt.FeverButton, new System.Numerics.Vector2(180, -350), FieldUiArt.ITEM_BUTTON_SIZE);
+        UiPreview.Skeleton(c, PanelArt.SkillGuideAnim, "idle", new System.Numerics.Vector2(110, -500), 0.2f);
+        var sheet = p.Frame("ui_sheet", 1);
+        float Lum(float top, float bottom, float left, float right) { var (r, g, b) = Mean(sheet, top, bottom, left, right); return r + g + b; }
+        // Same button, three states: at rest, flashing, locked.
+        for (int i = 0; i < 3; i++)
+        {
+            float l = (120 + i * 200 - 50) / 640f, r = (120 + i * 200 + 50) / 640f;
+            float rest = Lum((568 - 420 - 50) / 1136f, (568 - 420 + 50) / 1136f, l, r);
+            float tap = Lum((568 - 230 - 50) / 1136f, (568 - 230 + 50) / 1136f, l, r);
+            float miss = Lum((568 - 40 - 50) / 1136f, (568 - 40 + 50) / 1136f, l, r);
+            Assert.True(tap > rest && miss < rest, $"button {i}: rest {rest}, tap {tap}, miss {miss}");
+        }
     }
 }

@@ -38,8 +38,12 @@ public static partial class BackgroundArt
         }
         BgKit.Hill(back, BgKit.BackY(360), 30, 4, 73, "#3a2a68", "#22163e");
         var rngC = new Random(74);
-        for (int i = 0; i < 9; i++) Crystal(back, 30 + i * 82 + rngC.NextSingle() * 30, BgKit.BackY(340), 50 + rngC.NextSingle() * 60, rngC.NextSingle() * 30 - 15,
-            Shapes.Hex(i % 2 == 0 ? "#6ad8ff" : "#c08aff"), 0.55f);
+        for (int i = 0; i < 14; i++)
+        {
+            if (rngC.NextSingle() < 0.3f) continue;
+            Crystal(back, rngC.NextSingle() * 720, BgKit.BackY(345) + rngC.NextSingle() * 30, 30 + rngC.NextSingle() * 90, rngC.NextSingle() * 50 - 25,
+                Shapes.Hex(i % 3 == 0 ? "#6ad8ff" : i % 3 == 1 ? "#c08aff" : "#8af0e0"), 0.5f);
+        }
 
         var front = NewFront();
         BgKit.Ground(front, "#4a3478", "#160c28", "#9a7ae0", 19, 10);
@@ -60,12 +64,12 @@ public static partial class BackgroundArt
     }
 
     /// <summary>A faceted crystal standing at (x, y), leaning by <paramref name="lean"/> degrees.</summary>
-    static void Crystal(SpriteBuilder b, float x, float y, float h, float lean, Color c, float alpha = 1)
+    static void Crystal(SpriteBuilder b, float x, float y, float h, float lean, Color c, float alpha = 1, bool glow = true)
     {
         float w = h * 0.26f;
         b.Save().Rotate(lean, x, y);
         var body = PathData.Polygon(new(x - w, y), new(x - w, y - h * 0.75f), new(x, y - h), new(x + w, y - h * 0.75f), new(x + w, y));
-        BgKit.GlowAt(b, x, y - h * 0.5f, h * 0.8f, c.WithAlpha(0.3f * alpha));
+        if (glow) BgKit.GlowAt(b, x, y - h * 0.5f, h * 0.8f, c.WithAlpha(0.3f * alpha));
         b.Fill(body, Paint.Linear(new Vector2(x - w, 0), new Vector2(x + w, 0), Color.Lerp(c, Color.White, 0.55f).WithAlpha(alpha), Color.Lerp(c, Shapes.Hex("#201040"), 0.45f).WithAlpha(alpha)));
         b.Fill(PathData.Polygon(new(x - w * 0.2f, y), new(x - w * 0.2f, y - h * 0.78f), new(x, y - h), new(x + w * 0.25f, y - h * 0.78f), new(x + w * 0.25f, y)), Color.White.WithAlpha(0.18f * alpha));
         b.Stroke(body, Color.Lerp(c, Color.White, 0.7f).WithAlpha(0.7f * alpha), 2);
@@ -78,7 +82,7 @@ public static partial class BackgroundArt
         var c = Shapes.Hex(hex);
         var rng = new Random(seed);
         foreach (var (x, h, lean) in new[] { (60f, 150f, -20f), (150f, 130f, 22f), (104f, 220f, 0f), (40f, 80f, -40f), (180f, 70f, 40f) })
-            Crystal(b, x + rng.NextSingle() * 6, 256, h, lean, c);
+            Crystal(b, x + rng.NextSingle() * 6, 256, h, lean, c, glow: false);
         return b.Build(name, new Vector2(0.5f, 0.02f));
     }
 }

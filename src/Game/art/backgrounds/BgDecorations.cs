@@ -13,6 +13,7 @@ public static partial class BackgroundArt
 {
     static readonly Sprite s_puff = BuildPuff();
     static readonly Sprite s_mote = UiDraw.Glow("bg_mote", 48, Color.White);
+    static readonly Sprite s_firefly = BuildFirefly();
     static readonly Sprite s_streak = BuildStreak();
     static readonly Sprite s_splash = BuildSplash();
 
@@ -85,10 +86,10 @@ public static partial class BackgroundArt
     {
         var go = new GameObject(name);
         go.transform.localPosition = new Vector3(0, GroundHeight + height / 2 - 0.4f, 0);
-        var ps = Decoration(go, s_mote, 2, additive: true);
+        var ps = Decoration(go, s_firefly, 2, additive: true);
         ps.main.startLifetime = (2.5f, 4.5f);
         ps.main.startSpeed = (0.05f, 0.25f);
-        ps.main.startSize = (0.1f, 0.2f);
+        ps.main.startSize = (0.22f, 0.42f);
         ps.main.startColor = (a, b);
         ps.main.maxParticles = 60;
         ps.emission.rateOverTime = rate;
@@ -114,10 +115,10 @@ public static partial class BackgroundArt
         ps.main.startLifetime = near ? 0.9f : 1.3f;
         ps.main.startSpeed = near ? (12f, 14f) : (8f, 9f);
         ps.main.startSize = near ? (0.08f, 0.12f) : (0.05f, 0.07f);
-        ps.main.startColor = near ? Shapes.Hex("#dfe8ffaa") : Shapes.Hex("#c8d4f066");
+        ps.main.startColor = near ? Shapes.Hex("#dfe8ff70") : Shapes.Hex("#c8d4f055");
         ps.main.startRotation = 12;
         ps.main.maxParticles = near ? 140 : 220;
-        ps.emission.rateOverTime = near ? 70 : 150;
+        ps.emission.rateOverTime = near ? 45 : 150;
         ps.shape.shapeType = ParticleShape.Box;
         ps.shape.boxSize = new Vector2(8f, 0.1f);
         ps.shape.rotation = 192;
@@ -185,6 +186,7 @@ public static partial class BackgroundArt
     static ParticleSystem Decoration(GameObject go, Sprite sprite, float duration, bool loop = true, bool additive = false, int order = 5)
     {
         var ps = go.AddComponent<ParticleSystem>();
+        if (loop) go.AddComponent<ParticlePrewarm>();
         ps.main.duration = duration;
         ps.main.loop = loop;
         ps.main.playOnAwake = true;
@@ -196,6 +198,15 @@ public static partial class BackgroundArt
         ps.colorOverLifetime.color = Gradient.FadeOut(Color.White);
         ps.sizeOverLifetime.enabled = true;
         return ps;
+    }
+
+    /// <summary>A bright speck in a wide soft halo.</summary>
+    static Sprite BuildFirefly()
+    {
+        var b = new SpriteBuilder(64, 64);
+        b.Fill(new PathData().Circle(32, 32, 32), Paint.Radial(new Vector2(32, 32), 32, Color.White.WithAlpha(0.55f), Color.White.WithAlpha(0.18f), Color.White.WithAlpha(0)).WithStops(0, 0.4f, 1));
+        b.Fill(new PathData().Circle(32, 32, 6), Color.White);
+        return b.Build("bg_firefly");
     }
 
     static Sprite BuildPuff()

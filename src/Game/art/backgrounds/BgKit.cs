@@ -102,11 +102,16 @@ public static class BgKit
     {
         float w = h * 0.42f;
         b.Fill(new PathData().Rect(x - h * 0.04f, y - h * 0.14f, h * 0.08f, h * 0.14f), Color.Lerp(dark, Color.Black, 0.3f));
+        // Three tiers, the top one smallest, each a cone with softly drooping edges.
         for (int i = 0; i < 3; i++)
         {
-            float top = y - h + i * h * 0.24f, bottom = y - h * 0.12f - (2 - i) * h * 0.2f;
-            float hw = w * (0.55f + i * 0.22f);
-            var tier = new PathData().MoveTo(x, top).QuadTo(x + hw * 0.5f, (top + bottom) / 2, x + hw, bottom).QuadTo(x, bottom + h * 0.05f, x - hw, bottom).QuadTo(x - hw * 0.5f, (top + bottom) / 2, x, top).Close();
+            float top = y - h + i * h * 0.22f, bottom = y - h * 0.1f - (2 - i) * h * 0.2f;
+            float hw = w * (0.5f + i * 0.25f);
+            var tier = new PathData().MoveTo(x, top)
+                .QuadTo(x + hw * 0.45f, top + (bottom - top) * 0.55f, x + hw, bottom)
+                .QuadTo(x + hw * 0.5f, bottom - h * 0.03f, x, bottom + h * 0.02f)
+                .QuadTo(x - hw * 0.5f, bottom - h * 0.03f, x - hw, bottom)
+                .QuadTo(x - hw * 0.45f, top + (bottom - top) * 0.55f, x, top).Close();
             b.Fill(tier, Paint.Linear(new Vector2(x - hw, 0), new Vector2(x + hw, 0), light, dark));
         }
     }

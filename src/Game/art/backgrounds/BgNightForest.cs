@@ -29,7 +29,9 @@ public static partial class BackgroundArt
         var stars = new SpriteBuilder(BgKit.BACK_W, 700);
         BgKit.Stars(stars, 77, 40, 700, 1);
         var mist = new SpriteBuilder(900, 140);
-        mist.Fill(new PathData().Ellipse(450, 70, 440, 50), Paint.Radial(new Vector2(450, 70), 440, Shapes.Hex("#8fa0e066"), Shapes.Hex("#8fa0e000")));
+        mist.Save().Scale(1, 0.15f, 450, 70);
+        mist.Fill(new PathData().Circle(450, 70, 440), Paint.Radial(new Vector2(450, 70), 440, Shapes.Hex("#8fa0e055"), Shapes.Hex("#8fa0e000")));
+        mist.Restore();
 
         var front = NewFront();
         BgKit.Ground(front, "#24405a", "#0c1424", "#4a7aa0", 7);
@@ -44,10 +46,10 @@ public static partial class BackgroundArt
             new("night_stars", stars.Build("bg_night_stars", new Vector2(0.5f, 0)), BackAt(360, 700), false, Pulse: 0.7f, Period: 2),
             new("night_mist", mist.Build("bg_night_mist"), BackAt(360, BgKit.BackY(360)), false, Drift: new(0.4f, 0)),
             FrontBase("night_front", BuildBase(front, "bg_night_front")),
-            new("night_mush_l", Mushrooms("bg_night_mush_l", "#5af0e0", 3), FrontAt(70, BgKit.GROUND_FROM_TOP + 50), true, Pulse: 0.35f, Period: 2),
-            new("night_mush_r", Mushrooms("bg_night_mush_r", "#8ab0ff", 4), FrontAt(650, BgKit.GROUND_FROM_TOP + 40), true, Pulse: 0.35f, Period: 2, Phase: 0.5f),
-            new("night_fern_l", Fern("bg_night_fern_l", "#16304a", "#2f5a7a"), FrontAt(10, BgKit.GROUND_FROM_TOP + 80), true, Sway: 4, Period: 4),
-            new("night_fern_r", Fern("bg_night_fern_r", "#16304a", "#2f5a7a"), FrontAt(712, BgKit.GROUND_FROM_TOP + 90), true, Sway: -4, Period: 4, Phase: 0.3f),
+            new("night_mush_l", Mushrooms("bg_night_mush_l", "#5af0e0", 3), FrontAt(118, BgKit.GROUND_FROM_TOP + 40), true, Pulse: 0.35f, Period: 2),
+            new("night_mush_r", Mushrooms("bg_night_mush_r", "#8ab0ff", 4), FrontAt(600, BgKit.GROUND_FROM_TOP + 34), true, Pulse: 0.35f, Period: 2, Phase: 0.5f),
+            new("night_fern_l", Fern("bg_night_fern_l", "#16304a", "#2f5a7a"), FrontAt(-16, BgKit.GROUND_FROM_TOP + 96), true, Sway: 4, Period: 4),
+            new("night_fern_r", Fern("bg_night_fern_r", "#16304a", "#2f5a7a"), FrontAt(740, BgKit.GROUND_FROM_TOP + 104), true, Sway: -4, Period: 4, Phase: 0.3f),
         ];
     }
 
@@ -61,7 +63,7 @@ public static partial class BackgroundArt
         foreach (var (x, h, r) in new[] { (50f, 70f, 26f), (96f, 90f, 32f), (126f, 50f, 18f) })
         {
             float y = 126;
-            b.Fill(new PathData().MoveTo(x - 6, y).QuadTo(x - 2, y - h * 0.5f, x - 4, y - h).LineTo(x + 4, y - h).QuadTo(x + 2, y - h * 0.5f, x + 6, y).Close(), Shapes.Hex("#d8e8f0"));
+            b.Fill(new PathData().MoveTo(x - 6, y).QuadTo(x - 2, y - h * 0.5f, x - 4, y - h).LineTo(x + 4, y - h).QuadTo(x + 2, y - h * 0.5f, x + 6, y).Close(), Paint.Linear(new Vector2(0, y - h), new Vector2(0, y), Color.Lerp(g, Color.White, 0.4f), Shapes.Hex("#4a6a88")));
             var cap = new PathData().MoveTo(x - r, y - h + 4).QuadTo(x - r, y - h - r * 0.9f, x, y - h - r * 0.9f).QuadTo(x + r, y - h - r * 0.9f, x + r, y - h + 4).QuadTo(x, y - h - 4, x - r, y - h + 4).Close();
             b.Fill(cap, Paint.Linear(new Vector2(0, y - h - r), new Vector2(0, y - h + 4), Color.Lerp(g, Color.White, 0.5f), g));
             b.Fill(new PathData().Circle(x - r * 0.35f, y - h - r * 0.4f, r * 0.14f), Color.White.WithAlpha(0.8f));

@@ -22,10 +22,16 @@ public static partial class BackgroundArt
             float x = 40 + i * 160, w = 110 + rng.NextSingle() * 30, h = 150 + rng.NextSingle() * 90;
             House(back, x, BgKit.BackY(320), w, h, Shapes.Hex("#7a6a8a"), Shapes.Hex("#4a3a60"), Shapes.Hex("#ffcf6a"), rng, 1f);
         }
-        var clouds = new SpriteBuilder(900, 260);
-        foreach (var (x, y, r) in new[] { (100f, 120f, 110f), (260f, 90f, 130f), (440f, 130f, 120f), (620f, 100f, 140f), (800f, 130f, 110f) })
-            clouds.Fill(new PathData().Circle(x, y, r), Paint.Radial(new Vector2(x, y - r * 0.4f), r * 1.2f, Shapes.Hex("#5a6684"), Shapes.Hex("#343e5a")));
-        clouds.Fill(new PathData().Rect(0, 0, 900, 120), Shapes.Hex("#343e5a"));
+        // Low rain clouds: a heavy bank fading into the sky above, lumpy underneath.
+        var clouds = new SpriteBuilder(900, 300);
+        clouds.Fill(new PathData().Rect(0, 0, 900, 200), Paint.Linear(new Vector2(0, 0), new Vector2(0, 200), Shapes.Hex("#3c466200"), Shapes.Hex("#3c4662")));
+        var rngC = new Random(63);
+        for (int i = 0; i < 12; i++)
+        {
+            float x = i * 80 + rngC.NextSingle() * 30, y = 170 + rngC.NextSingle() * 50, r = 60 + rngC.NextSingle() * 50;
+            clouds.Fill(new PathData().Circle(x, y, r), Paint.Linear(new Vector2(0, y - r), new Vector2(0, y + r), Shapes.Hex("#3c4662"), Shapes.Hex("#56607e")));
+            clouds.Fill(new PathData().Ellipse(x - r * 0.2f, y + r * 0.55f, r * 0.6f, r * 0.25f), Shapes.Hex("#6a7490").WithAlpha(0.5f));
+        }
 
         var front = NewFront();
         BgKit.Ground(front, "#6a6878", "#2a2838", "#9a98b0", 17, 8);
@@ -52,7 +58,7 @@ public static partial class BackgroundArt
         return
         [
             BackBase("rain_back", BuildBase(back, "bg_rain_back")),
-            new("rain_clouds", clouds.Build("bg_rain_clouds", new Vector2(0.5f, 1)), BackAt(360, 240), false, Drift: new(0.25f, 0.04f)),
+            new("rain_clouds", clouds.Build("bg_rain_clouds", new Vector2(0.5f, 1)), BackAt(360, 300), false, Drift: new(0.25f, 0.04f)),
             FrontBase("rain_front", BuildBase(front, "bg_rain_front")),
             new("rain_lamp", lamp.Build("bg_rain_lamp", new Vector2(0.5f, 0)), FrontAt(60, BgKit.GROUND_FROM_TOP + 20), true),
             new("rain_lamp_glow", lampGlow, FrontAt(60, BgKit.GROUND_FROM_TOP - 330), true, true, Pulse: 0.3f, Period: 2),
@@ -66,7 +72,16 @@ public static partial class BackgroundArt
     {
         b.Fill(new PathData().Rect(x, groundY - h, w, h + 4), wall);
         b.Fill(new PathData().Rect(x + w * 0.7f, groundY - h - w * 0.5f, w * 0.14f, w * 0.4f), roof);
-        b.Fill(PathData.Polygon(new(x - w * 0.12f, groundY - h + 2), new(x + w * 0.5f, groundY - h - w * 0.55f), new(x + w * 1.12f, groundY - h + 2)), roof);
+        var roofPath = PathData.Polygon(new(x - w * 0.12f, groundY - h + 2), new(x + w * 0.5f, groundY - h - w * 0.55f), new(x + w * 1.12f, groundY - h + 2));
+        b.Fill(roofPath, roof);
+        b.Stroke(roofPath, Color.Lerp(roof, Color.Black, 0.3f), 3);
+        // Wet light catching the roof's left slope.
+        b.Stroke(new PathData().MoveTo(x - w * 0.08f, groundY - h).LineTo(x + w * 0.48f, groundY - h - w * 0.52f), Color.White.WithAlpha(0.15f * detail), 3);
+        if (detail >= 1)
+        {
+            b.Fill(new PathData().RoundRect(x + w * 0.5f - 12, groundY - 40, 24, 40, 10), Color.Lerp(wall, Color.Black, 0.45f));
+            b.Fill(new PathData().Rect(x, groundY - 8, w, 8), Color.Lerp(wall, Color.Black, 0.25f));
+        }
         int rows = Math.Max(1, (int)(h / 60)), cols = Math.Max(1, (int)(w / 44));
         for (int r = 0; r < rows; r++)
             for (int c = 0; c < cols; c++)

@@ -8,12 +8,15 @@ public static partial class BackgroundArt
     /// <summary>Background 4: windy autumn hills at sunset, a windmill turning on the ridge.</summary>
     static BgPart[] SunsetHillsParts()
     {
-        var back = NewBack();
+        var sky = NewBack();
+        var back = sky;
         BgKit.Sky(back, BgKit.BACK_H, (0, "#3a2a78"), (0.35f, "#b04a8a"), (0.62f, "#ff8a5a"), (0.8f, "#ffd08a"), (1, "#ffb070"));
         BgKit.Stars(back, 90, 40, 260, 0.6f);
         var sun = new SpriteBuilder(360, 360);
         BgKit.GlowAt(sun, 180, 180, 180, Shapes.Hex("#ffe2a088"));
         sun.Fill(new PathData().Circle(180, 180, 74), Paint.Linear(new Vector2(0, 106), new Vector2(0, 254), Shapes.Hex("#fff6c0"), Shapes.Hex("#ffa04a")));
+        // The hills go on their own picture, so the setting sun can sink behind them.
+        back = NewBack();
         BgKit.Hill(back, BgKit.BackY(420), 40, 3, 91, "#c86a7a", "#a04a6a");
         BgKit.Hill(back, BgKit.BackY(370), 30, 3, 92, "#d88a4a", "#a05a3a", "#ffc08a");
         var rng = new Random(93);
@@ -53,11 +56,12 @@ public static partial class BackgroundArt
 
         return
         [
-            BackBase("hills_back", BuildBase(back, "bg_hills_back")),
-            new("hills_sun", sun.Build("bg_hills_sun"), BackAt(230, BgKit.BackY(470)), false, Breathe: 0.03f, Period: 4),
-            new("hills_sails", sails.Build("bg_hills_sails"), BackAt(580, BgKit.BackY(530)), false, Spin: -180),
+            BackBase("hills_sky", BuildBase(sky, "bg_hills_sky")),
+            new("hills_sun", sun.Build("bg_hills_sun"), BackAt(230, BgKit.BackY(450)), false, Breathe: 0.03f, Period: 4),
             new("hills_cloud1", BgKit.Cloud("bg_hills_cloud1", 220, Shapes.Hex("#ffd0b0"), Shapes.Hex("#d86a8a")), BackAt(520, 200), false, Drift: new(-0.4f, 0.02f)),
             new("hills_cloud2", BgKit.Cloud("bg_hills_cloud2", 160, Shapes.Hex("#ffc0a0"), Shapes.Hex("#c85a8a")), BackAt(160, 380), false, Drift: new(0.35f, 0.02f), Phase: 0.5f),
+            BackBase("hills_back", BuildBase(back, "bg_hills_back")),
+            new("hills_sails", sails.Build("bg_hills_sails"), BackAt(580, BgKit.BackY(530)), false, Spin: -180),
             FrontBase("hills_front", BuildBase(front, "bg_hills_front")),
             new("hills_tuft_l", grassTuft, FrontAt(40, BgKit.GROUND_FROM_TOP + 60), true, Sway: 7, Period: 2),
             new("hills_tuft_r", grassTuft, FrontAt(690, BgKit.GROUND_FROM_TOP + 50), true, Sway: 7, Period: 2, Phase: 0.15f),

@@ -6,7 +6,8 @@ namespace Mirel.Art;
 public static partial class BackgroundArt
 {
     /// <summary>The title cottage's chimney top, in units from the bottom centre of the screen: where the title smoke rises.</summary>
-    public static Vector2 TitleChimney => BackAt(178, BgKit.BackY(372) - 152);
+    public static Vector2 TitleChimney => BackAt(COTTAGE_X + 18, BgKit.BackY(COTTAGE_GROUND) - 152);
+    const float COTTAGE_X = 160, COTTAGE_GROUND = 392;
 
     /// <summary>A sunny morning over green hills, Mirel's cottage on the left with a smoking chimney.</summary>
     static BgPart[] TitleParts()
@@ -15,9 +16,9 @@ public static partial class BackgroundArt
         BgKit.Sky(back, BgKit.BACK_H, (0, "#4fa8f5"), (0.45f, "#9ad6ff"), (0.78f, "#ffeccc"), (1, "#ffe0b0"));
         BgKit.GlowAt(back, 560, 250, 260, Shapes.Hex("#fff6d0aa"));
         BgKit.Mountains(back, BgKit.BackY(430), [(120, 560, 190), (330, 610, 170), (560, 530, 210), (720, 600, 150)], "#a9c4f0", "#7e98d6", "#f4f8ff");
-        BgKit.Hill(back, BgKit.BackY(360), 26, 3, 11, "#a8e07e", "#69b862", "#d8ffb0");
+        BgKit.Hill(back, BgKit.BackY(444), 10, 3, 11, "#a8e07e", "#69b862", "#d8ffb0");
         // The cottage: stone walls, a purple roof and a round window, on the far hill.
-        DrawCottage(back, 160, BgKit.BackY(372));
+        DrawCottage(back, COTTAGE_X, BgKit.BackY(COTTAGE_GROUND));
         BgKit.Hill(back, BgKit.BackY(290), 34, 3, 12, "#7ccf5e", "#3d9a4e", "#c0f58e");
         for (int i = 0; i < 7; i++) BgKit.RoundTree(back, 420 + i * 46, BgKit.BackY(318) - (i % 2) * 8, 70 + (i % 3) * 14, Shapes.Hex("#2f8a4a"), Shapes.Hex("#7fd870"), Shapes.Hex("#7a5030"));
         var sun = new SpriteBuilder(220, 220);

@@ -93,9 +93,8 @@ static class DamageEffects
         }, order: 2);
         Fx.Child(root, "Burst", ParticleSprites.Spark, ps =>
         {
-            Burst(ps, 1, HIT_LENGTH, 0.18f, 0, 1.0f);
-            ps.main.startColor = Hex("#ffe28a");
-            ps.main.startRotation = 45;
+            Burst(ps, 1, HIT_LENGTH, 0.16f, 0, 0.7f);
+            ps.main.startColor = Hex("#ff9a3a");
             Fx.Size(ps, 0.4f, 1.2f, Engine.Ease.Out);
         }, additive: true, order: 3);
         Fx.Child(root, "Embers", ParticleSprites.Spark, ps =>

@@ -9,7 +9,7 @@ namespace Mirel.Art;
 /// animations: "dra01_01move" (loop, a heavy waddle), "dra01_02open" (rears up, wings spread, belly aglow:
 /// the moment it can be struck; event "attack" as it opens, to show the marker), "dra01_03closed" (folds back
 /// down), "dra01_04attack" (lunges with fire breath; event "attack" at the strike) and "dra01_05dead" (loop,
-/// knocked out). Feet at the origin, facing left, about 2.3 units wide. The five slot followers go on the
+/// knocked out). Feet at the origin, facing left, about 2.4 units from snout to tail. The five slot followers go on the
 /// bones named in <see cref="SlotBones"/>, an arc across the belly, front spell first from the left.
 /// </summary>
 public static class DragonArt
@@ -41,8 +41,8 @@ public static class DragonArt
     static SkeletonData Build(DragonLook l)
     {
         var b = new SkeletonBuilder("dragon" + l.Grade);
-        // Drawn a little large and scaled down to the field's size, about 2.6 units nose to tail.
-        b.Bone("root", scaleX: 0.86f, scaleY: 0.86f)
+        // Drawn a little large and scaled down to the field's size, about 2.4 units nose to tail.
+        b.Bone("root", scaleX: 0.8f, scaleY: 0.8f)
             .Bone("hips", "root", x: 0.1f, y: 0.55f)
             .Bone("legB", "hips", x: 0.36f, y: -0.02f)
             .Bone("legF", "hips", x: -0.34f, y: -0.04f)
@@ -85,7 +85,7 @@ public static class DragonArt
         b.Slot("wingF", "wingF", wing);
         b.Slot("armF", "armF", arm);
         b.Slot("breath", "breath", DragonParts.Breath()).Hidden();
-        b.Slot("stars", "stars", DizzyStars.Ring).Hidden();
+        DizzyStars.Add(b, "stars", "star", 0.8f);
 
         Move(b.Animation(MOVE, 1.3f, AnimEase.InOut));
         Open(b.Animation(OPEN, 1.6f, AnimEase.InOut));
@@ -125,9 +125,11 @@ public static class DragonArt
             .Rotate("torso", (0, 0), (0.25f, -8, AnimEase.Out), (1.3f, -6), (1.6f, 0))
             .Rotate("head", (0, 0), (0.25f, -22, AnimEase.Out), (0.9f, -18), (1.3f, -20), (1.6f, 0))
             .Rotate("jaw", (0, 0), (0.25f, 28, AnimEase.Out), (1.1f, 24), (1.35f, 0))
-            .Rotate("wingF", (0, 0), (0.25f, -26, AnimEase.OutBack), (0.6f, -20), (0.9f, -28), (1.3f, -22), (1.6f, 0))
-            .Rotate("wingB", (0, 0), (0.25f, -18, AnimEase.OutBack), (0.6f, -12), (0.9f, -20), (1.3f, -14), (1.6f, 0))
-            .Scale("wingF", (0, 1, 1), (0.25f, 1.12f, 1.12f), (1.3f, 1.1f, 1.1f), (1.6f, 1, 1))
+            // Wings thrown up and wide, beating slowly while it roars.
+            .Rotate("wingF", (0, 0), (0.25f, 16, AnimEase.OutBack), (0.6f, 8), (0.9f, 18), (1.3f, 10), (1.6f, 0))
+            .Rotate("wingB", (0, 0), (0.25f, 24, AnimEase.OutBack), (0.6f, 16), (0.9f, 26), (1.3f, 18), (1.6f, 0))
+            .Scale("wingF", (0, 1, 1), (0.25f, 1.15f, 1.15f), (0.6f, 1.08f, 1.1f), (0.9f, 1.15f, 1.15f), (1.3f, 1.1f, 1.1f), (1.6f, 1, 1))
+            .Scale("wingB", (0, 1, 1), (0.25f, 1.12f, 1.12f), (0.6f, 1.06f, 1.08f), (0.9f, 1.12f, 1.12f), (1.3f, 1.08f, 1.08f), (1.6f, 1, 1))
             .Rotate("armF", (0, 0), (0.25f, -40), (1.3f, -34), (1.6f, 0))
             .Rotate("armB", (0, 0), (0.25f, 30), (1.3f, 24), (1.6f, 0))
             .Alpha("glow", (0, 0), (0.25f, 1), (0.6f, 0.7f), (0.9f, 1), (1.2f, 0.7f), (1.6f, 0))
@@ -160,14 +162,14 @@ public static class DragonArt
     static void Dead(AnimationBuilder a)
     {
         const float d = 0.6f;
-        a.Show("stars", "mouth").Attachment("eye", (0, "dizzy"))
+        DizzyStars.Orbit(a, "star", d, 0.42f, 0.12f);
+        a.Show("mouth").Attachment("eye", (0, "dizzy"))
             .Rotate("torso", (0, 10), (d / 2, 14), (d, 10))
             .Rotate("head", (0, 20), (d / 2, 28), (d, 20))
             .Rotate("jaw", (0, 18))
             .Rotate("wingF", (0, 30), (d / 2, 36), (d, 30)).Rotate("wingB", (0, 24), (d / 2, 30), (d, 24))
             .Rotate("armF", (0, 50), (d / 2, 40), (d, 50)).Rotate("armB", (0, -40), (d / 2, -30), (d, -40))
             .Rotate("legF", (0, -20)).Rotate("legB", (0, 16))
-            .Rotate("stars", (0, 0), (d, 120))
             .Flash(BodySlots, Shapes.Hex("#ffd0d0"), 0.0f, d);
     }
 }

@@ -247,14 +247,14 @@ static class DragonParts
         return Done(b, $"dra{l.Grade}_tailtip", 12, 46);
     }
 
-    /// <summary>A puff of fire breath, pointing left from the mouth.</summary>
+    /// <summary>A cone of fire breath widening to the left from the mouth (pivot, right end): hot at the mouth, fading at the tip.</summary>
     public static Sprite Breath()
     {
-        var b = new SpriteBuilder(200, 110);
-        var outer = new PathData().MoveTo(196, 55).CubicTo(150, 20, 90, 4, 30, 14).CubicTo(0, 24, 0, 86, 30, 96).CubicTo(90, 106, 150, 90, 196, 55).Close();
-        b.Fill(outer, Paint.Linear(P(196, 0), P(0, 0), Hex("#ffd04a00"), Hex("#ff8a2aee"), Hex("#ff4a1ae0")).Blurred(3));
-        var inner = new PathData().MoveTo(196, 55).CubicTo(150, 36, 100, 28, 50, 36).CubicTo(30, 42, 30, 70, 50, 76).CubicTo(100, 82, 150, 74, 196, 55).Close();
-        b.Fill(inner, Paint.Linear(P(196, 0), P(20, 0), Hex("#fff6c000"), Hex("#fff2a0"), Hex("#ffd04a")).Blurred(2));
-        return Done(b, "dra_breath", 196, 55);
+        var b = new SpriteBuilder(200, 120);
+        var outer = new PathData().MoveTo(196, 60).CubicTo(150, 40, 80, 6, 30, 10).CubicTo(0, 16, 0, 104, 30, 110).CubicTo(80, 114, 150, 80, 196, 60).Close();
+        b.Fill(outer, Paint.Linear(P(196, 0), P(0, 0), Hex("#ffd04a"), Hex("#ff7a2a"), Hex("#e0301a00")).WithStops(0, 0.55f, 1).Blurred(3));
+        var inner = new PathData().MoveTo(196, 60).CubicTo(160, 50, 110, 36, 70, 40).CubicTo(50, 44, 50, 76, 70, 80).CubicTo(110, 84, 160, 70, 196, 60).Close();
+        b.Fill(inner, Paint.Linear(P(196, 0), P(40, 0), Hex("#fffbe0"), Hex("#fff2a0"), Hex("#ffd04a00")).Blurred(2));
+        return Done(b, "dra_breath", 190, 60);
     }
 }

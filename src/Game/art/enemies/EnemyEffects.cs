@@ -71,11 +71,11 @@ public static class EnemyEffects
             ps.main.duration = 1;
             ps.main.loop = true;
             ps.main.simulationSpace = SimulationSpace.World;
-            ps.main.startLifetime = new MinMax(0.3f, 0.45f);
+            ps.main.startLifetime = new MinMax(0.35f, 0.5f);
             ps.main.startSpeed = new MinMax(0.05f, 0.2f);
-            ps.main.startSize = new MinMax(0.35f, 0.55f);
-            ps.main.startColor = new ColorRange(Hex("#9ff3e0aa"), Hex("#5fd6c6aa"));
-            ps.emission.rateOverTime = 40;
+            ps.main.startSize = new MinMax(0.5f, 0.75f);
+            ps.main.startColor = new ColorRange(Hex("#9ff3e0cc"), Hex("#5fd6c6cc"));
+            ps.emission.rateOverTime = 45;
             ps.shape.shapeType = ParticleShape.Circle;
             ps.shape.radius = 0.22f;
             Fx.Size(ps, 1, 0.2f);

@@ -15,14 +15,15 @@ namespace Mirel.Art;
 public static class GhostArt
 {
     public const string HP_BONE = "HP";
+    const float SCALE = 0.72f;
     public const string ATTACK_EVENT = "attack";
     public static readonly string[] Suffixes = ["_move", "_move_fever", "_attack", "_hit", "_win", "_dead", "_freeze"];
 
     /// <summary>Where the "bonusx2" popup sits over the ghost's anchor (in the ghost's space).</summary>
-    public static readonly Vector3 BonusOffset = new(0, 1.25f, 0);
+    public static readonly Vector3 BonusOffset = new(0, 1.0f, 0);
 
     /// <summary>Where the sweat drops sit over the ghost's anchor (in the ghost's space).</summary>
-    public static readonly Vector3 SweatOffset = new(0.25f, 0.75f, 0);
+    public static readonly Vector3 SweatOffset = new(0.2f, 0.58f, 0);
 
     static readonly string[] BodySlots = ["armB", "armF", "tail", "body", "face"];
     static readonly GhostFace[] Faces = Enum.GetValues<GhostFace>();
@@ -34,11 +35,12 @@ public static class GhostArt
     static SkeletonData Build()
     {
         var b = new SkeletonBuilder("ghost");
-        b.Bone("root")
+        // Drawn large for clean outlines and scaled to the field: the sheet is about 0.75 units across, 1 with arms and tail.
+        b.Bone("root", scaleX: SCALE, scaleY: SCALE)
             .Bone("body", "root", y: 0.32f)
             .Bone("face", "body", x: -0.08f, y: 0.06f)
             .Bone("armF", "body", x: -0.36f, y: -0.12f)
-            .Bone("armB", "body", x: 0.36f, y: -0.10f)
+            .Bone("armB", "body", x: 0.40f, y: -0.08f)
             .Bone("tail", "body", x: 0.30f, y: -0.24f)
             .Bone(HP_BONE, "body", y: 0.66f)
             .Bone("fx", "root", y: 0.36f)
@@ -48,15 +50,15 @@ public static class GhostArt
             .Bone("pop", "fx");
 
         var armB = b.Slot("armB", "armB");
-        var armF = b.Slot("armF", "armF");
         var tail = b.Slot("tail", "tail");
         var body = b.Slot("body", "body");
         var face = b.Slot("face", "face");
+        var armF = b.Slot("armF", "armF");
         foreach (var look in GhostLook.All)
         {
             var arm = GhostParts.Arm(look);
-            armF.Attachment(look.Prefix + "_arm", arm, rotation: 20);
-            armB.Attachment(look.Prefix + "_arm", arm, rotation: -20, scaleX: -1);
+            armF.Attachment(look.Prefix + "_arm", arm, rotation: 24);
+            armB.Attachment(look.Prefix + "_arm", arm, rotation: -24, scaleX: -1);
             tail.Attachment(look.Prefix + "_tail", GhostParts.Tail(look));
             for (int f = 0; f < GhostParts.HEM_FRAMES; f++) body.Attachment(BodyName(look, f), GhostParts.Body(look, f));
             foreach (var f in Faces) face.Attachment(FaceName(look, f), GhostParts.Face(look, f), dx: look.IsSleek ? -0.03f : 0);

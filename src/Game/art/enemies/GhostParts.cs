@@ -102,16 +102,23 @@ static class GhostParts
         return b.Build(look.Prefix + "_tail", new Vector2(20 / (reach + 30), 1 - 6f / 70));
     }
 
-    /// <summary>A stubby sheet arm pointing left, pivot at the shoulder (right end, hidden under the sheet).</summary>
+    /// <summary>A chubby little mitten of sheet pointing left, round at the tip; pivot at the shoulder (right end).</summary>
     public static Sprite Arm(GhostLook look)
     {
-        var b = new SpriteBuilder(50, 40);
-        var shape = new PathData().MoveTo(46, 8).CubicTo(30, 6, 8, 10, 6, 22).CubicTo(5, 32, 18, 34, 28, 30).CubicTo(36, 28, 42, 30, 46, 32).Close();
-        var edge = new PathData().MoveTo(46, 8).CubicTo(30, 6, 8, 10, 6, 22).CubicTo(5, 32, 18, 34, 28, 30).CubicTo(36, 28, 42, 30, 46, 32);
-        b.Fill(shape, Paint.Linear(new Vector2(0, 6), new Vector2(0, 34), Hex(look.Mid), Hex(look.Bottom)));
-        b.Stroke(edge, Hex(look.Rim), 5f);
-        b.Fill(new PathData().Ellipse(16, 16, 6, 3), Paint.Solid(Color.White.WithAlpha(0.6f)));
-        return b.Build(look.Prefix + "_arm", new Vector2(40f / 50, 0.5f));
+        var b = new SpriteBuilder(48, 44);
+        var shape = new PathData().MoveTo(42, 13)
+            .CubicTo(34, 9, 24, 7, 16, 8)
+            .CubicTo(5, 9, 2, 20, 4, 27)
+            .CubicTo(7, 36, 18, 38, 28, 34)
+            .CubicTo(34, 32, 40, 31, 42, 30)
+            .CubicTo(46, 26, 46, 16, 42, 13).Close();
+        b.Fill(shape, Paint.Linear(new Vector2(0, 8), new Vector2(0, 38), Hex(look.Top), Hex(look.Mid), Hex(look.Bottom)));
+        b.Save().Clip(shape);
+        b.Fill(new PathData().Ellipse(22, 40, 24, 8), Paint.Solid(Hex(look.Shade).WithAlpha(0.45f)).Blurred(3));
+        b.Restore();
+        b.Stroke(shape, Hex(look.Rim), 4.5f);
+        b.Fill(new PathData().Ellipse(13, 15, 5, 3), Paint.Solid(Color.White.WithAlpha(0.85f)));
+        return b.Build(look.Prefix + "_arm", new Vector2(38f / 48, 0.5f));
     }
 
     /// <summary>A face: eyes, cheeks and mouth for an expression. The speed ghost's eyes are narrower and keen.</summary>

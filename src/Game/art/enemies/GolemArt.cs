@@ -5,11 +5,11 @@ using AnimEase = Engine.Ease;
 namespace Mirel.Art;
 
 /// <summary>
-/// The stone golem, feet at the origin, facing left, about 2 units tall. Animations: "golem_01move" (loop,
+/// The stone golem, feet at the origin, facing left. Animations: "golem_01move" (loop,
 /// heavy steps with events "foot_R" and "foot_L"), "golem_02attack" (lifts the bomb and throws it; event
 /// "Deadline" at the release), "golem_03attack_success" (loop, a smug walk back out with steps),
 /// "golem_04move_fail" and "golem_05attack_fail" (once: cracked and dizzy), "golem_06attack_fail_out"
-/// (loop, limping out). The bone "HP" floats over its head for the spell row.
+/// (loop, limping out). About 1.8 units tall; the bone "HP" floats over its head for the spell row.
 /// </summary>
 public static class GolemArt
 {
@@ -42,12 +42,12 @@ public static class GolemArt
     public static Vector3 BombStart { get; } = BombStartPosition();
 
     /// <summary>Where the failure effect sits over the golem's feet (in the golem's space).</summary>
-    public static readonly Vector3 FailEffectOffset = new(-0.1f, 2.05f, 0);
+    public static readonly Vector3 FailEffectOffset = new(-0.08f, 1.65f, 0);
 
     static SkeletonData Build()
     {
         var b = new SkeletonBuilder("golem");
-        b.Bone("root")
+        b.Bone("root", scaleX: 0.8f, scaleY: 0.8f)
             .Bone("hips", "root", y: 0.62f)
             .Bone("legB", "hips", x: 0.26f, y: -0.02f)
             .Bone("legF", "hips", x: -0.24f, y: -0.02f)

@@ -120,32 +120,9 @@ static class Marker
     static SkeletonData BuildDizzy()
     {
         var b = new SkeletonBuilder("golem_dizzy");
-        b.Bone("root").Bone("orbit", "root");
-        const float d = 1.0f;
-        var a = b.Animation(DIZZY, d);
-        for (int i = 0; i < 3; i++)
-        {
-            string n = "star" + i;
-            b.Bone(n, "orbit");
-            b.Slot(n, n, Star(), scaleX: 0.9f, scaleY: 0.9f);
-            // Stars run round an ellipse, seen from the side: smaller at the back.
-            var keys = new PairKey[9];
-            var sizes = new ValueKey[9];
-            for (int k = 0; k <= 8; k++)
-            {
-                float ang = MathF.Tau * (k / 8f + i / 3f);
-                keys[k] = new PairKey(d * k / 8, MathF.Cos(ang) * 0.42f, MathF.Sin(ang) * 0.12f);
-                sizes[k] = new ValueKey(d * k / 8, 0.8f - MathF.Sin(ang) * 0.25f);
-            }
-            a.Translate(n, keys).Scale(n, sizes);
-        }
+        b.Bone("root");
+        DizzyStars.Add(b, "root", "star");
+        DizzyStars.Orbit(b.Animation(DIZZY, 1.0f), "star", 1.0f, 0.42f, 0.12f);
         return b.Build();
-    }
-
-    static Sprite Star()
-    {
-        var b = new SpriteBuilder(40, 40);
-        b.FillOutlined(Shapes.Star(20, 21, 16, 7), Paint.Linear(new Vector2(0, 4), new Vector2(0, 36), Shapes.Hex("#fffbe0"), Shapes.Hex("#ffc928")), Shapes.Hex("#7a4a00"), 2.5f);
-        return b.Build("dizzy_star", new Vector2(0.5f, 0.5f));
     }
 }

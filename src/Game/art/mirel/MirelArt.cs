@@ -37,9 +37,20 @@ public static class MirelArt
     /// <summary>A still of Mirel standing in the outfit, feet at the pivot (bottom centre).</summary>
     public static Sprite Portrait(PlayerAnimType outfit)
     {
-        int i = Math.Clamp((int)outfit, 0, s_portraits.Length - 1);
-        return s_portraits[i] ??= MirelPortrait.Build(Skeleton, MirelOutfit.All[i]);
+        var o = Outfit(outfit);
+        return s_portraits[(int)o.Type] ??= MirelPortrait.Build(Skeleton, o);
     }
+
+    /// <summary>The outfit's name, for its shop card.</summary>
+    public static string OutfitName(PlayerAnimType outfit) => Outfit(outfit).Name;
+
+    /// <summary>The outfit's main colour (her dress), to tint its card or frame.</summary>
+    public static Color OutfitColour(PlayerAnimType outfit) => Outfit(outfit).Dress;
+
+    /// <summary>Whether the outfit's staff glows (the premium outfits s06 and s07).</summary>
+    public static bool OutfitGlows(PlayerAnimType outfit) => Outfit(outfit).Glows;
+
+    static MirelOutfit Outfit(PlayerAnimType outfit) => MirelOutfit.All[Math.Clamp((int)outfit, 0, MirelOutfit.All.Length - 1)];
 
     static SkeletonData BuildSkeleton()
     {

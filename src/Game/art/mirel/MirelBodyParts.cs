@@ -25,7 +25,7 @@ internal static class MirelBodyParts
         DrawFace(b, face);
         // Fringe with a few strands falling over the forehead.
         var fringe = new PathData().MoveTo(14, 74).CubicTo(10, 34, 40, 14, 66, 14).CubicTo(94, 14, 122, 34, 118, 74)
-            .QuadTo(112, 58, 102, 60).CubicTo(96, 46, 76, 42, 66, 56).CubicTo(56, 42, 36, 46, 30, 60).QuadTo(20, 58, 14, 74).Close();
+            .QuadTo(114, 58, 100, 50).QuadTo(88, 66, 76, 50).QuadTo(66, 62, 56, 50).QuadTo(44, 66, 32, 50).QuadTo(18, 58, 14, 74).Close();
         b.FillOutlined(fringe, Vertical(14, 70, HairLight, Hair, HairDark), Ink, 4);
         b.Stroke(new PathData().MoveTo(36, 30).QuadTo(52, 20, 70, 22), Shapes.Hex("#ffd0a8b0"), 4);
     });
@@ -77,8 +77,8 @@ internal static class MirelBodyParts
         b.Fill(new PathData().Circle(x - 3.5f, y + 6, 2), Color.White.WithAlpha(0.85f));
         // Upper lashes with a flick at the outer corner.
         float outer = x < 66 ? -1 : 1;
-        b.Stroke(new PathData().MoveTo(x - 10, y - 6).QuadTo(x, y - 15.5f, x + 10, y - 6), Ink, 3);
-        b.Stroke(new PathData().MoveTo(x + outer * 9, y - 7).LineTo(x + outer * 13, y - 8), Ink, 2.5f);
+        b.Stroke(new PathData().MoveTo(x - 9.5f, y - 2).CubicTo(x - 8, y - 15, x + 8, y - 15, x + 9.5f, y - 2), Ink, 3);
+        b.Stroke(new PathData().MoveTo(x + outer * 9, y - 5).QuadTo(x + outer * 12, y - 5, x + outer * 13, y - 2), Ink, 2.2f);
     }
 
     /// <summary>The long hair behind her head, on the hair bone at the middle of the face.</summary>
@@ -88,8 +88,13 @@ internal static class MirelBodyParts
             .CubicTo(134, 166, 118, 158, 112, 146).CubicTo(100, 156, 90, 158, 78, 154).CubicTo(66, 158, 56, 156, 44, 146)
             .CubicTo(38, 158, 22, 166, 4, 160).CubicTo(8, 146, 20, 124, 16, 92).CubicTo(10, 44, 32, 6, 78, 6).Close();
         b.FillOutlined(hair, Vertical(6, 166, Hair, HairDark), Ink, 4);
-        b.Stroke(new PathData().MoveTo(40, 60).CubicTo(34, 96, 40, 126, 44, 146), HairDark.WithAlpha(0.8f), 3);
-        b.Stroke(new PathData().MoveTo(116, 60).CubicTo(122, 96, 116, 126, 112, 146), HairDark.WithAlpha(0.8f), 3);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float x = 78 + side * 38;
+            b.Stroke(new PathData().MoveTo(x, 60).CubicTo(x - side * 4, 96, x + side * 2, 126, x + side * 6, 146), HairDark.WithAlpha(0.8f), 3);
+            b.Stroke(new PathData().MoveTo(x + side * 18, 70).CubicTo(x + side * 16, 100, x + side * 22, 130, x + side * 30, 154), HairDark.WithAlpha(0.6f), 2.5f);
+            b.Stroke(new PathData().MoveTo(x + side * 10, 80).CubicTo(x + side * 8, 104, x + side * 12, 122, x + side * 16, 136), HairLight.WithAlpha(0.7f), 3);
+        }
     });
 
     /// <summary>The soft shadow she casts on the ground, centred under her feet.</summary>

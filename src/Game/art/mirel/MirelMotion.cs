@@ -32,7 +32,7 @@ internal static class MirelMotion
     /// <summary>A flash at the staff's head: it swells and fades while spinning.</summary>
     static AnimationBuilder Flare(this AnimationBuilder a, string picture, float from, float to, float spin)
         => a.Attachment("cast_fx", (0, null), (from, picture), (to, null))
-            .Scale("cast_fx", (0, 0.3f), (from, 0.3f), ((from + to) / 2, 1.2f, Engine.Ease.Out), (to, 1.5f))
+            .Scale("cast_fx", (0, 0.3f), (from, 0.4f), ((from + to) / 2, 1.45f, Engine.Ease.Out), (to, 1.8f))
             .Alpha("cast_fx", (0, 1), ((from + to) / 2, 1), (to, 0))
             .Rotate("cast_fx", (0, 0), (from, 0), (to, spin));
 
@@ -119,7 +119,7 @@ internal static class MirelMotion
             .Scale("body", (0, 1, 1), (0.2f, 1.06f, 0.92f), (0.45f, 0.96f, 1.06f), (SUPER_STRIKE, 0.98f, 1.05f), (0.7f, 1, 1), (SUPER, 1, 1))
             .Rotate("arm_r", (0, 0), (0.2f, -10), (0.45f, 135, Engine.Ease.Out), (0.52f, 140), (SUPER_STRIKE, 128), (0.75f, 125), (SUPER, 0))
             .Rotate("staff", (0, 0), (0.2f, 10), (0.45f, -120, Engine.Ease.Out), (0.52f, -125), (SUPER_STRIKE, -118), (0.75f, -115), (SUPER, 0))
-            .Rotate("arm_l", (0, 0), (0.2f, 10), (0.45f, -120), (SUPER_STRIKE, -135), (0.8f, -100), (SUPER, 0))
+            .Rotate("arm_l", (0, 0), (0.2f, 10), (0.45f, -85), (SUPER_STRIKE, -100), (0.8f, -70), (SUPER, 0))
             .Rotate("chest", (0, 0), (0.2f, 4), (SUPER_STRIKE, -3), (SUPER, 0))
             .Rotate("head", (0, 0), (0.2f, -6), (0.45f, 6), (SUPER, 0))
             .Rotate("hat", (0, 0), (0.2f, 6), (SUPER_STRIKE, -12), (0.75f, 6), (SUPER, 0))

@@ -8,8 +8,10 @@ namespace Mirel.Art;
 internal static class MirelOutfitParts
 {
     /// <summary>The pointed hat, on the hat bone at the middle of the brim.</summary>
-    public static Sprite Hat(MirelOutfit o) => Part(o.Prefix + "_hat", 184, 156, 92, 126, b =>
+    public static Sprite Hat(MirelOutfit o) => Part(o.Prefix + "_hat", 184, 168, 92, 126, b =>
     {
+        // The brim's shade falling on her fringe.
+        b.Fill(new PathData().Ellipse(92, 146, 56, 10), Paint.Solid(Ink.WithAlpha(0.22f)).Blurred(4));
         var cone = new PathData().MoveTo(48, 124).CubicTo(56, 86, 74, 50, 108, 28).CubicTo(124, 18, 142, 12, 162, 10)
             .CubicTo(146, 22, 138, 34, 134, 52).CubicTo(128, 78, 130, 102, 136, 124).Close();
         var brim = new PathData().MoveTo(8, 126).CubicTo(8, 110, 60, 106, 92, 106).CubicTo(124, 106, 176, 110, 176, 126)

@@ -22,14 +22,14 @@ public static partial class FeverArt
         b.Bone("root").Bone("fly", "root").Bone("body", "fly", y: 0.9f)
             .Bone("wing_back", "body", x: 0.55f, y: 0.15f).Bone("wing_front", "body", x: -0.55f, y: 0.1f)
             .Bone("crest", "body", y: 0.7f).Bone("tail", "body", x: 0.3f, y: -0.5f).Bone("sparkle", "body", x: 0.8f, y: 0.8f);
-        b.Slot("c7_moon", "body", Moon(), dy: -0.35f).Hidden();
+        b.Slot("c7_moon", "body", Moon(), dy: -0.88f).Hidden();
         b.Slot("c6_tail", "tail", ChickTail(), dx: 0.1f, dy: -0.1f).Hidden();
-        b.Slot("c6_wing_back", "wing_back", ChickWing("c6_wing_b", false), dx: 0.2f).Hidden();
+        b.Slot("c6_wing_back", "wing_back", ChickWing("c6_wing_b", false), dx: 0.02f, dy: -0.05f).Hidden();
         b.Slot("c7_wing_back", "wing_back", OwlWing("c7_wing_b", false), dx: 0.2f).Hidden();
         b.Slot("c6_body", "body", ChickBody()).Hidden();
         b.Slot("c7_body", "body", OwlBody()).Hidden();
-        b.Slot("c6_crest", "crest", ChickCrest(), dy: 0.2f).Hidden();
-        b.Slot("c6_wing_front", "wing_front", ChickWing("c6_wing_f", true), dx: -0.2f).Hidden();
+        b.Slot("c6_crest", "crest", ChickCrest(), dy: -0.12f).Hidden();
+        b.Slot("c6_wing_front", "wing_front", ChickWing("c6_wing_f", true), dx: -0.02f, dy: -0.05f).Hidden();
         b.Slot("c7_wing_front", "wing_front", OwlWing("c7_wing_f", true), dx: -0.2f).Hidden();
         b.Slot("c7_sparkle", "sparkle", UiDraw.Twinkle("c7_twinkle", 70, Shapes.Hex("#fff6c0"))).Hidden().Additive();
 

@@ -109,7 +109,7 @@ public static partial class FieldUiArt
     {
         var b = new SkeletonBuilder("potion");
         b.Bone("root").Bone("bottle", "root").Bone("glow", "root", y: 0.7f)
-            .Bone("bubble1", "root", x: -0.12f, y: 0.6f).Bone("bubble2", "root", x: 0.1f, y: 0.7f).Bone("bubble3", "root", x: 0f, y: 0.9f);
+            .Bone("bubble1", "bottle", x: -0.06f, y: 1.3f).Bone("bubble2", "bottle", x: 0.08f, y: 1.34f).Bone("bubble3", "bottle", x: 0f, y: 1.38f);
         var glow = UiDraw.Glow("potion_glow", 200, Shapes.Hex("#ff9ae0cc"));
         b.Slot("glow", "glow", glow).Hidden().Additive();
         b.Slot("bottle", "bottle", EmptyPotion).Attachment("bottle_full", FullPotion);
@@ -160,7 +160,9 @@ public static partial class FieldUiArt
         var b = new SpriteBuilder(560, 300);
         var ink = UiDraw.Ink;
         // Glow behind the word.
-        b.Fill(new PathData().Ellipse(280, 170, 250, 110), Paint.Radial(new Vector2(280, 170), 250, Shapes.Hex("#ffffff55"), Shapes.Hex("#ffffff00")));
+        b.Save().Scale(1, 0.5f, 280, 170);
+        b.Fill(new PathData().Circle(280, 170, 250), Paint.Radial(new Vector2(280, 170), 250, Shapes.Hex("#ffffff66"), Shapes.Hex("#ffffff00")));
+        b.Restore();
         b.Text("Mirel", 286, 232, 190, Paint.Solid(Shapes.Hex("#00000055")).Blurred(6), true, TextAlign.Center, 30, Shapes.Hex("#00000055"));
         b.Text("Mirel", 280, 222, 190, Paint.Solid(ink), true, TextAlign.Center, 34, ink);
         b.Text("Mirel", 280, 222, 190, Paint.Linear(new Vector2(0, 90), new Vector2(0, 222), Shapes.Hex("#fff6c0"), Shapes.Hex("#ffb03a"), Shapes.Hex("#ff6f7a")).WithStops(0, 0.55f, 1),
