@@ -12,6 +12,8 @@ public sealed class AnimationState
     /// <summary>A very long frame raises the callbacks of at most this many loops per track; the rest are skipped.</summary>
     public const int MaxLoopsPerUpdate = 16;
     const int MaxHandoversPerUpdate = 8;
+    /// <summary>Seconds within which a handover counts as landing on an animation's end.</summary>
+    const float EndSnap = 1e-4f;
 
     public delegate void TrackEntryDelegate(TrackEntry entry);
     public delegate void EventDelegate(TrackEntry entry, EventData e);
@@ -208,7 +210,7 @@ public sealed class AnimationState
             return;
         }
         float part = MathF.Max(0, next.StartAt - entry.TrackTime);
-        if (!Play(track, entry, part)) return;
+        if (!Play(track, entry, part, handover: true)) return;
         float rest = entry.TimeScale > 0 ? (step - part) / entry.TimeScale : 0;
         entry.Next = null;
         next.MixingFrom = entry;
@@ -226,7 +228,7 @@ public sealed class AnimationState
     /// Moves an entry on by <paramref name="step"/>, raising its events and completions; false once it is no
     /// longer current. An event fires when time passes or reaches it; an event at 0 fires as each loop begins.
     /// </summary>
-    bool Play(int track, TrackEntry e, float step)
+    bool Play(int track, TrackEntry e, float step, bool handover = false)
     {
         float d = e.Animation.Duration;
         bool first = e.Fresh;
@@ -236,6 +238,8 @@ public sealed class AnimationState
         {
             if (e.IsComplete) return true;
             float from = e.AnimationTime, to = from + step;
+            // Track time and animation time round apart: a handover due at the end must still complete.
+            if (handover && d - to <= EndSnap) to = d;
             if (to < d)
             {
                 e.AnimationTime = to;
@@ -246,7 +250,9 @@ public sealed class AnimationState
             return FireEvents(track, e, from, d, first) && RaiseComplete(track, e);
         }
         float start = e.AnimationTime, end = start + step;
-        for (int loops = 0; end >= d; loops++)
+        if (handover && d - end % d <= EndSnap) end += d - end % d;
+        int loops = 0;
+        for (; end >= d; loops++)
         {
             if (loops == MaxLoopsPerUpdate) { end %= d; break; }
             e.AnimationTime = d;
@@ -257,6 +263,8 @@ public sealed class AnimationState
             first = true;
         }
         e.AnimationTime = end;
+        // Handed over right at a loop's end: the next loop never begins, so its opening events stay quiet.
+        if (handover && loops > 0 && end <= EndSnap) return true;
         return FireEvents(track, e, start, end, first);
     }
 
