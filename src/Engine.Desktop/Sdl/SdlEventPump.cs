@@ -28,6 +28,16 @@ sealed unsafe class SdlEventPump
         m_renderer = renderer;
     }
 
+    /// <summary>
+    /// Drops the window events of setting up: creating the renderer may hide and show the window again, and
+    /// that flicker of focus must not reach the game as a trip to the background.
+    /// </summary>
+    public void DiscardStartupEvents()
+    {
+        SDL_PumpEvents();
+        SDL_FlushEvents(SDL_EventType.SDL_EVENT_WINDOW_FIRST, SDL_EventType.SDL_EVENT_WINDOW_LAST);
+    }
+
     public void Drain(World world)
     {
         SDL_Event e;
