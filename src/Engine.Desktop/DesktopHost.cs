@@ -44,6 +44,9 @@ public sealed unsafe class DesktopHost : IDisposable
         try
         {
             VideoDriver = SDL_GetCurrentVideoDriver() ?? "unknown";
+            // Offscreen, the software renderer draws straight into the window's memory: no GPU framebuffer to
+            // set up (nor Mesa to load), and no window recreated behind our back.
+            if (VideoDriver == "offscreen") SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
             var (w, h) = options.InitialClientSize ?? DefaultClientSize(options);
             m_window = SDL_CreateWindow(options.Title, w, h, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
             if (m_window == null) throw new DesktopException($"SDL could not open a {w}x{h} window ({VideoDriver}): {SDL_GetError()}");

@@ -98,7 +98,13 @@ sealed unsafe class SdlEventPump
         }
     }
 
-    void UpdatePause(World world) => world.SetApplicationPaused(m_minimised || !m_focused);
+    void UpdatePause(World world)
+    {
+        bool paused = m_minimised || !m_focused;
+        if (paused == world.ApplicationPaused) return;
+        Log.Info(paused ? "window in the background: the game pauses" : "window back in front: the game resumes");
+        world.SetApplicationPaused(paused);
+    }
 
     /// <summary>Pointer ids: 0 is the mouse, touches take the lowest free id from 1.</summary>
     int Press(SDL_FingerID finger)
