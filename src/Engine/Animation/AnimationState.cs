@@ -93,8 +93,7 @@ public sealed class AnimationState
     /// <summary>Moves every track on by <paramref name="delta"/> seconds, raising the callbacks that fall due.</summary>
     public void Update(float delta)
     {
-        if (!(delta > 0)) delta = 0;
-        delta *= TimeScale;
+        delta = Speed(delta) * Speed(TimeScale);
         m_serial++;
         bool outer = !m_updating;
         m_updating = true;
@@ -194,9 +193,9 @@ public sealed class AnimationState
         {
             entry.MixTime += delta;
             if (entry.MixTime >= entry.MixDuration) entry.MixingFrom = null;
-            else Drift(from, delta * from.TimeScale);
+            else Drift(from, delta * Speed(from.TimeScale));
         }
-        float step = delta * entry.TimeScale;
+        float step = delta * Speed(entry.TimeScale);
         if (entry.Wait > 0)
         {
             if (step < entry.Wait) { entry.Wait -= step; return; }
@@ -211,7 +210,7 @@ public sealed class AnimationState
         }
         float part = MathF.Max(0, next.StartAt - entry.TrackTime);
         if (!Play(track, entry, part, handover: true)) return;
-        float rest = entry.TimeScale > 0 ? (step - part) / entry.TimeScale : 0;
+        float rest = Speed(entry.TimeScale) > 0 ? (step - part) / entry.TimeScale : 0;
         entry.Next = null;
         next.MixingFrom = entry;
         entry.MixingFrom = null;
@@ -267,6 +266,9 @@ public sealed class AnimationState
         if (handover && loops > 0 && end <= EndSnap) return true;
         return FireEvents(track, e, start, end, first);
     }
+
+    /// <summary>Time never runs backwards: a negative or broken speed (or frame time) stands still.</summary>
+    static float Speed(float value) => value > 0 ? value : 0;
 
     static void Drift(TrackEntry e, float step)
     {

@@ -171,6 +171,42 @@ public class AnimationStateTests
     }
 
     [Fact]
+    public void ACrossfadeBlendsThePosesUntilItsTimeIsUp()
+    {
+        var state = new AnimationState(Data);
+        var skeleton = new Skeleton(Data);
+        state.SetAnimation(0, "swing", true);
+        state.Update(0.5f);
+        state.SetAnimation(0, "reach", false)!.MixDuration = 0.2f;
+        var arm = skeleton.FindBone("arm")!;
+
+        state.Update(0.1f);
+        state.Apply(skeleton);
+        // Half way through the fade: half the swing's 54° and half the reach's 0.3 units.
+        Assert.Equal(27f, arm.Rotation, 2);
+        Assert.Equal(0.15f, arm.Y, 3);
+
+        state.Update(0.15f);
+        state.Apply(skeleton);
+        Assert.Equal(0f, arm.Rotation, 3);
+        Assert.Equal(0.75f, arm.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(-1f, 1f)]
+    [InlineData(1f, -1f)]
+    [InlineData(float.NaN, 1f)]
+    public void ANegativeOrBrokenSpeedStandsStill(float stateScale, float entryScale)
+    {
+        var state = new AnimationState(Data) { TimeScale = stateScale };
+        var entry = state.SetAnimation(0, "swing", false)!;
+        entry.TimeScale = entryScale;
+        state.Update(0.5f);
+        Assert.Equal(0f, entry.AnimationTime);
+        Assert.Equal(0f, entry.TrackTime);
+    }
+
+    [Fact]
     public void AnUnknownAnimationIsAWarningAndChangesNothing()
     {
         var state = new AnimationState(Data);
