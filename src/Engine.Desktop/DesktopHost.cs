@@ -150,6 +150,9 @@ public sealed unsafe class DesktopHost : IDisposable
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
         // The click that focuses the window is a tap like any other.
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
+        // On X11, SDL reports every click twice (once through XInput2, once through the core events), which
+        // would tap every button twice. The core events alone carry mouse and emulated touch taps.
+        SDL_SetHint("SDL_VIDEO_X11_XINPUT2", "0");
     }
 
     /// <summary>Environment variables set inside this process are invisible to SDL's own lookup, so pass them as hints.</summary>
