@@ -44,6 +44,9 @@ public sealed unsafe class DesktopHost : IDisposable
         try
         {
             VideoDriver = SDL_GetCurrentVideoDriver() ?? "unknown";
+            // Offscreen, the software renderer draws straight into the window's memory: no GPU framebuffer to
+            // set up (nor Mesa to load), and no window recreated behind our back.
+            if (VideoDriver == "offscreen") SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
             var (w, h) = options.InitialClientSize ?? DefaultClientSize(options);
             m_window = SDL_CreateWindow(options.Title, w, h, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
             if (m_window == null) throw new DesktopException($"SDL could not open a {w}x{h} window ({VideoDriver}): {SDL_GetError()}");
@@ -60,6 +63,7 @@ public sealed unsafe class DesktopHost : IDisposable
             m_events.DeviceReset += Renderer.OnDeviceReset;
             Platform = new DesktopPlatform(this, options.DataPath ?? DesktopPlatform.DefaultDataPath(options.AppFolder), pw, ph);
             Audio = options.Audio ? SdlAudioSink.Open(options.AudioDriver ?? Environment.GetEnvironmentVariable("SDL_AUDIO_DRIVER")) : null;
+            m_events.DiscardStartupEvents();
             Log.Info($"window {w}x{h} ({pw}x{ph} pixels), video {VideoDriver}, renderer {RenderDriver}{(VSync ? ", vsync" : "")}");
         }
         catch
@@ -111,6 +115,23 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
     public void RequestStop() => m_stop = true;
 
+    /// <summary>The window's client size in window units, as it is now.</summary>
+    public (int Width, int Height) WindowSize
+    {
+        get
+        {
+            int w, h;
+            return SDL_GetWindowSize(m_window, &w, &h) ? (w, h) : (0, 0);
+        }
+    }
+
+    /// <summary>Resizes the window as a player dragging its frame would; the canvas stays letterboxed inside.</summary>
+    public void SetWindowSize(int width, int height)
+    {
+        if (!SDL_SetWindowSize(m_window, width, height)) Log.Warning($"could not resize the window: {SDL_GetError()}");
+        SDL_SyncWindow(m_window);
+    }
+
     public bool IsFullscreen => (SDL_GetWindowFlags(m_window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
 
     public void ToggleFullscreen()
@@ -120,12 +141,18 @@ public sealed unsafe class DesktopHost : IDisposable
 
     static void SetHints(DesktopOptions options)
     {
-        if (HintedVideoDriver(options) is { } video) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, video);
+        // A driver the caller named wins over SDL_VIDEO_DRIVER, which SDL would otherwise prefer to any hint.
+        if (options.Offscreen || options.VideoDriver != null)
+            SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, HintedVideoDriver(options), SDL_HintPriority.SDL_HINT_OVERRIDE);
+        else if (HintedVideoDriver(options) is { } video) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, video);
         SDL_SetHint(SDL_HINT_APP_NAME, options.Title);
         // Touches arrive as finger events; their synthetic mouse twins would tap twice.
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
         // The click that focuses the window is a tap like any other.
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
+        // On X11, SDL reports every click twice (once through XInput2, once through the core events), which
+        // would tap every button twice. The core events alone carry mouse and emulated touch taps.
+        SDL_SetHint("SDL_VIDEO_X11_XINPUT2", "0");
     }
 
     /// <summary>Environment variables set inside this process are invisible to SDL's own lookup, so pass them as hints.</summary>

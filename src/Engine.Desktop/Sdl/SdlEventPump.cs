@@ -28,6 +28,16 @@ sealed unsafe class SdlEventPump
         m_renderer = renderer;
     }
 
+    /// <summary>
+    /// Drops the window events of setting up: creating the renderer may hide and show the window again, and
+    /// that flicker of focus must not reach the game as a trip to the background.
+    /// </summary>
+    public void DiscardStartupEvents()
+    {
+        SDL_PumpEvents();
+        SDL_FlushEvents(SDL_EventType.SDL_EVENT_WINDOW_FIRST, SDL_EventType.SDL_EVENT_WINDOW_LAST);
+    }
+
     public void Drain(World world)
     {
         SDL_Event e;
@@ -88,7 +98,13 @@ sealed unsafe class SdlEventPump
         }
     }
 
-    void UpdatePause(World world) => world.SetApplicationPaused(m_minimised || !m_focused);
+    void UpdatePause(World world)
+    {
+        bool paused = m_minimised || !m_focused;
+        if (paused == world.ApplicationPaused) return;
+        Log.Info(paused ? "window in the background: the game pauses" : "window back in front: the game resumes");
+        world.SetApplicationPaused(paused);
+    }
 
     /// <summary>Pointer ids: 0 is the mouse, touches take the lowest free id from 1.</summary>
     int Press(SDL_FingerID finger)

@@ -12,6 +12,8 @@ public sealed class AnimationState
     /// <summary>A very long frame raises the callbacks of at most this many loops per track; the rest are skipped.</summary>
     public const int MaxLoopsPerUpdate = 16;
     const int MaxHandoversPerUpdate = 8;
+    /// <summary>Seconds within which a handover counts as landing on an animation's end.</summary>
+    const float EndSnap = 1e-4f;
 
     public delegate void TrackEntryDelegate(TrackEntry entry);
     public delegate void EventDelegate(TrackEntry entry, EventData e);
@@ -91,8 +93,7 @@ public sealed class AnimationState
     /// <summary>Moves every track on by <paramref name="delta"/> seconds, raising the callbacks that fall due.</summary>
     public void Update(float delta)
     {
-        if (!(delta > 0)) delta = 0;
-        delta *= TimeScale;
+        delta = Speed(delta) * Speed(TimeScale);
         m_serial++;
         bool outer = !m_updating;
         m_updating = true;
@@ -192,9 +193,9 @@ public sealed class AnimationState
         {
             entry.MixTime += delta;
             if (entry.MixTime >= entry.MixDuration) entry.MixingFrom = null;
-            else Drift(from, delta * from.TimeScale);
+            else Drift(from, delta * Speed(from.TimeScale));
         }
-        float step = delta * entry.TimeScale;
+        float step = delta * Speed(entry.TimeScale);
         if (entry.Wait > 0)
         {
             if (step < entry.Wait) { entry.Wait -= step; return; }
@@ -208,8 +209,8 @@ public sealed class AnimationState
             return;
         }
         float part = MathF.Max(0, next.StartAt - entry.TrackTime);
-        if (!Play(track, entry, part)) return;
-        float rest = entry.TimeScale > 0 ? (step - part) / entry.TimeScale : 0;
+        if (!Play(track, entry, part, handover: true)) return;
+        float rest = Speed(entry.TimeScale) > 0 ? (step - part) / entry.TimeScale : 0;
         entry.Next = null;
         next.MixingFrom = entry;
         entry.MixingFrom = null;
@@ -226,7 +227,7 @@ public sealed class AnimationState
     /// Moves an entry on by <paramref name="step"/>, raising its events and completions; false once it is no
     /// longer current. An event fires when time passes or reaches it; an event at 0 fires as each loop begins.
     /// </summary>
-    bool Play(int track, TrackEntry e, float step)
+    bool Play(int track, TrackEntry e, float step, bool handover = false)
     {
         float d = e.Animation.Duration;
         bool first = e.Fresh;
@@ -236,6 +237,8 @@ public sealed class AnimationState
         {
             if (e.IsComplete) return true;
             float from = e.AnimationTime, to = from + step;
+            // Track time and animation time round apart: a handover due at the end must still complete.
+            if (handover && d - to <= EndSnap) to = d;
             if (to < d)
             {
                 e.AnimationTime = to;
@@ -246,7 +249,9 @@ public sealed class AnimationState
             return FireEvents(track, e, from, d, first) && RaiseComplete(track, e);
         }
         float start = e.AnimationTime, end = start + step;
-        for (int loops = 0; end >= d; loops++)
+        if (handover && d - end % d <= EndSnap) end += d - end % d;
+        int loops = 0;
+        for (; end >= d; loops++)
         {
             if (loops == MaxLoopsPerUpdate) { end %= d; break; }
             e.AnimationTime = d;
@@ -257,8 +262,13 @@ public sealed class AnimationState
             first = true;
         }
         e.AnimationTime = end;
+        // Handed over right at a loop's end: the next loop never begins, so its opening events stay quiet.
+        if (handover && loops > 0 && end <= EndSnap) return true;
         return FireEvents(track, e, start, end, first);
     }
+
+    /// <summary>Time never runs backwards: a negative or broken speed (or frame time) stands still.</summary>
+    static float Speed(float value) => value > 0 ? value : 0;
 
     static void Drift(TrackEntry e, float step)
     {

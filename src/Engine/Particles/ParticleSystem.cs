@@ -20,7 +20,9 @@ public sealed class ParticleSystem : Renderer
     int m_count;
     bool m_isEmitting;
     float m_cycleTime;
-    float m_delayLeft;
+    // Time waited since Play; the delay is read live, so an effect set up right after it woke still waits.
+    float m_waited;
+    bool m_isDelayDone;
     float m_rateCarry;
     ParticleRandom m_random;
     // Simulation space to the space particles are born in; fixed for one step.
@@ -94,12 +96,12 @@ public sealed class ParticleSystem : Renderer
             case Op.Play:
                 if (m_isEmitting) return;
                 Seed();
-                if (m_particles.Length != Math.Max(0, main.maxParticles)) Array.Resize(ref m_particles, Math.Max(0, main.maxParticles));
-                m_count = Math.Min(m_count, m_particles.Length);
+                FitCapacity();
                 m_isEmitting = true;
                 m_cycleTime = 0;
                 m_rateCarry = 0;
-                m_delayLeft = main.startDelay;
+                m_waited = 0;
+                m_isDelayDone = false;
                 break;
             case Op.Stop:
                 m_isEmitting = false;
@@ -153,9 +155,19 @@ public sealed class ParticleSystem : Renderer
         if (!m_random.IsSeeded) m_random = new ParticleRandom(Rng.NextUInt());
     }
 
+    /// <summary>Sizes the particle store to the capacity, which may have been set after the effect began playing.</summary>
+    void FitCapacity()
+    {
+        int capacity = Math.Max(0, main.maxParticles);
+        if (m_particles.Length == capacity) return;
+        Array.Resize(ref m_particles, capacity);
+        m_count = Math.Min(m_count, capacity);
+    }
+
     void Step(float dt)
     {
         if (dt <= 0 || (!m_isEmitting && m_count == 0)) return;
+        FitCapacity();
         Age(dt);
         if (m_isEmitting) EmitOver(dt);
     }
@@ -184,11 +196,12 @@ public sealed class ParticleSystem : Renderer
 
     void EmitOver(float dt)
     {
-        if (m_delayLeft > 0)
+        if (!m_isDelayDone)
         {
-            if (dt < m_delayLeft) { m_delayLeft -= dt; return; }
-            dt -= m_delayLeft;
-            m_delayLeft = 0;
+            float wait = main.startDelay - m_waited;
+            if (dt < wait) { m_waited += dt; return; }
+            dt -= MathF.Max(0, wait);
+            m_isDelayDone = true;
         }
         PrepareSpawnSpace();
         float duration = MathF.Max(0, main.duration);

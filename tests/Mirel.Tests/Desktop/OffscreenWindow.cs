@@ -1,0 +1,70 @@
+using Engine;
+using Engine.Desktop;
+using SkiaSharp;
+
+namespace Mirel.Tests.Desktop;
+
+/// <summary>
+/// The real desktop window through SDL's offscreen video driver and the software renderer, stepped at a fixed
+/// 1/60 s as fast as it goes, with SDL's dummy audio device (or another audio driver) playing the mix.
+/// </summary>
+public sealed class OffscreenWindow : IDisposable
+{
+    public DesktopHost Host { get; }
+    public World World { get; }
+    public string DataPath { get; }
+
+    public OffscreenWindow(int width = 320, int height = 640, bool audio = true, string audioDriver = "dummy")
+    {
+        DataPath = Path.Combine(Path.GetTempPath(), "mirel-desktop-" + Guid.NewGuid().ToString("N"));
+        Host = DesktopHost.Create(new DesktopOptions
+        {
+            InitialClientSize = (width, height),
+            DataPath = DataPath,
+            Offscreen = true,
+            Audio = audio,
+            AudioDriver = audioDriver,
+            FixedStep = 1f / 60f,
+            Unthrottled = true,
+        });
+        Resources.ClearOverrides();
+        World = World.Create(Host.Platform);
+        Rng.Seed(1);
+    }
+
+    public void Frames(int count = 1)
+    {
+        for (int i = 0; i < count; i++) Assert.True(Host.RunFrame(World), "the window stopped running");
+    }
+
+    /// <summary>Runs frames until the condition holds; fails after the frame budget.</summary>
+    public void FramesUntil(Func<bool> condition, int maxFrames = 60 * 20)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return;
+            Frames();
+        }
+        Assert.Fail($"condition not met within {maxFrames} frames");
+    }
+
+    /// <summary>The last frame SDL drew, read back from the renderer.</summary>
+    public SKBitmap Screenshot() => Host.Renderer.ReadLastFrame();
+
+    /// <summary>
+    /// Where a logical canvas point lands in the window: the canvas is scaled to fit and centred, with bars
+    /// on the other axis.
+    /// </summary>
+    public (float X, float Y) ToWindow(float x, float y, int windowWidth, int windowHeight)
+    {
+        var (lw, lh) = Host.Renderer.LogicalSize;
+        float scale = MathF.Min(windowWidth / (float)lw, windowHeight / (float)lh);
+        return ((windowWidth - lw * scale) / 2 + x * scale, (windowHeight - lh * scale) / 2 + y * scale);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(DataPath, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
