@@ -70,14 +70,18 @@ public static class Ambiences
     static StereoBuffer Rain(SynthRandom random) => Loop(random,
         bed =>
         {
+            // The hiss of far rain is pink and dull at the top; the near drops give it its detail.
             foreach (float pan in new[] { -0.9f, 0.9f })
-                Layers.Noise(bed, random, 0, bed.Seconds, FilterMode.Band, _ => 2500, 0.35, _ => 1f, 0.5f, pan, pink: true);
-            Layers.Noise(bed, random, 0, bed.Seconds, FilterMode.High, _ => 6000, 0.7, _ => 1f, 0.06f);
+            {
+                Layers.Noise(bed, random, 0, bed.Seconds, FilterMode.Low, _ => 4500, 0.7, _ => 1f, 0.5f, pan, pink: true);
+                Layers.Noise(bed, random, 0, bed.Seconds, FilterMode.Band, _ => 1100, 0.8, Nature.Drift(random, bed.Seconds, 2.5, 0.6f, 1), 0.35f, pan, pink: true);
+            }
         },
         events =>
         {
-            Scatter(random, 700, at => Nature.Drop(events, random, at, random.Range(0.04f, 0.15f), random.Range(-1f, 1f)));
-            Layers.Noise(events, random, 6, 5, FilterMode.Low, _ => 90, 0.8, t => Synth.Ramp(t, 0, 0.4) * Synth.Decay(Math.Max(0, t - 0.4), 1.2), 0.9f, pink: true);
+            Scatter(random, 650, at => Nature.Drop(events, random, at, random.Range(0.05f, 0.16f), random.Range(-1f, 1f)));
+            Layers.Noise(events, random, 6, 5, FilterMode.Low, t => 160 + 120 * Synth.Decay(t, 0.5), 0.8,
+                t => Synth.Ramp(t, 0, 0.3) * Synth.Decay(Math.Max(0, t - 0.3), 1.1), 0.7f, pink: true);
         }, wet: 0.15);
 
     static StereoBuffer Cave(SynthRandom random) => Loop(random,

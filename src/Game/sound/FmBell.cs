@@ -12,6 +12,9 @@ public static class FmBell
     /// <param name="decayTau">seconds for the loudness to fall by 1/e.</param>
     public static void Strike(Span<float> output, double frequency, double ratio, double index, double indexTau, double decayTau, float gain = 1)
     {
+        // Sidebands reach about (index + 1) modulator steps above the carrier; past Nyquist they fold back as
+        // harsh inharmonic whistles, so high strikes lose brightness instead.
+        index = Math.Clamp((0.42 * Synth.Rate / frequency - 1) / ratio - 1, 0, index);
         double step = frequency / Synth.Rate;
         double attack = 0.002 * Synth.Rate;
         // Both envelopes are exponentials, so each is one multiplication per sample.

@@ -108,7 +108,8 @@ public static class Instruments
             double t = i / (double)Synth.Rate;
             if ((i & 15) == 0) filter.Set(f * (2 + 6 * Math.Exp(-t / 0.08)), 0.8);
             double vibrato = 1 + 0.004 * Math.Sin(2 * Math.PI * 6 * t) * Synth.Ramp(t, 0.2, 0.4);
-            output[i] = filter.Low(osc.Next(Wave.Pulse, f * vibrato, 0.3) * 0.6f) * env.Level(t, gate) * velocity;
+            // A 30 % pulse averages −0.4; without taking that out every note would thump the speaker.
+            output[i] = filter.Low((osc.Next(Wave.Pulse, f * vibrato, 0.3) + 0.4f) * 0.6f) * env.Level(t, gate) * velocity;
         }
     }, 0.09);
 }

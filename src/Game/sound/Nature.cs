@@ -81,8 +81,8 @@ public static class Nature
     /// <summary>A raindrop: a tiny click of filtered noise, now and then ringing as a plink in a puddle.</summary>
     public static void Drop(StereoBuffer buffer, SynthRandom random, double at, float gain, float pan)
     {
-        double cutoff = random.Range(2000, 7000);
-        Layers.Noise(buffer, random, at, 0.012, FilterMode.Band, _ => cutoff, 1.2, t => Synth.Hit(t, 0.0003, 0.002), gain, pan);
+        double cutoff = random.Range(1500, 5000);
+        Layers.Noise(buffer, random, at, 0.02, FilterMode.Band, _ => cutoff, 2, t => Synth.Hit(t, 0.0005, 0.003), gain * 1.5f, pan);
         if (random.Chance(0.15f)) Layers.Bubble(buffer, at, random.Range(1500, 3200), 0.02, gain * 0.4f, pan);
     }
 
