@@ -12,12 +12,12 @@ public class ClipBankTests(RenderedClips rendered)
     /// <summary>Level window per kind of clip: one-shots by their loudest 50 ms, loops and music by their RMS; and the highest peak.</summary>
     static readonly Dictionary<string, (double min, double max, double peakDb)> s_levels = new()
     {
-        ["effect"] = (-16.5, -12.5, -3.0),
-        ["interface"] = (-19, -16, -4.0),
-        ["sting"] = (-17, -14, -3.0),
-        ["effect loop"] = (-23, -21, -6.0),
-        ["music"] = (-22, -20, -4.0),
-        ["ambience"] = (-32, -30, -9.0),
+        ["effect"] = (-18.5, -15.5, -6.0),
+        ["interface"] = (-20.5, -18, -6.9),
+        ["sting"] = (-18.5, -16, -6.0),
+        ["effect loop"] = (-25, -23, -7.9),
+        ["music"] = (-24, -22, -6.0),
+        ["ambience"] = (-33, -31, -10.4),
     };
 
     /// <summary>Seconds each kind of clip may last: interface ticks stay out of the way, stings fit their screen.</summary>
