@@ -22,19 +22,20 @@ public class MusicTests(RenderedClips rendered)
         Assert.True(FeverTheme.Build().Bpm >= 1.2 * MainTheme.Build().Bpm);
 
     /// <summary>
-    /// The theme's five sixteen-second sections must be different music, not one repeated: compared sample by
+    /// The theme's sixteen-second sections must be different music, not one repeated: compared sample by
     /// sample they are far from alike, and none drops out or blares against the others.
     /// </summary>
     [Fact]
     public void MainThemeSectionsDifferAndHoldTheirLevel()
     {
         var samples = rendered[nameof(BGM.MAIN)].Samples;
-        int section = samples.Length / 5;
-        var sections = Enumerable.Range(0, 5).Select(i => samples.AsSpan(i * section, section).ToArray()).ToArray();
+        int count = MainTheme.SECTIONS, section = Synth.Frames(MainTheme.SECTION_SECONDS) * 2;
+        Assert.Equal(count * section, samples.Length);
+        var sections = Enumerable.Range(0, count).Select(i => samples.AsSpan(i * section, section).ToArray()).ToArray();
         double whole = Loudness.RmsDb(samples);
         foreach (var s in sections) Assert.InRange(Loudness.RmsDb(s) - whole, -7, 3);
-        for (int a = 0; a < 5; a++)
-            for (int b = a + 1; b < 5; b++)
+        for (int a = 0; a < count; a++)
+            for (int b = a + 1; b < count; b++)
                 Assert.InRange(Correlation(sections[a], sections[b]), -0.5, 0.5);
     }
 
