@@ -20,12 +20,18 @@ public static class FmBell
         // Both envelopes are exponentials, so each is one multiplication per sample.
         double depth = index / (2 * Math.PI), depthFall = Math.Exp(-1.0 / (indexTau * Synth.Rate));
         double level = gain, levelFall = Math.Exp(-1.0 / (decayTau * Synth.Rate));
-        for (int i = 0; i < output.Length; i++)
+        double modPhase = 0, modStep = step * ratio;
+        for (int i = 0; i < output.Length && level > SILENT; i++)
         {
-            double modulator = SineTable.Sin(step * ratio * i) * depth;
+            double modulator = SineTable.Sin(modPhase) * depth;
             output[i] += SineTable.Sin(step * i + modulator) * (float)(level * Math.Min(1, i / attack));
+            modPhase += modStep;
+            if (modPhase >= 1) modPhase -= Math.Floor(modPhase);
             depth *= depthFall;
             level *= levelFall;
         }
     }
+
+    /// <summary>A strike this far down (−100 dB) is inaudible under anything, so rendering stops there.</summary>
+    const double SILENT = 1e-5;
 }
