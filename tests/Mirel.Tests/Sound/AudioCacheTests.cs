@@ -54,19 +54,22 @@ public class AudioCacheTests(RenderedClips rendered)
     }
 
     [Fact]
-    public async Task AWarmStartReadsEveryClipFromTheCacheAndDropsOldVersions()
+    public async Task AWarmStartReadsEveryClipFromTheCacheAndDropsOldVersionsAndLeftovers()
     {
         using var folder = new TempFolder();
         var cache = new AudioCache(folder.Path);
         foreach (var clip in rendered.Clips.Values) cache.Write(clip);
         string stale = Path.Combine(folder.Path, "audio-cache", "v0");
         Directory.CreateDirectory(stale);
+        string halfWritten = cache.PathOf(nameof(Sound.COIN)) + ".123.4.tmp";
+        File.WriteAllBytes(halfWritten, new byte[100]);
 
         var library = SoundLibrary.Load(folder.Path);
         await library.Finished;
         Assert.Equal(SoundBank.Catalogue.Count, library.CachedCount);
         Assert.Equal(0, library.RenderedCount);
         Assert.False(Directory.Exists(stale));
+        Assert.False(File.Exists(halfWritten));
         foreach (var entry in SoundBank.Catalogue)
             Assert.True((await library.Clip(entry.Name)).Samples.AsSpan().SequenceEqual(rendered[entry.Name].Samples), entry.Name);
     }
