@@ -46,7 +46,7 @@ public static class CastSounds
             double at = 0.03 + i * 0.045 + random.Range(0, 0.02f);
             Layers.Bubble(buffer, at, random.Range(450, 1300), random.Range(0.025f, 0.06f), 0.45f * (1 - i / 12f), random.Range(-0.6f, 0.6f));
         }
-        Layers.Pluck(buffer, random, 0.05, 1175, 0.35, 0.8, 0.35f, 0.2f);
+        Layers.Pluck(buffer, random, 0.05, 1175, 0.35, 0.5, 0.35f, 0.2f);
         Layers.Tone(buffer, 0.05, 0.09, Wave.Sine, t => Synth.Sweep(1600, 2600, t / 0.04), t => Synth.Hit(t, 0.002, 0.02), 0.35f, -0.2f);
         buffer.FadeEdges(0.001, 0.05);
         return buffer;
