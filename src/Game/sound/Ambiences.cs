@@ -20,7 +20,7 @@ public static class Ambiences
     public static readonly string[] Descriptions =
     {
         "home: a gentle breeze, distant birds, wind chimes and a bubbling potion",
-        "background 0: a summer night of crickets and a far owl, for the fireflies",
+        "background 0: a summer night of crickets, a far owl and the soft glints of fireflies",
         "background 1: a daytime forest with birdsong, rustling leaves and a brook",
         "background 2: steady rain with drops, puddle plinks and far thunder",
         "background 3: a cave of echoing drips over a low drone",
@@ -50,9 +50,11 @@ public static class Ambiences
         events =>
         {
             foreach (var (hz, rate, pulses, pan, gain) in new[] { (4300.0, 0.52, 3, -0.6f, 0.05f), (4700.0, 0.61, 4, 0.5f, 0.04f), (3900.0, 0.45, 2, 0.1f, 0.03f), (5100.0, 0.73, 3, -0.2f, 0.02f) })
-                Nature.Cricket(events, random.Range(0, 0.5f), Math.Floor(LoopSeconds / rate) * rate, hz, rate, pulses, gain, pan);
+                Nature.Cricket(events, random, random.Range(0, 0.5f), LoopSeconds - 0.5, hz, rate, pulses, gain, pan);
             Nature.Owl(events, 5.5, 0.06f, 0.6f);
             Nature.Owl(events, 12.5, 0.045f, -0.5f);
+            double[] glints = { 2637, 2960, 3520, 3951 }; // E7 F#7 A7 B7, in the home chimes' key
+            Scatter(random, 10, at => Nature.Glint(events, at, glints[random.Range(0, glints.Length)], 0.012f, random.Range(-0.9f, 0.9f)));
         }, wet: 0.3);
 
     static StereoBuffer Forest(SynthRandom random) => Loop(random,
@@ -70,14 +72,18 @@ public static class Ambiences
     static StereoBuffer Rain(SynthRandom random) => Loop(random,
         bed =>
         {
+            // The hiss of far rain is pink and dull at the top; the near drops give it its detail.
             foreach (float pan in new[] { -0.9f, 0.9f })
-                Layers.Noise(bed, random, 0, bed.Seconds, FilterMode.Band, _ => 2500, 0.35, _ => 1f, 0.5f, pan, pink: true);
-            Layers.Noise(bed, random, 0, bed.Seconds, FilterMode.High, _ => 6000, 0.7, _ => 1f, 0.06f);
+            {
+                Layers.Noise(bed, random, 0, bed.Seconds, FilterMode.Low, _ => 4500, 0.7, _ => 1f, 0.5f, pan, pink: true);
+                Layers.Noise(bed, random, 0, bed.Seconds, FilterMode.Band, _ => 1100, 0.8, Nature.Drift(random, bed.Seconds, 2.5, 0.6f, 1), 0.35f, pan, pink: true);
+            }
         },
         events =>
         {
-            Scatter(random, 700, at => Nature.Drop(events, random, at, random.Range(0.04f, 0.15f), random.Range(-1f, 1f)));
-            Layers.Noise(events, random, 6, 5, FilterMode.Low, _ => 90, 0.8, t => Synth.Ramp(t, 0, 0.4) * Synth.Decay(Math.Max(0, t - 0.4), 1.2), 0.9f, pink: true);
+            Scatter(random, 650, at => Nature.Drop(events, random, at, random.Range(0.05f, 0.16f), random.Range(-1f, 1f)));
+            Layers.Noise(events, random, 6, 5, FilterMode.Low, t => 160 + 120 * Synth.Decay(t, 0.5), 0.8,
+                t => Synth.Ramp(t, 0, 0.3) * Synth.Decay(Math.Max(0, t - 0.3), 1.1), 0.7f, pink: true);
         }, wet: 0.15);
 
     static StereoBuffer Cave(SynthRandom random) => Loop(random,

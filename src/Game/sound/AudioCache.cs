@@ -12,7 +12,7 @@ namespace Mirel.Audio;
 public sealed partial class AudioCache
 {
     /// <summary>Raise whenever any clip's sound changes, so old renders are not played.</summary>
-    public const int Version = 1;
+    public const int Version = 5;
 
     const string ChecksumChunk = "mrlc";
 
@@ -57,7 +57,10 @@ public sealed partial class AudioCache
         }
     }
 
-    /// <summary>Deletes the folders of other cache versions.</summary>
+    /// <summary>
+    /// Deletes the folders of other cache versions and the half-written files a process killed mid-write left
+    /// behind (another process still writing one only loses that write, which costs it nothing).
+    /// </summary>
     public void RemoveOtherVersions()
     {
         string root = Path.GetDirectoryName(Directory)!;
@@ -68,6 +71,9 @@ public sealed partial class AudioCache
             if (VersionFolder().IsMatch(name) && name != "v" + Version)
                 try { System.IO.Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
+        if (!System.IO.Directory.Exists(Directory)) return;
+        foreach (string leftover in System.IO.Directory.GetFiles(Directory, "*.tmp"))
+            try { File.Delete(leftover); } catch (IOException) { }
     }
 
     /// <summary>FNV-1a over the samples' bits, eight bytes at a time.</summary>

@@ -54,11 +54,11 @@ public static class BossSounds
     public static StereoBuffer MonsterAppear(SynthRandom random)
     {
         var buffer = StereoBuffer.OfSeconds(1.9);
-        foreach (var (midi, pan) in new[] { (38, -0.3f), (45, 0.3f), (50, 0f), (53, 0.15f) }) // D2 A2 D3 F3
+        foreach (var (midi, pan) in new[] { (38, -0.3f), (50, -0.3f), (57, 0.3f), (62, 0f), (65, 0.15f) }) // D2 D3 A3 D4 F4: the low one for weight, the rest to carry on small speakers
         {
             var voice = new float[buffer.Frames];
             Instruments.Brass.Play(voice, Synth.MidiToHz(midi), 1.5, 0.9f, random);
-            buffer.Add(0, voice, 0.3f, pan);
+            buffer.Add(0, voice, midi < 40 ? 0.3f : 0.22f, pan);
         }
         Layers.Noise(buffer, random, 0, 1.9, FilterMode.Low, _ => 90, 0.7, t => Synth.Ramp(t, 0, 0.4) * Synth.Ramp(1.9 - t, 0, 0.8), 1.2f, pink: true);
         Layers.Thump(buffer, 0, 110, 40, 0.05, 0.3, 0.7f);

@@ -16,15 +16,22 @@ public static class CastSounds
         return buffer;
     }
 
-    /// <summary>Fire: a low thump and a roaring burst that darkens, sprinkled with crackles.</summary>
+    /// <summary>
+    /// Fire: a "fwoomph" of ignition (a band of noise that opens and sinks, driven into grit) over a low thump,
+    /// a darkening roar, and crackles that thin out as the flames die.
+    /// </summary>
     public static StereoBuffer Fire(SynthRandom random)
     {
-        var buffer = StereoBuffer.OfSeconds(0.75);
-        Layers.Thump(buffer, 0, 140, 45, 0.04, 0.11, 0.9f);
-        Layers.Noise(buffer, random, 0, 0.75, FilterMode.Low, t => Synth.Sweep(7000, 700, t / 0.5), 0.9, t => Synth.Hit(t, 0.012, 0.16), 0.8f, pink: true);
-        Layers.Noise(buffer, random, 0.01, 0.5, FilterMode.Band, t => Synth.Sweep(1800, 500, t / 0.4), 1.5, t => Synth.Hit(t, 0.03, 0.12), 0.6f, 0.2f, -0.2f);
-        Layers.Crackle(buffer, random, 0.02, 0.6, 45, 2500, 0.9f);
-        buffer.FadeEdges(0.001, 0.06);
+        var buffer = StereoBuffer.OfSeconds(0.8);
+        var body = new StereoBuffer(buffer.Frames);
+        Layers.Noise(body, random, 0, 0.6, FilterMode.Band, t => t < 0.06 ? Synth.Sweep(300, 1400, t / 0.06) : Synth.Sweep(1400, 450, (t - 0.06) / 0.4), 1.1,
+            t => Synth.Hit(t, 0.025, 0.14), 1.4f, -0.2f, 0.2f, pink: true);
+        Layers.Noise(body, random, 0, 0.8, FilterMode.Low, t => Synth.Sweep(5000, 600, t / 0.5), 0.8, t => Synth.Hit(t, 0.015, 0.2), 0.7f, pink: true);
+        body.Saturate(2.5f);
+        buffer.Mix(body, 1);
+        Layers.Thump(buffer, 0, 140, 45, 0.04, 0.11, 0.8f);
+        Layers.Crackle(buffer, random, 0.03, 0.7, 32, 2200, 0.55f);
+        buffer.FadeEdges(0.001, 0.08);
         return buffer;
     }
 
@@ -39,8 +46,8 @@ public static class CastSounds
             double at = 0.03 + i * 0.045 + random.Range(0, 0.02f);
             Layers.Bubble(buffer, at, random.Range(450, 1300), random.Range(0.025f, 0.06f), 0.45f * (1 - i / 12f), random.Range(-0.6f, 0.6f));
         }
-        Layers.Pluck(buffer, random, 0.05, 1175, 0.35, 0.8, 0.35f, 0.2f);
-        Layers.Tone(buffer, 0.05, 0.25, Wave.Sine, t => Synth.Sweep(1600, 2600, t / 0.04), t => Synth.Hit(t, 0.002, 0.05), 0.35f, -0.2f);
+        Layers.Pluck(buffer, random, 0.05, 1175, 0.35, 0.5, 0.35f, 0.2f);
+        Layers.Tone(buffer, 0.05, 0.09, Wave.Sine, t => Synth.Sweep(1600, 2600, t / 0.04), t => Synth.Hit(t, 0.002, 0.02), 0.35f, -0.2f);
         buffer.FadeEdges(0.001, 0.05);
         return buffer;
     }

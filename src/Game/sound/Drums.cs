@@ -7,12 +7,12 @@ public static class Drums
     public static readonly Instrument Kick = new("kick", (output, _, _, velocity, random) =>
     {
         var osc = new Oscillator();
+        HitEnvelope body = new(0.001, 0.16), drop = new(0, 0.035), click = new(0, 0.002);
         for (int i = 0; i < output.Length; i++)
         {
-            double t = i / (double)Synth.Rate;
-            float body = osc.Next(Wave.Sine, 48 + 100 * Math.Exp(-t / 0.035)) * Synth.Hit(t, 0.001, 0.16);
-            float click = random.Bipolar * Synth.Decay(t, 0.002) * 0.3f;
-            output[i] = (body + click) * velocity;
+            float tone = osc.Next(Wave.Sine, 48 + 100 * drop.Next()) * body.Next();
+            float tick = random.Bipolar * click.Next() * 0.3f;
+            output[i] = (tone + tick) * velocity;
         }
         Layers.FadeTail(output);
     }, 0.6);
@@ -22,11 +22,11 @@ public static class Drums
     {
         var osc = new Oscillator();
         var wires = new Svf(3200, 0.7);
+        HitEnvelope ring = new(0, 0.045), bend = new(0, 0.01), rattle = new(0.001, 0.09);
         for (int i = 0; i < output.Length; i++)
         {
-            double t = i / (double)Synth.Rate;
-            float shell = osc.Next(Wave.Triangle, 185 * (1 + 0.3 * Math.Exp(-t / 0.01))) * Synth.Decay(t, 0.045) * 0.6f;
-            float noise = wires.Band(random.Bipolar) * Synth.Hit(t, 0.001, 0.09) * 1.3f;
+            float shell = osc.Next(Wave.Triangle, 185 * (1 + 0.3 * bend.Next())) * ring.Next() * 0.6f;
+            float noise = wires.Band(random.Bipolar) * rattle.Next() * 1.3f;
             output[i] = (shell + noise) * velocity;
         }
         Layers.FadeTail(output);
@@ -40,11 +40,8 @@ public static class Drums
     public static readonly Instrument Shaker = new("shaker", (output, _, _, velocity, random) =>
     {
         var filter = new Svf(6500, 1.2);
-        for (int i = 0; i < output.Length; i++)
-        {
-            double t = i / (double)Synth.Rate;
-            output[i] = filter.Band(random.Bipolar) * Synth.Hit(t, 0.012, 0.03) * velocity;
-        }
+        var envelope = new HitEnvelope(0.012, 0.03);
+        for (int i = 0; i < output.Length; i++) output[i] = filter.Band(random.Bipolar) * envelope.Next() * velocity;
         Layers.FadeTail(output);
     }, 0.15);
 
@@ -66,11 +63,8 @@ public static class Drums
     {
         var filter = new Svf(8000, 0.9);
         var tone = new OnePole(12000);
-        for (int i = 0; i < output.Length; i++)
-        {
-            double t = i / (double)Synth.Rate;
-            output[i] = tone.Low(filter.High(random.Bipolar)) * Synth.Hit(t, 0.0008, tau) * 0.8f * velocity;
-        }
+        var envelope = new HitEnvelope(0.0008, tau);
+        for (int i = 0; i < output.Length; i++) output[i] = tone.Low(filter.High(random.Bipolar)) * envelope.Next() * 0.8f * velocity;
         Layers.FadeTail(output);
     }, tau * 7);
 }

@@ -9,7 +9,9 @@ public static class GolemSounds
         var buffer = StereoBuffer.OfSeconds(0.55);
         Layers.Thump(buffer, 0, 75 * pitch, 36 * pitch, 0.03, 0.13, 1.0f, pan);
         Layers.Noise(buffer, random, 0, 0.3, FilterMode.Low, _ => 450 * pitch, 0.8, t => Synth.Hit(t, 0.002, 0.06), 0.8f, pan, pink: true);
-        Layers.Noise(buffer, random, 0.005, 0.08, FilterMode.Band, _ => 900 * pitch, 2, t => Synth.Hit(t, 0.001, 0.012), 0.35f, pan);
+        // The knock of stone on stone: the part of the step a small speaker can still play.
+        Layers.Noise(buffer, random, 0.003, 0.2, FilterMode.Band, _ => 320 * pitch, 1.6, t => Synth.Hit(t, 0.002, 0.035), 0.9f, pan, pink: true);
+        Layers.Noise(buffer, random, 0.005, 0.1, FilterMode.Band, _ => 900 * pitch, 2, t => Synth.Hit(t, 0.001, 0.02), 0.35f, pan);
         Layers.Crackle(buffer, random, 0.03, 0.25, 8, 1200 * pitch, 0.15f);
         buffer.FadeEdges(0.0005, 0.06);
         return buffer;

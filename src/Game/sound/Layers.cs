@@ -8,6 +8,11 @@ public enum FilterMode { Low, Band, High }
 /// </summary>
 public static class Layers
 {
+    /// <summary>Where high-passed noise is rolled off again.</summary>
+    public const double AIR_HZ = 11000;
+    /// <summary>Every layer fades out over its last few milliseconds, so a tone cut before it has died away never clicks.</summary>
+    const double EndFadeSeconds = 0.003;
+
     /// <summary>An oscillator with a pitch contour and an envelope, moving from one pan position to another.</summary>
     public static void Tone(StereoBuffer buffer, double start, double length, Wave wave, Func<double, double> frequency,
         Func<double, float> envelope, float gain, float pan = 0, float panEnd = float.NaN, double width = 0.5)
@@ -22,13 +27,15 @@ public static class Layers
     {
         var filter = new Svf();
         var colour = new PinkNoise();
+        // Digital white noise is flat up to 24 kHz; real hiss is not, and the top octave only sounds harsh.
+        var top = new Svf(AIR_HZ, 0.7);
         int counter = 0;
         Render(buffer, start, length, pan, panEnd, t =>
         {
             // Recomputing the coefficients every 16 samples is inaudible and keeps long sweeps cheap.
             if ((counter++ & 15) == 0) filter.Set(cutoff(t), q);
             float source = pink ? colour.Next(random) : random.Bipolar;
-            float filtered = mode switch { FilterMode.Low => filter.Low(source), FilterMode.Band => filter.Band(source), _ => filter.High(source) };
+            float filtered = mode switch { FilterMode.Low => filter.Low(source), FilterMode.Band => filter.Band(source), _ => top.Low(filter.High(source)) };
             return filtered * envelope(t) * gain;
         });
     }
@@ -92,7 +99,7 @@ public static class Layers
             double at = start + length * x * x; // denser at the start
             double tau = random.Range(0.002f, 0.008f);
             float level = gain * (1 - 0.7f * (float)x) * random.Range(0.4f, 1f);
-            Noise(buffer, random, at, tau * 6, FilterMode.High, _ => cutoff, 0.8, t => Synth.Hit(t, 0.0005, tau), level, random.Range(-0.7f, 0.7f));
+            Noise(buffer, random, at, tau * 6, FilterMode.Band, _ => cutoff * 1.6, 0.9, t => Synth.Hit(t, 0.0005, tau), level * 1.5f, random.Range(-0.7f, 0.7f));
         }
     }
 
@@ -112,11 +119,13 @@ public static class Layers
         int frames = Synth.Frames(length);
         bool moving = !float.IsNaN(panEnd);
         var (l, r) = StereoBuffer.PanGains(pan);
+        int fadeFrom = frames - Math.Min(frames, Synth.Frames(EndFadeSeconds));
         for (int i = 0; i < frames && first + i < buffer.Frames; i++)
         {
             double t = i / (double)Synth.Rate;
             float s = sample(t);
             if (first + i < 0) continue;
+            if (i >= fadeFrom) s *= (frames - i) / (float)(frames - fadeFrom + 1);
             if (moving) (l, r) = StereoBuffer.PanGains(pan + (panEnd - pan) * i / frames);
             buffer.Left[first + i] += s * l;
             buffer.Right[first + i] += s * r;

@@ -5,7 +5,8 @@ public static class MusicRenderer
 {
     const double TimingJitter = 0.004; // seconds: a little looseness keeps sequenced lines from sounding mechanical
     const double CutFade = 0.08;
-    const double SegmentSeconds = 8;
+    const double StartFade = 0.002; // a note pulled early by the jitter would otherwise start the clip mid-wave
+    const double SegmentSeconds = 2;
 
     readonly record struct Scheduled(Part Part, NoteEvent Note, SynthRandom Random, float Jitter, float Humanise);
 
@@ -57,7 +58,7 @@ public static class MusicRenderer
         var trimmed = new StereoBuffer(totalFrames - origin);
         trimmed.Mix(mix, 1, -origin);
         var end = trimmed.Slice(ending == Ending.Cut ? loopFrames : Math.Min(trimmed.Frames, Synth.Frames(score.Seconds + ringSeconds)));
-        end.FadeEdges(0, ending == Ending.Cut ? CutFade : ringSeconds * 0.6);
+        end.FadeEdges(StartFade, ending == Ending.Cut ? CutFade : ringSeconds * 0.6);
         return end;
     }
 }

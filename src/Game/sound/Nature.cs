@@ -59,20 +59,28 @@ public static class Nature
     }
 
     /// <summary>
-    /// A cricket: a high carrier chopped into pulses, a few pulses to a chirp, chirps at a steady rate,
-    /// each cricket at its own pitch and rate.
+    /// A cricket: a high carrier chopped into pulses, a few pulses to a chirp, chirps at a steady rate, each
+    /// cricket at its own pitch and rate. Like a real one it drifts a little in timing and strength, and now
+    /// and then pauses, so the field never sounds like a machine.
     /// </summary>
-    public static void Cricket(StereoBuffer buffer, double start, double length, double carrierHz, double chirpSeconds, int pulses, float gain, float pan)
+    public static void Cricket(StereoBuffer buffer, SynthRandom random, double start, double length, double carrierHz, double chirpSeconds,
+        int pulses, float gain, float pan)
     {
         const double pulseSeconds = 0.032;
-        Layers.Tone(buffer, start, length, Wave.Sine, _ => carrierHz, t =>
+        double chirp = pulses * pulseSeconds;
+        for (double at = start; at < start + length; at += chirpSeconds * random.Range(0.94f, 1.06f))
         {
-            double inChirp = t % chirpSeconds;
-            if (inChirp > pulses * pulseSeconds) return 0;
-            double inPulse = inChirp % pulseSeconds;
-            return (float)Math.Pow(Math.Sin(Math.PI * inPulse / pulseSeconds), 2);
-        }, gain, pan);
+            if (random.Chance(0.06f)) { at += chirpSeconds * random.Range(2, 6); continue; }
+            double hz = carrierHz * random.Range(0.99f, 1.01f);
+            float level = gain * random.Range(0.6f, 1f);
+            Layers.Tone(buffer, at, chirp, Wave.Sine, _ => hz,
+                t => (float)Math.Pow(Math.Sin(Math.PI * (t % pulseSeconds) / pulseSeconds), 2), level, pan);
+        }
     }
+
+    /// <summary>A firefly's glint, heard rather than seen: a faint, very high sine bell that swells in and fades.</summary>
+    public static void Glint(StereoBuffer buffer, double at, double hz, float gain, float pan) =>
+        Layers.Tone(buffer, at, 0.5, Wave.Sine, _ => hz, t => (float)Math.Pow(Math.Sin(Math.PI * t / 0.5), 3), gain, pan);
 
     /// <summary>A wind chime or distant bell: a soft FM strike with a long ring.</summary>
     public static void Chime(StereoBuffer buffer, double at, double hz, float gain, float pan) =>
@@ -81,8 +89,8 @@ public static class Nature
     /// <summary>A raindrop: a tiny click of filtered noise, now and then ringing as a plink in a puddle.</summary>
     public static void Drop(StereoBuffer buffer, SynthRandom random, double at, float gain, float pan)
     {
-        double cutoff = random.Range(2000, 7000);
-        Layers.Noise(buffer, random, at, 0.012, FilterMode.Band, _ => cutoff, 1.2, t => Synth.Hit(t, 0.0003, 0.002), gain, pan);
+        double cutoff = random.Range(1500, 5000);
+        Layers.Noise(buffer, random, at, 0.02, FilterMode.Band, _ => cutoff, 2, t => Synth.Hit(t, 0.0005, 0.003), gain * 1.5f, pan);
         if (random.Chance(0.15f)) Layers.Bubble(buffer, at, random.Range(1500, 3200), 0.02, gain * 0.4f, pan);
     }
 

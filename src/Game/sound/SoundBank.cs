@@ -65,32 +65,42 @@ public static class SoundBank
     public static AudioClip RenderSound(Sound sound)
     {
         var recipe = s_sounds[sound];
-        return Finish(recipe.Render(SynthRandom.For(sound.ToString())), recipe.Level, sound.ToString());
+        return Finish(recipe.Render(SynthRandom.For(sound.ToString())), recipe.Level, sound.ToString(), recipe.Loops);
     }
 
     public static AudioClip RenderBgm(BGM bgm)
     {
         var (score, ending) = s_bgms[bgm];
-        return Finish(MusicRenderer.Render(score(), ending, ringSeconds: 1.0), LevelTarget.Music, bgm.ToString());
+        return Finish(MusicRenderer.Render(score(), ending, ringSeconds: 1.0), LevelTarget.Music, bgm.ToString(), ending == Ending.Loop);
     }
 
     /// <summary>Ambience by the background manager's index: 0 home, 1 + i play background i.</summary>
-    public static AudioClip RenderAmbience(int index) => Finish(Ambiences.Render(index), LevelTarget.Ambience, Ambiences.Names[index]);
+    public static AudioClip RenderAmbience(int index) => Finish(Ambiences.Render(index), LevelTarget.Ambience, Ambiences.Names[index], loops: true);
 
     public static AudioClip RenderGolemStandBy() =>
-        Finish(GolemSounds.StandBy(SynthRandom.For(GolemStandByName)), LevelTarget.EffectLoop, GolemStandByName);
+        Finish(GolemSounds.StandBy(SynthRandom.For(GolemStandByName)), LevelTarget.EffectLoop, GolemStandByName, loops: true);
 
-    /// <summary>Every clip, longest first so a parallel render finishes soonest.</summary>
+    static readonly BGM[] s_bgmOrder = { BGM.MAIN, BGM.FEVER, BGM.OPENING, BGM.GAMEOVER };
+
+    /// <summary>
+    /// Every clip, in the order loading starts them: the players' lists first (the long tracks before the short
+    /// effects, so the longest render is not left till last), then the ambiences, home first, then the rest.
+    /// </summary>
     public static IReadOnlyList<ClipEntry> Catalogue { get; } = BuildCatalogue();
 
     static List<ClipEntry> BuildCatalogue()
     {
-        var bgms = Enum.GetValues<BGM>().Select(b => new ClipEntry(b.ToString(), ClipKind.Bgm, (int)b, s_bgms[b].ending == Ending.Loop, LevelTarget.Music, () => RenderBgm(b)));
-        var ambiences = Enumerable.Range(0, Ambiences.Count).Select(i => new ClipEntry(Ambiences.Names[i], ClipKind.Ambience, i, true, LevelTarget.Ambience, () => RenderAmbience(i)));
+        var bgms = s_bgmOrder.Select(b => new ClipEntry(b.ToString(), ClipKind.Bgm, (int)b, s_bgms[b].ending == Ending.Loop, LevelTarget.Music, () => RenderBgm(b)));
         var sounds = Enum.GetValues<Sound>().Select(s => new ClipEntry(s.ToString(), ClipKind.Sound, (int)s, s_sounds[s].Loops, s_sounds[s].Level, () => RenderSound(s)));
+        var ambiences = Enumerable.Range(0, Ambiences.Count).Select(i => new ClipEntry(Ambiences.Names[i], ClipKind.Ambience, i, true, LevelTarget.Ambience, () => RenderAmbience(i)));
         var extras = new[] { new ClipEntry(GolemStandByName, ClipKind.Extra, 0, true, LevelTarget.EffectLoop, RenderGolemStandBy) };
-        return bgms.OrderBy(e => e.Name == nameof(BGM.MAIN) ? 0 : 1).Concat(ambiences).Concat(sounds).Concat(extras).ToList();
+        return bgms.Concat(sounds).Concat(ambiences).Concat(extras).ToList();
     }
 
-    static AudioClip Finish(StereoBuffer buffer, LevelTarget level, string name) => level.Apply(buffer).ToClip(name);
+    static AudioClip Finish(StereoBuffer buffer, LevelTarget level, string name, bool loops)
+    {
+        // A loop sounds for minutes, so an offset in it would sit on the speaker the whole time.
+        if (loops) buffer.RemoveDc();
+        return level.Apply(buffer).ToClip(name);
+    }
 }

@@ -8,7 +8,9 @@ using Sound = CustomEnum.Sound;
 
 /// <summary>
 /// Every clip of the game, rendered on background threads at start-up (one task per clip), read from the
-/// cache in the data directory where a valid copy exists. The lists are indexed as the players index them:
+/// cache in the data directory where a valid copy exists. The clips the players and the home screen need
+/// start at once; the play backgrounds' ambiences and the golem's loop wait until those are done, so on a
+/// machine with few cores they do not hold up the first music. The lists are indexed as the players index them:
 /// <see cref="Sounds"/> by <see cref="Sound"/> value, <see cref="Bgms"/> by <see cref="BGM"/> value,
 /// <see cref="Ambiences"/> 0 home and 1 + i play background i.
 /// </summary>
@@ -32,7 +34,11 @@ public sealed class SoundLibrary
     {
         var cache = dataDirectory is null ? null : new AudioCache(dataDirectory);
         cache?.RemoveOtherVersions();
-        m_clips = SoundBank.Catalogue.ToDictionary(e => e.Name, e => Task.Run(() => Obtain(e, cache)));
+        m_clips = new Dictionary<string, Task<AudioClip>>();
+        foreach (var entry in SoundBank.Catalogue.Where(NeededFirst)) m_clips[entry.Name] = Task.Run(() => Obtain(entry, cache));
+        var first = Task.WhenAll(m_clips.Values);
+        foreach (var entry in SoundBank.Catalogue.Where(e => !NeededFirst(e)))
+            m_clips[entry.Name] = first.ContinueWith(_ => Obtain(entry, cache), TaskScheduler.Default);
         Sounds = ListOf(ClipKind.Sound);
         Bgms = ListOf(ClipKind.Bgm);
         Ambiences = ListOf(ClipKind.Ambience);
@@ -44,6 +50,9 @@ public sealed class SoundLibrary
     public static SoundLibrary Load(string? dataDirectory) => new(dataDirectory);
 
     public Task<AudioClip> Clip(string name) => m_clips[name];
+
+    /// <summary>The players' lists and the home screen's ambience.</summary>
+    public static bool NeededFirst(ClipEntry entry) => entry.Kind is ClipKind.Sound or ClipKind.Bgm || entry is { Kind: ClipKind.Ambience, Index: 0 };
 
     AudioClip Obtain(ClipEntry entry, AudioCache? cache)
     {

@@ -75,6 +75,32 @@ public sealed class StereoBuffer
         }
     }
 
+    /// <summary>Soft clipping by tanh, peak-normalised back: the grit of flames and growls. Higher drive, more grit.</summary>
+    public void Saturate(float drive)
+    {
+        float norm = 1 / MathF.Tanh(drive);
+        for (int i = 0; i < Frames; i++)
+        {
+            Left[i] = MathF.Tanh(Left[i] * drive) * norm;
+            Right[i] = MathF.Tanh(Right[i] * drive) * norm;
+        }
+    }
+
+    /// <summary>
+    /// Subtracts each channel's mean. Only for loops: the shift is the same at both ends, so the seam stays
+    /// joined, whereas on a one-shot it would start and stop the clip off zero.
+    /// </summary>
+    public void RemoveDc()
+    {
+        foreach (var channel in new[] { Left, Right })
+        {
+            double mean = 0;
+            foreach (float s in channel) mean += s;
+            float offset = (float)(mean / Math.Max(1, channel.Length));
+            for (int i = 0; i < channel.Length; i++) channel[i] -= offset;
+        }
+    }
+
     public StereoBuffer Slice(int frames)
     {
         var result = new StereoBuffer(frames);
