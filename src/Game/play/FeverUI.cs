@@ -13,6 +13,8 @@ public sealed class FeverUI : Component
     const string FEVER_START = "fever_start", FEVER_LOOP = "fever_loop", NONE_ANIM = "none";
 
     public Image m_feverGauge = null!;
+    /// <summary>The whole time bar (track and fill) that shows with the fever; the fill's own object when unset.</summary>
+    public GameObject? m_feverGaugeObj;
     public Image m_feverImage = null!;
     public Sprite?[] m_feverSprite = new Sprite?[2];
     public SkeletonGraphic m_feverAnim = null!;
@@ -50,7 +52,7 @@ public sealed class FeverUI : Component
             GameManager.Instance.PlayBGM(BGM.FEVER, true, 0);
         }
         else GameManager.Instance.PlayBGM(BGM.MAIN, true, 0);
-        m_feverGauge.gameObject.SetActive(m_isFever);
+        (m_feverGaugeObj ?? m_feverGauge.gameObject).SetActive(m_isFever);
         m_feverImage.gameObject.SetActive(m_isFever);
         m_coinObj?.SetActive(m_isFever);
         if (isBuyFever)

@@ -57,7 +57,12 @@ public sealed partial class PlayScene
         m_scoreSafe = new SafeInt(0);
         m_homePanel.SetMoveUI(false);
         m_startEffectAnim.gameObject.SetActive(true);
-        m_startEffectAnim.state.SetAnimation(0, START_ANIM, false);
+        // Without its animation the run still begins: the start's two moments happen at once.
+        if (m_startEffectAnim.state.SetAnimation(0, START_ANIM, false) is null)
+        {
+            StartMoment("skill");
+            StartMoment("start");
+        }
         m_bgManager?.MoveBg(MoveTypeBg.START);
         Invoke(nameof(InvokePlayStart), PLAY_START_DELAY);
     }
@@ -99,8 +104,10 @@ public sealed partial class PlayScene
         m_enemyManager.EndSpawn();
         m_player.PlayerState = PlayerState.DEAD;
         m_deadEffectAnim.gameObject.SetActive(true);
-        m_deadEffectAnim.state.SetAnimation(0, DEATH_ANIM, false);
+        // Without its animation the death is over at once, so the run never hangs here.
+        bool shown = m_deadEffectAnim.state.SetAnimation(0, DEATH_ANIM, false) != null;
         GM.PlaySound(Sound.MIREL_DIE, false);
+        if (!shown) DeathShown();
     }
 
     void ParticlesToLayer(bool isUI)
@@ -109,9 +116,11 @@ public sealed partial class PlayScene
         SmokeParticleChangeLayer(isUI);
     }
 
-    void OnStartEffectEvent(TrackEntry entry, EventData e)
+    void OnStartEffectEvent(TrackEntry entry, EventData e) => StartMoment(e.Name);
+
+    void StartMoment(string name)
     {
-        switch (e.Name)
+        switch (name)
         {
             case "skill":
                 m_player.PlayerState = PlayerState.START_ACTION;
@@ -141,7 +150,11 @@ public sealed partial class PlayScene
 
     void OnDeadEffectComplete(TrackEntry entry)
     {
-        if (entry.Animation.Name != DEATH_ANIM) return;
+        if (entry.Animation.Name == DEATH_ANIM) DeathShown();
+    }
+
+    void DeathShown()
+    {
         if (m_buckUpStep == 0)
         {
             m_buckUpPopup.ShowBuckUpPopup();

@@ -46,7 +46,7 @@ public class FeverTests
         p.StepUntil(() => !p.Fever.IsFever, 200);
         Assert.False(p.Enemies.IsFever);
         Assert.Same(GameHost.Music[(int)BGM.MAIN], p.Manager.m_bgmPlayer.m_audioSource.clip);
-        Assert.False(p.Fever.m_feverGauge.gameObject.activeSelf);
+        Assert.False(p.Fever.m_feverGauge.gameObject.activeInHierarchy);
         Assert.False(p.Fever.m_feverImage.gameObject.activeSelf);
         Assert.False(p.Fever.m_coinObj!.activeSelf);
         Assert.Equal("none", p.Fever.m_feverAnim.state.GetCurrent(0)!.Animation.Name);

@@ -139,4 +139,17 @@ public class PlayFlowTests
         alert.PositiveCallFunc();
         Assert.True(p.Host.World.QuitRequested);
     }
+
+    [Fact]
+    public void ARunWithoutItsStartAndDeathAnimationsStillBeginsAndEnds()
+    {
+        using var p = new PlayHost(art: new PlayArtSet());
+        var first = p.Enemies.EnemyList[0];
+        p.StartRun();
+        Assert.True(first.EnemyState == EnemyState.DEAD || !p.Enemies.EnemyList.Contains(first));
+        p.Scene.PlayState = PlayState.GAMEOVER;
+        Assert.True(p.Scene.m_buckUpPopup.IsShown);
+        p.Tap("CLOSE");
+        Assert.True(p.Scene.m_gameOverUI.IsShown);
+    }
 }

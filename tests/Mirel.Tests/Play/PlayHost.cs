@@ -13,7 +13,7 @@ public sealed class PlayHost : IDisposable
     public GameHost Host { get; }
     readonly GameSettings m_settings = Config.Settings;
 
-    public PlayHost(int seed = 1, Action<GameManager>? beforeLoad = null, GameSettings? settings = null)
+    public PlayHost(int seed = 1, Action<GameManager>? beforeLoad = null, GameSettings? settings = null, PlayArtSet? art = null)
     {
         if (settings != null) Config.Apply(settings);
         Host = new GameHost(seed);
@@ -23,7 +23,7 @@ public sealed class PlayHost : IDisposable
         GameObject.Destroy(GameObject.Find("Logo"));
         Host.Step();
         beforeLoad?.Invoke(Host.Manager);
-        World.Current.Scenes.Register(PlaySceneBuilder.NAME, () => PlaySceneBuilder.Build(TestPlayArt.Set, TestEnemyArt.Set));
+        World.Current.Scenes.Register(PlaySceneBuilder.NAME, () => PlaySceneBuilder.Build(art ?? TestPlayArt.Set, TestEnemyArt.Set));
         World.Current.Scenes.LoadScene(PlaySceneBuilder.NAME);
         Host.Step();
     }

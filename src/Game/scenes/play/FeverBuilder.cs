@@ -18,15 +18,16 @@ public static class FeverBuilder
         fever.m_feverImage = UiKit.Picture(picture, fever.m_feverSprite[0]);
         fever.m_feverImage.preserveAspect = false;
 
-        fever.m_feverAnim = UiKit.Body(UiKit.Node("Banner", go.transform, UiKit.TOP, new Vector2(520, 220), new Vector2(0, -300)), art.FeverBanner);
+        fever.m_feverAnim = UiKit.Body(UiKit.Node("Banner", go.transform, UiKit.TOP, new Vector2(520, 220), new Vector2(0, -330)), art.FeverBanner);
 
-        var gauge = UiKit.Node("TimeGauge", go.transform, UiKit.TOP, new Vector2(420, 44), new Vector2(0, -210));
+        var gauge = UiKit.Node("TimeGauge", go.transform, UiKit.TOP, new Vector2(420, 44), new Vector2(0, -184));
         UiKit.Picture(UiKit.Fill("Back", gauge.transform), art.FeverGaugeBack);
         var fill = UiKit.Picture(UiKit.Fill("Fill", gauge.transform), art.FeverGaugeFill);
         fill.fillMethod = FillMethod.Horizontal;
         fever.m_feverGauge = fill;
+        fever.m_feverGaugeObj = gauge;
 
-        var coin = UiKit.Node("FeverCoin", go.transform, UiKit.TOP, new Vector2(220, 56), new Vector2(0, -262));
+        var coin = UiKit.Node("FeverCoin", go.transform, UiKit.TOP, new Vector2(220, 56), new Vector2(0, -462));
         UiKit.Picture(UiKit.Node("Icon", coin.transform, new Vector2(0, 0.5f), new Vector2(48, 48), new Vector2(40, 0)), art.FeverCoinIcon);
         UiKit.Styled(UiKit.Node("Text", coin.transform, new Vector2(1, 0.5f), new Vector2(150, 48), new Vector2(-80, 0)), "+1 each", art.CoinStyle);
         fever.m_coinObj = coin;

@@ -6,7 +6,7 @@ namespace Mirel;
 /// <summary>The home screen: title, START and the two pre-run purchases flanking Mirel.</summary>
 public static class HomeBuilder
 {
-    public const float ITEM_SIZE = 124;
+    public const float ITEM_SIZE = 112;
 
     public static HomePanel Build(Transform canvas, PlayScene scene, PlayKeys keys, PlayArtSet art)
     {
@@ -25,8 +25,8 @@ public static class HomeBuilder
         keys.Bind(start, Key.Enter);
         home.m_startBtnObj = start.gameObject;
 
-        // The purchase items flank Mirel; the play scene sets their height from hers.
-        var items = UiKit.Node("BuyItems", go.transform, UiKit.BOTTOM, new Vector2(440, ITEM_SIZE), new Vector2(0, 340));
+        // The purchase items flank Mirel, clear of the first ghost; the play scene sets their height from hers.
+        var items = UiKit.Node("BuyItems", go.transform, UiKit.BOTTOM, new Vector2(636, ITEM_SIZE), new Vector2(0, 340));
         var shield = UiKit.Button("SHIELD_COIN", items.transform, new Vector2(0, 0.5f), new Vector2(ITEM_SIZE, ITEM_SIZE),
             new Vector2(ITEM_SIZE / 2, 0), art.ShieldButton, touch);
         var fever = UiKit.Button("FEVER_COIN", items.transform, new Vector2(1, 0.5f), new Vector2(ITEM_SIZE, ITEM_SIZE),

@@ -10,9 +10,9 @@ public static class PanelBuilder
     public const float SPELL_SIZE = 170;
     public const float SPELL_GAP = 206;
     public const float SPELL_Y = 112;
-    public const float SKILL_SIZE = 176;
-    public const float RING_SIZE = 216;
-    public static readonly Vector2 SKILL_AT = new(-124, 336);
+    public const float SKILL_SIZE = 150;
+    public const float RING_SIZE = 184;
+    public static readonly Vector2 SKILL_AT = new(-108, 318);
     static readonly string[] s_keyHints = ["1  \u2190", "2  \u2193", "3  \u2192"];
 
     public static PlayPanel Build(Transform canvas, PlayKeys keys, PlayArtSet art)
@@ -85,21 +85,21 @@ public static class PanelBuilder
 
     static ScoreUI BuildScore(Transform parent, PlayArtSet art)
     {
-        var go = UiKit.Node("ScoreUI", parent, UiKit.TOP, new Vector2(360, 160), new Vector2(0, -96));
+        var go = UiKit.Node("ScoreUI", parent, UiKit.TOP, new Vector2(300, 120), new Vector2(0, -78));
         if (art.ScorePlate != null) UiKit.Picture(UiKit.Fill("Plate", go.transform), art.ScorePlate);
         var score = go.AddComponent<ScoreUI>();
-        score.m_scoreText = UiKit.Styled(UiKit.Node("Score", go.transform, UiKit.TOP, new Vector2(360, 90), new Vector2(0, -56)), "0", art.ScoreStyle);
-        score.m_bestText = UiKit.Styled(UiKit.Node("Best", go.transform, UiKit.TOP, new Vector2(360, 36), new Vector2(0, -120)), "BEST 0", art.BestStyle);
+        score.m_scoreText = UiKit.Styled(UiKit.Node("Score", go.transform, UiKit.CENTER, new Vector2(300, 84), new Vector2(0, 14)), "0", art.ScoreStyle);
+        score.m_bestText = UiKit.Styled(UiKit.Node("Best", go.transform, UiKit.CENTER, new Vector2(300, 34), new Vector2(0, -40)), "BEST 0", art.BestStyle);
         return score;
     }
 
     public static CoinUI BuildCoin(Transform canvas, PlayArtSet art)
     {
-        var go = UiKit.Node("CoinUI", canvas, UiKit.TOP_RIGHT, new Vector2(196, 64), new Vector2(-112, -66));
+        var go = UiKit.Node("CoinUI", canvas, UiKit.TOP_RIGHT, new Vector2(150, 52), new Vector2(-84, -58));
         if (art.CoinPlate != null) UiKit.Picture(UiKit.Fill("Plate", go.transform), art.CoinPlate);
-        UiKit.Picture(UiKit.Node("Icon", go.transform, new Vector2(0, 0.5f), new Vector2(60, 60), new Vector2(30, 0)), art.CoinIcon);
+        UiKit.Picture(UiKit.Node("Icon", go.transform, new Vector2(0, 0.5f), new Vector2(56, 56), new Vector2(20, 0)), art.CoinIcon);
         var coin = go.AddComponent<CoinUI>();
-        coin.m_coinText = UiKit.Styled(UiKit.Node("Value", go.transform, new Vector2(1, 0.5f), new Vector2(126, 50), new Vector2(-71, 0)), "0", art.CoinStyle);
+        coin.m_coinText = UiKit.Styled(UiKit.Node("Value", go.transform, new Vector2(1, 0.5f), new Vector2(96, 46), new Vector2(-52, 0)), "0", art.CoinStyle);
         return coin;
     }
 }
