@@ -38,7 +38,7 @@ public sealed class PlatformServices : IPlatformOverlay
     public static PlatformServices Install(World world, ServiceOptions options, Func<DateTime>? utcNow = null)
     {
         if (s_current != null) s_current.World.Overlays.Remove(s_current);
-        var services = new PlatformServices(world, options, utcNow);
+        var services = new PlatformServices(world, options.Sanitized(), utcNow);
         world.Overlays.Add(services);
         s_current = services;
         return services;

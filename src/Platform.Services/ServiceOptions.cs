@@ -22,4 +22,21 @@ public sealed record ServiceOptions
     public int? Seed { get; init; }
     /// <summary>Runs database work off the main thread; tests run it inline so results are in order.</summary>
     public bool BackgroundWork { get; init; } = true;
+
+    const float LONGEST_WAIT = 600;
+
+    /// <summary>The same options with every number in its range: a share from 0 to 1, waits from 0 to ten minutes.</summary>
+    public ServiceOptions Sanitized()
+    {
+        var d = new ServiceOptions();
+        static float Clamp(float v, float fallback, float max) => float.IsFinite(v) ? Math.Clamp(v, 0, max) : fallback;
+        return this with
+        {
+            AdLoadSeconds = Clamp(AdLoadSeconds, d.AdLoadSeconds, LONGEST_WAIT),
+            AdFillRate = Clamp(AdFillRate, d.AdFillRate, 1),
+            InterstitialCloseSeconds = Clamp(InterstitialCloseSeconds, d.InterstitialCloseSeconds, LONGEST_WAIT),
+            RewardedVideoSeconds = Clamp(RewardedVideoSeconds, d.RewardedVideoSeconds, LONGEST_WAIT),
+            PlayerName = string.IsNullOrWhiteSpace(PlayerName) ? d.PlayerName : PlayerName.Trim(),
+        };
+    }
 }
