@@ -10,16 +10,20 @@ namespace Mirel;
 /// </summary>
 public static class EnemyFieldBuilder
 {
-    /// <summary>Spawn points above the top edge across the width. Point 0 lies left of the field, so fever
-    /// ghosts fly in from off screen; point 2, in the middle, is where the dragon enters.</summary>
+    /// <summary>Spawn points just above the top edge across the width. Point 0 lies left of the field, so fever
+    /// ghosts fly in from off screen. Point 2 is where the dragon enters: on the right, where its belly, and the
+    /// spells on it, come into sight below the coin counter by its first opening.</summary>
     public static readonly Vector3[] SPAWN_POINTS =
     [
-        new(-0.4f, 12.1f, 0),
-        new(1.4f, 12.1f, 0),
-        new(3.2f, 12.3f, 0),
-        new(4.7f, 12.1f, 0),
-        new(5.9f, 12.1f, 0),
+        new(-0.4f, SPAWN_Y, 0),
+        new(1.2f, SPAWN_Y, 0),
+        new(4.9f, SPAWN_Y, 0),
+        new(2.5f, SPAWN_Y, 0),
+        new(3.7f, SPAWN_Y, 0),
+        new(6.0f, SPAWN_Y, 0),
     ];
+    /// <summary>Anchors (feet) just above the top edge: a new ghost or the dragon is wholly out of sight.</summary>
+    public const float SPAWN_Y = Config.SCREEN_RECT_Y + 0.1f;
     public static readonly Vector3 NICE_POS = new(3.2f, 6.6f, 0);
 
     public static EnemyManager Build(Transform root, Player player) => Build(root, player, EnemyArt.Create());

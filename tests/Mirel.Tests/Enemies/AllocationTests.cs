@@ -23,20 +23,23 @@ public class AllocationTests
     {
         using var f = new EnemyField();
         f.Play();
-        f.StepSeconds(0.5f);
+        // Past the platform's start-up (advertisements load in the first seconds).
+        f.StepSeconds(3f);
         long idle = BytesOver(f);
 
-        // Far enough apart that no new contacts begin while measured.
-        for (int i = 0; i < 5; i++) f.AddGhost(new Vector3(0.3f + 1.2f * i, 9.0f, 0), type: i == 2 ? EnemyType.SPEED : EnemyType.NORMAL, hp: 4);
+        // Far enough apart that no new contacts begin while measured (they close in on Mirel as they walk).
+        for (int i = 0; i < 5; i++) f.AddGhost(new Vector3(0.3f + 1.45f * i, 9.0f, 0), type: i == 2 ? EnemyType.SPEED : EnemyType.NORMAL, hp: 4);
         f.Manager.m_enemyGolem.Init(f.Manager);
         f.Manager.m_enemyBoss.Init(f.Manager, new Vector3(3.2f, 11.0f, 0), 2);
         for (int i = 0; i < 3; i++) f.Manager.PlayDamageParticle(SpellType.WIND, new Vector3(1, 5, 0), false);
-        f.StepSeconds(0.6f);
+        f.StepSeconds(0.2f);
 
-        long busy = BytesOver(f, frame =>
+        Action<int> hits = frame =>
         {
             if (frame % 20 == 0) f.Manager.PlayDamageParticle(SpellType.WIND, new Vector3(1, 5, 0), frame % 40 == 0);
-        });
-        Assert.Equal(idle, busy);
+        };
+        // Once through first, so that one-time growth (pools, contact sets, voice lists) is behind us.
+        BytesOver(f, hits);
+        Assert.Equal(idle, BytesOver(f, hits));
     }
 }
