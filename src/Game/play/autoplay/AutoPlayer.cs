@@ -21,6 +21,8 @@ public sealed class AutoPlayer : Component
     Key m_pendingKey = Key.None;
     float m_pressAt;
     float m_answerAt;
+    Component? m_lastTarget;
+    bool m_isSlip;
     PlayState m_lastState;
     bool m_isFinished;
 
@@ -71,50 +73,67 @@ public sealed class AutoPlayer : Component
         if (m_pendingKey != Key.None)
         {
             if (now < m_pressAt) return;
-            ScreenTap.Press(m_pendingKey);
+            ScreenTap.Press(m_isSlip || m_pendingKey == Key.Space ? m_pendingKey : Recheck(scene));
             m_pendingKey = Key.None;
             return;
         }
         var panel = scene.m_playPanel;
-        if (panel.IsSkillReady) { Schedule(Key.Space, now); return; }
+        if (panel.IsSkillReady) { Schedule(Key.Space, now, m_settings.ReactionDelay); return; }
         if (scene.m_player.PlayerState == PlayerState.STIFFEN || !panel.m_spellBtn[0].IsUsable()) return;
-        var spell = NearestFrontSpell(scene);
+        var (spell, target) = NearestFrontSpell(scene);
         if (spell == SpellType.NONE) return;
         int index = (int)spell - 1;
-        if (Rng.Value < m_settings.MistakeRate) index = (index + 1 + Rng.Range(0, 2)) % 3;
-        Schedule(s_spellKeys[index], now);
+        m_isSlip = Rng.Value < m_settings.MistakeRate;
+        if (m_isSlip) index = (index + 1 + Rng.Range(0, 2)) % 3;
+        // The rest of a queue already in view is tapped off quickly; a new target needs a moment to read.
+        bool same = target == m_lastTarget;
+        m_lastTarget = target;
+        Schedule(s_spellKeys[index], now, same ? m_settings.TapInterval : m_settings.ReactionDelay);
     }
 
-    void Schedule(Key key, float now)
+    /// <summary>What the finger lands on: the spell for the field as it is now (the target may have gone meanwhile).</summary>
+    static Key Recheck(PlayScene scene)
+    {
+        var (spell, _) = NearestFrontSpell(scene);
+        return spell == SpellType.NONE ? Key.None : s_spellKeys[(int)spell - 1];
+    }
+
+    void Schedule(Key key, float now, float delay)
     {
         m_pendingKey = key;
-        m_pressAt = now + m_settings.ReactionDelay + Rng.Range(0f, m_settings.ReactionJitter);
+        m_pressAt = now + delay + Rng.Range(0f, m_settings.ReactionJitter);
     }
 
-    /// <summary>The front spell of the strikeable enemy closest to Mirel, or NONE when nothing can be struck.</summary>
-    static SpellType NearestFrontSpell(PlayScene scene)
+    /// <summary>The front spell of the strikeable enemy closest to Mirel and that enemy, or NONE when nothing can be struck.</summary>
+    static (SpellType, Component?) NearestFrontSpell(PlayScene scene)
     {
         var mirel = scene.m_player.transform.position;
         var manager = scene.m_enemyManager;
-        float top = GameManager.Instance.ScreenRect.Y;
+        var rect = GameManager.Instance.ScreenRect;
         float best = float.MaxValue;
         var spell = SpellType.NONE;
-        void Consider(Vector3 at, SpellType front)
+        Component? target = null;
+        void Consider(Component enemy, SpellType front)
         {
             if (front == SpellType.NONE) return;
-            float d = Vector3.Distance(at, mirel);
-            if (d < best) { best = d; spell = front; }
+            float d = Vector3.Distance(enemy.transform.position, mirel);
+            if (d < best) { best = d; spell = front; target = enemy; }
         }
+        // A ghost can be struck once it is inside the field.
         foreach (var ghost in manager.EnemyList)
-            if (ghost.EnemyState is EnemyState.MOVE or EnemyState.MOVE_FEVER or EnemyState.FREEZE && ghost.transform.position.Y + 0.5f < top)
-                Consider(ghost.transform.position, ghost.FrontSpell);
+        {
+            var at = ghost.transform.position;
+            if (ghost.EnemyState is EnemyState.MOVE or EnemyState.MOVE_FEVER or EnemyState.FREEZE or EnemyState.HIT
+                && at.X < rect.X - 0.4f && at.Y < rect.Y - 0.8f)
+                Consider(ghost, ghost.FrontSpell);
+        }
         var boss = manager.m_enemyBoss;
-        if (boss != null && boss.EnemyState == EnemyBossState.OPEN) Consider(boss.transform.position, boss.FrontSpell);
+        if (boss != null && boss.EnemyState == EnemyBossState.OPEN) Consider(boss, boss.FrontSpell);
         var golem = manager.m_enemyGolem;
         if (golem != null && golem.gameObject.activeInHierarchy && !golem.IsDeadLine
             && golem.EnemyState is EnemyGolemState.MOVE or EnemyGolemState.ATTACK)
-            Consider(golem.transform.position, golem.FrontSpell);
-        return spell;
+            Consider(golem, golem.FrontSpell);
+        return (spell, target);
     }
 
     static bool TapNamed(string name)

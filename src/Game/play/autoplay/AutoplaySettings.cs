@@ -5,8 +5,10 @@ public sealed record AutoplaySettings
 {
     /// <summary>Seconds from seeing a target to pressing its spell.</summary>
     public float ReactionDelay { get; init; } = 0.35f;
+    /// <summary>Seconds between taps on the same target, whose queue is already read.</summary>
+    public float TapInterval { get; init; } = 0.12f;
     /// <summary>Up to this many seconds more, drawn per decision, so the rhythm is not mechanical.</summary>
-    public float ReactionJitter { get; init; } = 0.2f;
+    public float ReactionJitter { get; init; } = 0.15f;
     /// <summary>Chance that a cast presses a wrong spell (0 … 1).</summary>
     public float MistakeRate { get; init; } = 0.06f;
     /// <summary>Seconds on the home screen before pressing START.</summary>

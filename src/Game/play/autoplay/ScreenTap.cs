@@ -17,6 +17,7 @@ public static class ScreenTap
 
     public static void Press(Key key)
     {
+        if (key == Key.None) return;
         var input = World.Current.Input;
         input.Enqueue(InputEvent.KeyPress(key));
         input.Enqueue(InputEvent.KeyRelease(key));
