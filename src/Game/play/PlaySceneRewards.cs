@@ -52,7 +52,7 @@ public sealed partial class PlayScene
         if (m_skillGaugeSafe.GetValue() < max) return;
         m_player.PlayerState = PlayerState.SUPER_SKILL;
         m_enemyManager.AllDead();
-        m_skillThunderObj?.SetActive(true);
+        EffectTree.Play(m_skillThunderObj);
         m_skillGaugeSafe = new SafeInt(0);
         m_skillMaxGaugeSafe = new SafeInt(GaugeSteps.Next(max));
         m_playPanel.SetGauge(0, m_skillMaxGaugeSafe.GetValue());

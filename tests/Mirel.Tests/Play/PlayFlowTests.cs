@@ -152,4 +152,20 @@ public class PlayFlowTests
         p.Tap("CLOSE");
         Assert.True(p.Scene.m_gameOverUI.IsShown);
     }
+
+    [Fact]
+    public void WatchingTheVideoRevivesMirelOnceTheGameIsBackInFront()
+    {
+        using var p = new PlayHost();
+        p.StartRun();
+        // The video has had time to load since the home screen asked for it.
+        p.StepSeconds(3);
+        p.Scene.PlayState = PlayState.GAMEOVER;
+        p.StepUntil(() => p.Scene.m_buckUpPopup.IsShown, 120);
+        p.Tap("SHOWAD");
+        p.StepUntil(() => p.Scene.PlayState != PlayState.GAMEOVER, 60 * 15);
+        Assert.Equal(PlayState.PLAY, p.Scene.PlayState);
+        Assert.Equal(2, p.Scene.BuckUpStep);
+        Assert.False(p.Scene.m_buckUpPopup.IsShown);
+    }
 }

@@ -23,6 +23,8 @@ public sealed class AutoPlayer : Component
     float m_answerAt;
     Component? m_lastTarget;
     bool m_isSlip;
+    bool m_isAdTried;
+    const float VIDEO_PATIENCE = 12f;
     PlayState m_lastState;
     bool m_isFinished;
 
@@ -63,9 +65,11 @@ public sealed class AutoPlayer : Component
     void AnswerContinue(float now)
     {
         if (m_answerAt == 0) { m_answerAt = now + 1.0f; return; }
-        if (now < m_answerAt) return;
-        TapNamed(m_settings.AcceptContinue ? "SHOWAD" : "CLOSE");
-        m_answerAt = now + 1.0f;
+        if (now < m_answerAt || Application.isPaused) return;
+        // One try at the video; if the offer is still up long after, it was not to be.
+        bool watch = m_settings.AcceptContinue && !m_isAdTried;
+        if (TapNamed(watch ? "SHOWAD" : "CLOSE") && watch) m_isAdTried = true;
+        m_answerAt = now + (watch ? VIDEO_PATIENCE : 1.0f);
     }
 
     void Play(PlayScene scene, float now)
