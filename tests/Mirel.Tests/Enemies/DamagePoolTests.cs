@@ -78,3 +78,29 @@ public class DamagePoolTests
         }
     }
 }
+
+public class EnemyDamageParticleTests
+{
+    [Fact]
+    public void TheSelfContainedEffectJoinsTheFirstManagerAndPlaysOnlyTheStruckElement()
+    {
+        using var f = new EnemyField();
+        var go = new global::Engine.GameObject("damage");
+        var effect = go.AddComponent<EnemyDamageParticle>();
+        effect.m_damageParticle = Array.ConvertAll(new[] { "w", "f", "a", "t" },
+            n => TestEnemyArt.Effect(n, 0.5f).GetComponent<global::Engine.ParticleSystem>()!);
+        foreach (var ps in effect.m_damageParticle) ps!.transform.SetParent(go.transform);
+        var first = f.Manager.m_damageParticleManager;
+
+        effect.ShowParticle(first, SpellType.NONE, false);
+        Assert.Same(first.transform, go.transform.parent);
+        Assert.All(effect.m_damageParticle, ps => Assert.False(ps!.isPlaying));
+
+        var other = new global::Engine.GameObject("other").AddComponent<DamageParticleManager>();
+        effect.ShowParticle(other, SpellType.FIRE, true);
+        Assert.Same(first.transform, go.transform.parent);
+        Assert.Equal([false, true, false, false], effect.m_damageParticle.Select(ps => ps!.isPlaying));
+        Assert.InRange(go.transform.localPosition.X, -1.0001f, 1.0001f);
+        Assert.InRange(go.transform.localPosition.Y, 0.0999f, 2.0001f);
+    }
+}

@@ -84,11 +84,14 @@ public class GhostTests
     {
         using var f = new EnemyField();
         f.Play();
+        var plain = f.AddGhost(new Vector3(4, 8, 0), hp: 2);
         var ghost = f.AddGhost(type: EnemyType.SPEED);
+        Assert.False(plain.m_speedIdleParticle!.isPlaying);
         Assert.True(ghost.m_speedIdleParticle!.isPlaying);
+        Assert.False(ghost.m_coinParticle!.isPlaying);
         ghost.FeverDead();
         Assert.False(ghost.m_speedIdleParticle.isPlaying);
-        Assert.True(ghost.m_coinParticle!.isPlaying);
+        Assert.True(ghost.m_coinParticle.isPlaying);
         Assert.Equal((1, 2, 1), (f.Scene.Score, f.Scene.Coin, f.Scene.SkillGaugeValue));
         f.StepSeconds(0.2f);
         Assert.All(ghost.Slots, s => Assert.True(s.m_sr[0].color.a < 1));

@@ -94,6 +94,8 @@ public static class TestEnemyArt
         ps.main.loop = loop;
         ps.main.playOnAwake = false;
         ps.emission.SetBursts(new Burst(0, 3));
+        // Built idle, as the game's effects are: the system woke and started before it was told not to.
+        ps.Stop(withChildren: true, clear: true);
         return go;
     }
 }
