@@ -32,9 +32,9 @@ public static class GameRun
     public static void Wire(World world, string dataDir)
     {
         var audio = Mirel.Audio.SoundLibrary.Load(dataDir);
-        GameAudio.Provider = () => audio.Sounds.IsCompletedSuccessfully && audio.Bgms.IsCompletedSuccessfully
-            ? (audio.Sounds.Result, audio.Bgms.Result)
-            : null;
+        GameAudio.Provider = () => (
+            audio.Sounds.IsCompletedSuccessfully ? audio.Sounds.Result : null,
+            audio.Bgms.IsCompletedSuccessfully ? audio.Bgms.Result : null);
         BgAmbience.Provider = () => audio.Ambiences.IsCompletedSuccessfully ? audio.Ambiences.Result : null;
         EnemyGolem.StandByClip = () => audio.GolemStandBy.IsCompletedSuccessfully ? audio.GolemStandBy.Result : null;
         audio.Finished.ContinueWith(t => Log.Info(t.IsCompletedSuccessfully

@@ -3,27 +3,33 @@ using Engine;
 namespace Mirel;
 
 /// <summary>
-/// Hands the players their clip lists, indexed by the sound and music enumerations, as soon as the
-/// clips are ready. They are rendered in the background, so the first frames may be silent.
+/// Hands the players their clip lists, indexed by the sound and music enumerations, each as soon as it is
+/// ready. They are rendered in the background, so the first frames may be silent; the music, rendered
+/// first, does not wait for the effects.
 /// </summary>
 public sealed class GameAudio : Component
 {
-    /// <summary>The clips once ready, else null; the executable installs it. Without it the game runs silent.</summary>
-    public static Func<(IReadOnlyList<AudioClip> Sounds, IReadOnlyList<AudioClip> Music)?>? Provider { get; set; }
+    /// <summary>Each list once ready, else null; the executable installs it. Without it the game runs silent.</summary>
+    public static Func<(IReadOnlyList<AudioClip>? Sounds, IReadOnlyList<AudioClip>? Music)>? Provider { get; set; }
 
     public SoundPlayer m_soundPlayer = null!;
     public BgmPlayer m_bgmPlayer = null!;
+    bool m_hasSounds, m_hasMusic;
 
     protected override void Update()
     {
-        var ready = Provider?.Invoke();
-        if (ready is null)
+        if (Provider is null) { enabled = false; return; }
+        var (sounds, music) = Provider();
+        if (!m_hasSounds && sounds is not null)
         {
-            if (Provider is null) enabled = false;
-            return;
+            m_soundPlayer.m_audioClip.AddRange(sounds);
+            m_hasSounds = true;
         }
-        m_soundPlayer.m_audioClip.AddRange(ready.Value.Sounds);
-        m_bgmPlayer.m_audioClip.AddRange(ready.Value.Music);
-        enabled = false;
+        if (!m_hasMusic && music is not null)
+        {
+            m_bgmPlayer.m_audioClip.AddRange(music);
+            m_hasMusic = true;
+        }
+        if (m_hasSounds && m_hasMusic) enabled = false;
     }
 }
