@@ -237,4 +237,21 @@ public class SpawnTests
         f.Manager.StartSpawn(false);
         Assert.Equal((0f, 0, 0, 0), (f.Manager.PlayTimer, f.Manager.EnemyKillCount, f.Manager.SpeedGrade, f.Manager.BossKillCount));
     }
+
+    [Fact]
+    public void AGhostRemovedTwiceIsPooledOnceSoNoObjectWalksAsTwoGhosts()
+    {
+        using var f = new EnemyField();
+        f.Play();
+        var ghost = f.AddGhost(hp: 1);
+        int pooled = f.Manager.PooledCount;
+        f.Manager.RemoveEnemy(ghost);
+        f.Manager.RemoveEnemy(ghost);
+        Assert.Equal(pooled + 1, f.Manager.PooledCount);
+        Assert.Equal(1, f.Manager.EnemyKillCount);
+        var a = f.AddGhost(hp: 1);
+        var b = f.AddGhost(hp: 1);
+        Assert.NotSame(a, b);
+        Assert.True(a.gameObject.activeSelf && b.gameObject.activeSelf);
+    }
 }
