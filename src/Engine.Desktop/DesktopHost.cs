@@ -97,6 +97,8 @@ public sealed unsafe class DesktopHost : IDisposable
         if (Audio != null && world.Audio.Sink == null) world.Audio.Sink = Audio;
         m_events.Drain(world);
         if (m_stop || world.QuitRequested || m_events.CloseRequested) return false;
+        // An app in the background is silent.
+        Audio?.SetPaused(world.ApplicationPaused);
 
         long now = Stopwatch.GetTimestamp();
         float measured = m_lastFrame == 0 ? 1f / Math.Max(1, Platform.TargetFrameRate) : (float)((now - m_lastFrame) / (double)Stopwatch.Frequency);

@@ -49,6 +49,17 @@ public sealed unsafe class SdlAudioSink : IAudioSink, IDisposable
         return new SdlAudioSink(stream, name);
     }
 
+    /// <summary>Whether the device is held silent; the mix goes on and its blocks are dropped once the queue is full.</summary>
+    public bool IsPaused => m_stream != null && SDL_AudioStreamDevicePaused(m_stream);
+
+    /// <summary>Holds the device silent (the game is in the background, as a phone would be) or lets it play again.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (m_stream == null || paused == IsPaused) return;
+        bool done = paused ? SDL_PauseAudioStreamDevice(m_stream) : SDL_ResumeAudioStreamDevice(m_stream);
+        if (!done) Log.Warning($"could not {(paused ? "pause" : "resume")} the audio device: {SDL_GetError()}");
+    }
+
     public void Write(ReadOnlySpan<float> interleaved)
     {
         if (m_stream == null || interleaved.IsEmpty) return;

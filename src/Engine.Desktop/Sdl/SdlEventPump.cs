@@ -16,7 +16,7 @@ sealed unsafe class SdlEventPump
     readonly SDL_Window* m_window;
     readonly SDL_Renderer* m_renderer;
     readonly Dictionary<SDL_FingerID, int> m_fingers = new();
-    bool m_focused = true, m_minimised;
+    bool m_focused = true, m_minimised, m_isMouseDown;
 
     public event Action? FullscreenToggled;
     public event Action? DeviceReset;
@@ -54,10 +54,10 @@ sealed unsafe class SdlEventPump
                 world.Quit();
                 break;
 
-            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST: m_focused = false; UpdatePause(world); break;
+            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST: m_focused = false; CancelPresses(world); UpdatePause(world); break;
             case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED: m_focused = true; UpdatePause(world); break;
             case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
-            case SDL_EventType.SDL_EVENT_DID_ENTER_BACKGROUND: m_minimised = true; UpdatePause(world); break;
+            case SDL_EventType.SDL_EVENT_DID_ENTER_BACKGROUND: m_minimised = true; CancelPresses(world); UpdatePause(world); break;
             case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
             case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
             case SDL_EventType.SDL_EVENT_WILL_ENTER_FOREGROUND: m_minimised = false; UpdatePause(world); break;
@@ -67,6 +67,7 @@ sealed unsafe class SdlEventPump
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN:
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP:
                 if (e.button.which == SDL_TOUCH_MOUSEID || e.button.button != SDL_BUTTON_LEFT) break;
+                m_isMouseDown = e.button.down;
                 world.Input.Enqueue(new InputEvent(e.button.down ? InputEventType.PointerDown : InputEventType.PointerUp, FromWindow(e.button.x, e.button.y)));
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
@@ -96,6 +97,18 @@ sealed unsafe class SdlEventPump
                 world.Input.Enqueue(new InputEvent(e.key.down ? InputEventType.KeyDown : InputEventType.KeyUp, default, key, Repeat: e.key.repeat));
                 break;
         }
+    }
+
+    /// <summary>
+    /// Going to the background lets go of every press, as a phone cancels its touches: the release may never
+    /// come back to this window, and a button must not stay held.
+    /// </summary>
+    void CancelPresses(World world)
+    {
+        if (m_isMouseDown) world.Input.Enqueue(new InputEvent(InputEventType.PointerUp, Nowhere));
+        m_isMouseDown = false;
+        foreach (var id in m_fingers.Values) world.Input.Enqueue(new InputEvent(InputEventType.PointerUp, Nowhere, PointerId: id));
+        m_fingers.Clear();
     }
 
     void UpdatePause(World world)

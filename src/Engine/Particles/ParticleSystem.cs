@@ -85,7 +85,7 @@ public sealed class ParticleSystem : Renderer
 
     void Run(Op op, bool withChildren)
     {
-        Apply(op);
+        if (op != Op.Play || isActiveAndEnabled) Apply(op);
         if (withChildren) ApplyToChildren(transform, op);
     }
 
@@ -121,6 +121,8 @@ public sealed class ParticleSystem : Renderer
         var children = t.Children;
         for (int i = 0; i < children.Count; i++)
         {
+            // A hidden effect does not run, so it must not start: it would count as playing for ever.
+            if (op == Op.Play && !children[i].gameObject.activeInHierarchy) continue;
             var comps = children[i].gameObject.Components;
             for (int j = 0; j < comps.Count; j++)
                 if (comps[j] is ParticleSystem { IsDestroyed: false } ps) ps.Apply(op);
@@ -133,6 +135,7 @@ public sealed class ParticleSystem : Renderer
         var children = t.Children;
         for (int i = 0; i < children.Count; i++)
         {
+            if (!children[i].gameObject.activeInHierarchy) continue;
             var comps = children[i].gameObject.Components;
             for (int j = 0; j < comps.Count; j++)
                 if (comps[j] is ParticleSystem { IsDestroyed: false, isPlaying: true }) return true;

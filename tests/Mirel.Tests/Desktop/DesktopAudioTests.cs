@@ -30,6 +30,24 @@ public class DesktopAudioTests
     }
 
     [Fact]
+    public void TheDeviceFallsSilentWhileTheGameIsInTheBackground()
+    {
+        using var w = new OffscreenWindow(audio: true, audioDriver: "dummy");
+        var sink = w.Host.Audio!;
+        Tone();
+        w.Frames(5);
+        Assert.False(sink.IsPaused);
+        SdlEvents.Window(SDL.SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST);
+        w.Frames(30);
+        Assert.True(sink.IsPaused);
+        // The queue stays short while nothing plays it, so the sound comes back without a backlog.
+        Assert.InRange(sink.QueuedFrames, 0, global::Engine.Desktop.AudioQueuePolicy.HighFrames + AudioClip.Frequency / 30);
+        SdlEvents.Window(SDL.SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED);
+        w.Frames();
+        Assert.False(sink.IsPaused);
+    }
+
+    [Fact]
     public unsafe void TheDiskDeviceWritesTheSoundItWasGiven()
     {
         var file = Path.Combine(Path.GetTempPath(), "mirel-disk-audio-" + Guid.NewGuid().ToString("N") + ".raw");

@@ -72,6 +72,36 @@ public class DesktopInputTests
         Assert.Equal(3, clicks());
     }
 
+    [Theory]
+    [InlineData(false, SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST)]
+    [InlineData(true, SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST)]
+    [InlineData(false, SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED)]
+    [InlineData(true, SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED)]
+    public void GoingToTheBackgroundLetsGoOfAPressWithoutClicking(bool finger, SDL_EventType away)
+    {
+        using var w = new OffscreenWindow(audio: false);
+        var (_, clicks, centre) = TapTarget(w.World);
+        w.Frames();
+        var window = w.Host.WindowSize;
+        var on = w.ToWindow(centre.X, centre.Y, window.Width, window.Height);
+        Press(finger, 6, on, window, down: true);
+        w.Frames();
+        SdlEvents.Window(away);
+        w.Frames();
+        SdlEvents.Window(SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED);
+        SdlEvents.Window(SDL_EventType.SDL_EVENT_WINDOW_RESTORED);
+        Press(finger, 6, on, window, down: false);
+        w.Frames();
+        Assert.Equal(0, clicks());
+        Assert.False(w.World.ApplicationPaused);
+
+        // The next tap is a tap again.
+        Press(finger, 6, on, window, down: true);
+        Press(finger, 6, on, window, down: false);
+        w.Frames();
+        Assert.Equal(1, clicks());
+    }
+
     [Fact]
     public void AfterAResizeTapsStillLandWhereTheCanvasIsDrawn()
     {

@@ -121,6 +121,23 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void AHiddenEffectNeitherPlaysNorKeepsItsParentAlive()
+    {
+        using var t = new TestWorld();
+        var parent = Effect("parent", duration: 0.2f, lifetime: 0.2f);
+        var child = Effect("child", parent.transform);
+        child.gameObject.SetActive(false);
+        parent.Play();
+        Assert.False(child.isPlaying);
+        t.Step(30);
+        Assert.False(parent.IsAlive());
+
+        parent.gameObject.SetActive(false);
+        parent.Play();
+        Assert.False(parent.isPlaying);
+    }
+
+    [Fact]
     public void TheStartDelayCountsAsPlayingBeforeAnythingIsBorn()
     {
         using var t = new TestWorld();
