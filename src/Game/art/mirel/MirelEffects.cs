@@ -129,7 +129,7 @@ public static class MirelEffects
     /// <summary>The burst of her super skill where the staff strikes, played at the "attack" event.</summary>
     public static GameObject SuperSkill() => MirelFx.Build("SuperSkill", fx =>
     {
-        Flash(fx, Vector2.Zero, 2.6f, H("#fff6c8"), 0.45f, order: -1);
+        Flash(fx, Vector2.Zero, 2.6f, H("#fff6c8").WithAlpha(0.7f), 0.4f, order: -1);
         Shock(fx, Vector2.Zero, 2.8f, H("#ffe27a"), 0.5f);
         Shock(fx, Vector2.Zero, 2.0f, H("#b7a0ff"), 0.45f, delay: 0.08f);
         fx.Emitter("Beam", Beam, new Vector2(0, 2.6f), order: -2).Timing(0.1f, 0.5f).Still().Look(0.9f, H("#fff2c0"))
@@ -161,7 +161,10 @@ public static class MirelEffects
                 .Look((0.04f, 0.07f), H("#e8fbff")).Rate(14, 24).Fade((0, 1), (1, 0));
         });
 
-    /// <summary>The super skill's thunder over the whole field (6.4 × 11.36 units), centred on its origin.</summary>
+    /// <summary>
+    /// The super skill's thunder over the whole field (6.4 × 11.36 units), centred on its origin. Besides
+    /// playing when told, it strikes anew each time it is shown again, as the play scene shows and hides it.
+    /// </summary>
     public static GameObject Thunder() => MirelFx.Build("Thunder", fx =>
     {
         fx.Emitter("Flash", Shapes.WhiteSquare, Vector2.Zero, order: -2).Timing(0.7f, 0.12f).Still().Look(14f, H("#c8d8ff").WithAlpha(0.4f))
@@ -179,5 +182,5 @@ public static class MirelEffects
             .Bursts(new Burst(0, 1), new Burst(0.14f, 1), new Burst(0.3f, 1), new Burst(0.5f, 1)).Fade((0, 1), (1, 0));
         fx.Emitter("Sparks", Spark, new Vector2(0, -3.6f), order: 2).Timing(0.8f, (0.4f, 0.7f)).Box(5.6f, 2f).Speed((2f, 4f), gravity: 5)
             .Look((0.1f, 0.2f), (H("#ffffff"), H("#fff59a"))).Bursts(new Burst(0.02f, 20), new Burst(0.2f, 16), new Burst(0.45f, 16)).Fade();
-    });
+    }, playWhenShown: true);
 }

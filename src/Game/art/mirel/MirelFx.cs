@@ -22,17 +22,32 @@ internal sealed class MirelFx
         conductor.main.maxParticles = 0;
     }
 
-    public static GameObject Build(string name, Action<MirelFx> compose)
+    public static GameObject Build(string name, Action<MirelFx> compose) => Build(name, compose, playWhenShown: false);
+
+    /// <summary>
+    /// As <see cref="Build(string, Action{MirelFx})"/>, and with <paramref name="playWhenShown"/> every system
+    /// also starts over whenever the object is shown again (an effect that is shown and hidden rather than played).
+    /// </summary>
+    public static GameObject Build(string name, Action<MirelFx> compose, bool playWhenShown)
     {
         var world = World.Current;
+        var fx = new MirelFx(name);
         world.BeginDeferredAwake();
-        try
-        {
-            var fx = new MirelFx(name);
-            compose(fx);
-            return fx.Root;
-        }
+        try { compose(fx); }
         finally { world.EndDeferredAwake(); }
+        if (playWhenShown)
+        {
+            var systems = new List<ParticleSystem>();
+            Collect(fx.Root.transform, systems);
+            foreach (var ps in systems) ps.main.playOnAwake = true;
+        }
+        return fx.Root;
+    }
+
+    static void Collect(Transform t, List<ParticleSystem> into)
+    {
+        t.gameObject.GetComponents(into);
+        for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i), into);
     }
 
     /// <summary>A particle system on a child at <paramref name="at"/>, not looping, playing nothing until told.</summary>
