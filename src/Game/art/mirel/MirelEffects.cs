@@ -7,7 +7,8 @@ namespace Mirel.Art;
 
 /// <summary>
 /// Mirel's effects. Each call builds a new object tree whose root carries a particle system: play the whole
-/// tree through it (<c>Play(withChildren: true)</c>); nothing plays on its own. Pictures are shared.
+/// tree through it (<c>Play(withChildren: true)</c>); nothing plays on its own, except that the thunder
+/// strikes whenever it is shown again. Pictures are shared.
 /// Each effect is centred on its origin: hits and the discharge where they strike, the shields on the middle
 /// of her body (<see cref="MirelArt.BODY_CENTRE"/> above her feet), the resurrection on her feet, the super
 /// skill on the staff's head at the strike (<see cref="MirelArt.StrikePoint"/>), the staff effect on the
@@ -54,8 +55,8 @@ public static class MirelEffects
     {
         fx.Flash( Vector2.Zero, 1.8f, H("#c8ecff"), 0.25f, order: -1);
         foreach (var (bolt, delay) in new[] { (BoltA, 0f), (BoltB, 0.07f), (BoltSmall, 0.15f) })
-            fx.Emitter("Bolt", bolt, new Vector2(0, 0.6f), order: 1).Timing(0.1f, (0.08f, 0.14f), delay: delay).Still()
-                .Look((0.3f, 0.4f), (H("#ffffff"), H("#9fd8ff")), (-25, 25)).Bursts(new Burst(0, 1), new Burst(0.05f, 1)).Fade((0, 1), (0.6f, 1), (1, 0));
+            fx.Emitter("Bolt", bolt, new Vector2(0, 1.1f), order: 1).Timing(0.1f, (0.08f, 0.14f), delay: delay).Still()
+                .Look((0.42f, 0.5f), (H("#ffffff"), H("#9fd8ff")), (-25, 25)).Bursts(new Burst(0, 1), new Burst(0.05f, 1)).Fade((0, 1), (0.6f, 1), (1, 0));
         fx.Shock( Vector2.Zero, 1.4f, H("#8fd8ff"), 0.3f, delay: 0.05f);
         fx.Emitter("Sparks", Spark, Vector2.Zero, order: 2).Timing(0.25f, (0.3f, 0.5f)).Speed((2f, 4f), gravity: 3, drag: 2)
             .Look((0.07f, 0.14f), (H("#ffffff"), H("#fff59a"))).Bursts(new Burst(0, 12), new Burst(0.15f, 8)).Fade();
