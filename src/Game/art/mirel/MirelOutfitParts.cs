@@ -82,19 +82,21 @@ internal static class MirelOutfitParts
         b.FillOutlined(new PathData().Circle(48, 24, 5.5f), Paint.Radial(new Vector2(46, 22), 7, Color.White, o.Gem), Ink, 2.5f);
     });
 
-    /// <summary>The bell skirt, on the body bone at the hips.</summary>
-    public static Sprite Skirt(MirelOutfit o) => Part(o.Prefix + "_skirt", 148, 96, 74, 40, b =>
+    /// <summary>The bell skirt, on the body bone at the hips; each outfit has its own hem.</summary>
+    public static Sprite Skirt(MirelOutfit o) => Part(o.Prefix + "_skirt", 148, 100, 74, 40, b =>
     {
+        var style = MirelHem.For(o);
         var skirt = new PathData().MoveTo(50, 4).QuadTo(74, 10, 98, 4).CubicTo(112, 30, 130, 56, 140, 74);
-        // Scalloped hem, right to left.
-        const int scallops = 6;
-        for (int i = 0; i < scallops; i++)
-        {
-            float xa = 140 - i * 132f / scallops, xb = 140 - (i + 1) * 132f / scallops;
-            skirt.QuadTo((xa + xb) / 2, 92, xb, 74);
-        }
+        MirelHem.Trace(skirt, style);
         skirt.CubicTo(18, 56, 36, 30, 50, 4).Close();
-        b.Fill(new PathData().Ellipse(74, 84, 60, 8), Paint.Solid(Ink.WithAlpha(0.2f)).Blurred(3));
+        b.Fill(new PathData().Ellipse(74, 86, 60, 8), Paint.Solid(Ink.WithAlpha(0.2f)).Blurred(3));
+        if (MirelHem.HasPetticoat(style))
+        {
+            var petticoat = new PathData().MoveTo(12, 70);
+            for (int i = 0; i < 10; i++) petticoat.QuadTo(12 + (i + 0.5f) * 12.4f, 94, 12 + (i + 1) * 12.4f, 78);
+            petticoat.LineTo(136, 60).LineTo(12, 60).Close();
+            b.FillOutlined(petticoat, Vertical(60, 92, Color.White, Mix(o.Trim, Color.White, 0.6f)), Ink, 3);
+        }
         b.FillOutlined(skirt, Diagonal(20, 0, 130, 90, Mix(o.Dress, Color.White, 0.1f), o.Dress, o.DressDark), Ink, 4);
         MirelPattern.Print(b, skirt, o.Pattern, o.PatternColor, 10, 14, 140, 90, 24);
         // Folds.
@@ -104,13 +106,11 @@ internal static class MirelOutfitParts
         if (o.Glows) MirelPattern.Glints(b, skirt, (44, 36, 7), (98, 58, 5), (70, 74, 4), (120, 70, 4));
         // Hem trim.
         var hem = new PathData().MoveTo(140, 74);
-        for (int i = 0; i < scallops; i++)
-        {
-            float xa = 140 - i * 132f / scallops, xb = 140 - (i + 1) * 132f / scallops;
-            hem.QuadTo((xa + xb) / 2, 92, xb, 74);
-        }
-        b.Stroke(hem, o.Trim, 5);
-        b.Stroke(hem, Ink.WithAlpha(0.6f), 1.5f);
+        MirelHem.Trace(hem, style);
+        b.Save().Clip(skirt);
+        b.Stroke(hem, o.Trim, style == HemStyle.Band ? 16 : 10);
+        b.Restore();
+        b.Stroke(hem, Ink, 4);
     });
 
     /// <summary>The cape behind her, on the cape bone at the shoulders.</summary>
