@@ -21,6 +21,7 @@ internal static class MirelRig
             .Bone("shadow", "root")
             .Bone("fall", "root")
             .Bone("body", "fall", y: 0.30f)
+            .Bone("skirt", "body")
             .Bone("leg_l", "body", x: -0.065f, y: -0.02f)
             .Bone("leg_r", "body", x: 0.065f, y: -0.02f)
             .Bone("chest", "body", y: 0.22f)
@@ -43,7 +44,7 @@ internal static class MirelRig
         b.Slot("hair_back", "hair", MirelBodyParts.HairBack);
         Slot(b, "leg_l", "leg_l", o => MirelOutfitParts.Leg(o, left: true));
         Slot(b, "leg_r", "leg_r", o => MirelOutfitParts.Leg(o, left: false));
-        Slot(b, "skirt", "body", o => MirelOutfitParts.Skirt(o));
+        Slot(b, "skirt", "skirt", o => MirelOutfitParts.Skirt(o));
         Slot(b, "torso", "chest", o => MirelOutfitParts.Torso(o));
         // Both arms share one sleeve picture per outfit.
         var sleeves = outfits.Select(MirelOutfitParts.Arm).ToArray();
