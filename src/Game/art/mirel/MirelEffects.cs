@@ -67,8 +67,9 @@ public static class MirelEffects
     {
         fx.Emitter("Ring", GroundRing, new Vector2(0, 0.02f), order: -1).Timing(0.6f, 0.8f).Still().Look(1.8f, H("#ffe27a"))
             .Bursts(new Burst(0, 1), new Burst(0.25f, 1)).Grow(0.3f, 1.1f).Fade((0, 0), (0.15f, 1), (1, 0));
-        fx.Emitter("Pillar", Beam, new Vector2(0, 1.9f), order: -2).Timing(0.1f, 1.1f).Still().Look(0.65f, H("#ffe9a0"))
-            .Bursts(new Burst(0, 1)).Grow(0.5f, 1.15f).Fade((0, 0), (0.2f, 0.6f), (0.7f, 0.45f), (1, 0));
+        // A beam is six times as tall as wide; its foot stands on her feet.
+        fx.Emitter("Pillar", Beam, new Vector2(0, 1.8f), order: -2).Timing(0.1f, 1.1f).Still().Look(0.6f, H("#ffe9a0"))
+            .Bursts(new Burst(0, 1)).Fade((0, 0), (0.2f, 0.6f), (0.7f, 0.45f), (1, 0));
         var body = new Vector2(0, MirelArt.BODY_CENTRE);
         fx.Flash( body, 2.4f, H("#fff2b0"), 0.6f, order: -1);
         fx.Emitter("Motes", Spark, new Vector2(0, 0.05f), order: 1).Timing(0.9f, (0.6f, 1.0f)).Box(0.8f, 0.1f).Speed((0.6f, 1.8f), gravity: -1)
@@ -83,8 +84,8 @@ public static class MirelEffects
         fx.Flash( Vector2.Zero, 2.6f, H("#fff6c8").WithAlpha(0.7f), 0.4f, order: -1);
         fx.Shock( Vector2.Zero, 2.8f, H("#ffe27a"), 0.5f);
         fx.Shock( Vector2.Zero, 2.0f, H("#b7a0ff"), 0.45f, delay: 0.08f);
-        fx.Emitter("Beam", Beam, new Vector2(0, 2.6f), order: -2).Timing(0.1f, 0.5f).Still().Look(0.9f, H("#fff2c0"))
-            .Bursts(new Burst(0, 1)).Grow(0.3f, 1.3f).Fade((0, 1), (0.5f, 0.8f), (1, 0));
+        fx.Emitter("Beam", Beam, new Vector2(0, 2.4f), order: -2).Timing(0.1f, 0.5f).Still().Look(0.8f, H("#fff2c0"))
+            .Bursts(new Burst(0, 1)).Fade((0, 1), (0.5f, 0.8f), (1, 0));
         fx.Emitter("Stars", Star, Vector2.Zero, order: 1).Timing(0.1f, (0.5f, 0.8f)).Speed((2.5f, 4.5f), drag: 3)
             .Look((0.14f, 0.28f), (H("#ffffff"), H("#ffe27a")), (0, 360)).Bursts(new Burst(0, 20)).Spin((-300, 300)).Grow(1, 0.2f).Fade((0, 1), (0.7f, 1), (1, 0));
         fx.Emitter("Sparks", Spark, Vector2.Zero, order: 2).Timing(0.3f, (0.4f, 0.7f)).Speed((1f, 3f), gravity: 1.5f, drag: 1.5f)
