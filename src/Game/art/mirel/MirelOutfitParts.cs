@@ -14,12 +14,13 @@ internal static class MirelOutfitParts
         b.Fill(new PathData().Ellipse(92, 146, 56, 10), Paint.Solid(Ink.WithAlpha(0.22f)).Blurred(4));
         var cone = new PathData().MoveTo(48, 124).CubicTo(56, 86, 74, 50, 108, 28).CubicTo(124, 18, 142, 12, 162, 10)
             .CubicTo(146, 22, 138, 34, 134, 52).CubicTo(128, 78, 130, 102, 136, 124).Close();
-        var brim = new PathData().MoveTo(8, 126).CubicTo(8, 110, 60, 106, 92, 106).CubicTo(124, 106, 176, 110, 176, 126)
-            .CubicTo(176, 142, 124, 146, 92, 146).CubicTo(60, 146, 8, 142, 8, 126).Close();
+        // A brim whose tips curl up a little.
+        var brim = new PathData().MoveTo(4, 116).CubicTo(20, 108, 60, 106, 92, 106).CubicTo(124, 106, 164, 108, 180, 116)
+            .CubicTo(182, 132, 130, 146, 92, 146).CubicTo(54, 146, 2, 132, 4, 116).Close();
         var hatPaint = Diagonal(50, 20, 140, 130, Mix(o.Hat, Color.White, 0.15f), o.Hat, o.HatDark);
         b.Fill(new PathData().Ellipse(92, 134, 80, 14), Paint.Solid(Ink.WithAlpha(0.25f)).Blurred(3));
         b.FillOutlined(brim, Vertical(106, 146, Mix(o.Hat, Color.White, 0.1f), o.HatDark), Ink, 4.5f);
-        b.Stroke(new PathData().MoveTo(24, 126).CubicTo(50, 116, 134, 116, 160, 126), Color.White.WithAlpha(0.25f), 3);
+        b.Stroke(new PathData().MoveTo(20, 122).CubicTo(50, 114, 134, 114, 164, 122), Color.White.WithAlpha(0.25f), 3);
         b.FillOutlined(cone, hatPaint, Ink, 4.5f);
         MirelPattern.Print(b, cone, o.Pattern, o.PatternColor, 50, 20, 160, 120, 28);
         MirelPattern.Sheen(b, cone, 86, 70, 16, 50);
