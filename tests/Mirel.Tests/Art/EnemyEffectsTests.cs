@@ -65,6 +65,20 @@ public sealed class EnemyEffectsTests
     }
 
     [Fact]
+    public void DamageSetHoldsAnIdleEffectPerSpellInSpellOrder()
+    {
+        using var tw = new TestWorld();
+        var set = EnemyEffects.DamageSet();
+        Assert.Equal(["WIND", "FIRE", "WATER", "THUNDER"], Enumerable.Range(0, set.transform.childCount).Select(i => set.transform.GetChild(i).name));
+        tw.Step(2);
+        Assert.All(set.GetComponentsInChildren<ParticleSystem>(), ps => Assert.False(ps.isPlaying));
+        set.transform.GetChild(1).gameObject.GetComponent<ParticleSystem>()!.Play(withChildren: true);
+        tw.Step(2);
+        Assert.True(set.transform.GetChild(1).gameObject.GetComponentsInChildren<ParticleSystem>().Sum(ps => ps.particleCount) > 0);
+        Assert.Equal(0, set.transform.GetChild(0).gameObject.GetComponentsInChildren<ParticleSystem>().Sum(ps => ps.particleCount));
+    }
+
+    [Fact]
     public void AnimatedMarkersShowByThemselvesAndAreFresh()
     {
         using var tw = new TestWorld();

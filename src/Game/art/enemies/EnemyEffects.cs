@@ -27,6 +27,23 @@ public static class EnemyEffects
         _ => DamageEffects.Thunder(),
     };
 
+    /// <summary>
+    /// All four hit effects under one root, idle, as children named "WIND", "FIRE", "WATER", "THUNDER" in spell
+    /// order: for a self-contained damage object that plays the child of the struck spell.
+    /// </summary>
+    public static GameObject DamageSet()
+    {
+        var root = new GameObject("DamageParticle");
+        GameObject[] parts = [DamageEffects.Wind(false), DamageEffects.Fire(false), DamageEffects.Water(false), DamageEffects.Thunder(false)];
+        string[] names = ["WIND", "FIRE", "WATER", "THUNDER"];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            parts[i].name = names[i];
+            parts[i].transform.SetParent(root.transform);
+        }
+        return root;
+    }
+
     /// <summary>The burst of a slot whose spell is struck: a ring and sparks of the element (about 0.5 s).</summary>
     public static GameObject SlotBurst(SpellType spell) => DamageEffects.SlotBurst(spell);
 

@@ -54,6 +54,7 @@ public static class GhostArt
         var body = b.Slot("body", "body");
         var face = b.Slot("face", "face");
         var armF = b.Slot("armF", "armF");
+        var frost = b.Slot("frost", "body").Hidden();
         foreach (var look in GhostLook.All)
         {
             var arm = GhostParts.Arm(look);
@@ -61,6 +62,7 @@ public static class GhostArt
             armB.Attachment(look.Prefix + "_arm", arm, rotation: -24, scaleX: -1);
             tail.Attachment(look.Prefix + "_tail", GhostParts.Tail(look));
             for (int f = 0; f < GhostParts.HEM_FRAMES; f++) body.Attachment(BodyName(look, f), GhostParts.Body(look, f));
+            frost.Attachment(look.Prefix + "_frost", GhostParts.Frost(look));
             foreach (var f in Faces) face.Attachment(FaceName(look, f), GhostParts.Face(look, f), dx: look.IsSleek ? -0.03f : 0);
         }
         b.Slot("puffL", "puffL", ParticleSprites.Puff, scaleX: 0.8f, scaleY: 0.8f).Hidden();
@@ -92,6 +94,7 @@ public static class GhostArt
         a.Attachment("armB", (0, look.Prefix + "_arm")).Attachment("armF", (0, look.Prefix + "_arm"))
             .Attachment("tail", (0, look.Prefix + "_tail"))
             .Attachment("face", (0, FaceName(look, face)));
+        if (ripple <= 0) return a.Attachment("body", (0, BodyName(look, 0)));
         // Whole ripples over the animation, so loops join without a jump.
         int frames = Math.Max(1, (int)MathF.Round(duration / ripple)) * GhostParts.HEM_FRAMES;
         var keys = new (float, string?)[frames];
@@ -184,7 +187,8 @@ public static class GhostArt
     static void Freeze(SkeletonBuilder b, GhostLook look)
     {
         const float p = 0.5f;
-        var a = Begin(b, look, "_freeze", p, GhostFace.Frozen, 100f);
+        var a = Begin(b, look, "_freeze", p, GhostFace.Frozen, 0);
+        a.Attachment("frost", (0, look.Prefix + "_frost"));
         a.Translate("body", (0, 0, 0), (p * 0.25f, 0.012f, 0, AnimEase.Stepped), (p * 0.5f, -0.012f, 0, AnimEase.Stepped), (p * 0.75f, 0.008f, 0, AnimEase.Stepped), (p, 0, 0))
             .Tint(BodySlots, Shapes.Hex("#b4e4ff"));
     }

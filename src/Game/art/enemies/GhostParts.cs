@@ -67,6 +67,34 @@ static class GhostParts
         return b.Build($"{look.Prefix}_body{frame}", new Vector2(cx / 150, 1 - cy / 150));
     }
 
+    /// <summary>Frost over a frozen sheet: ice crusting the hem and a glint or two; same frame and pivot as the body.</summary>
+    public static Sprite Frost(GhostLook look)
+    {
+        var b = new SpriteBuilder(150, 150);
+        float cx = 70, cy = 74, hw = look.Width / 2, hemY = cy + 40;
+        var ice = Paint.Linear(new Vector2(0, hemY - 16), new Vector2(0, hemY + 30), Shapes.Hex("#f4fdffdd"), Shapes.Hex("#a8e0ffaa"));
+        var rim = Shapes.Hex("#3f86c8");
+        // An icy crust along the hem, hung with icicles of uneven length.
+        float left = cx - hw - 2, right = cx + hw + 4, top = hemY - 10;
+        var crust = new PathData().MoveTo(left, top + 4)
+            .QuadTo(cx - hw * 0.5f, top - 6, cx, top)
+            .QuadTo(cx + hw * 0.5f, top + 6, right, top - 2);
+        float[] lengths = [14, 24, 12, 30, 16, 22, 10];
+        for (int i = 0; i < lengths.Length; i++)
+        {
+            float x0 = right - (right - left) * i / lengths.Length, x1 = right - (right - left) * (i + 1) / lengths.Length;
+            crust.LineTo(x0, hemY + 4).LineTo((x0 + x1) / 2, hemY + 4 + lengths[i]).LineTo(x1, hemY + 4);
+        }
+        crust.Close();
+        b.FillOutlined(crust, ice, rim, 2.5f);
+        b.Stroke(new PathData().MoveTo(left + 8, top + 4).QuadTo(cx - hw * 0.5f, top - 2, cx - 6, top + 2), Shapes.Hex("#ffffffcc"), 2.5f);
+        // Frosted crown and glints.
+        b.Fill(new PathData().Ellipse(cx - 6, cy - 52, hw * 0.7f, 10), Paint.Solid(Shapes.Hex("#e8f8ffcc")).Blurred(3));
+        b.Fill(ElementShapes.Sparkle(cx - hw * 0.5f, cy - 30, 9), Color.White);
+        b.Fill(ElementShapes.Sparkle(cx + hw * 0.55f, cy + 14, 7), Color.White);
+        return b.Build(look.Prefix + "_frost", new Vector2(cx / 150, 1 - cy / 150));
+    }
+
     /// <summary>Racing goggles pushed up on the speed ghost's forehead.</summary>
     static void Goggles(SpriteBuilder b, float cx, float cy, Color rim)
     {
