@@ -93,7 +93,7 @@ static class DamageEffects
         }, order: 2);
         Fx.Child(root, "Burst", ParticleSprites.Spark, ps =>
         {
-            Burst(ps, 1, HIT_LENGTH, 0.16f, 0, 0.7f);
+            Burst(ps, 1, HIT_LENGTH, 0.16f, 0, 0.55f);
             ps.main.startColor = Hex("#ff9a3a");
             Fx.Size(ps, 0.4f, 1.2f, Engine.Ease.Out);
         }, additive: true, order: 3);

@@ -95,8 +95,8 @@ public static class EnemyEffects
             ps.emission.rateOverTime = 45;
             ps.shape.shapeType = ParticleShape.Circle;
             ps.shape.radius = 0.22f;
-            Fx.Size(ps, 1, 0.2f);
-            Fx.Colour(ps, Fx.Fade(Color.White, 0.2f));
+            Fx.Size(ps, 1, 0.25f);
+            Fx.Colour(ps, Fx.Fade(Color.White, 0.45f));
         }, additive: true, order: -1);
         Fx.Child(root, "Streaks", ParticleSprites.Gust, ps =>
         {

@@ -26,6 +26,7 @@ public static class GolemArt
     public static readonly string[] Animations = [MOVE, ATTACK, ATTACK_SUCCESS, MOVE_FAIL, ATTACK_FAIL, ATTACK_FAIL_OUT];
 
     const float STEP = 1.4f;
+    const float BODY_SCALE = 0.8f;
     const float THROW_AT = 1.0f;
 
     static readonly string[] StoneSlots = ["armB", "fistB", "legB", "legF", "torso", "cracks", "head", "eyes", "armF", "fistF"];
@@ -47,7 +48,7 @@ public static class GolemArt
     static SkeletonData Build()
     {
         var b = new SkeletonBuilder("golem");
-        b.Bone("root", scaleX: 0.8f, scaleY: 0.8f)
+        b.Bone("root", scaleX: BODY_SCALE, scaleY: BODY_SCALE)
             .Bone("hips", "root", y: 0.62f)
             .Bone("legB", "hips", x: 0.26f, y: -0.02f)
             .Bone("legF", "hips", x: -0.24f, y: -0.02f)
@@ -178,7 +179,8 @@ public static class GolemArt
     static SkeletonData BuildBomb()
     {
         var b = new SkeletonBuilder("golem_bomb");
-        b.Bone("root").Bone("ball", "root").Bone("fuse", "ball", x: GolemParts.FuseTip.X, y: GolemParts.FuseTip.Y)
+        // The size of the bomb in the golem's hand (the golem's body is scaled the same).
+        b.Bone("root", scaleX: BODY_SCALE, scaleY: BODY_SCALE).Bone("ball", "root").Bone("fuse", "ball", x: GolemParts.FuseTip.X, y: GolemParts.FuseTip.Y)
             .Bone("spark", "fuse").Bone("glow", "fuse");
         b.Slot("glow", "glow", ParticleSprites.Glow, scaleX: 0.5f, scaleY: 0.5f).Tint(Shapes.Hex("#ffb03acc")).Additive();
         b.Slot("ball", "ball", BombPicture);
