@@ -61,7 +61,11 @@ public static class GhostArt
             armF.Attachment(look.Prefix + "_arm", arm, rotation: 24);
             armB.Attachment(look.Prefix + "_arm", arm, rotation: -24, scaleX: -1);
             tail.Attachment(look.Prefix + "_tail", GhostParts.Tail(look));
-            for (int f = 0; f < GhostParts.HEM_FRAMES; f++) body.Attachment(BodyName(look, f), GhostParts.Body(look, f));
+            for (int f = 0; f < GhostParts.HEM_FRAMES; f++)
+            {
+                body.Attachment(BodyName(look, f), GhostParts.Body(look, f));
+                body.Attachment(HurtName(look, f), GhostParts.Body(look, f, hurt: true));
+            }
             frost.Attachment(look.Prefix + "_frost", GhostParts.Frost(look));
             foreach (var f in Faces) face.Attachment(FaceName(look, f), GhostParts.Face(look, f), dx: look.IsSleek ? -0.03f : 0);
         }
@@ -87,8 +91,10 @@ public static class GhostArt
 
     static string BodyName(GhostLook look, int frame) => $"{look.Prefix}_body{frame}";
 
+    static string HurtName(GhostLook look, int frame) => $"{look.Prefix}_hurt{frame}";
+
     /// <summary>Starts an animation dressed in the look with the given face; the hem ripples once per <paramref name="ripple"/> seconds.</summary>
-    static AnimationBuilder Begin(SkeletonBuilder b, GhostLook look, string suffix, float duration, GhostFace face, float ripple)
+    static AnimationBuilder Begin(SkeletonBuilder b, GhostLook look, string suffix, float duration, GhostFace face, float ripple, float hurtUntil = 0)
     {
         var a = b.Animation(look.Prefix + suffix, duration, AnimEase.InOut);
         a.Attachment("armB", (0, look.Prefix + "_arm")).Attachment("armF", (0, look.Prefix + "_arm"))
@@ -98,7 +104,11 @@ public static class GhostArt
         // Whole ripples over the animation, so loops join without a jump.
         int frames = Math.Max(1, (int)MathF.Round(duration / ripple)) * GhostParts.HEM_FRAMES;
         var keys = new (float, string?)[frames];
-        for (int i = 0; i < frames; i++) keys[i] = (duration * i / frames, BodyName(look, i % GhostParts.HEM_FRAMES));
+        for (int i = 0; i < frames; i++)
+        {
+            float t = duration * i / frames;
+            keys[i] = (t, t < hurtUntil ? HurtName(look, i % GhostParts.HEM_FRAMES) : BodyName(look, i % GhostParts.HEM_FRAMES));
+        }
         return a.Attachment("body", keys);
     }
 
@@ -140,12 +150,12 @@ public static class GhostArt
 
     static void Hit(SkeletonBuilder b, GhostLook look)
     {
-        var a = Begin(b, look, "_hit", 0.4f, GhostFace.Hurt, 0.2f);
+        var a = Begin(b, look, "_hit", 0.4f, GhostFace.Hurt, 0.2f, hurtUntil: 0.2f);
         a.Translate("body", (0, 0, 0), (0.06f, 0.16f, 0.03f, AnimEase.Out), (0.4f, 0, 0))
             .Rotate("body", (0, 0), (0.06f, -14, AnimEase.Out), (0.2f, 6), (0.4f, 0))
             .Scale("body", (0, 1, 1), (0.06f, 1.16f, 0.84f, AnimEase.Out), (0.18f, 0.94f, 1.06f), (0.3f, 1.02f, 0.98f), (0.4f, 1, 1))
             .Rotate("armF", (0, 0), (0.06f, -50), (0.4f, 0)).Rotate("armB", (0, 0), (0.06f, 50), (0.4f, 0))
-            .Flash(BodySlots, Shapes.Hex("#ff9aa8"), 0.04f, 0.3f);
+            .Flash(["armB", "armF", "tail"], Shapes.Hex("#ffc4cf"), 0.04f, 0.25f);
         Hem(a, 0.4f, 14);
     }
 

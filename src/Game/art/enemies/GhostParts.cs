@@ -14,8 +14,9 @@ static class GhostParts
     /// <summary>
     /// The whole sheet, its hem rippling at <paramref name="frame"/> of <see cref="HEM_FRAMES"/>; pivot at the body bone.
     /// The ordinary ghost is a round dome; the speed ghost an egg leaning forward with its crown swept back.
+    /// A <paramref name="hurt"/> sheet flashes pale pink, the look of a ghost the moment a spell lands.
     /// </summary>
-    public static Sprite Body(GhostLook look, int frame)
+    public static Sprite Body(GhostLook look, int frame, bool hurt = false)
     {
         var b = new SpriteBuilder(150, 150);
         float cx = 70, cy = 74, hw = look.Width / 2;
@@ -53,18 +54,21 @@ static class GhostParts
             p.CubicTo(x0 + sway, hemY + depth * 1.2f, x1 + sway, hemY + depth * 1.2f, x1, i == n - 1 ? hemY : hemY - lift);
         }
         p.Close();
-        var fill = Paint.Linear(new Vector2(0, cy - 62), new Vector2(0, hemY + 16), Hex(look.Top), Hex(look.Mid), Hex(look.Bottom)).WithStops(0, 0.45f, 1);
+        var fill = hurt
+            ? Paint.Linear(new Vector2(0, cy - 62), new Vector2(0, hemY + 16), Color.White, Hex("#ffe4ea"), Hex("#ffb3c4")).WithStops(0, 0.45f, 1)
+            : Paint.Linear(new Vector2(0, cy - 62), new Vector2(0, hemY + 16), Hex(look.Top), Hex(look.Mid), Hex(look.Bottom)).WithStops(0, 0.45f, 1);
         b.Fill(p, fill);
         // Soft shading on the far side and under the hem, gloss on the near side of the crown.
         b.Save().Clip(p);
-        b.Fill(new PathData().Ellipse(cx + hw * 0.8f, cy + 6, hw * 0.5f, 74), Paint.Solid(Hex(look.Shade).WithAlpha(0.45f)).Blurred(10));
-        b.Fill(new PathData().Ellipse(cx, hemY + 18, hw + 10, 16), Paint.Solid(Hex(look.Shade).WithAlpha(0.5f)).Blurred(6));
+        var shade = hurt ? Hex("#ff8fa8") : Hex(look.Shade);
+        b.Fill(new PathData().Ellipse(cx + hw * 0.8f, cy + 6, hw * 0.5f, 74), Paint.Solid(shade.WithAlpha(0.45f)).Blurred(10));
+        b.Fill(new PathData().Ellipse(cx, hemY + 18, hw + 10, 16), Paint.Solid(shade.WithAlpha(0.5f)).Blurred(6));
         b.Fill(new PathData().Ellipse(cx - hw * 0.38f, cy - 40, 17, 10), Paint.Solid(Color.White.WithAlpha(0.85f)).Blurred(2));
         b.Fill(new PathData().Circle(cx - hw * 0.66f, cy - 22, 4.5f), Paint.Solid(Color.White.WithAlpha(0.9f)));
         b.Restore();
         b.Stroke(p, rim, 5.5f);
         if (look.IsSleek) Goggles(b, cx, cy, rim);
-        return b.Build($"{look.Prefix}_body{frame}", new Vector2(cx / 150, 1 - cy / 150));
+        return b.Build($"{look.Prefix}_{(hurt ? "hurt" : "body")}{frame}", new Vector2(cx / 150, 1 - cy / 150));
     }
 
     /// <summary>Frost over a frozen sheet: ice crusting the hem and a glint or two; same frame and pivot as the body.</summary>
