@@ -20,7 +20,7 @@ public static class GhostArt
     public static readonly string[] Suffixes = ["_move", "_move_fever", "_attack", "_hit", "_win", "_dead", "_freeze"];
 
     /// <summary>Where the "bonusx2" popup sits over the ghost's anchor (in the ghost's space).</summary>
-    public static readonly Vector3 BonusOffset = new(0, 1.0f, 0);
+    public static readonly Vector3 BonusOffset = new(0, 1.05f, 0);
 
     /// <summary>Where the sweat drops sit over the ghost's anchor (in the ghost's space).</summary>
     public static readonly Vector3 SweatOffset = new(0.2f, 0.58f, 0);
@@ -38,9 +38,9 @@ public static class GhostArt
         // Drawn large for clean outlines and scaled to the field: the sheet is about 0.75 units across, 1 with arms and tail.
         b.Bone("root", scaleX: SCALE, scaleY: SCALE)
             .Bone("body", "root", y: 0.32f)
-            .Bone("face", "body", x: -0.08f, y: 0.06f)
-            .Bone("armF", "body", x: -0.36f, y: -0.12f)
-            .Bone("armB", "body", x: 0.40f, y: -0.08f)
+            .Bone("face", "body", x: -0.08f, y: 0.10f)
+            .Bone("armF", "body", x: -0.40f, y: -0.22f)
+            .Bone("armB", "body", x: 0.42f, y: -0.16f)
             .Bone("tail", "body", x: 0.30f, y: -0.24f)
             .Bone(HP_BONE, "body", y: 0.66f)
             .Bone("fx", "root", y: 0.36f)

@@ -54,7 +54,7 @@ public static class GolemArt
             .Bone("legF", "hips", x: -0.24f, y: -0.02f)
             .Bone("torso", "hips", y: 0.02f)
             .Bone("head", "torso", x: -0.12f, y: 1.10f)
-            .Bone("eyes", "head", x: -0.06f, y: 0.30f)
+            .Bone("eyes", "head", x: -0.07f, y: 0.34f)
             .Bone(HP_BONE, "head", x: 0.10f, y: 0.62f)
             .Bone("armB", "torso", x: 0.60f, y: 0.86f)
             .Bone("fistB", "armB", y: -0.62f)
@@ -75,7 +75,7 @@ public static class GolemArt
         b.Slot("legF", "legF", leg);
         b.Slot("torso", "torso", GolemParts.Torso());
         b.Slot("cracks", "torso", GolemParts.TorsoCracks()).Hidden();
-        b.Slot("head", "head", GolemParts.Head());
+        b.Slot("head", "head", GolemParts.Head(), scaleX: 1.12f, scaleY: 1.12f);
         var eyes = b.Slot("eyes", "eyes", GolemParts.EyePair(GolemParts.Eyes.Glare)).Additive();
         eyes.Attachment("smug", GolemParts.EyePair(GolemParts.Eyes.Smug));
         eyes.Attachment("dizzy", GolemParts.EyePair(GolemParts.Eyes.Dizzy));
