@@ -101,14 +101,14 @@ public static class GolemArt
     {
         float h = STEP / 2, q = STEP / 4;
         float sink = heavy ? -0.06f : -0.04f;
-        a.Rotate("legF", (0, 14), (h, -14), (STEP, 14))
-            .Rotate("legB", (0, -14), (h, 14), (STEP, -14))
+        a.Rotate("legF", (0, 18), (h, -18), (STEP, 18))
+            .Rotate("legB", (0, -18), (h, 18), (STEP, -18))
             .Translate("legF", (0, 0, 0), (q, 0, 0.08f), (h, 0, 0), (STEP, 0, 0))
             .Translate("legB", (0, 0, 0), (h, 0, 0), (h + q, 0, 0.08f), (STEP, 0, 0))
             .Translate("hips", (0, 0, sink), (q, 0, 0.03f), (h, 0, sink), (h + q, 0, 0.03f), (STEP, 0, sink))
-            .Rotate("torso", (0, 3), (h, -3), (STEP, 3))
-            .Rotate("armF", (0, -14), (h, 16), (STEP, -14))
-            .Rotate("armB", (0, 14), (h, -16), (STEP, 14))
+            .Rotate("torso", (0, 4), (h, -4), (STEP, 4))
+            .Rotate("armF", (0, -18), (h, 20), (STEP, -18))
+            .Rotate("armB", (0, 18), (h, -20), (STEP, 18))
             .Rotate("head", (0, -2), (h, 2), (STEP, -2))
             .Event(h - 0.02f, FOOT_R_EVENT)
             .Event(STEP - 0.02f, FOOT_L_EVENT);
