@@ -18,6 +18,7 @@ public class UiAnimationTests
         { "loading", ["loop"] },
         { "fever", ["fever_start", "fever_loop", "none"] },
         { "character", ["s06_01start", "s06_02loop", "s07_01start", "s07_02loop"] },
+        { "logo", ["idle"] },
     };
 
     static SkeletonData Data(string key) => key switch
@@ -32,6 +33,7 @@ public class UiAnimationTests
         "loading" => FieldUiArt.LoadingOverlay,
         "fever" => FeverArt.Banner,
         "character" => FeverArt.Character,
+        "logo" => FieldUiArt.TitleLogoAnim,
         _ => throw new ArgumentException(key),
     };
 
@@ -150,6 +152,8 @@ public class UiAnimationTests
         Assert.Same(FieldUiArt.Button(200, 80, FieldUiArt.GREEN), FieldUiArt.Button(200, 80, FieldUiArt.GREEN));
         Assert.NotSame(FieldUiArt.Button(200, 80, FieldUiArt.GREEN), FieldUiArt.Button(200, 80, FieldUiArt.ORANGE));
         Assert.Equal((400f, 300f), (FieldUiArt.Panel(400, 300).Width, FieldUiArt.Panel(400, 300).Height));
+        Assert.Equal(FieldUiArt.ICONS.Length, FieldUiArt.ICONS.Select(FieldUiArt.IconButton).Distinct().Count());
+        Assert.Same(FieldUiArt.IconButton("SHOP"), FieldUiArt.IconButton("SHOP"));
     }
 
     [Fact]
