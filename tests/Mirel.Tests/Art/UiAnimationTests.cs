@@ -121,6 +121,31 @@ public class UiAnimationTests
         Assert.Equal(data.Slots.Count, back.Count + front.Count);
     }
 
+    /// <summary>Every bone's position and every slot's alpha at a moment of an animation.</summary>
+    static float[] Pose(SkeletonData data, string animation, float time)
+    {
+        var inst = new SkeletonInstance();
+        inst.SetData(data);
+        inst.State.SetAnimation(0, animation, true);
+        inst.Update(time);
+        return inst.Skeleton.Bones.SelectMany(b => new[] { b.WorldX, b.WorldY, b.WorldRotation })
+            .Concat(inst.Skeleton.Slots.Select(s => s.Color.a)).ToArray();
+    }
+
+    [Theory]
+    [MemberData(nameof(Backgrounds))]
+    public void BothLayersOfEveryBackgroundMoveAndLoopSeamlessly(int index)
+    {
+        var data = index < 0 ? BackgroundArt.Title : BackgroundArt.Play(index);
+        foreach (var layer in new[] { BackgroundArt.BACK_ANIM, BackgroundArt.FRONT_ANIM })
+        {
+            var start = Pose(data, layer, 0.001f);
+            Assert.NotEqual(start, Pose(data, layer, BackgroundArt.LOOP / 4));
+            var again = Pose(data, layer, BackgroundArt.LOOP + 0.001f);
+            for (int i = 0; i < start.Length; i++) Assert.Equal(start[i], again[i], 2);
+        }
+    }
+
     [Fact]
     public void TheSevenPlayBackgroundsAreDifferentAndOutOfRangeIndicesClamp()
     {
