@@ -83,7 +83,7 @@ public static partial class FeverArt
         var b = new SpriteBuilder(W, H);
         // The two differ a little in hue, strength and sparkles: shown in turn they shimmer rather than strobe.
         var c = index == 0 ? Shapes.Hex("#ffb02e") : Shapes.Hex("#ff8a4a");
-        var edge = c.WithAlpha(index == 0 ? 0.8f : 0.9f);
+        var edge = c.WithAlpha(index == 0 ? 0.62f : 0.72f);
         foreach (var (from, to, rect) in new[]
         {
             (new Vector2(0, 0), new Vector2(0, 110), new PathData().Rect(0, 0, W, 110)),
