@@ -51,6 +51,7 @@ public sealed class EnemyEffectsTests
         var all = fx.GetComponentsInChildren<ParticleSystem>();
         // The pools wait out the root's duration and then put the object away: nothing may outlive it.
         Assert.All(all, ps => Assert.True(ps.main.startDelay + ps.main.startLifetime.max <= root.main.duration + 1e-4f, ps.name));
+        Assert.All(all, ps => Assert.Equal(Mirel.Layers.EFFECT, ps.sortingLayerName));
 
         tw.Step(2);
         Assert.True(fx.GetComponentsInChildren<ParticleSystem>().Sum(ps => ps.particleCount) > 0);
@@ -62,6 +63,32 @@ public sealed class EnemyEffectsTests
         fx.SetActive(true);
         tw.Step(2);
         Assert.True(root.IsAlive(withChildren: true));
+    }
+
+    [Fact]
+    public void OnLayerMovesTheWholeTreeKeepingItsOrder()
+    {
+        using var tw = new TestWorld();
+        var blast = EnemyEffects.BombBlast();
+        var before = blast.GetComponentsInChildren<Renderer>().Select(r => r.sortingOrder).ToArray();
+        EnemyEffects.OnLayer(blast, Mirel.Layers.PLAYER, 10);
+        var after = blast.GetComponentsInChildren<Renderer>();
+        Assert.All(after, r => Assert.Equal(Mirel.Layers.PLAYER, r.sortingLayerName));
+        Assert.Equal(before.Select(o => o + 10), after.Select(r => r.sortingOrder));
+    }
+
+    [Fact]
+    public void DamageSetHoldsAnIdleEffectPerSpellInSpellOrder()
+    {
+        using var tw = new TestWorld();
+        var set = EnemyEffects.DamageSet();
+        Assert.Equal(["WIND", "FIRE", "WATER", "THUNDER"], Enumerable.Range(0, set.transform.childCount).Select(i => set.transform.GetChild(i).name));
+        tw.Step(2);
+        Assert.All(set.GetComponentsInChildren<ParticleSystem>(), ps => Assert.False(ps.isPlaying));
+        set.transform.GetChild(1).gameObject.GetComponent<ParticleSystem>()!.Play(withChildren: true);
+        tw.Step(2);
+        Assert.True(set.transform.GetChild(1).gameObject.GetComponentsInChildren<ParticleSystem>().Sum(ps => ps.particleCount) > 0);
+        Assert.Equal(0, set.transform.GetChild(0).gameObject.GetComponentsInChildren<ParticleSystem>().Sum(ps => ps.particleCount));
     }
 
     [Fact]

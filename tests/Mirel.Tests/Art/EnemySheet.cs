@@ -96,6 +96,7 @@ public sealed class EnemySheet
             s.Add("slotburst " + spell, 1.2f, 1.8f, go => Effect(go, EnemyEffects.SlotBurst(spell), 0.1f, 0.9f));
         s.Add("coins", 1.8f, 1.8f, go => Effect(go, EnemyEffects.CoinBurst(), 0.25f, 0.5f));
         s.Add("blast", 2.6f, 1.8f, go => Effect(go, EnemyEffects.BombBlast(), 0.15f, 0.9f));
+        s.Add("trail", 2.2f, 1.8f, Trail);
         s.NextRow();
         s.Add("slots", 3.0f, 1.2f, Slots);
         s.Add("bonusx2", 1.8f, 1.2f, go => Body(go, GhostArt.BonusX2, "bonusx2", 0.3f));
@@ -103,7 +104,6 @@ public sealed class EnemySheet
         s.Add("sweat", 1.0f, 1.2f, go => Animated(go, EnemyEffects.Sweat(), 0.2f, 0.5f));
         s.Add("golem fail", 1.4f, 1.2f, go => Animated(go, EnemyEffects.GolemFail(), 0.2f, 0.5f));
         s.Add("bomb", 1.0f, 1.2f, go => Body(go, GolemArt.Bomb, "fall", 0.2f, 0.5f));
-        s.Add("trail", 1.6f, 1.2f, Trail);
         s.Add("smoke", 3.0f, 1.2f, go => Effect(go, EnemyEffects.Smoke(), 1.5f, 0.6f, 0.25f));
         s.NextRow();
         return s;
@@ -174,7 +174,7 @@ public sealed class EnemySheet
     /// The enemies at their play size on the 6.4 × 11.36 field, over the field picture: ghosts coming down, the golem at
     /// its stop, the dragon open, effects going off. For judging scale and contrast as a player sees them.
     /// </summary>
-    public static SKBitmap Field(TestWorld tw, float scale = 1)
+    public static SKBitmap Field(TestWorld tw, float scale = 1, bool smoke = false)
     {
         var camGo = new GameObject("Camera");
         var cam = camGo.AddComponent<Camera>();
@@ -197,6 +197,7 @@ public sealed class EnemySheet
         Place(new(4.6f, 4.2f, 0), go => Dragon(go, 1, DragonArt.OPEN, 0.6f));
         Place(new(2.2f, 4.9f, 0), go => Effect(go, EnemyEffects.Damage(CustomEnum.SpellType.FIRE), 0.1f, 0));
         Place(new(1.4f, 8.6f, 0), go => Effect(go, EnemyEffects.SlotBurst(CustomEnum.SpellType.WATER), 0.12f, 0));
+        if (smoke) Place(new(3.2f, 5.68f, 0), go => Effect(go, EnemyEffects.Smoke(), 2.0f, 0));
         using var renderer = new SkiaFrameRenderer();
         return renderer.Render(tw.World.Render()).Copy();
     }
@@ -301,7 +302,7 @@ public sealed class EnemySheet
     static void Trail(GameObject cell)
     {
         var body = Body(cell, GhostArt.Skeleton, "sg01_move", 0.2f, 0.3f);
-        body.transform.localPosition += new Vector3(-0.3f, 0, 0);
+        body.transform.localPosition += new Vector3(-0.5f, 0, 0);
         var trail = EnemyEffects.SpeedTrail();
         trail.transform.SetParent(cell.transform);
         // Sweep the emitter from right to left so the world-space trail is left behind.
@@ -309,7 +310,7 @@ public sealed class EnemySheet
         foreach (var ps in pss) ps.Play(withChildren: false);
         for (int i = 0; i <= 30; i++)
         {
-            trail.transform.localPosition = new Vector3(1.2f - i * 0.05f, 0.7f, 0);
+            trail.transform.localPosition = new Vector3(1.0f - i * 0.05f, 0.3f + (1.0f - i * 0.05f) * 0.4f, 0);
             foreach (var ps in pss) ps.Simulate(1 / 60f, withChildren: false, restart: false);
         }
     }

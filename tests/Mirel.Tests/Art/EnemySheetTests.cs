@@ -32,6 +32,11 @@ public sealed class EnemySheetTests
             using var fieldData = field.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
             using var fieldFile = File.Create(Path.Combine(dir, "field.png"));
             fieldData.SaveTo(fieldFile);
+            using var smokeWorld = new TestWorld();
+            using var smoky = EnemySheet.Field(smokeWorld, smoke: true);
+            using var smokeData = smoky.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+            using var smokeFile = File.Create(Path.Combine(dir, "field_smoke.png"));
+            smokeData.SaveTo(smokeFile);
         }
     }
 }

@@ -90,6 +90,19 @@ public class MirelArtTests
         Assert.All(outfits, o => Assert.False(string.IsNullOrWhiteSpace(MirelArt.OutfitName(o))));
     }
 
+    [Theory]
+    [InlineData("s01_skill01", "cast_wind")]
+    [InlineData("s04_skill02", "cast_fire")]
+    [InlineData("s07_skill03", "cast_water")]
+    public void EachCastFlashesItsElementAtTheStaffThenClears(string animation, string flash)
+    {
+        float duration = MirelArt.Skeleton.FindAnimation(animation)!.Duration;
+        Assert.Null(Pose(animation, 0).FindSlot("cast_fx")!.Attachment);
+        Assert.Equal(flash, Pose(animation, duration * 0.55f).FindSlot("cast_fx")!.Attachment!.Name);
+        Assert.Null(Pose(animation, duration).FindSlot("cast_fx")!.Attachment);
+        Assert.Null(Pose(animation[..3] + "_idle", 0.5f).FindSlot("cast_fx")!.Attachment);
+    }
+
     [Fact]
     public void DeadEndsLyingDown()
     {

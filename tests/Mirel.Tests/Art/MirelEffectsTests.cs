@@ -53,6 +53,26 @@ public class MirelEffectsTests
         Assert.All(systems, ps => Assert.True(ps.isStopped, $"{ps.gameObject.name} still plays"));
     }
 
+    // The play scene shows and hides the thunder instead of playing it.
+    [Fact]
+    public void ThunderStrikesEachTimeItIsShownAgain()
+    {
+        using var t = new TestWorld();
+        var thunder = MirelEffects.Thunder();
+        var systems = Systems(thunder);
+        t.Step(5);
+        Assert.All(systems, ps => Assert.Equal(0, ps.particleCount));
+        for (int round = 0; round < 2; round++)
+        {
+            thunder.SetActive(false);
+            thunder.SetActive(true);
+            t.Step(3);
+            Assert.Contains(systems, ps => ps.particleCount > 0);
+            t.Step(120);
+            Assert.All(systems, ps => Assert.True(ps.isStopped));
+        }
+    }
+
     static List<ParticleSystem> Systems(GameObject root)
     {
         var list = new List<ParticleSystem>();

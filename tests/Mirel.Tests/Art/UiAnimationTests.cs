@@ -18,6 +18,7 @@ public class UiAnimationTests
         { "loading", ["loop"] },
         { "fever", ["fever_start", "fever_loop", "none"] },
         { "character", ["s06_01start", "s06_02loop", "s07_01start", "s07_02loop"] },
+        { "logo", ["idle"] },
     };
 
     static SkeletonData Data(string key) => key switch
@@ -32,6 +33,7 @@ public class UiAnimationTests
         "loading" => FieldUiArt.LoadingOverlay,
         "fever" => FeverArt.Banner,
         "character" => FeverArt.Character,
+        "logo" => FieldUiArt.TitleLogoAnim,
         _ => throw new ArgumentException(key),
     };
 
@@ -119,6 +121,31 @@ public class UiAnimationTests
         Assert.Equal(data.Slots.Count, back.Count + front.Count);
     }
 
+    /// <summary>Every bone's position and every slot's alpha at a moment of an animation.</summary>
+    static float[] Pose(SkeletonData data, string animation, float time)
+    {
+        var inst = new SkeletonInstance();
+        inst.SetData(data);
+        inst.State.SetAnimation(0, animation, true);
+        inst.Update(time);
+        return inst.Skeleton.Bones.SelectMany(b => new[] { b.WorldX, b.WorldY, b.WorldRotation })
+            .Concat(inst.Skeleton.Slots.Select(s => s.Color.a)).ToArray();
+    }
+
+    [Theory]
+    [MemberData(nameof(Backgrounds))]
+    public void BothLayersOfEveryBackgroundMoveAndLoopSeamlessly(int index)
+    {
+        var data = index < 0 ? BackgroundArt.Title : BackgroundArt.Play(index);
+        foreach (var layer in new[] { BackgroundArt.BACK_ANIM, BackgroundArt.FRONT_ANIM })
+        {
+            var start = Pose(data, layer, 0.001f);
+            Assert.NotEqual(start, Pose(data, layer, BackgroundArt.LOOP / 4));
+            var again = Pose(data, layer, BackgroundArt.LOOP + 0.001f);
+            for (int i = 0; i < start.Length; i++) Assert.Equal(start[i], again[i], 2);
+        }
+    }
+
     [Fact]
     public void TheSevenPlayBackgroundsAreDifferentAndOutOfRangeIndicesClamp()
     {
@@ -150,6 +177,8 @@ public class UiAnimationTests
         Assert.Same(FieldUiArt.Button(200, 80, FieldUiArt.GREEN), FieldUiArt.Button(200, 80, FieldUiArt.GREEN));
         Assert.NotSame(FieldUiArt.Button(200, 80, FieldUiArt.GREEN), FieldUiArt.Button(200, 80, FieldUiArt.ORANGE));
         Assert.Equal((400f, 300f), (FieldUiArt.Panel(400, 300).Width, FieldUiArt.Panel(400, 300).Height));
+        Assert.Equal(FieldUiArt.ICONS.Length, FieldUiArt.ICONS.Select(FieldUiArt.IconButton).Distinct().Count());
+        Assert.Same(FieldUiArt.IconButton("SHOP"), FieldUiArt.IconButton("SHOP"));
     }
 
     [Fact]

@@ -38,11 +38,24 @@ public static partial class BackgroundArt
         }
         BgKit.Hill(back, BgKit.BackY(360), 30, 4, 73, "#3a2a68", "#22163e");
         var rngC = new Random(74);
-        for (int i = 0; i < 14; i++)
+        // Three clumps of crystals on the far floor, each with its own glow.
+        foreach (var (cx, hue, count) in new[] { (170f, "#6ad8ff", 4), (380f, "#8af0e0", 3), (560f, "#c08aff", 4) })
         {
-            if (rngC.NextSingle() < 0.3f) continue;
-            Crystal(back, rngC.NextSingle() * 720, BgKit.BackY(345) + rngC.NextSingle() * 30, 30 + rngC.NextSingle() * 90, rngC.NextSingle() * 50 - 25,
-                Shapes.Hex(i % 3 == 0 ? "#6ad8ff" : i % 3 == 1 ? "#c08aff" : "#8af0e0"), 0.5f);
+            float gy = BgKit.BackY(352);
+            BgKit.GlowAt(back, cx, gy - 30, 110, Shapes.Hex(hue).WithAlpha(0.35f));
+            for (int k = 0; k < count; k++)
+                Crystal(back, cx + (k - count / 2f) * 22 + rngC.NextSingle() * 10, gy + rngC.NextSingle() * 8, 40 + rngC.NextSingle() * 60 - Math.Abs(k - count / 2f) * 12,
+                    (k - count / 2f) * 14 + rngC.NextSingle() * 8, Shapes.Hex(hue), 0.8f, glow: false);
+        }
+
+        var motes = new SpriteBuilder(BgKit.BACK_W, 600);
+        var rngM = new Random(76);
+        for (int i = 0; i < 22; i++)
+        {
+            float x = 60 + rngM.NextSingle() * 600, y = rngM.NextSingle() * 600, r = 2 + rngM.NextSingle() * 3;
+            var c = Shapes.Hex(i % 2 == 0 ? "#9ae8ff" : "#e0b0ff");
+            BgKit.GlowAt(motes, x, y, r * 5, c.WithAlpha(0.45f));
+            motes.Fill(new PathData().Circle(x, y, r), c);
         }
 
         var front = NewFront();
@@ -55,6 +68,7 @@ public static partial class BackgroundArt
             BackBase("cave_back", BuildBase(back, "bg_cave_back")),
             new("cave_glow_l", UiDraw.Glow("bg_cave_glow_l", 360, Shapes.Hex("#6ad8ff88")), BackAt(120, 780), false, true, Pulse: 0.5f, Period: 4),
             new("cave_glow_r", UiDraw.Glow("bg_cave_glow_r", 360, Shapes.Hex("#c08aff88")), BackAt(600, 760), false, true, Pulse: 0.5f, Period: 4, Phase: 0.5f),
+            new("cave_motes", motes.Build("bg_cave_motes", new Vector2(0.5f, 0)), BackAt(360, 860), false, true, Drift: new(0.08f, 0.2f), Pulse: 0.5f, Period: 4),
             FrontBase("cave_front", BuildBase(front, "bg_cave_front")),
             new("cave_cluster_l", CrystalCluster("bg_cave_cluster_l", "#6ad8ff", 81), FrontAt(60, BgKit.GROUND_FROM_TOP + 40), true),
             new("cave_cluster_l_glow", UiDraw.Glow("bg_cave_cl_glow", 300, Shapes.Hex("#6ad8ff77")), FrontAt(60, BgKit.GROUND_FROM_TOP - 60), true, true, Pulse: 0.6f, Period: 2),
@@ -78,11 +92,11 @@ public static partial class BackgroundArt
 
     static Sprite CrystalCluster(string name, string hex, int seed)
     {
-        var b = new SpriteBuilder(220, 260);
+        var b = new SpriteBuilder(300, 270);
         var c = Shapes.Hex(hex);
         var rng = new Random(seed);
-        foreach (var (x, h, lean) in new[] { (60f, 150f, -20f), (150f, 130f, 22f), (104f, 220f, 0f), (40f, 80f, -40f), (180f, 70f, 40f) })
-            Crystal(b, x + rng.NextSingle() * 6, 256, h, lean, c, glow: false);
+        foreach (var (x, h, lean) in new[] { (100f, 150f, -20f), (190f, 130f, 22f), (144f, 220f, 0f), (80f, 80f, -40f), (220f, 70f, 40f) })
+            Crystal(b, x + rng.NextSingle() * 6, 262, h, lean, c, glow: false);
         return b.Build(name, new Vector2(0.5f, 0.02f));
     }
 }

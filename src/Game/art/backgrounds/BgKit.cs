@@ -174,4 +174,17 @@ public static class BgKit
         b.Fill(Ridge(b.Width, y, bump, 4, seed, b.Height + 10), Paint.Linear(new Vector2(0, y - bump), new Vector2(0, b.Height), Shapes.Hex(top), Shapes.Hex(bottom)));
         b.Stroke(RidgeLine(b.Width, y, bump, 4, seed), Shapes.Hex(rim), 6);
     }
+
+    /// <summary>A little flock of gliding birds, drawn as soft "v" strokes.</summary>
+    public static Sprite Birds(string name, Color colour, int seed)
+    {
+        var b = new SpriteBuilder(200, 100);
+        var rng = new Random(seed);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = 20 + i * 42 + rng.NextSingle() * 12, y = 30 + rng.NextSingle() * 46, w = 9 + rng.NextSingle() * 6;
+            b.Stroke(new PathData().MoveTo(x - w, y - w * 0.4f).QuadTo(x - w * 0.4f, y - w * 0.7f, x, y).QuadTo(x + w * 0.4f, y - w * 0.7f, x + w, y - w * 0.4f), colour, 3);
+        }
+        return b.Build(name);
+    }
 }

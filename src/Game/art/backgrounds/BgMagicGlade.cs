@@ -40,10 +40,11 @@ public static partial class BackgroundArt
         BgKit.Grass(front, BgKit.GROUND_FROM_TOP + 6, 30, Shapes.Hex("#2a8a6a"), 28, 70);
         var rngF = new Random(116);
         for (int i = 0; i < 16; i++) BgKit.Flower(front, rngF.NextSingle() * 720, BgKit.GROUND_FROM_TOP + 20 + rngF.NextSingle() * 200, 5 + rngF.NextSingle() * 3, Shapes.Hex(i % 2 == 0 ? "#ff9ae0" : "#9ae8ff"));
-        var flowerL = new SpriteBuilder(240, 400);
-        GiantFlower(flowerL, 120, 398, 380, Shapes.Hex("#ff7ad0"), 1);
-        var flowerR = new SpriteBuilder(240, 400);
-        GiantFlower(flowerR, 120, 398, 320, Shapes.Hex("#7ad0ff"), 1);
+        // Room around the heads for their glow.
+        var flowerL = new SpriteBuilder(340, 520);
+        GiantFlower(flowerL, 170, 518, 380, Shapes.Hex("#ff7ad0"), 1);
+        var flowerR = new SpriteBuilder(340, 520);
+        GiantFlower(flowerR, 170, 518, 320, Shapes.Hex("#7ad0ff"), 1);
 
         return
         [

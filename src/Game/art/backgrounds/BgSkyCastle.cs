@@ -12,8 +12,14 @@ public static partial class BackgroundArt
         BgKit.Sky(back, BgKit.BACK_H, (0, "#0a0a2e"), (0.4f, "#2a2a7a"), (0.7f, "#7a5ab8"), (0.88f, "#e8a0c8"), (1, "#ffd0d8"));
         BgKit.Stars(back, 130, 200, 700);
         // A faint galaxy band.
-        back.Save().Rotate(-28, 360, 300);
-        back.Fill(new PathData().Ellipse(360, 300, 520, 70), Paint.Radial(new Vector2(360, 300), 520, Shapes.Hex("#b0a0ff44"), Shapes.Hex("#b0a0ff00")));
+        back.Save().Rotate(-28, 360, 300).Scale(1, 0.16f, 360, 300);
+        back.Fill(new PathData().Circle(360, 300, 560), Paint.Radial(new Vector2(360, 300), 560, Shapes.Hex("#c0b0ff40"), Shapes.Hex("#b0a0ff18"), Shapes.Hex("#b0a0ff00")));
+        back.Restore();
+        BgKit.Stars(back, 132, 60, 700, 0.8f);
+        // A crescent moon: the lit disc with the sky's own colour cut out of it.
+        back.Save().Clip(new PathData().Circle(150, 170, 36));
+        back.Fill(new PathData().Circle(150, 170, 36), Paint.Linear(new Vector2(120, 140), new Vector2(180, 200), Shapes.Hex("#fffbe8"), Shapes.Hex("#ffe8a8")));
+        back.Fill(new PathData().Circle(166, 158, 32), Shapes.Hex("#0f0f38"));
         back.Restore();
         // Cloud sea below.
         var rng = new Random(131);
@@ -40,6 +46,18 @@ public static partial class BackgroundArt
         foreach (var (x, y) in new[] { (170f, 100f), (100f, 150f), (240f, 160f), (150f, 190f), (190f, 190f) })
             island.Fill(new PathData().RoundRect(x - 6, y, 12, 18, 6), Shapes.Hex("#ffe08a"));
         island.Fill(new PathData().RoundRect(156, 210, 28, 40, 14), Shapes.Hex("#5a3a8a"));
+        var outline = Shapes.Hex("#4a3a8a");
+        foreach (var r in new[] { new PathData().Rect(110, 150, 120, 100), new PathData().Rect(80, 110, 40, 140), new PathData().Rect(220, 120, 40, 130), new PathData().Rect(150, 70, 40, 90) })
+            island.Stroke(r, outline, 3);
+        // Pennants on the three spires.
+        foreach (var (x, top) in new[] { (100f, 50f), (240f, 60f), (170f, 10f) })
+        {
+            island.Stroke(new PathData().MoveTo(x, top).LineTo(x, top - 22), outline, 3);
+            island.Fill(PathData.Polygon(new(x, top - 22), new(x + 18, top - 16), new(x, top - 10)), Shapes.Hex("#ff7ab0"));
+        }
+        // Rock strata under the grass.
+        island.Stroke(new PathData().MoveTo(50, 280).QuadTo(170, 300, 290, 276), Shapes.Hex("#6a5a8a"), 4);
+        island.Stroke(new PathData().MoveTo(100, 320).QuadTo(170, 336, 240, 318), Shapes.Hex("#5a4a7a"), 4);
 
         var front = NewFront();
         // She stands on a cloud bank.

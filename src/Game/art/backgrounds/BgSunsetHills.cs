@@ -60,6 +60,7 @@ public static partial class BackgroundArt
             new("hills_sun", sun.Build("bg_hills_sun"), BackAt(230, BgKit.BackY(450)), false, Breathe: 0.03f, Period: 4),
             new("hills_cloud1", BgKit.Cloud("bg_hills_cloud1", 220, Shapes.Hex("#ffd0b0"), Shapes.Hex("#d86a8a")), BackAt(520, 200), false, Drift: new(-0.4f, 0.02f)),
             new("hills_cloud2", BgKit.Cloud("bg_hills_cloud2", 160, Shapes.Hex("#ffc0a0"), Shapes.Hex("#c85a8a")), BackAt(160, 380), false, Drift: new(0.35f, 0.02f), Phase: 0.5f),
+            new("hills_birds", BgKit.Birds("bg_hills_birds", Shapes.Hex("#5a2a4a"), 2), BackAt(420, 520), false, Drift: new(-0.7f, 0.12f), Phase: 0.6f),
             BackBase("hills_back", BuildBase(back, "bg_hills_back")),
             new("hills_sails", sails.Build("bg_hills_sails"), BackAt(580, BgKit.BackY(530)), false, Spin: -180),
             FrontBase("hills_front", BuildBase(front, "bg_hills_front")),

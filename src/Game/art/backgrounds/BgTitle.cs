@@ -42,6 +42,7 @@ public static partial class BackgroundArt
             new("title_cloud1", BgKit.Cloud("bg_title_cloud1", 240, Color.White, Shapes.Hex("#dbe9ff")), BackAt(180, 200), false, Drift: new(0.35f, 0.03f)),
             new("title_cloud2", BgKit.Cloud("bg_title_cloud2", 170, Color.White, Shapes.Hex("#e6f0ff")), BackAt(520, 420), false, Drift: new(-0.28f, 0.02f), Phase: 0.3f),
             new("title_cloud3", BgKit.Cloud("bg_title_cloud3", 130, Color.White.WithAlpha(0.9f), Shapes.Hex("#eef4ff")), BackAt(330, 90), false, Drift: new(0.2f, 0.02f), Phase: 0.6f),
+            new("title_birds", BgKit.Birds("bg_title_birds", Shapes.Hex("#4a5a8a"), 1), BackAt(300, 470), false, Drift: new(0.6f, 0.1f), Phase: 0.2f),
             FrontBase("title_front", BuildBase(front, "bg_title_front")),
             new("title_bush_l", Bush("bg_title_bush_l", 200, "#3f9a48", "#8fe070"), FrontAt(50, BgKit.GROUND_FROM_TOP + 40), true, Sway: 3, Period: 4),
             new("title_bush_r", Bush("bg_title_bush_r", 240, "#3f9a48", "#8fe070"), FrontAt(690, BgKit.GROUND_FROM_TOP + 30), true, Sway: -3, Period: 4, Phase: 0.25f),

@@ -12,7 +12,8 @@ static class BonusPopup
     public static SkeletonData Build()
     {
         var b = new SkeletonBuilder("bonusx2");
-        b.Bone("root").Bone("badge", "root").Bone("shine", "badge", x: 0.28f, y: 0.16f);
+        // About a ghost wide.
+        b.Bone("root", scaleX: 0.72f, scaleY: 0.72f).Bone("badge", "root").Bone("shine", "badge", x: 0.3f, y: 0.22f);
         b.Slot("glow", "badge", ParticleSprites.Glow, scaleX: 2.4f, scaleY: 1.5f).Tint(Shapes.Hex("#ffd95a99")).Additive().Hidden();
         b.Slot("badge", "badge", Badge()).Hidden();
         b.Slot("shine", "shine", ParticleSprites.Spark, scaleX: 0.5f, scaleY: 0.5f).Additive().Hidden();
@@ -31,15 +32,17 @@ static class BonusPopup
 
     static Sprite Badge()
     {
-        var b = new SpriteBuilder(150, 90);
+        var b = new SpriteBuilder(150, 96);
         var ink = EnemyPaint.Ink;
-        // A ribbon behind the number.
-        var ribbon = new PathData().MoveTo(8, 52).LineTo(28, 40).LineTo(122, 40).LineTo(142, 52).LineTo(122, 64).LineTo(28, 64).Close();
-        b.FillOutlined(ribbon, EnemyPaint.V(40, 64, "#ff7ab0", "#d43c7c"), ink, 4);
-        b.Text("BONUS", 75, 60, 17, Paint.Solid(Color.White), true, TextAlign.Center, 0, default);
-        var gold = EnemyPaint.V(6, 44, "#fffbe0", "#ffd84a", "#ff9a1a");
-        b.Text("x2", 78, 42, 46, Paint.Solid(Shapes.Hex("#00000040")).Blurred(2), true, TextAlign.Center);
-        b.Text("x2", 75, 38, 46, gold, true, TextAlign.Center, 8, ink);
-        return b.Build("bonusx2_badge", new Vector2(0.5f, 0.5f));
+        // A ribbon under the number, its tails folded back.
+        b.FillOutlined(PathData.Polygon(new(4, 66), new(22, 54), new(34, 60), new(34, 84), new(22, 78)), EnemyPaint.V(54, 84, "#d43c7c", "#9a2058"), ink, 3.5f);
+        b.FillOutlined(PathData.Polygon(new(146, 66), new(128, 54), new(116, 60), new(116, 84), new(128, 78)), EnemyPaint.V(54, 84, "#d43c7c", "#9a2058"), ink, 3.5f);
+        var ribbon = new PathData().MoveTo(24, 56).QuadTo(75, 48, 126, 56).LineTo(126, 82).QuadTo(75, 74, 24, 82).Close();
+        b.FillOutlined(ribbon, EnemyPaint.V(50, 82, "#ff8abb", "#e0468a"), ink, 4);
+        b.Text("BONUS", 75, 75, 18, Paint.Solid(Color.White), true, TextAlign.Center, 3.5f, Shapes.Hex("#9a2058"));
+        var gold = EnemyPaint.V(4, 50, "#fffbe0", "#ffd84a", "#ff9a1a");
+        b.Text("x2", 77, 52, 50, Paint.Solid(Shapes.Hex("#00000040")).Blurred(2), true, TextAlign.Center);
+        b.Text("x2", 75, 48, 50, gold, true, TextAlign.Center, 7, ink);
+        return b.Build("bonusx2_badge", new Vector2(0.5f, 0.45f));
     }
 }

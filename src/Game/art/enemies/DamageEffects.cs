@@ -40,7 +40,7 @@ static class DamageEffects
             Fx.Colour(ps, Fx.Fade(Color.White, 0.3f));
         }, additive: true, order: 1);
 
-    public static GameObject Wind() => Fx.Build("DamageWind", root =>
+    public static GameObject Wind(bool playOnEnable = true) => Fx.Build("DamageWind", root =>
     {
         Fx.Add(root, ParticleSprites.Glow, ps => Flash(ps, "#a8f090", 0.9f), additive: true);
         Fx.Child(root, "Whirl", ParticleSprites.Whirl, ps =>
@@ -74,9 +74,9 @@ static class DamageEffects
             Fx.Spin(ps, -540, 540);
             Fx.Colour(ps, Fx.Fade(Color.White, 0.6f));
         }, order: 3);
-    }, playOnEnable: true);
+    }, playOnEnable);
 
-    public static GameObject Fire() => Fx.Build("DamageFire", root =>
+    public static GameObject Fire(bool playOnEnable = true) => Fx.Build("DamageFire", root =>
     {
         Fx.Add(root, ParticleSprites.Glow, ps => Flash(ps, "#ff9a3a", 1.0f), additive: true);
         Fx.Child(root, "Flames", ParticleSprites.Flame, ps =>
@@ -93,7 +93,7 @@ static class DamageEffects
         }, order: 2);
         Fx.Child(root, "Burst", ParticleSprites.Spark, ps =>
         {
-            Burst(ps, 1, HIT_LENGTH, 0.16f, 0, 0.7f);
+            Burst(ps, 1, HIT_LENGTH, 0.16f, 0, 0.55f);
             ps.main.startColor = Hex("#ff9a3a");
             Fx.Size(ps, 0.4f, 1.2f, Engine.Ease.Out);
         }, additive: true, order: 3);
@@ -106,9 +106,9 @@ static class DamageEffects
             Fx.Drag(ps, 2);
             Fx.Size(ps, 1, 0.3f);
         }, additive: true, order: 3);
-    }, playOnEnable: true);
+    }, playOnEnable);
 
-    public static GameObject Water() => Fx.Build("DamageWater", root =>
+    public static GameObject Water(bool playOnEnable = true) => Fx.Build("DamageWater", root =>
     {
         Fx.Add(root, ParticleSprites.Glow, ps => Flash(ps, "#9fe0ff", 1.0f), additive: true);
         Fx.Child(root, "Splash", ParticleSprites.Splash, ps =>
@@ -137,9 +137,9 @@ static class DamageEffects
             ps.shape.radius = 0.25f;
             Fx.Colour(ps, Fx.Fade(Color.White, 0.6f));
         }, additive: true, order: 3);
-    }, playOnEnable: true);
+    }, playOnEnable);
 
-    public static GameObject Thunder() => Fx.Build("DamageThunder", root =>
+    public static GameObject Thunder(bool playOnEnable = true) => Fx.Build("DamageThunder", root =>
     {
         Fx.Add(root, ParticleSprites.Glow, ps => Flash(ps, "#fff48a", 1.5f), additive: true);
         Ring(root, "#ffe95a", 1.4f, 0.3f);
@@ -159,7 +159,7 @@ static class DamageEffects
             Fx.Drag(ps, 5);
             Fx.Size(ps, 1, 0.2f);
         }, additive: true, order: 3);
-    }, playOnEnable: true);
+    }, playOnEnable);
 
     public static GameObject SlotBurst(SpellType spell)
     {

@@ -7,10 +7,14 @@ namespace Mirel.Art;
 /// <summary>
 /// The enemies' effects. Each call builds a new object tree: particle systems idle until the caller plays
 /// the root with <c>Play(withChildren: true)</c>, except where a method says otherwise. Marker, sweat and the
-/// golem's failure stars are animated pictures that show whenever their object is active.
+/// golem's failure stars are animated pictures that show whenever their object is active. Effects draw on the
+/// "EFFECT" layer, the trail, sweat and failure stars on "Enemy"; <see cref="OnLayer"/> moves a whole tree.
 /// </summary>
 public static class EnemyEffects
 {
+    /// <summary>Puts every renderer of the tree on <paramref name="layer"/>, shifting their orders by <paramref name="order"/>; returns the tree.</summary>
+    public static GameObject OnLayer(GameObject root, string layer, int order = 0) => Fx.OnLayer(root, layer, order);
+
     static Color Hex(string h) => Shapes.Hex(h);
 
     /// <summary>
@@ -26,6 +30,23 @@ public static class EnemyEffects
         SpellType.WATER => DamageEffects.Water(),
         _ => DamageEffects.Thunder(),
     };
+
+    /// <summary>
+    /// All four hit effects under one root, idle, as children named "WIND", "FIRE", "WATER", "THUNDER" in spell
+    /// order: for a self-contained damage object that plays the child of the struck spell.
+    /// </summary>
+    public static GameObject DamageSet()
+    {
+        var root = new GameObject("DamageParticle");
+        GameObject[] parts = [DamageEffects.Wind(false), DamageEffects.Fire(false), DamageEffects.Water(false), DamageEffects.Thunder(false)];
+        string[] names = ["WIND", "FIRE", "WATER", "THUNDER"];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            parts[i].name = names[i];
+            parts[i].transform.SetParent(root.transform);
+        }
+        return root;
+    }
 
     /// <summary>The burst of a slot whose spell is struck: a ring and sparks of the element (about 0.5 s).</summary>
     public static GameObject SlotBurst(SpellType spell) => DamageEffects.SlotBurst(spell);
@@ -64,7 +85,7 @@ public static class EnemyEffects
     });
 
     /// <summary>The speed ghost's trail: mint wisps and streaks left behind in the world while it plays (loops).</summary>
-    public static GameObject SpeedTrail() => Fx.Build("SpeedTrail", root =>
+    public static GameObject SpeedTrail() => Fx.OnLayer(Fx.Build("SpeedTrail", root =>
     {
         Fx.Add(root, ParticleSprites.Glow, ps =>
         {
@@ -78,8 +99,8 @@ public static class EnemyEffects
             ps.emission.rateOverTime = 45;
             ps.shape.shapeType = ParticleShape.Circle;
             ps.shape.radius = 0.22f;
-            Fx.Size(ps, 1, 0.2f);
-            Fx.Colour(ps, Fx.Fade(Color.White, 0.2f));
+            Fx.Size(ps, 1, 0.25f);
+            Fx.Colour(ps, Fx.Fade(Color.White, 0.45f));
         }, additive: true, order: -1);
         Fx.Child(root, "Streaks", ParticleSprites.Gust, ps =>
         {
@@ -96,7 +117,7 @@ public static class EnemyEffects
             Fx.Colour(ps, Fx.Fade(Color.White, 0.3f));
             Fx.Size(ps, 1, 0.5f);
         }, additive: true, order: -1);
-    });
+    }), Layers.ENEMY);
 
     /// <summary>
     /// Smoke over the field after the golem's bomb: soft clouds that swell over a 7 × 10 unit area centred on
@@ -127,6 +148,7 @@ public static class EnemyEffects
         var back = root.AddComponent<ParticleSystem>();
         back.main.playOnAwake = false;
         back.sprite = ParticleSprites.Smoke;
+        back.sortingLayerName = Layers.EFFECT;
         Cloud(back, "#a89cc0e6", "#7d7099e6", 14, 3.4f);
         root.name = "SmokeBack";
         Fx.Child(root, "SmokeFront", ParticleSprites.Smoke, ps => Cloud(ps, "#c9bfdcc0", "#9c90b8c0", 8, 2.6f), order: 1);
@@ -139,17 +161,17 @@ public static class EnemyEffects
     /// The boss marker: a gold target ring with four arrows closing in, pulsing and turning. An animated picture
     /// ("pulse", already looping): it shows whenever its object is active. Put it at <see cref="DragonArt.MarkerOffset"/>.
     /// </summary>
-    public static GameObject BossMarker() => Marker.Build();
+    public static GameObject BossMarker() => Fx.OnLayer(Marker.Build(), Layers.EFFECT);
 
     /// <summary>
     /// Sweat drops flying off a panicking ghost. An animated picture ("sweat", already looping): it shows whenever
     /// its object is active. Put it at <see cref="GhostArt.SweatOffset"/>.
     /// </summary>
-    public static GameObject Sweat() => Marker.Sweat();
+    public static GameObject Sweat() => Fx.OnLayer(Marker.Sweat(), Layers.ENEMY);
 
     /// <summary>
     /// The golem's failure effect: dizzy stars circling over its head with a puff of dust. An animated picture
     /// (already looping) that shows whenever its object is active; put it at <see cref="GolemArt.FailEffectOffset"/>.
     /// </summary>
-    public static GameObject GolemFail() => Marker.GolemDizzy();
+    public static GameObject GolemFail() => Fx.OnLayer(Marker.GolemDizzy(), Layers.ENEMY);
 }

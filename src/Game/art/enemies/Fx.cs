@@ -32,6 +32,7 @@ static class Fx
         ps.main.playOnAwake = false;
         ps.sprite = sprite;
         ps.blend = additive ? BlendMode.Additive : BlendMode.Alpha;
+        ps.sortingLayerName = Layers.EFFECT;
         ps.sortingOrder = order;
         ps.main.loop = false;
         ps.emission.rateOverTime = 0;
@@ -42,6 +43,17 @@ static class Fx
     /// <summary>A child object carrying one more system.</summary>
     public static ParticleSystem Child(GameObject parent, string name, Sprite sprite, Action<ParticleSystem> setup, bool additive = false, int order = 0)
         => Add(new GameObject(name, parent.transform), sprite, setup, additive, order);
+
+    /// <summary>Puts every renderer of the tree on <paramref name="layer"/>, shifting their orders by <paramref name="order"/>.</summary>
+    public static GameObject OnLayer(GameObject root, string layer, int order = 0)
+    {
+        foreach (var r in root.GetComponentsInChildren<Renderer>(includeInactive: true))
+        {
+            r.sortingLayerName = layer;
+            r.sortingOrder += order;
+        }
+        return root;
+    }
 
     public static Gradient Fade(Color c, float holdUntil = 0.6f) => new Gradient((0, c)).WithAlpha((0, 1), (holdUntil, 1), (1, 0));
 

@@ -20,7 +20,7 @@ public static class GhostArt
     public static readonly string[] Suffixes = ["_move", "_move_fever", "_attack", "_hit", "_win", "_dead", "_freeze"];
 
     /// <summary>Where the "bonusx2" popup sits over the ghost's anchor (in the ghost's space).</summary>
-    public static readonly Vector3 BonusOffset = new(0, 1.0f, 0);
+    public static readonly Vector3 BonusOffset = new(0, 1.05f, 0);
 
     /// <summary>Where the sweat drops sit over the ghost's anchor (in the ghost's space).</summary>
     public static readonly Vector3 SweatOffset = new(0.2f, 0.58f, 0);
@@ -38,9 +38,9 @@ public static class GhostArt
         // Drawn large for clean outlines and scaled to the field: the sheet is about 0.75 units across, 1 with arms and tail.
         b.Bone("root", scaleX: SCALE, scaleY: SCALE)
             .Bone("body", "root", y: 0.32f)
-            .Bone("face", "body", x: -0.08f, y: 0.06f)
-            .Bone("armF", "body", x: -0.36f, y: -0.12f)
-            .Bone("armB", "body", x: 0.40f, y: -0.08f)
+            .Bone("face", "body", x: -0.08f, y: 0.10f)
+            .Bone("armF", "body", x: -0.40f, y: -0.22f)
+            .Bone("armB", "body", x: 0.42f, y: -0.16f)
             .Bone("tail", "body", x: 0.30f, y: -0.24f)
             .Bone(HP_BONE, "body", y: 0.66f)
             .Bone("fx", "root", y: 0.36f)
@@ -54,13 +54,19 @@ public static class GhostArt
         var body = b.Slot("body", "body");
         var face = b.Slot("face", "face");
         var armF = b.Slot("armF", "armF");
+        var frost = b.Slot("frost", "body").Hidden();
         foreach (var look in GhostLook.All)
         {
             var arm = GhostParts.Arm(look);
             armF.Attachment(look.Prefix + "_arm", arm, rotation: 24);
             armB.Attachment(look.Prefix + "_arm", arm, rotation: -24, scaleX: -1);
             tail.Attachment(look.Prefix + "_tail", GhostParts.Tail(look));
-            for (int f = 0; f < GhostParts.HEM_FRAMES; f++) body.Attachment(BodyName(look, f), GhostParts.Body(look, f));
+            for (int f = 0; f < GhostParts.HEM_FRAMES; f++)
+            {
+                body.Attachment(BodyName(look, f), GhostParts.Body(look, f));
+                body.Attachment(HurtName(look, f), GhostParts.Body(look, f, hurt: true));
+            }
+            frost.Attachment(look.Prefix + "_frost", GhostParts.Frost(look));
             foreach (var f in Faces) face.Attachment(FaceName(look, f), GhostParts.Face(look, f), dx: look.IsSleek ? -0.03f : 0);
         }
         b.Slot("puffL", "puffL", ParticleSprites.Puff, scaleX: 0.8f, scaleY: 0.8f).Hidden();
@@ -85,17 +91,24 @@ public static class GhostArt
 
     static string BodyName(GhostLook look, int frame) => $"{look.Prefix}_body{frame}";
 
+    static string HurtName(GhostLook look, int frame) => $"{look.Prefix}_hurt{frame}";
+
     /// <summary>Starts an animation dressed in the look with the given face; the hem ripples once per <paramref name="ripple"/> seconds.</summary>
-    static AnimationBuilder Begin(SkeletonBuilder b, GhostLook look, string suffix, float duration, GhostFace face, float ripple)
+    static AnimationBuilder Begin(SkeletonBuilder b, GhostLook look, string suffix, float duration, GhostFace face, float ripple, float hurtUntil = 0)
     {
         var a = b.Animation(look.Prefix + suffix, duration, AnimEase.InOut);
         a.Attachment("armB", (0, look.Prefix + "_arm")).Attachment("armF", (0, look.Prefix + "_arm"))
             .Attachment("tail", (0, look.Prefix + "_tail"))
             .Attachment("face", (0, FaceName(look, face)));
+        if (ripple <= 0) return a.Attachment("body", (0, BodyName(look, 0)));
         // Whole ripples over the animation, so loops join without a jump.
         int frames = Math.Max(1, (int)MathF.Round(duration / ripple)) * GhostParts.HEM_FRAMES;
         var keys = new (float, string?)[frames];
-        for (int i = 0; i < frames; i++) keys[i] = (duration * i / frames, BodyName(look, i % GhostParts.HEM_FRAMES));
+        for (int i = 0; i < frames; i++)
+        {
+            float t = duration * i / frames;
+            keys[i] = (t, t < hurtUntil ? HurtName(look, i % GhostParts.HEM_FRAMES) : BodyName(look, i % GhostParts.HEM_FRAMES));
+        }
         return a.Attachment("body", keys);
     }
 
@@ -137,12 +150,12 @@ public static class GhostArt
 
     static void Hit(SkeletonBuilder b, GhostLook look)
     {
-        var a = Begin(b, look, "_hit", 0.4f, GhostFace.Hurt, 0.2f);
+        var a = Begin(b, look, "_hit", 0.4f, GhostFace.Hurt, 0.2f, hurtUntil: 0.2f);
         a.Translate("body", (0, 0, 0), (0.06f, 0.16f, 0.03f, AnimEase.Out), (0.4f, 0, 0))
             .Rotate("body", (0, 0), (0.06f, -14, AnimEase.Out), (0.2f, 6), (0.4f, 0))
             .Scale("body", (0, 1, 1), (0.06f, 1.16f, 0.84f, AnimEase.Out), (0.18f, 0.94f, 1.06f), (0.3f, 1.02f, 0.98f), (0.4f, 1, 1))
             .Rotate("armF", (0, 0), (0.06f, -50), (0.4f, 0)).Rotate("armB", (0, 0), (0.06f, 50), (0.4f, 0))
-            .Flash(BodySlots, Shapes.Hex("#ff9aa8"), 0.04f, 0.3f);
+            .Flash(["armB", "armF", "tail"], Shapes.Hex("#ffc4cf"), 0.04f, 0.25f);
         Hem(a, 0.4f, 14);
     }
 
@@ -184,7 +197,8 @@ public static class GhostArt
     static void Freeze(SkeletonBuilder b, GhostLook look)
     {
         const float p = 0.5f;
-        var a = Begin(b, look, "_freeze", p, GhostFace.Frozen, 100f);
+        var a = Begin(b, look, "_freeze", p, GhostFace.Frozen, 0);
+        a.Attachment("frost", (0, look.Prefix + "_frost"));
         a.Translate("body", (0, 0, 0), (p * 0.25f, 0.012f, 0, AnimEase.Stepped), (p * 0.5f, -0.012f, 0, AnimEase.Stepped), (p * 0.75f, 0.008f, 0, AnimEase.Stepped), (p, 0, 0))
             .Tint(BodySlots, Shapes.Hex("#b4e4ff"));
     }

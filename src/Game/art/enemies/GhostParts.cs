@@ -14,8 +14,9 @@ static class GhostParts
     /// <summary>
     /// The whole sheet, its hem rippling at <paramref name="frame"/> of <see cref="HEM_FRAMES"/>; pivot at the body bone.
     /// The ordinary ghost is a round dome; the speed ghost an egg leaning forward with its crown swept back.
+    /// A <paramref name="hurt"/> sheet flashes pale pink, the look of a ghost the moment a spell lands.
     /// </summary>
-    public static Sprite Body(GhostLook look, int frame)
+    public static Sprite Body(GhostLook look, int frame, bool hurt = false)
     {
         var b = new SpriteBuilder(150, 150);
         float cx = 70, cy = 74, hw = look.Width / 2;
@@ -53,18 +54,49 @@ static class GhostParts
             p.CubicTo(x0 + sway, hemY + depth * 1.2f, x1 + sway, hemY + depth * 1.2f, x1, i == n - 1 ? hemY : hemY - lift);
         }
         p.Close();
-        var fill = Paint.Linear(new Vector2(0, cy - 62), new Vector2(0, hemY + 16), Hex(look.Top), Hex(look.Mid), Hex(look.Bottom)).WithStops(0, 0.45f, 1);
+        var fill = hurt
+            ? Paint.Linear(new Vector2(0, cy - 62), new Vector2(0, hemY + 16), Color.White, Hex("#ffe4ea"), Hex("#ffb3c4")).WithStops(0, 0.45f, 1)
+            : Paint.Linear(new Vector2(0, cy - 62), new Vector2(0, hemY + 16), Hex(look.Top), Hex(look.Mid), Hex(look.Bottom)).WithStops(0, 0.45f, 1);
         b.Fill(p, fill);
         // Soft shading on the far side and under the hem, gloss on the near side of the crown.
         b.Save().Clip(p);
-        b.Fill(new PathData().Ellipse(cx + hw * 0.8f, cy + 6, hw * 0.5f, 74), Paint.Solid(Hex(look.Shade).WithAlpha(0.45f)).Blurred(10));
-        b.Fill(new PathData().Ellipse(cx, hemY + 18, hw + 10, 16), Paint.Solid(Hex(look.Shade).WithAlpha(0.5f)).Blurred(6));
+        var shade = hurt ? Hex("#ff8fa8") : Hex(look.Shade);
+        b.Fill(new PathData().Ellipse(cx + hw * 0.8f, cy + 6, hw * 0.5f, 74), Paint.Solid(shade.WithAlpha(0.45f)).Blurred(10));
+        b.Fill(new PathData().Ellipse(cx, hemY + 18, hw + 10, 16), Paint.Solid(shade.WithAlpha(0.5f)).Blurred(6));
         b.Fill(new PathData().Ellipse(cx - hw * 0.38f, cy - 40, 17, 10), Paint.Solid(Color.White.WithAlpha(0.85f)).Blurred(2));
         b.Fill(new PathData().Circle(cx - hw * 0.66f, cy - 22, 4.5f), Paint.Solid(Color.White.WithAlpha(0.9f)));
         b.Restore();
         b.Stroke(p, rim, 5.5f);
         if (look.IsSleek) Goggles(b, cx, cy, rim);
-        return b.Build($"{look.Prefix}_body{frame}", new Vector2(cx / 150, 1 - cy / 150));
+        return b.Build($"{look.Prefix}_{(hurt ? "hurt" : "body")}{frame}", new Vector2(cx / 150, 1 - cy / 150));
+    }
+
+    /// <summary>Frost over a frozen sheet: ice crusting the hem and a glint or two; same frame and pivot as the body.</summary>
+    public static Sprite Frost(GhostLook look)
+    {
+        var b = new SpriteBuilder(150, 150);
+        float cx = 70, cy = 74, hw = look.Width / 2, hemY = cy + 40;
+        var ice = Paint.Linear(new Vector2(0, hemY - 16), new Vector2(0, hemY + 30), Shapes.Hex("#f4fdffdd"), Shapes.Hex("#a8e0ffaa"));
+        var rim = Shapes.Hex("#3f86c8");
+        // An icy crust along the hem, hung with icicles of uneven length.
+        float left = cx - hw - 2, right = cx + hw + 4, top = hemY - 10;
+        var crust = new PathData().MoveTo(left, top + 4)
+            .QuadTo(cx - hw * 0.5f, top - 6, cx, top)
+            .QuadTo(cx + hw * 0.5f, top + 6, right, top - 2);
+        float[] lengths = [14, 24, 12, 30, 16, 22, 10];
+        for (int i = 0; i < lengths.Length; i++)
+        {
+            float x0 = right - (right - left) * i / lengths.Length, x1 = right - (right - left) * (i + 1) / lengths.Length;
+            crust.LineTo(x0, hemY + 4).LineTo((x0 + x1) / 2, hemY + 4 + lengths[i]).LineTo(x1, hemY + 4);
+        }
+        crust.Close();
+        b.FillOutlined(crust, ice, rim, 2.5f);
+        b.Stroke(new PathData().MoveTo(left + 8, top + 4).QuadTo(cx - hw * 0.5f, top - 2, cx - 6, top + 2), Shapes.Hex("#ffffffcc"), 2.5f);
+        // Frosted crown and glints.
+        b.Fill(new PathData().Ellipse(cx - 6, cy - 52, hw * 0.7f, 10), Paint.Solid(Shapes.Hex("#e8f8ffcc")).Blurred(3));
+        b.Fill(ElementShapes.Sparkle(cx - hw * 0.5f, cy - 30, 9), Color.White);
+        b.Fill(ElementShapes.Sparkle(cx + hw * 0.55f, cy + 14, 7), Color.White);
+        return b.Build(look.Prefix + "_frost", new Vector2(cx / 150, 1 - cy / 150));
     }
 
     /// <summary>Racing goggles pushed up on the speed ghost's forehead.</summary>

@@ -26,6 +26,7 @@ public static class GolemArt
     public static readonly string[] Animations = [MOVE, ATTACK, ATTACK_SUCCESS, MOVE_FAIL, ATTACK_FAIL, ATTACK_FAIL_OUT];
 
     const float STEP = 1.4f;
+    const float BODY_SCALE = 0.8f;
     const float THROW_AT = 1.0f;
 
     static readonly string[] StoneSlots = ["armB", "fistB", "legB", "legF", "torso", "cracks", "head", "eyes", "armF", "fistF"];
@@ -47,13 +48,13 @@ public static class GolemArt
     static SkeletonData Build()
     {
         var b = new SkeletonBuilder("golem");
-        b.Bone("root", scaleX: 0.8f, scaleY: 0.8f)
+        b.Bone("root", scaleX: BODY_SCALE, scaleY: BODY_SCALE)
             .Bone("hips", "root", y: 0.62f)
             .Bone("legB", "hips", x: 0.26f, y: -0.02f)
             .Bone("legF", "hips", x: -0.24f, y: -0.02f)
             .Bone("torso", "hips", y: 0.02f)
             .Bone("head", "torso", x: -0.12f, y: 1.10f)
-            .Bone("eyes", "head", x: -0.06f, y: 0.30f)
+            .Bone("eyes", "head", x: -0.07f, y: 0.34f)
             .Bone(HP_BONE, "head", x: 0.10f, y: 0.62f)
             .Bone("armB", "torso", x: 0.60f, y: 0.86f)
             .Bone("fistB", "armB", y: -0.62f)
@@ -74,7 +75,7 @@ public static class GolemArt
         b.Slot("legF", "legF", leg);
         b.Slot("torso", "torso", GolemParts.Torso());
         b.Slot("cracks", "torso", GolemParts.TorsoCracks()).Hidden();
-        b.Slot("head", "head", GolemParts.Head());
+        b.Slot("head", "head", GolemParts.Head(), scaleX: 1.12f, scaleY: 1.12f);
         var eyes = b.Slot("eyes", "eyes", GolemParts.EyePair(GolemParts.Eyes.Glare)).Additive();
         eyes.Attachment("smug", GolemParts.EyePair(GolemParts.Eyes.Smug));
         eyes.Attachment("dizzy", GolemParts.EyePair(GolemParts.Eyes.Dizzy));
@@ -100,14 +101,14 @@ public static class GolemArt
     {
         float h = STEP / 2, q = STEP / 4;
         float sink = heavy ? -0.06f : -0.04f;
-        a.Rotate("legF", (0, 14), (h, -14), (STEP, 14))
-            .Rotate("legB", (0, -14), (h, 14), (STEP, -14))
+        a.Rotate("legF", (0, 18), (h, -18), (STEP, 18))
+            .Rotate("legB", (0, -18), (h, 18), (STEP, -18))
             .Translate("legF", (0, 0, 0), (q, 0, 0.08f), (h, 0, 0), (STEP, 0, 0))
             .Translate("legB", (0, 0, 0), (h, 0, 0), (h + q, 0, 0.08f), (STEP, 0, 0))
             .Translate("hips", (0, 0, sink), (q, 0, 0.03f), (h, 0, sink), (h + q, 0, 0.03f), (STEP, 0, sink))
-            .Rotate("torso", (0, 3), (h, -3), (STEP, 3))
-            .Rotate("armF", (0, -14), (h, 16), (STEP, -14))
-            .Rotate("armB", (0, 14), (h, -16), (STEP, 14))
+            .Rotate("torso", (0, 4), (h, -4), (STEP, 4))
+            .Rotate("armF", (0, -18), (h, 20), (STEP, -18))
+            .Rotate("armB", (0, 18), (h, -20), (STEP, 18))
             .Rotate("head", (0, -2), (h, 2), (STEP, -2))
             .Event(h - 0.02f, FOOT_R_EVENT)
             .Event(STEP - 0.02f, FOOT_L_EVENT);
@@ -178,7 +179,8 @@ public static class GolemArt
     static SkeletonData BuildBomb()
     {
         var b = new SkeletonBuilder("golem_bomb");
-        b.Bone("root").Bone("ball", "root").Bone("fuse", "ball", x: GolemParts.FuseTip.X, y: GolemParts.FuseTip.Y)
+        // The size of the bomb in the golem's hand (the golem's body is scaled the same).
+        b.Bone("root", scaleX: BODY_SCALE, scaleY: BODY_SCALE).Bone("ball", "root").Bone("fuse", "ball", x: GolemParts.FuseTip.X, y: GolemParts.FuseTip.Y)
             .Bone("spark", "fuse").Bone("glow", "fuse");
         b.Slot("glow", "glow", ParticleSprites.Glow, scaleX: 0.5f, scaleY: 0.5f).Tint(Shapes.Hex("#ffb03acc")).Additive();
         b.Slot("ball", "ball", BombPicture);

@@ -87,6 +87,8 @@ static class GolemParts
         b.Fill(new PathData().MoveTo(8, 34).QuadTo(44, 26, 84, 36).LineTo(84, 44).QuadTo(44, 36, 8, 44).Close(), Paint.Solid(Hex("#4d4766")));
         b.Restore();
         b.Stroke(shape, Ink, 5.5f);
+        // A grim slit of a mouth, chipped at one end.
+        b.Stroke(new PathData().MoveTo(30, 58).LineTo(40, 56).LineTo(46, 59).LineTo(56, 56), Hex("#2e2846"), 4);
         Moss(b, 30, 12, 34);
         return Done(b, "golem_head", 45, 66);
     }

@@ -80,41 +80,23 @@ static class Marker
     {
         var b = new SkeletonBuilder("sweat");
         b.Bone("root");
-        const float d = 0.5f;
+        const float d = 0.6f;
         var a = b.Animation(SWEAT, d);
-        (float x, float y, float rot, float delay)[] drops = [(0.05f, 0.05f, -30, 0), (0.18f, -0.02f, -60, 0.17f), (0.0f, 0.12f, -10, 0.33f)];
+        // Drops spring off the head in turn, each along its own angle, and fade as they fly.
+        (float x, float y, float rot, float start)[] drops = [(0.02f, 0.04f, -20, 0), (0.14f, -0.04f, -55, 0.2f), (-0.06f, 0.1f, 10, 0.1f)];
         for (int i = 0; i < drops.Length; i++)
         {
-            var (x, y, rot, delay) = drops[i];
+            var (x, y, rot, t0) = drops[i];
             string n = "drop" + i;
             b.Bone(n, "root", x: x, y: y, rotation: rot);
-            b.Slot(n, n, ParticleSprites.Sweat, scaleX: 0.8f, scaleY: 0.8f);
-            // Each drop flicks out along its angle and fades, staggered around the loop.
-            float t0 = delay, t1 = delay + 0.3f;
+            b.Slot(n, n, ParticleSprites.Sweat, scaleX: 0.95f, scaleY: 0.95f);
+            float t1 = t0 + 0.38f;
             var dir = new Vector2(MathF.Cos((rot + 90) * Mathf.Deg2Rad), MathF.Sin((rot + 90) * Mathf.Deg2Rad));
-            a.Translate(n, Wrap(d, (t0, 0, 0), (t1, dir.X * 0.18f, dir.Y * 0.18f)))
-                .Alpha(n, WrapA(d, (t0, 1), (t1, 0)))
-                .Scale(n, WrapA(d, (t0, 0.7f), (t1, 1.1f)));
+            a.Translate(n, (0, 0, 0, AnimEase.Stepped), (t0, 0, 0, AnimEase.Out), (t1, dir.X * 0.22f, dir.Y * 0.22f - 0.04f, AnimEase.Stepped), (d, 0, 0))
+                .Alpha(n, (0, 0, AnimEase.Stepped), (t0, 1), (t0 + 0.22f, 1), (t1, 0, AnimEase.Stepped), (d, 0))
+                .Scale(n, (0, 0.6f, AnimEase.Stepped), (t0, 0.6f, AnimEase.Out), (t0 + 0.12f, 1.1f), (t1, 0.9f, AnimEase.Stepped), (d, 0.6f));
         }
         return b.Build();
-    }
-
-    /// <summary>Keys of one flick that may wrap past the loop's end: before the start and after the end it rests hidden.</summary>
-    static PairKey[] Wrap(float d, (float t, float x, float y) from, (float t, float x, float y) to)
-    {
-        if (to.t <= d) return [new(0, from.x, from.y, AnimEase.Stepped), new(from.t, from.x, from.y), new(to.t, to.x, to.y, AnimEase.Stepped), new(d, to.x, to.y)];
-        float cut = (d - from.t) / (to.t - from.t);
-        float mx = from.x + (to.x - from.x) * cut, my = from.y + (to.y - from.y) * cut;
-        float early = to.t - d;
-        return [new(0, mx, my), new(early, to.x, to.y, AnimEase.Stepped), new(from.t, from.x, from.y), new(d, mx, my)];
-    }
-
-    static ValueKey[] WrapA(float d, (float t, float v) from, (float t, float v) to)
-    {
-        if (to.t <= d) return [new(0, to.v, AnimEase.Stepped), new(from.t, from.v), new(to.t, to.v, AnimEase.Stepped), new(d, to.v)];
-        float cut = (d - from.t) / (to.t - from.t);
-        float mv = from.v + (to.v - from.v) * cut;
-        return [new(0, mv), new(to.t - d, to.v, AnimEase.Stepped), new(from.t, from.v), new(d, mv)];
     }
 
     static SkeletonData BuildDizzy()

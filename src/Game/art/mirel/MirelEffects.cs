@@ -7,7 +7,8 @@ namespace Mirel.Art;
 
 /// <summary>
 /// Mirel's effects. Each call builds a new object tree whose root carries a particle system: play the whole
-/// tree through it (<c>Play(withChildren: true)</c>); nothing plays on its own. Pictures are shared.
+/// tree through it (<c>Play(withChildren: true)</c>); nothing plays on its own, except that the thunder
+/// strikes whenever it is shown again. Pictures are shared.
 /// Each effect is centred on its origin: hits and the discharge where they strike, the shields on the middle
 /// of her body (<see cref="MirelArt.BODY_CENTRE"/> above her feet), the resurrection on her feet, the super
 /// skill on the staff's head at the strike (<see cref="MirelArt.StrikePoint"/>), the staff effect on the
@@ -20,68 +21,18 @@ public static class MirelEffects
     /// <summary>The hit on Mirel by an enemy of the type: a ghostly burst, a speedy slash, rock, or the boss's fire.</summary>
     public static GameObject Hit(EnemyType type) => type switch
     {
-        EnemyType.SPEED => MirelFx.Build("HitSpeed", SpeedHit),
-        EnemyType.GOLEM => MirelFx.Build("HitGolem", GolemHit),
-        EnemyType.BOSS => MirelFx.Build("HitBoss", BossHit),
-        _ => MirelFx.Build("HitNormal", NormalHit),
+        EnemyType.SPEED => MirelFx.Build("HitSpeed", MirelHits.Speed),
+        EnemyType.GOLEM => MirelFx.Build("HitGolem", MirelHits.Golem),
+        EnemyType.BOSS => MirelFx.Build("HitBoss", MirelHits.Boss),
+        _ => MirelFx.Build("HitNormal", MirelHits.Normal),
     };
-
-    static void Flash(MirelFx fx, Vector2 at, float size, Color color, float life = 0.2f, int order = 0)
-        => fx.Emitter("Flash", Glow, at, order: order).Timing(0.1f, life).Still().Look(size, color).Bursts(new Burst(0, 1)).Grow(0.6f, 1.2f).Fade((0, 1), (1, 0));
-
-    static void Shock(MirelFx fx, Vector2 at, float size, Color color, float life = 0.35f, float delay = 0)
-        => fx.Emitter("Ring", Ring, at).Timing(0.1f, life, delay: delay).Still().Look(size, color).Bursts(new Burst(0, 1)).Grow(0.2f, 1f).Fade((0, 1), (0.5f, 0.8f), (1, 0));
-
-    static void NormalHit(MirelFx fx)
-    {
-        Flash(fx, Vector2.Zero, 1.5f, H("#d9b8ff"), 0.25f);
-        Shock(fx, Vector2.Zero, 1.6f, H("#b98cff"), 0.4f);
-        fx.Emitter("Slash", Streak, Vector2.Zero, order: 2).Timing(0.1f, 0.2f).Still()
-            .Look(1.3f, H("#f0e0ff"), (-40, -30)).Bursts(new Burst(0, 1)).Grow(0.5f, 1.2f).Fade((0, 1), (1, 0));
-        fx.Emitter("Stars", Star, Vector2.Zero, order: 1).Timing(0.1f, (0.35f, 0.55f)).Speed((2.2f, 3.8f), drag: 4)
-            .Look((0.16f, 0.28f), (H("#ffffff"), H("#c7a4ff")), (0, 360)).Bursts(new Burst(0, 14)).Spin((-360, 360)).Grow(1, 0.2f).Fade((0, 1), (0.7f, 1), (1, 0));
-        fx.Emitter("Wisps", Puff, Vector2.Zero, order: -1).Timing(0.1f, (0.4f, 0.6f)).Speed((0.6f, 1.2f), gravity: -0.8f, drag: 2)
-            .Look((0.25f, 0.4f), (H("#9b7bdc"), H("#6e56c8")), (0, 360)).Bursts(new Burst(0, 6)).Grow(0.6f, 1.3f).Fade((0, 0.6f), (1, 0));
-    }
-
-    static void SpeedHit(MirelFx fx)
-    {
-        Flash(fx, Vector2.Zero, 1.0f, H("#bff6ff"), 0.15f);
-        Shock(fx, Vector2.Zero, 1.0f, H("#7fe7ff"), 0.25f);
-        fx.Emitter("Slash", Streak, Vector2.Zero, order: 1).Timing(0.1f, (0.15f, 0.25f)).Still()
-            .Look((0.9f, 1.3f), (H("#ffffff"), H("#8ff0ff")), (20, 50)).Bursts(new Burst(0, 2), new Burst(0.05f, 1)).Grow(0.4f, 1.2f).Fade((0, 1), (1, 0));
-        fx.Emitter("Sparks", Spark, Vector2.Zero, order: 2).Timing(0.1f, (0.25f, 0.4f)).Speed((3f, 5f), drag: 5)
-            .Look((0.08f, 0.16f), (H("#ffffff"), H("#7fe7ff"))).Bursts(new Burst(0, 14)).Grow(1, 0).Fade();
-    }
-
-    static void GolemHit(MirelFx fx)
-    {
-        Flash(fx, Vector2.Zero, 0.9f, H("#ffd9a0"), 0.15f);
-        fx.Emitter("Dust", Puff, Vector2.Zero, additive: false).Timing(0.1f, (0.5f, 0.8f)).Speed((0.8f, 1.6f), gravity: -0.3f, drag: 3)
-            .Look((0.35f, 0.55f), (H("#d8c0a0"), H("#a88c70")), (0, 360)).Bursts(new Burst(0, 8)).Grow(0.6f, 1.4f).Fade((0, 0.85f), (1, 0));
-        fx.Emitter("Rocks", Rock, Vector2.Zero, additive: false, order: 1).Timing(0.1f, (0.55f, 0.8f)).Cone(70).Speed((2.5f, 4f), gravity: 9)
-            .Look((0.1f, 0.2f), Color.White, (0, 360)).Bursts(new Burst(0, 9)).Spin((-540, 540)).Fade((0, 1), (0.8f, 1), (1, 0));
-        Shock(fx, Vector2.Zero, 1.3f, H("#ffe0a0"), 0.3f);
-    }
-
-    static void BossHit(MirelFx fx)
-    {
-        Flash(fx, Vector2.Zero, 1.8f, H("#ffb066"), 0.3f);
-        Shock(fx, Vector2.Zero, 1.8f, H("#ff7a3c"), 0.4f);
-        Shock(fx, Vector2.Zero, 1.2f, H("#ffd36a"), 0.35f, delay: 0.08f);
-        fx.Emitter("Fire", Flame, Vector2.Zero, order: 1).Timing(0.1f, (0.35f, 0.6f)).Speed((1.5f, 3f), gravity: -2, drag: 3)
-            .Look((0.3f, 0.5f), (H("#ffcf5a"), H("#ff5a2e")), (-30, 30)).Bursts(new Burst(0, 16))
-            .Grow(1, 0.3f).Shift(new Gradient((0, H("#fff2b0")), (0.4f, H("#ff9a3c")), (1, H("#c0282a"))).WithAlpha((0, 1), (0.7f, 0.9f), (1, 0)));
-        fx.Emitter("Embers", Spark, Vector2.Zero, order: 2).Timing(0.1f, (0.5f, 0.9f)).Speed((2f, 4.5f), gravity: 2, drag: 2)
-            .Look((0.06f, 0.12f), (H("#fff0a0"), H("#ff8a3c"))).Bursts(new Burst(0, 18)).Fade();
-    }
 
     /// <summary>The shield coming up around her: a flash, a ring and sparkles.</summary>
     public static GameObject ShieldBurst() => MirelFx.Build("ShieldBurst", fx =>
     {
-        Flash(fx, Vector2.Zero, 2.2f, H("#a8f0ff").WithAlpha(0.55f), 0.35f);
-        Shock(fx, Vector2.Zero, 2.4f, H("#8fe4ff"), 0.45f);
-        Shock(fx, Vector2.Zero, 1.8f, H("#ffffff"), 0.4f, delay: 0.1f);
+        fx.Flash( Vector2.Zero, 2.2f, H("#a8f0ff").WithAlpha(0.55f), 0.35f);
+        fx.Shock( Vector2.Zero, 2.4f, H("#8fe4ff"), 0.45f);
+        fx.Shock( Vector2.Zero, 1.8f, H("#ffffff"), 0.4f, delay: 0.1f);
         fx.Emitter("Bubble", Bubble, Vector2.Zero, order: 1).Timing(0.1f, 0.45f).Still().Look(2.0f, H("#9fe8ff")).Bursts(new Burst(0, 1)).Grow(0.3f, 1f, Engine.Ease.OutBack).Fade((0, 0), (0.2f, 1), (1, 0.6f));
         fx.Emitter("Sparkles", Spark, Vector2.Zero, order: 2).Timing(0.1f, (0.5f, 0.8f)).Circle(0.8f, 0.1f).Speed((0.8f, 1.8f), gravity: -0.5f, drag: 2)
             .Look((0.1f, 0.22f), (H("#ffffff"), H("#9fe8ff"))).Bursts(new Burst(0, 18)).Spin((-180, 180)).Grow(1, 0).Fade((0, 1), (0.6f, 1), (1, 0));
@@ -102,11 +53,11 @@ public static class MirelEffects
     /// <summary>The shield's lightning striking the ghost it destroys, centred on the ghost.</summary>
     public static GameObject Discharge() => MirelFx.Build("Discharge", fx =>
     {
-        Flash(fx, Vector2.Zero, 1.8f, H("#c8ecff"), 0.25f, order: -1);
+        fx.Flash( Vector2.Zero, 1.8f, H("#c8ecff"), 0.25f, order: -1);
         foreach (var (bolt, delay) in new[] { (BoltA, 0f), (BoltB, 0.07f), (BoltSmall, 0.15f) })
-            fx.Emitter("Bolt", bolt, new Vector2(0, 0.6f), order: 1).Timing(0.1f, (0.08f, 0.14f), delay: delay).Still()
-                .Look((0.3f, 0.4f), (H("#ffffff"), H("#9fd8ff")), (-25, 25)).Bursts(new Burst(0, 1), new Burst(0.05f, 1)).Fade((0, 1), (0.6f, 1), (1, 0));
-        Shock(fx, Vector2.Zero, 1.4f, H("#8fd8ff"), 0.3f, delay: 0.05f);
+            fx.Emitter("Bolt", bolt, new Vector2(0, 1.1f), order: 1).Timing(0.1f, (0.08f, 0.14f), delay: delay).Still()
+                .Look((0.42f, 0.5f), (H("#ffffff"), H("#9fd8ff")), (-25, 25)).Bursts(new Burst(0, 1), new Burst(0.05f, 1)).Fade((0, 1), (0.6f, 1), (1, 0));
+        fx.Shock( Vector2.Zero, 1.4f, H("#8fd8ff"), 0.3f, delay: 0.05f);
         fx.Emitter("Sparks", Spark, Vector2.Zero, order: 2).Timing(0.25f, (0.3f, 0.5f)).Speed((2f, 4f), gravity: 3, drag: 2)
             .Look((0.07f, 0.14f), (H("#ffffff"), H("#fff59a"))).Bursts(new Burst(0, 12), new Burst(0.15f, 8)).Fade();
     });
@@ -116,10 +67,11 @@ public static class MirelEffects
     {
         fx.Emitter("Ring", GroundRing, new Vector2(0, 0.02f), order: -1).Timing(0.6f, 0.8f).Still().Look(1.8f, H("#ffe27a"))
             .Bursts(new Burst(0, 1), new Burst(0.25f, 1)).Grow(0.3f, 1.1f).Fade((0, 0), (0.15f, 1), (1, 0));
-        fx.Emitter("Pillar", Beam, new Vector2(0, 1.9f), order: -2).Timing(0.1f, 1.1f).Still().Look(0.65f, H("#ffe9a0"))
-            .Bursts(new Burst(0, 1)).Grow(0.5f, 1.15f).Fade((0, 0), (0.2f, 0.6f), (0.7f, 0.45f), (1, 0));
+        // A beam is six times as tall as wide; its foot stands on her feet.
+        fx.Emitter("Pillar", Beam, new Vector2(0, 1.8f), order: -2).Timing(0.1f, 1.1f).Still().Look(0.6f, H("#ffe9a0"))
+            .Bursts(new Burst(0, 1)).Fade((0, 0), (0.2f, 0.6f), (0.7f, 0.45f), (1, 0));
         var body = new Vector2(0, MirelArt.BODY_CENTRE);
-        Flash(fx, body, 2.4f, H("#fff2b0"), 0.6f, order: -1);
+        fx.Flash( body, 2.4f, H("#fff2b0"), 0.6f, order: -1);
         fx.Emitter("Motes", Spark, new Vector2(0, 0.05f), order: 1).Timing(0.9f, (0.6f, 1.0f)).Box(0.8f, 0.1f).Speed((0.6f, 1.8f), gravity: -1)
             .Look((0.08f, 0.18f), (H("#ffffff"), H("#ffd36a"))).Rate(45, 64).Spin((-120, 120)).Fade((0, 0), (0.2f, 1), (1, 0));
         fx.Emitter("Stars", Star, body, order: 2).Timing(0.2f, (0.6f, 0.9f), delay: 0.2f).Circle(0.3f).Speed((1.2f, 2.2f), drag: 2.5f)
@@ -129,11 +81,11 @@ public static class MirelEffects
     /// <summary>The burst of her super skill where the staff strikes, played at the "attack" event.</summary>
     public static GameObject SuperSkill() => MirelFx.Build("SuperSkill", fx =>
     {
-        Flash(fx, Vector2.Zero, 2.6f, H("#fff6c8"), 0.45f, order: -1);
-        Shock(fx, Vector2.Zero, 2.8f, H("#ffe27a"), 0.5f);
-        Shock(fx, Vector2.Zero, 2.0f, H("#b7a0ff"), 0.45f, delay: 0.08f);
-        fx.Emitter("Beam", Beam, new Vector2(0, 2.6f), order: -2).Timing(0.1f, 0.5f).Still().Look(0.9f, H("#fff2c0"))
-            .Bursts(new Burst(0, 1)).Grow(0.3f, 1.3f).Fade((0, 1), (0.5f, 0.8f), (1, 0));
+        fx.Flash( Vector2.Zero, 2.6f, H("#fff6c8").WithAlpha(0.7f), 0.4f, order: -1);
+        fx.Shock( Vector2.Zero, 2.8f, H("#ffe27a"), 0.5f);
+        fx.Shock( Vector2.Zero, 2.0f, H("#b7a0ff"), 0.45f, delay: 0.08f);
+        fx.Emitter("Beam", Beam, new Vector2(0, 2.4f), order: -2).Timing(0.1f, 0.5f).Still().Look(0.8f, H("#fff2c0"))
+            .Bursts(new Burst(0, 1)).Fade((0, 1), (0.5f, 0.8f), (1, 0));
         fx.Emitter("Stars", Star, Vector2.Zero, order: 1).Timing(0.1f, (0.5f, 0.8f)).Speed((2.5f, 4.5f), drag: 3)
             .Look((0.14f, 0.28f), (H("#ffffff"), H("#ffe27a")), (0, 360)).Bursts(new Burst(0, 20)).Spin((-300, 300)).Grow(1, 0.2f).Fade((0, 1), (0.7f, 1), (1, 0));
         fx.Emitter("Sparks", Spark, Vector2.Zero, order: 2).Timing(0.3f, (0.4f, 0.7f)).Speed((1f, 3f), gravity: 1.5f, drag: 1.5f)
@@ -161,7 +113,10 @@ public static class MirelEffects
                 .Look((0.04f, 0.07f), H("#e8fbff")).Rate(14, 24).Fade((0, 1), (1, 0));
         });
 
-    /// <summary>The super skill's thunder over the whole field (6.4 × 11.36 units), centred on its origin.</summary>
+    /// <summary>
+    /// The super skill's thunder over the whole field (6.4 × 11.36 units), centred on its origin. Besides
+    /// playing when told, it strikes anew each time it is shown again, as the play scene shows and hides it.
+    /// </summary>
     public static GameObject Thunder() => MirelFx.Build("Thunder", fx =>
     {
         fx.Emitter("Flash", Shapes.WhiteSquare, Vector2.Zero, order: -2).Timing(0.7f, 0.12f).Still().Look(14f, H("#c8d8ff").WithAlpha(0.4f))
@@ -179,5 +134,5 @@ public static class MirelEffects
             .Bursts(new Burst(0, 1), new Burst(0.14f, 1), new Burst(0.3f, 1), new Burst(0.5f, 1)).Fade((0, 1), (1, 0));
         fx.Emitter("Sparks", Spark, new Vector2(0, -3.6f), order: 2).Timing(0.8f, (0.4f, 0.7f)).Box(5.6f, 2f).Speed((2f, 4f), gravity: 5)
             .Look((0.1f, 0.2f), (H("#ffffff"), H("#fff59a"))).Bursts(new Burst(0.02f, 20), new Burst(0.2f, 16), new Burst(0.45f, 16)).Fade();
-    });
+    }, playWhenShown: true);
 }

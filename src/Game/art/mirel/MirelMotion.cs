@@ -52,6 +52,8 @@ internal static class MirelMotion
         .Rotate("arm_r", (0, 0), (0.6f, -3), (IDLE, 0))
         .Rotate("staff", (0, 0), (0.6f, 4), (IDLE, 0))
         .Rotate("arm_l", (0, 0), (0.6f, 5), (IDLE, 0))
+        .Rotate("skirt", (0, 0), (0.6f, -1.5f), (IDLE, 0))
+        .Scale("skirt", (0, 1, 1), (0.6f, 1.025f, 0.985f), (IDLE, 1, 1))
         // A glowing staff pulses with her breath.
         .Alpha("staff_glow", (0, 0.7f), (0.6f, 1), (IDLE, 0.7f))
         .Scale("staff_tip", (0, 0.9f), (0.6f, 1.1f), (IDLE, 0.9f));
@@ -67,7 +69,8 @@ internal static class MirelMotion
         .Rotate("arm_l", (0, 0), (0.1f, -35), (WIND, 0))
         .Rotate("hat", (0, 0), (0.12f, 9), (0.22f, -7), (WIND, 0))
         .Rotate("cape", (0, 0), (0.15f, 9), (WIND, 0))
-        .Rotate("hair", (0, 0), (0.12f, -5), (0.22f, 4), (WIND, 0));
+        .Rotate("hair", (0, 0), (0.12f, -5), (0.22f, 4), (WIND, 0))
+        .Rotate("skirt", (0, 0), (0.1f, 4), (0.2f, -3), (WIND, 0));
 
     // A thrust of the staff up at the field.
     static void Fire(AnimationBuilder a) => a
@@ -81,7 +84,8 @@ internal static class MirelMotion
         .Rotate("arm_l", (0, 0), (0.12f, -45), (FIRE, 0))
         .Rotate("hat", (0, 0), (0.08f, -7), (0.16f, 11), (FIRE, 0))
         .Translate("hat", (0, 0, 0), (0.12f, 0, 0.035f), (FIRE, 0, 0))
-        .Rotate("cape", (0, 0), (0.12f, -8), (FIRE, 0));
+        .Rotate("cape", (0, 0), (0.12f, -8), (FIRE, 0))
+        .Scale("skirt", (0, 1, 1), (0.06f, 1.05f, 0.96f), (0.13f, 0.96f, 1.04f), (FIRE, 1, 1));
 
     // A wide sweep of the staff from across her body out to her right.
     static void Water(AnimationBuilder a) => a
@@ -94,7 +98,8 @@ internal static class MirelMotion
         .Rotate("arm_l", (0, 0), (0.08f, 15), (0.18f, -30), (WATER, 0))
         .Rotate("hat", (0, 0), (0.08f, 8), (0.2f, -10), (WATER, 0))
         .Rotate("cape", (0, 0), (0.08f, 6), (0.2f, -10), (WATER, 0))
-        .Rotate("hair", (0, 0), (0.08f, 4), (0.2f, -6), (WATER, 0));
+        .Rotate("hair", (0, 0), (0.08f, 4), (0.2f, -6), (WATER, 0))
+        .Rotate("skirt", (0, 0), (0.08f, 3), (0.18f, -4), (WATER, 0));
 
     // A flinch, then a dizzy wobble.
     static void Stiffen(AnimationBuilder a) => a
@@ -128,6 +133,7 @@ internal static class MirelMotion
             .Scale("cape", (0, 1, 1), (SUPER_STRIKE, 1.1f, 1.12f), (SUPER, 1, 1))
             .Rotate("hair", (0, 0), (SUPER_STRIKE, -7), (SUPER, 0))
             .Scale("shadow", (0, 1), (0.2f, 1.1f), (SUPER_STRIKE, 0.8f), (0.7f, 1), (SUPER, 1))
+            .Scale("skirt", (0, 1, 1), (0.2f, 1.06f, 0.95f), (SUPER_STRIKE, 1.08f, 0.96f), (0.75f, 1, 1), (SUPER, 1, 1))
             // Every staff lights up for the strike; a glowing one stays lit.
             .Attachment("staff_glow", (0, o.Glows ? o.Prefix + "_staff_glow" : null), (0.3f, o.Prefix + "_staff_glow"), (0.9f, o.Glows ? o.Prefix + "_staff_glow" : null))
             .Scale("staff_tip", (0, 1), (0.3f, 0.6f), (SUPER_STRIKE, 2.2f, Engine.Ease.Out), (0.8f, 1.2f), (SUPER, 1))

@@ -14,12 +14,13 @@ internal static class MirelOutfitParts
         b.Fill(new PathData().Ellipse(92, 146, 56, 10), Paint.Solid(Ink.WithAlpha(0.22f)).Blurred(4));
         var cone = new PathData().MoveTo(48, 124).CubicTo(56, 86, 74, 50, 108, 28).CubicTo(124, 18, 142, 12, 162, 10)
             .CubicTo(146, 22, 138, 34, 134, 52).CubicTo(128, 78, 130, 102, 136, 124).Close();
-        var brim = new PathData().MoveTo(8, 126).CubicTo(8, 110, 60, 106, 92, 106).CubicTo(124, 106, 176, 110, 176, 126)
-            .CubicTo(176, 142, 124, 146, 92, 146).CubicTo(60, 146, 8, 142, 8, 126).Close();
+        // A brim whose tips curl up a little.
+        var brim = new PathData().MoveTo(4, 116).CubicTo(20, 108, 60, 106, 92, 106).CubicTo(124, 106, 164, 108, 180, 116)
+            .CubicTo(182, 132, 130, 146, 92, 146).CubicTo(54, 146, 2, 132, 4, 116).Close();
         var hatPaint = Diagonal(50, 20, 140, 130, Mix(o.Hat, Color.White, 0.15f), o.Hat, o.HatDark);
         b.Fill(new PathData().Ellipse(92, 134, 80, 14), Paint.Solid(Ink.WithAlpha(0.25f)).Blurred(3));
         b.FillOutlined(brim, Vertical(106, 146, Mix(o.Hat, Color.White, 0.1f), o.HatDark), Ink, 4.5f);
-        b.Stroke(new PathData().MoveTo(24, 126).CubicTo(50, 116, 134, 116, 160, 126), Color.White.WithAlpha(0.25f), 3);
+        b.Stroke(new PathData().MoveTo(20, 122).CubicTo(50, 114, 134, 114, 164, 122), Color.White.WithAlpha(0.25f), 3);
         b.FillOutlined(cone, hatPaint, Ink, 4.5f);
         MirelPattern.Print(b, cone, o.Pattern, o.PatternColor, 50, 20, 160, 120, 28);
         MirelPattern.Sheen(b, cone, 86, 70, 16, 50);
@@ -82,19 +83,21 @@ internal static class MirelOutfitParts
         b.FillOutlined(new PathData().Circle(48, 24, 5.5f), Paint.Radial(new Vector2(46, 22), 7, Color.White, o.Gem), Ink, 2.5f);
     });
 
-    /// <summary>The bell skirt, on the body bone at the hips.</summary>
-    public static Sprite Skirt(MirelOutfit o) => Part(o.Prefix + "_skirt", 148, 96, 74, 40, b =>
+    /// <summary>The bell skirt, on the body bone at the hips; each outfit has its own hem.</summary>
+    public static Sprite Skirt(MirelOutfit o) => Part(o.Prefix + "_skirt", 148, 100, 74, 40, b =>
     {
+        var style = MirelHem.For(o);
         var skirt = new PathData().MoveTo(50, 4).QuadTo(74, 10, 98, 4).CubicTo(112, 30, 130, 56, 140, 74);
-        // Scalloped hem, right to left.
-        const int scallops = 6;
-        for (int i = 0; i < scallops; i++)
-        {
-            float xa = 140 - i * 132f / scallops, xb = 140 - (i + 1) * 132f / scallops;
-            skirt.QuadTo((xa + xb) / 2, 92, xb, 74);
-        }
+        MirelHem.Trace(skirt, style);
         skirt.CubicTo(18, 56, 36, 30, 50, 4).Close();
-        b.Fill(new PathData().Ellipse(74, 84, 60, 8), Paint.Solid(Ink.WithAlpha(0.2f)).Blurred(3));
+        b.Fill(new PathData().Ellipse(74, 86, 60, 8), Paint.Solid(Ink.WithAlpha(0.2f)).Blurred(3));
+        if (MirelHem.HasPetticoat(style))
+        {
+            var petticoat = new PathData().MoveTo(12, 70);
+            for (int i = 0; i < 10; i++) petticoat.QuadTo(12 + (i + 0.5f) * 12.4f, 94, 12 + (i + 1) * 12.4f, 78);
+            petticoat.LineTo(136, 60).LineTo(12, 60).Close();
+            b.FillOutlined(petticoat, Vertical(60, 92, Color.White, Mix(o.Trim, Color.White, 0.6f)), Ink, 3);
+        }
         b.FillOutlined(skirt, Diagonal(20, 0, 130, 90, Mix(o.Dress, Color.White, 0.1f), o.Dress, o.DressDark), Ink, 4);
         MirelPattern.Print(b, skirt, o.Pattern, o.PatternColor, 10, 14, 140, 90, 24);
         // Folds.
@@ -104,13 +107,11 @@ internal static class MirelOutfitParts
         if (o.Glows) MirelPattern.Glints(b, skirt, (44, 36, 7), (98, 58, 5), (70, 74, 4), (120, 70, 4));
         // Hem trim.
         var hem = new PathData().MoveTo(140, 74);
-        for (int i = 0; i < scallops; i++)
-        {
-            float xa = 140 - i * 132f / scallops, xb = 140 - (i + 1) * 132f / scallops;
-            hem.QuadTo((xa + xb) / 2, 92, xb, 74);
-        }
-        b.Stroke(hem, o.Trim, 5);
-        b.Stroke(hem, Ink.WithAlpha(0.6f), 1.5f);
+        MirelHem.Trace(hem, style);
+        b.Save().Clip(skirt);
+        b.Stroke(hem, o.Trim, style == HemStyle.Band ? 16 : 10);
+        b.Restore();
+        b.Stroke(hem, Ink, 4);
     });
 
     /// <summary>The cape behind her, on the cape bone at the shoulders.</summary>

@@ -21,6 +21,7 @@ internal static class MirelRig
             .Bone("shadow", "root")
             .Bone("fall", "root")
             .Bone("body", "fall", y: 0.30f)
+            .Bone("skirt", "body")
             .Bone("leg_l", "body", x: -0.065f, y: -0.02f)
             .Bone("leg_r", "body", x: 0.065f, y: -0.02f)
             .Bone("chest", "body", y: 0.22f)
@@ -43,9 +44,11 @@ internal static class MirelRig
         b.Slot("hair_back", "hair", MirelBodyParts.HairBack);
         Slot(b, "leg_l", "leg_l", o => MirelOutfitParts.Leg(o, left: true));
         Slot(b, "leg_r", "leg_r", o => MirelOutfitParts.Leg(o, left: false));
-        Slot(b, "skirt", "body", o => MirelOutfitParts.Skirt(o));
+        Slot(b, "skirt", "skirt", o => MirelOutfitParts.Skirt(o));
         Slot(b, "torso", "chest", o => MirelOutfitParts.Torso(o));
-        Slot(b, "arm_l", "arm_l", o => MirelOutfitParts.Arm(o));
+        // Both arms share one sleeve picture per outfit.
+        var sleeves = outfits.Select(MirelOutfitParts.Arm).ToArray();
+        Slot(b, "arm_l", "arm_l", o => sleeves[(int)o.Type]);
         b.Slot("hand_l", "hand_l", MirelBodyParts.Hand);
         var head = b.Slot("head", "head");
         foreach (MirelBodyParts.Face f in Enum.GetValues<MirelBodyParts.Face>()) head.Attachment(FaceName(f), MirelBodyParts.Head(f));
@@ -55,7 +58,7 @@ internal static class MirelRig
         Slot(b, "staff_glow", "staff_tip", o => MirelStaffParts.Glow(o)).Additive().Hidden();
         var dizzy = b.Slot("dizzy", "dizzy").Hidden();
         for (int i = 0; i < MirelCastParts.DIZZY_FRAMES; i++) dizzy.Attachment("dizzy_" + i, MirelCastParts.Dizzy(i));
-        Slot(b, "arm_r", "arm_r", o => MirelOutfitParts.Arm(o));
+        Slot(b, "arm_r", "arm_r", o => sleeves[(int)o.Type]);
         b.Slot("hand_r", "hand_r", MirelBodyParts.Hand);
         var cast = b.Slot("cast_fx", "cast_fx").Additive().Hidden();
         foreach (var name in MirelCastParts.Casts) cast.Attachment(name, MirelCastParts.Cast(name));

@@ -17,7 +17,7 @@ public static partial class FeverArt
     static readonly Lazy<SkeletonData> s_banner = new(() => BuildBanner());
 
     static readonly Sprite[] s_pictures = [BuildFrame(0), BuildFrame(1)];
-    /// <summary>The fever picture: a glowing frame round the screen, 0 and 1 in two hues, shown in turn.</summary>
+    /// <summary>The fever picture: a glowing frame round the screen, 0 and 1 two shimmering variants, shown in turn.</summary>
     public static Sprite Picture(int index) => s_pictures[Math.Clamp(index, 0, 1)];
 
     /// <summary>The time bar's track and its fill (horizontal fill from the left).</summary>
@@ -81,8 +81,9 @@ public static partial class FeverArt
     {
         const float W = 640, H = 1136;
         var b = new SpriteBuilder(W, H);
-        var c = index == 0 ? Shapes.Hex("#ffb02e") : Shapes.Hex("#ff4aa8");
-        var edge = c.WithAlpha(0.85f);
+        // The two differ a little in hue, strength and sparkles: shown in turn they shimmer rather than strobe.
+        var c = index == 0 ? Shapes.Hex("#ffb02e") : Shapes.Hex("#ff8a4a");
+        var edge = c.WithAlpha(index == 0 ? 0.62f : 0.72f);
         foreach (var (from, to, rect) in new[]
         {
             (new Vector2(0, 0), new Vector2(0, 110), new PathData().Rect(0, 0, W, 110)),

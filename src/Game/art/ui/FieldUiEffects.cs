@@ -9,6 +9,9 @@ public static partial class FieldUiArt
     /// <summary>Seconds into "start" of its events: Mirel takes the spell, then the field begins under a flash.</summary>
     public const float START_SKILL_EVENT = 0.3f, START_START_EVENT = 1.0f;
 
+    /// <summary>Height of Mirel's middle below the screen centre, in units: where the spell circle and the rebirth burst centre.</summary>
+    static float MirelY => (BackgroundArt.GroundHeight * 100 + 75 - H / 2) / 100;
+
     /// <summary>
     /// The run's opening over the whole screen: "READY" swings in, the event "skill" fires as sparks gather,
     /// a white flash covers the screen at the event "start" (the background changes under it), then "GO!" pops and fades.
@@ -32,7 +35,7 @@ public static partial class FieldUiArt
     {
         var b = new SkeletonBuilder("start_effect");
         b.Bone("root").Bone("banner", "root", y: 1.2f).Bone("ready", "banner").Bone("go", "root", y: 1.2f)
-            .Bone("circle", "root", y: -3.6f).Bone("flash", "root");
+            .Bone("circle", "root", y: MirelY).Bone("flash", "root");
         b.Slot("circle", "circle", MagicCircle()).Hidden().Additive();
         b.Slot("ribbon", "banner", Ribbon()).Hidden();
         b.Slot("ready", "ready", Word("fx_ready", "READY?", 92, 440, Shapes.Hex("#ffffff"), Shapes.Hex("#ffd86a"))).Hidden();
@@ -60,7 +63,7 @@ public static partial class FieldUiArt
     static SkeletonData BuildDeadEffect()
     {
         var b = new SkeletonBuilder("dead_effect");
-        b.Bone("root").Bone("burst", "root", y: -3.6f).Bone("rays", "burst").Bone("glow", "burst");
+        b.Bone("root").Bone("burst", "root", y: MirelY).Bone("rays", "burst").Bone("glow", "burst");
         b.Slot("shade", "root", FullScreen("fx_dead_shade", Shapes.Hex("#1a0d33"))).Hidden();
         b.Slot("vignette", "root", Vignette("fx_dead_vignette", Shapes.Hex("#5a0f3a"))).Hidden();
         b.Slot("rays", "rays", PanelArt.Rays("fx_reborn_rays", 900, Shapes.Hex("#fff0a0"))).Hidden().Additive();

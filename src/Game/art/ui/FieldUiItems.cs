@@ -157,8 +157,10 @@ public static partial class FieldUiArt
 
     static Sprite BuildTitleLogo()
     {
-        var b = new SpriteBuilder(560, 300);
+        var b = new SpriteBuilder(620, 300);
         var ink = UiDraw.Ink;
+        // Drawn for 560 wide; the margin keeps the thick outline of the last letter inside.
+        b.Translate(30, 0);
         // Glow behind the word.
         b.Save().Scale(1, 0.5f, 280, 170);
         b.Fill(new PathData().Circle(280, 170, 250), Paint.Radial(new Vector2(280, 170), 250, Shapes.Hex("#ffffff66"), Shapes.Hex("#ffffff00")));
@@ -175,7 +177,7 @@ public static partial class FieldUiArt
         b.FillOutlined(new PathData().Ellipse(0, 12, 74, 16), hat, ink, 7);
         b.Fill(new PathData().MoveTo(-36, 2).CubicTo(-10, -6, 14, -6, 38, 0).LineTo(39, 9).CubicTo(14, 4, -10, 4, -37, 11).Close(), UiDraw.Gold);
         b.Restore();
-        b.FillOutlined(Shapes.Star(474, 64, 34, 15, -80), Paint.Linear(new Vector2(450, 30), new Vector2(500, 100), Color.White, Shapes.Hex("#ffe27a")), ink, 6);
+        b.FillOutlined(Shapes.Star(500, 50, 32, 14, -80), Paint.Linear(new Vector2(450, 30), new Vector2(500, 100), Color.White, Shapes.Hex("#ffe27a")), ink, 6);
         b.Fill(Shapes.Star(424, 34, 12, 4), Color.White);
         b.Fill(Shapes.Star(512, 118, 9, 3), Color.White);
         return b.Build("title_logo");

@@ -43,18 +43,25 @@ public static partial class PanelArt
         b.Slot("flash", "flash", Disc("btn_flash", s - 16, Color.White)).Hidden().Additive();
         b.Slot("miss_shade", "miss", Disc("btn_miss_shade", s - 12, Shapes.Hex("#1a1230"))).Hidden();
         b.Slot("miss_mark", "mark", MissCross()).Hidden();
+        var spark = UiDraw.Twinkle("btn_spark", 44, Color.White);
+        for (int k = 0; k < SPARKS; k++)
+        {
+            b.Bone("spark" + k, "root", rotation: k * 360f / SPARKS + 15);
+            b.Slot("spark" + k, "spark" + k, spark).Hidden().Additive();
+        }
 
         foreach (var t in new[] { SpellType.WIND, SpellType.FIRE, SpellType.WATER })
         {
             string e = t.ToString().ToLowerInvariant();
-            b.Animation(e + "_t", 0.25f)
+            var tap = b.Animation(e + "_t", 0.25f)
                 .Attachment("ring", (0, "ring_" + e))
                 .Scale("ring", (0, 0.9f), (0.25f, 1.45f, AnimEase.Out))
                 .Alpha("ring", (0, 1), (0.25f, 0))
                 .Show("flash")
                 .Alpha("flash", (0, 0.75f), (0.2f, 0, AnimEase.Out))
                 .Hide("miss_shade", "miss_mark");
-            b.Animation(e + "_miss", 0.7f)
+            Sparks(tap);
+            var miss = b.Animation(e + "_miss", 0.7f)
                 .Hide("ring", "flash")
                 .Show("miss_shade", "miss_mark")
                 .Alpha("miss_shade", (0, 0), (0.08f, 0.55f), (0.55f, 0.55f), (0.7f, 0))
@@ -62,9 +69,28 @@ public static partial class PanelArt
                 .Alpha("miss_mark", (0, 1), (0.55f, 1), (0.7f, 0))
                 .Translate("miss", (0, 0, 0), (0.05f, -0.06f, 0), (0.1f, 0.06f, 0), (0.15f, -0.04f, 0), (0.2f, 0.03f, 0), (0.25f, 0, 0))
                 .Rotate("mark", (0, -20), (0.15f, 0, AnimEase.Out));
+            for (int k = 0; k < SPARKS; k++) miss.Hide("spark" + k);
         }
-        b.Animation(SPELL_NONE_ANIM, 0.05f).Hide("ring", "flash", "miss_shade", "miss_mark");
+        var none = b.Animation(SPELL_NONE_ANIM, 0.05f).Hide("ring", "flash", "miss_shade", "miss_mark");
+        for (int k = 0; k < SPARKS; k++) none.Hide("spark" + k);
         return b.Build();
+    }
+
+    const int SPARKS = 6;
+
+    /// <summary>Sparks shooting out of the rim as the spell leaves the button.</summary>
+    static void Sparks(AnimationBuilder a)
+    {
+        float r = SPELL_BUTTON_SIZE / 200f;
+        for (int k = 0; k < SPARKS; k++)
+        {
+            string n = "spark" + k;
+            float angle = (k * 360f / SPARKS + 15) * Mathf.Deg2Rad, dx = MathF.Cos(angle), dy = MathF.Sin(angle);
+            a.Show(n)
+                .Translate(n, (0, dx * r * 0.7f, dy * r * 0.7f), (0.25f, dx * r * 1.45f, dy * r * 1.45f, AnimEase.Out))
+                .Scale(n, (0, 0.6f), (0.08f, 1.1f), (0.25f, 0.2f))
+                .Alpha(n, (0, 1), (0.15f, 1), (0.25f, 0));
+        }
     }
 
     static SkeletonData BuildSkillButtonAnim()

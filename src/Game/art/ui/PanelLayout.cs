@@ -23,7 +23,7 @@ public static class PanelLayout
     public static readonly Vector2 KEY_HINT = new(52, -52);
     /// <summary>The fever banner, its time bar and the two fever characters (s06 left, s07 right).</summary>
     public static readonly Vector2 FEVER_BANNER = new(0, 300);
-    public static readonly Vector2 FEVER_GAUGE = new(0, 220);
+    public static readonly Vector2 FEVER_GAUGE = new(0, 196);
     public static readonly Vector2 FEVER_CHARACTER = new(-200, -120);
 
     /// <summary>World height of the ground Mirel stands on in every background, in units above the field's bottom.</summary>
