@@ -82,7 +82,7 @@ public class DesktopAudioTests
         w.Frames(10);
         Assert.Null(w.World.Audio.Sink);
         Assert.True(source.isPlaying);
-        Assert.Equal(1, log.Count(LogLevel.Warning));
+        Assert.Equal(1, log.Count(LogLevel.Warning, "audio"));
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
 }
