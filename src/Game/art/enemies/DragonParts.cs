@@ -118,7 +118,7 @@ static class DragonParts
             case Eye.Open:
             case Eye.Angry:
                 b.FillOutlined(new PathData().Ellipse(28, 28, 17, 19), Paint.Solid(Color.White), rim, 4);
-                b.Fill(new PathData().Ellipse(24, 30, 10, 13), EnemyPaint.R(22, 26, 14, l.Eye, "#c76a00"));
+                b.Fill(new PathData().Ellipse(24, 30, 10, 13), EnemyPaint.R(22, 26, 14, l.Eye, l.EyeDark));
                 b.Fill(new PathData().Ellipse(23, 30, 3.5f, 9), Paint.Solid(rim));
                 b.Fill(new PathData().Circle(20, 24, 4), Color.White);
                 if (eye == Eye.Angry)
