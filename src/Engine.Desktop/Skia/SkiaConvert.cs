@@ -44,8 +44,6 @@ static class SkiaConvert
         {
             var colors = Array.ConvertAll(p.Colors, static c => c.ToSk());
             var stops = p.Stops is { } s && s.Length == colors.Length ? s : null;
-            // The paint's own alpha scales the shader, so a gradient starting transparent must not take its first colour.
-            paint.Color = SKColors.White;
             paint.Shader = p.Kind == PaintKind.Linear
                 ? SKShader.CreateLinearGradient(new SKPoint(p.P0.X, p.P0.Y), new SKPoint(p.P1.X, p.P1.Y), colors, stops, SKShaderTileMode.Clamp)
                 : SKShader.CreateRadialGradient(new SKPoint(p.P0.X, p.P0.Y), Math.Max(p.Radius, 0.001f), colors, stops, SKShaderTileMode.Clamp);
