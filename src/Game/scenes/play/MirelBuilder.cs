@@ -39,7 +39,7 @@ public static class MirelBuilder
         var dischargeRoot = new GameObject("DischargeRoot", root);
         player.m_thunderParticle = Effect(art.Discharge(), dischargeRoot.transform, Vector3.Zero);
         player.m_resurrectionParticle = [Effect(art.Resurrection(), go.transform, Vector3.Zero)];
-        player.m_superSkillParticle = Effect(art.SuperSkill(), go.transform, new Vector3(0, 1.0f, 0));
+        player.m_superSkillParticle = Effect(art.SuperSkill(), go.transform, new Vector3(Art.MirelArt.StrikePoint.X, Art.MirelArt.StrikePoint.Y, 0));
         for (int i = 0; i < player.m_staffParticleObj.Length; i++)
         {
             var staff = Effect(art.Staff(i), go.transform, Vector3.Zero);
