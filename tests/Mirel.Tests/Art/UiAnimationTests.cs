@@ -96,14 +96,14 @@ public class UiAnimationTests
         Assert.True(completed);
     }
 
-    /// <summary>The slots an animation shows a picture in, after it has played a moment.</summary>
+    /// <summary>The slots an animation gives a picture, after it has played a moment (a piece keyed clear still counts).</summary>
     static HashSet<string> Shown(SkeletonData data, string animation)
     {
         var inst = new SkeletonInstance();
         inst.SetData(data);
         inst.State.SetAnimation(0, animation, true);
         inst.Update(0.5f);
-        return inst.Skeleton.Slots.Where(s => s.Attachment != null && s.Color.a > 0).Select(s => s.Name).ToHashSet();
+        return inst.Skeleton.Slots.Where(s => s.Attachment != null).Select(s => s.Name).ToHashSet();
     }
 
     public static TheoryData<int> Backgrounds => new() { -1, 0, 1, 2, 3, 4, 5, 6 };

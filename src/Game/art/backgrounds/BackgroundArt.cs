@@ -12,8 +12,9 @@ namespace Mirel.Art;
 /// <param name="Phase">Share of a period the swing is ahead by.</param>
 /// <param name="Breathe">How far its scale swells either way.</param>
 /// <param name="Spin">Degrees it turns over one loop (a whole symmetry step, so the loop is seamless).</param>
+/// <param name="FlashAt">Seconds into the loop of a double flicker (lightning); otherwise the piece is left unlit.</param>
 public sealed record BgPart(string Name, Sprite Sprite, Vector2 At, bool Front, bool Additive = false,
-    float Sway = 0, Vector2 Drift = default, float Pulse = 0, float Period = 8, float Phase = 0, float Breathe = 0, float Spin = 0);
+    float Sway = 0, Vector2 Drift = default, float Pulse = 0, float Period = 8, float Phase = 0, float Breathe = 0, float Spin = 0, float FlashAt = -1);
 
 /// <summary>
 /// The backgrounds: the title and seven play backgrounds, one per outfit index. Each is one skeleton with a
@@ -80,6 +81,11 @@ public static partial class BackgroundArt
     static void Animate(AnimationBuilder a, BgPart p)
     {
         if (p.Spin != 0) a.Rotate(p.Name, (0, 0), (LOOP, p.Spin));
+        if (p.FlashAt >= 0)
+        {
+            float f = p.FlashAt;
+            a.Alpha(p.Name, (0, 0), (f, 0), (f + 0.04f, 0.7f), (f + 0.12f, 0.1f), (f + 0.2f, 0.5f), (f + 0.7f, 0, Engine.Ease.Out), (LOOP, 0));
+        }
         if (p.Sway == 0 && p.Drift == default && p.Pulse == 0 && p.Breathe == 0) return;
         int n = (int)MathF.Round(LOOP / p.Period) * KEYS_PER_PERIOD;
         var rot = new ValueKey[n + 1];

@@ -183,7 +183,7 @@ public static partial class BackgroundArt
     /// <summary>Height of the ground line above the screen's bottom, in units.</summary>
     public static float GroundHeight => (BgKit.FRONT_H - BgKit.BLEED - BgKit.GROUND_FROM_TOP) / 100f;
 
-    static ParticleSystem Decoration(GameObject go, Sprite sprite, float duration, bool loop = true, bool additive = false, int order = 5)
+    static ParticleSystem Decoration(GameObject go, Sprite sprite, float duration, bool loop = true, bool additive = false, int order = BackgroundBuilder.BACK_DECOR_ORDER)
     {
         var ps = go.AddComponent<ParticleSystem>();
         if (loop) go.AddComponent<ParticlePrewarm>();

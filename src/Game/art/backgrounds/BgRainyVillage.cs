@@ -8,8 +8,10 @@ public static partial class BackgroundArt
     /// <summary>Background 2: a village of crooked houses on a rainy evening, lit windows and a wet cobbled lane.</summary>
     static BgPart[] RainyVillageParts()
     {
+        // The sky on its own picture, so the lightning and the clouds pass behind the roofs.
+        var sky = NewBack();
+        BgKit.Sky(sky, BgKit.BACK_H, (0, "#3a4868"), (0.5f, "#6a7a98"), (0.8f, "#9aa4b8"), (1, "#5a6680"));
         var back = NewBack();
-        BgKit.Sky(back, BgKit.BACK_H, (0, "#3a4868"), (0.5f, "#6a7a98"), (0.8f, "#9aa4b8"), (1, "#5a6680"));
         BgKit.Hill(back, BgKit.BackY(440), 24, 3, 61, "#56637e", "#465270");
         var rng = new Random(62);
         for (int i = 0; i < 9; i++)
@@ -57,8 +59,10 @@ public static partial class BackgroundArt
 
         return
         [
-            BackBase("rain_back", BuildBase(back, "bg_rain_back")),
+            BackBase("rain_sky", BuildBase(sky, "bg_rain_sky")),
+            new("rain_lightning", Lightning(), BackAt(360, 0), false, true, FlashAt: 5.2f),
             new("rain_clouds", clouds.Build("bg_rain_clouds", new Vector2(0.5f, 1)), BackAt(360, 300), false, Drift: new(0.25f, 0.04f)),
+            BackBase("rain_back", BuildBase(back, "bg_rain_back")),
             FrontBase("rain_front", BuildBase(front, "bg_rain_front")),
             new("rain_lamp", lamp.Build("bg_rain_lamp", new Vector2(0.5f, 0)), FrontAt(60, BgKit.GROUND_FROM_TOP + 20), true),
             new("rain_lamp_glow", lampGlow, FrontAt(60, BgKit.GROUND_FROM_TOP - 330), true, true, Pulse: 0.3f, Period: 2),
@@ -92,5 +96,18 @@ public static partial class BackgroundArt
                 b.Fill(new PathData().RoundRect(wx, wy, 18, 24, 4), window);
                 b.Fill(new PathData().Rect(wx + 8, wy, 2, 24), wall.WithAlpha(0.8f));
             }
+    }
+
+    /// <summary>The far lightning: a pale sheet over the sky, brightest up high, lit only by its flicker.</summary>
+    static Sprite Lightning()
+    {
+        var b = new SpriteBuilder(BgKit.BACK_W, 800);
+        b.Fill(new PathData().Rect(0, 0, BgKit.BACK_W, 800), Paint.Linear(new Vector2(0, 0), new Vector2(0, 800), Shapes.Hex("#c8d8ffaa"), Shapes.Hex("#c8d8ff00")));
+        // The bolt forks down from under the clouds to the far roofs.
+        var bolt = new PathData().MoveTo(540, 520).LineTo(526, 580).LineTo(544, 592).LineTo(520, 660).LineTo(534, 668).LineTo(512, 720)
+            .MoveTo(544, 592).LineTo(568, 640);
+        b.Stroke(bolt, Paint.Solid(Shapes.Hex("#e0e8ff")).Blurred(6), 14);
+        b.Stroke(bolt, Color.White, 4);
+        return b.Build("bg_rain_lightning", new Vector2(0.5f, 1));
     }
 }
