@@ -1,4 +1,3 @@
-using System.Globalization;
 using CustomEnum;
 using Engine;
 
@@ -131,8 +130,7 @@ public sealed partial class PlayPanel : Component
     }
 
     /// <summary>"7/15": both numbers in their shortest decimal form.</summary>
-    public static string GaugeText(float value, float max)
-        => string.Format(CultureInfo.InvariantCulture, "{0}/{1}", value, max);
+    public static string GaugeText(float value, float max) => NumberText.Gauge(value, max);
 
     public void SetScore(string text) => m_scoreUI.SetScore(text);
 

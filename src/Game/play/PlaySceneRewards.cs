@@ -1,4 +1,3 @@
-using System.Globalization;
 using CustomEnum;
 using CustomUtil;
 
@@ -13,7 +12,7 @@ public sealed partial class PlayScene
     {
         if (m_playState != PlayState.PLAY) return;
         m_scoreSafe = m_scoreSafe + new SafeInt(score);
-        SetScore(m_scoreSafe.ToString());
+        SetScore(NumberText.Of(m_scoreSafe.GetValue()));
     }
 
     /// <summary>The stored balance; a run's coins are stored only when it ends.</summary>
@@ -22,7 +21,7 @@ public sealed partial class PlayScene
     public void SetCoin(int coin, bool isSave)
     {
         m_coinSafe = new SafeInt(coin);
-        var text = m_coinSafe.ToString();
+        var text = NumberText.Of(m_coinSafe.GetValue());
         m_coinUI.SetCoin(text);
         if (isSave) GM.SetData(GameDataKey.COIN, text);
     }
@@ -31,7 +30,7 @@ public sealed partial class PlayScene
     {
         GM.PlaySound(Sound.COIN, false);
         m_coinSafe = m_coinSafe + new SafeInt(plusCoin);
-        m_coinUI.SetCoin(m_coinSafe.ToString());
+        m_coinUI.SetCoin(NumberText.Of(m_coinSafe.GetValue()));
     }
 
     public void PlusSkillGauge()
@@ -67,5 +66,5 @@ public sealed partial class PlayScene
         _ => 1,
     };
 
-    static string Decimal(int v) => v.ToString(CultureInfo.InvariantCulture);
+    static string Decimal(int v) => NumberText.Of(v);
 }

@@ -63,7 +63,7 @@ public sealed class PlayHost : IDisposable
     /// <summary>Fills the gauge to its maximum as kills would.</summary>
     public void FillGauge()
     {
-        while (Scene.SkillGaugeValue < Scene.SkillMaxGauge) Scene.PlusSkillGauge();
+        for (int i = 0; i < 50 && Scene.SkillGaugeValue < Scene.SkillMaxGauge; i++) Scene.PlusSkillGauge();
     }
 
     public void Dispose()

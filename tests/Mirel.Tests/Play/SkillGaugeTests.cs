@@ -115,4 +115,14 @@ public class SkillGaugeTests
         p.Scene.PlusSkillGauge();
         Assert.False(p.Scene.m_skillThunderObj.activeSelf);
     }
+
+    [Fact]
+    public void CounterTextsAreMadeOncePerValue()
+    {
+        Assert.Same(NumberText.Of(1234), NumberText.Of(1234));
+        Assert.Equal("-5", NumberText.Of(-5));
+        Assert.Equal("70000", NumberText.Of(70000));
+        Assert.Same(PlayPanel.GaugeText(7, 15), PlayPanel.GaugeText(7, 15));
+        Assert.Equal("2.5/10", PlayPanel.GaugeText(2.5f, 10));
+    }
 }

@@ -1,0 +1,31 @@
+using System.Globalization;
+
+namespace Mirel;
+
+/// <summary>
+/// Decimal texts of the counters on screen, made once per value, so a score, coin or gauge change in play
+/// allocates nothing after its first appearance.
+/// </summary>
+public static class NumberText
+{
+    const int CACHED = 1 << 16;
+    static readonly string?[] s_numbers = new string?[CACHED];
+    static readonly Dictionary<int, string> s_gauges = new();
+
+    public static string Of(int value)
+    {
+        if (value < 0 || value >= CACHED) return value.ToString(CultureInfo.InvariantCulture);
+        return s_numbers[value] ??= value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>"7/15" for whole values; other values in their shortest decimal form.</summary>
+    public static string Gauge(float value, float max)
+    {
+        int v = (int)value, m = (int)max;
+        if (v != value || m != max || v < 0 || m < 0 || v > 0xFFFF || m > 0xFFFF)
+            return string.Format(CultureInfo.InvariantCulture, "{0}/{1}", value, max);
+        int key = v << 16 | m;
+        if (!s_gauges.TryGetValue(key, out var text)) s_gauges[key] = text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", v, m);
+        return text;
+    }
+}
