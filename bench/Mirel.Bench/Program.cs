@@ -23,6 +23,9 @@ Settle(() => SceneManager.GetActiveScene().name == "LogoScene" && !GameManager.I
 Measure("logo scene (animated)", 60);
 Settle(() => SceneManager.GetActiveScene().name == "PlayScene", 120);
 Measure("play scene (empty field)", frames);
+FeverBench.Start();
+Settle(FeverBench.IsAtPeak, 0);
+Measure($"play scene, 30-second fever at its peak ({FeverBench.Field()})", Math.Min(frames, FeverBench.PEAK_FRAMES));
 world.Scenes.Register(StressScene.NAME, StressScene.Build);
 world.Scenes.LoadScene(StressScene.NAME);
 Settle(() => true, 120);
