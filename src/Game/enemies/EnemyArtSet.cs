@@ -18,8 +18,7 @@ public sealed class EnemyArtSet
     /// <summary>The "nice" banner of a multi-kill.</summary>
     public SkeletonData Nice { get; init; } = SkeletonData.Empty;
 
-    /// <summary>The bone of the ghost's body that carries its spell row.</summary>
-    public string GhostHpBone { get; init; } = Enemy.HP_BONE;
+    /// <summary>The bone of the golem's body that carries its spell row (the ghost's is always "HP").</summary>
     public string GolemHpBone { get; init; } = Enemy.HP_BONE;
     /// <summary>The five bones of the dragon that carry its slots.</summary>
     public string[] DragonSlotBones { get; init; } = ["slot0", "slot1", "slot2", "slot3", "slot4"];

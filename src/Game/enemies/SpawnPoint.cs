@@ -21,7 +21,6 @@ public sealed class SpawnPoint : Component
     bool m_isSpawn = true;
 
     public bool IsSpawn => m_isSpawn;
-    public float CoolTime => m_coolTime;
 
     protected override void Awake() => m_tr = transform;
 
@@ -59,7 +58,7 @@ public sealed class SpawnPoint : Component
         return pos;
     }
 
-    public Vector3 GetPosition() => (m_tr ?? transform).position;
+    public Vector3 GetPosition() => m_tr.position;
 
     public IEnumerator C2ChainSpawn()
     {
