@@ -19,6 +19,7 @@ public static class PopupBuilder
         ui.m_bestText = Caption(box, "Best", "BEST 0", new Vector2(0, -40), art.PanelTextStyle with { Bold = true });
         var restart = Action(box, "RESTART", ui.OnTouchButton, new Vector2(0, -170), art.GoColour, art);
         keys.Bind(restart, Key.Enter, Key.Space);
+        UiKit.KeyHint(restart, "ENTER", UiKit.BOTTOM, new Vector2(0, 13), art.KeyHintStyle);
         return ui;
     }
 
@@ -31,7 +32,8 @@ public static class PopupBuilder
         Caption(box, "Title", "PAUSE", new Vector2(0, 130), art.PanelTitleStyle with { FontSize = 56 });
         var resume = Action(box, "CONTINUE", ui.OnTouchButton, new Vector2(0, 10), art.GoColour, art);
         Action(box, "RESTART", ui.OnTouchButton, new Vector2(0, -110), art.AltColour, art);
-        keys.Bind(resume, Key.P, Key.Escape, Key.Enter);
+        keys.Bind(resume, Key.P, Key.Enter);
+        UiKit.KeyHint(resume, "P", UiKit.BOTTOM, new Vector2(0, 13), art.KeyHintStyle);
         return ui;
     }
 
@@ -44,8 +46,8 @@ public static class PopupBuilder
         Caption(box, "Hint", "Watch a video to rise again", new Vector2(0, 72), art.PanelTextStyle);
         var watch = Action(box, "SHOWAD", ui.OnTouchButton, new Vector2(0, -30), art.GoColour, art);
         var close = Action(box, "CLOSE", ui.OnTouchButton, new Vector2(0, -145), art.QuietColour, art);
-        keys.Bind(close, Key.Escape);
         keys.Bind(watch, Key.Enter);
+        UiKit.KeyHint(watch, "ENTER", UiKit.BOTTOM, new Vector2(0, 13), art.KeyHintStyle);
         return ui;
     }
 
