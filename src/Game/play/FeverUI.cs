@@ -94,6 +94,8 @@ public sealed class FeverUI : Component
         m_feverImage.sprite = m_feverSprite[m_index < 2 ? 0 : 1];
         m_index = (m_index + 1) % 4;
         m_feverGauge.fillAmount = m_feverTime > 0 ? m_timer / m_feverTime : 0;
+        // Once Mirel is down the fever waits: it must not hand the music back over the result screen.
+        if (PlayScene.Instance.PlayState is PlayState.GAMEOVER or PlayState.RESULT) return;
         m_timer -= Time.deltaTime;
         if (m_timer <= 0)
         {

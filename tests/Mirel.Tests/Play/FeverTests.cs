@@ -67,4 +67,17 @@ public class FeverTests
         Assert.Equal(left, p.Fever.TimeLeft);
         Assert.Equal(2, seen.Count);
     }
+
+    [Fact]
+    public void AFeverWaitsOnceMirelIsDownSoTheResultKeepsItsMusic()
+    {
+        using var p = new PlayHost();
+        p.StartRun();
+        p.Fever.SetFever(true, 1, false);
+        p.Scene.PlayState = PlayState.GAMEOVER;
+        float left = p.Fever.TimeLeft;
+        p.StepSeconds(12);
+        Assert.Equal(left, p.Fever.TimeLeft);
+        Assert.True(p.Fever.IsFever);
+    }
 }
