@@ -40,9 +40,7 @@ public static class PlaySceneBuilder
         var scene = sceneObj.AddComponent<PlayScene>();
 
         // Popups first: a key bound there wins over the same key on the panel underneath.
-        scene.m_buckUpPopup = PopupBuilder.BuildBuckUp(popupCanvas, keys, art);
-        scene.m_pauseUI = PopupBuilder.BuildPause(popupCanvas, keys, art);
-        scene.m_gameOverUI = PopupBuilder.BuildGameOver(popupCanvas, keys, art);
+        var screens = ScreensBuilder.BuildPopups(popupCanvas, scene, keys, backgrounds);
         scene.m_loadingUIObj = PopupBuilder.BuildLoading(popupCanvas, art);
 
         var panel = PanelBuilder.Build(canvas, keys, art);
@@ -50,7 +48,7 @@ public static class PlaySceneBuilder
         scene.m_playPanel = panel;
         scene.m_coinUI = PanelBuilder.BuildCoin(canvas, art);
         scene.m_feverUI = FeverBuilder.Build(canvas, enemies, art);
-        scene.m_homePanel = HomeBuilder.Build(canvas, scene, keys, art);
+        scene.m_homePanel = ScreensBuilder.BuildHome(canvas, scene, keys, art, screens, backgrounds);
         scene.m_startEffectAnim = Effect(canvas, "StartEffect", art.StartEffect);
         scene.m_deadEffectAnim = Effect(canvas, "DeadEffect", art.DeadEffect);
 

@@ -4,30 +4,46 @@ using Engine;
 namespace Mirel;
 
 /// <summary>
-/// Interim continue offer: SHOWAD asks the advertisement manager for a rewarded video and revives Mirel once
-/// the game is back in front; CLOSE refuses and ends the run. No slide motion yet.
+/// The continue offer, once per run when Mirel dies: SHOWAD plays a rewarded video and, once its reward is in
+/// and the game is back in front, revives her; CLOSE ends the run.
 /// </summary>
 public sealed class BuckUpPopup : Component
 {
     public const string REVIVE = "BuckUpCallBack";
     public const float REVIVE_DELAY = 0.2f;
 
-    bool m_isAd;
+    public PopupCurve m_popupCurve = null!;
 
-    protected override void Awake() => gameObject.SetActive(false);
+    GameObject m_gameObj = null!;
+    bool m_isAd;
+    Action? m_adHandler;
+
+    protected override void Awake()
+    {
+        m_gameObj = gameObject;
+        m_gameObj.SetActive(false);
+    }
 
     public bool IsShown => gameObject.activeSelf;
+    public bool IsAd => m_isAd;
 
-    public void ShowBuckUpPopup() => gameObject.SetActive(true);
+    public void ShowBuckUpPopup()
+    {
+        gameObject.SetActive(true);
+        m_popupCurve.gameObject.SetActive(true);
+    }
 
     public void OnTouchButton(string name)
     {
         GameManager.Instance.PlaySound(Sound.BTN_COMMON, false);
         switch (name)
         {
-            case "SHOWAD": AdMobManager.Instance.ShowRewardBasedVideo(0, () => m_isAd = true); break;
+            case "SHOWAD":
+                m_adHandler ??= () => m_isAd = true;
+                AdMobManager.Instance.ShowRewardBasedVideo(0, m_adHandler);
+                break;
             case "CLOSE":
-                gameObject.SetActive(false);
+                m_popupCurve.ClosePopup();
                 PlayScene.Instance.PlayState = PlayState.RESULT;
                 break;
         }
@@ -42,7 +58,7 @@ public sealed class BuckUpPopup : Component
 
     public void BuckUpCallBack()
     {
-        gameObject.SetActive(false);
+        m_popupCurve.ClosePopup();
         PlayScene.Instance.PlayState = PlayState.PLAY;
     }
 }

@@ -1,43 +1,114 @@
 using System.Globalization;
 using CustomEnum;
+using CustomUtil;
 using Engine;
 
 namespace Mirel;
 
 /// <summary>
-/// Interim result screen: the score, the best score and RESTART. The rank, the boss-kill gauge, the bonus,
-/// sharing and the shop come with the finished game-over screen.
+/// The screen that closes every run: titles, score, best, the leaderboard rank, the boss-kill gauge and a coin
+/// bonus for a video (paid once), with restart, share, rank, our-games and shop buttons.
 /// </summary>
 public sealed class GameOverUI : Component
 {
-    public const string TITLE = "GAME OVER";
-    public const string BEST_TITLE = "NEW BEST!";
+    public const string RANK_COLOUR = "FFDB51";
+    public const string NO_RANK_COLOUR = "808080";
+    public const string NO_RANK = "??.??";
+    public const string BONUS_TEXT = "<color='{0}'>GET</color> {1}";
+    public const string BONUS_PAID_TEXT = "<color='{0}'>GET {1}</color> ";
+    public const string BONUS_COLOUR = "#feeb61";
+    public const string BONUS_PAID_COLOUR = "#787878";
+    public const int BEST_BONUS_COIN = 40;
+    const string SCREEN = "result";
 
-    public Text m_titleText = null!;
-    public Text m_scoreText = null!;
+    public GameObject?[] m_titleObj = new GameObject?[2];
     public Text m_bestText = null!;
+    public Text m_scoreText = null!;
+    public Text m_rankText = null!;
+    public GameObject? m_gameOverObj;
+    public ShopUI m_shopUI = null!;
+    public BossCount? m_bossCount;
+    public Button m_adBtn = null!;
+    public Image? m_adBtnImage;
+    public Text m_adBtnText = null!;
+    public Sprite? m_adBtnDisableSprite;
+    public SkeletonGraphic? m_bonusAnim;
 
     bool m_isBest;
+    Action? m_adHandler;
+
+    static GameManager GM => GameManager.Instance;
+
     public bool IsBest => m_isBest;
     public bool IsShown => gameObject.activeSelf;
+    public int BonusCoin => m_isBest ? BEST_BONUS_COIN : Config.GAMEOVER_AD_COIN;
 
     protected override void Awake() => gameObject.SetActive(false);
 
-    public void ShowGameOverUI(string scoreText, bool isBest)
+    public void ShowGameOverUI(string score, bool isBest)
     {
         gameObject.SetActive(true);
         m_isBest = isBest;
-        var gm = GameManager.Instance;
-        gm.PlayBGM(BGM.GAMEOVER, false, 0);
-        gm.PlaySound(isBest ? Sound.RESULT_BEST_SCORE : Sound.RESULT_GAMEOVER, false);
-        m_titleText.text = isBest ? BEST_TITLE : TITLE;
-        m_scoreText.text = scoreText;
-        m_bestText.text = string.Format(CultureInfo.InvariantCulture, "BEST {0}", gm.GetData(GameDataKey.BEST_SCORE));
+        m_titleObj[0]?.SetActive(!isBest);
+        m_titleObj[1]?.SetActive(isBest);
+        GM.PlayBGM(BGM.GAMEOVER, false, 0);
+        if (isBest)
+        {
+            GM.PlaySound(Sound.RESULT_BEST_SCORE_LOOP, true);
+            GM.PlaySound(Sound.RESULT_BEST_SCORE, false);
+        }
+        else GM.PlaySound(Sound.RESULT_GAMEOVER, false);
+
+        int value = int.TryParse(score, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
+        m_bestText.text = string.Format(CultureInfo.InvariantCulture, "BEST {0}", GM.GetData(GameDataKey.BEST_SCORE));
+        m_scoreText.text = score;
+        var rank = SocialManager.Instance.GetTopPercentPrecess(value);
+        m_rankText.text = string.Format(CultureInfo.InvariantCulture, "TOP {0}%", rank ?? NO_RANK);
+        m_rankText.Block.Color = GameManager.HexToColor(rank is null ? NO_RANK_COLOUR : RANK_COLOUR);
+        m_gameOverObj?.SetActive(true);
+        m_bossCount?.SetBossCount(PlayScene.Instance.BossKillCount.GetValue());
+        m_adBtnText.text = string.Format(CultureInfo.InvariantCulture, BONUS_TEXT, BONUS_COLOUR, BonusCoin);
+        m_bonusAnim?.gameObject.SetActive(isBest);
+    }
+
+    public void AdPlusCoin()
+    {
+        // The button is already spent when a late second video pays out.
+        if (!m_adBtn.interactable) return;
+        var scene = PlayScene.Instance;
+        scene.SetCoin(scene.GetCoin() + BonusCoin, true);
+        m_adBtn.interactable = false;
+        if (m_adBtnImage != null && m_adBtnDisableSprite != null) m_adBtnImage.sprite = m_adBtnDisableSprite;
+        m_adBtnText.text = string.Format(CultureInfo.InvariantCulture, BONUS_PAID_TEXT, BONUS_PAID_COLOUR, BonusCoin);
+        m_bonusAnim?.gameObject.SetActive(false);
     }
 
     public void OnTouchButton(string name)
     {
-        GameManager.Instance.PlaySound(Sound.BTN_COMMON, false);
-        if (name == "RESTART") GameManager.Instance.ChangeScene(PlaySceneBuilder.NAME);
+        GM.PlaySound(Sound.BTN_COMMON, false);
+        switch (name)
+        {
+            case "SHARE":
+                NetScreens.ShowShare(true, m_scoreText.text);
+                Send("result_bt_share");
+                break;
+            case "RANK":
+                SocialManager.Instance.ShowLeaderboardUI();
+                Send("result_bt_ranking");
+                break;
+            case "RESTART": GM.ChangeScene(PlaySceneBuilder.NAME); break;
+            case "OURGAMES":
+                NetScreens.ShowOurGames();
+                Send("result_bt_ourgames");
+                break;
+            case "SHOP": m_shopUI.ShowShopUI(); break;
+            case "AD":
+                if (!m_adBtn.interactable) break;
+                m_adHandler ??= AdPlusCoin;
+                AdMobManager.Instance.ShowRewardBasedVideo(0, m_adHandler);
+                break;
+        }
     }
+
+    static void Send(string eventName) => AnalyticsManager.Instance.SendAnalytics(SCREEN, eventName, AnalyticsManager.BUTTON_CLICK);
 }

@@ -4,12 +4,13 @@ using Engine;
 namespace Mirel;
 
 /// <summary>
-/// Interim pause popup: stops game time and the sounds, offers CONTINUE and RESTART. It opens and closes at
-/// once; the sliding motion comes with the finished popup.
+/// The pause popup: game time and every sound stop while it shows; CONTINUE slides it away on real time and
+/// play resumes only once it has gone; RESTART reloads the play scene.
 /// </summary>
 public sealed class PauseUI : Component
 {
     public GameObject? m_pauseObj;
+    public PopupCurve m_popupCurve = null!;
 
     bool m_isRestart;
 
@@ -31,16 +32,16 @@ public sealed class PauseUI : Component
         switch (name)
         {
             case "RESTART":
-                m_isRestart = true;
                 GameManager.Instance.ChangeScene(PlaySceneBuilder.NAME);
+                m_isRestart = true;
                 break;
-            case "CONTINUE": gameObject.SetActive(false); break;
+            case "CONTINUE": m_popupCurve.ClosePopup(); break;
         }
     }
 
     protected override void OnDisable()
     {
-        // Hidden, or its scene unloaded: game time always runs again.
+        // Hidden at the end of the slide, or its scene unloaded: game time always runs again.
         if (!m_isRestart && World.HasCurrent && PlayScene.Instance.PlayState == PlayState.PAUSE)
         {
             PlayScene.Instance.PlayState = PlayState.PLAY;

@@ -103,6 +103,8 @@ public class PlayFlowTests
         p.Step(30);
         Assert.Equal(timer, p.Enemies.PlayTimer);
         p.Tap("CONTINUE");
+        // Play resumes once the popup has slid away.
+        p.StepUntil(() => !p.Scene.m_pauseUI.IsShown, 60);
         Assert.Equal(PlayState.PLAY, p.Scene.PlayState);
         Assert.Equal(1, Time.timeScale);
 
@@ -166,6 +168,8 @@ public class PlayFlowTests
         p.StepUntil(() => p.Scene.PlayState != PlayState.GAMEOVER, 60 * 15);
         Assert.Equal(PlayState.PLAY, p.Scene.PlayState);
         Assert.Equal(2, p.Scene.BuckUpStep);
+        // The offer slides away as the run goes on.
+        p.Step(30);
         Assert.False(p.Scene.m_buckUpPopup.IsShown);
     }
 }

@@ -69,6 +69,7 @@ public class PlayPanelTests
         p.Press(Key.P);
         Assert.False(p.Panel.IsFeverLoopPlaying);
         p.Tap("CONTINUE");
+        p.StepUntil(() => !p.Scene.m_pauseUI.IsShown, 60);
         Assert.True(p.Panel.IsFeverLoopPlaying);
         p.Scene.PlayState = PlayState.GAMEOVER;
         Assert.False(p.Panel.IsFeverLoopPlaying);

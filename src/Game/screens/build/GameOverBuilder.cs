@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine;
+using Mirel.Art;
+
+namespace Mirel;
+
+/// <summary>
+/// The game-over screen: the title ribbon (ordinary or new best), the score on its board, best and rank, the
+/// boss-kill gauge, the video bonus, a row of share, rank, shop and our-games buttons, and RESTART. The body
+/// rises in on its own slide each time the screen opens.
+/// </summary>
+public static class GameOverBuilder
+{
+    static readonly Vector2 s_box = new(600, 1000);
+    static readonly Vector2 s_bonus = new(330, 96);
+
+    public static GameOverUI Build(Transform canvas, PlayKeys keys)
+    {
+        var root = UiKit.Fill("GameOverUI", canvas);
+        UiKit.Picture(UiKit.Fill("Dim", root.transform), null, ScreenKit.DIM, raycast: true);
+        var ui = root.AddComponent<GameOverUI>();
+        Action<string> touch = ui.OnTouchButton;
+
+        var body = UiKit.Node("Body", root.transform, UiKit.CENTER, s_box, Vector2.Zero);
+        UiKit.Picture(body, FieldUiArt.Panel(s_box.X, s_box.Y), raycast: true).preserveAspect = false;
+        var slide = body.AddComponent<PopupCurve>();
+        slide.m_isAwakeActive = true;
+        ui.m_gameOverObj = body;
+        var box = body.transform;
+
+        var titleAt = new Vector2(0, s_box.Y / 2 - 20);
+        ui.m_titleObj = [ScreenKit.Picture(box, "Title", ScreenArt.GameOverTitle, titleAt, new Vector2(500, 125)).gameObject,
+            ScreenKit.Picture(box, "BestTitle", ScreenArt.NewBestTitle, titleAt, new Vector2(500, 125)).gameObject];
+
+        var board = ScreenKit.Picture(box, "ScoreBoard", ScreenArt.ScoreBoard, new Vector2(0, 250), new Vector2(420, 150));
+        board.preserveAspect = false;
+        ScreenKit.Caption(board.transform, "ScoreLabel", "SCORE", new Vector2(0, 48), FieldUiArt.ButtonTextStyle with { FontSize = 24, OutlineWidth = 4 });
+        ui.m_scoreText = ScreenKit.Caption(board.transform, "Score", "0", new Vector2(0, -12), ScreenArt.ScoreStyle, 400);
+        ui.m_bestText = ScreenKit.Caption(box, "Best", "BEST 0", new Vector2(0, 140), ScreenArt.BestStyle);
+        ui.m_rankText = ScreenKit.Caption(box, "Rank", "TOP ??.??%", new Vector2(0, 92), ScreenArt.RankStyle);
+        ui.m_bossCount = BossGauge(box, new Vector2(0, 16));
+
+        var glow = ScreenKit.Body(box, "BonusGlow", ScreenArt.BonusGlow, new Vector2(0, -96), new Vector2(s_bonus.X, s_bonus.Y), "idle", loop: true);
+        ui.m_bonusAnim = glow;
+        var bonus = ScreenKit.Wide("AD", box, UiKit.CENTER, s_bonus, new Vector2(0, -96), FieldUiArt.ORANGE, "", touch, icon: "AD");
+        bonus.showDisabledTint = false;
+        ui.m_adBtn = bonus;
+        ui.m_adBtnImage = (Image)bonus.targetGraphic!;
+        ui.m_adBtnDisableSprite = FieldUiArt.Button(s_bonus.X, s_bonus.Y, FieldUiArt.GREY);
+        ui.m_adBtnText = bonus.transform.Find("Label")!.gameObject.GetComponent<Text>()!;
+        var coin = UiKit.Node("Coin", bonus.transform, new Vector2(1, 0.5f), new Vector2(46, 46), new Vector2(-36, 3));
+        UiKit.Picture(coin, PanelArt.CoinIcon);
+
+        var row = new[] { ("SHARE", "SHARE", "SHARE"), ("RANK", "LEADERBOARD", "RANK"), ("SHOP", "SHOP", "SHOP"), ("OURGAMES", "OURGAMES", "GAMES") };
+        for (int i = 0; i < row.Length; i++)
+            ScreenKit.Round(row[i].Item1, box, UiKit.CENTER, new Vector2((i - 1.5f) * 124, -236), row[i].Item2, touch, row[i].Item3, 96);
+
+        var restart = ScreenKit.Wide("RESTART", box, UiKit.CENTER, new Vector2(340, 104), new Vector2(0, -390), FieldUiArt.GREEN, "RESTART", touch, icon: "RESTART", fontSize: 38);
+        keys.Bind(restart, Key.Enter, Key.Space);
+        UiKit.KeyHint(restart, "ENTER", UiKit.BOTTOM, new Vector2(0, -14), PanelArt.KeyHintStyle);
+        return ui;
+    }
+
+    /// <summary>The gauge toward the next companion: its icon, the bar and the count over the kills needed.</summary>
+    static BossCount BossGauge(Transform box, Vector2 at)
+    {
+        var go = UiKit.Node("BossCount", box, UiKit.CENTER, new Vector2(460, 84), at);
+        var gauge = go.AddComponent<BossCount>();
+        for (int i = 0; i < gauge.m_cheerObj.Length; i++)
+            gauge.m_cheerObj[i] = ScreenKit.Picture(go.transform, "Cheer" + i, ScreenArt.CheerIcon(i), new Vector2(-190, 0), new Vector2(76, 76)).gameObject;
+        ScreenKit.Caption(go.transform, "Label", "BOSS", new Vector2(30, 26), FieldUiArt.PanelTextStyle with { FontSize = 22, Bold = true }, 300);
+        var back = ScreenKit.Picture(go.transform, "GaugeBack", ScreenArt.GaugeBack, new Vector2(30, -10), new Vector2(ScreenArt.GAUGE_W, ScreenArt.GAUGE_H));
+        back.preserveAspect = false;
+        var fill = UiKit.Picture(UiKit.Fill("Fill", back.transform), ScreenArt.GaugeFill);
+        fill.preserveAspect = false;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0;
+        gauge.m_gaugeImage = fill;
+        gauge.m_countText = ScreenKit.Caption(back.transform, "Count", "0/20", new Vector2(0, 1), PanelArt.GaugeStyle with { FontSize = 22 }, 200);
+        return gauge;
+    }
+}

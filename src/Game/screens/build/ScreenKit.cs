@@ -1,0 +1,68 @@
+using System.Numerics;
+using Engine;
+using Mirel.Art;
+
+namespace Mirel;
+
+/// <summary>Layout pieces shared by the screens: sliding popups, labelled and round buttons, captions.</summary>
+public static class ScreenKit
+{
+    public static readonly Color DIM = new(0.05f, 0.02f, 0.12f, 0.62f);
+    public const float ROUND = FieldUiArt.ICON_BUTTON_SIZE;
+
+    /// <summary>
+    /// A full-screen popup root, its dimmed backdrop (swallows taps) and a sliding panel "Box" on a cream card.
+    /// The panel hides the root at the end of its closing slide.
+    /// </summary>
+    public static (GameObject Root, GameObject Box, PopupCurve Curve) Popup(string name, Transform canvas, Vector2 size, bool card = true)
+    {
+        var root = UiKit.Fill(name, canvas);
+        var dim = UiKit.Fill("Dim", root.transform);
+        UiKit.Picture(dim, null, DIM, raycast: true);
+        var box = UiKit.Node("Box", root.transform, UiKit.CENTER, size, Vector2.Zero);
+        if (card) UiKit.Picture(box, FieldUiArt.Panel(size.X, size.Y), raycast: true).preserveAspect = false;
+        var curve = box.AddComponent<PopupCurve>();
+        curve.m_isParentFalse = true;
+        curve.m_isAwakeActive = true;
+        curve.m_backdrop = dim;
+        return (root, box, curve);
+    }
+
+    /// <summary>A glossy coloured button with a word on it, and an icon at its left when given.</summary>
+    public static Button Wide(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 at, Color colour, string label,
+        Action<string> handler, string? icon = null, float fontSize = 34)
+    {
+        var b = UiKit.Button(name, parent, anchor, size, at, FieldUiArt.Button(size.X, size.Y, colour), handler);
+        ((Image)b.targetGraphic!).preserveAspect = false;
+        float iconSize = size.Y * 0.78f;
+        var textAt = Vector2.Zero;
+        if (icon != null)
+        {
+            UiKit.Picture(UiKit.Node("Icon", b.transform, new Vector2(0, 0.5f), new Vector2(iconSize, iconSize), new Vector2(iconSize * 0.5f + 10, 3)), FieldUiArt.IconButton(icon));
+            textAt = new Vector2(iconSize * 0.4f, 0);
+        }
+        var text = UiKit.Node("Label", b.transform, UiKit.CENTER, new Vector2(size.X - 20, size.Y), textAt + new Vector2(0, 3));
+        UiKit.Styled(text, label, FieldUiArt.ButtonTextStyle with { FontSize = fontSize });
+        return b;
+    }
+
+    /// <summary>A round icon button (one of the art's icon glyphs) with an optional word under it.</summary>
+    public static Button Round(string name, Transform parent, Vector2 anchor, Vector2 at, string icon, Action<string> handler,
+        string? caption = null, float size = ROUND)
+    {
+        var b = UiKit.Button(name, parent, anchor, new Vector2(size, size), at, FieldUiArt.IconButton(icon), handler);
+        if (caption != null)
+            UiKit.Styled(UiKit.Node("Caption", b.transform, UiKit.BOTTOM, new Vector2(size + 60, 30), new Vector2(0, -10)), caption,
+                FieldUiArt.ButtonTextStyle with { FontSize = 20, OutlineWidth = 4 });
+        return b;
+    }
+
+    public static Text Caption(Transform parent, string name, string text, Vector2 at, TextStyle style, float width = 480)
+        => UiKit.Styled(UiKit.Node(name, parent, UiKit.CENTER, new Vector2(width, style.FontSize * 1.5f), at), text, style);
+
+    public static Image Picture(Transform parent, string name, Sprite sprite, Vector2 at, Vector2 size, Vector2? anchor = null)
+        => UiKit.Picture(UiKit.Node(name, parent, anchor ?? UiKit.CENTER, size, at), sprite);
+
+    public static SkeletonGraphic Body(Transform parent, string name, SkeletonData data, Vector2 at, Vector2 size, string? first = null, bool loop = false)
+        => UiKit.Body(UiKit.Node(name, parent, UiKit.CENTER, size, at), data, first, loop);
+}
