@@ -18,7 +18,6 @@ public static partial class ScreenArt
     static readonly Lazy<Sprite> s_newBestTitle = new(() => Ribbon("title_newbest", "NEW BEST!", Shapes.Hex("#ff6fa8"), Shapes.Hex("#fff6b0"), Shapes.Hex("#ffc43a")));
     static readonly Lazy<Sprite> s_shopTitle = new(() => Ribbon("title_shop", "SHOP", Shapes.Hex("#ffa02e"), Shapes.Hex("#ffffff"), Shapes.Hex("#ffe6b8")));
     static readonly Lazy<Sprite> s_card = new(() => BuildCard("shop_card", Shapes.Hex("#fffaf0"), Shapes.Hex("#efdcc0")));
-    static readonly Lazy<Sprite> s_cardLocked = new(() => BuildCard("shop_card_locked", Shapes.Hex("#d9d2ea"), Shapes.Hex("#b9aed6")));
     static readonly Lazy<Sprite> s_cardFrame = new(BuildCardFrame);
     static readonly Lazy<Sprite> s_switchOn = new(() => BuildSwitch(true));
     static readonly Lazy<Sprite> s_switchOff = new(() => BuildSwitch(false));
@@ -31,9 +30,8 @@ public static partial class ScreenArt
     public static Sprite GameOverTitle => s_gameOverTitle.Value;
     public static Sprite NewBestTitle => s_newBestTitle.Value;
     public static Sprite ShopTitle => s_shopTitle.Value;
-    /// <summary>An owned outfit's card and a not-yet-owned one (cooler, dimmer), <see cref="CARD_W"/> × <see cref="CARD_H"/>.</summary>
+    /// <summary>An outfit's card, <see cref="CARD_W"/> × <see cref="CARD_H"/>.</summary>
     public static Sprite Card => s_card.Value;
-    public static Sprite CardLocked => s_cardLocked.Value;
     /// <summary>The gold frame around the worn outfit's card.</summary>
     public static Sprite CardFrame => s_cardFrame.Value;
     /// <summary>The settings switches: [0] on, [1] off, as the saved value indexes them.</summary>
@@ -51,7 +49,7 @@ public static partial class ScreenArt
     public static TextStyle ScoreStyle { get; } = new(92, Color.White, 10, UiDraw.Ink);
     public static TextStyle BestStyle { get; } = new(34, Shapes.Hex("#5a3fa0"), 0, default);
     public static TextStyle RankStyle { get; } = new(34, Color.White, 6, UiDraw.Ink);
-    public static TextStyle CardNameStyle { get; } = new(22, Shapes.Hex("#5a3fa0"), 0, default);
+    public static TextStyle CardNameStyle { get; } = new(19, Shapes.Hex("#5a3fa0"), 0, default);
     public static TextStyle PriceStyle { get; } = new(26, Color.White, 5, UiDraw.Ink);
     public static TextStyle TipStyle { get; } = new(25, UiDraw.Ink, 0, default, false, TextAnchor.MiddleLeft);
     public static TextStyle LabelStyle { get; } = new(30, Shapes.Hex("#5a3fa0"), 0, default, true, TextAnchor.MiddleLeft);

@@ -26,7 +26,7 @@ public static class HomeScreenBuilder
         if (FieldUiArt.TitleLogoAnim.FindAnimation("idle") != null) UiKit.Body(title, FieldUiArt.TitleLogoAnim, "idle", loop: true);
         else UiKit.Picture(title, art.TitleLogo);
         ScreenKit.Round("SETTING", top.transform, UiKit.TOP_LEFT, new Vector2(62, -62), "SETTING", touch);
-        ScreenKit.Round("LEADERBOARD", top.transform, UiKit.TOP_LEFT, new Vector2(62, -172), "LEADERBOARD", touch);
+        ScreenKit.Round("LEADERBOARD", top.transform, UiKit.TOP_LEFT, new Vector2(172, -62), "LEADERBOARD", touch);
 
         var bottom = Element("HomeBottom", go.transform, HomeUI.MoveType.MOVE_DOWN);
         var size = new Vector2(320, 112);

@@ -75,9 +75,9 @@ public static class PopupScreensBuilder
         var ui = root.AddComponent<TipPopup>();
         ui.m_popupCurve = curve;
         var t = box.transform;
-        ScreenKit.Caption(t, "Title", "HOW TO PLAY", new Vector2(0, 408), Title);
+        ScreenKit.Caption(t, "Title", "HOW TO PLAY", new Vector2(-20, 404), Title with { FontSize = 48 });
         ScreenKit.Round("CLOSE", t, UiKit.TOP_RIGHT, new Vector2(-46, -46), "CLOSE", ui.OnTouchButton, size: 84);
-        ScreenKit.Caption(t, "Lead", "Match the spell at the front of each ghost's queue:", new Vector2(0, 334), FieldUiArt.PanelTextStyle with { FontSize = 24, Bold = true }, 540);
+        ScreenKit.Caption(t, "Lead", "Tap the spell shown at the front\nof a ghost's queue of slots:", new Vector2(0, 326), FieldUiArt.PanelTextStyle with { FontSize = 26, Bold = true }, 540);
         var spells = new[] { (SpellType.WIND, "1  or  \u2190"), (SpellType.FIRE, "2  or  \u2193"), (SpellType.WATER, "3  or  \u2192") };
         for (int i = 0; i < spells.Length; i++)
         {

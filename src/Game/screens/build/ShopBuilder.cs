@@ -55,6 +55,8 @@ public static class ShopBuilder
 
         var frame = UiKit.Node("Frame", card.transform, UiKit.CENTER, new Vector2(W + 16, H + 16), Vector2.Zero);
         UiKit.Picture(frame, ScreenArt.CardFrame).preserveAspect = false;
+        // Only the worn card is framed; a card not owned never shows it.
+        frame.SetActive(false);
         item.m_frameObj = frame;
 
         ScreenKit.Picture(card.transform, "Mirel", MirelArt.Portrait(outfit), new Vector2(0, 28), new Vector2(150, 200));
