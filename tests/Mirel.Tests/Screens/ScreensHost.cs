@@ -17,9 +17,9 @@ public sealed class ScreensHost : IDisposable
 
     public PlayHost P { get; }
 
-    public ScreensHost(Action<GameManager>? beforeLoad = null, float fillRate = 1)
+    public ScreensHost(Action<GameManager>? beforeLoad = null, float fillRate = 1, GameSettings? settings = null)
     {
-        P = new PlayHost(beforeLoad: beforeLoad, settings: QUICK with { AdFillRate = fillRate });
+        P = new PlayHost(beforeLoad: beforeLoad, settings: (settings ?? QUICK) with { AdFillRate = fillRate });
         // The home entry asked for a video and an interstitial.
         P.StepSeconds(0.4f);
     }

@@ -1,0 +1,103 @@
+using CustomEnum;
+using Engine;
+using Platform.Services;
+using Platform.Services.Ads;
+
+namespace Mirel.Tests.Screens;
+
+public class GameOverScreenTests
+{
+    [Theory]
+    [InlineData("50", 12, false, 20)]
+    [InlineData("5", 12, true, 40)]
+    public void TheTitleTheSoundsAndTheBonusFollowANewBest(string best, int score, bool isBest, int bonus)
+    {
+        using var h = new ScreensHost(gm => gm.SetData(GameDataKey.BEST_SCORE, best));
+        h.EndRun(score);
+        var ui = h.GameOver;
+        Assert.Equal((!isBest, isBest), (ui.m_titleObj[0]!.activeSelf, ui.m_titleObj[1]!.activeSelf));
+        Assert.Equal(isBest, ui.m_bonusAnim!.gameObject.activeSelf);
+        Assert.Equal($"<color='#feeb61'>GET</color> {bonus}", ui.m_adBtnText.text);
+        Assert.Equal("BEST " + h.Saved(GameDataKey.BEST_SCORE), ui.m_bestText.text);
+        // A new best loops its fanfare on the effects player.
+        var effects = h.Manager.m_soundPlayer.m_audioSource;
+        Assert.Equal(isBest ? GameHost.Sounds[(int)CustomEnum.Sound.RESULT_BEST_SCORE_LOOP] : null, effects.loop ? effects.clip : null);
+    }
+
+    [Theory]
+    [InlineData(false, "TOP 0.01%", "FFDB51")]
+    [InlineData(true, "TOP ??.??%", "808080")]
+    public void TheRankReadsFromTheLeaderboardOrGreysOutSignedOut(bool signedOut, string text, string colour)
+    {
+        using var h = new ScreensHost(settings: ScreensHost.QUICK with { GamesStartSignedOut = signedOut });
+        h.EndRun(7);
+        Assert.Equal(text, h.GameOver.m_rankText.text);
+        Assert.Equal(GameManager.HexToColor(colour), h.GameOver.m_rankText.Block.Color);
+    }
+
+    [Fact]
+    public void TheBonusIsPaidOnceForAWatchedVideoAndThenTheButtonIsSpent()
+    {
+        using var h = new ScreensHost(gm => gm.SetData(GameDataKey.COIN, "100"));
+        h.EndRun(3);
+        var ui = h.GameOver;
+        h.Tap("AD");
+        h.WatchVideo();
+        Assert.Equal("140", h.Saved(GameDataKey.COIN));
+        Assert.False(ui.m_adBtn.interactable);
+        Assert.Same(ui.m_adBtnDisableSprite, ui.m_adBtnImage!.sprite);
+        Assert.Equal("<color='#787878'>GET 40</color> ", ui.m_adBtnText.text);
+        ui.OnTouchButton("AD");
+        h.Step();
+        Assert.Null(h.Ad);
+        ui.AdPlusCoin();
+        Assert.Equal("140", h.Saved(GameDataKey.COIN));
+    }
+
+    [Fact]
+    public void TheFifthGameOverShowsTheScreenATenthOfASecondAfterTheInterstitialCloses()
+    {
+        using var h = new ScreensHost(gm => gm.AdCount = 4);
+        h.EndRun(3);
+        Assert.False(h.GameOver.IsShown);
+        Assert.Equal(AdScreen.Kind.Interstitial, h.Ad!.AdKind);
+        h.Seconds(1.1f);
+        Assert.True(h.Ad.Tap(AdScreen.CLOSE));
+        h.Step(3);
+        Assert.False(h.GameOver.IsShown);
+        h.Seconds(AdMobManager.INTERSTITIAL_CALLBACK_DELAY);
+        Assert.True(h.GameOver.IsShown);
+    }
+
+    [Fact]
+    public void ItsButtonsSendTheirEventsAfterActing()
+    {
+        using var h = new ScreensHost();
+        h.EndRun(3);
+        foreach (var name in new[] { "SHARE", "RANK", "OURGAMES", "RESTART_NOT" }) h.GameOver.OnTouchButton(name);
+        h.Step();
+        var file = PlatformServices.Current!.Analytics.FilePath;
+        var events = File.ReadAllLines(file).Where(l => l.Contains("\"result\"")).ToArray();
+        Assert.Equal(3, events.Length);
+        Assert.Contains("result_bt_share", events[0]);
+        Assert.Contains("result_bt_ranking", events[1]);
+        Assert.Contains("result_bt_ourgames", events[2]);
+    }
+
+    [Fact]
+    public void TheShopOpenedFromHereBringsTheHomeElementsBackAndLeavesTheScreenAsItWas()
+    {
+        using var h = new ScreensHost();
+        h.EndRun(3);
+        h.GameOver.OnTouchButton("SHOP");
+        h.Seconds(ShopUI.SHOW_DELAY - 0.1f);
+        Assert.False(h.Shop.IsShown);
+        h.Seconds(0.2f);
+        Assert.True(h.Shop.IsShown);
+        h.Shop.OnTouchButton("CLOSE");
+        h.Seconds(0.7f);
+        Assert.False(h.Shop.IsShown);
+        Assert.True(h.Home.gameObject.activeSelf);
+        Assert.True(h.GameOver.IsShown);
+    }
+}
