@@ -30,6 +30,8 @@ public class GameOverScreenTests
     public void TheRankReadsFromTheLeaderboardOrGreysOutSignedOut(bool signedOut, string text, string colour)
     {
         using var h = new ScreensHost(settings: ScreensHost.QUICK with { GamesStartSignedOut = signedOut });
+        // The silent sign-in reads its profile on the services' worker; a run ends after it has answered.
+        if (!signedOut) h.WaitForWorker(() => SocialManager.Instance.IsSignedIn);
         h.EndRun(7);
         Assert.Equal(text, h.GameOver.m_rankText.text);
         Assert.Equal(GameManager.HexToColor(colour), h.GameOver.m_rankText.Block.Color);

@@ -40,7 +40,10 @@ public class ScreenTourTests
         var settings = v.Frame("screen-settings");
         v.Tap("SOUND");
         v.Frame("screen-settings-sound-off");
+        // Sound off also hushes the background's ambience.
+        Assert.True(v.Scene.m_bgManager!.m_bgIngameAudio.mute);
         v.Tap("SOUND");
+        Assert.False(v.Scene.m_bgManager.m_bgIngameAudio.mute);
         v.Tap("TIP");
         v.Seconds(0.5f);
         var tip = v.Frame("screen-tip");

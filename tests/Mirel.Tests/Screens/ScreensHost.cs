@@ -47,6 +47,18 @@ public sealed class ScreensHost : IDisposable
         Step();
     }
 
+    /// <summary>Steps frames while work on the services' worker thread finishes; fails when it never does.</summary>
+    public void WaitForWorker(Func<bool> done)
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!done())
+        {
+            if (DateTime.UtcNow > until) throw new Xunit.Sdk.XunitException("the services' worker never answered");
+            Thread.Sleep(1);
+            Step();
+        }
+    }
+
     /// <summary>Opens the shop from home and waits for it to finish rising.</summary>
     public void OpenShop()
     {

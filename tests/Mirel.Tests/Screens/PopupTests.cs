@@ -1,0 +1,129 @@
+using CustomEnum;
+using Engine;
+
+namespace Mirel.Tests.Screens;
+
+public class PopupTests
+{
+    static float Y(PopupCurve c) => c.rectTransform.anchoredPosition.Y;
+
+    [Fact]
+    public void ContinueSlidesThePauseAwayOnRealTimeAndPlayResumesOnlyOnceItHasGone()
+    {
+        using var h = new ScreensHost();
+        h.P.StartRun();
+        h.P.Press(Key.P);
+        var pause = h.Scene.m_pauseUI;
+        h.Seconds(0.5f);
+        Assert.Equal(0, Y(pause.m_popupCurve));
+        h.Tap("CONTINUE");
+        h.Step(6);
+        // Game time stands still, the popup moves all the same.
+        Assert.Equal((PlayState.PAUSE, 0f), (h.Scene.PlayState, Time.timeScale));
+        Assert.True(Y(pause.m_popupCurve) < 0);
+        Assert.True(pause.IsShown);
+        h.P.StepUntil(() => !pause.IsShown, 60);
+        Assert.Equal((PlayState.PLAY, 1f), (h.Scene.PlayState, Time.timeScale));
+    }
+
+    [Fact]
+    public void ACloseRequestedWhileRisingWaitsForTheRiseThenSinksAndHidesTheRoot()
+    {
+        using var h = new ScreensHost();
+        h.Tap("SETTING");
+        var curve = h.Settings.m_popupCurve;
+        curve.ClosePopup();
+        h.Step(12);
+        Assert.True(curve.IsOpening);
+        h.P.StepUntil(() => !curve.IsOpening, 30);
+        Assert.True(curve.IsClosing);
+        h.P.StepUntil(() => !h.Settings.IsShown, 30);
+        Assert.False(curve.gameObject.activeSelf);
+        Assert.Equal(-1136, Y(curve));
+    }
+
+    [Fact]
+    public void AWatchedVideoRevivesOnlyAfterTheGameIsBackInFrontAndAFifthOfASecond()
+    {
+        using var h = new ScreensHost();
+        h.P.StartRun();
+        h.Scene.PlayState = PlayState.GAMEOVER;
+        var offer = h.Scene.m_buckUpPopup;
+        h.P.StepUntil(() => offer.IsShown, 120);
+        h.Tap("SHOWAD");
+        h.P.StepUntil(() => offer.IsAd, 120);
+        // Rewarded while the video is still in front: nothing yet.
+        Assert.True(Application.isPaused);
+        h.P.StepUntil(() => !Application.isPaused, 120);
+        Assert.Equal(PlayState.GAMEOVER, h.Scene.PlayState);
+        h.Seconds(BuckUpPopup.REVIVE_DELAY + 0.02f);
+        Assert.Equal(PlayState.PLAY, h.Scene.PlayState);
+        h.Seconds(0.4f);
+        Assert.False(offer.IsShown);
+    }
+
+    [Fact]
+    public void AVideoThatIsNotReadyKeepsTheOfferOpenWithNothingGranted()
+    {
+        using var h = new ScreensHost(fillRate: 0);
+        h.P.StartRun();
+        h.Scene.PlayState = PlayState.GAMEOVER;
+        var offer = h.Scene.m_buckUpPopup;
+        h.P.StepUntil(() => offer.IsShown, 120);
+        h.Tap("SHOWAD");
+        h.Step();
+        Assert.Equal(h.Manager.GetLanguageText(LanguageTextType.COMM_ERR), Assert.Single(h.Dialogs).Message);
+        h.P.Host.World.SetApplicationPaused(true);
+        h.P.Host.World.SetApplicationPaused(false);
+        h.Seconds(1);
+        Assert.False(offer.IsAd);
+        Assert.True(offer.IsShown);
+        Assert.Equal(PlayState.GAMEOVER, h.Scene.PlayState);
+    }
+
+    [Theory]
+    [InlineData("BGM", GameDataKey.SETTING_BGM, "0", "1")]
+    [InlineData("BGM", GameDataKey.SETTING_BGM, "1", "0")]
+    [InlineData("SOUND", GameDataKey.SETTING_SOUND, "0", "1")]
+    [InlineData("SOUND", GameDataKey.SETTING_SOUND, "1", "0")]
+    // A stored text the game plays unmuted reads as on, so the first press mutes.
+    [InlineData("SOUND", GameDataKey.SETTING_SOUND, "7", "1")]
+    public void ASwitchTakesEffectAndIsSavedAtOnce(string button, GameDataKey key, string before, string after)
+    {
+        using var h = new ScreensHost(gm => gm.SetData(key, before));
+        h.Tap("SETTING");
+        h.Seconds(0.4f);
+        var image = h.Settings.m_btnImage[key == GameDataKey.SETTING_BGM ? 0 : 1]!;
+        Assert.Same(h.Settings.m_btnSprite[before == "1" ? 1 : 0], image.sprite);
+        h.Tap(button);
+        bool muted = after == "1";
+        Assert.Equal(after, h.Saved(key));
+        Assert.Same(h.Settings.m_btnSprite[muted ? 1 : 0], image.sprite);
+        if (key == GameDataKey.SETTING_BGM)
+        {
+            var music = h.Manager.m_bgmPlayer.m_audioSource;
+            Assert.Equal((muted, !muted), (music.mute, music.isPlaying));
+            return;
+        }
+        var effects = h.Manager.m_soundPlayer.m_audioSource;
+        // Off stops the effects, on plays the button sound as feedback.
+        Assert.Equal((muted, !muted), (effects.mute, effects.isPlaying));
+    }
+
+    [Fact]
+    public void TheTipPageOpensFromTheSettingsOverThemAndClosesAlone()
+    {
+        using var h = new ScreensHost();
+        h.Tap("SETTING");
+        h.Seconds(0.4f);
+        h.Tap("TIP");
+        h.Seconds(0.4f);
+        var tip = h.Settings.m_tipPopup;
+        Assert.True(tip.IsShown);
+        Assert.True(tip.transform.GetSiblingIndex() > h.Settings.transform.GetSiblingIndex());
+        tip.OnTouchButton("CLOSE");
+        h.Seconds(0.4f);
+        Assert.False(tip.IsShown);
+        Assert.True(h.Settings.IsShown);
+    }
+}
