@@ -41,6 +41,8 @@ public sealed class GameOverUI : Component
 
     public bool IsBest => m_isBest;
     public bool IsShown => gameObject.activeSelf;
+    /// <summary>Shown with its body risen into place.</summary>
+    public bool IsAtRest => IsShown && m_gameOverObj?.GetComponent<PopupCurve>() is not { IsOpening: true };
     public int BonusCoin => m_isBest ? BEST_BONUS_COIN : Config.GAMEOVER_AD_COIN;
 
     protected override void Awake() => gameObject.SetActive(false);

@@ -45,4 +45,6 @@ public sealed record GameSettings
     public double AutoplayReactionDelay { get; init; } = 0.35;
     /// <summary>Whether the autoplay player accepts the continue offer.</summary>
     public bool AutoplayContinue { get; init; }
+    /// <summary>Share of continue offers the autoplay player takes by watching the video, 0 to 1.</summary>
+    public double AutoplayContinueRate { get; init; }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CustomEnum;
 using Engine;
+using Platform.Services;
 
 namespace Mirel;
 
@@ -24,6 +25,7 @@ public sealed class AutoPlayer : Component
     Component? m_lastTarget;
     bool m_isSlip;
     bool m_isAdTried;
+    bool? m_isWatchChosen;
     const float VIDEO_PATIENCE = 12f;
     PlayState m_lastState;
     bool m_isFinished;
@@ -55,7 +57,8 @@ public sealed class AutoPlayer : Component
                 if (scene.m_buckUpPopup.IsShown) AnswerContinue(now);
                 break;
             case PlayState.RESULT:
-                m_isFinished = true;
+                // Over once the game-over screen is up and still: the best score is stored by then.
+                m_isFinished = scene.m_gameOverUI.IsAtRest;
                 break;
         }
     }
@@ -66,8 +69,16 @@ public sealed class AutoPlayer : Component
     {
         if (m_answerAt == 0) { m_answerAt = now + 1.0f; return; }
         if (now < m_answerAt || Application.isPaused) return;
+        // A video that could not be shown left its error up: dismissed as a player would, then the offer refused.
+        if (PlatformServices.Current?.Dialogs.Top != null)
+        {
+            ScreenTap.Press(Key.Escape);
+            m_answerAt = now + 1.0f;
+            return;
+        }
+        m_isWatchChosen ??= m_settings.AcceptContinue || (m_settings.ContinueRate > 0 && Rng.Value < m_settings.ContinueRate);
         // One try at the video; if the offer is still up long after, it was not to be.
-        bool watch = m_settings.AcceptContinue && !m_isAdTried;
+        bool watch = m_isWatchChosen.Value && !m_isAdTried;
         if (TapNamed(watch ? "SHOWAD" : "CLOSE") && watch) m_isAdTried = true;
         m_answerAt = now + (watch ? VIDEO_PATIENCE : 1.0f);
     }

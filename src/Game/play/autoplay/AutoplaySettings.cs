@@ -14,11 +14,14 @@ public sealed record AutoplaySettings
     /// <summary>Seconds on the home screen before pressing START.</summary>
     public float HomeWait { get; init; } = 1.0f;
     public bool AcceptContinue { get; init; }
+    /// <summary>Share of continue offers taken by watching the video (0 … 1); <see cref="AcceptContinue"/> takes every one.</summary>
+    public float ContinueRate { get; init; }
 
     public static AutoplaySettings From(GameSettings s) => new()
     {
         MistakeRate = Math.Clamp((float)s.AutoplayMistakeRate, 0f, 1f),
         ReactionDelay = Math.Max(0f, (float)s.AutoplayReactionDelay),
         AcceptContinue = s.AutoplayContinue,
+        ContinueRate = Math.Clamp((float)s.AutoplayContinueRate, 0f, 1f),
     };
 }
