@@ -1,0 +1,44 @@
+using CustomEnum;
+using Engine;
+using Platform.Services;
+using Platform.Services.Games;
+
+namespace Mirel.Tests.Screens;
+
+public class RunLoopTests
+{
+    /// <summary>A video that cannot load leaves its error up: the player dismisses it and refuses the offer instead.</summary>
+    [Theory]
+    [InlineData(1f, 2)]
+    [InlineData(0f, 1)]
+    public void AnAutoplayedRunTakesTheContinueEndsOnTheGameOverScreenAndRestartsAtHome(float fillRate, int buckUpStep)
+    {
+        var settings = Config.Settings;
+        Config.Apply(ScreensHost.QUICK with { AdFillRate = fillRate });
+        try
+        {
+            using var g = new GameHost(seed: 4);
+            var auto = Autoplay.Attach(g.World, new AutoplaySettings { MistakeRate = 0.4f, ReactionDelay = 0.1f, HomeWait = 0.3f, ContinueRate = 1 });
+            g.StepUntil(() => auto.IsFinished, 60 * 400);
+            var scene = PlayScene.Instance;
+            Assert.Equal(buckUpStep, scene.BuckUpStep);
+            Assert.Empty(PlatformServices.Current!.Activity.OpenDialogs);
+            Assert.True(scene.m_gameOverUI.IsShown);
+            Assert.Equal(scene.Score.ToString(), scene.m_gameOverUI.m_scoreText.text);
+            Assert.Equal(scene.Score.ToString(), g.Manager.GetData(GameDataKey.BEST_SCORE));
+            var games = PlatformServices.Current!.Games;
+            Assert.True(games.Flush(TimeSpan.FromSeconds(10)));
+            var board = new ScoreStore(games.DatabasePath, () => DateTime.UtcNow)
+                .Page(Config.LEADERBOARD_STRING, LeaderboardStart.TopScores, 0, 5, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime, games.LocalUser!.Id);
+            Assert.Equal(scene.Score, board.Scores.Single().Value);
+
+            var restart = GameObject.Find("RESTART")!.GetComponent<Button>()!;
+            ScreenTap.Tap(restart);
+            g.StepUntil(() => PlayScene.Instance != scene && PlayScene.Instance.PlayState == PlayState.HOME, 240);
+            Assert.Equal((0, 0), (PlayScene.Instance.Score, PlayScene.Instance.BuckUpStep));
+            Assert.False(PlayScene.Instance.m_gameOverUI.IsShown);
+            Assert.True(PlayScene.Instance.m_homePanel.m_startBtnObj!.activeSelf);
+        }
+        finally { Config.Apply(settings); }
+    }
+}
