@@ -1,3 +1,4 @@
+using System.Numerics;
 using CustomEnum;
 using Engine;
 
@@ -125,5 +126,63 @@ public class PopupTests
         h.Seconds(0.4f);
         Assert.False(tip.IsShown);
         Assert.True(h.Settings.IsShown);
+    }
+}
+
+public class PopupMotionTests
+{
+    static (TestWorld T, GameObject Root, PopupCurve Curve) Popup(bool parentFalse)
+    {
+        var t = new TestWorld();
+        var root = new GameObject("Root", null, ui: true);
+        // Set up before waking, as a scene load does.
+        root.SetActive(false);
+        var panel = GameObject.CreateUI("Panel", root.transform);
+        var curve = panel.AddComponent<PopupCurve>();
+        curve.m_isAwakeActive = true;
+        curve.m_isParentFalse = parentFalse;
+        root.SetActive(true);
+        t.Step();
+        return (t, root, curve);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void TheClosingSlideHidesThePanelAndItsRootOnlyWhenAsked(bool parentFalse, bool rootShown)
+    {
+        var (t, root, curve) = Popup(parentFalse);
+        using var _ = t;
+        Time.timeScale = 0;
+        try
+        {
+            t.StepUntil(() => !curve.IsOpening, 30);
+            Assert.Equal(Vector2.Zero, curve.rectTransform.anchoredPosition);
+            curve.ClosePopup();
+            t.StepUntil(() => !curve.gameObject.activeSelf, 30);
+            Assert.Equal(rootShown, root.activeSelf);
+        }
+        finally { Time.timeScale = 1; }
+    }
+
+    [Fact]
+    public void BlinkFlipsItsTargetEveryHalfSecondWhileShown()
+    {
+        using var t = new TestWorld();
+        var go = new GameObject("Blinker");
+        go.SetActive(false);
+        var target = new GameObject("Target");
+        go.AddComponent<Blink>().m_blinkObject = target;
+        go.SetActive(true);
+        var seen = new List<bool>();
+        for (int i = 0; i < 4; i++)
+        {
+            t.Step(30);
+            seen.Add(target.activeSelf);
+        }
+        go.SetActive(false);
+        t.Step(30);
+        Assert.Equal([false, true, false, true], seen);
+        Assert.True(target.activeSelf);
     }
 }

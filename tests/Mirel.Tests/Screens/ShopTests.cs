@@ -41,6 +41,25 @@ public class ShopTests
         var alert = Assert.Single(h.Dialogs);
         Assert.Equal(("", PlayScene.NOT_ENOUGH_COIN), (alert.Title, alert.Message));
         Assert.Equal(["OK"], alert.Buttons);
+        // The back key dismisses it with nothing else happening, not even the quit question of the home screen.
+        h.P.Press(Key.Escape);
+        h.Step();
+        Assert.True(alert.WasCancelled);
+        Assert.Empty(h.Dialogs);
+        Assert.Equal(left.ToString(), h.Saved(GameDataKey.COIN));
+    }
+
+    [Fact]
+    public void EnterClosesTheShopInsteadOfStartingARunUnderIt()
+    {
+        using var h = Shop(0);
+        h.P.Press(Key.Enter);
+        Assert.Equal(PlayState.HOME, h.Scene.PlayState);
+        h.Seconds(0.5f);
+        Assert.False(h.Shop.IsShown);
+        h.Seconds(0.5f);
+        h.P.Press(Key.Enter);
+        Assert.Equal(PlayState.READY, h.Scene.PlayState);
     }
 
     [Fact]

@@ -32,7 +32,8 @@ public static class PopupScreensBuilder
         ScreenKit.Caption(box.transform, "Title", "CONTINUE?", new Vector2(0, 200), Title);
         var heart = ScreenKit.Body(box.transform, "Revive", ScreenArt.BonusGlow, new Vector2(0, 76), new Vector2(200, 200), "idle", loop: true);
         ScreenKit.Picture(heart.transform, "Film", FieldUiArt.IconButton("AD"), Vector2.Zero, new Vector2(120, 120));
-        ScreenKit.Caption(box.transform, "Hint", "Watch a video to rise again", new Vector2(0, -40), FieldUiArt.PanelTextStyle, 440);
+        var hint = ScreenKit.Caption(box.transform, "Hint", "Watch a video to rise again", new Vector2(0, -40), FieldUiArt.PanelTextStyle, 440);
+        box.AddComponent<Blink>().m_blinkObject = hint.gameObject;
         var watch = ScreenKit.Wide("SHOWAD", box.transform, UiKit.CENTER, new Vector2(320, 100), new Vector2(0, -126), FieldUiArt.GREEN, "WATCH", ui.OnTouchButton, "AD");
         ScreenKit.Wide("CLOSE", box.transform, UiKit.CENTER, new Vector2(260, 76), new Vector2(0, -222), FieldUiArt.GREY, "NO THANKS", ui.OnTouchButton, fontSize: 28);
         keys.Bind(watch, Key.Enter);
@@ -40,7 +41,7 @@ public static class PopupScreensBuilder
         return ui;
     }
 
-    public static SettingsPopup BuildSettings(Transform canvas, TipPopup tip, BgManager? bgManager)
+    public static SettingsPopup BuildSettings(Transform canvas, TipPopup tip, BgManager? bgManager, PlayKeys keys)
     {
         var (root, box, curve) = ScreenKit.Popup("SettingsPopup", canvas, new Vector2(540, 720));
         var ui = root.AddComponent<SettingsPopup>();
@@ -51,7 +52,7 @@ public static class PopupScreensBuilder
         Action<string> touch = ui.OnTouchButton;
         var t = box.transform;
         ScreenKit.Caption(t, "Title", "SETTINGS", new Vector2(0, 292), Title);
-        ScreenKit.Round("CLOSE", t, UiKit.TOP_RIGHT, new Vector2(-46, -46), "CLOSE", touch, size: 84);
+        keys.Bind(ScreenKit.Round("CLOSE", t, UiKit.TOP_RIGHT, new Vector2(-46, -46), "CLOSE", touch, size: 84), Key.Enter);
         ui.m_btnImage = [Switch(t, "BGM", "MUSIC", "Music", 170, touch), Switch(t, "SOUND", "SOUND", "Sound", 60, touch)];
         ScreenKit.Wide("RANK", t, UiKit.CENTER, new Vector2(380, 92), new Vector2(0, -66), Shapes.Hex("#ffc43a"), "LEADERBOARD", touch, "LEADERBOARD", 30);
         ScreenKit.Wide("TIP", t, UiKit.CENTER, new Vector2(380, 92), new Vector2(0, -170), FieldUiArt.BLUE, "HOW TO PLAY", touch, "PLAY", 30);
@@ -69,14 +70,14 @@ public static class PopupScreensBuilder
         return (Image)b.targetGraphic!;
     }
 
-    public static TipPopup BuildTip(Transform canvas)
+    public static TipPopup BuildTip(Transform canvas, PlayKeys keys)
     {
         var (root, box, curve) = ScreenKit.Popup("TipPopup", canvas, new Vector2(600, 940));
         var ui = root.AddComponent<TipPopup>();
         ui.m_popupCurve = curve;
         var t = box.transform;
         ScreenKit.Caption(t, "Title", "HOW TO PLAY", new Vector2(-20, 404), Title with { FontSize = 48 });
-        ScreenKit.Round("CLOSE", t, UiKit.TOP_RIGHT, new Vector2(-46, -46), "CLOSE", ui.OnTouchButton, size: 84);
+        keys.Bind(ScreenKit.Round("CLOSE", t, UiKit.TOP_RIGHT, new Vector2(-46, -46), "CLOSE", ui.OnTouchButton, size: 84), Key.Enter);
         ScreenKit.Caption(t, "Lead", "Tap the spell shown at the front\nof a ghost's queue of slots:", new Vector2(0, 326), FieldUiArt.PanelTextStyle with { FontSize = 26, Bold = true }, 540);
         var spells = new[] { (SpellType.WIND, "1  or  \u2190"), (SpellType.FIRE, "2  or  \u2193"), (SpellType.WATER, "3  or  \u2192") };
         for (int i = 0; i < spells.Length; i++)

@@ -14,7 +14,7 @@ public static class ShopBuilder
     const float W = ScreenArt.CARD_W, H = ScreenArt.CARD_H, GAP = 10;
     static readonly Vector2 s_box = new(620, 1060);
 
-    public static ShopUI Build(Transform canvas)
+    public static ShopUI Build(Transform canvas, PlayKeys keys)
     {
         var (root, box, curve) = ScreenKit.Popup("ShopUI", canvas, s_box);
         var shop = root.AddComponent<ShopUI>();
@@ -30,7 +30,7 @@ public static class ShopBuilder
             float y = (1 - row) * (H + GAP);
             Card(grid.transform, (PlayerAnimType)i, new Vector2(x, y));
         }
-        ScreenKit.Round("CLOSE", box.transform, UiKit.TOP_RIGHT, new Vector2(-46, -46), "CLOSE", shop.OnTouchButton, size: 84);
+        keys.Bind(ScreenKit.Round("CLOSE", box.transform, UiKit.TOP_RIGHT, new Vector2(-46, -46), "CLOSE", shop.OnTouchButton, size: 84), Key.Enter);
         return shop;
     }
 
