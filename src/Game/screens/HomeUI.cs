@@ -19,7 +19,7 @@ public sealed class HomeUI : Component
     public GameObject? m_feverCoinFullObj;
     public GameObject? m_startBtnObj;
     /// <summary>Shapes the outward slide: each frame adds its value times the step, so a rising curve speeds it up.</summary>
-    public Func<float, float> m_animCurve = static t => 0.1f * t + 0.2f * t * t;
+    public Func<float, float> m_animCurve = static t => 0.05f * t + 0.15f * t * t;
 
     RectTransform m_tr = null!;
     Vector2 m_initPos;
