@@ -46,6 +46,7 @@ public static class PanelBuilder
 
         panel.m_scoreUI = BuildScore(go.transform, art);
         panel.m_feverLoopAudio = go.AddComponent<AudioSource>();
+        panel.m_feverLoopAudio.volume = 0.5f;
         return panel;
     }
 
