@@ -20,8 +20,9 @@ public sealed class CheerManager : Component
     public Cheer[] m_cheer = [];
     public EnemyManager m_enemyManager = null!;
     public CheerSkill m_cheerSkill = null!;
-    public GameObject m_freezeParticleObj = null!;
-    public ParticleSystem m_freezeCrashParticle = null!;
+    // Left unset on a bare field (no ice to show), a freeze still runs its course.
+    public GameObject? m_freezeParticleObj;
+    public ParticleSystem? m_freezeCrashParticle;
     PlayScene? m_playScene;
     Transform m_tr = null!;
     int m_gaugeGrade;
@@ -53,7 +54,7 @@ public sealed class CheerManager : Component
             else m_cheer[i].gameObject.SetActive(false);
         }
         m_cheerSkill.Init(this, m_enemyManager);
-        m_freezeParticleObj.SetActive(false);
+        m_freezeParticleObj?.SetActive(false);
         m_timer = 0;
     }
 
@@ -92,17 +93,20 @@ public sealed class CheerManager : Component
     public void StartFreezeEffect(Vector3 pos)
     {
         var at = pos + FREEZE_OFFSET;
-        m_freezeParticleObj.transform.position = at;
-        (m_freezeCrashParticle.transform.parent ?? m_freezeCrashParticle.transform).position = at;
-        m_freezeParticleObj.SetActive(true);
+        if (m_freezeParticleObj != null)
+        {
+            m_freezeParticleObj.transform.position = at;
+            m_freezeParticleObj.SetActive(true);
+        }
+        if (m_freezeCrashParticle != null) (m_freezeCrashParticle.transform.parent ?? m_freezeCrashParticle.transform).position = at;
         m_freezeCount++;
         GameManager.Instance.PlaySound(Sound.ICE_HOLD, false);
     }
 
     public void EndFreezeEffect()
     {
-        m_freezeParticleObj.SetActive(false);
-        m_freezeCrashParticle.Play(withChildren: true);
+        m_freezeParticleObj?.SetActive(false);
+        m_freezeCrashParticle?.Play(withChildren: true);
         GameManager.Instance.PlaySound(Sound.ICE_CRASH, false);
     }
 }
