@@ -17,7 +17,12 @@ public static class CheerScreenBuilder
 
     /// <summary>The gauge centred at <paramref name="at"/> under <paramref name="parent"/>, and its popup full-screen under <paramref name="popupParent"/>.</summary>
     public static BossCount Build(Transform parent, Vector2 at, Transform popupParent, PlayKeys? keys = null)
-        => BuildBossCount(parent, at, BuildNewCheerPopup(popupParent, keys));
+    {
+        var boss = BuildBossCount(parent, at, BuildNewCheerPopup(popupParent, keys));
+        // Last of its parent, so it draws over the gauge when both share a canvas.
+        boss.m_newCheerPopup.transform.SetAsLastSibling();
+        return boss;
+    }
 
     public static BossCount BuildBossCount(Transform parent, Vector2 at, NewCheerPopup popup)
     {

@@ -151,6 +151,24 @@ public class CheerSheetTests
         return (dark, bright);
     }
 
+    [Fact]
+    public void TheGaugeFillsAndThePopupOpensOverTheScreen()
+    {
+        using var g = new GaugeScreen(0, 15);
+        g.Gauge.SetBossCount(22);
+        g.P.StepSeconds(0.5f);
+        using var renderer = new SkiaFrameRenderer();
+        var gauge = Sheet(renderer, g.P.Host.T, "cheer_gauge.png").Copy();
+        g.P.StepSeconds(1.2f);
+        var popup = Sheet(renderer, g.P.Host.T, "cheer_popup.png");
+        // The popup's panel covers the screen's middle, where the gauge was.
+        int differing = 0;
+        for (int y = 300; y < 840; y += 4)
+            for (int x = 100; x < 540; x += 4)
+                if (gauge.GetPixel(x, y) != popup.GetPixel(x, y)) differing++;
+        Assert.True(differing > 5000, $"{differing} pixels changed");
+    }
+
     static GameObject Effect(GameObject effect, Vector2 at, Transform? parent = null)
     {
         effect.transform.SetParent(parent);

@@ -149,12 +149,12 @@ public static class CheerEffects
         {
             Looping(p, 2f);
             p.unitScale = 100;
-            p.main.startLifetime = new MinMax(2.6f, 3.6f);
-            p.main.startSpeed = new MinMax(0.4f, 1.0f);
+            p.main.startLifetime = new MinMax(4.5f, 5.5f);
+            p.main.startSpeed = new MinMax(1.6f, 2.4f);
             p.main.startSize = new MinMax(0.14f, 0.22f);
             p.main.startRotation = new MinMax(0, 360);
             p.main.startColor = new ColorRange(Shapes.Hex("#ff6f9a"), Shapes.Hex("#ffd84a"));
-            p.main.gravityModifier = 0.35f;
+            p.main.gravityModifier = 0.15f;
             p.main.maxParticles = 120;
             p.emission.rateOverTime = 26;
             p.shape.shapeType = ParticleShape.Box;
@@ -167,12 +167,12 @@ public static class CheerEffects
         {
             Looping(p, 2f);
             p.unitScale = 100;
-            p.main.startLifetime = new MinMax(2.6f, 3.6f);
-            p.main.startSpeed = new MinMax(0.4f, 1.0f);
+            p.main.startLifetime = new MinMax(4.5f, 5.5f);
+            p.main.startSpeed = new MinMax(1.6f, 2.4f);
             p.main.startSize = new MinMax(0.12f, 0.2f);
             p.main.startRotation = new MinMax(0, 360);
             p.main.startColor = new ColorRange(Shapes.Hex("#5fd3ff"), Shapes.Hex("#8f7bff"));
-            p.main.gravityModifier = 0.35f;
+            p.main.gravityModifier = 0.15f;
             p.main.maxParticles = 120;
             p.emission.rateOverTime = 22;
             p.shape.shapeType = ParticleShape.Box;
