@@ -37,7 +37,7 @@ public static class CheerEffects
             ps.main.startSpeed = new MinMax(0.2f, 0.6f);
             ps.main.startSize = new MinMax(0.1f, 0.17f);
             ps.main.startRotation = new MinMax(0, 90);
-            ps.emission.rateOverTime = 30;
+            ps.emission.rateOverTime = 42;
             ps.shape.shapeType = ParticleShape.Circle;
             ps.shape.radius = 0.08f;
             Fx.Size(ps, 1, 0.2f);
@@ -68,7 +68,7 @@ public static class CheerEffects
     /// <summary>The ice holding a frozen ghost, centred on its body; glints twinkle over it. Plays whenever shown.</summary>
     public static GameObject Ice() => Fx.Build("Ice", root =>
     {
-        var block = Picture(root, "Block", CheerSprites.IceBlock, 1.0f, 0);
+        var block = Picture(root, "Block", CheerSprites.IceBlock, 1.12f, 0);
         block.sortingLayerName = Layers.ENEMY;
         block.sortingOrder = ICE_ORDER;
         block.gameObject.AddComponent<CheerPulse>();
