@@ -238,6 +238,27 @@ public class CheerAttackTests
         Assert.Equal(f.Manager.m_cheer[0].transform.position, f.Skill.transform.position);
     }
 
+    [Fact]
+    public void AHitWhoseTrailHadFadedNeverMovesTheNextShotAway()
+    {
+        using var f = new CheerField(4);
+        f.StartQuietRun();
+        var first = f.AddGhost(LaunchPoint(f, 2) + new Vector3(0.3f, 0.3f, 0));
+        var next = f.AddGhost(HIGH_RIGHT);
+        f.Skill.StartSkill(first, 2);
+        f.StepUntil(() => !f.Skill.IsStart, 30);
+        // Nothing left of the trail to fade: the spent shot stays where it hit.
+        foreach (var tale in f.Skill.m_bulletTaleParticle) tale.Clear();
+        var spent = f.Skill.transform.position;
+        f.Step();
+        Assert.Equal(spent, f.Skill.transform.position);
+
+        f.Skill.StartSkill(next, 3);
+        var launch = f.Skill.transform.position;
+        f.Step();
+        Assert.True(Vector3.Distance(launch, f.Skill.transform.position) < 0.2f, $"moved from {launch} to {f.Skill.transform.position}");
+    }
+
     /// <summary>Where a companion's shot sets off.</summary>
     static Vector3 LaunchPoint(CheerField f, int cheer = 0) => f.Manager.m_cheer[cheer].m_attackBoneTr.position;
 

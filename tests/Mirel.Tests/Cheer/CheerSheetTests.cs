@@ -169,6 +169,39 @@ public class CheerSheetTests
         Assert.True(differing > 5000, $"{differing} pixels changed");
     }
 
+    [Fact]
+    public void InTheDressedSceneTheShotFliesAtAGhostAndTheIceHoldsIt()
+    {
+        using var host = SavedProgressTests.BootIntoPlay(null, PlayArt.Create(), EnemyArt.Create(), gm => gm.SetData(CustomEnum.GameDataKey.CHEER_GRADE, "4"));
+        var scene = PlayScene.Instance;
+        var start = GameObject.Find("START")!.GetComponent<Button>()!;
+        Mirel.ScreenTap.Tap(start);
+        host.StepUntil(() => scene.PlayState == CustomEnum.PlayState.PLAY, 600);
+        var enemies = scene.m_enemyManager;
+        enemies.EndSpawn();
+        foreach (var ghost in enemies.EnemyList.ToArray()) enemies.RemoveEnemy(ghost);
+        host.Step(30);
+        enemies.AddEnemy(new Vector3(4.6f, 7.6f, 0), CustomEnum.EnemyType.NORMAL, 3, 99);
+        enemies.AddEnemy(new Vector3(1.4f, 8.8f, 0), CustomEnum.EnemyType.NORMAL, 2, 99);
+        var target = enemies.EnemyList[0];
+        var manager = scene.m_cheerManager;
+        manager.m_cheer[1].CheerState = CustomEnum.CheerState.ATTACK;
+        manager.m_cheerSkill.StartSkill(target, 1);
+        host.Step(22);
+        using var renderer = new SkiaFrameRenderer();
+        var flight = Sheet(renderer, host.T, "cheer_field_shot.png").Copy();
+        host.StepUntil(() => target.EnemyState == CustomEnum.EnemyState.FREEZE, 240);
+        host.Step(8);
+        var held = Sheet(renderer, host.T, "cheer_field_ice.png");
+        // The ice shows where the ghost stands: the frame there changes once it is frozen.
+        var at = target.transform.position + CheerManager.FREEZE_OFFSET;
+        int px = (int)(at.X * 100), py = (int)((Config.SCREEN_RECT_Y - at.Y) * 100), differing = 0;
+        for (int y = py - 30; y < py + 30; y += 2)
+            for (int x = px - 30; x < px + 30; x += 2)
+                if (flight.GetPixel(x, y) != held.GetPixel(x, y)) differing++;
+        Assert.True(differing > 300, $"{differing} pixels changed at the frozen ghost");
+    }
+
     static GameObject Effect(GameObject effect, Vector2 at, Transform? parent = null)
     {
         effect.transform.SetParent(parent);

@@ -12,14 +12,15 @@ namespace Mirel.Tests.Cheer;
 public class SavedProgressTests
 {
     /// <summary>Boots the game over <paramref name="dataPath"/> and loads the play scene, as a person's run would.</summary>
-    static GameHost BootIntoPlay(string dataPath)
+    internal static GameHost BootIntoPlay(string? dataPath, PlayArtSet? art = null, EnemyArtSet? enemyArt = null, Action<GameManager>? beforeLoad = null)
     {
         var host = new GameHost(dataPath: dataPath);
         host.Step();
         host.StepUntil(() => SceneManager.GetActiveScene().name == LogoScene.NAME && !host.Manager.m_fadeInOut.IsFading);
         GameObject.Destroy(GameObject.Find("Logo"));
         host.Step();
-        World.Current.Scenes.Register(PlaySceneBuilder.NAME, () => PlaySceneBuilder.Build(TestPlayArt.Set, TestEnemyArt.Set));
+        beforeLoad?.Invoke(host.Manager);
+        World.Current.Scenes.Register(PlaySceneBuilder.NAME, () => PlaySceneBuilder.Build(art ?? TestPlayArt.Set, enemyArt ?? TestEnemyArt.Set));
         World.Current.Scenes.LoadScene(PlaySceneBuilder.NAME);
         host.Step(2);
         return host;
