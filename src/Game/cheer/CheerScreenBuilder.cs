@@ -73,6 +73,10 @@ public static class CheerScreenBuilder
         // Bodies stand with their feet on their node's centre.
         var mirel = Body(UiKit.Node("Mirel", panel.transform, UiKit.CENTER, new Vector2(200, 260), new Vector2(0, -45)), MirelArt.Skeleton, MIREL_PPU);
 
+        // Behind the companions, so the one just unlocked stands in its glow.
+        var mark = UiKit.Node("NewMark", panel.transform, UiKit.CENTER, new Vector2(150, 150), new Vector2(0, -140));
+        UiKit.Picture(mark, CheerArt.NewGlow);
+
         var cheers = new SkeletonGraphic[CheerArt.COUNT];
         for (int i = 0; i < cheers.Length; i++)
         {
@@ -97,6 +101,7 @@ public static class CheerScreenBuilder
         popup.m_mirelAnim = mirel;
         popup.m_cheerAnim = cheers;
         popup.m_paperEffectObj = paper;
+        popup.m_newMarkTr = mark.rectTransform;
         return popup;
     }
 

@@ -19,6 +19,8 @@ public sealed class NewCheerPopup : Component
     public SkeletonGraphic m_mirelAnim = null!;
     public SkeletonGraphic[] m_cheerAnim = [];
     public GameObject m_paperEffectObj = null!;
+    /// <summary>A glow, moved behind the companion just unlocked.</summary>
+    public RectTransform? m_newMarkTr;
 
     public bool IsShown => gameObject.activeSelf;
 
@@ -40,6 +42,8 @@ public sealed class NewCheerPopup : Component
             }
         }
         m_skillDescText.text = ChanceText(index);
+        if (m_newMarkTr != null && index >= 0 && index < m_cheerAnim.Length)
+            m_newMarkTr.anchoredPosition = m_newMarkTr.anchoredPosition with { X = m_cheerAnim[index].rectTransform.anchoredPosition.X };
     }
 
     /// <summary>The freeze chance per attempt once companion <paramref name="index"/> is unlocked: ten points a companion.</summary>

@@ -127,6 +127,7 @@ public class BossCountTests
         g.P.Step();
         Assert.Equal(chance, g.Popup.m_skillDescText.text);
         Assert.True(g.Popup.m_paperEffectObj.activeSelf);
+        Assert.Equal(g.Popup.m_cheerAnim[index].rectTransform.anchoredPosition.X, g.Popup.m_newMarkTr!.anchoredPosition.X);
         Assert.Equal(g.P.Player.PlayerType + "_idle", g.Popup.m_mirelAnim.state.GetCurrent(0)?.Animation.Name);
         for (int i = 0; i < g.Popup.m_cheerAnim.Length; i++)
         {

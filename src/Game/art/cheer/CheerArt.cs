@@ -23,6 +23,7 @@ public static class CheerArt
     static readonly Lazy<Sprite> s_gaugeBack = new(CheerIcons.GaugeBack);
     static readonly Lazy<Sprite> s_gaugeFill = new(CheerIcons.GaugeFill);
     static readonly Lazy<Sprite> s_stage = new(CheerIcons.Stage);
+    static readonly Lazy<Sprite> s_newGlow = new(CheerIcons.NewGlow);
 
     /// <summary>The body of companion <paramref name="index"/> (0…3).</summary>
     public static SkeletonData Companion(int index) => s_bodies[Math.Clamp(index, 0, COUNT - 1)].Value;
@@ -38,6 +39,9 @@ public static class CheerArt
     /// <summary>The popup's frosty stage behind Mirel: a glow, falling snow and a snowy floor.</summary>
     public static Sprite Stage => s_stage.Value;
     public static readonly Vector2 STAGE_SIZE = new(CheerIcons.STAGE_W, CheerIcons.STAGE_H);
+
+    /// <summary>The glow behind the companion just unlocked in the popup.</summary>
+    public static Sprite NewGlow => s_newGlow.Value;
 
     /// <summary>The gauge's count text and the popup's chance text.</summary>
     public static TextStyle CountStyle { get; } = new(30, Color.White, 6, CheerPen.Ink);

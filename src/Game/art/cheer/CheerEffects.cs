@@ -145,7 +145,7 @@ public static class CheerEffects
     /// </summary>
     public static GameObject Confetti(float width) => Fx.Build("Confetti", root =>
     {
-        var ps = Fx.Add(root, CheerSprites.Paper, p =>
+        Fx.Add(root, CheerSprites.Paper, p =>
         {
             Looping(p, 2f);
             p.unitScale = 100;
@@ -163,7 +163,7 @@ public static class CheerEffects
             Fx.Spin(p, -300, 300);
             Fx.Colour(p, Fx.Fade(Color.White, 0.8f));
         });
-        var blue = Fx.Child(root, "Blue", CheerSprites.Paper, p =>
+        Fx.Child(root, "Blue", CheerSprites.Paper, p =>
         {
             Looping(p, 2f);
             p.unitScale = 100;
@@ -182,7 +182,6 @@ public static class CheerEffects
             Fx.Colour(p, Fx.Fade(Color.White, 0.8f));
         });
         Fx.OnLayer(root, Layers.POPUP, 20);
-        _ = ps; _ = blue;
     }, playOnEnable: true);
 
     static void Looping(ParticleSystem ps, float duration)

@@ -76,4 +76,19 @@ static class CheerIcons
         b.Stroke(new PathData().RoundRect(12, 12, STAGE_W - 24, STAGE_H - 24, 22), Color.White.WithAlpha(0.5f), 3);
         return b.Build("cheer_stage", new Vector2(0.5f, 0.5f));
     }
+
+    public static Sprite NewGlow()
+    {
+        var b = new SpriteBuilder(150, 150);
+        var c = new Vector2(75, 75);
+        b.Fill(new PathData().Circle(75, 75, 74), Paint.Radial(c, 74, Hex("#fff7c8"), Hex("#ffe27a99"), Hex("#ffe27a00")).WithStops(0, 0.45f, 1));
+        var rays = new PathData();
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.Tau / 12, w = 0.12f;
+            rays.MoveTo(c).LineTo(c + new Vector2(MathF.Cos(a - w), MathF.Sin(a - w)) * 72).LineTo(c + new Vector2(MathF.Cos(a + w), MathF.Sin(a + w)) * 72).Close();
+        }
+        b.Fill(rays, Paint.Radial(c, 72, Color.White.WithAlpha(0.7f), Color.White.WithAlpha(0)));
+        return b.Build("cheer_new_glow", new Vector2(0.5f, 0.5f));
+    }
 }
