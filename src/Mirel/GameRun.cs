@@ -7,6 +7,8 @@ namespace Mirel.App;
 public static class GameRun
 {
     public const int DEFAULT_HEADLESS_FRAMES = 600;
+    /// <summary>An autoplayed run without a budget still stops after half an hour of game time.</summary>
+    public const int AUTOPLAY_MAX_FRAMES = 60 * 60 * 30;
 
     public static int Headless(Options o, string dataDir)
     {
@@ -17,7 +19,7 @@ public static class GameRun
         var autoplay = o.Autoplay ? Autoplay.Attach(world, AutoplaySettings.From(Config.Settings)) : null;
         Wire(world, dataDir);
         // An autoplayed run without a budget goes on until its result screen.
-        int? frames = o.Frames ?? (o.Seconds is null && autoplay is null ? DEFAULT_HEADLESS_FRAMES : null);
+        int? frames = o.Frames ?? (o.Seconds is not null ? null : autoplay is null ? DEFAULT_HEADLESS_FRAMES : AUTOPLAY_MAX_FRAMES);
         int run = HeadlessRunner.Run(world, frames, o.Seconds, autoplay is null ? null : () => autoplay.IsFinished);
         if (o.Screenshot != null && !Screenshots.SaveHeadless(world, o.Screenshot)) return 1;
         world.Quit();

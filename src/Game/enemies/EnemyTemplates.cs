@@ -8,6 +8,7 @@ namespace Mirel;
 public static class EnemyTemplates
 {
     public const int SLOT_BG_ORDER = 10;
+    public const float SLOT_SCALE = 1.5f;
     public const int SLOT_ICON_ORDER = 11;
     public static readonly Vector2 GHOST_BOX = new(0.6f, 0.7f);
     public static readonly Vector2 GHOST_BOX_OFFSET = new(0, 0.45f);
@@ -155,6 +156,8 @@ public static class EnemyTemplates
     static BoneFollower Follower(GameObject owner, string name, SkeletonAnimation body, string bone)
     {
         var follower = new GameObject(name, owner.transform).AddComponent<BoneFollower>();
+        // Slots are read at a glance in a busy field: drawn larger than their 0.2-unit row step.
+        follower.transform.localScale = new Vector3(SLOT_SCALE, SLOT_SCALE, 1);
         follower.target = body;
         follower.boneName = bone;
         return follower;

@@ -28,8 +28,3 @@ public sealed class PlayKeys : Component
         }
     }
 }
-
-public static class ButtonExtensions
-{
-    public static bool IsUsable(this Button b) => b.interactable && b.isActiveAndEnabled;
-}

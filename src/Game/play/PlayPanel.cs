@@ -7,7 +7,7 @@ namespace Mirel;
 /// The in-play overlay: three spell buttons, the skill button with its gauge, the pause button and the score.
 /// A spell tap becomes a skill state of Mirel; a miss locks the spell buttons until their miss animations end.
 /// </summary>
-public sealed partial class PlayPanel : Component
+public sealed class PlayPanel : Component
 {
     public const string REENABLE = "InvokeInteractableTrue";
     public const float REENABLE_TIME = 0.05f;

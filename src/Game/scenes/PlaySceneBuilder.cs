@@ -57,7 +57,7 @@ public static class PlaySceneBuilder
         scene.m_skillThunderObj = thunder;
         scene.m_smokeObj = smoke;
         scene.m_bgManager = backgrounds;
-        scene.m_cheerManager = new GameObject("CheerManager", field.transform).AddComponent<CheerManager>();
+        scene.m_cheerManager = CheerBuilder.Build(field.transform, enemies);
         scene.m_gameBannerPopup = new GameObject("GameBannerPopup").AddComponent<GameBannerPopup>();
         sceneObj.SetActive(true);
     }

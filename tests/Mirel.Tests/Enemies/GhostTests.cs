@@ -110,9 +110,9 @@ public class GhostTests
         Assert.Equal(scaleX, ghost.m_bonusAnim.transform.localScale.X);
         Assert.Equal(scaleX, ghost.m_hpTr.localScale.X);
         Assert.Equal(rowX, ghost.m_hpTr.localPosition.X, 4);
-        // Front slot leftmost on screen, the rest 0.2 apart to its right.
+        // Front slot leftmost on screen, the rest 0.2 row units apart to its right (the row is drawn enlarged).
         var xs = ghost.Slots.Select(s => s.transform.position.X).ToList();
-        for (int i = 1; i < xs.Count; i++) Assert.Equal(0.2f, xs[i] - xs[i - 1], 3);
+        for (int i = 1; i < xs.Count; i++) Assert.Equal(0.2f * EnemyTemplates.SLOT_SCALE, xs[i] - xs[i - 1], 3);
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public class AutoplayTests
     public void TheSummaryIsOneJsonLineWithEveryFigure()
     {
         var stats = new RunStats { Score = 12, Coins = 3, GhostsKilled = 11, GolemsSeen = 1, GolemsDefeated = 1, BossDeaths = 0,
-            Fevers = 1, Casts = 20, Misses = 2, SecondsPlayed = 61.256f, FinalState = PlayState.RESULT.ToString() };
+            Fevers = 1, Casts = 20, Misses = 2, Freezes = 4, CheersShown = 3, SecondsPlayed = 61.256f, FinalState = PlayState.RESULT.ToString() };
         var line = stats.ToJson();
         Assert.DoesNotContain('\n', line);
         var json = JsonDocument.Parse(line).RootElement;
@@ -56,6 +56,8 @@ public class AutoplayTests
         Assert.Equal(2, json.GetProperty("misses").GetInt32());
         Assert.Equal(61.26, json.GetProperty("secondsPlayed").GetDouble(), 2);
         Assert.Equal("RESULT", json.GetProperty("finalState").GetString());
-        Assert.Equal(11, json.EnumerateObject().Count());
+        Assert.Equal(4, json.GetProperty("freezes").GetInt32());
+        Assert.Equal(3, json.GetProperty("cheersShown").GetInt32());
+        Assert.Equal(13, json.EnumerateObject().Count());
     }
 }

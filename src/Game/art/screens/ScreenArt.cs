@@ -6,13 +6,12 @@ namespace Mirel.Art;
 
 /// <summary>
 /// Pictures of the home, shop, game-over and settings screens: title ribbons, outfit cards and their frame,
-/// on/off switches, the boss-kill gauge with the companions' icons and the plates of the tip page.
+/// on/off switches, the lock of an outfit not owned and the game-over score board.
 /// </summary>
 public static partial class ScreenArt
 {
     public const float CARD_W = 184, CARD_H = 262;
     public const float SWITCH_W = 136, SWITCH_H = 64;
-    public const float GAUGE_W = 300, GAUGE_H = 34;
 
     static readonly Lazy<Sprite> s_gameOverTitle = new(() => Ribbon("title_gameover", "GAME OVER", Shapes.Hex("#8a6cf0"), Shapes.Hex("#ffffff"), Shapes.Hex("#d7c8ff")));
     static readonly Lazy<Sprite> s_newBestTitle = new(() => Ribbon("title_newbest", "NEW BEST!", Shapes.Hex("#ff6fa8"), Shapes.Hex("#fff6b0"), Shapes.Hex("#ffc43a")));
@@ -21,11 +20,8 @@ public static partial class ScreenArt
     static readonly Lazy<Sprite> s_cardFrame = new(BuildCardFrame);
     static readonly Lazy<Sprite> s_switchOn = new(() => BuildSwitch(true));
     static readonly Lazy<Sprite> s_switchOff = new(() => BuildSwitch(false));
-    static readonly Lazy<Sprite> s_gaugeBack = new(BuildGaugeBack);
-    static readonly Lazy<Sprite> s_gaugeFill = new(BuildGaugeFill);
     static readonly Lazy<Sprite> s_lock = new(BuildLock);
     static readonly Lazy<Sprite> s_scoreBoard = new(BuildScoreBoard);
-    static readonly Lazy<Sprite>[] s_cheerIcons = Enumerable.Range(0, 4).Select(i => new Lazy<Sprite>(() => BuildCheerIcon(i))).ToArray();
 
     public static Sprite GameOverTitle => s_gameOverTitle.Value;
     public static Sprite NewBestTitle => s_newBestTitle.Value;
@@ -36,14 +32,9 @@ public static partial class ScreenArt
     public static Sprite CardFrame => s_cardFrame.Value;
     /// <summary>The settings switches: [0] on, [1] off, as the saved value indexes them.</summary>
     public static Sprite Switch(int saved) => saved == 0 ? s_switchOn.Value : s_switchOff.Value;
-    public static Sprite GaugeBack => s_gaugeBack.Value;
-    /// <summary>The gauge's fill, drawn with a horizontal fill fraction over <see cref="GaugeBack"/>.</summary>
-    public static Sprite GaugeFill => s_gaugeFill.Value;
     public static Sprite Lock => s_lock.Value;
     /// <summary>The sunken plate the game-over score sits on.</summary>
     public static Sprite ScoreBoard => s_scoreBoard.Value;
-    /// <summary>The icon of companion <paramref name="index"/> (0…3), the one the boss gauge unlocks next.</summary>
-    public static Sprite CheerIcon(int index) => s_cheerIcons[Math.Clamp(index, 0, 3)].Value;
 
     /// <summary>Text styles of the screens, in the popups' ink on cream.</summary>
     public static TextStyle ScoreStyle { get; } = new(92, Color.White, 10, UiDraw.Ink);
@@ -118,24 +109,6 @@ public static partial class ScreenArt
         return b.Build(on ? "switch_on" : "switch_off");
     }
 
-    static Sprite BuildGaugeBack()
-    {
-        float w = GAUGE_W, h = GAUGE_H;
-        var b = new SpriteBuilder(w, h);
-        b.Fill(new PathData().RoundRect(0, 0, w, h, h / 2), UiDraw.Ink);
-        b.Fill(new PathData().RoundRect(5, 5, w - 10, h - 10, h / 2 - 5), Paint.Linear(new Vector2(0, 5), new Vector2(0, h - 5), Shapes.Hex("#3a2a66"), Shapes.Hex("#5b4a8c")));
-        return b.Build("boss_gauge_back");
-    }
-
-    static Sprite BuildGaugeFill()
-    {
-        float w = GAUGE_W, h = GAUGE_H;
-        var b = new SpriteBuilder(w, h);
-        b.Fill(new PathData().RoundRect(5, 5, w - 10, h - 10, h / 2 - 5), Paint.Linear(new Vector2(0, 5), new Vector2(0, h - 5), Shapes.Hex("#ffe27a"), Shapes.Hex("#ff9a2e")));
-        b.Fill(new PathData().RoundRect(11, 8, w - 22, 7, 3.5f), Color.White.WithAlpha(0.55f));
-        return b.Build("boss_gauge_fill");
-    }
-
     static Sprite BuildLock()
     {
         const float s = 64;
@@ -158,30 +131,6 @@ public static partial class ScreenArt
         foreach (var (x, y, r) in new[] { (30f, 30f, 7f), (w - 34, 40, 9), (w - 60, h - 30, 5), (44, h - 40, 5) })
             b.Fill(Shapes.Star(x, y, r, r * 0.42f), Color.White.WithAlpha(0.5f));
         return b.Build("gameover_scoreboard");
-    }
-
-    /// <summary>A round little sprite with a leaf or flame on its head, one colour per companion.</summary>
-    static Sprite BuildCheerIcon(int index)
-    {
-        const float s = 80, c = 40;
-        var tones = new[] { ("#9be86a", "#3f9e3a"), ("#8fd0ff", "#2f7fd0"), ("#ffb2d8", "#d0508f"), ("#ffe27a", "#d8901e") }[index];
-        var light = Shapes.Hex(tones.Item1);
-        var deep = Shapes.Hex(tones.Item2);
-        var b = new SpriteBuilder(s, s);
-        // Crest: leaf, drop, petal, flame.
-        var crest = new PathData().MoveTo(c, 8).CubicTo(c + 14, 14, c + 10, 26, c, 30).CubicTo(c - 10, 26, c - 14, 14, c, 8).Close();
-        b.FillOutlined(crest, Paint.Solid(deep), UiDraw.Ink, 4);
-        var body = new PathData().Circle(c, 48, 25);
-        b.FillOutlined(body, Paint.Radial(new Vector2(c - 8, 40), 32, Color.White, light, deep).WithStops(0, 0.45f, 1), UiDraw.Ink, 5);
-        foreach (var dx in new[] { -9f, 9f })
-        {
-            b.Fill(new PathData().Ellipse(c + dx, 48, 4, 5.5f), UiDraw.Ink);
-            b.Fill(new PathData().Circle(c + dx + 1.3f, 46, 1.6f), Color.White);
-        }
-        b.Fill(new PathData().Ellipse(c - 15, 56, 4.5f, 2.8f), Shapes.Hex("#ff7aa860"));
-        b.Fill(new PathData().Ellipse(c + 15, 56, 4.5f, 2.8f), Shapes.Hex("#ff7aa860"));
-        b.Stroke(new PathData().MoveTo(c - 4, 57).QuadTo(c, 61, c + 4, 57), UiDraw.Ink, 2.5f);
-        return b.Build("cheer_icon_" + index);
     }
 
     /// <summary>The outfit card's name plate colour: the outfit's own dress colour, lightened.</summary>

@@ -36,6 +36,8 @@ public sealed class RunObserver
         CountGhosts(scene.m_enemyManager);
         CountGolem(scene.m_enemyManager.m_enemyGolem);
         CountBoss(scene.m_enemyManager.m_enemyBoss);
+        m_stats.Freezes = scene.m_cheerManager.FreezeCount;
+        m_stats.CheersShown = scene.m_cheerManager.ShownCount;
         bool fever = scene.m_feverUI.IsFever;
         if (fever && !m_wasFever) m_stats.Fevers++;
         m_wasFever = fever;

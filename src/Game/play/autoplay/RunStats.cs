@@ -15,6 +15,8 @@ public sealed class RunStats
     public int Fevers { get; set; }
     public int Casts { get; set; }
     public int Misses { get; set; }
+    public int Freezes { get; set; }
+    public int CheersShown { get; set; }
     public float SecondsPlayed { get; set; }
     public string FinalState { get; set; } = "NONE";
 
@@ -32,6 +34,8 @@ public sealed class RunStats
         Field("fevers", Int(Fevers));
         Field("casts", Int(Casts));
         Field("misses", Int(Misses));
+        Field("freezes", Int(Freezes));
+        Field("cheersShown", Int(CheersShown));
         Field("secondsPlayed", SecondsPlayed.ToString("0.##", CultureInfo.InvariantCulture));
         Field("finalState", "\"" + FinalState + "\"", last: true);
         return b.Append('}').ToString();

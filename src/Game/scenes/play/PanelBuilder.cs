@@ -7,12 +7,13 @@ namespace Mirel;
 /// <summary>The play panel along the bottom (spells, skill with its ring gauge), the pause button, the score and the coin counter.</summary>
 public static class PanelBuilder
 {
-    public const float SPELL_SIZE = 170;
-    public const float SPELL_GAP = 206;
-    public const float SPELL_Y = 112;
-    public const float SKILL_SIZE = 150;
-    public const float RING_SIZE = 184;
-    public static readonly Vector2 SKILL_AT = new(-108, 318);
+    // One row along the bottom, spells then the skill, so no button hides any part of the field.
+    public const float SPELL_SIZE = 146;
+    public const float SPELL_GAP = 152;
+    public const float SPELL_Y = 98;
+    public const float SKILL_SIZE = 124;
+    public const float RING_SIZE = 152;
+    public static readonly Vector2 SKILL_AT = new(1.5f * SPELL_GAP, SPELL_Y);
     static readonly string[] s_keyHints = ["1  \u2190", "2  \u2193", "3  \u2192"];
 
     public static PlayPanel Build(Transform canvas, PlayKeys keys, PlayArtSet art)
@@ -25,12 +26,12 @@ public static class PanelBuilder
         {
             var spell = (SpellType)(i + 1);
             var button = UiKit.Button(PlayPanel.SPELL_NAMES[i], go.transform, UiKit.BOTTOM, new Vector2(SPELL_SIZE, SPELL_SIZE),
-                new Vector2((i - 1) * SPELL_GAP, SPELL_Y), art.SpellButton(spell), touch);
+                new Vector2((i - 1.5f) * SPELL_GAP, SPELL_Y), art.SpellButton(spell), touch);
             // The button's own animation shows the locked look.
             button.showDisabledTint = false;
             var anim = UiKit.Body(UiKit.Node("Anim", button.transform, UiKit.CENTER, new Vector2(SPELL_SIZE, SPELL_SIZE), Vector2.Zero),
                 art.SpellButtonAnim, "none");
-            UiKit.KeyHint(button, s_keyHints[i], UiKit.BOTTOM, new Vector2(0, 4), art.KeyHintStyle);
+            UiKit.KeyHint(button, s_keyHints[i], UiKit.BOTTOM, new Vector2(0, -4), art.KeyHintStyle);
             panel.m_spellBtn[i] = button;
             panel.m_btnAnim[i] = anim;
         }
@@ -46,12 +47,13 @@ public static class PanelBuilder
 
         panel.m_scoreUI = BuildScore(go.transform, art);
         panel.m_feverLoopAudio = go.AddComponent<AudioSource>();
+        panel.m_feverLoopAudio.volume = 0.5f;
         return panel;
     }
 
     static void BuildSkill(PlayPanel panel, Transform parent, Action<string> touch, PlayKeys keys, PlayArtSet art)
     {
-        var skill = UiKit.Button("SKILL", parent, UiKit.BOTTOM_RIGHT, new Vector2(SKILL_SIZE, SKILL_SIZE), SKILL_AT, art.SkillButton, touch);
+        var skill = UiKit.Button("SKILL", parent, UiKit.BOTTOM, new Vector2(SKILL_SIZE, SKILL_SIZE), SKILL_AT, art.SkillButton, touch);
         skill.showDisabledTint = false;
         panel.m_skillBtn = skill;
         panel.m_skillBtnAnim = UiKit.Body(UiKit.Node("Anim", skill.transform, UiKit.CENTER, new Vector2(SKILL_SIZE, SKILL_SIZE), Vector2.Zero),
@@ -66,16 +68,16 @@ public static class PanelBuilder
         fill.fillOrigin = art.GaugeFillOrigin;
         fill.fillAmount = 0;
         panel.m_gaugeImage = fill;
-        panel.m_gaugeText = UiKit.Styled(UiKit.Node("Value", gauge.transform, UiKit.CENTER, new Vector2(140, 40), new Vector2(0, -40)),
-            PlayPanel.GaugeText(0, GaugeSteps.FIRST_MAX), art.GaugeStyle);
+        panel.m_gaugeText = UiKit.Styled(UiKit.Node("Value", gauge.transform, UiKit.CENTER, new Vector2(120, 36), new Vector2(0, -30)),
+            PlayPanel.GaugeText(0, GaugeSteps.FIRST_MAX), art.GaugeStyle with { FontSize = art.GaugeStyle.FontSize * 0.85f });
         panel.m_skillPanelObj = gauge;
-        UiKit.KeyHint(skill, "SPACE", UiKit.BOTTOM, new Vector2(0, -34), art.KeyHintStyle);
+        UiKit.KeyHint(skill, "SPACE", UiKit.BOTTOM, new Vector2(0, -10), art.KeyHintStyle);
 
         panel.m_skillBtnGaugeParticle = Particles(art.SkillGaugeParticles(), skill.transform);
         panel.m_skillBtnMaxParticle = Particles(art.SkillMaxParticles(), skill.transform);
         panel.m_skillBtnTapParticle = Particles(art.SkillTapParticles(), skill.transform);
 
-        var guide = UiKit.Node("SkillGuide", parent, UiKit.BOTTOM_RIGHT, new Vector2(200, 120), SKILL_AT + new Vector2(-40, RING_SIZE / 2));
+        var guide = UiKit.Node("SkillGuide", parent, UiKit.BOTTOM, new Vector2(200, 120), SKILL_AT + new Vector2(-30, RING_SIZE / 2));
         UiKit.Body(guide, art.SkillGuideAnim, art.SkillGuideAnim.FindAnimation("idle") is null ? null : "idle", loop: true)
             .rectTransform.pivot = new Vector2(0.5f, 0);
         panel.m_skillGuideObj = guide;

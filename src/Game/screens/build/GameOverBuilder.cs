@@ -38,11 +38,12 @@ public static class GameOverBuilder
         ui.m_scoreText = ScreenKit.Caption(board.transform, "Score", "0", new Vector2(0, -12), ScreenArt.ScoreStyle, 400);
         ui.m_bestText = ScreenKit.Caption(box, "Best", "BEST 0", new Vector2(0, 140), ScreenArt.BestStyle);
         ui.m_rankText = ScreenKit.Caption(box, "Rank", "TOP ??.??%", new Vector2(0, 92), ScreenArt.RankStyle);
-        ui.m_bossCount = BossGauge(box, new Vector2(0, 16));
+        // The boss-kill gauge, and the popup of a companion it unlocks, over the whole screen.
+        ui.m_bossCount = CheerScreenBuilder.Build(box, new Vector2(0, 4), canvas, keys);
 
-        var glow = ScreenKit.Body(box, "BonusGlow", ScreenArt.BonusGlow, new Vector2(0, -96), new Vector2(s_bonus.X, s_bonus.Y), "idle", loop: true);
+        var glow = ScreenKit.Body(box, "BonusGlow", ScreenArt.BonusGlow, new Vector2(0, -112), new Vector2(s_bonus.X, s_bonus.Y), "idle", loop: true);
         ui.m_bonusAnim = glow;
-        var bonus = ScreenKit.Wide("AD", box, UiKit.CENTER, s_bonus, new Vector2(0, -96), FieldUiArt.ORANGE, "", touch, icon: "AD");
+        var bonus = ScreenKit.Wide("AD", box, UiKit.CENTER, s_bonus, new Vector2(0, -112), FieldUiArt.ORANGE, "", touch, icon: "AD");
         bonus.showDisabledTint = false;
         ui.m_adBtn = bonus;
         ui.m_adBtnImage = (Image)bonus.targetGraphic!;
@@ -53,30 +54,11 @@ public static class GameOverBuilder
 
         var row = new[] { ("SHARE", "SHARE", "SHARE"), ("RANK", "LEADERBOARD", "RANK"), ("SHOP", "SHOP", "SHOP"), ("OURGAMES", "OURGAMES", "GAMES") };
         for (int i = 0; i < row.Length; i++)
-            ScreenKit.Round(row[i].Item1, box, UiKit.CENTER, new Vector2((i - 1.5f) * 124, -236), row[i].Item2, touch, row[i].Item3, 96);
+            ScreenKit.Round(row[i].Item1, box, UiKit.CENTER, new Vector2((i - 1.5f) * 124, -250), row[i].Item2, touch, row[i].Item3, 96);
 
         var restart = ScreenKit.Wide("RESTART", box, UiKit.CENTER, new Vector2(340, 104), new Vector2(0, -390), FieldUiArt.GREEN, "RESTART", touch, icon: "RESTART", fontSize: 38);
         keys.Bind(restart, Key.Enter, Key.Space);
         UiKit.KeyHint(restart, "ENTER", UiKit.BOTTOM, new Vector2(0, -14), PanelArt.KeyHintStyle);
         return ui;
-    }
-
-    /// <summary>The gauge toward the next companion: its icon, the bar and the count over the kills needed.</summary>
-    static BossCount BossGauge(Transform box, Vector2 at)
-    {
-        var go = UiKit.Node("BossCount", box, UiKit.CENTER, new Vector2(460, 84), at);
-        var gauge = go.AddComponent<BossCount>();
-        for (int i = 0; i < gauge.m_cheerObj.Length; i++)
-            gauge.m_cheerObj[i] = ScreenKit.Picture(go.transform, "Cheer" + i, ScreenArt.CheerIcon(i), new Vector2(-190, 0), new Vector2(76, 76)).gameObject;
-        ScreenKit.Caption(go.transform, "Label", "BOSS", new Vector2(30, 26), FieldUiArt.PanelTextStyle with { FontSize = 22, Bold = true }, 300);
-        var back = ScreenKit.Picture(go.transform, "GaugeBack", ScreenArt.GaugeBack, new Vector2(30, -10), new Vector2(ScreenArt.GAUGE_W, ScreenArt.GAUGE_H));
-        back.preserveAspect = false;
-        var fill = UiKit.Picture(UiKit.Fill("Fill", back.transform), ScreenArt.GaugeFill);
-        fill.preserveAspect = false;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 0;
-        gauge.m_gaugeImage = fill;
-        gauge.m_countText = ScreenKit.Caption(back.transform, "Count", "0/20", new Vector2(0, 1), PanelArt.GaugeStyle with { FontSize = 22 }, 200);
-        return gauge;
     }
 }
