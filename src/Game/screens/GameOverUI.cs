@@ -1,6 +1,5 @@
 using System.Globalization;
 using CustomEnum;
-using CustomUtil;
 using Engine;
 
 namespace Mirel;

@@ -1,5 +1,4 @@
 using CustomEnum;
-using CustomUtil;
 using Engine;
 
 namespace Mirel;
@@ -46,13 +45,14 @@ public sealed class HomePanel : Component
     public static bool IsShopNew(int coin, Func<int, string> savedItem)
     {
         foreach (var i in s_coinOutfits)
-            if (new SafeInt(savedItem(i)).GetValue() == 0 && coin >= ShopItem.Price((PlayerAnimType)i)) return true;
+            if (SavedNumber.Parse(savedItem(i)) == 0 && coin >= ShopItem.Price((PlayerAnimType)i)) return true;
         return false;
     }
 
     public void SetShopNewIcon()
     {
-        bool isNew = IsShopNew(PlayScene.Instance.GetCoin(), i => GM.GetData(GameDataKey.SHOP_ITEM_0 + i));
+        // The stored balance, as PlayScene.GetCoin reads it.
+        bool isNew = IsShopNew(SavedNumber.Parse(GM.GetData(GameDataKey.COIN)), i => GM.GetData(GameDataKey.SHOP_ITEM_0 + i));
         m_shopNewIconAnim?.state.SetAnimation(0, isNew ? BADGE_BANG : BADGE_NONE, false);
     }
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using CustomEnum;
-using CustomUtil;
 using Engine;
 
 namespace Mirel;
@@ -89,7 +88,7 @@ public sealed class ShopItem : Component
         if (itemState != ShopItemState.DISABLE) return;
         if (m_mirelType == PlayerAnimType.s02)
         {
-            m_adCount = new SafeInt(GM.GetData(GameDataKey.SHOP_ITEM_1_AD_COUNT)).GetValue();
+            m_adCount = SavedNumber.Parse(GM.GetData(GameDataKey.SHOP_ITEM_1_AD_COUNT));
             m_maxAdCount = Config.SHOP_ITEM_1_AD_MAX_COUNT;
             ShowAdCount();
         }

@@ -1,5 +1,4 @@
 using CustomEnum;
-using CustomUtil;
 using Engine;
 
 namespace Mirel;
@@ -36,7 +35,7 @@ public sealed class ShopUI : Component
     {
         for (int i = 0; i < m_shopItemArray.Length; i++)
         {
-            var state = (ShopItemState)new SafeInt(GM.GetData(GameDataKey.SHOP_ITEM_0 + i)).GetValue();
+            var state = (ShopItemState)SavedNumber.Parse(GM.GetData(GameDataKey.SHOP_ITEM_0 + i));
             m_shopItemArray[i].Init(this, Enum.IsDefined(state) ? state : ShopItemState.DISABLE);
         }
         gameObject.SetActive(true);
