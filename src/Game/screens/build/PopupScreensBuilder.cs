@@ -32,7 +32,8 @@ public static class PopupScreensBuilder
         ScreenKit.Caption(box.transform, "Title", "CONTINUE?", new Vector2(0, 200), Title);
         var heart = ScreenKit.Body(box.transform, "Revive", ScreenArt.BonusGlow, new Vector2(0, 76), new Vector2(200, 200), "idle", loop: true);
         ScreenKit.Picture(heart.transform, "Film", FieldUiArt.IconButton("AD"), Vector2.Zero, new Vector2(120, 120));
-        ScreenKit.Caption(box.transform, "Hint", "Watch a video to rise again", new Vector2(0, -40), FieldUiArt.PanelTextStyle, 440);
+        var hint = ScreenKit.Caption(box.transform, "Hint", "Watch a video to rise again", new Vector2(0, -40), FieldUiArt.PanelTextStyle, 440);
+        box.AddComponent<Blink>().m_blinkObject = hint.gameObject;
         var watch = ScreenKit.Wide("SHOWAD", box.transform, UiKit.CENTER, new Vector2(320, 100), new Vector2(0, -126), FieldUiArt.GREEN, "WATCH", ui.OnTouchButton, "AD");
         ScreenKit.Wide("CLOSE", box.transform, UiKit.CENTER, new Vector2(260, 76), new Vector2(0, -222), FieldUiArt.GREY, "NO THANKS", ui.OnTouchButton, fontSize: 28);
         keys.Bind(watch, Key.Enter);
