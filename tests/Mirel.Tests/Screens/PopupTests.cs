@@ -186,3 +186,17 @@ public class PopupMotionTests
         Assert.True(target.activeSelf);
     }
 }
+
+public class SettingsLinkTests
+{
+    [Fact]
+    public void PrivacyOpensThePolicyAddressInTheBrowser()
+    {
+        using var h = new ScreensHost();
+        h.Tap("SETTING");
+        h.Seconds(0.4f);
+        h.Tap("PRIVACY");
+        var platform = (HeadlessPlatform)World.Current.Platform;
+        Assert.Equal(new Uri(Config.PRIVACY_ADDRESS), Assert.Single(platform.OpenedAddresses));
+    }
+}
