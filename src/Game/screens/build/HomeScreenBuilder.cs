@@ -78,7 +78,7 @@ public static class HomeScreenBuilder
         var priced = UiKit.Node("PricePriced", fever.transform, UiKit.BOTTOM, new Vector2(110, 44), new Vector2(0, -8));
         UiKit.Picture(priced, art.PotionLook(1));
         var full = UiKit.Node("FullPotion", items.transform, new Vector2(1, 0.5f), new Vector2(ITEM_SIZE, ITEM_SIZE), new Vector2(-ITEM_SIZE / 2, 0));
-        UiKit.Picture(full, art.FullPotion);
+        // The bubbling body draws the full bottle itself.
         var potion = UiKit.Body(UiKit.Node("PotionAnim", full.transform, UiKit.CENTER, new Vector2(ITEM_SIZE, ITEM_SIZE), Vector2.Zero), art.Potion);
 
         scene.m_buyItemRectTr = items.rectTransform;
