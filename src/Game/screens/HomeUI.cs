@@ -29,8 +29,6 @@ public sealed class HomeUI : Component
     float m_timer;
     bool m_isReverse;
 
-    public bool IsMoving => m_isMove;
-
     protected override void Awake()
     {
         m_tr = (RectTransform)transform;

@@ -24,8 +24,6 @@ public sealed class SettingsPopup : Component
     static GameManager GM => GameManager.Instance;
 
     public bool IsShown => gameObject.activeSelf;
-    public int Bgm => m_bgm;
-    public int SoundSetting => m_sound;
 
     protected override void Awake() => gameObject.SetActive(false);
 

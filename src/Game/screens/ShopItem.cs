@@ -34,9 +34,6 @@ public sealed class ShopItem : Component
 
     static GameManager GM => GameManager.Instance;
 
-    public int AdCount => m_adCount;
-    public int BuyCoin => m_buyCoin;
-
     /// <summary>The coin price of an outfit; the video outfit is priced like the ordinary ones but never sold.</summary>
     public static int Price(PlayerAnimType outfit) => outfit switch
     {
