@@ -266,7 +266,8 @@ public sealed class AnimationState
         }
         float part = MathF.Max(0, next.StartAt - entry.TrackTime);
         if (!Play(track, entry, part, handover: true)) return;
-        float rest = Speed(entry.TimeScale) > 0 ? (step - part) / entry.TimeScale : 0;
+        // Rounding can put the handover a hair past the step: the rest never runs time backwards.
+        float rest = Speed(entry.TimeScale) > 0 ? MathF.Max(0, step - part) / entry.TimeScale : 0;
         entry.Next = null;
         next.MixingFrom = entry;
         Retire(entry.MixingFrom);
