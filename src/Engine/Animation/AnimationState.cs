@@ -5,7 +5,9 @@ namespace Engine;
 /// properties it keys. Raises Start and End as entries come and go, Complete each time an animation reaches
 /// its end (every loop of a looping one), and Event at each keyed event's time, in time order, however long the
 /// frame. Callbacks may set or clear animations: once an entry is replaced its remaining callbacks are dropped,
-/// and an entry set from a callback starts moving in the next update.
+/// and an entry set from a callback starts moving in the next update. Entries are pooled per state (see
+/// <see cref="TrackEntry"/>): an ended entry is reused only once no callback of this state is running, so the
+/// entry a handler was given stays as it was for the whole call.
 /// </summary>
 public sealed class AnimationState
 {
@@ -26,6 +28,11 @@ public sealed class AnimationState
     TrackEntry?[] m_tracks = [];
     int m_serial;
     bool m_updating;
+    // Sized at creation: a body's first animation changes in play must not grow them.
+    readonly Stack<TrackEntry> m_free = new(4);
+    // Ended while a callback may still hold them; free once no callback of this state runs.
+    readonly List<TrackEntry> m_retired = new(4);
+    int m_callbackDepth;
 
     public SkeletonData Data { get; }
     public float TimeScale { get; set; } = 1;
@@ -79,10 +86,13 @@ public sealed class AnimationState
         var old = GetCurrent(track);
         if (old is null) return;
         m_tracks[track] = null;
+        RetireQueue(old.Next);
         old.Next = null;
+        Retire(old.MixingFrom);
         old.MixingFrom = null;
         Version++;
         Raise(End, old);
+        Retire(old);
     }
 
     public void ClearTracks()
@@ -140,6 +150,15 @@ public sealed class AnimationState
     /// <summary>Drops every entry and handler without raising anything: the body was given other data.</summary>
     internal void Discard()
     {
+        foreach (var e in m_tracks)
+        {
+            if (e is null) continue;
+            RetireQueue(e.Next);
+            e.Next = null;
+            Retire(e.MixingFrom);
+            e.MixingFrom = null;
+            Retire(e);
+        }
         Array.Clear(m_tracks);
         Start = End = Complete = null;
         Event = null;
@@ -161,14 +180,47 @@ public sealed class AnimationState
     }
 
     TrackEntry NewEntry(int track, Animation animation, bool loop)
-        => new(this, track, animation, loop) { MixDuration = DefaultMix, Stamp = m_updating ? m_serial : -1 };
+    {
+        if (m_callbackDepth == 0) FreeRetired();
+        var entry = m_free.Count > 0 ? m_free.Pop() : new TrackEntry(this, animation);
+        entry.Reset(track, animation, loop, DefaultMix, m_updating ? m_serial : -1);
+        return entry;
+    }
+
+    /// <summary>The entry is off the track and nobody's crossfade source: it may be reused.</summary>
+    void Retire(TrackEntry? e)
+    {
+        if (e is null || e.IsRetired) return;
+        e.IsRetired = true;
+        m_retired.Add(e);
+    }
+
+    /// <summary>Queued entries that will never start.</summary>
+    void RetireQueue(TrackEntry? e)
+    {
+        while (e != null)
+        {
+            var next = e.Next;
+            e.Next = null;
+            Retire(e);
+            e = next;
+        }
+    }
+
+    void FreeRetired()
+    {
+        for (int i = 0; i < m_retired.Count; i++) m_free.Push(m_retired[i]);
+        m_retired.Clear();
+    }
 
     TrackEntry SetCurrent(int track, TrackEntry entry)
     {
         var old = m_tracks[track];
         if (old != null)
         {
+            RetireQueue(old.Next);
             old.Next = null;
+            Retire(old.MixingFrom);
             old.MixingFrom = null;
             entry.MixingFrom = old;
         }
@@ -192,7 +244,11 @@ public sealed class AnimationState
         if (entry.MixingFrom is { } from)
         {
             entry.MixTime += delta;
-            if (entry.MixTime >= entry.MixDuration) entry.MixingFrom = null;
+            if (entry.MixTime >= entry.MixDuration)
+            {
+                entry.MixingFrom = null;
+                Retire(from);
+            }
             else Drift(from, delta * Speed(from.TimeScale));
         }
         float step = delta * Speed(entry.TimeScale);
@@ -210,9 +266,11 @@ public sealed class AnimationState
         }
         float part = MathF.Max(0, next.StartAt - entry.TrackTime);
         if (!Play(track, entry, part, handover: true)) return;
-        float rest = Speed(entry.TimeScale) > 0 ? (step - part) / entry.TimeScale : 0;
+        // Rounding can put the handover a hair past the step: the rest never runs time backwards.
+        float rest = Speed(entry.TimeScale) > 0 ? MathF.Max(0, step - part) / entry.TimeScale : 0;
         entry.Next = null;
         next.MixingFrom = entry;
+        Retire(entry.MixingFrom);
         entry.MixingFrom = null;
         m_tracks[track] = next;
         Version++;
@@ -289,8 +347,10 @@ public sealed class AnimationState
             var handler = Event;
             if (handler != null)
             {
+                m_callbackDepth++;
                 try { handler(e, events[i]); }
                 catch (Exception ex) { Log.Error($"animation event {events[i].Name} of {e} failed: {ex}"); }
+                finally { m_callbackDepth--; }
             }
             if (m_tracks[track] != e) return false;
         }
@@ -303,10 +363,12 @@ public sealed class AnimationState
         return m_tracks[track] == e;
     }
 
-    static void Raise(TrackEntryDelegate? handler, TrackEntry e)
+    void Raise(TrackEntryDelegate? handler, TrackEntry e)
     {
         if (handler is null) return;
+        m_callbackDepth++;
         try { handler(e); }
         catch (Exception ex) { Log.Error($"animation callback of {e} failed: {ex}"); }
+        finally { m_callbackDepth--; }
     }
 }

@@ -9,6 +9,9 @@ namespace Engine;
 public sealed class SkeletonInstance
 {
     int m_posedVersion = -1;
+    // Every look this body has worn: a body that switches between a few looks (the dragon's grades) gets back
+    // the skeleton and state a look had, reset, instead of new ones each time.
+    readonly List<(Skeleton Skeleton, AnimationState State)> m_looks = new(1);
 
     public SkeletonData Data { get; private set; } = SkeletonData.Empty;
     public Skeleton Skeleton { get; private set; }
@@ -24,11 +27,27 @@ public sealed class SkeletonInstance
     public void SetData(SkeletonData data)
     {
         State.Discard();
+        if (m_looks.Count == 0) m_looks.Add((Skeleton, State));
         Data = data;
-        Skeleton = new Skeleton(data);
-        State = new AnimationState(data);
+        (Skeleton, State) = Look(data);
         m_posedVersion = -1;
         RefreshPose();
+    }
+
+    (Skeleton, AnimationState) Look(SkeletonData data)
+    {
+        foreach (var look in m_looks)
+        {
+            if (look.Skeleton.Data != data) continue;
+            look.Skeleton.ScaleX = 1;
+            look.Skeleton.ScaleY = 1;
+            look.State.TimeScale = 1;
+            look.State.DefaultMix = 0;
+            return look;
+        }
+        var fresh = (new Skeleton(data), new AnimationState(data));
+        m_looks.Add(fresh);
+        return fresh;
     }
 
     public void Update(float delta)

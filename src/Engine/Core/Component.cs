@@ -24,6 +24,8 @@ public abstract class Component
     internal bool IsStarted;
     internal bool IsDestroyed;
     internal int RegistryIndex = -1;
+    /// <summary>Delegates made for <see cref="Invoke"/> by method name, kept so a repeated call allocates nothing.</summary>
+    internal List<KeyValuePair<string, Action>>? BoundCalls;
 
     internal void Attach(GameObject go) => m_gameObject = go;
 
@@ -69,6 +71,12 @@ public abstract class Component
 
     /// <summary>Runs a routine: its first step now, later steps as its waits end. Stops with this component or its object.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => World.Current.Coroutines.Start(this, routine);
+    /// <summary>
+    /// Starts a routine without a handle to it: it runs, and is stopped, like any other, but its bookkeeping is
+    /// reused, so a routine object kept for reuse starts again without allocating. When the run ends (finished,
+    /// stopped, or its object gone) a disposable routine is disposed, which tells it that it may be started again.
+    /// </summary>
+    public void StartPooledCoroutine(IEnumerator routine) => World.Current.Coroutines.StartPooled(this, routine);
     public void StopCoroutine(Coroutine? routine) { if (routine != null) World.Current.Coroutines.Stop(routine); }
     public void StopAllCoroutines() => World.Current.Coroutines.StopAll(this);
 

@@ -17,6 +17,9 @@ public sealed class Coroutine
     internal Component Owner = null!;
     internal object? Wait;
     internal float WaitLeft;
+    /// <summary>Started without a handle: reused for another routine once this run is over.</summary>
+    internal bool IsPooled;
+    internal IEnumerator? Root;
     public bool IsDone { get; internal set; }
 }
 
@@ -24,17 +27,48 @@ public sealed class Coroutine
 public sealed class CoroutineRunner
 {
     readonly List<Coroutine> m_running = new();
+    readonly Stack<Coroutine> m_free = new();
 
     public int Count => m_running.Count;
 
-    internal Coroutine Start(Component owner, IEnumerator routine)
+    internal Coroutine Start(Component owner, IEnumerator routine) => Run(new Coroutine { Owner = owner }, routine);
+
+    /// <summary>A run whose handle nobody holds, so its bookkeeping can be reused; see <see cref="Component.StartPooledCoroutine"/>.</summary>
+    internal void StartPooled(Component owner, IEnumerator routine)
     {
-        var co = new Coroutine { Owner = owner };
+        var co = m_free.Count > 0 ? m_free.Pop() : new Coroutine();
+        co.Owner = owner;
+        co.IsPooled = true;
+        co.IsDone = false;
+        co.Wait = null;
+        co.WaitLeft = 0;
+        co.Root = routine;
+        if (!IsRunnable(co)) Release(co);
+        else Run(co, routine);
+    }
+
+    static bool IsRunnable(Coroutine co) => !co.Owner.IsDestroyed && co.Owner.gameObject.activeInHierarchy;
+
+    Coroutine Run(Coroutine co, IEnumerator routine)
+    {
         co.Stack.Push(routine);
-        if (owner.IsDestroyed || !owner.gameObject.activeInHierarchy) { co.IsDone = true; return co; }
+        if (!IsRunnable(co)) { co.IsDone = true; return co; }
         m_running.Add(co);
         Advance(co);
         return co;
+    }
+
+    /// <summary>A pooled run is over: its routine (if it can be) is disposed so it may be started again, and the run is free.</summary>
+    void Release(Coroutine co)
+    {
+        var root = co.Root;
+        co.Stack.Clear();
+        co.Root = null;
+        co.Owner = null!;
+        co.Wait = null;
+        co.IsDone = true;
+        m_free.Push(co);
+        (root as IDisposable)?.Dispose();
     }
 
     internal void Stop(Coroutine co) => co.IsDone = true;
@@ -59,7 +93,19 @@ public sealed class CoroutineRunner
             if (IsWaiting(co, deltaTime, unscaledDeltaTime)) continue;
             Advance(co);
         }
-        m_running.RemoveAll(static c => c.IsDone);
+        RemoveDone();
+    }
+
+    void RemoveDone()
+    {
+        int kept = 0;
+        for (int i = 0; i < m_running.Count; i++)
+        {
+            var co = m_running[i];
+            if (!co.IsDone) { m_running[kept++] = co; continue; }
+            if (co.IsPooled) Release(co);
+        }
+        m_running.RemoveRange(kept, m_running.Count - kept);
     }
 
     static bool IsWaiting(Coroutine co, float dt, float udt)

@@ -67,15 +67,22 @@ public sealed class GameObject
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        Collect(this, list, includeInactive);
+        CollectInChildren(this, list, includeInactive);
         return list;
+    }
 
-        static void Collect(GameObject go, List<T> list, bool inactive)
-        {
-            if (!inactive && !go.activeInHierarchy) return;
-            go.GetComponents(list);
-            foreach (var child in go.transform.Children) Collect(child.gameObject, list, inactive);
-        }
+    /// <summary>Fills <paramref name="results"/> (cleared first) instead of a new list, so a caller can reuse one every frame.</summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        results.Clear();
+        CollectInChildren(this, results, includeInactive);
+    }
+
+    static void CollectInChildren<T>(GameObject go, List<T> list, bool inactive) where T : class
+    {
+        if (!inactive && !go.activeInHierarchy) return;
+        go.GetComponents(list);
+        foreach (var child in go.transform.Children) CollectInChildren(child.gameObject, list, inactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

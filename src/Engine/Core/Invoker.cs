@@ -31,8 +31,17 @@ public sealed class Invoker
             Log.Error($"{target} has no parameterless method {method} to invoke");
             return;
         }
-        var call = (Action)info.CreateDelegate(typeof(Action), target);
+        var call = Bound(target, method, info);
         m_pending.Add(new Pending { Target = target, Method = method, Call = call, Due = m_now + Math.Max(0, delay), Repeat = repeat, Order = m_order++ });
+    }
+
+    static Action Bound(Component target, string method, MethodInfo info)
+    {
+        var bound = target.BoundCalls ??= new List<KeyValuePair<string, Action>>(2);
+        foreach (var kv in bound) if (kv.Key == method) return kv.Value;
+        var call = (Action)info.CreateDelegate(typeof(Action), target);
+        bound.Add(new(method, call));
+        return call;
     }
 
     static MethodInfo? Resolve(Type type, string method)

@@ -53,7 +53,12 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Whether this system (and its descendants) has anything left to show.</summary>
     public bool IsAlive(bool withChildren = true) => isPlaying || (withChildren && AnyChildAlive(transform));
 
-    protected internal override void Awake() => Seed();
+    // The store is sized when the system wakes (a pooled effect wakes as it is built), so a first Play allocates nothing.
+    protected internal override void Awake()
+    {
+        Seed();
+        FitCapacity();
+    }
 
     protected internal override void OnEnable()
     {

@@ -8,9 +8,11 @@ public sealed class Physics2D
 {
     readonly List<Collider2D> m_colliders = new();
     Collider2D[] m_pass = new Collider2D[64];
-    readonly HashSet<long> m_contacts = new();
-    readonly HashSet<long> m_now = new();
-    readonly List<long> m_ended = new();
+    // Sized for a crowded field up front, so pairs touching for the first time in play do not grow them.
+    const int CONTACTS_CAPACITY = 128;
+    readonly HashSet<long> m_contacts = new(CONTACTS_CAPACITY);
+    readonly HashSet<long> m_now = new(CONTACTS_CAPACITY);
+    readonly List<long> m_ended = new(CONTACTS_CAPACITY);
     readonly Dictionary<int, Collider2D> m_byId = new();
     int m_nextId = 1;
 

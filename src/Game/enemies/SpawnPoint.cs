@@ -16,13 +16,18 @@ public sealed class SpawnPoint : Component
     static readonly WaitForSeconds s_chainWait = new(CHAIN_DELAY);
 
     public EnemyManager m_enemyManager = null!;
+    ChainRoutine m_chain = null!;
     float m_coolTime;
     Transform m_tr = null!;
     bool m_isSpawn = true;
 
     public bool IsSpawn => m_isSpawn;
 
-    protected override void Awake() => m_tr = transform;
+    protected override void Awake()
+    {
+        m_tr = transform;
+        m_chain = new ChainRoutine(this, s_chainWait);
+    }
 
     /// <summary>How long each spawn type keeps the point busy, in <see cref="SpawnType"/> order.</summary>
     public static float CoolTimeOf(SpawnType spawnType) => spawnType switch
@@ -48,11 +53,11 @@ public sealed class SpawnPoint : Component
                 break;
             case SpawnType.CHAIN2:
                 m_enemyManager.AddEnemy(pos, EnemyType.NORMAL, hpMaxCount, maxEnemyLength);
-                StartCoroutine(C2ChainSpawn());
+                StartPooledCoroutine(C2ChainSpawn());
                 break;
             case SpawnType.CHAIN3:
                 m_enemyManager.AddEnemy(pos, EnemyType.NORMAL, hpMaxCount, maxEnemyLength);
-                StartCoroutine(C3ChainSpawn());
+                StartPooledCoroutine(C3ChainSpawn());
                 break;
         }
         return pos;
@@ -60,22 +65,20 @@ public sealed class SpawnPoint : Component
 
     public Vector3 GetPosition() => m_tr.position;
 
-    public IEnumerator C2ChainSpawn()
-    {
-        yield return s_chainWait;
-        ChainStep();
-    }
+    /// <summary>After 2 s, one more NORMAL ghost.</summary>
+    public IEnumerator C2ChainSpawn() => Chain(1);
 
-    public IEnumerator C3ChainSpawn()
+    /// <summary>After 2 s one NORMAL ghost, after 2 s more a last one.</summary>
+    public IEnumerator C3ChainSpawn() => Chain(2);
+
+    // The point keeps one chain routine and starts it again; only a chain begun while the last still runs needs another.
+    ChainRoutine Chain(int steps)
     {
-        yield return s_chainWait;
-        ChainStep();
-        yield return s_chainWait;
-        ChainStep();
+        return m_chain.IsRunning ? new ChainRoutine(this, s_chainWait).Begin(steps) : m_chain.Begin(steps);
     }
 
     /// <summary>A chained ghost takes the difficulty of the moment it is sent.</summary>
-    void ChainStep()
+    internal void ChainStep()
     {
         var row = GameManager.Instance.GetGameBalance(m_enemyManager.PlayTimer);
         if (row is null) return;

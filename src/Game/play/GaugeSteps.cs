@@ -7,6 +7,9 @@ public static class GaugeSteps
 
     static readonly int[] s_steps = [10, 15, 25, 40, 50];
 
+    /// <summary>Every maximum the gauge takes in a run, in order.</summary>
+    public static IReadOnlyList<int> Steps => s_steps;
+
     /// <summary>The maximum after a super skill fired at <paramref name="max"/>; 50 and above stay 50.</summary>
     public static int Next(int max)
     {

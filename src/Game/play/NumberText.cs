@@ -18,6 +18,23 @@ public static class NumberText
         return s_numbers[value] ??= value.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// Makes the texts of <paramref name="count"/> values from <paramref name="from"/> ahead of play, so a counter
+    /// climbing to values never shown before (a new best score) makes no text in a frame.
+    /// </summary>
+    public static void Prepare(int from, int count)
+    {
+        int end = Math.Min(CACHED, from + Math.Max(0, count));
+        for (int v = Math.Max(0, from); v < end; v++) Of(v);
+    }
+
+    /// <summary>Every gauge text from "0/max" to "max/max" for each maximum.</summary>
+    public static void PrepareGauges(IReadOnlyList<int> maxima)
+    {
+        foreach (int max in maxima)
+            for (int v = 0; v <= max; v++) Gauge(v, max);
+    }
+
     /// <summary>"7/15" for whole values; other values in their shortest decimal form.</summary>
     public static string Gauge(float value, float max)
     {

@@ -15,6 +15,9 @@ public sealed partial class PlayScene : Component
     public const float PLAY_START_DELAY = 0.5f;
     public const string LAYER_UI = "UI";
     public const string LAYER_EFFECT = "EFFECT";
+    // Counter values whose texts are made at scene start: beyond a good run's score, and a good run's coins.
+    const int SCORE_TEXTS = 4096;
+    const int COIN_TEXTS = 2048;
 
     static PlayScene? m_instance;
 
@@ -92,6 +95,15 @@ public sealed partial class PlayScene : Component
         m_startEffectAnim.state.Event += OnStartEffectEvent;
         // The first ghost waits on the field from the moment the home screen shows.
         m_enemyManager.AddFirstEnemy();
+        PrepareCounterTexts();
+    }
+
+    /// <summary>Score, coin and gauge texts made before the run, not one per new value while it is played.</summary>
+    void PrepareCounterTexts()
+    {
+        NumberText.Prepare(0, SCORE_TEXTS);
+        NumberText.Prepare(GetCoin(), COIN_TEXTS);
+        NumberText.PrepareGauges(GaugeSteps.Steps);
     }
 
     protected override void OnDestroy()

@@ -63,26 +63,26 @@ public sealed partial class Player : Component
             m_playerState = value;
             var state = m_playerAnim.state;
             state.ClearTrack(0);
-            string prefix = m_playerType.ToString();
+            var name = MirelAnimNames.For(m_playerType, value);
             switch (value)
             {
                 case PlayerState.NONE: break;
                 case PlayerState.START_ACTION:
-                    state.SetAnimation(0, prefix + "_superskill", false);
+                    state.SetAnimation(0, name!, false);
                     m_enemyManager.CompareEnemyHp(SpellType.NONE);
                     break;
-                case PlayerState.IDLE: state.SetAnimation(0, prefix + "_idle", true); break;
-                case PlayerState.SKILL_1: Cast(prefix + "_skill01", SpellType.WIND, Sound.SKILL_WIND); break;
-                case PlayerState.SKILL_2: Cast(prefix + "_skill02", SpellType.FIRE, Sound.SKILL_FIRE); break;
-                case PlayerState.SKILL_3: Cast(prefix + "_skill03", SpellType.WATER, Sound.SKILL_WATER); break;
+                case PlayerState.IDLE: state.SetAnimation(0, name!, true); break;
+                case PlayerState.SKILL_1: Cast(name!, SpellType.WIND, Sound.SKILL_WIND); break;
+                case PlayerState.SKILL_2: Cast(name!, SpellType.FIRE, Sound.SKILL_FIRE); break;
+                case PlayerState.SKILL_3: Cast(name!, SpellType.WATER, Sound.SKILL_WATER); break;
                 case PlayerState.STIFFEN:
-                    state.SetAnimation(0, prefix + "_stiffen", false);
+                    state.SetAnimation(0, name!, false);
                     m_playPanel.SetBtnStiffen();
                     m_missAnim.state.SetAnimation(0, MISS_ANIM, false);
                     m_playCamera.ShakeCamera(0.1f, 0.1f);
                     break;
-                case PlayerState.SUPER_SKILL: state.SetAnimation(0, prefix + "_superskill", false); break;
-                case PlayerState.DEAD: state.SetAnimation(0, prefix + "_dead", false); break;
+                case PlayerState.SUPER_SKILL: state.SetAnimation(0, name!, false); break;
+                case PlayerState.DEAD: state.SetAnimation(0, name!, false); break;
             }
         }
     }
@@ -132,7 +132,7 @@ public sealed partial class Player : Component
     void OnPlayerComplete(TrackEntry entry)
     {
         var name = entry.Animation.Name;
-        if (name.Contains("skill") || name.Contains("stiffen")) PlayerState = PlayerState.IDLE;
+        if (name.Contains("skill", StringComparison.Ordinal) || name.Contains("stiffen", StringComparison.Ordinal)) PlayerState = PlayerState.IDLE;
     }
 
     void OnPlayerEvent(TrackEntry entry, EventData e)

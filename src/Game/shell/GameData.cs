@@ -10,6 +10,8 @@ namespace Mirel;
 public sealed class GameData
 {
     readonly string[] m_saveKey = Enum.GetValues<GameDataKey>().Select(k => k.ToString()).ToArray();
+    // Key names made once: reads happen in play (the sound setting as a golem walks in) and must make no text.
+    static readonly Dictionary<GameDataKey, string> s_names = Enum.GetValues<GameDataKey>().ToDictionary(k => k, k => k.ToString());
     readonly Dictionary<string, string> m_dataDic = new();
 
     public GameData()
@@ -19,12 +21,14 @@ public sealed class GameData
         AllSaveData();
     }
 
-    public string GetValue(GameDataKey key) => m_dataDic[key.ToString()];
+    public string GetValue(GameDataKey key) => m_dataDic[Name(key)];
+
+    static string Name(GameDataKey key) => s_names.TryGetValue(key, out var name) ? name : key.ToString();
 
     /// <summary>Keeps the text as given; the store only ever receives its integer form.</summary>
     public void SetValue(GameDataKey key, string value)
     {
-        var name = key.ToString();
+        var name = Name(key);
         m_dataDic[name] = value;
         SaveData(name);
     }

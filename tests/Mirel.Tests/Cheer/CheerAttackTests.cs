@@ -282,7 +282,9 @@ public class CheerAttackTests
             f.Step(FRAMES);
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        // Once through first, so that one-time growth is behind us.
+        // Through each first, so that one-time growth is behind us (each pooled ghost's first freeze binds its timed call).
+        Over(true);
+        Over(false);
         Over(true);
         long idle = Over(false);
         Assert.Equal(idle, Over(true));

@@ -20,6 +20,8 @@ static class DamageEffects
         ps.main.startSpeed = speed;
         ps.main.startSize = size;
         ps.emission.SetBursts(new Burst(0, count));
+        // Room for one burst still fading as the next begins, not the default two hundred: every ghost slot carries these.
+        ps.main.maxParticles = Math.Max(8, count * 2);
     }
 
     /// <summary>The flash at the heart of each hit, carried by the root so its duration is the effect's.</summary>

@@ -8,7 +8,9 @@ public sealed class RunObserver
 {
     readonly RunStats m_stats;
     readonly HashSet<Enemy> m_deadGhosts = new();
-    TrackEntry? m_lastCast;
+    AnimationState? m_playerState;
+    bool m_isNewPlayerAnim;
+    PlayState m_shownState = (PlayState)(-1);
     EnemyGolemState m_golemState;
     EnemyBossState m_bossState;
     bool m_wasFever;
@@ -23,11 +25,24 @@ public sealed class RunObserver
     {
         m_startTime = Time.time;
         m_startCoin = scene.Coin;
+        // Entries are reused once ended, so a new animation is noticed by its start, not by a kept entry.
+        if (m_playerState != null) m_playerState.Start -= OnPlayerAnimStart;
+        m_playerState = scene.m_player.m_playerAnim.state;
+        m_playerState.Start += OnPlayerAnimStart;
+    }
+
+    void OnPlayerAnimStart(TrackEntry entry)
+    {
+        if (entry.TrackIndex == 0) m_isNewPlayerAnim = true;
     }
 
     public void Observe(PlayScene scene)
     {
-        m_stats.FinalState = scene.PlayState.ToString();
+        if (scene.PlayState != m_shownState)
+        {
+            m_shownState = scene.PlayState;
+            m_stats.FinalState = m_shownState.ToString();
+        }
         if (!IsStarted) return;
         m_stats.Score = scene.Score;
         m_stats.Coins = scene.Coin - m_startCoin;
@@ -46,11 +61,12 @@ public sealed class RunObserver
     // A miss replaces the cast's animation within the same step, so a fresh stiffen counts as a cast and a miss.
     void CountCasts(Player player)
     {
+        if (!m_isNewPlayerAnim) return;
+        m_isNewPlayerAnim = false;
         var entry = player.m_playerAnim.state.GetCurrent(0);
-        if (entry is null || entry == m_lastCast) return;
-        m_lastCast = entry;
+        if (entry is null) return;
         var name = entry.Animation.Name;
-        if (name.EndsWith("_stiffen")) { m_stats.Casts++; m_stats.Misses++; }
+        if (name.EndsWith("_stiffen", StringComparison.Ordinal)) { m_stats.Casts++; m_stats.Misses++; }
         else if (name.Contains("_skill0")) m_stats.Casts++;
     }
 
