@@ -131,9 +131,9 @@ public class PopupTests
 
 public class PopupMotionTests
 {
-    static (TestWorld T, GameObject Root, PopupCurve Curve) Popup(bool parentFalse)
+    static (TestWorld T, GameObject Root, PopupCurve Curve) Popup(bool parentFalse, int screenHeight = 1136)
     {
-        var t = new TestWorld();
+        var t = new TestWorld(screenWidth: screenHeight * 640 / 1136, screenHeight: screenHeight);
         var root = new GameObject("Root", null, ui: true);
         // Set up before waking, as a scene load does.
         root.SetActive(false);
@@ -163,6 +163,26 @@ public class PopupMotionTests
             Assert.Equal(rootShown, root.activeSelf);
         }
         finally { Time.timeScale = 1; }
+    }
+
+    /// <summary>The sink is measured in device pixels, but a short screen still sees the panel leave entirely.</summary>
+    [Theory]
+    [InlineData(568, 1136)]
+    [InlineData(1136, 1136)]
+    [InlineData(2272, 2272)]
+    public void TheClosingSlideTravelsTheScreenHeightAndNeverLessThanTheReference(int screenHeight, float travel)
+    {
+        var (t, _, curve) = Popup(false, screenHeight);
+        using var _t = t;
+        t.StepUntil(() => !curve.IsOpening, 30);
+        curve.ClosePopup();
+        float lowest = 0;
+        while (curve.gameObject.activeSelf && curve.IsClosing)
+        {
+            lowest = MathF.Min(lowest, curve.rectTransform.anchoredPosition.Y);
+            t.Step();
+        }
+        Assert.InRange(lowest, -travel * 1.001f, -travel * 0.7f);
     }
 
     [Fact]
