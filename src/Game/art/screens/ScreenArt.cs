@@ -17,6 +17,7 @@ public static partial class ScreenArt
     static readonly Lazy<Sprite> s_newBestTitle = new(() => Ribbon("title_newbest", "NEW BEST!", Shapes.Hex("#ff6fa8"), Shapes.Hex("#fff6b0"), Shapes.Hex("#ffc43a")));
     static readonly Lazy<Sprite> s_shopTitle = new(() => Ribbon("title_shop", "SHOP", Shapes.Hex("#ffa02e"), Shapes.Hex("#ffffff"), Shapes.Hex("#ffe6b8")));
     static readonly Lazy<Sprite> s_card = new(() => BuildCard("shop_card", Shapes.Hex("#fffaf0"), Shapes.Hex("#efdcc0")));
+    static readonly Lazy<Sprite> s_cardLocked = new(() => BuildCard("shop_card_locked", Shapes.Hex("#e4def2"), Shapes.Hex("#b8acd8")));
     static readonly Lazy<Sprite> s_cardFrame = new(BuildCardFrame);
     static readonly Lazy<Sprite> s_switchOn = new(() => BuildSwitch(true));
     static readonly Lazy<Sprite> s_switchOff = new(() => BuildSwitch(false));
@@ -26,8 +27,9 @@ public static partial class ScreenArt
     public static Sprite GameOverTitle => s_gameOverTitle.Value;
     public static Sprite NewBestTitle => s_newBestTitle.Value;
     public static Sprite ShopTitle => s_shopTitle.Value;
-    /// <summary>An outfit's card, <see cref="CARD_W"/> × <see cref="CARD_H"/>.</summary>
+    /// <summary>An outfit's card, <see cref="CARD_W"/> × <see cref="CARD_H"/>, and the cooler one of an outfit not owned yet.</summary>
     public static Sprite Card => s_card.Value;
+    public static Sprite CardLocked => s_cardLocked.Value;
     /// <summary>The gold frame around the worn outfit's card.</summary>
     public static Sprite CardFrame => s_cardFrame.Value;
     /// <summary>The settings switches: [0] on, [1] off, as the saved value indexes them.</summary>

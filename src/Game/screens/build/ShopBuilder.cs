@@ -59,11 +59,10 @@ public static class ShopBuilder
         frame.SetActive(false);
         item.m_frameObj = frame;
 
-        ScreenKit.Picture(card.transform, "Mirel", MirelArt.Portrait(outfit), new Vector2(0, 28), new Vector2(150, 200));
-
-        // Not owned: a lock and the price or the video button.
+        // Not owned: a cooler card behind her, a lock and the price or the video button.
         var off = UiKit.Fill("Off", card.transform);
-        ScreenKit.Picture(off.transform, "Lock", ScreenArt.Lock, new Vector2(-26, -28), new Vector2(48, 48), UiKit.TOP_RIGHT);
+        UiKit.Picture(off, ScreenArt.CardLocked).preserveAspect = false;
+        ScreenKit.Picture(off.transform, "Lock", ScreenArt.Lock, new Vector2(28, -30), new Vector2(48, 48), UiKit.TOP_LEFT);
         var buy = ScreenKit.Wide("BUY", off.transform, UiKit.BOTTOM, new Vector2(160, 60), new Vector2(0, 36), FieldUiArt.GREEN, "", touch);
         UiKit.Picture(UiKit.Node("Coin", buy.transform, new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(30, 3)), PanelArt.CoinIcon);
         item.m_coinText = UiKit.Styled(UiKit.Node("Price", buy.transform, UiKit.CENTER, new Vector2(110, 50), new Vector2(18, 3)), "", ScreenArt.PriceStyle);
@@ -71,6 +70,8 @@ public static class ShopBuilder
         UiKit.Picture(UiKit.Node("Film", ad.transform, new Vector2(0, 0.5f), new Vector2(44, 44), new Vector2(30, 3)), FieldUiArt.IconButton("AD"));
         item.m_adCountText = UiKit.Styled(UiKit.Node("Count", ad.transform, UiKit.CENTER, new Vector2(110, 50), new Vector2(18, 3)), "", ScreenArt.PriceStyle);
         item.m_offBtn = [buy.gameObject, ad.gameObject];
+
+        ScreenKit.Picture(card.transform, "Mirel", MirelArt.Portrait(outfit), new Vector2(0, 34), new Vector2(146, 194));
 
         // Owned: the whole card selects; the name shows until she wears it, then the mark does.
         var on = UiKit.Fill("On", card.transform);
