@@ -31,6 +31,7 @@ public static class GameRun
     /// <summary>The game's parts that need the host's data folder, then the first scene.</summary>
     public static void Wire(World world, string dataDir)
     {
+        ImageCodec.Current ??= Engine.Desktop.SkiaImageCodec.Instance;
         var audio = Mirel.Audio.SoundLibrary.Load(dataDir);
         GameAudio.Provider = () => audio.Sounds.IsCompletedSuccessfully && audio.Bgms.IsCompletedSuccessfully
             ? (audio.Sounds.Result, audio.Bgms.Result)
