@@ -43,7 +43,7 @@ public sealed class GameBannerPopup : Component
         var drawable = (m_gameBannerJsonArray?.games ?? []).Where(b => b.aosBundleID != AppPackage.NAME && b.isActive).ToList();
         // Nothing to show: the popup's object goes away again so it never covers the home screen empty.
         if (drawable.Count == 0) { HideIfClosed(); yield break; }
-        var banner = drawable[Rng.Range(0, drawable.Count)];
+        var banner = drawable[NetRandom.Range(0, drawable.Count)];
         m_landingPageURL = banner.landingPageURL;
         if (banner.imagePath.Length == 0) { HideIfClosed(); yield break; }
         yield return ImageCache.Load(ImageCache.GAME_BANNER, banner.imagePath, Config.SERVER_ADDRESS + banner.imagePath, sprite =>

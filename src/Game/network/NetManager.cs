@@ -18,6 +18,9 @@ public sealed class NetManager : Component
     static NetManager? m_instance;
     World? m_world;
 
+    // One wait shared by every poll: a waiting request allocates nothing per frame.
+    static readonly WaitForSeconds s_pollWait = new(1);
+
     float m_timeout;
     readonly StringBuilder m_urlSb = new();
 
@@ -64,7 +67,7 @@ public sealed class NetManager : Component
     public string GetUrlAnitiCache(string url)
     {
         if (m_urlSb.Length > 0) m_urlSb.Clear();
-        m_urlSb.Append(url).Append("?p=").Append(Rng.Range(ANTI_CACHE_MIN, ANTI_CACHE_MAX)).Append(Rng.Range(ANTI_CACHE_MIN, ANTI_CACHE_MAX));
+        m_urlSb.Append(url).Append("?p=").Append(NetRandom.Range(ANTI_CACHE_MIN, ANTI_CACHE_MAX)).Append(NetRandom.Range(ANTI_CACHE_MIN, ANTI_CACHE_MAX));
         return m_urlSb.ToString();
     }
 
@@ -73,7 +76,7 @@ public sealed class NetManager : Component
         if (isLoadingUI) ShowLoading(true);
         while (!www.isDone)
         {
-            yield return new WaitForSeconds(1);
+            yield return s_pollWait;
             m_timeout += 1;
             if (m_timeout >= TIME_OUT)
             {

@@ -103,7 +103,7 @@ public sealed class OurGamesUI : Component
     {
         var active = (m_ourgameBannerJsonArray?.banners ?? []).Where(b => b.isActive).ToList();
         if (active.Count == 0) yield break;
-        var banner = active[Rng.Range(0, active.Count)];
+        var banner = active[NetRandom.Range(0, active.Count)];
         m_bannerLandingPageURL = banner.landingPageURL;
         if (banner.imagePath.Length == 0) yield break;
         yield return ImageCache.Load(ImageCache.OURGAMES_BANNER, banner.imagePath, Config.SERVER_ADDRESS + banner.imagePath, sprite =>
