@@ -9,7 +9,7 @@ namespace Mirel;
 /// </summary>
 public static class PictureSize
 {
-    public static readonly Vector2 BANNER_MAX = new(600, 160);
+    public static readonly Vector2 BANNER_MAX = new(548, 150);
     public static readonly Vector2 POPUP_MAX = new(600, 960);
 
     public static void Fit(Image image, Sprite picture, Vector2 max)
