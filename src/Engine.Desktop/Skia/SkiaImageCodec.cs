@@ -28,8 +28,8 @@ public sealed class SkiaImageCodec : IImageCodec
         try
         {
             var result = codec.GetPixels(info, handle.AddrOfPinnedObject());
-            // A truncated file still yields the rows that arrived; anything else is no picture.
-            if (result != SKCodecResult.Success && result != SKCodecResult.IncompleteInput)
+            // A truncated body would be kept half grey for good: only a whole picture counts.
+            if (result != SKCodecResult.Success)
             {
                 error = $"picture does not decode ({result})";
                 return null;

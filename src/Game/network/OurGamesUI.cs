@@ -94,8 +94,8 @@ public sealed class OurGamesUI : Component
         var banners = NetJson.OurgameBanners(www.text);
         if (banners is null) { Log.Warning($"catalogue banners are not readable: {www.url}"); return; }
         m_ourgameBannerJsonArray = banners;
-        if (!banners.isActive) return;
-        gameObject.SetActive(true);
+        // A catalogue closed in the meantime, by the player or by a list error, stays closed.
+        if (!banners.isActive || !IsShown) return;
         StartCoroutine(CSetBottomBanner());
     }
 

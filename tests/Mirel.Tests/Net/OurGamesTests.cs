@@ -13,9 +13,11 @@ public class OurGamesTests
 
     static void Open(NetHost h)
     {
+        // The list is handed on at the first poll, a second in; its entries follow a frame or two apart.
         Ui.ShowOurGamesUI();
+        h.Seconds(1.1f);
         h.StepUntil(() => Ui.m_ourGamesObj.activeSelf || !Ui.IsShown);
-        h.Step(2);
+        h.Step(10);
     }
 
     static void Preview(NetHost h, string name)
