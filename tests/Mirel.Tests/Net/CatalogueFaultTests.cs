@@ -41,6 +41,9 @@ public class CatalogueFaultTests
     {
         using var bitmap = new SKBitmap(w, h);
         bitmap.Erase(new SKColor(40, 160, 220));
+        // Some noise, so the picture's data is long enough to be cut short in the middle.
+        var random = new Random(w);
+        for (int i = 0; i < Math.Min(w * h, 4096); i++) bitmap.SetPixel(random.Next(w), random.Next(h), new SKColor((byte)random.Next(256), 0, 0));
         using var data = bitmap.Encode(format, 90);
         return data.ToArray();
     }
@@ -102,7 +105,7 @@ public class CatalogueFaultTests
         var body = fault switch
         {
             "text" => ContentFault.Text("<html>not a picture</html>", "image/png"),
-            "truncated" => new ContentFault { Body = png[..(png.Length - 12)] },
+            "truncated" => new ContentFault { Body = png[..(png.Length / 2)] },
             "oversized" => new ContentFault { Body = [.. png, .. new byte[(int)WebRequest.MAX_BODY_BYTES]] },
             "huge" => new ContentFault { Body = Png(2100, 2100) },
             _ => new ContentFault { Status = 503 },
