@@ -29,6 +29,53 @@ public class OurGamesTests
     }
 
     [Fact]
+    public void AtStartACatalogueOfAnotherLengthThanLastSeenMakesTheBadgeNew()
+    {
+        using var h = new NetHost();
+        h.Seconds(2.1f);
+        Assert.Equal(OurGamesState.NEW, h.Manager.OurGamesState);
+        Assert.Equal(1, h.Server.Faults.Hits("ourgames.json"));
+    }
+
+    [Fact]
+    public void AtStartAFailedCatalogueLeavesTheBadgeAndSaysNothing()
+    {
+        using var h = new NetHost(faults: f => f.Set("ourgames.json", new Platform.Content.ContentFault { Status = 500 }));
+        h.Seconds(2.1f);
+        Assert.Equal(OurGamesState.NONE, h.Manager.OurGamesState);
+        Assert.Empty(h.Dialogs);
+    }
+
+    [Fact]
+    public void TheShippedContentIsWhatOurDrawingCodeMakes()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "mirel-make-" + Guid.NewGuid().ToString("N"));
+        var codec = ImageCodec.Current;
+        ImageCodec.Current = SkiaImageCodec.Instance;
+        try
+        {
+            int written = Mirel.Content.StudioContent.Write(dir);
+            var shipped = Path.Combine(AppContext.BaseDirectory, "content");
+            var made = Directory.GetFiles(dir, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(dir, f)).Order().ToArray();
+            Assert.Equal(written, made.Length);
+            Assert.Equal(made, Directory.GetFiles(shipped, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(shipped, f)).Order());
+            foreach (var f in made.Where(f => !f.EndsWith(".png")))
+                Assert.Equal(File.ReadAllText(Path.Combine(dir, f)), File.ReadAllText(Path.Combine(shipped, f)));
+            foreach (var f in made.Where(f => f.EndsWith(".png")))
+            {
+                var a = SkiaImageCodec.Instance.Decode(File.ReadAllBytes(Path.Combine(shipped, f)), long.MaxValue, out _)!;
+                var b = SkiaImageCodec.Instance.Decode(File.ReadAllBytes(Path.Combine(dir, f)), long.MaxValue, out _)!;
+                Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
+            }
+        }
+        finally
+        {
+            ImageCodec.Current = codec;
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void TheShippedCatalogueListsAllButTheLastEntryAndThisGame()
     {
         using var h = new NetHost();
