@@ -89,18 +89,16 @@ public sealed class NetManager : Component
             }
         }
         yield return null;
-        if (www.error is null && m_timeout < TIME_OUT) Run(() => callbackFunc(www), www);
-        else if (errorFunc != null) Run(() => errorFunc(www.error ?? "timed out"), www);
-        else ShowCommError();
+        // A handler that fails must not take the loading overlay and the counter with it.
+        try
+        {
+            if (www.error is null && m_timeout < TIME_OUT) callbackFunc(www);
+            else if (errorFunc != null) errorFunc(www.error ?? "timed out");
+            else ShowCommError();
+        }
+        catch (Exception e) { Log.Error($"handling the reply of {www.url} failed: {e}"); }
         if (isLoadingUI) ShowLoading(false);
         m_timeout = 0;
-    }
-
-    /// <summary>A handler that fails must not take the loading overlay and the counter with it.</summary>
-    static void Run(Action action, WebRequest www)
-    {
-        try { action(); }
-        catch (Exception e) { Log.Error($"handling the reply of {www.url} failed: {e}"); }
     }
 
     public static void ShowCommError() => AlertManager.Instance.ShowDialog("",
