@@ -52,7 +52,7 @@ public static class ContentCommand
         using (server)
         {
             Console.WriteLine($"serving {server.Root} at {server.BaseAddress} (Ctrl+C stops)");
-            using var stop = new ManualResetEventSlim();
+            var stop = new ManualResetEventSlim();
             Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Set(); };
             AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Set();
             stop.Wait();
@@ -82,16 +82,19 @@ public static class ContentCommand
 
     /// <summary>
     /// Starts the game's own server over the shipped folder unless a base address was configured; the
-    /// settings then point at it. Without the folder the configured default stays and requests simply fail.
+    /// settings then point at it, and at its privacy page unless that was configured too. Without the folder
+    /// the default address stays and requests simply fail.
     /// </summary>
-    public static (GameSettings Settings, ContentServer? Server) Embedded(GameSettings settings, bool configured)
+    public static (GameSettings Settings, ContentServer? Server) Embedded(GameSettings settings, Func<string, bool> isConfigured)
     {
-        if (configured) return (settings, null);
+        if (isConfigured(nameof(GameSettings.ServerAddress))) return (settings, null);
         try
         {
             var server = ContentServer.Start(ShippedFolder);
             Log.Info($"content served from {server.Root} at {server.BaseAddress}");
-            return (settings with { ServerAddress = server.BaseAddress.AbsoluteUri }, server);
+            var served = settings with { ServerAddress = server.BaseAddress.AbsoluteUri };
+            if (!isConfigured(nameof(GameSettings.PrivacyAddress))) served = served with { PrivacyAddress = server.BaseAddress.AbsoluteUri + StudioContent.PRIVACY_PAGE };
+            return (served, server);
         }
         catch (Exception e) when (e is IOException or DirectoryNotFoundException or InvalidOperationException or System.Net.Sockets.SocketException)
         {

@@ -33,7 +33,7 @@ public static class Program
         using var log = new LogFile(dataDir);
         var (settings, problem) = SettingsLoader.Load(dataDir, options.Settings);
         if (problem != null) Log.Warning(problem);
-        var (served, content) = ContentCommand.Embedded(settings, SettingsLoader.Gives(dataDir, options.Settings, nameof(GameSettings.ServerAddress)));
+        var (served, content) = ContentCommand.Embedded(settings, name => SettingsLoader.Gives(dataDir, options.Settings, name));
         using var contentServer = content;
         Config.Apply(served);
         if (options.Seed is { } seed) Rng.Seed(seed);

@@ -106,20 +106,22 @@ public sealed class ContentServerTests : IDisposable
     public async Task TheGameServesItsShippedContentUnlessAnAddressIsConfigured()
     {
         var settings = new GameSettings { ServerAddress = "https://cdn.example/m/" };
-        var (kept, none) = ContentCommand.Embedded(settings, configured: true);
+        var (kept, none) = ContentCommand.Embedded(settings, name => name == nameof(GameSettings.ServerAddress));
         Assert.Null(none);
         Assert.Same(settings, kept);
 
-        var (served, server) = ContentCommand.Embedded(settings, configured: false);
+        var (served, server) = ContentCommand.Embedded(settings, _ => false);
         using (server)
         {
             Assert.NotNull(server);
             Assert.Equal(server!.BaseAddress.AbsoluteUri, served.ServerAddress);
+            Assert.Equal(served.ServerAddress + "privacy.html", served.PrivacyAddress);
             Assert.Equal("127.0.0.1", server.BaseAddress.Host);
             Assert.NotEqual(0, server.BaseAddress.Port);
             using var http = new HttpClient();
             var list = await http.GetStringAsync(served.ServerAddress + "ourgames.json");
             Assert.Contains(served.ServerAddress + "ourgames/", list);
+            Assert.Contains("Privacy", await http.GetStringAsync(served.PrivacyAddress));
         }
     }
 }
