@@ -46,15 +46,15 @@ public static class NetPopupBuilder
 
     public static OurGamesUI BuildOurGames(Transform canvas, PlayKeys keys)
     {
-        var size = new Vector2(600, 1060);
+        var size = new Vector2(600, 1000);
         var (root, box, curve) = Popup("OurGamesUI", canvas, size, FieldUiArt.Panel(size.X, size.Y), awakeActive: true);
         var ui = root.AddComponent<OurGamesUI>();
         ui.m_popupCurve = curve;
-        UiKit.Styled(UiKit.Node("Title", box.transform, UiKit.CENTER, new Vector2(460, 64), new Vector2(0, 462)), "MORE GAMES", FieldUiArt.PanelTitleStyle with { FontSize = 46 });
-        ui.m_descText = UiKit.Styled(UiKit.Node("Desc", box.transform, UiKit.CENTER, new Vector2(540, 40), new Vector2(0, 408)), "", FieldUiArt.PanelTextStyle with { FontSize = 24 });
-        Close(box.transform, new Vector2(262, 492), ui.OnTouchButton, keys);
+        UiKit.Styled(UiKit.Node("Title", box.transform, UiKit.CENTER, new Vector2(460, 64), new Vector2(0, 432)), "MORE GAMES", FieldUiArt.PanelTitleStyle with { FontSize = 46 });
+        ui.m_descText = UiKit.Styled(UiKit.Node("Desc", box.transform, UiKit.CENTER, new Vector2(540, 40), new Vector2(0, 378)), "", FieldUiArt.PanelTextStyle with { FontSize = 24 });
+        Close(box.transform, new Vector2(262, 462), ui.OnTouchButton, keys);
 
-        var list = UiKit.Node("List", box.transform, UiKit.CENTER, new Vector2(ITEM_W, ITEM_STEP * 4), new Vector2(0, 78));
+        var list = UiKit.Node("List", box.transform, UiKit.CENTER, new Vector2(ITEM_W, ITEM_STEP * 4), new Vector2(0, 56));
         var content = UiKit.Node("Content", list.transform, UiKit.TOP, new Vector2(ITEM_W, ITEM_STEP * 4), new Vector2(0, -ITEM_STEP * 2));
         var scroll = list.AddComponent<ScrollView>();
         scroll.m_contentTr = content.rectTransform!;
@@ -64,7 +64,7 @@ public static class NetPopupBuilder
         ui.m_ourGamesObj = list;
         ui.m_itemPf = new Template("OurGameItem", parent => Item(parent!));
 
-        var banner = UiKit.Button("BANNER", box.transform, UiKit.CENTER, new Vector2(StudioArt.WIDE_W, StudioArt.WIDE_H), new Vector2(0, -410), ShareArt.BannerPlaceholder(), ui.OnTouchButton);
+        var banner = UiKit.Button("BANNER", box.transform, UiKit.CENTER, new Vector2(StudioArt.WIDE_W, StudioArt.WIDE_H), new Vector2(0, -372), ShareArt.BannerPlaceholder(), ui.OnTouchButton);
         ui.m_bannerImage = (Image)banner.targetGraphic!;
         return ui;
     }
@@ -85,7 +85,7 @@ public static class NetPopupBuilder
         item.m_nameText = UiKit.Styled(UiKit.Node("Name", go.transform, UiKit.CENTER, new Vector2(380, 44), new Vector2(70, 30)), "",
             FieldUiArt.ButtonTextStyle with { FontSize = 30, Alignment = TextAnchor.MiddleLeft });
         item.m_descText = UiKit.Styled(UiKit.Node("Desc", go.transform, UiKit.CENTER, new Vector2(380, 56), new Vector2(70, -22)), "",
-            new TextStyle(19, Color.White, 3, UiDraw.Ink, true, TextAnchor.UpperLeft));
+            new TextStyle(18, Color.White, 3, UiDraw.Ink, true, TextAnchor.UpperLeft));
         return go;
     }
 

@@ -6,7 +6,7 @@ namespace Mirel;
 /// <summary>One entry of the catalogue: the game's picture, name and description, and its button.</summary>
 public sealed class OurGameItem : Component
 {
-    const int DESC_LINE_CHARS = 32;
+    const int DESC_LINE_CHARS = 35;
 
     public Image m_gameImage = null!;
     public Text m_nameText = null!;
