@@ -2,6 +2,7 @@ using System.Text.Json;
 using CustomEnum;
 using Engine;
 using Platform.Content;
+using Mirel.Tests.Shell;
 using SkiaSharp;
 
 namespace Mirel.Tests.Net;
@@ -72,6 +73,7 @@ public class CatalogueFaultTests
     [Fact]
     public void HostilePictureNamesNeverWriteOutsideTheCacheAndAnUnsafeNameIsShownUncached()
     {
+        using var log = new LogCapture();
         using var h = new NetHost();
         var before = Directory.GetFiles(h.ContentDir, "*", SearchOption.AllDirectories).Length;
         h.Serve("ourgames.json", List(
@@ -91,6 +93,7 @@ public class CatalogueFaultTests
         Assert.Empty(h.FilesOutsideCaches());
         Assert.Equal(before, Directory.GetFiles(h.ContentDir, "*", SearchOption.AllDirectories).Length);
         Assert.Empty(h.Dialogs);
+        Assert.Equal(0, log.Count(LogLevel.Error));
     }
 
     [Theory]
@@ -110,8 +113,10 @@ public class CatalogueFaultTests
             "huge" => new ContentFault { Body = Png(2100, 2100) },
             _ => new ContentFault { Status = 503 },
         };
+        using var log = new LogCapture();
         using var h = new NetHost(faults: f => f.Set("ourgames/pebble_tumble.png", body));
         Open(h);
+        Assert.Equal(0, log.Count(LogLevel.Error));
         var first = Items()[0];
         Assert.Equal("Pebble Tumble", first.m_nameText.text);
         Assert.Same(ShareArt.IconPlaceholder(), first.m_gameImage.sprite);
@@ -171,6 +176,7 @@ public class CatalogueFaultTests
     [InlineData("")]
     public void AListThatDoesNotReadIsTreatedAsAFailure(string body)
     {
+        using var log = new LogCapture();
         using var h = new NetHost();
         h.Serve("ourgames.json", body);
         Ui.ShowOurGamesUI();
@@ -179,6 +185,7 @@ public class CatalogueFaultTests
         h.Step();
         Assert.Single(h.Dialogs, d => d.Message == h.CommError);
         Assert.Equal("0", h.Manager.GetData(GameDataKey.OURGAMES_LENGTH));
+        Assert.Equal(0, log.Count(LogLevel.Error));
     }
 
     [Fact]

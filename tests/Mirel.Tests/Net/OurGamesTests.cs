@@ -88,5 +88,10 @@ public class OurGamesTests
         Assert.Equal(OurGamesState.NONE, h.Manager.OurGamesState);
         Assert.Equal(h.Manager.GetLanguageText(LanguageTextType.COMM_MOREGAMES), Ui.m_descText.text);
         Assert.False(h.Scene.m_loadingUIObj!.activeSelf);
+
+        items[0].m_btn.OnTouchButton();
+        Assert.Equal(h.Base + "games/pebble_tumble.html", Assert.Single(h.Platform.OpenedAddresses).AbsoluteUri);
+        h.Step();
+        Assert.Contains("\"ourgames_pebbletumble\"", File.ReadAllText(Path.Combine(h.DataPath, "analytics.jsonl")));
     }
 }
