@@ -40,8 +40,10 @@ public sealed class WebRequest
     /// <summary>Null on success; otherwise what went wrong.</summary>
     public string? error => m_isDone ? m_error : null;
     public byte[] bytes => m_isDone ? m_bytes : [];
-    /// <summary>The body as UTF-8 text.</summary>
-    public string text => m_isDone ? m_text ??= System.Text.Encoding.UTF8.GetString(m_bytes) : "";
+    /// <summary>The body as UTF-8 text, without a byte-order mark a text editor may have left.</summary>
+    public string text => m_isDone ? m_text ??= System.Text.Encoding.UTF8.GetString(WithoutBom(m_bytes)) : "";
+
+    static ReadOnlySpan<byte> WithoutBom(byte[] b) => b.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? b.AsSpan(3) : b;
     /// <summary>The decoded picture of a picture request that succeeded.</summary>
     public RasterImage? image => m_isDone ? m_image : null;
     /// <summary>Completes with the request; lets a tool or test wait without polling.</summary>

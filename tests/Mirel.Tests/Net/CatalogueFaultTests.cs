@@ -189,6 +189,15 @@ public class CatalogueFaultTests
     }
 
     [Fact]
+    public void AListSavedWithAByteOrderMarkStillReads()
+    {
+        using var h = new NetHost();
+        h.Server.Faults.Set("ourgames.json", new ContentFault { Body = [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(List(("A", "", ""), ("B", "", "")))] });
+        Open(h);
+        Assert.Equal(["A", "B"], Items().Select(i => i.m_nameText.text));
+    }
+
+    [Fact]
     public void MissingOrNullKeysReadAsEmpty()
     {
         using var h = new NetHost();

@@ -130,6 +130,16 @@ public class ShareTests
         Assert.DoesNotContain("result_share_facebook", Analytics(h));
     }
 
+    [Fact]
+    public void TheBridgeRefusesUnknownClassesAndCallsThatDoNotMatch()
+    {
+        Assert.Throws<AndroidJavaException>(() => new AndroidJavaObject("com.example.Missing"));
+        using var plugin = new AndroidJavaObject(ShareManager.PLUGIN_CLASS);
+        Assert.Throws<AndroidJavaException>(() => plugin.CallStatic("CallSharePost", 0L, "m", "u", "p", "id"));
+        Assert.Throws<AndroidJavaException>(() => plugin.CallStatic("CallSharePost", 0, "m", "u"));
+        Assert.Throws<AndroidJavaException>(() => plugin.CallStatic("NoSuchMethod"));
+    }
+
     public sealed class RecordingPlugin
     {
         public static List<object?[]> Calls = new();
