@@ -53,7 +53,7 @@ public sealed class OurGamesUI : Component
         }
         m_ourgameJsonArray = list;
         StartCoroutine(CAddItems());
-        var seen = int.TryParse(GM.GetData(GameDataKey.OURGAMES_LENGTH), out var n) ? n : 0;
+        var seen = int.TryParse(GM.GetData(GameDataKey.OURGAMES_LENGTH), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
         if (seen != list.games.Length) GM.SetData(GameDataKey.OURGAMES_LENGTH, list.games.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (GameManager.Today().DayOfWeek == DayOfWeek.Friday && GM.GetData(GameDataKey.OURGAMES_BANG).Contains('0'))
             GM.SetData(GameDataKey.OURGAMES_BANG, "1");
