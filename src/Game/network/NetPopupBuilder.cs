@@ -66,6 +66,7 @@ public static class NetPopupBuilder
 
         var banner = UiKit.Button("BANNER", box.transform, UiKit.CENTER, new Vector2(StudioArt.WIDE_W, StudioArt.WIDE_H), new Vector2(0, -372), ShareArt.BannerPlaceholder(), ui.OnTouchButton);
         ui.m_bannerImage = (Image)banner.targetGraphic!;
+        PictureSize.Fit(ui.m_bannerImage, ShareArt.BannerPlaceholder(), PictureSize.BANNER_MAX);
         return ui;
     }
 
