@@ -75,6 +75,19 @@ public class GameBannerTests
         Assert.Equal(hits + 1, h.Server.Faults.Hits(FILE));
     }
 
+    [Theory]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("file:///etc/passwd")]
+    public void ALandingThatIsNoWebAddressIsNotOpened(string landing)
+    {
+        using var h = new NetHost(bannerFile: $$"""{"isActive":true,"games":[{"isActive":true,"imagePath":"popup/tidal_chef_poster.png","landingPageURL":"{{landing}}","aosBundleID":"com.quorvale.tidalchef"}]}""");
+        h.Seconds(1.5f);
+        Assert.True(Popup.IsShown);
+        Popup.OnTouchButton("LANDING");
+        Assert.Empty(h.Platform.OpenedAddresses);
+        Assert.True(Popup.IsShown);
+    }
+
     [Fact]
     public void TheNextRunLoadsThePictureFromTheCache()
     {
