@@ -58,31 +58,32 @@ public sealed class ShareUI : Component
         if (t > 1) m_isMove = false;
     }
 
+    /// <summary>Each share button: its network, the picture it hands over and its analytics event.</summary>
+    static readonly Dictionary<string, (ShareManager.SocialType Type, string Image, string Event)> s_shares = new()
+    {
+        ["FACEBOOK"] = (ShareManager.SocialType.FACEBOOK, Config.SCREEN_SHOT_NAME, "result_share_facebook"),
+        ["TWITTER"] = (ShareManager.SocialType.TWITTER, Config.SCREEN_SHOT_NAME, "result_share_twitter"),
+        ["TALKA"] = (ShareManager.SocialType.TALKA, "", "result_share_talka"),
+    };
+
     public void OnTouchButton(string name)
     {
         GM.PlaySound(Sound.BTN_COMMON, false);
-        var (type, image, analytics) = name switch
-        {
-            "FACEBOOK" => (ShareManager.SocialType.FACEBOOK, Config.SCREEN_SHOT_NAME, "result_share_facebook"),
-            "TWITTER" => (ShareManager.SocialType.TWITTER, Config.SCREEN_SHOT_NAME, "result_share_twitter"),
-            "TALKA" => (ShareManager.SocialType.TALKA, "", "result_share_talka"),
-            _ => ((ShareManager.SocialType?)null, "", ""),
-        };
         if (name == "CLOSE")
         {
             m_popupCurve.gameObject.SetActive(false);
             gameObject.SetActive(false);
             return;
         }
-        if (type is null) return;
-        try { ShareManager.Instance.SharePost(type.Value, m_message, Config.SHARE_URL, image); }
+        if (!s_shares.TryGetValue(name, out var share)) return;
+        try { ShareManager.Instance.SharePost(share.Type, m_message, Config.SHARE_URL, share.Image); }
         catch (Exception e)
         {
             // The plug-in failed: the tap ends here, without its analytics event.
             Log.Warning($"share to {name} failed: {e.Message}");
             return;
         }
-        if (m_isResult) AnalyticsManager.Instance.SendAnalytics("result_p_share", analytics, AnalyticsManager.BUTTON_CLICK);
+        if (m_isResult) AnalyticsManager.Instance.SendAnalytics("result_p_share", share.Event, AnalyticsManager.BUTTON_CLICK);
     }
 
     /// <summary>Writes the shown picture as PNG once; an existing file is never replaced and failures are ignored.</summary>

@@ -20,8 +20,7 @@ public sealed class SocialMainActivity
         var platform = World.Current.Platform;
         switch (type)
         {
-            case FACEBOOK: Open(platform, ShareAddress(type, message, url, facebookId)); break;
-            case TWITTER: Open(platform, ShareAddress(type, message, url, facebookId)); break;
+            case FACEBOOK or TWITTER: Open(platform, ShareAddress(type, message, url, facebookId)); break;
             case TALKA:
                 platform.SetClipboardText(ClipboardText(message, url));
                 Toast.Show(World.Current, COPIED);
