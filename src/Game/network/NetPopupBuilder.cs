@@ -55,10 +55,13 @@ public static class NetPopupBuilder
         Close(box.transform, new Vector2(262, 462), ui.OnTouchButton, keys);
 
         var list = UiKit.Node("List", box.transform, UiKit.CENTER, new Vector2(ITEM_W, ITEM_STEP * 4), new Vector2(0, 56));
-        var content = UiKit.Node("Content", list.transform, UiKit.TOP, new Vector2(ITEM_W, ITEM_STEP * 4), new Vector2(0, -ITEM_STEP * 2));
+        // Pivoted at its top, so a scroll of 0 has the first entry at the top of the list.
+        var content = GameObject.CreateUI("Content", list.transform);
+        content.rectTransform!.Place(UiKit.TOP, new Vector2(ITEM_W, ITEM_STEP * 4), Vector2.Zero, UiKit.TOP);
         var scroll = list.AddComponent<ScrollView>();
         scroll.m_contentTr = content.rectTransform!;
         scroll.m_itemHeight = ITEM_STEP;
+        scroll.m_viewHeight = ITEM_STEP * 4;
         list.SetActive(false);
         ui.m_gameScrollView = scroll;
         ui.m_ourGamesObj = list;

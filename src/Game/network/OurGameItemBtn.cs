@@ -13,6 +13,8 @@ public sealed class OurGameItemBtn : Component
 
     public void OnTouchButton()
     {
+        // The release that ends a drag of the list is no tap.
+        if (GetComponentInParent<ScrollView>() is { IsDragging: true }) return;
         GameManager.Instance.PlaySound(Sound.BTN_COMMON, false);
         if (m_itemData is null) return;
         var eventName = "ourgames_" + m_itemData.aosBundleID.Replace(AppPackage.STUDIO_PREFIX, "");

@@ -236,6 +236,47 @@ public class CatalogueFaultTests
     }
 
     [Fact]
+    public void ALongListScrollsByDragAndShowsOnlyWhatFitsItsView()
+    {
+        using var h = new NetHost();
+        h.Serve("ourgames.json", List(Enumerable.Range(0, 8).Select(i => ("G" + i, "", "https://quorvale.example/g" + i)).ToArray()));
+        Open(h);
+        bool[] Shown() => Enumerable.Range(0, 8).Select(i => Ui.m_gameScrollView.GetItem(i).activeSelf).ToArray();
+        Assert.Equal([true, true, true, true, false, false, false, false], Shown());
+
+        // The list's middle on the screen: y down from the top, the canvas centred on the screen.
+        var list = Ui.m_gameScrollView.rectTransform;
+        var middle = new System.Numerics.Vector2(320, 568 - list.WorldMatrix.Translation.Y);
+        void Pointer(InputEventType type, float dy) => h.World.Input.Enqueue(new InputEvent(type, middle + new System.Numerics.Vector2(0, dy)));
+        Pointer(InputEventType.PointerDown, 0);
+        h.Step();
+        Pointer(InputEventType.PointerMove, -170);
+        h.Step();
+        Pointer(InputEventType.PointerMove, -320);
+        h.Step();
+        Pointer(InputEventType.PointerUp, -320);
+        h.Step(2);
+        Assert.Equal(300, Ui.m_gameScrollView.Scroll);
+        Assert.Equal([false, false, true, true, true, true, false, false], Shown());
+
+        // A press that wanders off and comes back is a drag, not a tap on its entry (an entry sits 75 below the middle).
+        Pointer(InputEventType.PointerDown, 75);
+        h.Step();
+        Pointer(InputEventType.PointerMove, 135);
+        h.Step();
+        Pointer(InputEventType.PointerMove, 75);
+        h.Step();
+        Pointer(InputEventType.PointerUp, 75);
+        h.Step();
+        Assert.Empty(h.Platform.OpenedAddresses);
+        Pointer(InputEventType.PointerDown, 75);
+        h.Step();
+        Pointer(InputEventType.PointerUp, 75);
+        h.Step();
+        Assert.Equal("https://quorvale.example/g4", Assert.Single(h.Platform.OpenedAddresses).AbsoluteUri);
+    }
+
+    [Fact]
     public void AListOfOneShowsNothing()
     {
         using var h = new NetHost();
