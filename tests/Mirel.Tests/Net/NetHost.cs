@@ -114,6 +114,8 @@ public sealed class NetHost : IDisposable
     public void Dispose()
     {
         foreach (var h in m_holds) h.TrySetResult();
+        // The games services' database work must end before the data folder goes, or it fails later, inside another test.
+        PlatformServices.Current?.Games.Flush(TimeSpan.FromSeconds(5));
         Play.Dispose();
         Server.Dispose();
         Config.Apply(m_settings);
