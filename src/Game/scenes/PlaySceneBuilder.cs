@@ -43,6 +43,7 @@ public static class PlaySceneBuilder
         scene.m_buckUpPopup = PopupBuilder.BuildBuckUp(popupCanvas, keys, art);
         scene.m_pauseUI = PopupBuilder.BuildPause(popupCanvas, keys, art);
         scene.m_gameOverUI = PopupBuilder.BuildGameOver(popupCanvas, keys, art);
+        var net = NetPopupBuilder.Build(popupCanvas, keys);
         scene.m_loadingUIObj = PopupBuilder.BuildLoading(popupCanvas, art);
 
         var panel = PanelBuilder.Build(canvas, keys, art);
@@ -60,7 +61,7 @@ public static class PlaySceneBuilder
         scene.m_smokeObj = smoke;
         scene.m_bgManager = backgrounds;
         scene.m_cheerManager = CheerBuilder.Build(field.transform, enemies);
-        scene.m_gameBannerPopup = new GameObject("GameBannerPopup").AddComponent<GameBannerPopup>();
+        scene.m_gameBannerPopup = net.GameBanner;
         sceneObj.SetActive(true);
     }
 
