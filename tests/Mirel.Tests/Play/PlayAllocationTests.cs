@@ -43,6 +43,35 @@ public class PlayAllocationTests
     }
 
     [Fact]
+    public void TappingTheSpellButtonsAllocatesNothing()
+    {
+        using var p = new PlayHost(seed: 3);
+        p.StartRun();
+        // An empty field, so the run goes on however the casts fall: each one misses and stiffens Mirel.
+        p.Enemies.EndSpawn();
+        var buttons = p.Panel.m_spellBtn;
+        // Taps through the pointer path: hit tests, presses, clicks, casts, misses.
+        void Taps(int rounds)
+        {
+            for (int i = 0; i < rounds; i++)
+            {
+                ScreenTap.Tap(buttons[i % buttons.Length]);
+                p.Step(45);
+            }
+        }
+        Taps(30);
+        int casts = 0;
+        p.Player.m_playerAnim.state.Start += _ => casts++;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Taps(30);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(casts > 20, $"{casts} animations started");
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void ABoughtFeverAtItsPeakAllocatesNothing()
     {
         using var p = new PlayHost(seed: 2);
