@@ -10,6 +10,7 @@ public static class GameBoot
         Layers.Define();
         Resources.AddAssembly(typeof(GameBoot).Assembly);
         ServiceBoot.Install(world);
+        NetBoot.Install();
         world.Scenes.Register(BootScene.NAME, BootScene.Build);
         world.Scenes.Register(LogoScene.NAME, LogoScene.Build);
         world.Scenes.Register(PlaySceneBuilder.NAME, PlaySceneBuilder.Build);

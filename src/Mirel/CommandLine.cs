@@ -7,8 +7,10 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: mirel [--headless] [--frames N | --seconds S] [--seed N] [--data-dir DIR] [--window WxH] " +
-        "[--screenshot FILE.png] [--autoplay] [--<Setting> VALUE]...\n" +
-        "       mirel export-audio DIR";
+        "[--screenshot FILE.png] [--autoplay] [--server URL] [--<Setting> VALUE]...\n" +
+        "       mirel export-audio DIR\n" +
+        "       mirel serve-content DIR [--port N] [--host ADDRESS]\n" +
+        "       mirel make-content DIR";
 
     /// <summary>The options, or an error message.</summary>
     public static (Options? Options, string? Error) Parse(string[] args, IReadOnlyCollection<string> settingNames)
@@ -23,6 +25,11 @@ public static class CommandLine
                 case "export-audio":
                     if (args.Length != 2) return (null, "export-audio needs exactly one folder: mirel export-audio DIR");
                     return (o with { Command = "export-audio", CommandArgument = args[1] }, null);
+                case "make-content":
+                    if (args.Length != 2) return (null, "make-content needs exactly one folder: mirel make-content DIR");
+                    return (o with { Command = "make-content", CommandArgument = args[1] }, null);
+                case "serve-content":
+                    return ContentCommand.Parse(args, o);
                 default:
                     return (null, $"unknown command '{args[0]}'\n{Usage}");
             }
@@ -70,6 +77,11 @@ public static class CommandLine
                     if (string.IsNullOrWhiteSpace(shot) || !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                         return (null, "--screenshot needs a file name ending in .png");
                     o = o with { Screenshot = shot };
+                    break;
+                case "--server":
+                    var server = Value();
+                    if (!ContentCommand.IsServerAddress(server)) return (null, "--server needs an http or https address");
+                    settings[nameof(GameSettings.ServerAddress)] = server;
                     break;
                 case "--help" or "-h":
                     return (null, Usage);

@@ -33,6 +33,7 @@ public static class GameRun
     /// <summary>The game's parts that need the host's data folder, then the first scene.</summary>
     public static void Wire(World world, string dataDir)
     {
+        ImageCodec.Current ??= Engine.Desktop.SkiaImageCodec.Instance;
         var audio = Mirel.Audio.SoundLibrary.Load(dataDir);
         GameAudio.Provider = () => (
             audio.Sounds.IsCompletedSuccessfully ? audio.Sounds.Result : null,

@@ -16,4 +16,7 @@ public sealed record Options
     /// <summary>A tool command instead of the game ("export-audio").</summary>
     public string? Command { get; init; }
     public string? CommandArgument { get; init; }
+    /// <summary>serve-content: the port (0 takes a free one) and the address to listen on.</summary>
+    public int Port { get; init; }
+    public string? Host { get; init; }
 }

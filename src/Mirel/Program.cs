@@ -15,6 +15,8 @@ public static class Program
         return options.Command switch
         {
             "export-audio" => Tools.ExportAudio(options.CommandArgument!),
+            "make-content" => ContentCommand.Make(options.CommandArgument!),
+            "serve-content" => ContentCommand.Serve(options),
             _ => Play(options),
         };
     }
@@ -31,7 +33,9 @@ public static class Program
         using var log = new LogFile(dataDir);
         var (settings, problem) = SettingsLoader.Load(dataDir, options.Settings);
         if (problem != null) Log.Warning(problem);
-        Config.Apply(settings);
+        var (served, content) = ContentCommand.Embedded(settings, name => SettingsLoader.Gives(dataDir, options.Settings, name));
+        using var contentServer = content;
+        Config.Apply(served);
         if (options.Seed is { } seed) Rng.Seed(seed);
         Log.Info($"Mirel starting; data in {dataDir}");
         return options.Headless ? GameRun.Headless(options, dataDir) : GameRun.Windowed(options, dataDir);

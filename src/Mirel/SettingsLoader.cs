@@ -35,6 +35,18 @@ public static class SettingsLoader
         return (settings, problem);
     }
 
+    /// <summary>Whether the file, the environment or the command line sets <paramref name="name"/>.</summary>
+    public static bool Gives(string dataDir, IReadOnlyDictionary<string, string?> commandLine, string name)
+    {
+        IConfiguration config;
+        try { config = Build(Path.Combine(dataDir, FILE_NAME), commandLine); }
+        catch (Exception e) when (e is InvalidDataException or FormatException or System.Text.Json.JsonException or IOException)
+        {
+            config = Build(null, commandLine);
+        }
+        return !string.IsNullOrWhiteSpace(config[name]);
+    }
+
     static IConfiguration Build(string? file, IReadOnlyDictionary<string, string?> commandLine)
     {
         var b = new ConfigurationBuilder();

@@ -25,13 +25,16 @@ public sealed class AnimationState
     public event TrackEntryDelegate? Complete;
     public event EventDelegate? Event;
 
-    TrackEntry?[] m_tracks = [];
+    // Track 0 from the start: a body's first animation must not grow the array in play.
+    TrackEntry?[] m_tracks = new TrackEntry?[1];
     int m_serial;
     bool m_updating;
-    // Sized at creation: a body's first animation changes in play must not grow them.
-    readonly Stack<TrackEntry> m_free = new(4);
+    // Sized and stocked at creation (a body is made as its scene or template is built): a body's first animation
+    // changes in play, the current entry, the one it fades from and one set from a callback, take no new entry.
+    const int STOCKED_ENTRIES = 3;
+    readonly Stack<TrackEntry> m_free = new(2 * STOCKED_ENTRIES);
     // Ended while a callback may still hold them; free once no callback of this state runs.
-    readonly List<TrackEntry> m_retired = new(4);
+    readonly List<TrackEntry> m_retired = new(2 * STOCKED_ENTRIES);
     int m_callbackDepth;
 
     public SkeletonData Data { get; }
@@ -41,7 +44,11 @@ public sealed class AnimationState
     /// <summary>Changes whenever time moves or an entry is set or cleared, so a body knows when to pose again.</summary>
     internal int Version { get; private set; }
 
-    public AnimationState(SkeletonData data) => Data = data;
+    public AnimationState(SkeletonData data)
+    {
+        Data = data;
+        for (int i = 0; i < STOCKED_ENTRIES; i++) m_free.Push(new TrackEntry(this, null));
+    }
 
     public TrackEntry? GetCurrent(int track) => track >= 0 && track < m_tracks.Length ? m_tracks[track] : null;
 

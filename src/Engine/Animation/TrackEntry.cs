@@ -40,10 +40,11 @@ public sealed class TrackEntry
     /// <summary>Ended and waiting to be reused; guards against an entry being handed out twice.</summary>
     internal bool IsRetired;
 
-    internal TrackEntry(AnimationState state, Animation animation)
+    /// <summary>A new entry; a stocked one has no animation until the state hands it out.</summary>
+    internal TrackEntry(AnimationState state, Animation? animation)
     {
         State = state;
-        Animation = animation;
+        Animation = animation!;
     }
 
     /// <summary>Makes the entry new for another animation, as if just created.</summary>

@@ -131,9 +131,9 @@ public sealed class Graphics
         Graphic? bestHit = null;
         long bestKey = long.MinValue;
         long seq = 0;
-        foreach (var scene in new[] { world.Scenes.Active, world.Scenes.Persistent })
-            foreach (var root in scene.RootList)
-                FindCanvases(root, ref seq, canvasPoint, ref best, ref bestHit, ref bestKey);
+        // The two scenes in turn, without an array per tap.
+        foreach (var root in world.Scenes.Active.RootList) FindCanvases(root, ref seq, canvasPoint, ref best, ref bestHit, ref bestKey);
+        foreach (var root in world.Scenes.Persistent.RootList) FindCanvases(root, ref seq, canvasPoint, ref best, ref bestHit, ref bestKey);
         if (bestHit is null) return null;
         for (var t = bestHit.transform; t != null; t = t.parent)
         {

@@ -4,12 +4,21 @@ namespace Engine;
 public sealed class ButtonClickedEvent
 {
     readonly List<Action> m_listeners = new();
-    public void AddListener(Action a) => m_listeners.Add(a);
-    public void RemoveListener(Action a) => m_listeners.Remove(a);
-    public void RemoveAllListeners() => m_listeners.Clear();
+    // Listeners may change the list while it is being called; they are called from a copy made only after a change.
+    Action[] m_snapshot = [];
+    bool m_isChanged;
+
+    public void AddListener(Action a) { m_listeners.Add(a); m_isChanged = true; }
+    public void RemoveListener(Action a) { if (m_listeners.Remove(a)) m_isChanged = true; }
+    public void RemoveAllListeners() { m_listeners.Clear(); m_isChanged = true; }
     public void Invoke()
     {
-        foreach (var l in m_listeners.ToArray())
+        if (m_isChanged)
+        {
+            m_snapshot = m_listeners.ToArray();
+            m_isChanged = false;
+        }
+        foreach (var l in m_snapshot)
         {
             try { l(); } catch (Exception e) { Log.Error($"button listener failed: {e}"); }
         }

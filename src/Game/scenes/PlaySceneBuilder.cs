@@ -41,6 +41,7 @@ public static class PlaySceneBuilder
 
         // Popups first: a key bound there wins over the same key on the panel underneath.
         var screens = ScreensBuilder.BuildPopups(popupCanvas, scene, keys, backgrounds);
+        var net = NetPopupBuilder.Build(popupCanvas, keys);
         scene.m_loadingUIObj = PopupBuilder.BuildLoading(popupCanvas, art);
 
         var panel = PanelBuilder.Build(canvas, keys, art);
@@ -48,7 +49,7 @@ public static class PlaySceneBuilder
         scene.m_playPanel = panel;
         scene.m_coinUI = PanelBuilder.BuildCoin(canvas, art);
         scene.m_feverUI = FeverBuilder.Build(canvas, enemies, art);
-        scene.m_homePanel = ScreensBuilder.BuildHome(canvas, scene, keys, art, screens, backgrounds);
+        scene.m_homePanel = ScreensBuilder.BuildHome(canvas, scene, keys, art, screens, backgrounds, net);
         scene.m_startEffectAnim = Effect(canvas, "StartEffect", art.StartEffect);
         scene.m_deadEffectAnim = Effect(canvas, "DeadEffect", art.DeadEffect);
 
@@ -58,7 +59,7 @@ public static class PlaySceneBuilder
         scene.m_smokeObj = smoke;
         scene.m_bgManager = backgrounds;
         scene.m_cheerManager = CheerBuilder.Build(field.transform, enemies);
-        scene.m_gameBannerPopup = new GameObject("GameBannerPopup").AddComponent<GameBannerPopup>();
+        scene.m_gameBannerPopup = net.GameBanner;
         sceneObj.SetActive(true);
     }
 

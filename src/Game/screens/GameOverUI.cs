@@ -25,6 +25,8 @@ public sealed class GameOverUI : Component
     public Text m_scoreText = null!;
     public Text m_rankText = null!;
     public GameObject? m_gameOverObj;
+    public OurGamesUI m_ourGameUI = null!;
+    public ShareUI m_shareUI = null!;
     public ShopUI m_shopUI = null!;
     public BossCount? m_bossCount;
     public Button m_adBtn = null!;
@@ -90,7 +92,7 @@ public sealed class GameOverUI : Component
         switch (name)
         {
             case "SHARE":
-                NetScreens.ShowShare(true, m_scoreText.text);
+                m_shareUI.ShowShareUI(true, m_scoreText.text);
                 Send("result_bt_share");
                 break;
             case "RANK":
@@ -99,7 +101,7 @@ public sealed class GameOverUI : Component
                 break;
             case "RESTART": GM.ChangeScene(PlaySceneBuilder.NAME); break;
             case "OURGAMES":
-                NetScreens.ShowOurGames();
+                m_ourGameUI.ShowOurGamesUI();
                 Send("result_bt_ourgames");
                 break;
             case "SHOP": m_shopUI.ShowShopUI(); break;

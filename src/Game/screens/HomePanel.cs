@@ -21,6 +21,7 @@ public sealed class HomePanel : Component
 
     public HomeUI[] m_homeUIArray = [];
     public GameObject? m_startBtnObj;
+    public OurGamesUI m_ourGameUI = null!;
     public SettingsPopup m_settingsPopup = null!;
     public ShopUI m_shopUI = null!;
     public BgManager? m_bgManager;
@@ -102,7 +103,7 @@ public sealed class HomePanel : Component
 
     void OpenOurGames()
     {
-        NetScreens.ShowOurGames();
+        m_ourGameUI.ShowOurGamesUI();
         m_ourGamesIcon?.state.SetAnimation(0, BADGE_NONE, false);
         AnalyticsManager.Instance.SendAnalytics("home", "home_bt_ourgames", AnalyticsManager.BUTTON_CLICK);
     }

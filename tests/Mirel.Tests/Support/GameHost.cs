@@ -35,6 +35,8 @@ public sealed class GameHost : IDisposable
     {
         GameAudio.Provider = null;
         GameManager.Today = () => DateTime.Now;
+        // Score writes run on the services' own worker; let them land before the data folder goes.
+        Platform.Services.PlatformServices.Current?.Games.Flush(TimeSpan.FromSeconds(5));
         T.Dispose();
     }
 }

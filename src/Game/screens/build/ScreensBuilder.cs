@@ -32,12 +32,16 @@ public static class ScreensBuilder
         return new ScreenSet(shop, settings, tip, gameOver, pause, buckUp);
     }
 
-    public static HomePanel BuildHome(Transform canvas, PlayScene scene, PlayKeys keys, PlayArtSet art, ScreenSet screens, BgManager? bgManager)
+    public static HomePanel BuildHome(Transform canvas, PlayScene scene, PlayKeys keys, PlayArtSet art, ScreenSet screens, BgManager? bgManager,
+        NetPopups net)
     {
         FitToScreen(canvas);
         var home = HomeScreenBuilder.Build(canvas, scene, keys, art, bgManager);
         home.m_shopUI = screens.Shop;
         home.m_settingsPopup = screens.Settings;
+        home.m_ourGameUI = net.OurGames;
+        screens.GameOver.m_ourGameUI = net.OurGames;
+        screens.GameOver.m_shareUI = net.Share;
         screens.Shop.m_homePanel = home;
         scene.m_homePanel = home;
         return home;

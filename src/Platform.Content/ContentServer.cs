@@ -1,0 +1,133 @@
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.FileProviders;
+using Microsoft.Extensions.Logging;
+
+namespace Platform.Content;
+
+/// <summary>
+/// A small static web server for the game's content folder: catalogue files, their pictures and pages.
+/// Only files inside the folder are ever served; anything else is 404.
+/// </summary>
+public sealed class ContentServer : IDisposable
+{
+    readonly WebApplication m_app;
+
+    ContentServer(WebApplication app, string root, Uri baseAddress, ContentFaults faults)
+    {
+        m_app = app;
+        Root = root;
+        BaseAddress = baseAddress;
+        Faults = faults;
+    }
+
+    /// <summary>The served folder, as a full path.</summary>
+    public string Root { get; }
+    /// <summary>"http://host:port/", ending in a slash.</summary>
+    public Uri BaseAddress { get; }
+    public ContentFaults Faults { get; }
+
+    /// <summary>Starts serving <paramref name="folder"/>; port 0 takes a free port.</summary>
+    public static ContentServer Start(string folder, int port = 0, IPAddress? address = null)
+    {
+        var root = Path.GetFullPath(folder);
+        if (!Directory.Exists(root)) throw new DirectoryNotFoundException($"no content folder at {root}");
+        var faults = new ContentFaults();
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = root, WebRootPath = root });
+        builder.Logging.ClearProviders();
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.Listen(address ?? IPAddress.Loopback, port);
+            k.Limits.MaxRequestBodySize = 64 * 1024;
+        });
+        var app = builder.Build();
+        var files = new PhysicalFileProvider(root);
+        app.Use((context, next) => Serve(context, next, root, faults));
+        app.UseStaticFiles(new StaticFileOptions
+        {
+            FileProvider = files,
+            ServeUnknownFileTypes = false,
+            OnPrepareResponse = r => r.Context.Response.Headers.CacheControl = "no-cache",
+        });
+        app.Run(static context => { context.Response.StatusCode = StatusCodes.Status404NotFound; return Task.CompletedTask; });
+        app.StartAsync().GetAwaiter().GetResult();
+        var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        var uri = new Uri(bound.EndsWith('/') ? bound : bound + "/");
+        return new ContentServer(app, root, uri, faults);
+    }
+
+    /// <summary>Refuses anything that does not name a file inside the folder, then applies a fault if one is set.</summary>
+    static async Task Serve(HttpContext context, RequestDelegate next, string root, ContentFaults faults)
+    {
+        var request = context.Request;
+        if (!HttpMethods.IsGet(request.Method) && !HttpMethods.IsHead(request.Method) && !HttpMethods.IsPost(request.Method))
+        {
+            context.Response.StatusCode = StatusCodes.Status405MethodNotAllowed;
+            return;
+        }
+        var path = request.Path.Value ?? "";
+        if (!ContentPaths.IsInside(root, path))
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+        var fault = faults.For(path.TrimStart('/'));
+        if (fault?.HoldUntil is { } hold) await hold.WaitAsync(context.RequestAborted);
+        if (fault?.Status is { } status)
+        {
+            context.Response.StatusCode = status;
+            return;
+        }
+        if (fault?.Body is { } body)
+        {
+            context.Response.ContentType = fault.ContentType;
+            context.Response.ContentLength = body.Length;
+            await context.Response.Body.WriteAsync(body, context.RequestAborted);
+            return;
+        }
+        // A POST of a form is answered like a GET of the same file.
+        if (HttpMethods.IsPost(request.Method)) request.Method = HttpMethods.Get;
+        if (await ServeTemplate(context, root, path)) return;
+        await next(context);
+    }
+
+    /// <summary>The text that stands for the server's own address in the files it serves.</summary>
+    public const string BASE_TOKEN = "{{base}}";
+    static readonly Dictionary<string, string> s_templated = new(StringComparer.OrdinalIgnoreCase)
+    {
+        [".json"] = "application/json; charset=utf-8",
+        [".html"] = "text/html; charset=utf-8",
+    };
+
+    /// <summary>
+    /// JSON and HTML files may name the server's own address, which only the running server knows (the
+    /// embedded one takes a free port): the token is replaced by the address the request came to.
+    /// </summary>
+    static async Task<bool> ServeTemplate(HttpContext context, string root, string path)
+    {
+        if (!s_templated.TryGetValue(Path.GetExtension(path), out var type)) return false;
+        var file = Path.GetFullPath(Path.Combine(root, path.TrimStart('/')));
+        if (!File.Exists(file)) return false;
+        var request = context.Request;
+        var text = (await File.ReadAllTextAsync(file, context.RequestAborted)).Replace(BASE_TOKEN, $"{request.Scheme}://{request.Host}/");
+        var body = System.Text.Encoding.UTF8.GetBytes(text);
+        context.Response.ContentType = type;
+        context.Response.ContentLength = body.Length;
+        context.Response.Headers.CacheControl = "no-cache";
+        if (!HttpMethods.IsHead(request.Method)) await context.Response.Body.WriteAsync(body, context.RequestAborted);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        try { m_app.StopAsync().Wait(TimeSpan.FromSeconds(2)); }
+        catch (AggregateException) { }
+        catch (OperationCanceledException) { }
+        ((IDisposable)m_app).Dispose();
+    }
+}
