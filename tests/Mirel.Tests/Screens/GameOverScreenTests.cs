@@ -78,6 +78,7 @@ public class GameOverScreenTests
         h.EndRun(3);
         foreach (var name in new[] { "SHARE", "RANK", "OURGAMES", "RESTART_NOT" }) h.GameOver.OnTouchButton(name);
         h.Step();
+        Assert.True(h.GameOver.m_shareUI.IsShown && h.GameOver.m_ourGameUI.IsShown);
         var file = PlatformServices.Current!.Analytics.FilePath;
         var events = File.ReadAllLines(file).Where(l => l.Contains("\"result\"")).ToArray();
         Assert.Equal(3, events.Length);

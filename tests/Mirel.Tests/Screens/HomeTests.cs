@@ -41,6 +41,7 @@ public class HomeTests
         Assert.Equal((badge, loops), (entry.Animation.Name, entry.Loop));
         h.Tap("OURGAMES");
         Assert.Equal("none", Current(h.Home.m_ourGamesIcon));
+        Assert.True(h.Home.m_ourGameUI.IsShown);
     }
 
     [Fact]
