@@ -25,13 +25,17 @@ Settle(() => SceneManager.GetActiveScene().name == "PlayScene", 120);
 Measure("play scene (empty field)", frames);
 FeverBench.Start();
 Settle(FeverBench.IsAtPeak, 0);
-Measure($"play scene, 30-second fever at its peak ({FeverBench.Field()})", Math.Min(frames, FeverBench.PEAK_FRAMES));
+Measure($"play scene, 30-second fever at its peak ({FeverBench.Field()})", Math.Min(frames, FeverBench.PEAK_FRAMES), SteadyBench.Ghosts);
+var auto = SteadyBench.Start(world);
+for (int i = 0; i < SteadyBench.WARM_FRAMES; i++) frame();
+Measure("play scene, steady autoplayed run after 60 s (casts, kills, golems, dragon, fevers)", frames, SteadyBench.Ghosts);
+if (!SteadyBench.IsPlaying()) results.Add($"  (the steady run ended while measured: {auto.Stats.ToJson()})");
 world.Scenes.Register(StressScene.NAME, StressScene.Build);
 world.Scenes.LoadScene(StressScene.NAME);
 Settle(() => true, 120);
 Measure("engine stress (300 sprites, 20 skeletons, 10 effects, 30 buttons, 20 routines)", frames);
 
-DesktopBench.Run(results, Boot, Settle, Measure, frames / 10, ref frame);
+DesktopBench.Run(results, Boot, Settle, (name, n) => Measure(name, n), frames / 10, ref frame);
 
 foreach (var line in results) Console.WriteLine(line);
 return 0;
@@ -51,8 +55,10 @@ void Settle(Func<bool> reached, int extra)
     for (int i = 0; i < extra; i++) frame();
 }
 
-void Measure(string name, int n)
+void Measure(string name, int n, Func<int>? ghosts = null)
 {
+    long ghostSum = 0;
+    int ghostMax = 0;
     var sw = new Stopwatch();
     GC.Collect();
     long bytes0 = GC.GetAllocatedBytesForCurrentThread();
@@ -65,10 +71,15 @@ void Measure(string name, int n)
         long now = GC.GetAllocatedBytesForCurrentThread();
         if (now != before) allocating++;
         before = now;
+        if (ghosts is null) continue;
+        int g = ghosts();
+        ghostSum += g;
+        ghostMax = Math.Max(ghostMax, g);
     }
     sw.Stop();
     long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
     int items = World.Current.Graphics.LastFrame.Count;
     results.Add($"{name}: {n / sw.Elapsed.TotalSeconds:0} frames/s, {sw.Elapsed.TotalMilliseconds * 1000 / n:0.0} us/frame, " +
-        $"{bytes / (double)n:0.0} managed bytes/frame ({allocating} of {n} frames allocated), {GC.CollectionCount(0) - gc0} collections, {items} draw items");
+        $"{bytes / (double)n:0.0} managed bytes/frame ({allocating} of {n} frames allocated), {GC.CollectionCount(0) - gc0} collections, {items} draw items" +
+        (ghosts is null ? "" : $", {ghostSum / (double)n:0.0} ghosts on the field on average ({ghostMax} at most)"));
 }

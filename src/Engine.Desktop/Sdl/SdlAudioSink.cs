@@ -35,8 +35,8 @@ public sealed unsafe class SdlAudioSink : IAudioSink, IDisposable
             Log.Warning($"no audio device, running silent: {SDL_GetError()}");
             return null;
         }
-        var spec = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = AudioClip.Channels, freq = AudioClip.Frequency };
-        var stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, null, IntPtr.Zero);
+        var format = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = AudioClip.Channels, freq = AudioClip.Frequency };
+        var stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &format, null, IntPtr.Zero);
         if (stream == null || !SDL_ResumeAudioStreamDevice(stream))
         {
             Log.Warning($"no audio device, running silent: {SDL_GetError()}");

@@ -13,7 +13,7 @@ public sealed class WaitWhile(Func<bool> condition) { public readonly Func<bool>
 /// <summary>A running routine. Yield null for one frame, a wait object, another routine, or an <see cref="AsyncOperation"/>.</summary>
 public sealed class Coroutine
 {
-    internal readonly Stack<IEnumerator> Stack = new();
+    internal readonly Stack<IEnumerator> Stack = new(2);
     internal Component Owner = null!;
     internal object? Wait;
     internal float WaitLeft;
@@ -27,7 +27,14 @@ public sealed class Coroutine
 public sealed class CoroutineRunner
 {
     readonly List<Coroutine> m_running = new();
-    readonly Stack<Coroutine> m_free = new();
+    // Runs without a handle, stocked up front: chains of several spawn points at once take nothing new in play.
+    const int STOCKED_RUNS = 8;
+    readonly Stack<Coroutine> m_free = new(STOCKED_RUNS);
+
+    public CoroutineRunner()
+    {
+        for (int i = 0; i < STOCKED_RUNS; i++) m_free.Push(new Coroutine());
+    }
 
     public int Count => m_running.Count;
 

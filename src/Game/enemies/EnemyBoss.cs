@@ -75,6 +75,15 @@ public sealed class EnemyBoss : Component
             m_hpSpellSlot[i] = slot.GetComponent<EnemyHpSlot>()!;
             m_enemyHpParticle[i] = slot.GetComponent<EnemyHpParticle>()!;
         }
+        WearEveryLook();
+    }
+
+    /// <summary>Each grade's look worn once as the scene is built, so an appearance in a new grade makes no body in play.</summary>
+    void WearEveryLook()
+    {
+        var first = m_enemyAnim.skeletonData;
+        foreach (var look in m_bossAsset) m_enemyAnim.SetSkeletonData(look);
+        m_enemyAnim.SetSkeletonData(first);
     }
 
     protected override void Start()

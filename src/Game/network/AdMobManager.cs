@@ -9,15 +9,13 @@ namespace Mirel;
 /// The game's only door to the advertisement SDK: loads and shows interstitials and rewarded videos and runs
 /// the caller's completion action. It grants nothing itself; every benefit is the caller's action.
 /// </summary>
-public sealed class AdMobManager : Component
+public sealed class AdMobManager : ServiceSingleton<AdMobManager>
 {
     public enum AdType { BANNER = 0, INTERSTITIAL = 1, REWARD_BASED_VIDEO = 2 }
 
     public const float INTERSTITIAL_CALLBACK_DELAY = 0.1f;
 
-    static AdMobManager? m_instance;
     static string m_outputMessage = "";
-    World? m_world;
 
     BannerView? m_bannerView;
     InterstitialAd? m_interstitial;
@@ -34,29 +32,6 @@ public sealed class AdMobManager : Component
 
     /// <summary>Kept for the SDK's status text; nothing reads it.</summary>
     public static string OutputMessage { set => m_outputMessage = value; }
-
-    public static AdMobManager Instance
-    {
-        get
-        {
-            if (m_instance != null && m_instance.m_world == World.Current) return m_instance;
-            m_instance = GameObject.FindObjectOfType<AdMobManager>(includeInactive: true)
-                         ?? new GameObject(nameof(AdMobManager)).AddComponent<AdMobManager>();
-            return m_instance;
-        }
-    }
-
-    protected override void Awake()
-    {
-        m_instance = this;
-        m_world = World.Current;
-        GameObject.DontDestroyOnLoad(gameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (m_instance == this) m_instance = null;
-    }
 
     static MobileAds? Sdk => PlatformServices.Current?.Ads;
 

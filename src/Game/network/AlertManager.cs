@@ -8,16 +8,13 @@ namespace Mirel;
 /// The device's own alert dialog for error messages and the quit question. The dialog is built on the UI
 /// thread from values fixed by each call, so a second request never changes a dialog already asked for.
 /// </summary>
-public sealed class AlertManager : Component
+public sealed class AlertManager : ServiceSingleton<AlertManager>
 {
     public enum AlertType { OK = 0, YES_OR_NO = 1 }
 
     public const string POSITIVE_OK = "OK";
     public const string POSITIVE_YES = "Yes";
     public const string NEGATIVE_NO = "no";
-
-    static AlertManager? m_instance;
-    World? m_world;
 
     /// <summary>True after the positive button, false after the negative one; nothing in the game reads it.</summary>
     public bool mYesPressed;
@@ -26,29 +23,6 @@ public sealed class AlertManager : Component
     Action m_negativeCallFunc = Nothing;
 
     static void Nothing() { }
-
-    public static AlertManager Instance
-    {
-        get
-        {
-            if (m_instance != null && m_instance.m_world == World.Current) return m_instance;
-            m_instance = GameObject.FindObjectOfType<AlertManager>(includeInactive: true)
-                         ?? new GameObject(nameof(AlertManager)).AddComponent<AlertManager>();
-            return m_instance;
-        }
-    }
-
-    protected override void Awake()
-    {
-        m_instance = this;
-        m_world = World.Current;
-        GameObject.DontDestroyOnLoad(gameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (m_instance == this) m_instance = null;
-    }
 
     public void ShowDialog(string title, string message, AlertType type, Action? positiveCallFunc, Action? negativeCallFunc)
     {

@@ -5,38 +5,12 @@ using Platform.Services.Analytics;
 namespace Mirel;
 
 /// <summary>Button-click events to the analytics SDK, one text parameter each.</summary>
-public sealed class AnalyticsManager : Component
+public sealed class AnalyticsManager : ServiceSingleton<AnalyticsManager>
 {
     public const string BUTTON_CLICK = "button_click";
 
-    static AnalyticsManager? m_instance;
-    World? m_world;
-
     /// <summary>Written once by the SDK's dependency check, from a worker thread; nothing else reads it.</summary>
     public volatile DependencyStatus dependencyStatus = DependencyStatus.UnavailableOther;
-
-    public static AnalyticsManager Instance
-    {
-        get
-        {
-            if (m_instance != null && m_instance.m_world == World.Current) return m_instance;
-            m_instance = GameObject.FindObjectOfType<AnalyticsManager>(includeInactive: true)
-                         ?? new GameObject(nameof(AnalyticsManager)).AddComponent<AnalyticsManager>();
-            return m_instance;
-        }
-    }
-
-    protected override void Awake()
-    {
-        m_instance = this;
-        m_world = World.Current;
-        GameObject.DontDestroyOnLoad(gameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (m_instance == this) m_instance = null;
-    }
 
     static AnalyticsSdk? Sdk => PlatformServices.Current?.Analytics;
 

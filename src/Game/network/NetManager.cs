@@ -10,13 +10,10 @@ namespace Mirel;
 /// waiting request is polled once a second of game time and abandoned after the tenth wait. The one
 /// time-out counter is shared by every waiting request.
 /// </summary>
-public sealed class NetManager : Component
+public sealed class NetManager : ServiceSingleton<NetManager>
 {
     public const int TIME_OUT = 10;
     const int ANTI_CACHE_MIN = 10000000, ANTI_CACHE_MAX = 99999999;
-
-    static NetManager? m_instance;
-    World? m_world;
 
     // One wait shared by every poll: a waiting request allocates nothing per frame.
     static readonly WaitForSeconds s_pollWait = new(1);
@@ -24,31 +21,8 @@ public sealed class NetManager : Component
     float m_timeout;
     readonly StringBuilder m_urlSb = new();
 
-    public static NetManager Instance
-    {
-        get
-        {
-            if (m_instance != null && m_instance.m_world == World.Current) return m_instance;
-            m_instance = GameObject.FindObjectOfType<NetManager>(includeInactive: true)
-                         ?? new GameObject(nameof(NetManager)).AddComponent<NetManager>();
-            return m_instance;
-        }
-    }
-
     /// <summary>The shared count of one-second waits.</summary>
     public float Timeout => m_timeout;
-
-    protected override void Awake()
-    {
-        m_instance = this;
-        m_world = World.Current;
-        GameObject.DontDestroyOnLoad(gameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (m_instance == this) m_instance = null;
-    }
 
     public void Get(string url, Action<WebRequest> callbackFunc, Action<string>? errorFunc, bool isLoadingUI)
     {

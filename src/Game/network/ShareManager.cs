@@ -7,40 +7,14 @@ namespace Mirel;
 /// The bridge to the studio's share plug-in: the chosen network, the message, the link and the picture are
 /// handed over in one static call. Process-wide; it survives scene changes.
 /// </summary>
-public sealed class ShareManager : Component
+public sealed class ShareManager : ServiceSingleton<ShareManager>
 {
     public enum SocialType { FACEBOOK = 0, TWITTER = 1, TALKA = 2 }
 
     public const string PLUGIN_CLASS = "com.quorvale.socialplugin.SocialMainActivity";
     public const string PLUGIN_METHOD = "CallSharePost";
 
-    static ShareManager? m_instance;
-    World? m_world;
-
     public static string FACEBOOK_ID => Config.Settings.FacebookId;
-
-    public static ShareManager Instance
-    {
-        get
-        {
-            if (m_instance != null && m_instance.m_world == World.Current) return m_instance;
-            m_instance = GameObject.FindObjectOfType<ShareManager>(includeInactive: true)
-                         ?? new GameObject(nameof(ShareManager)).AddComponent<ShareManager>();
-            return m_instance;
-        }
-    }
-
-    protected override void Awake()
-    {
-        m_instance = this;
-        m_world = World.Current;
-        GameObject.DontDestroyOnLoad(gameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (m_instance == this) m_instance = null;
-    }
 
     /// <summary>The desktop provides the plug-in through its Android bridge, so the Android path is taken.</summary>
     public void SharePost(SocialType type, string message, string url, string imageName)

@@ -8,38 +8,12 @@ namespace Mirel;
 /// Games services: silent sign-in at start, score submission at game over, the leaderboard screen and the
 /// top-percent figure of the game-over screen, read against the best score fetched on each home entry.
 /// </summary>
-public sealed class SocialManager : Component
+public sealed class SocialManager : ServiceSingleton<SocialManager>
 {
     /// <summary>How long quitting waits for a score still being written.</summary>
     static readonly TimeSpan QUIT_FLUSH = TimeSpan.FromSeconds(3);
 
-    static SocialManager? m_instance;
-    World? m_world;
-
     int m_topScore;
-
-    public static SocialManager Instance
-    {
-        get
-        {
-            if (m_instance != null && m_instance.m_world == World.Current) return m_instance;
-            m_instance = GameObject.FindObjectOfType<SocialManager>(includeInactive: true)
-                         ?? new GameObject(nameof(SocialManager)).AddComponent<SocialManager>();
-            return m_instance;
-        }
-    }
-
-    protected override void Awake()
-    {
-        m_instance = this;
-        m_world = World.Current;
-        GameObject.DontDestroyOnLoad(gameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (m_instance == this) m_instance = null;
-    }
 
     protected override void OnApplicationQuit()
     {

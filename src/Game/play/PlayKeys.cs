@@ -15,6 +15,14 @@ public sealed class PlayKeys : Component
         foreach (var k in keys) m_bindings.Add((k, button));
     }
 
+    /// <summary>Whether a shown, usable button takes this key, so the scene's own use of it must wait.</summary>
+    public bool Claims(Key key)
+    {
+        foreach (var (k, button) in m_bindings)
+            if (k == key && button.IsUsable()) return true;
+        return false;
+    }
+
     protected override void Update()
     {
         var input = World.Current.Input;

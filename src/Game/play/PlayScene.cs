@@ -113,7 +113,8 @@ public sealed partial class PlayScene : Component
 
     protected override void Update()
     {
-        if (m_playState == PlayState.HOME && World.Current.Input.GetKeyDown(Key.Escape)) AskQuit();
+        // The back key closes an open popup first; only on the bare home screen does it ask to quit.
+        if (m_playState == PlayState.HOME && World.Current.Input.GetKeyDown(Key.Escape) && !BackKeyClaimed()) AskQuit();
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -154,4 +155,12 @@ public sealed partial class PlayScene : Component
     }
 
     public void InvokePlayMirelDie() => GM.PlaySound(Sound.MIREL_DIE, false);
+
+    PlayKeys? m_keys;
+
+    bool BackKeyClaimed()
+    {
+        m_keys ??= GameObject.FindObjectOfType<PlayKeys>();
+        return m_keys != null && m_keys.Claims(Key.Escape);
+    }
 }

@@ -1,6 +1,7 @@
 using CustomEnum;
 using Engine;
 using Engine.Desktop;
+using Mirel.Tests.Play;
 
 namespace Mirel.Tests.Net;
 
@@ -26,6 +27,18 @@ public class OurGamesTests
         Directory.CreateDirectory(dir);
         using var r = new SkiaFrameRenderer();
         r.SavePng(h.World.Render(), Path.Combine(dir, name + ".png"));
+    }
+
+    [Fact]
+    public void TheBackKeyClosesAnOpenCatalogueWithoutAskingToQuit()
+    {
+        using var h = new NetHost();
+        Open(h);
+        Assert.True(Ui.IsShown);
+        ScreenTap.Press(Key.Escape);
+        h.Seconds(1);
+        Assert.False(Ui.IsShown);
+        Assert.Empty(h.Dialogs);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ namespace Mirel;
 public sealed class RunObserver
 {
     readonly RunStats m_stats;
-    readonly HashSet<Enemy> m_deadGhosts = new();
+    readonly HashSet<Enemy> m_deadGhosts = new(32);
     AnimationState? m_playerState;
     bool m_isNewPlayerAnim;
     PlayState m_shownState = (PlayState)(-1);
