@@ -49,14 +49,18 @@ public class ShopTests
         Assert.Equal(left.ToString(), h.Saved(GameDataKey.COIN));
     }
 
-    [Fact]
-    public void EnterClosesTheShopInsteadOfStartingARunUnderIt()
+    /// <summary>Enter closes it rather than starting a run underneath; the back key rather than asking to quit.</summary>
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
+    public void AKeyClosesTheShopInsteadOfActingUnderIt(Key key)
     {
         using var h = Shop(0);
-        h.P.Press(Key.Enter);
+        h.P.Press(key);
         Assert.Equal(PlayState.HOME, h.Scene.PlayState);
         h.Seconds(0.5f);
         Assert.False(h.Shop.IsShown);
+        Assert.Empty(h.Dialogs);
         h.Seconds(0.5f);
         h.P.Press(Key.Enter);
         Assert.Equal(PlayState.READY, h.Scene.PlayState);
