@@ -52,7 +52,7 @@ public static class PopupScreensBuilder
         Action<string> touch = ui.OnTouchButton;
         var t = box.transform;
         ScreenKit.Caption(t, "Title", "SETTINGS", new Vector2(0, 292), Title);
-        keys.Bind(ScreenKit.Round("CLOSE", t, UiKit.TOP_RIGHT, new Vector2(-46, -46), "CLOSE", touch, size: 84), Key.Enter, Key.Escape);
+        ScreenKit.CloseKeys(ScreenKit.Round("CLOSE", t, UiKit.TOP_RIGHT, new Vector2(-46, -46), "CLOSE", touch, size: 84), keys);
         ui.m_btnImage = [Switch(t, "BGM", "MUSIC", "Music", 170, touch), Switch(t, "SOUND", "SOUND", "Sound", 60, touch)];
         ScreenKit.Wide("RANK", t, UiKit.CENTER, new Vector2(380, 92), new Vector2(0, -66), Shapes.Hex("#ffc43a"), "LEADERBOARD", touch, "LEADERBOARD", 30);
         ScreenKit.Wide("TIP", t, UiKit.CENTER, new Vector2(380, 92), new Vector2(0, -170), FieldUiArt.BLUE, "HOW TO PLAY", touch, "PLAY", 30);
@@ -77,7 +77,7 @@ public static class PopupScreensBuilder
         ui.m_popupCurve = curve;
         var t = box.transform;
         ScreenKit.Caption(t, "Title", "HOW TO PLAY", new Vector2(-20, 404), Title with { FontSize = 48 });
-        keys.Bind(ScreenKit.Round("CLOSE", t, UiKit.TOP_RIGHT, new Vector2(-46, -46), "CLOSE", ui.OnTouchButton, size: 84), Key.Enter, Key.Escape);
+        ScreenKit.CloseKeys(ScreenKit.Round("CLOSE", t, UiKit.TOP_RIGHT, new Vector2(-46, -46), "CLOSE", ui.OnTouchButton, size: 84), keys);
         ScreenKit.Caption(t, "Lead", "Tap the spell shown at the front\nof a ghost's queue of slots:", new Vector2(0, 326), FieldUiArt.PanelTextStyle with { FontSize = 26, Bold = true }, 540);
         var spells = new[] { (SpellType.WIND, "1  or  \u2190"), (SpellType.FIRE, "2  or  \u2193"), (SpellType.WATER, "3  or  \u2192") };
         for (int i = 0; i < spells.Length; i++)

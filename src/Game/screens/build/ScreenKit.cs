@@ -57,6 +57,13 @@ public static class ScreenKit
         return b;
     }
 
+    /// <summary>A popup's close button also answers Enter and the back key, with a discreet hint under it.</summary>
+    public static void CloseKeys(Button close, PlayKeys keys)
+    {
+        keys.Bind(close, Key.Enter, Key.Escape);
+        UiKit.KeyHint(close, "ESC", UiKit.BOTTOM, new Vector2(0, -12), PanelArt.KeyHintStyle);
+    }
+
     public static Text Caption(Transform parent, string name, string text, Vector2 at, TextStyle style, float width = 480)
         => UiKit.Styled(UiKit.Node(name, parent, UiKit.CENTER, new Vector2(width, style.FontSize * 1.5f), at), text, style);
 

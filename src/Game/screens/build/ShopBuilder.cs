@@ -30,7 +30,7 @@ public static class ShopBuilder
             float y = (1 - row) * (H + GAP);
             Card(grid.transform, (PlayerAnimType)i, new Vector2(x, y));
         }
-        keys.Bind(ScreenKit.Round("CLOSE", box.transform, UiKit.TOP_RIGHT, new Vector2(-46, -46), "CLOSE", shop.OnTouchButton, size: 84), Key.Enter, Key.Escape);
+        ScreenKit.CloseKeys(ScreenKit.Round("CLOSE", box.transform, UiKit.TOP_RIGHT, new Vector2(-46, -46), "CLOSE", shop.OnTouchButton, size: 84), keys);
         return shop;
     }
 
