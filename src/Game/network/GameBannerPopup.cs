@@ -33,7 +33,7 @@ public sealed class GameBannerPopup : Component
         var file = NetJson.GameBanners(www.text);
         if (file is null) { Log.Warning($"game banner file is not readable: {www.url}"); return; }
         m_gameBannerJsonArray = file;
-        if (!file.isActive) return;
+        if (!file.isActive || !OnHomeScreen) return;
         gameObject.SetActive(true);
         StartCoroutine(CSetGameBanner());
     }
@@ -48,7 +48,8 @@ public sealed class GameBannerPopup : Component
         if (banner.imagePath.Length == 0) { HideIfClosed(); yield break; }
         yield return ImageCache.Load(ImageCache.GAME_BANNER, banner.imagePath, Config.SERVER_ADDRESS + banner.imagePath, sprite =>
         {
-            if (sprite is null) { gameObject.SetActive(false); return; }
+            // A slow reply must not cover a run that started meanwhile; the next home screen offers it again.
+            if (sprite is null || !OnHomeScreen) { gameObject.SetActive(false); return; }
             m_gameBannerImage.sprite = sprite;
             PictureSize.Fit(m_gameBannerImage, sprite, PictureSize.POPUP_MAX);
             m_popupCurve.gameObject.SetActive(true);
@@ -56,6 +57,8 @@ public sealed class GameBannerPopup : Component
         });
         yield return null;
     }
+
+    static bool OnHomeScreen => PlayScene.Instance.PlayState == PlayState.HOME;
 
     void HideIfClosed()
     {

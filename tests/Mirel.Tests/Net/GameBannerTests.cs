@@ -42,6 +42,18 @@ public class GameBannerTests
         Assert.False(Popup.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void ABannerArrivingAfterTheRunStartedDoesNotCoverIt()
+    {
+        using var h = new NetHost(bannerFile: null, faults: null);
+        var release = h.Hold(FILE);
+        h.Play.StartRun();
+        release();
+        h.Seconds(2);
+        Assert.False(Popup.gameObject.activeSelf);
+        Assert.False(h.Manager.IsGameBannerPopup);
+    }
+
     [Theory]
     [InlineData("own")]
     [InlineData("inactive")]
