@@ -65,7 +65,9 @@ public static class CheerScreenBuilder
 
         var panel = UiKit.Node("Panel", root.transform, UiKit.CENTER, POPUP_SIZE, Vector2.Zero);
         UiKit.Picture(panel, FieldUiArt.Panel(POPUP_SIZE.X, POPUP_SIZE.Y)).preserveAspect = false;
-        var slide = panel.AddComponent<CheerPopupSlide>();
+        var slide = panel.AddComponent<PopupCurve>();
+        slide.m_isParentFalse = true;
+        slide.m_isAwakeActive = true;
         UiKit.Styled(UiKit.Node("Title", panel.transform, UiKit.CENTER, new Vector2(500, 80), new Vector2(0, 310)), "NEW CHEER!", CheerArt.TitleStyle);
 
         var stage = UiKit.Node("Stage", panel.transform, UiKit.CENTER, CheerArt.STAGE_SIZE, new Vector2(0, 90));

@@ -14,7 +14,7 @@ public sealed class NewCheerPopup : Component
     public const string CLOSE = "CLOSE";
     public static readonly Color LOCKED_TINT = new(0.5f, 0.5f, 0.5f, 1);
 
-    public CheerPopupSlide m_popupCurve = null!;
+    public PopupCurve m_popupCurve = null!;
     public Text m_skillDescText = null!;
     public SkeletonGraphic m_mirelAnim = null!;
     public SkeletonGraphic[] m_cheerAnim = [];
