@@ -11,6 +11,9 @@ public class PlayAllocationTests
     /// <summary>Bytes allocated over the frames, with how many frames allocated at all.</summary>
     static (long Bytes, int Frames) Measure(PlayHost p, int frames)
     {
+        // The platform's own start-up work (game services signing in on their worker) lands first, whatever the machine's load.
+        Platform.Services.PlatformServices.Current?.Games.Flush(TimeSpan.FromSeconds(5));
+        p.Step(2);
         long start = GC.GetAllocatedBytesForCurrentThread(), last = start;
         int allocating = 0;
         for (int i = 0; i < frames; i++)
@@ -63,6 +66,8 @@ public class PlayAllocationTests
         int casts = 0;
         p.Player.m_playerAnim.state.Start += _ => casts++;
 
+        Platform.Services.PlatformServices.Current?.Games.Flush(TimeSpan.FromSeconds(5));
+        p.Step(2);
         long before = GC.GetAllocatedBytesForCurrentThread();
         Taps(30);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
