@@ -37,6 +37,9 @@ public sealed class EnemyBoss : Component
     public GameObject m_enemyHpPointObj = null!;
     public ParticleSystem? m_coinParticle;
     public SkeletonData[] m_bossAsset = [];
+    // Made once: a method group at each appearance would make new handlers every time.
+    AnimationState.EventDelegate m_onAnimEvent = null!;
+    AnimationState.TrackEntryDelegate m_onAnimComplete = null!;
     readonly EnemyHpParticle[] m_enemyHpParticle = new EnemyHpParticle[SLOT_COUNT];
     Vector3 m_playerPos;
     Vector3 m_startPos;
@@ -76,6 +79,8 @@ public sealed class EnemyBoss : Component
             m_enemyHpParticle[i] = slot.GetComponent<EnemyHpParticle>()!;
         }
         WearEveryLook();
+        m_onAnimEvent = OnAnimEvent;
+        m_onAnimComplete = OnAnimComplete;
     }
 
     /// <summary>Each grade's look worn once as the scene is built, so an appearance in a new grade makes no body in play.</summary>
@@ -159,10 +164,10 @@ public sealed class EnemyBoss : Component
     public void SetAnimEvent()
     {
         var state = m_enemyAnim.state;
-        state.Event -= OnAnimEvent;
-        state.Complete -= OnAnimComplete;
-        state.Event += OnAnimEvent;
-        state.Complete += OnAnimComplete;
+        state.Event -= m_onAnimEvent;
+        state.Complete -= m_onAnimComplete;
+        state.Event += m_onAnimEvent;
+        state.Complete += m_onAnimComplete;
     }
 
     public void SetHpSpell(int hpCount)
