@@ -135,7 +135,8 @@ public sealed class EncryptPrefsTests : IDisposable
 
         Assert.Null(EncryptPrefs.GetString("SKILL_GUIDE"));
         Assert.Null(EncryptPrefs.GetString("SKILL_GUIDE"));
-        Assert.True(log.Count(LogLevel.Warning) <= 1);
+        // Only this entry's own reports count: work of earlier tests may still log from other threads.
+        Assert.True(log.Count(LogLevel.Warning, "SKILL_GUIDE") <= 1);
     }
 
     [Fact]
@@ -147,6 +148,6 @@ public sealed class EncryptPrefsTests : IDisposable
         Assert.Null(EncryptPrefs.GetString("DAILY_DAY"));
         Assert.Null(EncryptPrefs.GetString("DAILY_DAY"));
 
-        Assert.Equal(1, log.Count(LogLevel.Warning));
+        Assert.Equal(1, log.Count(LogLevel.Warning, "DAILY_DAY"));
     }
 }
