@@ -12,7 +12,7 @@ namespace Mirel.Audio;
 public sealed partial class AudioCache
 {
     /// <summary>Raise whenever any clip's sound changes, so old renders are not played.</summary>
-    public const int Version = 5;
+    public const int Version = 6;
 
     const string ChecksumChunk = "mrlc";
 
