@@ -5,14 +5,21 @@ using Engine;
 namespace Mirel.Audio;
 
 /// <summary>
-/// Rendered clips kept as WAV files under <c>audio-cache/v&lt;Version&gt;/</c> in the data directory, so later
+/// Rendered clips kept as WAV files under <c>audio-cache/&lt;Key&gt;/</c> in the data directory, so later
 /// start-ups read instead of render. Each file carries a checksum of its samples; a file that is missing,
 /// truncated or altered reads as absent and is rendered again.
 /// </summary>
 public sealed partial class AudioCache
 {
-    /// <summary>Raise whenever any clip's sound changes, so old renders are not played.</summary>
-    public const int Version = 5;
+    /// <summary>Raise when the cache's file layout changes.</summary>
+    public const int Version = 6;
+
+    /// <summary>
+    /// The cache folder's name: the version plus the identity of the build that renders the clips. Builds are
+    /// deterministic, so the same code keeps its cache, while any change to it (a new sound, a retuned level)
+    /// renders afresh instead of playing stale clips because nobody remembered to raise a number.
+    /// </summary>
+    public static string Key { get; } = $"v{Version}-{typeof(AudioCache).Assembly.ManifestModule.ModuleVersionId:N}"[..15];
 
     const string ChecksumChunk = "mrlc";
 
@@ -20,7 +27,7 @@ public sealed partial class AudioCache
 
     public AudioCache(string dataDirectory)
     {
-        Directory = Path.Combine(dataDirectory, "audio-cache", "v" + Version);
+        Directory = Path.Combine(dataDirectory, "audio-cache", Key);
     }
 
     public string PathOf(string name) => Path.Combine(Directory, name + ".wav");
@@ -68,7 +75,7 @@ public sealed partial class AudioCache
         foreach (string folder in System.IO.Directory.GetDirectories(root))
         {
             string name = Path.GetFileName(folder);
-            if (VersionFolder().IsMatch(name) && name != "v" + Version)
+            if (CacheFolder().IsMatch(name) && name != Key)
                 try { System.IO.Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
         if (!System.IO.Directory.Exists(Directory)) return;
@@ -86,6 +93,6 @@ public sealed partial class AudioCache
         return hash;
     }
 
-    [GeneratedRegex("^v[0-9]+$")]
-    private static partial Regex VersionFolder();
+    [GeneratedRegex("^v[0-9]+(-[0-9a-f]+)?$")]
+    private static partial Regex CacheFolder();
 }

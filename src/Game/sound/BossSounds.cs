@@ -12,6 +12,9 @@ public static class BossSounds
             Layers.Noise(buffer, random, at, 0.35, FilterMode.Low, t => Synth.Sweep(900, 250, t / 0.2), 1.1,
                 t => Synth.Ramp(t, 0, 0.04) * Synth.Decay(Math.Max(0, t - 0.04), 0.07), 1.0f, pink: true);
             Layers.Thump(buffer, at + 0.03, 90, 45, 0.03, 0.07, 0.45f);
+            // The leathery flap of the wing's edge, which carries on small speakers.
+            Layers.Noise(buffer, random, at, 0.25, FilterMode.Band, t => Synth.Sweep(1400, 600, t / 0.15), 1.2,
+                t => Synth.Ramp(t, 0, 0.03) * Synth.Decay(Math.Max(0, t - 0.03), 0.05), 0.8f, pink: true);
         }
         Layers.Noise(buffer, random, 0, 0.75, FilterMode.Low, _ => 120, 0.7, t => Synth.Ramp(t, 0, 0.1) * Synth.Ramp(0.75 - t, 0, 0.3), 0.4f, pink: true);
         buffer.FadeEdges(0.002, 0.06);
@@ -58,10 +61,10 @@ public static class BossSounds
         {
             var voice = new float[buffer.Frames];
             Instruments.Brass.Play(voice, Synth.MidiToHz(midi), 1.5, 0.9f, random);
-            buffer.Add(0, voice, midi < 40 ? 0.3f : 0.22f, pan);
+            buffer.Add(0, voice, 0.3f, pan);
         }
-        Layers.Noise(buffer, random, 0, 1.9, FilterMode.Low, _ => 90, 0.7, t => Synth.Ramp(t, 0, 0.4) * Synth.Ramp(1.9 - t, 0, 0.8), 1.2f, pink: true);
-        Layers.Thump(buffer, 0, 110, 40, 0.05, 0.3, 0.7f);
+        Layers.Noise(buffer, random, 0, 1.9, FilterMode.Low, _ => 90, 0.7, t => Synth.Ramp(t, 0, 0.4) * Synth.Ramp(1.9 - t, 0, 0.8), 0.7f, pink: true);
+        Layers.Thump(buffer, 0, 110, 40, 0.05, 0.3, 0.5f);
         buffer.Mix(Reverb.Wet(buffer, 0.7, 0.5), 0.3f);
         buffer.FadeEdges(0.01, 0.3);
         return buffer;

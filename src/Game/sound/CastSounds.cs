@@ -56,10 +56,11 @@ public static class CastSounds
     public static StereoBuffer Miss(SynthRandom random)
     {
         var buffer = StereoBuffer.OfSeconds(0.3);
-        Layers.Thump(buffer, 0, 110, 60, 0.03, 0.06, 0.8f);
+        Layers.Thump(buffer, 0, 110, 60, 0.03, 0.06, 0.6f);
         var buzz = new StereoBuffer(buffer.Frames);
-        Layers.Tone(buzz, 0, 0.28, Wave.Square, t => Synth.Sweep(140, 95, t / 0.25), t => Synth.Hit(t, 0.005, 0.07), 0.5f);
-        var filter = new Svf(700, 0.8);
+        Layers.Tone(buzz, 0, 0.28, Wave.Square, t => Synth.Sweep(140, 95, t / 0.25), t => Synth.Hit(t, 0.005, 0.07), 0.7f);
+        // Dull, but with enough of the buzz's harmonics left that a laptop speaker still says "no".
+        var filter = new Svf(1100, 0.8);
         for (int i = 0; i < buzz.Frames; i++) buffer.AddFrame(i, filter.Low(buzz.Left[i]));
         Layers.Noise(buffer, random, 0, 0.1, FilterMode.Low, _ => 1500, 0.7, t => Synth.Hit(t, 0.002, 0.02), 0.4f);
         buffer.FadeEdges(0.001, 0.04);

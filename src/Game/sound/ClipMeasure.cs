@@ -14,20 +14,22 @@ namespace Mirel.Audio;
 /// <param name="EdgeLevel">largest absolute sample of the first and last frame: what a one-shot clicks with.</param>
 /// <param name="SeamJump">the step across a loop's seam ÷ the typical step beside it; above a few it clicks.</param>
 /// <param name="SeamLevelStepDb">how much louder the 50 ms after the seam are than the 50 ms before it.</param>
+/// <param name="SmallSpeakerLossDb">how much quieter the clip is with only 300 Hz to 5 kHz left, about what a laptop or phone speaker plays.</param>
 public sealed record ClipStats(string Name, double Seconds, float Peak, double RmsDb, double LoudestDb, double DcOffset,
-    double BrightnessHz, float EdgeLevel, double SeamJump, double SeamLevelStepDb)
+    double BrightnessHz, float EdgeLevel, double SeamJump, double SeamLevelStepDb, double SmallSpeakerLossDb)
 {
     public double PeakDb => Synth.GainToDb(Peak);
 
-    public static string Header => $"{"clip",-24} {"sec",7} {"peak dB",8} {"rms dB",7} {"loud dB",8} {"dc",6} {"bright",7} {"edge",7} {"seam",6}";
+    public static string Header => $"{"clip",-24} {"sec",7} {"peak dB",8} {"rms dB",7} {"loud dB",8} {"dc",6} {"bright",7} {"edge",7} {"seam",6} {"small",6}";
 
     public override string ToString() =>
-        $"{Name,-24} {Seconds,7:0.000} {PeakDb,8:0.0} {RmsDb,7:0.0} {LoudestDb,8:0.0} {DcOffset,6:0.000} {BrightnessHz,7:0} {EdgeLevel,7:0.0000} {SeamJump,6:0.0}";
+        $"{Name,-24} {Seconds,7:0.000} {PeakDb,8:0.0} {RmsDb,7:0.0} {LoudestDb,8:0.0} {DcOffset,6:0.000} {BrightnessHz,7:0} {EdgeLevel,7:0.0000} {SeamJump,6:0.0} {SmallSpeakerLossDb,6:0.0}";
 }
 
 public static class ClipMeasure
 {
     const double SeamWindowSeconds = 0.01, SeamLevelSeconds = 0.05;
+    const double SmallSpeakerLowHz = 300, SmallSpeakerHighHz = 5000;
 
     public static ClipStats Measure(AudioClip clip)
     {
@@ -46,7 +48,24 @@ public static class ClipMeasure
         float edge = frames == 0 ? 0 : new[] { samples[0], samples[1], samples[^2], samples[^1] }.Max(Math.Abs);
         var (jump, step) = Seam(samples, frames);
         return new ClipStats(clip.name, clip.length, Loudness.Peak(samples), Synth.GainToDb(rms), Loudness.LoudestWindowDb(samples),
-            rms > 0 ? Math.Abs(sum / samples.Length) / rms : 0, brightness, edge, jump, step);
+            rms > 0 ? Math.Abs(sum / samples.Length) / rms : 0, brightness, edge, jump, step, SmallSpeakerLoss(samples, rms));
+    }
+
+    /// <summary>The level lost through two-pole high- and low-passes at the edges of a small speaker's range.</summary>
+    static double SmallSpeakerLoss(float[] samples, double rms)
+    {
+        if (rms <= 0) return 0;
+        double squares = 0;
+        for (int c = 0; c < AudioClip.Channels; c++)
+        {
+            Svf low = new(SmallSpeakerLowHz, 0.7), high = new(SmallSpeakerHighHz, 0.7);
+            for (int i = c; i < samples.Length; i += AudioClip.Channels)
+            {
+                float y = high.Low(low.High(samples[i]));
+                squares += y * (double)y;
+            }
+        }
+        return Synth.GainToDb(rms) - Synth.GainToDb(Math.Sqrt(squares / samples.Length));
     }
 
     /// <summary>

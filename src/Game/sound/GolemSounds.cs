@@ -7,11 +7,11 @@ public static class GolemSounds
     public static StereoBuffer Step(SynthRandom random, double pitch, float pan)
     {
         var buffer = StereoBuffer.OfSeconds(0.55);
-        Layers.Thump(buffer, 0, 75 * pitch, 36 * pitch, 0.03, 0.13, 1.0f, pan);
+        Layers.Thump(buffer, 0, 75 * pitch, 36 * pitch, 0.03, 0.13, 0.8f, pan);
         Layers.Noise(buffer, random, 0, 0.3, FilterMode.Low, _ => 450 * pitch, 0.8, t => Synth.Hit(t, 0.002, 0.06), 0.8f, pan, pink: true);
         // The knock of stone on stone: the part of the step a small speaker can still play.
-        Layers.Noise(buffer, random, 0.003, 0.2, FilterMode.Band, _ => 320 * pitch, 1.6, t => Synth.Hit(t, 0.002, 0.035), 0.9f, pan, pink: true);
-        Layers.Noise(buffer, random, 0.005, 0.1, FilterMode.Band, _ => 900 * pitch, 2, t => Synth.Hit(t, 0.001, 0.02), 0.35f, pan);
+        Layers.Noise(buffer, random, 0.003, 0.25, FilterMode.Band, _ => 320 * pitch, 1.6, t => Synth.Hit(t, 0.002, 0.05), 1.8f, pan, pink: true);
+        Layers.Noise(buffer, random, 0.005, 0.15, FilterMode.Band, _ => 1100 * pitch, 1.5, t => Synth.Hit(t, 0.001, 0.03), 0.7f, pan);
         Layers.Crackle(buffer, random, 0.03, 0.25, 8, 1200 * pitch, 0.15f);
         buffer.FadeEdges(0.0005, 0.06);
         return buffer;
@@ -36,7 +36,7 @@ public static class GolemSounds
     public static StereoBuffer Fail(SynthRandom random)
     {
         var buffer = StereoBuffer.OfSeconds(1.4);
-        Layers.Noise(buffer, random, 0, 1.4, FilterMode.Low, _ => 220, 0.7, t => Synth.Hit(t, 0.02, 0.45), 0.9f, pink: true);
+        Layers.Noise(buffer, random, 0, 1.4, FilterMode.Low, _ => 220, 0.7, t => Synth.Hit(t, 0.02, 0.45), 0.6f, pink: true);
         for (int i = 0; i < 18; i++)
         {
             double x = random.Value;
@@ -44,7 +44,7 @@ public static class GolemSounds
             float size = random.Range(0.6f, 1.6f);
             float pan = random.Range(-0.7f, 0.7f);
             Layers.Thump(buffer, at, 180 / size, 60 / size, 0.015, 0.03 * size, 0.25f * size, pan);
-            Layers.Noise(buffer, random, at, 0.08, FilterMode.Band, _ => 1100 / size, 1.5, t => Synth.Hit(t, 0.001, 0.015), 0.3f, pan);
+            Layers.Noise(buffer, random, at, 0.1, FilterMode.Band, _ => 1100 / size, 1.5, t => Synth.Hit(t, 0.001, 0.025), 1.0f, pan);
         }
         Layers.Thump(buffer, 0.95, 80, 32, 0.04, 0.16, 1.0f);
         Layers.Crackle(buffer, random, 0, 1.1, 30, 1800, 0.2f);
@@ -62,7 +62,7 @@ public static class GolemSounds
         var buffer = StereoBuffer.OfSeconds(loop + fade);
         Layers.Noise(buffer, random, 0, loop + fade, FilterMode.Low, _ => 140, 0.8, t => 0.7f + 0.3f * (float)Math.Sin(2 * Math.PI * 0.5 * t), 1.0f, -0.2f, pink: true);
         Layers.Noise(buffer, random, 0, loop + fade, FilterMode.Band, t => 320 + 80 * Math.Sin(2 * Math.PI * 0.25 * t), 3,
-            t => 0.5f + 0.5f * (float)Math.Sin(2 * Math.PI * 0.75 * t + 1), 0.35f, 0.3f);
+            t => 0.5f + 0.5f * (float)Math.Sin(2 * Math.PI * 0.75 * t + 1), 0.8f, 0.3f);
         Layers.Tone(buffer, 0, loop + fade, Wave.Sine, _ => 41, _ => 0.25f, 1f);
         return LoopSeam.Crossfade(buffer, Synth.Frames(loop));
     }

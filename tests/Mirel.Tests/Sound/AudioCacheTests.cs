@@ -54,13 +54,14 @@ public class AudioCacheTests(RenderedClips rendered)
     }
 
     [Fact]
-    public async Task AWarmStartReadsEveryClipFromTheCacheAndDropsOldVersionsAndLeftovers()
+    public async Task AWarmStartReadsEveryClipFromTheCacheAndDropsOtherBuildsAndLeftovers()
     {
         using var folder = new TempFolder();
         var cache = new AudioCache(folder.Path);
         foreach (var clip in rendered.Clips.Values) cache.Write(clip);
-        string stale = Path.Combine(folder.Path, "audio-cache", "v0");
-        Directory.CreateDirectory(stale);
+        string stale = Path.Combine(folder.Path, "audio-cache", "v0"), otherBuild = Path.Combine(folder.Path, "audio-cache", $"v{AudioCache.Version}-0123456789");
+        string foreign = Path.Combine(folder.Path, "audio-cache", "notes");
+        foreach (string dir in new[] { stale, otherBuild, foreign }) Directory.CreateDirectory(dir);
         string halfWritten = cache.PathOf(nameof(Sound.COIN)) + ".123.4.tmp";
         File.WriteAllBytes(halfWritten, new byte[100]);
 
@@ -69,6 +70,8 @@ public class AudioCacheTests(RenderedClips rendered)
         Assert.Equal(SoundBank.Catalogue.Count, library.CachedCount);
         Assert.Equal(0, library.RenderedCount);
         Assert.False(Directory.Exists(stale));
+        Assert.False(Directory.Exists(otherBuild));
+        Assert.True(Directory.Exists(foreign));
         Assert.False(File.Exists(halfWritten));
         foreach (var entry in SoundBank.Catalogue)
             Assert.True((await library.Clip(entry.Name)).Samples.AsSpan().SequenceEqual(rendered[entry.Name].Samples), entry.Name);

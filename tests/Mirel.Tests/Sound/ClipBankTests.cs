@@ -90,7 +90,13 @@ public class ClipBankTests(RenderedClips rendered)
 
     [Theory]
     [MemberData(nameof(RenderedClips.Names), MemberType = typeof(RenderedClips))]
-    public void NeitherHarshNorOnlySubBass(string name) => Assert.InRange(rendered.Stats[name].BrightnessHz, 100, 6000);
+    public void NeitherHarshNorLostOnASmallSpeaker(string name)
+    {
+        var stats = rendered.Stats[name];
+        Assert.InRange(stats.BrightnessHz, 100, 6000);
+        // A laptop or phone plays little below 300 Hz: a thud must keep some knock there, a rumbling loop may keep less.
+        Assert.InRange(stats.SmallSpeakerLossDb, 0, RenderedClips.Entry(name).Loops ? 14 : 11);
+    }
 
     /// <summary>Proxies for each sound's character: how bright it is, by its RMS frequency.</summary>
     [Theory]

@@ -33,6 +33,8 @@ public class ClipMeasureTests
         Assert.InRange(sine.BrightnessHz, 950, 1050); // a pure tone's RMS frequency is its own
         Assert.Equal(0.5f, sine.EdgeLevel, 3); // starts at its crest: a click for a one-shot
         Assert.InRange(sine.DcOffset, 0, 0.001);
+        Assert.InRange(sine.SmallSpeakerLossDb, 0, 1);
+        Assert.InRange(ClipMeasure.Measure(Sine(50, 1, 0.5f)).SmallSpeakerLossDb, 20, 60); // sub-bass: gone on a laptop
 
         var offset = AudioClip.FromMono("offset", Enumerable.Repeat(0.2f, 1000).ToArray());
         Assert.Equal(1, ClipMeasure.Measure(offset).DcOffset, 3);

@@ -37,10 +37,10 @@ public class DiskAudioTests(RenderedClips rendered)
             {
                 if (frame == 90) game.Manager.PlaySound(Sound.BTN_COMMON, false);
                 // Keep pace with the device so no block is dropped for a full queue.
-                while (sink.QueuedFrames > AudioQueuePolicy.HighFrames - AudioQueuePolicy.CushionFrames) Thread.Sleep(1);
+                WaitUntil(() => sink.QueuedFrames <= AudioQueuePolicy.HighFrames - AudioQueuePolicy.CushionFrames);
                 game.T.Step();
             }
-            while (sink.QueuedFrames > 0) Thread.Sleep(1);
+            WaitUntil(() => sink.QueuedFrames == 0);
             mixed = game.Capture.Samples;
             Assert.Equal(0, sink.FramesDropped);
         }
@@ -54,5 +54,16 @@ public class DiskAudioTests(RenderedClips rendered)
         Assert.InRange(Loudness.RmsDb(sounding), Loudness.RmsDb(mixed) - 1, Loudness.RmsDb(mixed) + 1);
         Assert.InRange(Loudness.RmsDb(played), -40, -12);
         Assert.InRange(Loudness.Peak(played), 0.05f, 0.99f);
+    }
+
+    /// <summary>Waits for the device thread; a device that stops draining fails the test instead of hanging it.</summary>
+    static void WaitUntil(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) throw new Xunit.Sdk.XunitException("the disk audio device stopped draining its queue");
+            Thread.Sleep(1);
+        }
     }
 }

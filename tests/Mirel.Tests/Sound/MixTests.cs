@@ -1,6 +1,7 @@
 using CustomEnum;
 using Engine;
 using Mirel.Audio;
+using Xunit.Abstractions;
 
 namespace Mirel.Tests.Sound;
 
@@ -8,7 +9,7 @@ using Sound = CustomEnum.Sound;
 
 /// <summary>The real clips through the game's players and the engine mixer.</summary>
 [Collection(RenderedClipsCollection.NAME)]
-public class MixTests(RenderedClips rendered)
+public class MixTests(RenderedClips rendered, ITestOutputHelper output)
 {
     const float KNEE = 0.8f;
 
@@ -59,9 +60,11 @@ public class MixTests(RenderedClips rendered)
             game.T.Step();
         }
         var mix = game.Capture.Samples;
+        double knee = mix.Count(x => Math.Abs(x) > KNEE) / (double)mix.Length;
+        output.WriteLine($"{bgm}, a cast every {castEvery} frames: peak {Loudness.Peak(mix):0.000}, rms {Loudness.RmsDb(mix):0.0} dB, {knee:P3} of samples in the knee");
         Assert.InRange(Loudness.RmsDb(mix), -26, -9);
         Assert.InRange(Loudness.Peak(mix), 0, 0.99f);
-        Assert.InRange(mix.Count(x => Math.Abs(x) > KNEE) / (double)mix.Length, 0, kneeShare);
+        Assert.InRange(knee, 0, kneeShare);
     }
 
     [Fact]
@@ -73,6 +76,7 @@ public class MixTests(RenderedClips rendered)
         foreach (var sound in Enum.GetValues<Sound>()) game.Manager.PlaySound(sound, false);
         game.T.Step(120);
         var mix = game.Capture.Samples;
+        output.WriteLine($"every effect at once: peak {Loudness.Peak(mix):0.000}, {mix.Count(x => Math.Abs(x) > KNEE) / (double)mix.Length:P2} of samples in the knee");
         Assert.InRange(Loudness.Peak(mix), KNEE, 0.999f);
         Assert.Equal(game.Mixer.PeakOut, Loudness.Peak(mix));
     }
