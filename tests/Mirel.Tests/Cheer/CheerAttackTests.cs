@@ -267,6 +267,8 @@ public class CheerAttackTests
         f.StartQuietRun();
         // Past the platform's start-up (advertisements load in the first seconds).
         f.StepSeconds(3);
+        BackgroundWork.Settle();
+        f.Step(2);
         long Over(bool attack)
         {
             // Fresh ghosts from the pool each time, so none reaches Mirel.

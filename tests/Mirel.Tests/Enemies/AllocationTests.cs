@@ -9,6 +9,9 @@ public class AllocationTests
 
     static long BytesOver(EnemyField f, Action<int>? perFrame = null)
     {
+        BackgroundWork.Settle();
+        f.Step();
+        f.Step();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int frame = 0; frame < FRAMES; frame++)
         {

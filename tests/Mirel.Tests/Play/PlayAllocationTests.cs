@@ -11,8 +11,7 @@ public class PlayAllocationTests
     /// <summary>Bytes allocated over the frames, with how many frames allocated at all.</summary>
     static (long Bytes, int Frames) Measure(PlayHost p, int frames)
     {
-        // The platform's own start-up work (game services signing in on their worker) lands first, whatever the machine's load.
-        Platform.Services.PlatformServices.Current?.Games.Flush(TimeSpan.FromSeconds(5));
+        BackgroundWork.Settle();
         p.Step(2);
         long start = GC.GetAllocatedBytesForCurrentThread(), last = start;
         int allocating = 0;
@@ -66,7 +65,7 @@ public class PlayAllocationTests
         int casts = 0;
         p.Player.m_playerAnim.state.Start += _ => casts++;
 
-        Platform.Services.PlatformServices.Current?.Games.Flush(TimeSpan.FromSeconds(5));
+        BackgroundWork.Settle();
         p.Step(2);
         long before = GC.GetAllocatedBytesForCurrentThread();
         Taps(30);
