@@ -145,44 +145,30 @@ public static class CheerEffects
     /// </summary>
     public static GameObject Confetti(float width) => Fx.Build("Confetti", root =>
     {
-        Fx.Add(root, CheerSprites.Paper, p =>
-        {
-            Looping(p, 2f);
-            p.unitScale = 100;
-            p.main.startLifetime = new MinMax(4.5f, 5.5f);
-            p.main.startSpeed = new MinMax(1.6f, 2.4f);
-            p.main.startSize = new MinMax(0.14f, 0.22f);
-            p.main.startRotation = new MinMax(0, 360);
-            p.main.startColor = new ColorRange(Shapes.Hex("#ff6f9a"), Shapes.Hex("#ffd84a"));
-            p.main.gravityModifier = 0.15f;
-            p.main.maxParticles = 120;
-            p.emission.rateOverTime = 26;
-            p.shape.shapeType = ParticleShape.Box;
-            p.shape.boxSize = new Vector2(width / 100, 0.1f);
-            p.shape.rotation = 180;
-            Fx.Spin(p, -300, 300);
-            Fx.Colour(p, Fx.Fade(Color.White, 0.8f));
-        });
-        Fx.Child(root, "Blue", CheerSprites.Paper, p =>
-        {
-            Looping(p, 2f);
-            p.unitScale = 100;
-            p.main.startLifetime = new MinMax(4.5f, 5.5f);
-            p.main.startSpeed = new MinMax(1.6f, 2.4f);
-            p.main.startSize = new MinMax(0.12f, 0.2f);
-            p.main.startRotation = new MinMax(0, 360);
-            p.main.startColor = new ColorRange(Shapes.Hex("#5fd3ff"), Shapes.Hex("#8f7bff"));
-            p.main.gravityModifier = 0.15f;
-            p.main.maxParticles = 120;
-            p.emission.rateOverTime = 22;
-            p.shape.shapeType = ParticleShape.Box;
-            p.shape.boxSize = new Vector2(width / 100, 0.1f);
-            p.shape.rotation = 180;
-            Fx.Spin(p, -300, 300);
-            Fx.Colour(p, Fx.Fade(Color.White, 0.8f));
-        });
+        Fx.Add(root, CheerSprites.Paper, p => Paper(p, width, new MinMax(0.14f, 0.22f), "#ff6f9a", "#ffd84a", 26));
+        Fx.Child(root, "Blue", CheerSprites.Paper, p => Paper(p, width, new MinMax(0.12f, 0.2f), "#5fd3ff", "#8f7bff", 22));
         Fx.OnLayer(root, Layers.POPUP, 20);
     }, playOnEnable: true);
+
+    /// <summary>One layer of the confetti: pieces of one colour range falling across the width.</summary>
+    static void Paper(ParticleSystem p, float width, MinMax size, string from, string to, float rate)
+    {
+        Looping(p, 2f);
+        p.unitScale = 100;
+        p.main.startLifetime = new MinMax(4.5f, 5.5f);
+        p.main.startSpeed = new MinMax(1.6f, 2.4f);
+        p.main.startSize = size;
+        p.main.startRotation = new MinMax(0, 360);
+        p.main.startColor = new ColorRange(Shapes.Hex(from), Shapes.Hex(to));
+        p.main.gravityModifier = 0.15f;
+        p.main.maxParticles = 120;
+        p.emission.rateOverTime = rate;
+        p.shape.shapeType = ParticleShape.Box;
+        p.shape.boxSize = new Vector2(width / 100, 0.1f);
+        p.shape.rotation = 180;
+        Fx.Spin(p, -300, 300);
+        Fx.Colour(p, Fx.Fade(Color.White, 0.8f));
+    }
 
     static void Looping(ParticleSystem ps, float duration)
     {
