@@ -34,6 +34,9 @@ public sealed class World
         get => m_preferences ??= new FilePreferences(Platform.PersistentDataPath);
         set => m_preferences = value;
     }
+    /// <summary>Sees every step begin, every input it takes and every pause the host sends; a recorder.</summary>
+    public IStepTap? Tap { get; set; }
+    bool m_isStepping;
     public bool QuitRequested { get; private set; }
     public bool ApplicationPaused { get; private set; }
 
@@ -55,6 +58,14 @@ public sealed class World
 
     /// <summary>One frame of <paramref name="realDelta"/> seconds of real time.</summary>
     public void Step(float realDelta)
+    {
+        Tap?.OnStepBegin(this, realDelta);
+        m_isStepping = true;
+        try { StepOnce(realDelta); }
+        finally { m_isStepping = false; }
+    }
+
+    void StepOnce(float realDelta)
     {
         Time.Advance(realDelta);
         Overlays.Tick(this, realDelta);
@@ -189,6 +200,8 @@ public sealed class World
     {
         if (ApplicationPaused == paused) return;
         ApplicationPaused = paused;
+        // Between steps the change came from outside (the window lost focus); inside, the world made it itself.
+        if (!m_isStepping) Tap?.OnOutsidePause(paused);
         ForEachLive(c => Safe(c, x => x.OnApplicationPause(paused)));
     }
 

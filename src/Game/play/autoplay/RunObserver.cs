@@ -36,8 +36,10 @@ public sealed class RunObserver
         if (entry.TrackIndex == 0) m_isNewPlayerAnim = true;
     }
 
+    /// <summary>Once a frame; the run begins with the frame START is pressed, as a replay's does.</summary>
     public void Observe(PlayScene scene)
     {
+        if (!IsStarted && scene.PlayState == PlayState.READY) Begin(scene);
         if (scene.PlayState != m_shownState)
         {
             m_shownState = scene.PlayState;
