@@ -8,6 +8,7 @@ public static class CommandLine
     public const string Usage =
         "usage: mirel [--headless] [--frames N | --seconds S] [--seed N] [--data-dir DIR] [--window WxH] " +
         "[--screenshot FILE.png] [--autoplay] [--server URL] [--<Setting> VALUE]...\n" +
+        "       mirel replay FILE [--headless | --verify] [--window WxH]\n" +
         "       mirel export-audio DIR\n" +
         "       mirel serve-content DIR [--port N] [--host ADDRESS]\n" +
         "       mirel make-content DIR";
@@ -30,6 +31,8 @@ public static class CommandLine
                     return (o with { Command = "make-content", CommandArgument = args[1] }, null);
                 case "serve-content":
                     return ContentCommand.Parse(args, o);
+                case "replay":
+                    return ReplayCommand.Parse(args, o);
                 default:
                     return (null, $"unknown command '{args[0]}'\n{Usage}");
             }
@@ -101,7 +104,7 @@ public static class CommandLine
 
     static bool TryPositiveInt(string? s, out int v) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v) && v > 0;
 
-    static (int, int)? ParseSize(string? s)
+    internal static (int, int)? ParseSize(string? s)
     {
         if (s is null) return null;
         var parts = s.ToLowerInvariant().Split('x');

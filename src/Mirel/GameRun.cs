@@ -43,6 +43,8 @@ public static class GameRun
         audio.Finished.ContinueWith(t => Log.Info(t.IsCompletedSuccessfully
             ? $"sounds ready in {t.Result.TotalMilliseconds:0} ms ({audio.RenderedCount} rendered, {audio.CachedCount} from the cache)"
             : $"sounds failed to load: {t.Exception?.GetBaseException().Message}"), TaskScheduler.Default);
+        var replays = new Mirel.Replays.ReplayStore(dataDir);
+        Mirel.Replays.RunRecorder.Attach(world, r => replays.Keep(r));
         GameBoot.Start(world);
     }
 }

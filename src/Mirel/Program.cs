@@ -17,6 +17,7 @@ public static class Program
             "export-audio" => Tools.ExportAudio(options.CommandArgument!),
             "make-content" => ContentCommand.Make(options.CommandArgument!),
             "serve-content" => ContentCommand.Serve(options),
+            "replay" => ReplayCommand.Run(options),
             _ => Play(options),
         };
     }

@@ -30,7 +30,7 @@ public sealed class RunRecorder : IStepTap
     RunWatch? m_nextWatch;
     PlayState m_lastState;
     Snapshot m_homeStep;
-    int m_step = -1;
+    int m_stepsBegun;
     int m_startStep = -1;
     float m_stepSeconds;
     bool m_isIrregular;
@@ -63,6 +63,7 @@ public sealed class RunRecorder : IStepTap
         Close();
         m_nextWatch = null;
         m_watch = watch;
+        watch.m_onQuit = Close;
         m_scene = PlayScene.Instance;
         m_lastState = PlayState.NONE;
     }
@@ -76,20 +77,23 @@ public sealed class RunRecorder : IStepTap
         public AdLoadState Rewarded, Interstitial;
     }
 
+    // Between steps m_stepsBegun steps have all run; while one runs, it is step m_stepsBegun - 1.
     public void OnStepBegin(World world, float realDelta)
     {
-        m_step++;
         if (m_nextWatch is { } next) Adopt(next);
-        if (m_scene is null) return;
-        var state = m_scene.PlayState;
-        if (IsRecording)
+        if (m_scene != null)
         {
-            if (realDelta != m_stepSeconds) m_isIrregular = true;
-            if (state == PlayState.RESULT && m_scene.m_gameOverUI.IsAtRest) Close();
+            var state = m_scene.PlayState;
+            if (IsRecording)
+            {
+                if (realDelta != m_stepSeconds) m_isIrregular = true;
+                if (state == PlayState.RESULT && m_scene.m_gameOverUI.IsAtRest) Close();
+            }
+            else if (m_lastState == PlayState.HOME && state == PlayState.READY) Begin(m_stepSeconds = realDelta);
+            m_lastState = state;
+            if (state == PlayState.HOME) TakeHomeStep();
         }
-        else if (m_lastState == PlayState.HOME && state == PlayState.READY) Begin(realDelta);
-        m_lastState = state;
-        if (state == PlayState.HOME) TakeHomeStep();
+        m_stepsBegun++;
     }
 
     void TakeHomeStep()
@@ -138,9 +142,8 @@ public sealed class RunRecorder : IStepTap
             Interstitial = s.Interstitial,
         };
         m_startUtc = DateTime.UtcNow;
-        m_stepSeconds = realDelta;
         m_isIrregular = false;
-        m_startStep = m_step - 1;
+        m_startStep = m_stepsBegun - 1;
         m_events.Clear();
         // A pointer pressed before the START step and let go in it made the click: it is part of the run.
         foreach (var down in m_openAtStepBegin) if (down is { } d) Add(0, d);
@@ -159,7 +162,7 @@ public sealed class RunRecorder : IStepTap
 
     public void OnInput(in InputEvent e)
     {
-        if (IsRecording) Add(m_step - m_startStep, e);
+        if (IsRecording) Add(m_stepsBegun - 1 - m_startStep, e);
         else if (m_lastState == PlayState.HOME && m_homeInputCount < HOME_STEP_INPUTS) m_homeInputs[m_homeInputCount++] = e;
         if (e.PointerId is >= 0 and < MAX_POINTERS)
         {
@@ -170,22 +173,22 @@ public sealed class RunRecorder : IStepTap
 
     public void OnOutsidePause(bool paused)
     {
-        if (IsRecording) m_events.Add(new ReplayEvent(m_step + 1 - m_startStep, paused ? ReplayEventKind.Background : ReplayEventKind.Foreground));
+        if (IsRecording) m_events.Add(new ReplayEvent(m_stepsBegun - m_startStep, paused ? ReplayEventKind.Background : ReplayEventKind.Foreground));
     }
 
     bool OnFill(bool filled)
     {
-        if (IsRecording) m_events.Add(new ReplayEvent(m_step - m_startStep, filled ? ReplayEventKind.AdFilled : ReplayEventKind.AdNotFilled));
+        if (IsRecording) m_events.Add(new ReplayEvent(m_stepsBegun - 1 - m_startStep, filled ? ReplayEventKind.AdFilled : ReplayEventKind.AdNotFilled));
         return filled;
     }
 
-    /// <summary>Ends the run being recorded, if any, where it stands: the result screen, a restart or the window closing.</summary>
+    /// <summary>Ends the run being recorded, if any, where it stands (the result screen, a restart, the window closing); between steps.</summary>
     public void Close()
     {
         if (m_start is not { } start) return;
         m_start = null;
         if (PlatformServices.Current?.Ads is { } sdk && sdk.FillFilter == m_fillFilter) sdk.FillFilter = null;
-        int length = m_step - m_startStep;
+        int length = m_stepsBegun - m_startStep;
         if (m_isIrregular)
         {
             Log.Warning("the run was stepped by measured frame times, not fixed steps; it cannot be replayed and is not kept");

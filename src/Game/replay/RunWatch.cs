@@ -8,7 +8,11 @@ public sealed class RunWatch : Component
     public RunStats m_stats = new();
     RunObserver m_observer = null!;
 
+    /// <summary>Told when the application quits, so a run being recorded is kept as it stands.</summary>
+    public Action? m_onQuit;
+
     public RunStats Stats => m_stats;
+    protected override void OnApplicationQuit() => m_onQuit?.Invoke();
 
     protected override void Awake() => m_observer = new RunObserver(m_stats);
     protected override void LateUpdate() => m_observer.Observe(PlayScene.Instance);
