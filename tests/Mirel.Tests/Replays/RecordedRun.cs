@@ -21,6 +21,10 @@ public sealed class RecordedRun : IDisposable
         GameBoot.Start(T.World);
     }
 
+    /// <summary>Whether the play scene is up and in <paramref name="state"/> (asked without making a scene controller).</summary>
+    public static bool In(CustomEnum.PlayState state) =>
+        SceneManager.GetActiveScene().name == PlaySceneBuilder.NAME && PlayScene.Instance.PlayState == state;
+
     /// <summary>Plays until the run's replay is handed over; returns it.</summary>
     public Replay PlayToEnd(int maxSeconds = 600)
     {

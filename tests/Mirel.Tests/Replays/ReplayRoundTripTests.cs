@@ -1,13 +1,27 @@
+using CustomEnum;
+using Engine;
 using Mirel.Replays;
 
 namespace Mirel.Tests.Replays;
 
 public class ReplayRoundTripTests
 {
+    static void AssertReplaysTheSame(Replay recorded)
+    {
+        // Through the file, as a player's replay reaches the simulator.
+        var replay = ReplaySample.Read(ReplaySample.Bytes(recorded));
+        var again = ReplaySimulator.Run(replay);
+        Assert.Null(replay.Summary.FirstDifference(again));
+        Assert.Equal(replay.Summary, again);
+    }
+
+    static Button Shown(string name) => GameObject.Find(name)?.GetComponent<Button>() ?? throw new Xunit.Sdk.XunitException($"no button {name}");
+
     [Theory]
     [InlineData(3, 0.06f, false)]
     [InlineData(11, 0.02f, true)]
-    public void AnAutoplayedRunReplaysHeadlessToTheSameSummary(int seed, float mistakes, bool takeContinue)
+    [InlineData(29, 0.01f, true)]
+    public void AnAutoplayedRunReplaysHeadlessToTheSameSummaryAndFinalState(int seed, float mistakes, bool takeContinue)
     {
         Replay replay;
         using (var run = new RecordedRun(seed, new AutoplaySettings { MistakeRate = mistakes, AcceptContinue = takeContinue }))
@@ -17,8 +31,66 @@ public class ReplayRoundTripTests
             var played = run.Autoplay.Stats;
             Assert.Equal((played.Score, played.Coins, played.GhostsKilled, played.Casts, played.FinalState),
                 (replay.Summary.Score, replay.Summary.Coins, replay.Summary.GhostsKilled, replay.Summary.Casts, replay.Summary.FinalState));
+            Assert.Equal(takeContinue ? 2 : 1, PlayScene.Instance.BuckUpStep);
         }
-        var again = ReplaySimulator.Run(replay);
-        Assert.Null(replay.Summary.FirstDifference(again));
+        Assert.Equal("RESULT", replay.Summary.FinalState);
+        AssertReplaysTheSame(replay);
+    }
+
+    [Fact]
+    public void ALongRunWithGolemsABossAndFeversReplaysTheSame()
+    {
+        using var run = new RecordedRun(5, new AutoplaySettings { MistakeRate = 0.01f });
+        var replay = run.PlayToEnd();
+        var s = replay.Summary;
+        Assert.True(s.GolemsSeen > 0 && s.BossDeaths > 0 && s.Fevers > 0, replay.Summary.ToJson());
+        AssertReplaysTheSame(replay);
+    }
+
+    [Fact]
+    public void TheHomeScreensShieldAndFreeFeverAreWhatTheReplayStartsFrom()
+    {
+        using var run = new RecordedRun(7, new AutoplaySettings { HomeWait = 4, MistakeRate = 0.05f });
+        run.T.StepUntil(() => RecordedRun.In(PlayState.HOME) && GameObject.Find("SHIELD_COIN")?.GetComponent<Button>() is { } b && b.IsUsable());
+        ScreenTap.Tap(Shown("SHIELD_COIN"));
+        ScreenTap.Tap(Shown("FEVER_COIN"));
+        run.T.Step(2);
+        Assert.True(PlayScene.Instance.IsBuyFever && PlayScene.Instance.m_player.IsShield);
+        var replay = run.PlayToEnd();
+        Assert.True(replay.Start.IsBuyFever && replay.Start.IsShield && replay.Start.IsFeverFree);
+        Assert.Contains(replay.Start.Saved, kv => kv is { Key: "DAILY_DAY", Value: not "0" });
+        Assert.True(replay.Summary.Fevers >= 1);
+        AssertReplaysTheSame(replay);
+    }
+
+    [Fact]
+    public void GoingToTheBackgroundMidRunAndContinuingFromThePauseReplaysTheSame()
+    {
+        using var run = new RecordedRun(13, new AutoplaySettings { MistakeRate = 0.05f });
+        var world = run.T.World;
+        run.T.StepUntil(() => RecordedRun.In(PlayState.PLAY));
+        run.T.Step(200);
+        world.SetApplicationPaused(true);
+        run.T.Step(30);
+        world.SetApplicationPaused(false);
+        Assert.Equal(PlayState.PAUSE, PlayScene.Instance.PlayState);
+        run.T.Step(20);
+        ScreenTap.Tap(Shown("CONTINUE"));
+        run.T.StepUntil(() => RecordedRun.In(PlayState.PLAY), 300);
+        var replay = run.PlayToEnd();
+        Assert.Contains(replay.Events, e => e.Kind == ReplayEventKind.Background);
+        Assert.Contains(replay.Events, e => e.Kind == ReplayEventKind.Foreground);
+        AssertReplaysTheSame(replay);
+    }
+
+    [Fact]
+    public void ARunSteppedByMeasuredFrameTimesIsNotKept()
+    {
+        using var run = new RecordedRun(3, new AutoplaySettings { MistakeRate = 0.5f });
+        run.T.StepUntil(() => RecordedRun.In(PlayState.PLAY));
+        run.T.Step(1, 1 / 45f);
+        run.T.StepUntil(() => run.Autoplay.IsFinished, 60 * 600);
+        run.T.Step(2);
+        Assert.Null(run.Replay);
     }
 }
