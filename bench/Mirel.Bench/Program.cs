@@ -35,6 +35,7 @@ world.Scenes.LoadScene(StressScene.NAME);
 Settle(() => true, 120);
 Measure("engine stress (300 sprites, 20 skeletons, 10 effects, 30 buttons, 20 routines)", frames);
 
+ReplayBench.Run(results, frames);
 DesktopBench.Run(results, Boot, Settle, (name, n) => Measure(name, n), frames / 10, ref frame);
 
 foreach (var line in results) Console.WriteLine(line);
