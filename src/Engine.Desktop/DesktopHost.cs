@@ -34,6 +34,11 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>Whether presenting waits for the display; when not, the frame limiter alone holds the rate.</summary>
     public bool VSync { get; }
     public int FramesDrawn { get; private set; }
+    /// <summary>
+    /// Given the steps a frame is due (one here), the steps to take: a replay viewer pauses, steps and
+    /// fast-forwards with it, after the frame's events are in and before any step runs.
+    /// </summary>
+    public Func<int, int>? StepFilter { get; set; }
 
     DesktopHost(DesktopOptions options)
     {
@@ -58,7 +63,7 @@ public sealed unsafe class DesktopHost : IDisposable
             if (!SDL_GetWindowSizeInPixels(m_window, &pw, &ph) || pw <= 0 || ph <= 0) { pw = w; ph = h; }
             Renderer = new SdlRenderer(m_renderer);
             Renderer.SetLogicalSize(options.ReferenceWidth, options.ReferenceHeight);
-            m_events = new SdlEventPump(m_window, m_renderer);
+            m_events = new SdlEventPump(m_window, m_renderer) { PausesInBackground = options.PausesInBackground };
             m_events.FullscreenToggled += ToggleFullscreen;
             m_events.DeviceReset += Renderer.OnDeviceReset;
             Platform = new DesktopPlatform(this, options.DataPath ?? DesktopPlatform.DefaultDataPath(options.AppFolder), pw, ph);
@@ -103,7 +108,8 @@ public sealed unsafe class DesktopHost : IDisposable
         long now = Stopwatch.GetTimestamp();
         float measured = m_lastFrame == 0 ? 1f / Math.Max(1, Platform.TargetFrameRate) : (float)((now - m_lastFrame) / (double)Stopwatch.Frequency);
         m_lastFrame = now;
-        world.Step(m_options.FixedStep ?? measured);
+        int steps = StepFilter?.Invoke(1) ?? 1;
+        for (int i = 0; i < steps && !world.QuitRequested; i++) world.Step(m_options.FixedStep ?? measured);
         Renderer.Draw(world.Render());
         FramesDrawn++;
 

@@ -29,6 +29,8 @@ public sealed record DesktopOptions
 
     /// <summary>Step every frame by this many seconds instead of the measured frame time (reproducible runs).</summary>
     public float? FixedStep { get; init; }
+    /// <summary>Whether the window losing focus or being minimised sends the game to the background.</summary>
+    public bool PausesInBackground { get; init; } = true;
     /// <summary>Run frames back to back, ignoring the target frame rate (tests, benchmarks).</summary>
     public bool Unthrottled { get; init; }
 }

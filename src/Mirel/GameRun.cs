@@ -31,7 +31,7 @@ public static class GameRun
     public static int Windowed(Options o, string dataDir) => DesktopRun.Run(o, dataDir);
 
     /// <summary>The game's parts that need the host's data folder, then the first scene.</summary>
-    public static void Wire(World world, string dataDir)
+    public static void Wire(World world, string dataDir, bool record = true)
     {
         ImageCodec.Current ??= Engine.Desktop.SkiaImageCodec.Instance;
         var audio = Mirel.Audio.SoundLibrary.Load(dataDir);
@@ -43,8 +43,11 @@ public static class GameRun
         audio.Finished.ContinueWith(t => Log.Info(t.IsCompletedSuccessfully
             ? $"sounds ready in {t.Result.TotalMilliseconds:0} ms ({audio.RenderedCount} rendered, {audio.CachedCount} from the cache)"
             : $"sounds failed to load: {t.Exception?.GetBaseException().Message}"), TaskScheduler.Default);
-        var replays = new Mirel.Replays.ReplayStore(dataDir);
-        Mirel.Replays.RunRecorder.Attach(world, r => replays.Keep(r));
+        if (record)
+        {
+            var replays = new Mirel.Replays.ReplayStore(dataDir);
+            Mirel.Replays.RunRecorder.Attach(world, r => replays.Keep(r));
+        }
         GameBoot.Start(world);
     }
 }

@@ -7,10 +7,11 @@ namespace Mirel.Replays;
 /// <summary>
 /// Plays a replay in a world the caller created (headless, or a window's): boots the game on the recorded
 /// saved values, clock and settings, brings it to a still home screen, puts back what the run started from,
-/// then, step by step, hands the world what reached the run. Nothing of the player's own data is touched:
+/// then, as each step of the world begins, hands it what reached the run (whoever steps it: <see cref="Step"/>
+/// headless, or a window's frame loop). Nothing of the player's own data is touched:
 /// saves stay in memory, games services are signed out and no content is fetched.
 /// </summary>
-public sealed class ReplayPlayback : IDisposable
+public sealed class ReplayPlayback : IStepTap, IDisposable
 {
     /// <summary>Steps the game may take from boot to a still home screen.</summary>
     public const int BOOT_STEPS = 60 * 60;
@@ -36,6 +37,8 @@ public sealed class ReplayPlayback : IDisposable
     /// <summary>Steps of the run played so far.</summary>
     public int Position { get; private set; }
     public int Length => m_replay.Length;
+    /// <summary>Steps of the run still to play (none once the world has quit).</summary>
+    public int Left => m_world.QuitRequested ? 0 : m_replay.Length - Position;
     public bool IsFinished => Position >= m_replay.Length || m_world.QuitRequested;
     public float StepSeconds => m_replay.Start.StepSeconds;
 
@@ -81,6 +84,7 @@ public sealed class ReplayPlayback : IDisposable
             m_world.Step(StepSeconds);
         }
         PutBackStart(start);
+        m_world.Tap = this;
     }
 
     bool IsHomeStill()
@@ -109,9 +113,16 @@ public sealed class ReplayPlayback : IDisposable
 
     bool NextFill(bool drawn) => m_fills.TryDequeue(out var recorded) ? recorded : drawn;
 
-    /// <summary>Hands the world what reached the run before this step, then runs the step.</summary>
+    /// <summary>Runs one step of the run.</summary>
     public void Step()
     {
+        if (!IsFinished) m_world.Step(StepSeconds);
+    }
+
+    public void OnStepBegin(World world, float realDelta)
+    {
+        if (Position == 1 && PlayScene.Instance.PlayState == PlayState.HOME)
+            throw new ReplayRefusedException("the run's START press did not land on the replayed home screen");
         if (IsFinished) return;
         var events = m_replay.Events;
         while (m_next < events.Count && events[m_next].Step <= Position)
@@ -121,17 +132,18 @@ public sealed class ReplayPlayback : IDisposable
             else if (e.Kind == ReplayEventKind.Background) m_world.SetApplicationPaused(true);
             else if (e.Kind == ReplayEventKind.Foreground) m_world.SetApplicationPaused(false);
         }
-        m_world.Step(StepSeconds);
         Position++;
-        if (Position == 1 && PlayScene.Instance.PlayState == PlayState.HOME)
-            throw new ReplayRefusedException("the run's START press did not land on the replayed home screen");
     }
+
+    public void OnInput(in InputEvent e) { }
+    public void OnOutsidePause(bool paused) { }
 
     /// <summary>The run's summary as it stands.</summary>
     public ReplaySummary Summary() => ReplaySummary.From(m_watch?.Stats ?? new RunStats(), Position, Rng.State);
 
     public void Dispose()
     {
+        if (m_world.Tap == this) m_world.Tap = null;
         if (PlatformServices.Current?.Ads is { } sdk) sdk.FillFilter = null;
         Config.Apply(m_settingsBefore);
         GameManager.Today = m_todayBefore;
