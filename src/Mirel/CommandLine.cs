@@ -8,7 +8,7 @@ public static class CommandLine
     public const string Usage =
         "usage: mirel [--headless] [--frames N | --seconds S] [--seed N] [--data-dir DIR] [--window WxH] " +
         "[--screenshot FILE.png] [--autoplay] [--server URL] [--<Setting> VALUE]...\n" +
-        "       mirel replay FILE [--headless | --verify] [--window WxH]\n" +
+        "       mirel replay FILE [--headless | --verify] [--window WxH] [--screenshot FILE.png]\n" +
         "       mirel export-audio DIR\n" +
         "       mirel serve-content DIR [--port N] [--host ADDRESS]\n" +
         "       mirel make-content DIR";

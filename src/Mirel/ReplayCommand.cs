@@ -14,7 +14,7 @@ public static class ReplayCommand
 
     public static (Options? Options, string? Error) Parse(string[] args, Options o)
     {
-        if (args.Length < 2 || args[1].StartsWith('-')) return (null, "replay needs a file: mirel replay FILE [--headless | --verify]");
+        if (args.Length < 2 || args[1].StartsWith('-')) return (null, "replay needs a file: mirel replay FILE [--headless | --verify] [--window WxH] [--screenshot FILE.png] [--data-dir DIR]");
         o = o with { Command = "replay", CommandArgument = args[1] };
         for (int i = 2; i < args.Length; i++)
         {
@@ -27,6 +27,16 @@ public static class ReplayCommand
                     var size = CommandLine.ParseSize(i + 1 < args.Length ? args[++i] : null);
                     if (size is null) return (null, "--window needs a size like 540x960 (each side 100 to 10000 pixels)");
                     o = o with { Window = size };
+                    break;
+                case "--screenshot":
+                    var shot = i + 1 < args.Length ? args[++i] : null;
+                    if (shot is null || !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return (null, "--screenshot needs a file name ending in .png");
+                    o = o with { Screenshot = shot };
+                    break;
+                case "--data-dir":
+                    var dir = i + 1 < args.Length ? args[++i] : null;
+                    if (string.IsNullOrWhiteSpace(dir)) return (null, "--data-dir needs a folder");
+                    o = o with { DataDir = dir };
                     break;
                 default:
                     return (null, $"unknown option '{args[i]}' for replay");

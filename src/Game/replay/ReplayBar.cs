@@ -7,16 +7,16 @@ namespace Mirel.Replays;
 /// <summary>The viewer's bar over the replayed game: where in the run it is, the time, the speed, and the keys.</summary>
 public sealed class ReplayBar(ReplayPlayback playback, ReplayControls controls) : IPlatformOverlay
 {
-    const float HEIGHT = 64, TRACK = 10, MARGIN = 16;
+    const float HEIGHT = 38, TRACK = 6, MARGIN = 12;
     static readonly Color Shade = new(0.05f, 0.02f, 0.12f, 0.72f);
     static readonly Color Track = new(1, 1, 1, 0.25f);
     static readonly Color Done = new(1f, 0.83f, 0.2f, 1f);
 
-    readonly Label m_time = new(22, Color.White, bold: true);
-    readonly Label m_state = new(22, Color.White, bold: true, TextAnchor.MiddleRight);
-    readonly Label m_keys = new(16, new Color(1, 1, 1, 0.7f), alignment: TextAnchor.MiddleCenter)
+    readonly Label m_time = new(18, Color.White, bold: true);
+    readonly Label m_state = new(18, Color.White, bold: true, TextAnchor.MiddleRight);
+    readonly Label m_keys = new(14, new Color(1, 1, 1, 0.75f), alignment: TextAnchor.MiddleCenter)
     {
-        Text = "SPACE pause   → step   ↑ ↓ speed   ESC close",
+        Text = "SPACE pause · → step · ↑↓ speed · ESC close",
     };
     int m_shownPosition = -1;
     string m_shownState = "";
@@ -30,7 +30,7 @@ public sealed class ReplayBar(ReplayPlayback playback, ReplayControls controls) 
         float top = c.Height - HEIGHT;
         c.Fill(new Rect(0, top, c.Width, HEIGHT), Shade);
         float share = playback.Length == 0 ? 1 : Math.Clamp(playback.Position / (float)playback.Length, 0, 1);
-        var track = new Rect(MARGIN, top + 8, c.Width - 2 * MARGIN, TRACK);
+        var track = new Rect(0, top, c.Width, TRACK);
         c.Fill(track, Track);
         c.Fill(new Rect(track.x, track.y, track.width * share, TRACK), Done);
         // Texts change only when their figures do, so a steady frame makes none.
@@ -41,9 +41,10 @@ public sealed class ReplayBar(ReplayPlayback playback, ReplayControls controls) 
         }
         var state = playback.IsFinished ? "END" : controls.IsPaused ? "PAUSED" : Speed(controls.Speed);
         if (state != m_shownState) m_state.Text = m_shownState = state;
-        c.Text(m_time, new Rect(MARGIN, top + 22, c.Width / 2, 26));
-        c.Text(m_state, new Rect(c.Width / 2, top + 22, c.Width / 2 - MARGIN, 26));
-        c.Text(m_keys, new Rect(0, top + 44, c.Width, 18));
+        float row = top + TRACK + 4, h = HEIGHT - TRACK - 6;
+        c.Text(m_time, new Rect(MARGIN, row, c.Width / 3, h));
+        c.Text(m_keys, new Rect(0, row, c.Width, h));
+        c.Text(m_state, new Rect(c.Width * 2 / 3, row, c.Width / 3 - MARGIN, h));
     }
 
     string Clock(int steps)
