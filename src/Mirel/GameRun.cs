@@ -47,6 +47,7 @@ public static class GameRun
         {
             var replays = new Mirel.Replays.ReplayStore(dataDir);
             Mirel.Replays.RunRecorder.Attach(world, r => replays.Keep(r));
+            Mirel.Replays.ReplayViewer.Open = path => ReplayLauncher.Open(path, dataDir);
         }
         GameBoot.Start(world);
     }

@@ -22,6 +22,7 @@ public static class ServiceBoot
             Seed = s.AdSeed,
         });
         GameManager.StartServices = Start;
+        services.Games.WatchBestRun = () => Replays.ReplayViewer.Watch(Replays.ReplayViewer.BestRun);
         return services;
     }
 

@@ -1,0 +1,21 @@
+using System.Diagnostics;
+using Engine;
+
+namespace Mirel.App;
+
+/// <summary>Opens a replay in a viewer window of its own: this executable again, as `mirel replay FILE`.</summary>
+public static class ReplayLauncher
+{
+    public static void Open(string path, string dataDir)
+    {
+        var start = new ProcessStartInfo { UseShellExecute = false };
+        var self = Environment.ProcessPath ?? throw new InvalidOperationException("the executable's path is unknown");
+        start.FileName = self;
+        // Run through the dotnet host, the program is the assembly it was given.
+        if (Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+            start.ArgumentList.Add(typeof(ReplayLauncher).Assembly.Location);
+        foreach (var a in new[] { "replay", path, "--data-dir", dataDir }) start.ArgumentList.Add(a);
+        using var viewer = Process.Start(start) ?? throw new InvalidOperationException("the viewer did not start");
+        Log.Info($"watching {Path.GetFileName(path)} in a viewer window (process {viewer.Id})");
+    }
+}
