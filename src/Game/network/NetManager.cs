@@ -21,6 +21,9 @@ public sealed class NetManager : ServiceSingleton<NetManager>
     float m_timeout;
     readonly StringBuilder m_urlSb = new();
 
+    /// <summary>Hears of each request given up on: its alert is an outside event a recorded run must replay.</summary>
+    public Action? TimedOut { get; set; }
+
     /// <summary>The shared count of one-second waits.</summary>
     public float Timeout => m_timeout;
 
@@ -57,6 +60,7 @@ public sealed class NetManager : ServiceSingleton<NetManager>
                 // The request runs on; its reply, if any, is ignored.
                 Log.Warning($"request timed out: {www.url}");
                 ShowCommError();
+                TimedOut?.Invoke();
                 if (isLoadingUI) ShowLoading(false);
                 m_timeout = 0;
                 yield break;

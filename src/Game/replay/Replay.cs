@@ -78,6 +78,8 @@ public enum ReplayEventKind : byte
     Background, Foreground,
     /// <summary>An advertisement load ended, filled or not.</summary>
     AdFilled, AdNotFilled,
+    /// <summary>A content request was given up on and its alert went up (the replay asks for none).</summary>
+    ContentTimedOut,
 }
 
 /// <summary>One thing that reached the run: an input (pointer at logical screen pixels, or a key) or an outside event.</summary>

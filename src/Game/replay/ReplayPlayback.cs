@@ -131,6 +131,7 @@ public sealed class ReplayPlayback : IStepTap, IDisposable
             if (e.IsInput) m_world.Input.Enqueue(e.ToInput());
             else if (e.Kind == ReplayEventKind.Background) m_world.SetApplicationPaused(true);
             else if (e.Kind == ReplayEventKind.Foreground) m_world.SetApplicationPaused(false);
+            else if (e.Kind == ReplayEventKind.ContentTimedOut) NetManager.ShowCommError();
         }
         Position++;
     }

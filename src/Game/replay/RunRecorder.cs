@@ -24,6 +24,7 @@ public sealed class RunRecorder : IStepTap
     readonly InputEvent?[] m_openDowns = new InputEvent?[MAX_POINTERS];
     readonly InputEvent?[] m_openAtStepBegin = new InputEvent?[MAX_POINTERS];
     readonly Func<bool, bool> m_fillFilter;
+    readonly Action m_timedOut;
     int m_homeInputCount;
     PlayScene? m_scene;
     RunWatch? m_watch;
@@ -42,6 +43,7 @@ public sealed class RunRecorder : IStepTap
         m_world = world;
         m_finished = finished;
         m_fillFilter = OnFill;
+        m_timedOut = OnTimedOut;
     }
 
     /// <summary>Records the runs of <paramref name="world"/>; <paramref name="finished"/> gets each replay as its run ends.</summary>
@@ -149,6 +151,7 @@ public sealed class RunRecorder : IStepTap
         foreach (var down in m_openAtStepBegin) if (down is { } d) Add(0, d);
         for (int i = 0; i < m_homeInputCount; i++) Add(0, m_homeInputs[i]);
         if (PlatformServices.Current?.Ads is { } sdk) sdk.FillFilter = m_fillFilter;
+        if (GameObject.FindObjectOfType<NetManager>(includeInactive: true) is { } net) net.TimedOut = m_timedOut;
     }
 
     void Add(int step, in InputEvent e)
@@ -182,12 +185,19 @@ public sealed class RunRecorder : IStepTap
         return filled;
     }
 
+    // The alert reaches the screen through the UI thread as the next step begins; the replay raises it there.
+    void OnTimedOut()
+    {
+        if (IsRecording) m_events.Add(new ReplayEvent(m_stepsBegun - m_startStep, ReplayEventKind.ContentTimedOut));
+    }
+
     /// <summary>Ends the run being recorded, if any, where it stands (the result screen, a restart, the window closing); between steps.</summary>
     public void Close()
     {
         if (m_start is not { } start) return;
         m_start = null;
         if (PlatformServices.Current?.Ads is { } sdk && sdk.FillFilter == m_fillFilter) sdk.FillFilter = null;
+        if (GameObject.FindObjectOfType<NetManager>(includeInactive: true) is { } net && net.TimedOut == m_timedOut) net.TimedOut = null;
         int length = m_stepsBegun - m_startStep;
         if (m_isIrregular)
         {

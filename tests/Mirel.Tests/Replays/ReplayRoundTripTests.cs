@@ -84,6 +84,31 @@ public class ReplayRoundTripTests
     }
 
     [Fact]
+    public void AContentRequestGivenUpOnMidRunRaisesItsAlertInTheReplayToo()
+    {
+        var content = Directory.CreateTempSubdirectory("mirel-content-").FullName;
+        using var server = Platform.Content.ContentServer.Start(content);
+        // The home screen's banner file never comes: the request is given up on ten seconds in, during the run.
+        var never = new TaskCompletionSource();
+        server.Faults.Set("GameBanner.json", new Platform.Content.ContentFault { HoldUntil = never.Task });
+        var settings = Config.Settings;
+        Config.Apply(settings with { ServerAddress = server.BaseAddress.AbsoluteUri });
+        try
+        {
+            using var run = new RecordedRun(17, new AutoplaySettings { MistakeRate = 0.02f });
+            var replay = run.PlayToEnd();
+            Assert.Contains(replay.Events, e => e.Kind == ReplayEventKind.ContentTimedOut);
+            AssertReplaysTheSame(replay);
+        }
+        finally
+        {
+            Config.Apply(settings);
+            never.TrySetResult();
+            Directory.Delete(content, true);
+        }
+    }
+
+    [Fact]
     public void ARunSteppedByMeasuredFrameTimesIsNotKept()
     {
         using var run = new RecordedRun(3, new AutoplaySettings { MistakeRate = 0.5f });
