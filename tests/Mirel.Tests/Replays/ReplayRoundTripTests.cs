@@ -63,6 +63,27 @@ public class ReplayRoundTripTests
         AssertReplaysTheSame(replay);
     }
 
+    static Button? UsableUnder(Component root, string name) =>
+        root.gameObject.GetComponentsInChildren<Button>().FirstOrDefault(b => b.gameObject.name == name && b.IsUsable());
+
+    [Fact]
+    public void VisitsToTheShopAndTheSettingsBeforeStartChangeNothingInTheReplay()
+    {
+        using var run = new RecordedRun(19, new AutoplaySettings { HomeWait = 9, MistakeRate = 0.04f });
+        run.T.StepUntil(() => RecordedRun.In(PlayState.HOME) && GameObject.Find("SHOP")?.GetComponent<Button>() is { } b && b.IsUsable());
+        var home = PlayScene.Instance.m_homePanel;
+        foreach (var (open, popup) in new (string, Component)[] { ("SHOP", home.m_shopUI), ("SETTING", home.m_settingsPopup) })
+        {
+            ScreenTap.Tap(Shown(open));
+            run.T.StepUntil(() => UsableUnder(popup, "CLOSE") != null, 240);
+            run.T.Step(30);
+            ScreenTap.Tap(UsableUnder(popup, "CLOSE")!);
+            run.T.Step(90);
+        }
+        Assert.True(RecordedRun.In(PlayState.HOME));
+        AssertReplaysTheSame(run.PlayToEnd());
+    }
+
     [Fact]
     public void GoingToTheBackgroundMidRunAndContinuingFromThePauseReplaysTheSame()
     {
