@@ -68,19 +68,20 @@ public sealed class ReplayPlayback : IStepTap, IDisposable
             GamesRefuseSignIn = true,
         });
         GameManager.Today = () => start.LocalClock;
-        GameManager.CatalogueCheck = null;
         var prefs = new MemoryPreferences();
         m_world.Preferences = prefs;
         EncryptPrefs.Store = prefs;
         foreach (var (key, value) in start.Saved) EncryptPrefs.SetString(key, value);
         RunWatch.Attach(m_world, w => m_watch ??= w);
         boot(m_world);
-
+        // Nothing is fetched: a request's reply or time-out alert landing at a moment of its own would change the run.
+        GameManager.CatalogueCheck = null;
+        bool isBannerHeld = false;
         for (int i = 0; !IsHomeStill(); i++)
         {
             if (i >= BOOT_STEPS || m_world.QuitRequested) throw new ReplayRefusedException("the game did not reach a still home screen to start the run from");
-            // The banner popup would cover the home screen; the recorded run never had it in front.
-            if (i == 1 && GameObject.FindObjectOfType<GameManager>(includeInactive: true) is { } gm) gm.IsGameBannerPopup = true;
+            // The banner popup is a request too, and would cover the home screen.
+            if (!isBannerHeld && GameObject.FindObjectOfType<GameManager>(includeInactive: true) is { } gm) isBannerHeld = gm.IsGameBannerPopup = true;
             m_world.Step(StepSeconds);
         }
         PutBackStart(start);
@@ -95,7 +96,8 @@ public sealed class ReplayPlayback : IStepTap, IDisposable
         return scene.PlayState == PlayState.HOME
                && !GameManager.Instance.m_fadeInOut.IsFading
                && GameObject.Find("START")?.GetComponent<Button>() is { } start && start.IsUsable()
-               && services is { IsCovering: false, MainThread.Count: 0, Ads.PendingLoads: 0 };
+               // No service callback may land after the start is put back (a load still running is replaced then).
+               && services is { IsCovering: false, MainThread.Count: 0 };
     }
 
     void PutBackStart(ReplayStart start)

@@ -109,9 +109,11 @@ public class ReplayRoundTripTests
     {
         var content = Directory.CreateTempSubdirectory("mirel-content-").FullName;
         using var server = Platform.Content.ContentServer.Start(content);
-        // The home screen's banner file never comes: the request is given up on ten seconds in, during the run.
+        // The catalogue and the home screen's banner never come: the requests are given up on during the run.
+        // The replay must ask for neither: held, its own would be given up on at moments of their own.
         var never = new TaskCompletionSource();
-        server.Faults.Set("GameBanner.json", new Platform.Content.ContentFault { HoldUntil = never.Task });
+        foreach (var file in new[] { "ourgames.json", "GameBanner.json" })
+            server.Faults.Set(file, new Platform.Content.ContentFault { HoldUntil = never.Task });
         var settings = Config.Settings;
         Config.Apply(settings with { ServerAddress = server.BaseAddress.AbsoluteUri });
         try
