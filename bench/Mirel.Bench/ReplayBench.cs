@@ -31,6 +31,7 @@ static class ReplayBench
             if (b.UsPerFrame < recorded) (recorded, recordedBytes) = (b.UsPerFrame, b.BytesPerFrame);
             replay = b.Replay;
         }
+        if (replay is null || replay.Length < WARM_FRAMES + frames) results.Add("  (the recorded run ended before its steady stretch was measured)");
         results.Add($"replay recording, steady autoplayed run after 60 s (step only, no drawing): {recorded:0.0} us/frame recorded, {plain:0.0} us/frame not " +
             $"({recorded - plain:+0.0;-0.0} us, the run's watch included), {recordedBytes:0.0} managed bytes/frame recorded, {plainBytes:0.0} not");
         if (replay is null) { results.Add("replay: the run did not end, nothing to measure"); return; }
@@ -82,7 +83,11 @@ static class ReplayBench
         Replay? replay = null;
         if (record) RunRecorder.Attach(world, r => replay = r);
         GameBoot.Start(world);
-        int n = 0;
+        // Nothing fetched: a request timing out at a moment of the machine's load would make the two runs differ.
+        GameManager.CatalogueCheck = null;
+        world.Step(STEP);
+        GameManager.Instance.IsGameBannerPopup = true;
+        int n = 1;
         for (; n < WARM_FRAMES && !auto.IsFinished; n++) world.Step(STEP);
         GC.Collect();
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
