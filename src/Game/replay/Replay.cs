@@ -53,7 +53,7 @@ public sealed record ReplayStart
     public int ScreenWidth { get; init; } = Config.SCREEN_WIDTH;
     public int ScreenHeight { get; init; } = Config.SCREEN_HEIGHT;
     public SystemLanguage Language { get; init; } = SystemLanguage.English;
-    public float StepSeconds { get; init; } = 1f / 60f;
+    public float StepSeconds { get; init; } = ReplayFormat.STEP_SECONDS;
     public float AdLoadSeconds { get; init; }
     public float InterstitialCloseSeconds { get; init; }
     public float RewardedVideoSeconds { get; init; }

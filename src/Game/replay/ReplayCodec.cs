@@ -162,8 +162,8 @@ static class ReplayCodec
         int height = Bounded(r.ReadUInt16(), 100, 10000, "screen height");
         var language = (SystemLanguage)r.ReadByte();
         if (!Enum.IsDefined(language)) throw new FormatException("unknown language");
-        float step = Seconds(r, 0.1f);
-        if (step <= 0) throw new FormatException("step of no length");
+        float step = r.ReadSingle();
+        if (step != ReplayFormat.STEP_SECONDS) throw new FormatException($"step of {step} s, not the game's {ReplayFormat.STEP_SECONDS} s");
         float load = Seconds(r, 600), close = Seconds(r, 600), video = Seconds(r, 600);
         var rng = new RngState(r.ReadUInt32(), r.ReadUInt32(), r.ReadUInt32(), r.ReadUInt32());
         int n = Bounded(r.ReadByte(), 0, ReplayFormat.MAX_SAVED_VALUES, "saved value count");

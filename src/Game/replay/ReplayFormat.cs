@@ -19,6 +19,8 @@ public static class ReplayFormat
     public const int MAX_EVENTS = 2_000_000;
     public const int MAX_TEXT_BYTES = 256;
     public const int MAX_SAVED_VALUES = 64;
+    /// <summary>The one simulation step a run may be recorded and played at.</summary>
+    public const float STEP_SECONDS = 1f / 60f;
 
     /// <summary>The game's version text.</summary>
     public static string GameVersion { get; } =

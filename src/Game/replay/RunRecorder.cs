@@ -33,7 +33,6 @@ public sealed class RunRecorder : IStepTap
     Snapshot m_homeStep;
     int m_stepsBegun;
     int m_startStep = -1;
-    float m_stepSeconds;
     bool m_isIrregular;
     ReplayStart? m_start;
     DateTime m_startUtc;
@@ -88,10 +87,10 @@ public sealed class RunRecorder : IStepTap
             var state = m_scene.PlayState;
             if (IsRecording)
             {
-                if (realDelta != m_stepSeconds) m_isIrregular = true;
+                if (realDelta != ReplayFormat.STEP_SECONDS) m_isIrregular = true;
                 if (state == PlayState.RESULT && m_scene.m_gameOverUI.IsAtRest) Close();
             }
-            else if (m_lastState == PlayState.HOME && state == PlayState.READY) Begin(m_stepSeconds = realDelta);
+            else if (m_lastState == PlayState.HOME && state == PlayState.READY) Begin(realDelta);
             m_lastState = state;
             if (state == PlayState.HOME) TakeHomeStep();
         }
@@ -144,7 +143,7 @@ public sealed class RunRecorder : IStepTap
             Interstitial = s.Interstitial,
         };
         m_startUtc = DateTime.UtcNow;
-        m_isIrregular = false;
+        m_isIrregular = realDelta != ReplayFormat.STEP_SECONDS;
         m_startStep = m_stepsBegun - 1;
         m_events.Clear();
         // A pointer pressed before the START step and let go in it made the click: it is part of the run.
@@ -201,7 +200,7 @@ public sealed class RunRecorder : IStepTap
         int length = m_stepsBegun - m_startStep;
         if (m_isIrregular)
         {
-            Log.Warning("the run was stepped by measured frame times, not fixed steps; it cannot be replayed and is not kept");
+            Log.Warning("the run was not stepped in the game's fixed steps; it cannot be replayed and is not kept");
             return;
         }
         var replay = new Replay

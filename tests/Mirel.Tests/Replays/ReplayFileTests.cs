@@ -53,6 +53,7 @@ public class ReplayFileTests
         { "an unknown event kind", () => ReplaySample.Bytes(ReplaySample.Make(events: [new(1, (ReplayEventKind)77)])), "unknown event kind" },
         { "a pointer nowhere", () => ReplaySample.Bytes(ReplaySample.Make(events: [new(1, ReplayEventKind.PointerDown, 0, float.NaN, 3)])), "pointer position" },
         { "an unknown saved value", () => ReplaySample.Bytes(ReplaySample.Make() with { Start = ReplaySample.Make().Start with { Saved = [new("PASSWORD", "1")] } }), "unknown saved value" },
+        { "another step length", () => ReplaySample.Bytes(ReplaySample.Make() with { Start = ReplaySample.Make().Start with { StepSeconds = 1f / 30f } }), "not the game's" },
         { "a run longer than the bound", () => ReplaySample.Bytes(ReplaySample.Make(length: ReplayFormat.MAX_STEPS + 1, events: [])), "out of range" },
     };
 
