@@ -12,16 +12,18 @@ public static class Program
             Console.Error.WriteLine($"mirel: {error}");
             return 2;
         }
+        using var stop = new StopSignals();
         return options.Command switch
         {
             "export-audio" => Tools.ExportAudio(options.CommandArgument!),
             "make-content" => ContentCommand.Make(options.CommandArgument!),
-            "serve-content" => ContentCommand.Serve(options),
-            _ => Play(options),
+            "serve-content" => ContentCommand.Serve(options, stop),
+            _ => Play(options, stop),
         };
     }
 
-    static int Play(Options options)
+    /// <summary>A stop asked for by a signal exits 0, like closing the window.</summary>
+    static int Play(Options options, StopSignals stop)
     {
         var dataDir = DataDirectory.Resolve(options.DataDir);
         try { Directory.CreateDirectory(dataDir); }
@@ -38,6 +40,8 @@ public static class Program
         Config.Apply(served);
         if (options.Seed is { } seed) Rng.Seed(seed);
         Log.Info($"Mirel starting; data in {dataDir}");
-        return options.Headless ? GameRun.Headless(options, dataDir) : GameRun.Windowed(options, dataDir);
+        int code = options.Headless ? GameRun.Headless(options, dataDir, stop) : GameRun.Windowed(options, dataDir, stop);
+        if (stop.Signal is { } signal) Log.Info($"stopped by {signal}");
+        return code;
     }
 }
