@@ -9,5 +9,10 @@ public interface IPreferences
     void DeleteKey(string name);
     /// <summary>Writes the store to disk.</summary>
     void Save();
+    /// <summary>
+    /// Keeps a copy of the store as it was read, before a value that could not be read is overwritten. The
+    /// copy's name the first time; null once a copy was kept, when there is nothing to copy or it failed.
+    /// </summary>
+    string? KeepCopy(string reason);
     int Count { get; }
 }

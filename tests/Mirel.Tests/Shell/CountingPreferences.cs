@@ -15,5 +15,12 @@ public sealed class CountingPreferences : IPreferences
     public bool HasKey(string name) => m_entries.ContainsKey(name);
     public void DeleteKey(string name) => m_entries.Remove(name);
     public void Save() => SaveCount++;
+    /// <summary>The reasons copies were asked for, in order.</summary>
+    public List<string> KeptCopies { get; } = new();
+    public string? KeepCopy(string reason)
+    {
+        KeptCopies.Add(reason);
+        return KeptCopies.Count == 1 ? "copy" : null;
+    }
     public int Count => m_entries.Count;
 }
