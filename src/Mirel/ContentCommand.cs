@@ -36,9 +36,6 @@ public static class ContentCommand
         return (o, null);
     }
 
-    public static bool IsServerAddress(string? s) =>
-        Uri.TryCreate(s, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps);
-
     /// <summary>Serves a folder until a stop signal comes.</summary>
     public static int Serve(Options o, StopSignals stop)
     {

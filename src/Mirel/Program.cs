@@ -33,9 +33,9 @@ public static class Program
             return 2;
         }
         using var log = new LogFile(dataDir);
-        var (settings, problem) = SettingsLoader.Load(dataDir, options.Settings);
-        if (problem != null) Log.Warning(problem);
-        var (served, content) = ContentCommand.Embedded(settings, name => SettingsLoader.Gives(dataDir, options.Settings, name));
+        var loaded = SettingsLoader.Load(dataDir, options.Settings);
+        foreach (var problem in loaded.Problems) Log.Warning(problem);
+        var (served, content) = ContentCommand.Embedded(loaded.Settings, loaded.Given.Contains);
         using var contentServer = content;
         Config.Apply(served);
         if (options.Seed is { } seed) Rng.Seed(seed);
