@@ -63,22 +63,14 @@ public sealed class FilePreferences : IPreferences
 
     public void Save()
     {
-        var temp = FilePath + TEMP_SUFFIX;
         try
         {
             Directory.CreateDirectory(m_folder);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(m_entries, s_json);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(m_entries, s_json), TEMP_SUFFIX, flushToDisk: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Preferences: could not write {FilePath}: {e.Message}");
-            TryDelete(temp);
         }
     }
 
@@ -115,12 +107,6 @@ public sealed class FilePreferences : IPreferences
         {
             Log.Warning($"Preferences: could not move the damaged store aside ({e.Message}); starting empty.");
         }
-    }
-
-    static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* the next save overwrites it */ }
     }
 
     static bool IsWellFormed(string text)

@@ -10,11 +10,12 @@ public static class KeptAside
 {
     /// <summary>How many copies of one kind are kept; older ones are removed.</summary>
     public const int KEEP = 5;
+    const string TEMP_SUFFIX = ".tmp";
     const string TIME_FORMAT = "yyyyMMdd'T'HHmmss'Z'";
 
     /// <summary>Keeps <paramref name="content"/> as a copy of <paramref name="path"/>; the copy's path, or null when it failed.</summary>
     public static string? Write(string path, string reason, byte[] content, Func<DateTime>? utcNow = null) =>
-        Keep(path, reason, utcNow, (_, to) => File.WriteAllBytes(to, content));
+        Keep(path, reason, utcNow, (_, to) => AtomicFile.Write(to, content, TEMP_SUFFIX));
 
     /// <summary>Moves <paramref name="path"/> aside; the new path, or null when there was nothing to move or it failed.</summary>
     public static string? Move(string path, string reason, Func<DateTime>? utcNow = null) =>
@@ -31,11 +32,10 @@ public static class KeptAside
 
     static string? Keep(string path, string reason, Func<DateTime>? utcNow, Action<string, string> keep)
     {
-        string? target = null;
         try
         {
             var stamp = (utcNow ?? (() => DateTime.UtcNow))().ToString(TIME_FORMAT, CultureInfo.InvariantCulture);
-            target = $"{path}.{reason}-{stamp}";
+            var target = $"{path}.{reason}-{stamp}";
             for (int n = 1; File.Exists(target) || Directory.Exists(target); n++) target = $"{path}.{reason}-{stamp}.{n}";
             keep(path, target);
             Prune(path, reason);
@@ -44,16 +44,8 @@ public static class KeptAside
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"could not keep a copy of {path} aside: {e.Message}");
-            // A copy cut short (a full disk) is no copy; the original is still in place.
-            if (target != null && File.Exists(path)) TryDelete(target);
             return null;
         }
-    }
-
-    static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"could not remove {path}: {e.Message}"); }
     }
 
     static void Prune(string path, string reason)
