@@ -14,6 +14,8 @@ public sealed class SocialManager : ServiceSingleton<SocialManager>
     static readonly TimeSpan QUIT_FLUSH = TimeSpan.FromSeconds(3);
 
     int m_topScore;
+    /// <summary>The board whose best the last home entry asked for; read again when a sign-in finishes.</summary>
+    string? m_topPercentBoard;
 
     protected override void OnApplicationQuit()
     {
@@ -40,7 +42,12 @@ public sealed class SocialManager : ServiceSingleton<SocialManager>
     {
         if (Sdk is not { } sdk) return false;
         if (sdk.IsAuthenticated) return true;
-        sdk.Authenticate(callback ?? (static _ => { }));
+        // Home asks for the board's best at once, which a start-up sign-in may not have finished by then.
+        sdk.Authenticate(ok =>
+        {
+            if (ok && m_topPercentBoard is { } board) FetchTopScore(board);
+            callback?.Invoke(ok);
+        });
         return false;
     }
 
@@ -72,14 +79,17 @@ public sealed class SocialManager : ServiceSingleton<SocialManager>
         if (IsSignedIn) Sdk!.ReportScore(score, boardID, static _ => { });
     }
 
-    /// <summary>Forgets the best score and, when signed in, fetches the board's all-time best.</summary>
+    /// <summary>Forgets the best score and fetches the board's all-time best, now when signed in, else once a sign-in finishes.</summary>
     public void InitTopPercent(string boardID)
     {
         m_topScore = 0;
-        if (!IsSignedIn) return;
+        m_topPercentBoard = boardID;
+        if (IsSignedIn) FetchTopScore(boardID);
+    }
+
+    void FetchTopScore(string boardID) =>
         Sdk!.LoadScores(boardID, LeaderboardStart.TopScores, 1, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime,
             data => m_topScore = data.Valid && data.Scores.Count > 0 ? (int)data.Scores[0].Value : 0);
-    }
 
     /// <summary>The "TOP {0}%" figure for a score, or null when not signed in.</summary>
     public string? GetTopPercentPrecess(int score) => IsSignedIn ? TopPercent.Format(score, m_topScore) : null;
