@@ -211,7 +211,8 @@ public sealed class EnemyGolem : Component
 
     void StepBomb()
     {
-        // A fixed step per frame, as the curve was tuned.
+        // A fixed step per frame, as the curve was tuned; like every gameplay clock it stands still while paused.
+        if (Time.timeScale <= 0) return;
         m_bombTr.localPosition += new Vector3(-BOMB_DRIFT_X, -m_bombCurve.Evaluate(m_bombTimer), 0);
         m_bombTimer += Time.deltaTime;
         if (m_bombTr.localPosition.Y < m_bombTargetPos.Y) LandBomb();
