@@ -28,6 +28,7 @@ public sealed class FilePreferences : IPreferences
     readonly Dictionary<string, string> m_entries;
     /// <summary>The file as it was read, until a copy of it is kept.</summary>
     byte[]? m_loaded;
+    string? m_keptCopy;
 
     public FilePreferences(string folder)
     {
@@ -56,9 +57,12 @@ public sealed class FilePreferences : IPreferences
 
     public string? KeepCopy(string reason)
     {
-        if (m_loaded is not { } loaded) return null;
-        m_loaded = null;
-        return KeptAside.Write(FilePath, reason, loaded);
+        if (m_loaded is { } loaded)
+        {
+            m_loaded = null;
+            m_keptCopy = KeptAside.Write(FilePath, reason, loaded);
+        }
+        return m_keptCopy;
     }
 
     public void Save()

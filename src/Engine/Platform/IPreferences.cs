@@ -10,8 +10,8 @@ public interface IPreferences
     /// <summary>Writes the store to disk.</summary>
     void Save();
     /// <summary>
-    /// Keeps a copy of the store as it was read, before a value that could not be read is overwritten. The
-    /// copy's name the first time; null once a copy was kept, when there is nothing to copy or it failed.
+    /// Keeps a copy of the store as it was read, before a value that could not be read is overwritten; made
+    /// once, later calls answer the same name. Null when there is nothing to copy or the copy failed.
     /// </summary>
     string? KeepCopy(string reason);
     int Count { get; }

@@ -17,10 +17,12 @@ public sealed class CountingPreferences : IPreferences
     public void Save() => SaveCount++;
     /// <summary>The reasons copies were asked for, in order.</summary>
     public List<string> KeptCopies { get; } = new();
+    readonly string m_copyName = "copy-" + Guid.NewGuid().ToString("N");
+
     public string? KeepCopy(string reason)
     {
         KeptCopies.Add(reason);
-        return KeptCopies.Count == 1 ? "copy" : null;
+        return m_copyName;
     }
     public int Count => m_entries.Count;
 }
