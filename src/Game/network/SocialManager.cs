@@ -24,6 +24,9 @@ public sealed class SocialManager : ServiceSingleton<SocialManager>
 
     static GamesServices? Sdk => PlatformServices.Current?.Games;
 
+    /// <summary>A fetch of the board's best has answered; a screen showing the figure reads it again.</summary>
+    public event Action? TopScoreRead;
+
     /// <summary>The best score on the board as last fetched; 0 before a fetch, when signed out or empty.</summary>
     public int TopScore => m_topScore;
     public bool IsSignedIn => Sdk?.IsAuthenticated ?? false;
@@ -89,7 +92,11 @@ public sealed class SocialManager : ServiceSingleton<SocialManager>
 
     void FetchTopScore(string boardID) =>
         Sdk!.LoadScores(boardID, LeaderboardStart.TopScores, 1, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime,
-            data => m_topScore = data.Valid && data.Scores.Count > 0 ? (int)data.Scores[0].Value : 0);
+            data =>
+            {
+                m_topScore = data.Valid && data.Scores.Count > 0 ? (int)data.Scores[0].Value : 0;
+                TopScoreRead?.Invoke();
+            });
 
     /// <summary>The "TOP {0}%" figure for a score, or null when not signed in.</summary>
     public string? GetTopPercentPrecess(int score) => IsSignedIn ? TopPercent.Format(score, m_topScore) : null;
