@@ -20,7 +20,7 @@ public class CatalogueBoundTests
     }
 
     [Fact]
-    public void AHundredThousandEntriesBuildABoundedListWithinAFewTensOfMegabytes()
+    public void AHundredThousandEntriesBuildABoundedListAsItIsScrolledWithinAFewTensOfMegabytes()
     {
         using var h = new NetHost();
         h.Serve("ourgames.json", HugeList());
@@ -32,8 +32,13 @@ public class CatalogueBoundTests
         h.Step(10);
 
         Assert.True(Ui.IsShown);
-        // The last entry taken is never listed.
-        Assert.Equal(NetJson.MAX_GAMES - 1, Ui.m_gameScrollView.GetChildCount());
+        var list = Ui.m_gameScrollView;
+        // Built a view ahead of what it shows: eight entries of 150 units for a view of 600.
+        Assert.Equal(8, list.GetChildCount());
+        // Scrolled to the end, it holds what was taken, less the last entry, which is never listed.
+        list.ScrollMove(NetJson.MAX_GAMES);
+        h.Step(2);
+        Assert.Equal(NetJson.MAX_GAMES - 1, list.GetChildCount());
         long retained = GC.GetTotalMemory(forceFullCollection: true) - before;
         Assert.True(retained < MAX_RETAINED_BYTES, $"the open catalogue keeps {retained / (1024 * 1024)} MB");
     }
