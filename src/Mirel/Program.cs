@@ -12,14 +12,14 @@ public static class Program
             Console.Error.WriteLine($"mirel: {error}");
             return 2;
         }
-        using var stop = new StopSignals();
-        return options.Command switch
+        switch (options.Command)
         {
-            "export-audio" => Tools.ExportAudio(options.CommandArgument!),
-            "make-content" => ContentCommand.Make(options.CommandArgument!),
-            "serve-content" => ContentCommand.Serve(options, stop),
-            _ => Play(options, stop),
-        };
+            // The one-shot tools keep the default: a signal ends them at once.
+            case "export-audio": return Tools.ExportAudio(options.CommandArgument!);
+            case "make-content": return ContentCommand.Make(options.CommandArgument!);
+        }
+        using var stop = new StopSignals();
+        return options.Command == "serve-content" ? ContentCommand.Serve(options, stop) : Play(options, stop);
     }
 
     /// <summary>A stop asked for by a signal exits 0, like closing the window.</summary>
