@@ -73,7 +73,7 @@ public sealed class SettingsTests : IDisposable
         var problem = Assert.Single(loaded.Problems);
         Assert.StartsWith(setting + " from ", problem);
         // The value itself is not repeated: it may be a key someone mistyped.
-        Assert.DoesNotContain(bad.Trim('"'), problem);
+        Assert.DoesNotContain(bad.Trim('"'), problem.Replace(SettingsFile, "the file"));
     }
 
     [Fact]
