@@ -10,5 +10,7 @@ public sealed class MemoryPreferences : IPreferences
     public bool HasKey(string name) => m_values.ContainsKey(name);
     public void DeleteKey(string name) => m_values.Remove(name);
     public void Save() { }
+    /// <summary>Nothing is on disk to keep.</summary>
+    public string? KeepCopy(string reason) => null;
     public int Count => m_values.Count;
 }

@@ -22,18 +22,12 @@ public sealed record Replay
     public static Replay Read(Stream stream) => ReplayCodec.Read(stream);
     public void Write(Stream stream) => ReplayCodec.Write(this, stream);
 
-    /// <summary>Reads a file; a refusal names what is wrong with it.</summary>
+    /// <summary>Reads a file (never waiting on a FIFO or a device); a refusal names what is wrong with it.</summary>
     public static Replay Load(string path)
     {
-        try
-        {
-            using var file = File.OpenRead(path);
-            return Read(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ReplayRefusedException($"cannot read {path}: {e.Message}");
-        }
+        var bytes = RegularFile.TryRead(path, ReplayFormat.MAX_FILE_BYTES, out var problem);
+        if (bytes is null) throw new ReplayRefusedException($"cannot read {path}: {problem ?? "there is no such file"}");
+        return Read(new MemoryStream(bytes));
     }
 
     /// <summary>Refuses a replay recorded by another build, naming both.</summary>

@@ -43,10 +43,11 @@ public sealed class ReplayStore
             var path = Path.Combine(Folder, RUN_PREFIX + stamp + EXTENSION);
             using var bytes = new MemoryStream();
             replay.Write(bytes);
-            WriteAtomically(path, bytes.GetBuffer().AsSpan(0, (int)bytes.Length));
+            var content = bytes.ToArray();
+            AtomicFile.Write(path, content, TEMP_SUFFIX, flushToDisk: true);
             if (replay.Summary.Score > BestScore())
             {
-                WriteAtomically(BestPath, bytes.GetBuffer().AsSpan(0, (int)bytes.Length));
+                AtomicFile.Write(BestPath, content, TEMP_SUFFIX, flushToDisk: true);
                 m_bestScore = replay.Summary.Score;
             }
             foreach (var old in LastRuns().Skip(KEEP_LAST)) File.Delete(old);
@@ -71,23 +72,4 @@ public sealed class ReplayStore
     }
 
     int BestScore() => m_bestScore ??= ExistingBestPath is { } best && TryLoad(best) is { } r ? r.Summary.Score : -1;
-
-    static void WriteAtomically(string path, ReadOnlySpan<byte> bytes)
-    {
-        var temp = path + TEMP_SUFFIX;
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            throw;
-        }
-    }
 }

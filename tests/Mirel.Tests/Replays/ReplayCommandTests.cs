@@ -48,11 +48,13 @@ public class ReplayCommandTests : IDisposable
     [InlineData("garbage", "not a Mirel replay")]
     [InlineData("other build", "cannot be played by Mirel")]
     [InlineData("missing", "cannot read")]
+    [InlineData("a pipe", "not a regular file")]
     public void AFileThatCannotBePlayedIsRefusedInOneLineWithExitTwo(string file, string reason)
     {
         var path = Path.Combine(m_dir, file);
         if (file == "garbage") File.WriteAllText(path, "hello");
         if (file == "other build") Save(file, ReplaySample.Make(buildId: "ffffffffffff"));
+        if (file == "a pipe") System.Diagnostics.Process.Start("mkfifo", [path])!.WaitForExit();
         var (code, _, err) = Mirel("replay", path, "--verify");
         Assert.Equal(ReplayCommand.REFUSED, code);
         Assert.Contains(reason, err);
