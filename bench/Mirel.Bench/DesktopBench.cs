@@ -19,7 +19,7 @@ static class DesktopBench
             host = DesktopHost.Create(new DesktopOptions
             {
                 InitialClientSize = (360, 640), DataPath = data, Offscreen = true, AudioDriver = "dummy",
-                FixedStep = 1f / 60f, Unthrottled = true,
+                Unthrottled = true,
             });
         }
         catch (DesktopException e)

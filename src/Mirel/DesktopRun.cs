@@ -18,6 +18,7 @@ public static class DesktopRun
                 ReferenceWidth = Config.SCREEN_WIDTH,
                 ReferenceHeight = Config.SCREEN_HEIGHT,
                 DataPath = dataDir,
+                FrameStats = o.FrameStats,
             });
         }
         catch (DesktopException e)
@@ -31,12 +32,14 @@ public static class DesktopRun
             var world = World.Create(host.Platform);
             var autoplay = o.Autoplay ? Autoplay.Attach(world, AutoplaySettings.From(Config.Settings)) : null;
             GameRun.Wire(world, dataDir);
-            int limit = o.Frames ?? (o.Seconds is { } s ? (int)MathF.Ceiling(s * host.Platform.TargetFrameRate) : int.MaxValue);
-            host.Run(world, () => host.FramesDrawn >= limit);
+            // A budget counts simulation steps, as headless, whatever the display's rate.
+            long limit = o.Frames ?? (o.Seconds is { } s ? (long)MathF.Ceiling(s / World.STEP) : long.MaxValue);
+            host.Run(world, () => world.StepNumber >= limit);
             if (o.Screenshot != null) host.SaveScreenshot(o.Screenshot);
             world.Quit();
             if (autoplay != null) Console.Out.WriteLine(autoplay.Stats.ToJson());
-            Log.Info($"window closed after {host.FramesDrawn} frames");
+            Log.Info($"window closed after {host.FramesDrawn} frames, {world.StepNumber} steps");
+            if (o.FrameStats) Console.Out.WriteLine($"frame stats: {host.Stats.Run}");
         }
         return 0;
     }

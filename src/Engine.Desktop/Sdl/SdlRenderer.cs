@@ -7,9 +7,9 @@ using static SDL.SDL3;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Draws a <see cref="DrawList"/> through SDL's 2D renderer. The frame is drawn into a target texture of the
-/// logical size times the window's pixel scale (so art stays crisp in a large window and the last frame can
-/// be read back for a screenshot), then shown letterboxed in the window with black bars.
+/// Draws a <see cref="DrawList"/> through SDL's 2D renderer straight into the window, the logical canvas
+/// scaled to the window's pixels and letterboxed with black bars (so art stays crisp in a large window).
+/// A screenshot draws the last list again into a texture of its own and reads that back.
 /// Textures hold straight alpha with bled edges (the one blending every SDL renderer, software included,
 /// applies to rotated triangles), tinted by vertex colour: no dark fringes.
 /// </summary>
@@ -20,16 +20,15 @@ public sealed unsafe class SdlRenderer : IDisposable
 
     readonly SDL_Renderer* m_renderer;
     readonly SdlTextureCache m_cache;
-    SDL_Texture* m_target;
-    int m_targetWidth, m_targetHeight;
     int m_logicalWidth, m_logicalHeight;
     long m_lastSweep = Stopwatch.GetTimestamp();
+    DrawList? m_last;
 
-    /// <summary>Target texture pixels per logical pixel in the last frame.</summary>
+    /// <summary>Window pixels per logical pixel in the last frame.</summary>
     public float PixelScale { get; private set; } = 1;
     public int CachedTextures => m_cache.Count;
     public (int Width, int Height) LogicalSize => (m_logicalWidth, m_logicalHeight);
-    public bool HasFrame => m_target != null;
+    public bool HasFrame => m_last != null;
 
     internal SdlRenderer(SDL_Renderer* renderer)
     {
@@ -48,26 +47,21 @@ public sealed unsafe class SdlRenderer : IDisposable
         SDL_SetRenderLogicalPresentation(m_renderer, width, height, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
     }
 
-    /// <summary>Draws the list and presents it.</summary>
+    /// <summary>Draws the list and presents it. The list is kept, unchanged, until the next frame for a screenshot.</summary>
     public void Draw(DrawList list)
     {
         SetLogicalSize(list.LogicalWidth, list.LogicalHeight);
         long now = Stopwatch.GetTimestamp();
-        EnsureTarget();
+        int ow, oh;
+        if (!SDL_GetRenderOutputSize(m_renderer, &ow, &oh) || ow <= 0 || oh <= 0) { ow = m_logicalWidth; oh = m_logicalHeight; }
+        PixelScale = MathF.Max(1, MathF.Min(ow / (float)m_logicalWidth, oh / (float)m_logicalHeight));
 
-        SDL_SetRenderTarget(m_renderer, m_target);
-        SDL_SetRenderScale(m_renderer, m_targetWidth / (float)m_logicalWidth, m_targetHeight / (float)m_logicalHeight);
-        var clear = list.ClearColor;
-        SDL_SetRenderDrawColorFloat(m_renderer, clear.r, clear.g, clear.b, 1);
-        SDL_RenderClear(m_renderer);
-        float rasterScale = RasterScale.Bucket(PixelScale);
-        foreach (ref readonly var item in list.Items) DrawItem(item, rasterScale, now);
-
-        SDL_SetRenderTarget(m_renderer, null);
+        // Clearing ignores the logical canvas: the whole window goes black, then the canvas gets its colour.
         SDL_SetRenderDrawColor(m_renderer, 0, 0, 0, 255);
         SDL_RenderClear(m_renderer);
-        SDL_RenderTexture(m_renderer, m_target, null, null);
+        DrawCanvas(list, now);
         SDL_RenderPresent(m_renderer);
+        m_last = list;
 
         if (now - m_lastSweep > SweepEvery)
         {
@@ -76,21 +70,15 @@ public sealed unsafe class SdlRenderer : IDisposable
         }
     }
 
-    /// <summary>A frame target matching the window's pixels, never coarser than the logical size.</summary>
-    void EnsureTarget()
+    void DrawCanvas(DrawList list, long now)
     {
-        int ow, oh;
-        if (!SDL_GetRenderOutputSize(m_renderer, &ow, &oh) || ow <= 0 || oh <= 0) { ow = m_logicalWidth; oh = m_logicalHeight; }
-        PixelScale = MathF.Max(1, MathF.Min(ow / (float)m_logicalWidth, oh / (float)m_logicalHeight));
-        int tw = (int)MathF.Round(m_logicalWidth * PixelScale), th = (int)MathF.Round(m_logicalHeight * PixelScale);
-        if (m_target != null && tw == m_targetWidth && th == m_targetHeight) return;
-        if (m_target != null) SDL_DestroyTexture(m_target);
-        m_target = SDL_CreateTexture(m_renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, tw, th);
-        if (m_target == null) throw new InvalidOperationException($"could not create a {tw}x{th} frame texture: {SDL_GetError()}");
-        SDL_SetTextureScaleMode(m_target, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-        SDL_SetTextureBlendMode(m_target, SDL_BlendMode.SDL_BLENDMODE_NONE);
-        m_targetWidth = tw;
-        m_targetHeight = th;
+        var clear = list.ClearColor;
+        SDL_SetRenderDrawColorFloat(m_renderer, clear.r, clear.g, clear.b, 1);
+        var canvas = new SDL_FRect { x = 0, y = 0, w = m_logicalWidth, h = m_logicalHeight };
+        SDL_SetRenderDrawBlendMode(m_renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        SDL_RenderFillRect(m_renderer, &canvas);
+        float rasterScale = RasterScale.Bucket(PixelScale);
+        foreach (ref readonly var item in list.Items) DrawItem(item, rasterScale, now);
     }
 
     void DrawItem(in DrawItem item, float rasterScale, long now)
@@ -138,13 +126,27 @@ public sealed unsafe class SdlRenderer : IDisposable
         SDL_RenderGeometry(m_renderer, texture, v, n, indices, k);
     }
 
-    /// <summary>The last drawn frame at the logical size, as an opaque bitmap the caller owns.</summary>
+    /// <summary>The last drawn frame at the logical size, as an opaque bitmap the caller owns: drawn again into a texture and read back.</summary>
     public SKBitmap ReadLastFrame()
     {
-        if (m_target == null) throw new InvalidOperationException("no frame has been drawn yet");
-        SDL_SetRenderTarget(m_renderer, m_target);
-        var read = SDL_RenderReadPixels(m_renderer, null);
-        SDL_SetRenderTarget(m_renderer, null);
+        if (m_last == null) throw new InvalidOperationException("no frame has been drawn yet");
+        int tw = (int)MathF.Round(m_logicalWidth * PixelScale), th = (int)MathF.Round(m_logicalHeight * PixelScale);
+        var target = SDL_CreateTexture(m_renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, tw, th);
+        if (target == null) throw new InvalidOperationException($"could not create a {tw}x{th} screenshot texture: {SDL_GetError()}");
+        SDL_Surface* read;
+        try
+        {
+            SDL_SetRenderTarget(m_renderer, target);
+            // A texture target has its own presentation: map the logical canvas onto all of it.
+            SDL_SetRenderLogicalPresentation(m_renderer, m_logicalWidth, m_logicalHeight, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_STRETCH);
+            DrawCanvas(m_last, Stopwatch.GetTimestamp());
+            read = SDL_RenderReadPixels(m_renderer, null);
+        }
+        finally
+        {
+            SDL_SetRenderTarget(m_renderer, null);
+            SDL_DestroyTexture(target);
+        }
         if (read == null) throw new InvalidOperationException($"could not read the frame back: {SDL_GetError()}");
         var rgba = SDL_ConvertSurface(read, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888);
         SDL_DestroySurface(read);
@@ -172,17 +174,7 @@ public sealed unsafe class SdlRenderer : IDisposable
     }
 
     /// <summary>The device lost its textures: make them again as they are drawn.</summary>
-    public void OnDeviceReset()
-    {
-        m_cache.Reset();
-        if (m_target != null) SDL_DestroyTexture(m_target);
-        m_target = null;
-    }
+    public void OnDeviceReset() => m_cache.Reset();
 
-    public void Dispose()
-    {
-        m_cache.Dispose();
-        if (m_target != null) SDL_DestroyTexture(m_target);
-        m_target = null;
-    }
+    public void Dispose() => m_cache.Dispose();
 }
