@@ -28,6 +28,8 @@ public sealed unsafe class DesktopHost : IDisposable
     SDL_Renderer* m_renderer;
     SdlEventPump m_events;
     long m_lastFrameStart, m_nextMinuteLog, m_lastDraw;
+    Scene? m_scene;
+    int m_prefetchAgainIn;
     bool m_stop;
 
     public DesktopPlatform Platform { get; }
@@ -123,6 +125,7 @@ public sealed unsafe class DesktopHost : IDisposable
 
         int steps = m_options.Unthrottled ? 1 : m_clock.Advance(start);
         for (int i = 0; i < steps && !m_stop && !world.QuitRequested; i++) world.Step(World.STEP);
+        PrefetchScene(world);
         if (!paused || m_options.Unthrottled || start - m_lastDraw >= Stopwatch.Frequency / BACKGROUND_FRAMES_PER_SECOND || m_lastDraw == 0)
         {
             Renderer.Draw(world.Render());
@@ -131,6 +134,22 @@ public sealed unsafe class DesktopHost : IDisposable
         }
         if (!m_options.Unthrottled) Pace(paused);
         return !(m_stop || world.QuitRequested);
+    }
+
+    /// <summary>
+    /// When a scene has loaded, its art is rasterised in the background; once more a second later, for what
+    /// its first frames set up (texts filled in, popups built).
+    /// </summary>
+    void PrefetchScene(World world)
+    {
+        var scene = world.Scenes.Active;
+        if (scene != m_scene)
+        {
+            Renderer.SceneLoaded(SceneArt.Of(world), renamed: scene.name != m_scene?.name);
+            m_scene = scene;
+            m_prefetchAgainIn = Platform.TargetFrameRate;
+        }
+        else if (m_prefetchAgainIn > 0 && --m_prefetchAgainIn == 0) Renderer.Prefetch(SceneArt.Of(world));
     }
 
     void RecordFrame(long start, bool shown)

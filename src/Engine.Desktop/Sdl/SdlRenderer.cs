@@ -15,25 +15,28 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed unsafe class SdlRenderer : IDisposable
 {
-    static readonly long EvictAfter = Stopwatch.Frequency * 10;
-    static readonly long SweepEvery = Stopwatch.Frequency;
-
     readonly SDL_Renderer* m_renderer;
+    readonly RasterWorkers m_workers = new(RasterWorkers.DefaultThreads);
     readonly SdlTextureCache m_cache;
     int m_logicalWidth, m_logicalHeight;
-    long m_lastSweep = Stopwatch.GetTimestamp();
     DrawList? m_last;
 
     /// <summary>Window pixels per logical pixel in the last frame.</summary>
     public float PixelScale { get; private set; } = 1;
     public int CachedTextures => m_cache.Count;
+    public long TextureBytes => m_cache.Bytes;
+    /// <summary>Raster jobs the main thread ran itself while a frame waited for them.</summary>
+    public int RasterisedOnMainThread => m_cache.RasterisedOnMainThread;
+    /// <summary>Items drawn late (or with their previous text) because their picture was not ready in time.</summary>
+    public int LateItems => m_cache.LateItems;
+    public int EvictedTextures => m_cache.Evicted;
     public (int Width, int Height) LogicalSize => (m_logicalWidth, m_logicalHeight);
     public bool HasFrame => m_last != null;
 
     internal SdlRenderer(SDL_Renderer* renderer)
     {
         m_renderer = renderer;
-        m_cache = new SdlTextureCache(renderer);
+        m_cache = new SdlTextureCache(renderer, m_workers);
     }
 
     /// <summary>Sets the logical canvas the window shows letterboxed.</summary>
@@ -47,11 +50,20 @@ public sealed unsafe class SdlRenderer : IDisposable
         SDL_SetRenderLogicalPresentation(m_renderer, width, height, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
     }
 
+    /// <summary>A scene was loaded: its art is rasterised ahead; the old scene's is evicted once the new one has drawn a while.</summary>
+    public void SceneLoaded(SceneArt art, bool renamed)
+    {
+        m_cache.SceneChanged(renamed);
+        Prefetch(art);
+    }
+
+    /// <summary>Queues pictures and texts to be rasterised in the background before they are drawn.</summary>
+    public void Prefetch(SceneArt art) => m_cache.Prefetch(art, RasterScale.Bucket(PixelScale));
+
     /// <summary>Draws the list and presents it. The list is kept, unchanged, until the next frame for a screenshot.</summary>
     public void Draw(DrawList list)
     {
         SetLogicalSize(list.LogicalWidth, list.LogicalHeight);
-        long now = Stopwatch.GetTimestamp();
         int ow, oh;
         if (!SDL_GetRenderOutputSize(m_renderer, &ow, &oh) || ow <= 0 || oh <= 0) { ow = m_logicalWidth; oh = m_logicalHeight; }
         PixelScale = MathF.Max(1, MathF.Min(ow / (float)m_logicalWidth, oh / (float)m_logicalHeight));
@@ -59,29 +71,24 @@ public sealed unsafe class SdlRenderer : IDisposable
         // Clearing ignores the logical canvas: the whole window goes black, then the canvas gets its colour.
         SDL_SetRenderDrawColor(m_renderer, 0, 0, 0, 255);
         SDL_RenderClear(m_renderer);
-        DrawCanvas(list, now);
+        DrawCanvas(list, waitForAll: false);
         SDL_RenderPresent(m_renderer);
         m_last = list;
-
-        if (now - m_lastSweep > SweepEvery)
-        {
-            m_lastSweep = now;
-            m_cache.EvictUnusedSince(now - EvictAfter);
-        }
     }
 
-    void DrawCanvas(DrawList list, long now)
+    void DrawCanvas(DrawList list, bool waitForAll)
     {
+        float rasterScale = RasterScale.Bucket(PixelScale);
+        m_cache.Prepare(list, rasterScale, waitForAll);
         var clear = list.ClearColor;
         SDL_SetRenderDrawColorFloat(m_renderer, clear.r, clear.g, clear.b, 1);
         var canvas = new SDL_FRect { x = 0, y = 0, w = m_logicalWidth, h = m_logicalHeight };
         SDL_SetRenderDrawBlendMode(m_renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
         SDL_RenderFillRect(m_renderer, &canvas);
-        float rasterScale = RasterScale.Bucket(PixelScale);
-        foreach (ref readonly var item in list.Items) DrawItem(item, rasterScale, now);
+        foreach (ref readonly var item in list.Items) DrawItem(item, rasterScale);
     }
 
-    void DrawItem(in DrawItem item, float rasterScale, long now)
+    void DrawItem(in DrawItem item, float rasterScale)
     {
         var tint = item.Tint;
         if (tint.a <= 0 || item.Width == 0 || item.Height == 0) return;
@@ -94,10 +101,10 @@ public sealed unsafe class SdlRenderer : IDisposable
         switch (item.Kind)
         {
             case DrawKind.Sprite when item.Sprite is { } sprite:
-                texture = m_cache.Sprite(sprite, RasterScale.ForSprite(sprite, item.Width, item.Height, rasterScale), now).Texture;
+                texture = m_cache.Sprite(sprite, RasterScale.ForSprite(sprite, item.Width, item.Height, rasterScale)).Texture;
                 break;
             case DrawKind.Text when item.Text is { } text:
-                var e = m_cache.Text(text, rasterScale, now);
+                var e = m_cache.Text(text, rasterScale);
                 texture = e.Texture;
                 // The text texture overhangs the box so glyphs and outlines are not cut at its edge.
                 x0 = y0 = -e.Pad; w += 2 * e.Pad; h += 2 * e.Pad;
@@ -139,7 +146,8 @@ public sealed unsafe class SdlRenderer : IDisposable
             SDL_SetRenderTarget(m_renderer, target);
             // A texture target has its own presentation: map the logical canvas onto all of it.
             SDL_SetRenderLogicalPresentation(m_renderer, m_logicalWidth, m_logicalHeight, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_STRETCH);
-            DrawCanvas(m_last, Stopwatch.GetTimestamp());
+            // Everything the frame showed or still lacked, waited for: a screenshot is complete.
+            DrawCanvas(m_last, waitForAll: true);
             read = SDL_RenderReadPixels(m_renderer, null);
         }
         finally
@@ -176,5 +184,9 @@ public sealed unsafe class SdlRenderer : IDisposable
     /// <summary>The device lost its textures: make them again as they are drawn.</summary>
     public void OnDeviceReset() => m_cache.Reset();
 
-    public void Dispose() => m_cache.Dispose();
+    public void Dispose()
+    {
+        m_workers.Dispose();
+        m_cache.Dispose();
+    }
 }
