@@ -130,7 +130,7 @@ public sealed unsafe class DesktopHost : IDisposable
         {
             Renderer.Draw(world.Render());
             m_lastDraw = start;
-            FramesDrawn++;
+            if (++FramesDrawn == 1) Log.Info($"first frame presented {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
         }
         if (!m_options.Unthrottled) Pace(paused);
         return !(m_stop || world.QuitRequested);

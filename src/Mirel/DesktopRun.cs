@@ -34,7 +34,12 @@ public static class DesktopRun
             GameRun.Wire(world, dataDir);
             // A budget counts simulation steps, as headless, whatever the display's rate.
             long limit = o.Frames ?? (o.Seconds is { } s ? (long)MathF.Ceiling(s / World.STEP) : long.MaxValue);
-            host.Run(world, () => world.StepNumber >= limit);
+            var marks = new StartupMarks();
+            host.Run(world, () =>
+            {
+                marks.Check();
+                return world.StepNumber >= limit;
+            });
             if (o.Screenshot != null) host.SaveScreenshot(o.Screenshot);
             world.Quit();
             if (autoplay != null) Console.Out.WriteLine(autoplay.Stats.ToJson());
