@@ -43,6 +43,9 @@ public sealed unsafe class DesktopHost : IDisposable
     public int FramesDrawn { get; private set; }
     /// <summary>The window's own frame times, from one shown frame's start to the next (background frames left out).</summary>
     public FrameStats Stats { get; }
+    /// <summary>Completes once the first frame is on the screen: start-up work that can wait, waits for it.</summary>
+    public Task FirstFramePresented => m_firstFrame.Task;
+    readonly TaskCompletionSource m_firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     static long StepTicks => (long)(Stopwatch.Frequency * (double)World.STEP);
 
@@ -130,7 +133,11 @@ public sealed unsafe class DesktopHost : IDisposable
         {
             Renderer.Draw(world.Render());
             m_lastDraw = start;
-            if (++FramesDrawn == 1) Log.Info($"first frame presented {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
+            if (++FramesDrawn == 1)
+            {
+                Log.Info($"first frame presented {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
+                m_firstFrame.TrySetResult();
+            }
         }
         if (!m_options.Unthrottled) Pace(paused);
         return !(m_stop || world.QuitRequested);

@@ -30,11 +30,11 @@ public static class GameRun
 
     public static int Windowed(Options o, string dataDir) => DesktopRun.Run(o, dataDir);
 
-    /// <summary>The game's parts that need the host's data folder, then the first scene.</summary>
-    public static void Wire(World world, string dataDir)
+    /// <summary>The game's parts that need the host's data folder, then the first scene. Sounds load once <paramref name="soundsAfter"/> completes.</summary>
+    public static void Wire(World world, string dataDir, Task? soundsAfter = null)
     {
         ImageCodec.Current ??= Engine.Desktop.SkiaImageCodec.Instance;
-        var audio = Mirel.Audio.SoundLibrary.Load(dataDir);
+        var audio = Mirel.Audio.SoundLibrary.Load(dataDir, after: soundsAfter);
         GameAudio.Provider = () => (
             audio.Sounds.IsCompletedSuccessfully ? audio.Sounds.Result : null,
             audio.Bgms.IsCompletedSuccessfully ? audio.Bgms.Result : null);

@@ -19,7 +19,7 @@ sealed class RasterWorkers : IDisposable
         m_threads = new Thread[Math.Max(1, threads)];
         for (int i = 0; i < m_threads.Length; i++)
         {
-            m_threads[i] = new Thread(Work) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "raster " + i };
+            m_threads[i] = new Thread(Work) { IsBackground = true, Name = "raster " + i };
             m_threads[i].Start();
         }
     }
@@ -57,6 +57,7 @@ sealed class RasterWorkers : IDisposable
 
     void Work()
     {
+        BackgroundPriority.Lower();
         while (Take(wait: true) is { } job) job.TryRun();
     }
 

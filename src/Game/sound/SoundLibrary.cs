@@ -35,7 +35,7 @@ public sealed class SoundLibrary
     /// <summary>Loading threads: two, or one on a machine of one or two cores, which the game's own frames need.</summary>
     public static int DefaultThreads => Math.Clamp(Environment.ProcessorCount / 2, 1, 2);
 
-    SoundLibrary(string? dataDirectory, int threads)
+    SoundLibrary(string? dataDirectory, int threads, Task? after)
     {
         m_cache = dataDirectory is null ? null : new AudioCache(dataDirectory);
         m_cache?.RemoveOtherVersions();
@@ -46,17 +46,21 @@ public sealed class SoundLibrary
         GolemStandBy = m_clips[SoundBank.GolemStandByName].Task;
         Finished = Task.WhenAll(m_clips.Values.Select(c => c.Task)).ContinueWith(t => { t.Wait(); return m_watch.Elapsed; }, TaskScheduler.Default);
         for (int i = 0; i < Math.Max(1, threads); i++)
-            new Thread(Work) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sound " + i }.Start();
+            new Thread(() => { after?.Wait(); Work(); }) { IsBackground = true, Name = "sound " + i }.Start();
     }
 
-    /// <summary>Starts loading; pass the game's data directory to use the cache, or null to render everything.</summary>
-    public static SoundLibrary Load(string? dataDirectory, int? threads = null) => new(dataDirectory, threads ?? DefaultThreads);
+    /// <summary>
+    /// Starts loading; pass the game's data directory to use the cache, or null to render everything, and
+    /// <paramref name="after"/> to hold the work back until it completes (the window's first frame).
+    /// </summary>
+    public static SoundLibrary Load(string? dataDirectory, int? threads = null, Task? after = null) => new(dataDirectory, threads ?? DefaultThreads, after);
 
     public Task<AudioClip> Clip(string name) => m_clips[name].Task;
 
     /// <summary>Takes the next clip in the catalogue's order until none is left.</summary>
     void Work()
     {
+        BackgroundPriority.Lower();
         var catalogue = SoundBank.Catalogue;
         for (int i = Interlocked.Increment(ref m_next); i < catalogue.Count; i = Interlocked.Increment(ref m_next))
         {
@@ -77,6 +81,9 @@ public sealed class SoundLibrary
         var clip = entry.Render();
         cache?.Write(clip);
         Interlocked.Increment(ref m_rendered);
+        // A render leaves tens of megabytes of working buffers on the large-object heap, which the GC would
+        // otherwise let pile up over the whole load: collect them now, in the background, clip by clip.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         return clip;
     }
 
