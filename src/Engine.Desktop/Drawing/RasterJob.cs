@@ -21,6 +21,8 @@ sealed class RasterJob
     public int Width { get; private set; }
     public int Height { get; private set; }
     public float Pad { get; private set; }
+    /// <summary>Every pixel fully opaque: drawn without blending, which costs a software renderer a read of every pixel beneath.</summary>
+    public bool Opaque { get; private set; }
     public bool IsDone => Volatile.Read(ref m_state) == Done;
 
     public RasterJob(Sprite sprite, float scale) { m_sprite = sprite; Scale = scale; }
@@ -63,6 +65,7 @@ sealed class RasterJob
         Height = bitmap.Height;
         Pixels = ArrayPool<byte>.Shared.Rent(Bytes);
         StraightAlpha.FromPremultiplied(bitmap, Pixels);
+        Opaque = StraightAlpha.IsOpaque(Pixels.AsSpan(0, Bytes));
     }
 
     /// <summary>Gives the pixels back to the pool once uploaded.</summary>

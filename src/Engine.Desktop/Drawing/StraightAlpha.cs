@@ -56,6 +56,18 @@ public static class StraightAlpha
         finally { ArrayPool<uint>.Shared.Return(rented); }
     }
 
+    /// <summary>Whether every pixel of tightly packed RGBA is fully opaque, a vector at a time.</summary>
+    public static bool IsOpaque(ReadOnlySpan<byte> rgba)
+    {
+        var px = MemoryMarshal.Cast<byte, uint>(rgba);
+        var mask = new Vector<uint>(Alpha);
+        int x = 0;
+        for (; x + Vector<uint>.Count <= px.Length; x += Vector<uint>.Count)
+            if ((new Vector<uint>(px[x..]) & mask) != mask) return false;
+        for (; x < px.Length; x++) if ((px[x] & Alpha) != Alpha) return false;
+        return true;
+    }
+
     /// <summary>For each column, the alpha bits of the pixels above, at and below it, OR'd together, a vector at a time.</summary>
     static void NearAlpha(ReadOnlySpan<uint> up, ReadOnlySpan<uint> row, ReadOnlySpan<uint> down, Span<uint> near)
     {

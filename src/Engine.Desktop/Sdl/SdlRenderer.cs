@@ -97,11 +97,14 @@ public sealed unsafe class SdlRenderer : IDisposable
         if (n == 0) return;
 
         SDL_Texture* texture;
+        bool opaque = false;
         float x0 = 0, y0 = 0, w = item.Width, h = item.Height;
         switch (item.Kind)
         {
             case DrawKind.Sprite when item.Sprite is { } sprite:
-                texture = m_cache.Sprite(sprite, RasterScale.ForSprite(sprite, item.Width, item.Height, rasterScale)).Texture;
+                var picture = m_cache.Sprite(sprite, RasterScale.ForSprite(sprite, item.Width, item.Height, rasterScale));
+                texture = picture.Texture;
+                opaque = picture.Opaque;
                 break;
             case DrawKind.Text when item.Text is { } text:
                 var e = m_cache.Text(text, rasterScale);
@@ -111,12 +114,14 @@ public sealed unsafe class SdlRenderer : IDisposable
                 break;
             case DrawKind.Solid:
                 texture = m_cache.White;
+                opaque = true;
                 break;
             default:
                 return;
         }
         if (texture == null) return;
-        SDL_SetTextureBlendMode(texture, item.Blend == BlendMode.Additive ? SDL_BlendMode.SDL_BLENDMODE_ADD : SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        SDL_SetTextureBlendMode(texture, item.Blend == BlendMode.Additive ? SDL_BlendMode.SDL_BLENDMODE_ADD
+            : opaque && tint.a >= 1 ? SDL_BlendMode.SDL_BLENDMODE_NONE : SDL_BlendMode.SDL_BLENDMODE_BLEND);
 
         var color = new SDL_FColor { r = tint.r, g = tint.g, b = tint.b, a = tint.a };
         SDL_Vertex* v = stackalloc SDL_Vertex[FillShape.MaxPoints];

@@ -34,6 +34,7 @@ sealed unsafe class SdlTextureCache : IDisposable
         public long LastUsed;
         public RasterJob? Job;
         public bool Needed;
+        public bool Opaque;
     }
 
     readonly SDL_Renderer* m_renderer;
@@ -176,6 +177,7 @@ sealed unsafe class SdlTextureCache : IDisposable
         e.Bytes = e.Texture == null ? 0 : job.Bytes;
         Bytes += e.Bytes;
         e.Pad = job.Pad;
+        e.Opaque = job.Opaque;
         e.Version = job.Version;
         e.Scale = job.Scale;
         e.Job = null;
