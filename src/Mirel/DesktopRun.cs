@@ -6,7 +6,8 @@ namespace Mirel.App;
 /// <summary>Plays the game in a desktop window until the player closes it or the game quits.</summary>
 public static class DesktopRun
 {
-    public static int Run(Options o, string dataDir)
+    /// <param name="contentReady">Applies the content server's address, which starts while the window opens.</param>
+    public static int Run(Options o, string dataDir, Action contentReady)
     {
         DesktopHost host;
         try
@@ -29,6 +30,7 @@ public static class DesktopRun
         }
         using (host)
         {
+            contentReady();
             var world = World.Create(host.Platform);
             var autoplay = o.Autoplay ? Autoplay.Attach(world, AutoplaySettings.From(Config.Settings)) : null;
             // The first frame goes up before the sounds start loading.

@@ -33,11 +33,15 @@ public static class Program
         using var log = new LogFile(dataDir);
         var (settings, problem) = SettingsLoader.Load(dataDir, options.Settings);
         if (problem != null) Log.Warning(problem);
-        var (served, content) = ContentCommand.Embedded(settings, name => SettingsLoader.Gives(dataDir, options.Settings, name));
-        using var contentServer = content;
-        Config.Apply(served);
-        if (options.Seed is { } seed) Rng.Seed(seed);
-        Log.Info($"Mirel starting; data in {dataDir}");
-        return options.Headless ? GameRun.Headless(options, dataDir) : GameRun.Windowed(options, dataDir);
+        // The content server starts while the window opens; the game takes its address just before it boots.
+        var content = Task.Run(() => ContentCommand.Embedded(settings, name => SettingsLoader.Gives(dataDir, options.Settings, name)));
+        try
+        {
+            if (options.Seed is { } seed) Rng.Seed(seed);
+            Log.Info($"Mirel starting; data in {dataDir}");
+            void ContentReady() => Config.Apply(content.Result.Settings);
+            return options.Headless ? GameRun.Headless(options, dataDir, ContentReady) : GameRun.Windowed(options, dataDir, ContentReady);
+        }
+        finally { content.Result.Server?.Dispose(); }
     }
 }
