@@ -167,7 +167,8 @@ public sealed unsafe class DesktopHost : IDisposable
         if (m_nextMinuteLog == 0) m_nextMinuteLog = start + MinuteTicks;
         if (start < m_nextMinuteLog) return;
         m_nextMinuteLog = start + MinuteTicks;
-        Log.Info($"frames in the last minute: {Stats.TakeMinute()}");
+        // A minute spent in the background showed no frames: nothing to say.
+        if (Stats.TakeMinute() is { Frames: > 0 } minute) Log.Info($"frames in the last minute: {minute}");
     }
 
     void Pace(bool paused)
