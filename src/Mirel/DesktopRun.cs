@@ -7,7 +7,7 @@ namespace Mirel.App;
 public static class DesktopRun
 {
     /// <param name="contentReady">Applies the content server's address, which starts while the window opens.</param>
-    public static int Run(Options o, string dataDir, Action contentReady)
+    public static int Run(Options o, string dataDir, StopSignals stop, Action contentReady)
     {
         DesktopHost host;
         try
@@ -41,7 +41,7 @@ public static class DesktopRun
             host.Run(world, () =>
             {
                 marks.Check();
-                return world.StepNumber >= limit;
+                return world.StepNumber >= limit || stop.Requested;
             });
             if (o.Screenshot != null) host.SaveScreenshot(o.Screenshot);
             world.Quit();

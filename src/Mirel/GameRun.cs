@@ -11,7 +11,7 @@ public static class GameRun
     public const int AUTOPLAY_MAX_FRAMES = 60 * 60 * 30;
 
     /// <param name="contentReady">Applies the content server's address; called before the game reads its settings.</param>
-    public static int Headless(Options o, string dataDir, Action contentReady)
+    public static int Headless(Options o, string dataDir, StopSignals stop, Action contentReady)
     {
         contentReady();
         var (w, h) = o.Window ?? (Config.SCREEN_WIDTH, Config.SCREEN_HEIGHT);
@@ -22,7 +22,7 @@ public static class GameRun
         Wire(world, dataDir);
         // An autoplayed run without a budget goes on until its result screen.
         int? frames = o.Frames ?? (o.Seconds is not null ? null : autoplay is null ? DEFAULT_HEADLESS_FRAMES : AUTOPLAY_MAX_FRAMES);
-        int run = HeadlessRunner.Run(world, frames, o.Seconds, autoplay is null ? null : () => autoplay.IsFinished);
+        int run = HeadlessRunner.Run(world, frames, o.Seconds, () => stop.Requested || (autoplay?.IsFinished ?? false));
         if (o.Screenshot != null && !Screenshots.SaveHeadless(world, o.Screenshot)) return 1;
         world.Quit();
         if (autoplay != null) Console.Out.WriteLine(autoplay.Stats.ToJson());
@@ -30,7 +30,7 @@ public static class GameRun
         return 0;
     }
 
-    public static int Windowed(Options o, string dataDir, Action contentReady) => DesktopRun.Run(o, dataDir, contentReady);
+    public static int Windowed(Options o, string dataDir, StopSignals stop, Action contentReady) => DesktopRun.Run(o, dataDir, stop, contentReady);
 
     /// <summary>The game's parts that need the host's data folder, then the first scene. Sounds load once <paramref name="soundsAfter"/> completes.</summary>
     public static void Wire(World world, string dataDir, Task? soundsAfter = null)
