@@ -1,10 +1,9 @@
-using System.Buffers;
-
 namespace Engine.Desktop;
 
 /// <summary>
 /// One picture or text rasterised off the main thread: Skia draws it, then it is turned into the straight,
-/// edge-bled RGBA the textures take. The pixels come from a shared pool; the uploader gives them back.
+/// edge-bled RGBA the textures take. The pixels are dropped once uploaded (a pool would keep the largest
+/// pictures' buffers for the whole run).
 /// </summary>
 sealed class RasterJob
 {
@@ -63,15 +62,11 @@ sealed class RasterJob
     {
         Width = bitmap.Width;
         Height = bitmap.Height;
-        Pixels = ArrayPool<byte>.Shared.Rent(Bytes);
+        Pixels = GC.AllocateUninitializedArray<byte>(Bytes);
         StraightAlpha.FromPremultiplied(bitmap, Pixels);
         Opaque = StraightAlpha.IsOpaque(Pixels.AsSpan(0, Bytes));
     }
 
-    /// <summary>Gives the pixels back to the pool once uploaded.</summary>
-    public void Release()
-    {
-        if (Pixels != null) ArrayPool<byte>.Shared.Return(Pixels);
-        Pixels = null;
-    }
+    /// <summary>Lets the pixels go once uploaded.</summary>
+    public void Release() => Pixels = null;
 }
