@@ -19,7 +19,7 @@ public static class MusicRenderer
         int origin = Synth.Frames(TimingJitter);
         int totalFrames = origin * 2 + Synth.Frames(score.Seconds + tail);
 
-        // Every note's random stream is drawn up front, so the notes can render in parallel yet identically.
+        // Every note's random stream is drawn up front, in part order, so a note sounds the same whichever segment renders it.
         var notes = score.Parts.SelectMany((part, index) =>
         {
             var random = SynthRandom.For($"{score.Name}/{index}/{part.Instrument.Name}");
