@@ -14,16 +14,16 @@ static class ReplayBench
     const int SEED = 9;
     const int WARM_FRAMES = 60 * 60;
     const int MAX_FRAMES = 60 * 60 * 30;
-    const int ROUNDS = 3;
     // Sure enough to reach the dragon and the later bands, loose enough that the run ends in a few minutes.
     static readonly AutoplaySettings s_player = new() { MistakeRate = 0.012f, ReactionDelay = 0.4f, HomeWait = 0.5f };
 
-    public static void Run(List<string> results, int frames)
+    public static void Run(int rounds, int frames)
     {
+        Report.Section("replays");
         // The same seeded run with and without the recorder, in turns, the quickest of each kept: the machine is shared.
         double plain = double.MaxValue, recorded = double.MaxValue, plainBytes = 0, recordedBytes = 0;
         Replay? replay = null;
-        for (int i = 0; i < ROUNDS; i++)
+        for (int i = 0; i < rounds; i++)
         {
             var a = Play(record: false, frames);
             var b = Play(record: true, frames);
@@ -31,28 +31,28 @@ static class ReplayBench
             if (b.UsPerFrame < recorded) (recorded, recordedBytes) = (b.UsPerFrame, b.BytesPerFrame);
             replay = b.Replay;
         }
-        if (replay is null || replay.Length < WARM_FRAMES + frames) results.Add("  (the recorded run ended before its steady stretch was measured)");
-        results.Add($"replay recording, steady autoplayed run after 60 s (step only, no drawing): {recorded:0.0} us/frame recorded, {plain:0.0} us/frame not " +
+        if (replay is null || replay.Length < WARM_FRAMES + frames) Report.Line("  (the recorded run ended before its steady stretch was measured)");
+        Report.Line($"replay recording, steady autoplayed run after 60 s (step only, no drawing): {recorded:0.0} us/frame recorded, {plain:0.0} us/frame not " +
             $"({recorded - plain:+0.0;-0.0} us, the run's watch included), {recordedBytes:0.0} managed bytes/frame recorded, {plainBytes:0.0} not");
-        if (replay is null) { results.Add("replay: the run did not end, nothing to measure"); return; }
+        if (replay is null) { Report.Line("replay: the run did not end, nothing to measure"); return; }
 
         using var bytes = new MemoryStream();
         replay.Write(bytes);
         double minutes = replay.Length * STEP / 60;
-        results.Add($"replay size: {bytes.Length} bytes for {minutes:0.0} min ({replay.Events.Count} events): " +
+        Report.Line($"replay size: {bytes.Length} bytes for {minutes:0.0} min ({replay.Events.Count} events): " +
             $"{bytes.Length / minutes / 1024:0.00} KB per minute, {bytes.Length / minutes * 5 / 1024:0.0} KB for five minutes");
 
         var tapped = Tapped(replay);
         using var tappedBytes = new MemoryStream();
         tapped.Write(tappedBytes);
-        results.Add($"replay size, the same run tapped on the buttons (pointer down and up at a position for every key): " +
+        Report.Line($"replay size, the same run tapped on the buttons (pointer down and up at a position for every key): " +
             $"{tappedBytes.Length / minutes / 1024:0.00} KB per minute, {tappedBytes.Length / minutes * 5 / 1024:0.0} KB for five minutes");
 
         var sw = Stopwatch.StartNew();
         var summary = ReplaySimulator.Run(Replay.Read(new MemoryStream(bytes.ToArray())));
         sw.Stop();
         var same = replay.Summary.FirstDifference(summary) is null ? "same summary" : "DIFFERENT summary";
-        results.Add($"replay re-simulation: {replay.Length * STEP / sw.Elapsed.TotalSeconds:0} game seconds per wall second " +
+        Report.Line($"replay re-simulation: {replay.Length * STEP / sw.Elapsed.TotalSeconds:0} game seconds per wall second " +
             $"({replay.Length * STEP:0} s of play in {sw.Elapsed.TotalSeconds:0.00} s, boot to the home screen included), {same}");
     }
 

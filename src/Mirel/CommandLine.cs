@@ -7,7 +7,7 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: mirel [--headless] [--frames N | --seconds S] [--seed N] [--data-dir DIR] [--window WxH] " +
-        "[--screenshot FILE.png] [--autoplay] [--server URL] [--<Setting> VALUE]...\n" +
+        "[--screenshot FILE.png] [--autoplay] [--frame-stats] [--server URL] [--<Setting> VALUE]...\n" +
         "       mirel replay FILE [--headless | --verify] [--window WxH] [--screenshot FILE.png]\n" +
         "       mirel export-audio DIR\n" +
         "       mirel serve-content DIR [--port N] [--host ADDRESS]\n" +
@@ -52,6 +52,7 @@ public static class CommandLine
             {
                 case "--headless": o = o with { Headless = true }; break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--frame-stats": o = o with { FrameStats = true }; break;
                 case "--frames":
                     if (!TryPositiveInt(Value(), out var frames)) return (null, "--frames needs a whole number of frames above 0");
                     o = o with { Frames = frames };

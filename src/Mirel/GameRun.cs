@@ -10,8 +10,10 @@ public static class GameRun
     /// <summary>An autoplayed run without a budget still stops after half an hour of game time.</summary>
     public const int AUTOPLAY_MAX_FRAMES = 60 * 60 * 30;
 
-    public static int Headless(Options o, string dataDir, StopSignals stop)
+    /// <param name="contentReady">Applies the content server's address; called before the game reads its settings.</param>
+    public static int Headless(Options o, string dataDir, StopSignals stop, Action contentReady)
     {
+        contentReady();
         var (w, h) = o.Window ?? (Config.SCREEN_WIDTH, Config.SCREEN_HEIGHT);
         var language = SystemLanguages.FromLocale(Environment.GetEnvironmentVariable("LANG") ?? CultureInfo.CurrentUICulture.Name);
         var platform = new HeadlessPlatform(dataDir, w, h, language);
@@ -28,13 +30,16 @@ public static class GameRun
         return 0;
     }
 
-    public static int Windowed(Options o, string dataDir, StopSignals stop) => DesktopRun.Run(o, dataDir, stop);
+    public static int Windowed(Options o, string dataDir, StopSignals stop, Action contentReady) => DesktopRun.Run(o, dataDir, stop, contentReady);
 
-    /// <summary>The game's parts that need the host's data folder, then the first scene.</summary>
-    public static void Wire(World world, string dataDir, bool record = true)
+    /// <summary>
+    /// The game's parts that need the host's data folder, then the first scene. Sounds load once
+    /// <paramref name="soundsAfter"/> completes; each run is recorded unless <paramref name="record"/> is false.
+    /// </summary>
+    public static void Wire(World world, string dataDir, Task? soundsAfter = null, bool record = true)
     {
         ImageCodec.Current ??= Engine.Desktop.SkiaImageCodec.Instance;
-        var audio = Mirel.Audio.SoundLibrary.Load(dataDir);
+        var audio = Mirel.Audio.SoundLibrary.Load(dataDir, after: soundsAfter);
         GameAudio.Provider = () => (
             audio.Sounds.IsCompletedSuccessfully ? audio.Sounds.Result : null,
             audio.Bgms.IsCompletedSuccessfully ? audio.Bgms.Result : null);

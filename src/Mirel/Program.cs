@@ -37,13 +37,17 @@ public static class Program
         using var log = new LogFile(dataDir);
         var loaded = SettingsLoader.Load(dataDir, options.Settings);
         foreach (var problem in loaded.Problems) Log.Warning(problem);
-        var (served, content) = ContentCommand.Embedded(loaded.Settings, loaded.Given.Contains);
-        using var contentServer = content;
-        Config.Apply(served);
-        if (options.Seed is { } seed) Rng.Seed(seed);
-        Log.Info($"Mirel starting; data in {dataDir}");
-        int code = options.Headless ? GameRun.Headless(options, dataDir, stop) : GameRun.Windowed(options, dataDir, stop);
-        if (stop.Signal is { } signal) Log.Info($"stopped by {signal}");
-        return code;
+        // The content server starts while the window opens; the game takes its address just before it boots.
+        var content = Task.Run(() => ContentCommand.Embedded(loaded.Settings, loaded.Given.Contains));
+        try
+        {
+            if (options.Seed is { } seed) Rng.Seed(seed);
+            Log.Info($"Mirel starting; data in {dataDir}");
+            void ContentReady() => Config.Apply(content.Result.Settings);
+            int code = options.Headless ? GameRun.Headless(options, dataDir, stop, ContentReady) : GameRun.Windowed(options, dataDir, stop, ContentReady);
+            if (stop.Signal is { } signal) Log.Info($"stopped by {signal}");
+            return code;
+        }
+        finally { content.Result.Server?.Dispose(); }
     }
 }

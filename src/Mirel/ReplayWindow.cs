@@ -25,7 +25,6 @@ public static class ReplayWindow
                 ReferenceWidth = Config.SCREEN_WIDTH,
                 ReferenceHeight = Config.SCREEN_HEIGHT,
                 DataPath = scratch,
-                FixedStep = replay.Start.StepSeconds,
                 PausesInBackground = false,
             });
         }

@@ -34,11 +34,24 @@ public sealed class World
         get => m_preferences ??= new FilePreferences(Platform.PersistentDataPath);
         set => m_preferences = value;
     }
-    /// <summary>Sees every step begin, every input it takes and every pause the host sends; a recorder.</summary>
-    public IStepTap? Tap { get; set; }
     bool m_isStepping;
+    /// <summary>Whether a step is running: a pause change heard while none is came from outside (the window's focus).</summary>
+    public bool IsStepping => m_isStepping;
     public bool QuitRequested { get; private set; }
     public bool ApplicationPaused { get; private set; }
+
+    /// <summary>The one simulation step every host takes: the window catches up in these, the headless runner steps them back to back.</summary>
+    public const float STEP = 1f / 60f;
+    /// <summary>Steps taken so far; the step about to run has this number.</summary>
+    public long StepNumber { get; private set; }
+    /// <summary>
+    /// Raised at the start of every step, before the clocks move and before the step's input is dispatched:
+    /// the boundary where outside input enters the simulation. A recorder reads <see cref="InputSystem.Pending"/>
+    /// here (exactly what this step will apply, in arrival order); a playback enqueues its events here.
+    /// </summary>
+    public event Action<World>? StepStarting;
+    /// <summary>Raised when the application goes to the background (true) or comes back (false), before the components hear of it.</summary>
+    public event Action<World, bool>? ApplicationPauseChanged;
 
     World(IPlatform platform)
     {
@@ -59,7 +72,7 @@ public sealed class World
     /// <summary>One frame of <paramref name="realDelta"/> seconds of real time.</summary>
     public void Step(float realDelta)
     {
-        Tap?.OnStepBegin(this, realDelta);
+        StepStarting?.Invoke(this);
         m_isStepping = true;
         try { StepOnce(realDelta); }
         finally { m_isStepping = false; }
@@ -93,6 +106,7 @@ public sealed class World
         }
         FlushDestroyed();
         Audio.Advance(realDelta);
+        StepNumber++;
     }
 
     /// <summary>Builds the frame's draw list from the scene.</summary>
@@ -200,8 +214,7 @@ public sealed class World
     {
         if (ApplicationPaused == paused) return;
         ApplicationPaused = paused;
-        // Between steps the change came from outside (the window lost focus); inside, the world made it itself.
-        if (!m_isStepping) Tap?.OnOutsidePause(paused);
+        ApplicationPauseChanged?.Invoke(this, paused);
         ForEachLive(c => Safe(c, x => x.OnApplicationPause(paused)));
     }
 

@@ -33,7 +33,6 @@ public sealed class InputSystem
         for (int i = 0; i < n; i++)
         {
             var e = m_queue[i];
-            world.Tap?.OnInput(e);
             if (world.Overlays.HandleInput(world, e))
             {
                 // A press that started on a game button is let go without a click.

@@ -11,7 +11,7 @@ namespace Mirel.Replays;
 /// headless, or a window's frame loop). Nothing of the player's own data is touched:
 /// saves stay in memory, games services are signed out and no content is fetched.
 /// </summary>
-public sealed class ReplayPlayback : IStepTap, IDisposable
+public sealed class ReplayPlayback : IDisposable
 {
     /// <summary>Steps the game may take from boot to a still home screen.</summary>
     public const int BOOT_STEPS = 60 * 60;
@@ -85,7 +85,7 @@ public sealed class ReplayPlayback : IStepTap, IDisposable
             m_world.Step(StepSeconds);
         }
         PutBackStart(start);
-        m_world.Tap = this;
+        m_world.StepStarting += OnStepStarting;
     }
 
     bool IsHomeStill()
@@ -121,7 +121,8 @@ public sealed class ReplayPlayback : IStepTap, IDisposable
         if (!IsFinished) m_world.Step(StepSeconds);
     }
 
-    public void OnStepBegin(World world, float realDelta)
+    // Where outside input enters a step: the run's events for it are queued here, before its clocks move.
+    void OnStepStarting(World world)
     {
         if (Position == 1 && PlayScene.Instance.PlayState == PlayState.HOME)
             throw new ReplayRefusedException("the run's START press did not land on the replayed home screen");
@@ -138,15 +139,12 @@ public sealed class ReplayPlayback : IStepTap, IDisposable
         Position++;
     }
 
-    public void OnInput(in InputEvent e) { }
-    public void OnOutsidePause(bool paused) { }
-
     /// <summary>The run's summary as it stands.</summary>
     public ReplaySummary Summary() => ReplaySummary.From(m_watch?.Stats ?? new RunStats(), Position, Rng.State);
 
     public void Dispose()
     {
-        if (m_world.Tap == this) m_world.Tap = null;
+        m_world.StepStarting -= OnStepStarting;
         if (PlatformServices.Current?.Ads is { } sdk) sdk.FillFilter = null;
         Config.Apply(m_settingsBefore);
         GameManager.Today = m_todayBefore;

@@ -10,7 +10,7 @@ namespace Mirel.Replays;
 /// player left it), and hands each finished replay on. It watches the world's steps and inputs; on the home
 /// screen it keeps, each step, the little the run would start from, so the START step itself is captured whole.
 /// </summary>
-public sealed class RunRecorder : IStepTap
+public sealed class RunRecorder
 {
     const int MAX_POINTERS = 16;
     const int HOME_STEP_INPUTS = 32;
@@ -31,7 +31,6 @@ public sealed class RunRecorder : IStepTap
     RunWatch? m_nextWatch;
     PlayState m_lastState;
     Snapshot m_homeStep;
-    int m_stepsBegun;
     int m_startStep = -1;
     bool m_isIrregular;
     ReplayStart? m_start;
@@ -49,7 +48,8 @@ public sealed class RunRecorder : IStepTap
     public static RunRecorder Attach(World world, Action<Replay> finished)
     {
         var recorder = new RunRecorder(world, finished);
-        world.Tap = recorder;
+        world.StepStarting += recorder.OnStepStarting;
+        world.ApplicationPauseChanged += recorder.OnPauseChanged;
         RunWatch.Attach(world, recorder.OnWatch);
         return recorder;
     }
@@ -78,8 +78,11 @@ public sealed class RunRecorder : IStepTap
         public AdLoadState Rewarded, Interstitial;
     }
 
-    // Between steps m_stepsBegun steps have all run; while one runs, it is step m_stepsBegun - 1.
-    public void OnStepBegin(World world, float realDelta)
+    /// <summary>Between steps, the number of the step to come; while one runs, its own number.</summary>
+    int Now => (int)m_world.StepNumber;
+
+    // As a step starts, before its clocks move: what it will apply is in the input queue.
+    void OnStepStarting(World world)
     {
         if (m_nextWatch is { } next) Adopt(next);
         if (m_scene != null)
@@ -87,14 +90,20 @@ public sealed class RunRecorder : IStepTap
             var state = m_scene.PlayState;
             if (IsRecording)
             {
-                if (realDelta != ReplayFormat.STEP_SECONDS) m_isIrregular = true;
+                NoteStepLength();
                 if (state == PlayState.RESULT && m_scene.m_gameOverUI.IsAtRest) Close();
             }
-            else if (m_lastState == PlayState.HOME && state == PlayState.READY) Begin(realDelta);
+            else if (m_lastState == PlayState.HOME && state == PlayState.READY) Begin();
             m_lastState = state;
             if (state == PlayState.HOME) TakeHomeStep();
         }
-        m_stepsBegun++;
+        foreach (var e in world.Input.Pending) TakeInput(e);
+    }
+
+    /// <summary>The step just run must have been the game's fixed one for the run to be played again.</summary>
+    void NoteStepLength()
+    {
+        if (Time.unscaledDeltaTime != ReplayFormat.STEP_SECONDS) m_isIrregular = true;
     }
 
     void TakeHomeStep()
@@ -117,7 +126,7 @@ public sealed class RunRecorder : IStepTap
     }
 
     /// <summary>The step that just ran pressed START: the run began with it.</summary>
-    void Begin(float realDelta)
+    void Begin()
     {
         var s = m_homeStep;
         var gm = GameManager.Instance;
@@ -128,7 +137,7 @@ public sealed class RunRecorder : IStepTap
             ScreenWidth = m_world.Platform.ScreenWidth,
             ScreenHeight = m_world.Platform.ScreenHeight,
             Language = m_world.Platform.SystemLanguage,
-            StepSeconds = realDelta,
+            StepSeconds = ReplayFormat.STEP_SECONDS,
             AdLoadSeconds = settings.AdLoadSeconds,
             InterstitialCloseSeconds = settings.InterstitialCloseSeconds,
             RewardedVideoSeconds = settings.RewardedVideoSeconds,
@@ -143,8 +152,9 @@ public sealed class RunRecorder : IStepTap
             Interstitial = s.Interstitial,
         };
         m_startUtc = DateTime.UtcNow;
-        m_isIrregular = realDelta != ReplayFormat.STEP_SECONDS;
-        m_startStep = m_stepsBegun - 1;
+        m_isIrregular = false;
+        NoteStepLength();
+        m_startStep = Now - 1;
         m_events.Clear();
         // A pointer pressed before the START step and let go in it made the click: it is part of the run.
         foreach (var down in m_openAtStepBegin) if (down is { } d) Add(0, d);
@@ -162,9 +172,9 @@ public sealed class RunRecorder : IStepTap
 
     bool IsDown(int pointer) => pointer is >= 0 and < MAX_POINTERS && m_openDowns[pointer] != null;
 
-    public void OnInput(in InputEvent e)
+    void TakeInput(in InputEvent e)
     {
-        if (IsRecording) Add(m_stepsBegun - 1 - m_startStep, e);
+        if (IsRecording) Add(Now - m_startStep, e);
         else if (m_lastState == PlayState.HOME && m_homeInputCount < HOME_STEP_INPUTS) m_homeInputs[m_homeInputCount++] = e;
         if (e.PointerId is >= 0 and < MAX_POINTERS)
         {
@@ -173,21 +183,23 @@ public sealed class RunRecorder : IStepTap
         }
     }
 
-    public void OnOutsidePause(bool paused)
+    // Between steps the change came from outside (the window lost focus); inside, the world made it itself.
+    void OnPauseChanged(World world, bool paused)
     {
-        if (IsRecording) m_events.Add(new ReplayEvent(m_stepsBegun - m_startStep, paused ? ReplayEventKind.Background : ReplayEventKind.Foreground));
+        if (IsRecording && !world.IsStepping)
+            m_events.Add(new ReplayEvent(Now - m_startStep, paused ? ReplayEventKind.Background : ReplayEventKind.Foreground));
     }
 
     bool OnFill(bool filled)
     {
-        if (IsRecording) m_events.Add(new ReplayEvent(m_stepsBegun - 1 - m_startStep, filled ? ReplayEventKind.AdFilled : ReplayEventKind.AdNotFilled));
+        if (IsRecording) m_events.Add(new ReplayEvent(Now - m_startStep, filled ? ReplayEventKind.AdFilled : ReplayEventKind.AdNotFilled));
         return filled;
     }
 
     // The alert reaches the screen through the UI thread as the next step begins; the replay raises it there.
     void OnTimedOut()
     {
-        if (IsRecording) m_events.Add(new ReplayEvent(m_stepsBegun - m_startStep, ReplayEventKind.ContentTimedOut));
+        if (IsRecording) m_events.Add(new ReplayEvent(Now + 1 - m_startStep, ReplayEventKind.ContentTimedOut));
     }
 
     /// <summary>Ends the run being recorded, if any, where it stands (the result screen, a restart, the window closing); between steps.</summary>
@@ -197,7 +209,8 @@ public sealed class RunRecorder : IStepTap
         m_start = null;
         if (PlatformServices.Current?.Ads is { } sdk && sdk.FillFilter == m_fillFilter) sdk.FillFilter = null;
         if (GameObject.FindObjectOfType<NetManager>(includeInactive: true) is { } net && net.TimedOut == m_timedOut) net.TimedOut = null;
-        int length = m_stepsBegun - m_startStep;
+        NoteStepLength();
+        int length = Now - m_startStep;
         if (m_isIrregular)
         {
             Log.Warning("the run was not stepped in the game's fixed steps; it cannot be replayed and is not kept");

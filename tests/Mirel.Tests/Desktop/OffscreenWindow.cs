@@ -5,8 +5,8 @@ using SkiaSharp;
 namespace Mirel.Tests.Desktop;
 
 /// <summary>
-/// The real desktop window through SDL's offscreen video driver and the software renderer, stepped at a fixed
-/// 1/60 s as fast as it goes, with SDL's dummy audio device (or another audio driver) playing the mix.
+/// The real desktop window through SDL's offscreen video driver and the software renderer, one fixed step a frame
+/// as fast as it goes, with SDL's dummy audio device (or another audio driver) playing the mix.
 /// </summary>
 public sealed class OffscreenWindow : IDisposable
 {
@@ -14,7 +14,8 @@ public sealed class OffscreenWindow : IDisposable
     public World World { get; }
     public string DataPath { get; }
 
-    public OffscreenWindow(int width = 320, int height = 640, bool audio = true, string audioDriver = "dummy")
+    /// <param name="unthrottled">False paces the frames by the clock, catching up in fixed steps as the window does for a player.</param>
+    public OffscreenWindow(int width = 320, int height = 640, bool audio = true, string audioDriver = "dummy", bool unthrottled = true)
     {
         DataPath = Path.Combine(Path.GetTempPath(), "mirel-desktop-" + Guid.NewGuid().ToString("N"));
         Host = DesktopHost.Create(new DesktopOptions
@@ -24,8 +25,7 @@ public sealed class OffscreenWindow : IDisposable
             Offscreen = true,
             Audio = audio,
             AudioDriver = audioDriver,
-            FixedStep = 1f / 60f,
-            Unthrottled = true,
+            Unthrottled = unthrottled,
         });
         Resources.ClearOverrides();
         World = World.Create(Host.Platform);

@@ -13,6 +13,7 @@ public class WindowReplayTests
         [(SDL_Keycode.SDLK_1, SDL_Scancode.SDL_SCANCODE_1), (SDL_Keycode.SDLK_2, SDL_Scancode.SDL_SCANCODE_2), (SDL_Keycode.SDLK_3, SDL_Scancode.SDL_SCANCODE_3)];
 
     const int CASTS = 16;
+    const int HELD_MS = 50;
 
     static void Click(OffscreenWindow w, RectTransform target)
     {
@@ -35,9 +36,10 @@ public class WindowReplayTests
     /// A player at the window: clicks START, casts at the first ghost's front spell by mouse and by key in turns,
     /// leaves the window once and comes back, then stops casting so the run ends soon; refuses the continue.
     /// </summary>
-    static Replay PlayInTheWindow()
+    /// <param name="holdEvery">Paced by the clock, every so many frames one is held back, so the next catches up several steps.</param>
+    static Replay PlayInTheWindow(int holdEvery = 0)
     {
-        using var w = new OffscreenWindow(200, 355, audio: false);
+        using var w = new OffscreenWindow(200, 355, audio: false, unthrottled: holdEvery == 0);
         GameManager.Today = () => new DateTime(2026, 12, 23, 10, 0, 0);
         Replay? replay = null;
         RunRecorder.Attach(w.World, r => replay = r);
@@ -54,9 +56,10 @@ public class WindowReplayTests
                 if (replay != null) return true;
                 var scene = PlayScene.Instance;
                 frame++;
+                if (holdEvery > 0 && frame % holdEvery == 0) Thread.Sleep(HELD_MS);
                 if (scene.PlayState == PlayState.PAUSE && Usable("CONTINUE") is { } resume && frame % 20 == 0) Click(w, resume.rectTransform);
                 if (scene.PlayState == PlayState.GAMEOVER && Usable("CLOSE") is { } refuse && frame % 20 == 0) Click(w, refuse.rectTransform);
-                if (scene.PlayState != PlayState.PLAY || frame % 24 != 0 || casts >= CASTS) return false;
+                if (scene.PlayState != PlayState.PLAY || frame % (holdEvery > 0 ? 9 : 24) != 0 || casts >= CASTS) return false;
                 if (!wentAway && casts == CASTS / 2)
                 {
                     wentAway = true;
@@ -72,6 +75,8 @@ public class WindowReplayTests
                 return false;
             }, 60 * 60 * 10);
             Assert.True(wentAway);
+            // Held back, the window took more steps than it drew frames.
+            if (holdEvery > 0) Assert.True(w.World.StepNumber > w.Host.FramesDrawn + 20, $"{w.World.StepNumber} steps in {w.Host.FramesDrawn} frames");
             return replay!;
         }
         finally { GameManager.Today = () => DateTime.Now; }
@@ -116,5 +121,13 @@ public class WindowReplayTests
         Assert.Equal(replay.Summary, playback.Summary());
         w.Frames(10);
         Assert.Equal(replay.Length, playback.Position);
+    }
+
+    [Fact]
+    public void ARunInAWindowWhoseFramesAreHeldBackReplaysToTheSameResult()
+    {
+        var replay = PlayInTheWindow(holdEvery: 11);
+        Assert.Equal("RESULT", replay.Summary.FinalState);
+        Assert.Equal(replay.Summary, ReplaySimulator.Run(replay));
     }
 }
