@@ -27,10 +27,9 @@ public class ReplayRoundTripTests
         using (var run = new RecordedRun(seed, new AutoplaySettings { MistakeRate = mistakes, AcceptContinue = takeContinue }))
         {
             replay = run.PlayToEnd();
-            // The player's own count of the run is the recorded one (it ran a step on while the file was handed over).
-            var played = run.Autoplay.Stats;
-            Assert.Equal((played.Score, played.Coins, played.GhostsKilled, played.Casts, played.FinalState),
-                (replay.Summary.Score, replay.Summary.Coins, replay.Summary.GhostsKilled, replay.Summary.Casts, replay.Summary.FinalState));
+            // The player's own count of the run is the recorded one, though the world ran on past the result screen.
+            run.T.Step(120);
+            Assert.Equal(run.Autoplay.Stats.ToJson(), replay.Summary.ToJson());
             Assert.Equal(takeContinue ? 2 : 1, PlayScene.Instance.BuckUpStep);
         }
         Assert.Equal("RESULT", replay.Summary.FinalState);
