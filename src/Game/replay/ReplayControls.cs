@@ -26,7 +26,8 @@ public sealed class ReplayControls
     /// </summary>
     public int StepsFor(InputSystem input, int due, int left)
     {
-        foreach (var e in input.Pending) if (e.Type == InputEventType.KeyDown) Press(e.Key);
+        var pending = input.Pending;
+        for (int i = 0; i < pending.Count; i++) if (pending[i].Type == InputEventType.KeyDown) Press(pending[i].Key);
         input.ClearPending();
         return Math.Min(Steps(due), Math.Max(0, left));
     }

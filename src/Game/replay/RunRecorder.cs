@@ -97,7 +97,9 @@ public sealed class RunRecorder
             m_lastState = state;
             if (state == PlayState.HOME) TakeHomeStep();
         }
-        foreach (var e in world.Input.Pending) TakeInput(e);
+        // By index: a foreach over the read-only list would box its enumerator every step.
+        var pending = world.Input.Pending;
+        for (int i = 0; i < pending.Count; i++) TakeInput(pending[i]);
     }
 
     /// <summary>The step just run must have been the game's fixed one for the run to be played again.</summary>
