@@ -50,6 +50,7 @@ public sealed unsafe class DesktopHost : IDisposable
             var (w, h) = options.InitialClientSize ?? DefaultClientSize(options);
             m_window = SDL_CreateWindow(options.Title, w, h, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
             if (m_window == null) throw new DesktopException($"SDL could not open a {w}x{h} window ({VideoDriver}): {SDL_GetError()}");
+            if (options.Icon != null) WindowIcon.Apply(m_window, options.Icon);
             m_renderer = CreateRenderer(options);
             RenderDriver = SDL_GetRendererName(m_renderer) ?? "unknown";
             VSync = options.VSync && !options.Unthrottled && RenderDriver != "software" && SDL_SetRenderVSync(m_renderer, 1);
@@ -148,6 +149,7 @@ public sealed unsafe class DesktopHost : IDisposable
             SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, HintedVideoDriver(options), SDL_HintPriority.SDL_HINT_OVERRIDE);
         else if (HintedVideoDriver(options) is { } video) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, video);
         SDL_SetHint(SDL_HINT_APP_NAME, options.Title);
+        SDL_SetHint(SDL_HINT_APP_ID, options.AppId);
         // Touches arrive as finger events; their synthetic mouse twins would tap twice.
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
         // The click that focuses the window is a tap like any other.

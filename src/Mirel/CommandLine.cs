@@ -9,6 +9,7 @@ public static class CommandLine
         "usage: mirel [--headless] [--frames N | --seconds S] [--seed N] [--data-dir DIR] [--window WxH] " +
         "[--screenshot FILE.png] [--autoplay] [--server URL] [--<Setting> VALUE]...\n" +
         "       mirel export-audio DIR\n" +
+        "       mirel export-icons DIR\n" +
         "       mirel serve-content DIR [--port N] [--host ADDRESS]\n" +
         "       mirel make-content DIR";
 
@@ -25,6 +26,9 @@ public static class CommandLine
                 case "export-audio":
                     if (args.Length != 2) return (null, "export-audio needs exactly one folder: mirel export-audio DIR");
                     return (o with { Command = "export-audio", CommandArgument = args[1] }, null);
+                case "export-icons":
+                    if (args.Length != 2) return (null, "export-icons needs exactly one folder: mirel export-icons DIR");
+                    return (o with { Command = "export-icons", CommandArgument = args[1] }, null);
                 case "make-content":
                     if (args.Length != 2) return (null, "make-content needs exactly one folder: mirel make-content DIR");
                     return (o with { Command = "make-content", CommandArgument = args[1] }, null);

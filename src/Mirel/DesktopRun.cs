@@ -18,6 +18,7 @@ public static class DesktopRun
                 ReferenceWidth = Config.SCREEN_WIDTH,
                 ReferenceHeight = Config.SCREEN_HEIGHT,
                 DataPath = dataDir,
+                Icon = Mirel.Art.AppIcon.Picture(),
             });
         }
         catch (DesktopException e)

@@ -15,6 +15,7 @@ public static class Program
         return options.Command switch
         {
             "export-audio" => Tools.ExportAudio(options.CommandArgument!),
+            "export-icons" => IconExport.Run(options.CommandArgument!),
             "make-content" => ContentCommand.Make(options.CommandArgument!),
             "serve-content" => ContentCommand.Serve(options),
             _ => Play(options),
