@@ -22,6 +22,7 @@ public sealed unsafe class DesktopHost : IDisposable
     SDL_Window* m_window;
     SDL_Renderer* m_renderer;
     SdlEventPump m_events;
+    readonly WindowPlacement? m_placement;
     long m_lastFrame;
     bool m_stop;
 
@@ -47,8 +48,10 @@ public sealed unsafe class DesktopHost : IDisposable
             // Offscreen, the software renderer draws straight into the window's memory: no GPU framebuffer to
             // set up (nor Mesa to load), and no window recreated behind our back.
             if (VideoDriver == "offscreen") SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
-            var (w, h) = options.InitialClientSize ?? DefaultClientSize(options);
-            m_window = SDL_CreateWindow(options.Title, w, h, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
+            m_placement = options.GeometryFile is { } geometry ? new WindowPlacement(geometry) : null;
+            var (w, h) = options.InitialClientSize ?? m_placement?.RememberedSize ?? DefaultClientSize(options);
+            var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+            m_window = m_placement != null ? m_placement.Open(options.Title, w, h, flags) : SDL_CreateWindow(options.Title, w, h, flags);
             if (m_window == null) throw new DesktopException($"SDL could not open a {w}x{h} window ({VideoDriver}): {SDL_GetError()}");
             if (options.Icon != null) WindowIcon.Apply(m_window, options.Icon);
             m_renderer = CreateRenderer(options);
@@ -135,10 +138,27 @@ public sealed unsafe class DesktopHost : IDisposable
         SDL_SyncWindow(m_window);
     }
 
+    /// <summary>The window's top-left corner on the desktop, in window units.</summary>
+    public (int X, int Y) WindowPosition
+    {
+        get
+        {
+            int x, y;
+            return SDL_GetWindowPosition(m_window, &x, &y) ? (x, y) : (0, 0);
+        }
+    }
+
+    public void SetWindowPosition(int x, int y)
+    {
+        if (!SDL_SetWindowPosition(m_window, x, y)) Log.Warning($"could not move the window: {SDL_GetError()}");
+        SDL_SyncWindow(m_window);
+    }
+
     public bool IsFullscreen => (SDL_GetWindowFlags(m_window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
 
     public void ToggleFullscreen()
     {
+        m_placement?.BeforeFullscreen(m_window);
         if (!SDL_SetWindowFullscreen(m_window, !IsFullscreen)) Log.Warning($"could not toggle full screen: {SDL_GetError()}");
     }
 
@@ -201,6 +221,7 @@ public sealed unsafe class DesktopHost : IDisposable
     public void Dispose()
     {
         if (m_window == null) return;
+        m_placement?.Save(m_window);
         Audio?.Dispose();
         Renderer.Dispose();
         ReleaseSdl();

@@ -19,6 +19,8 @@ public sealed record DesktopOptions
     public string AppId { get; init; } = "mirel";
     /// <summary>The window's icon, drawn by the game's own art; null leaves the desktop's default.</summary>
     public Sprite? Icon { get; init; }
+    /// <summary>File the window's size, place and full-screen state are kept in between runs; null forgets them.</summary>
+    public string? GeometryFile { get; init; }
 
     public bool Audio { get; init; } = true;
     public bool VSync { get; init; } = true;

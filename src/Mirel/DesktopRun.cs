@@ -6,6 +6,9 @@ namespace Mirel.App;
 /// <summary>Plays the game in a desktop window until the player closes it or the game quits.</summary>
 public static class DesktopRun
 {
+    /// <summary>The window's remembered size, place and full-screen state, in the data folder.</summary>
+    public const string WINDOW_FILE = "window.json";
+
     public static int Run(Options o, string dataDir)
     {
         DesktopHost host;
@@ -19,6 +22,7 @@ public static class DesktopRun
                 ReferenceHeight = Config.SCREEN_HEIGHT,
                 DataPath = dataDir,
                 Icon = Mirel.Art.AppIcon.Picture(),
+                GeometryFile = Path.Combine(dataDir, WINDOW_FILE),
             });
         }
         catch (DesktopException e)
