@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// The visible focus: a glowing rounded frame laid just outside the focused button, as a child of it, so it
+/// moves, fades and hides with the button and draws in its canvas. It pulses on real time, so it stays alive
+/// on a paused screen.
+/// </summary>
+sealed class FocusRing
+{
+    const float MARGIN = 10f, STROKE = 5f, GLOW = 9f;
+    static readonly Color Glow = new(1f, 0.86f, 0.32f, 0.85f);
+    static readonly Color Line = new(1f, 0.98f, 0.85f, 1f);
+
+    readonly Dictionary<(int, int), Sprite> m_sprites = new();
+    GameObject? m_ring;
+    Image? m_image;
+
+    public void AttachTo(Button button)
+    {
+        if (button.transform is not RectTransform target) return;
+        if (m_ring is null || m_ring.IsDestroyed)
+        {
+            m_ring = new GameObject("FocusRing", button.transform, ui: true);
+            m_image = m_ring.AddComponent<Image>();
+            m_image.raycastTarget = false;
+            m_ring.AddComponent<FocusPulse>();
+        }
+        m_ring.transform.SetParent(button.transform);
+        m_ring.transform.SetAsLastSibling();
+        var rt = m_ring.rectTransform!;
+        rt.Stretch();
+        rt.sizeDelta = new Vector2(MARGIN * 2, MARGIN * 2);
+        m_image!.sprite = SpriteFor(target.Size);
+        m_ring.SetActive(true);
+    }
+
+    public void Detach()
+    {
+        if (m_ring is null || m_ring.IsDestroyed) return;
+        m_ring.SetActive(false);
+    }
+
+    /// <summary>One frame per button size, drawn at that size so the line keeps its width on any shape.</summary>
+    Sprite SpriteFor(Vector2 size)
+    {
+        var key = ((int)MathF.Round(size.X), (int)MathF.Round(size.Y));
+        if (m_sprites.TryGetValue(key, out var sprite)) return sprite;
+        float w = key.Item1 + MARGIN * 2, h = key.Item2 + MARGIN * 2;
+        float inset = GLOW / 2 + STROKE;
+        float radius = MathF.Min(w, h) * 0.3f;
+        var frame = new PathData().RoundRect(inset, inset, w - inset * 2, h - inset * 2, radius);
+        sprite = new SpriteBuilder(w, h)
+            .Stroke(frame, Paint.Solid(Glow).Blurred(GLOW / 2), STROKE + GLOW)
+            .Stroke(frame, Line, STROKE)
+            .Build($"focus_ring_{key.Item1}x{key.Item2}", new Vector2(0.5f, 0.5f));
+        m_sprites[key] = sprite;
+        return sprite;
+    }
+}
+
+/// <summary>Breathes the focus frame's brightness.</summary>
+sealed class FocusPulse : Component
+{
+    const float SPEED = 5f;
+    Image? m_image;
+
+    protected internal override void Awake() => m_image = GetComponent<Image>();
+
+    protected internal override void Update()
+    {
+        if (m_image is null) return;
+        float a = 0.7f + 0.3f * MathF.Sin((float)Time.unscaledTime * SPEED);
+        m_image.color = new Color(1, 1, 1, a);
+    }
+}
