@@ -87,10 +87,12 @@ sealed unsafe class SdlGamepads
         }
     }
 
+    /// <summary>One stick axis as two keys; the side it leaves lets go before the side it reaches presses.</summary>
     static void Stick(World world, Pad pad, short value, Key negative, Key positive)
     {
-        Threshold(world, pad, (short)Math.Clamp(-(int)value, short.MinValue, short.MaxValue), negative);
-        Threshold(world, pad, value, positive);
+        var opposite = (short)Math.Clamp(-(int)value, short.MinValue, short.MaxValue);
+        if (value >= 0) { Threshold(world, pad, opposite, negative); Threshold(world, pad, value, positive); }
+        else { Threshold(world, pad, value, positive); Threshold(world, pad, opposite, negative); }
     }
 
     static void Threshold(World world, Pad pad, short value, Key key)
