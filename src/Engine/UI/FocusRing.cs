@@ -9,9 +9,11 @@ namespace Engine;
 /// </summary>
 sealed class FocusRing
 {
-    const float MARGIN = 10f, STROKE = 5f, GLOW = 9f;
-    static readonly Color Glow = new(1f, 0.86f, 0.32f, 0.85f);
-    static readonly Color Line = new(1f, 0.98f, 0.85f, 1f);
+    const float MARGIN = 12f, STROKE = 7f, EDGE = 3f, GLOW = 12f;
+    static readonly Color Glow = new(1f, 0.86f, 0.3f, 0.9f);
+    static readonly Color Edge = new(0.17f, 0.11f, 0.31f, 1f);
+    static readonly Color Line = new(1f, 0.84f, 0.29f, 1f);
+    static readonly Color Shine = new(1f, 1f, 0.93f, 1f);
 
     readonly Dictionary<(int, int), Sprite> m_sprites = new();
     GameObject? m_ring;
@@ -49,11 +51,15 @@ sealed class FocusRing
         if (m_sprites.TryGetValue(key, out var sprite)) return sprite;
         float w = key.Item1 + MARGIN * 2, h = key.Item2 + MARGIN * 2;
         float inset = GLOW / 2 + STROKE;
-        float radius = MathF.Min(w, h) * 0.3f;
+        // Round buttons get a round frame, wide ones a pill.
+        float radius = (MathF.Min(w, h) - inset * 2) * 0.45f;
         var frame = new PathData().RoundRect(inset, inset, w - inset * 2, h - inset * 2, radius);
+        // A dark edge under the gold keeps it readable on the light skies as on the dark popups.
         sprite = new SpriteBuilder(w, h)
             .Stroke(frame, Paint.Solid(Glow).Blurred(GLOW / 2), STROKE + GLOW)
+            .Stroke(frame, Edge, STROKE + EDGE)
             .Stroke(frame, Line, STROKE)
+            .Stroke(frame, Shine, STROKE * 0.35f)
             .Build($"focus_ring_{key.Item1}x{key.Item2}", new Vector2(0.5f, 0.5f));
         m_sprites[key] = sprite;
         return sprite;
@@ -71,7 +77,7 @@ sealed class FocusPulse : Component
     protected internal override void Update()
     {
         if (m_image is null) return;
-        float a = 0.7f + 0.3f * MathF.Sin((float)Time.unscaledTime * SPEED);
+        float a = 0.8f + 0.2f * MathF.Sin((float)Time.unscaledTime * SPEED);
         m_image.color = new Color(1, 1, 1, a);
     }
 }
