@@ -26,6 +26,22 @@ icons() { # DIR
   "$tool/mirel" export-icons "$1" >/dev/null
 }
 
+# The CJK texts' characters cut out of an open-licence font from Debian (fonts-droid-fallback, Apache 2.0) with
+# fonttools' subsetter: a few kilobytes instead of megabytes. Without the tools the package relies on the
+# player's fonts, and the game logs any character it cannot draw.
+cjk_font=/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf
+fonts() { # DIR
+  if ! command -v pyftsubset >/dev/null || [ ! -f "$cjk_font" ]; then
+    echo "package.sh: warning: no CJK font subset in the package (install fonts-droid-fallback and fonttools)" >&2
+    return 0
+  fi
+  mkdir -p "$1"
+  local text
+  text="$(/usr/bin/env python3 -c 'import json, sys; print("".join("".join(v) for v in json.load(open(sys.argv[1], encoding="utf-8")).values()))' src/Game/JsonData/LanguageText.json)"
+  pyftsubset "$cjk_font" --text="$text" --output-file="$1/DroidSansFallback-subset.ttf"
+  cp /usr/share/doc/fonts-droid-fallback/copyright "$1/DroidSansFallback-LICENSE.txt"
+}
+
 for rid in "${rids[@]}"; do
   name="mirel-$version-$rid"
   stage="$out/$name"
@@ -33,6 +49,7 @@ for rid in "${rids[@]}"; do
   case "$rid" in
     linux-*)
       publish "$rid" "$stage/app"
+      fonts "$stage/app/fonts"
       icons "$stage/share/icons/hicolor"
       install -Dm644 packaging/linux/mirel.desktop "$stage/share/applications/mirel.desktop"
       install -Dm644 packaging/linux/com.quorvale.mirel.metainfo.xml "$stage/share/metainfo/com.quorvale.mirel.metainfo.xml"
@@ -42,12 +59,14 @@ for rid in "${rids[@]}"; do
       ;;
     win-*)
       publish "$rid" "$stage"
+      fonts "$stage/fonts"
       (cd "$out" && rm -f "$name.zip" && zip -qr "$name.zip" "$name")
       file="$name.zip"
       ;;
     osx-*)
       bundle="$stage/Mirel.app/Contents"
       publish "$rid" "$bundle/MacOS"
+      fonts "$bundle/MacOS/fonts"
       sed "s/@VERSION@/$version/g" packaging/macos/Info.plist > "$bundle/Info.plist"
       tar -C "$out" -czf "$out/$name.tar.gz" "$name"
       file="$name.tar.gz"

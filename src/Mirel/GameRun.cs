@@ -34,6 +34,7 @@ public static class GameRun
     public static void Wire(World world, string dataDir)
     {
         ImageCodec.Current ??= Engine.Desktop.SkiaImageCodec.Instance;
+        if (Engine.Desktop.BundledFonts.Load() is var fonts and > 0) Log.Info($"{fonts} shipped font(s) for the texts the system's fonts may lack");
         var audio = Mirel.Audio.SoundLibrary.Load(dataDir);
         GameAudio.Provider = () => (
             audio.Sounds.IsCompletedSuccessfully ? audio.Sounds.Result : null,
