@@ -14,13 +14,19 @@ public enum FocusMove : byte { Up, Down, Left, Right, Next }
 /// </summary>
 public sealed class FocusNavigator
 {
-    /// <summary>How far a button off the line of travel counts against it, per pixel along it.</summary>
-    const float OFF_AXIS_WEIGHT = 2f;
     /// <summary>Buttons whose centres are this close in height read as one row.</summary>
     const float ROW_TOLERANCE = 12f;
 
     readonly List<Button> m_all = new();
     readonly FocusRing m_ring = new();
+
+    /// <summary>Which navigation keys move the focus where: the arrows, the D-pad (and stick) and Tab.</summary>
+    public static readonly (Key Key, FocusMove Move)[] Moves =
+    [
+        (Key.Up, FocusMove.Up), (Key.Down, FocusMove.Down), (Key.Left, FocusMove.Left), (Key.Right, FocusMove.Right),
+        (Key.GamepadUp, FocusMove.Up), (Key.GamepadDown, FocusMove.Down), (Key.GamepadLeft, FocusMove.Left), (Key.GamepadRight, FocusMove.Right),
+        (Key.Tab, FocusMove.Next),
+    ];
 
     /// <summary>The button with the focus, or null while it is hidden.</summary>
     public Button? Focused { get; private set; }
@@ -109,25 +115,12 @@ public sealed class FocusNavigator
         foreach (var c in t.Children) Collect(c);
     }
 
-    /// <summary>The nearest candidate in the direction of travel: distance along it plus a penalty for straying off it.</summary>
     static Button? Nearest(List<(Button Button, Vector2 Centre)> candidates, Vector2 from, FocusMove move)
     {
         Button? best = null;
         float bestScore = float.MaxValue;
         foreach (var (button, centre) in candidates)
-        {
-            var d = centre - from;
-            (float along, float across) = move switch
-            {
-                FocusMove.Up => (-d.Y, d.X),
-                FocusMove.Down => (d.Y, d.X),
-                FocusMove.Left => (-d.X, d.Y),
-                _ => (d.X, d.Y),
-            };
-            if (along <= 1f) continue;
-            float score = along + OFF_AXIS_WEIGHT * MathF.Abs(across);
-            if (score < bestScore) { bestScore = score; best = button; }
-        }
+            if (FocusGeometry.Score(from, centre, move) is { } score && score < bestScore) { bestScore = score; best = button; }
         return best;
     }
 

@@ -9,7 +9,8 @@ namespace Engine;
 /// </summary>
 sealed class FocusRing
 {
-    const float MARGIN = 12f, STROKE = 7f, EDGE = 3f, GLOW = 12f;
+    public const float MARGIN = 12f;
+    const float STROKE = 7f, EDGE = 3f, GLOW = 12f;
     static readonly Color Glow = new(1f, 0.86f, 0.3f, 0.9f);
     static readonly Color Edge = new(0.17f, 0.11f, 0.31f, 1f);
     static readonly Color Line = new(1f, 0.84f, 0.29f, 1f);
@@ -49,20 +50,26 @@ sealed class FocusRing
     {
         var key = ((int)MathF.Round(size.X), (int)MathF.Round(size.Y));
         if (m_sprites.TryGetValue(key, out var sprite)) return sprite;
-        float w = key.Item1 + MARGIN * 2, h = key.Item2 + MARGIN * 2;
+        sprite = Draw(new Vector2(key.Item1, key.Item2));
+        m_sprites[key] = sprite;
+        return sprite;
+    }
+
+    /// <summary>The frame for a target of <paramref name="size"/>, <see cref="MARGIN"/> larger on each side.</summary>
+    public static Sprite Draw(Vector2 size)
+    {
+        float w = size.X + MARGIN * 2, h = size.Y + MARGIN * 2;
         float inset = GLOW / 2 + STROKE;
         // Round buttons get a round frame, wide ones a pill.
         float radius = (MathF.Min(w, h) - inset * 2) * 0.45f;
         var frame = new PathData().RoundRect(inset, inset, w - inset * 2, h - inset * 2, radius);
         // A dark edge under the gold keeps it readable on the light skies as on the dark popups.
-        sprite = new SpriteBuilder(w, h)
+        return new SpriteBuilder(w, h)
             .Stroke(frame, Paint.Solid(Glow).Blurred(GLOW / 2), STROKE + GLOW)
             .Stroke(frame, Edge, STROKE + EDGE)
             .Stroke(frame, Line, STROKE)
             .Stroke(frame, Shine, STROKE * 0.35f)
-            .Build($"focus_ring_{key.Item1}x{key.Item2}", new Vector2(0.5f, 0.5f));
-        m_sprites[key] = sprite;
-        return sprite;
+            .Build($"focus_ring_{size.X:0}x{size.Y:0}", new Vector2(0.5f, 0.5f));
     }
 }
 

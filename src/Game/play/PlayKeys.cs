@@ -10,13 +10,6 @@ namespace Mirel;
 /// </summary>
 public sealed class PlayKeys : Component
 {
-    static readonly (Key Key, FocusMove Move)[] s_moves =
-    [
-        (Key.Up, FocusMove.Up), (Key.Down, FocusMove.Down), (Key.Left, FocusMove.Left), (Key.Right, FocusMove.Right),
-        (Key.GamepadUp, FocusMove.Up), (Key.GamepadDown, FocusMove.Down), (Key.GamepadLeft, FocusMove.Left), (Key.GamepadRight, FocusMove.Right),
-        (Key.Tab, FocusMove.Next),
-    ];
-
     readonly List<(InputAction Action, Button Button)> m_bindings = new();
 
     public KeyBindings Bindings { get; set; } = new();
@@ -80,7 +73,7 @@ public sealed class PlayKeys : Component
                 break;
             }
         }
-        foreach (var (key, move) in s_moves)
+        foreach (var (key, move) in FocusNavigator.Moves)
             if (!used[(int)key] && input.GetKeyDown(key)) Focus.Move(world, move);
     }
 
