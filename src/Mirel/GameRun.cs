@@ -34,6 +34,8 @@ public static class GameRun
     public static void Wire(World world, string dataDir)
     {
         ImageCodec.Current ??= Engine.Desktop.SkiaImageCodec.Instance;
+        world.Audio.SetGroupVolume(AudioGroup.Music, Config.Settings.MusicVolume / 100f);
+        world.Audio.SetGroupVolume(AudioGroup.Effects, Config.Settings.SoundVolume / 100f);
         if (Engine.Desktop.BundledFonts.Load() is var fonts and > 0) Log.Info($"{fonts} shipped font(s) for the texts the system's fonts may lack");
         var audio = Mirel.Audio.SoundLibrary.Load(dataDir);
         GameAudio.Provider = () => (

@@ -37,6 +37,50 @@ public sealed class KeyBindings
 
     public ReadOnlySpan<Key> KeysOf(InputAction action) => m_keys[(int)action];
 
+    /// <summary>The setting that rebinds each action.</summary>
+    public static readonly (InputAction Action, string Name, Func<GameSettings, string?> Read)[] Settings =
+    [
+        (InputAction.WIND, nameof(GameSettings.KeysWind), s => s.KeysWind),
+        (InputAction.FIRE, nameof(GameSettings.KeysFire), s => s.KeysFire),
+        (InputAction.WATER, nameof(GameSettings.KeysWater), s => s.KeysWater),
+        (InputAction.SKILL, nameof(GameSettings.KeysSkill), s => s.KeysSkill),
+        (InputAction.PAUSE, nameof(GameSettings.KeysPause), s => s.KeysPause),
+        (InputAction.CONFIRM, nameof(GameSettings.KeysConfirm), s => s.KeysConfirm),
+        (InputAction.BACK, nameof(GameSettings.KeysBack), s => s.KeysBack),
+    ];
+
+    /// <summary>The settings' bindings; actions they leave unset keep their defaults. The values were checked when loaded.</summary>
+    public static KeyBindings From(GameSettings settings)
+    {
+        var overrides = new Dictionary<InputAction, Key[]>();
+        foreach (var (action, _, read) in Settings)
+            if (read(settings) is { } text && !string.IsNullOrWhiteSpace(text) && TryParse(text, out var keys, out _)) overrides[action] = keys;
+        return new KeyBindings(overrides);
+    }
+
+    /// <summary>
+    /// Key names separated by commas, in any letter case; a digit stands for its key ("1" is Alpha1). False with
+    /// the one-line reason for an unknown name or an empty list.
+    /// </summary>
+    public static bool TryParse(string text, out Key[] keys, out string? error)
+    {
+        var list = new List<Key>();
+        foreach (var part in text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            var name = part.Length == 1 && char.IsAsciiDigit(part[0]) ? "Alpha" + part : part;
+            if (!Enum.TryParse<Key>(name, ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key) || char.IsAsciiDigit(name[0]))
+            {
+                keys = [];
+                error = $"unknown key name '{part}' (names like 1, A, Space, Enter, Escape, Left, GamepadSouth, GamepadStart)";
+                return false;
+            }
+            if (!list.Contains(key)) list.Add(key);
+        }
+        keys = list.ToArray();
+        error = keys.Length == 0 ? "no key named" : null;
+        return error is null;
+    }
+
     /// <summary>
     /// The action a screen means by naming one of its default keyboard keys (the screens name the keys their
     /// hints show), so a remapped action follows wherever the screen bound it.

@@ -12,7 +12,7 @@ public sealed class PlayKeys : Component
 {
     readonly List<(InputAction Action, Button Button)> m_bindings = new();
 
-    public KeyBindings Bindings { get; set; } = new();
+    public KeyBindings Bindings { get; set; } = KeyBindings.From(Config.Settings);
     public FocusNavigator Focus { get; } = new();
 
     public PlayKeys()

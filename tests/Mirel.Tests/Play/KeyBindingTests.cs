@@ -75,6 +75,31 @@ public class KeyBindingTests
         }
     }
 
+    [Theory]
+    [InlineData("Q", new[] { Key.Q }, null)]
+    [InlineData(" 1 , left,GAMEPADWEST ", new[] { Key.Alpha1, Key.Left, Key.GamepadWest }, null)]
+    [InlineData("Space, space", new[] { Key.Space }, null)]
+    [InlineData("Enter, Kettle", new Key[0], "unknown key name 'Kettle'")]
+    [InlineData("12", new Key[0], "unknown key name '12'")]
+    [InlineData("None", new Key[0], "unknown key name 'None'")]
+    [InlineData(" , ", new Key[0], "no key named")]
+    public void ABindingIsAListOfKeyNames(string text, Key[] keys, string? error)
+    {
+        Assert.Equal(error is null, KeyBindings.TryParse(text, out var parsed, out var why));
+        Assert.Equal(keys, parsed);
+        if (error != null) Assert.StartsWith(error, why);
+    }
+
+    [Fact]
+    public void TheSettingsRebindOnlyTheActionsTheyName()
+    {
+        var b = KeyBindings.From(new GameSettings { KeysWind = "Q, GamepadLeftTrigger", KeysBack = "Backspace" });
+        Assert.Equal([Key.Q, Key.GamepadLeftTrigger], b.KeysOf(InputAction.WIND).ToArray());
+        Assert.Equal([Key.Backspace], b.KeysOf(InputAction.BACK).ToArray());
+        Assert.Equal(KeyBindings.Defaults[InputAction.FIRE], b.KeysOf(InputAction.FIRE).ToArray());
+        Assert.Equal(Enum.GetValues<InputAction>(), KeyBindings.Settings.Select(s => s.Action));
+    }
+
     [Fact]
     public void ARemappedActionTakesItsNewKeysAndDropsTheOldOnes()
     {
