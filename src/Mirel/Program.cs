@@ -6,10 +6,15 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var (options, error) = CommandLine.Parse(args, SettingsLoader.Names);
-        if (options is null)
+        var parsed = CommandLine.Parse(args, SettingsLoader.Names);
+        if (parsed.Output != null)
         {
-            Console.Error.WriteLine($"mirel: {error}");
+            Console.Out.Write(parsed.Output);
+            return 0;
+        }
+        if (parsed.Options is not { } options)
+        {
+            Console.Error.WriteLine($"mirel: {parsed.Error}");
             return 2;
         }
         return options.Command switch
@@ -38,7 +43,7 @@ public static class Program
         using var contentServer = content;
         Config.Apply(served);
         if (options.Seed is { } seed) Rng.Seed(seed);
-        Log.Info($"Mirel starting; data in {dataDir}");
+        Log.Info($"Mirel {AppVersion.Text} starting; data in {dataDir}");
         return options.Headless ? GameRun.Headless(options, dataDir) : GameRun.Windowed(options, dataDir);
     }
 }
