@@ -40,8 +40,15 @@ public sealed record AppPlaces(string Config, string State, string Cache, string
             Xdg("XDG_CACHE_HOME", ".cache"), Xdg("XDG_DATA_HOME", ".local", "share"));
     }
 
-    public static AppPlaces ForThisUser(string? dataDirOption) =>
-        Resolve(dataDirOption, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    /// <summary>
+    /// The places for the user running the game. A home folder that does not exist yet is still the home (it is
+    /// created); without any, the system's temporary folder stands in, never the current directory.
+    /// </summary>
+    public static AppPlaces ForThisUser(string? dataDirOption)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        return Resolve(dataDirOption, Environment.GetEnvironmentVariable, Path.IsPathRooted(home) ? home : Path.GetTempPath());
+    }
 
     /// <summary>The settings file to read: the one in the config place, else one an earlier release left in the data folder.</summary>
     public string SettingsFile(string name)
