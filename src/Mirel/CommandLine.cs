@@ -33,14 +33,14 @@ public static class CommandLine
 
     static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();
 
-    /// <summary>Setting names in any letter case, and <c>--name=value</c>, become the form the parser knows.</summary>
-    static string[] Canonical(string[] args, IReadOnlyCollection<string> settingNames) => args.Select(a =>
+    /// <summary>Setting names in any letter case become the form the parser knows; <c>--name=value</c> becomes two words (the value may be empty).</summary>
+    static string[] Canonical(string[] args, IReadOnlyCollection<string> settingNames) => args.SelectMany(a =>
     {
-        if (!a.StartsWith("--")) return a;
+        if (!a.StartsWith("--")) return [a];
         int eq = a.IndexOf('=');
         var name = eq > 0 ? a[2..eq] : a[2..];
-        var known = settingNames.FirstOrDefault(s => s.Equals(name, StringComparison.OrdinalIgnoreCase));
-        return known is null ? a : "--" + known + (eq > 0 ? a[eq..] : "");
+        var known = settingNames.FirstOrDefault(s => s.Equals(name, StringComparison.OrdinalIgnoreCase)) ?? name;
+        return eq > 0 ? new[] { "--" + known, a[(eq + 1)..] } : ["--" + known];
     }).ToArray();
 
     /// <summary>The commands and options, built once per parse.</summary>
@@ -73,7 +73,8 @@ public static class CommandLine
             m_window.CustomParser = r => ParseSize(Token(r)) ?? Fail<(int, int)?>(r, "--window needs a size like 540x960 (each side 100 to 10000 pixels)");
             m_screenshot.CustomParser = r => Token(r) is { } f && f.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && f.Length > 4
                 ? f : Fail<string?>(r, "--screenshot needs a file name ending in .png");
-            m_server.CustomParser = r => ContentCommand.IsServerAddress(Token(r)) ? Token(r) : Fail<string?>(r, "--server needs an http or https address");
+            var serverRule = SettingsTable.Find(nameof(GameSettings.ServerAddress))!;
+            m_server.CustomParser = r => Token(r) is { } s && serverRule.TryParse(s) != null ? s : Fail<string?>(r, $"--server needs {serverRule.Expected}");
             // The built-in one would name the process's entry assembly, which is not always the game's.
             Root.Options.Remove(Root.Options.OfType<VersionOption>().Single());
             Root.Options.Add(m_version);
@@ -81,6 +82,9 @@ public static class CommandLine
             foreach (var name in settingNames)
             {
                 var setting = new Option<string?>("--" + name) { Description = "A setting (see the README)", HelpName = "VALUE", Hidden = true };
+                // Each setting's value is checked by its rule, so a bad one stops here with its own line.
+                if (SettingsTable.Find(name) is { } rule)
+                    setting.CustomParser = r => Token(r) is { } v && rule.TryParse(v) != null ? v : Fail<string?>(r, $"--{rule.Name} needs {rule.ExpectedFor(Token(r))}");
                 m_settings.Add(setting);
                 Root.Options.Add(setting);
             }

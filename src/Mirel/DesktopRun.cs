@@ -9,7 +9,7 @@ public static class DesktopRun
     /// <summary>The window's remembered size, place and full-screen state, in the data folder.</summary>
     public const string WINDOW_FILE = "window.json";
 
-    public static int Run(Options o, string dataDir)
+    public static int Run(Options o, string dataDir, StopSignals stop)
     {
         DesktopHost host;
         try
@@ -37,7 +37,7 @@ public static class DesktopRun
             var autoplay = o.Autoplay ? Autoplay.Attach(world, AutoplaySettings.From(Config.Settings)) : null;
             GameRun.Wire(world, dataDir);
             int limit = o.Frames ?? (o.Seconds is { } s ? (int)MathF.Ceiling(s * host.Platform.TargetFrameRate) : int.MaxValue);
-            host.Run(world, () => host.FramesDrawn >= limit);
+            host.Run(world, () => host.FramesDrawn >= limit || stop.Requested);
             if (o.Screenshot != null) host.SaveScreenshot(o.Screenshot);
             world.Quit();
             if (autoplay != null) Console.Out.WriteLine(autoplay.Stats.ToJson());

@@ -71,7 +71,7 @@ public sealed class KeyBindings
             if (!Enum.TryParse<Key>(name, ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key) || char.IsAsciiDigit(name[0]))
             {
                 keys = [];
-                error = $"unknown key name '{part}' (names like 1, A, Space, Enter, Escape, Left, GamepadSouth, GamepadStart)";
+                error = $"unknown key name '{part}'";
                 return false;
             }
             if (!list.Contains(key)) list.Add(key);

@@ -27,6 +27,10 @@ public class CommandLineTests
         { "--server ftp://x/", "--server needs an http or https address" },
         { "export-audio", "export-audio" },
         { "serve-content DIR --port 70000", "--port needs a port number" },
+        { "--KeysWind 1,Kettle", "--KeysWind needs key names separated by commas, such as 1, Left, GamepadSouth: unknown key name 'Kettle'" },
+        { "--keysback=", "--KeysBack needs key names separated by commas" },
+        { "--MusicVolume 101", "--MusicVolume needs a whole number from 0 to 100" },
+        { "--SoundVolume -1", "--SoundVolume needs a whole number from 0 to 100" },
     };
 
     [Theory]
@@ -61,6 +65,19 @@ public class CommandLineTests
         Assert.Equal("Q,Left", o.Settings["KeysWind"]);
         Assert.Equal("http://h/", o.Settings["ServerAddress"]);
         Assert.Null(o.Command);
+    }
+
+    [Fact]
+    public void ABadBindingInTheSettingsFileIsNamedAndOnlyThatActionKeepsItsDefaults()
+    {
+        using var dir = new Mirel.Tests.Shell.TempFolder();
+        File.WriteAllText(dir.File(SettingsLoader.FILE_NAME), """{ "KeysWind": "Q, Kettle", "KeysFire": "W", "MusicVolume": 35 }""");
+        var loaded = SettingsLoader.Load(dir.Path, new Dictionary<string, string?>());
+        Assert.Equal([$"KeysWind from {dir.File(SettingsLoader.FILE_NAME)} needs key names separated by commas, such as 1, Left, GamepadSouth: unknown key name 'Kettle'; it keeps its default"], loaded.Problems);
+        var bindings = KeyBindings.From(loaded.Settings);
+        Assert.Equal(KeyBindings.Defaults[InputAction.WIND], bindings.KeysOf(InputAction.WIND).ToArray());
+        Assert.Equal([global::Engine.Key.W], bindings.KeysOf(InputAction.FIRE).ToArray());
+        Assert.Equal(35, loaded.Settings.MusicVolume);
     }
 
     /// <summary>The built executable, run as a player would from a shell.</summary>
