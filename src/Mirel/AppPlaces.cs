@@ -58,6 +58,10 @@ public sealed record AppPlaces(string Config, string State, string Cache, string
         return !File.Exists(current) && File.Exists(old) ? old : current;
     }
 
+    public override string ToString() => Data == Config && Data == State && Data == Cache
+        ? $"everything in {Data}"
+        : $"settings in {Config}, log in {State}, cache in {Cache}, data in {Data}";
+
     public IEnumerable<string> Folders => new[] { Config, State, Cache, Data }.Distinct();
 
     /// <summary>
@@ -65,28 +69,32 @@ public sealed record AppPlaces(string Config, string State, string Cache, string
     /// once, so no player loses a setting; the audio cache moves too, or is dropped (it is rebuilt) when it cannot.
     /// A file already in its new place wins, and the old one is left where it is.
     /// </summary>
-    public void MoveOldFiles(string settingsFile, string audioCacheFolder, string logFile)
+    /// <returns>What moved, one line each, for the log once it is open.</returns>
+    public List<string> MoveOldFiles(string settingsFile, string audioCacheFolder, string logFile)
     {
-        if (Data == Config && Data == State && Data == Cache) return;
-        MoveFile(settingsFile, Config);
-        foreach (var old in Files(Data, logFile + "*")) MoveFile(Path.GetFileName(old), State);
+        var moved = new List<string>();
+        if (Data == Config && Data == State && Data == Cache) return moved;
+        MoveFile(settingsFile, Config, moved);
+        foreach (var old in Files(Data, logFile + "*")) MoveFile(Path.GetFileName(old), State, moved);
         var oldCache = Path.Combine(Data, audioCacheFolder);
-        if (!Directory.Exists(oldCache)) return;
+        if (!Directory.Exists(oldCache)) return moved;
         var newCache = Path.Combine(Cache, audioCacheFolder);
         try
         {
             if (Directory.Exists(newCache)) Directory.Delete(oldCache, recursive: true);
             else { Directory.CreateDirectory(Cache); Directory.Move(oldCache, newCache); }
+            moved.Add($"moved {oldCache} to {newCache}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             try { Directory.Delete(oldCache, recursive: true); }
-            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { Log.Warning($"the old audio cache {oldCache} stays: {e2.Message}"); }
-            Log.Info($"the old audio cache could not move ({e.Message}); it is rendered anew in {newCache}");
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { moved.Add($"the old audio cache {oldCache} stays: {e2.Message}"); }
+            moved.Add($"the old audio cache could not move ({e.Message}); it is rendered anew in {newCache}");
         }
+        return moved;
     }
 
-    void MoveFile(string name, string toFolder)
+    void MoveFile(string name, string toFolder, List<string> moved)
     {
         var from = Path.Combine(Data, name);
         var to = Path.Combine(toFolder, name);
@@ -95,11 +103,11 @@ public sealed record AppPlaces(string Config, string State, string Cache, string
         {
             Directory.CreateDirectory(toFolder);
             File.Move(from, to);
-            Log.Info($"moved {from} to {to}");
+            moved.Add($"moved {from} to {to}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"{from} could not move to {to} ({e.Message}); it is still read from where it is");
+            moved.Add($"{from} could not move to {to} ({e.Message}); it is still read from where it is");
         }
     }
 

@@ -9,7 +9,7 @@ public static class DesktopRun
     /// <summary>The window's remembered size, place and full-screen state, in the data folder.</summary>
     public const string WINDOW_FILE = "window.json";
 
-    public static int Run(Options o, string dataDir, StopSignals stop)
+    public static int Run(Options o, AppPlaces places, StopSignals stop)
     {
         DesktopHost host;
         try
@@ -20,9 +20,9 @@ public static class DesktopRun
                 InitialClientSize = o.Window,
                 ReferenceWidth = Config.SCREEN_WIDTH,
                 ReferenceHeight = Config.SCREEN_HEIGHT,
-                DataPath = dataDir,
+                DataPath = places.Data,
                 Icon = Mirel.Art.AppIcon.Picture(),
-                GeometryFile = Path.Combine(dataDir, WINDOW_FILE),
+                GeometryFile = Path.Combine(places.Data, WINDOW_FILE),
             });
         }
         catch (DesktopException e)
@@ -35,7 +35,7 @@ public static class DesktopRun
         {
             var world = World.Create(host.Platform);
             var autoplay = o.Autoplay ? Autoplay.Attach(world, AutoplaySettings.From(Config.Settings)) : null;
-            GameRun.Wire(world, dataDir);
+            GameRun.Wire(world, places);
             int limit = o.Frames ?? (o.Seconds is { } s ? (int)MathF.Ceiling(s * host.Platform.TargetFrameRate) : int.MaxValue);
             host.Run(world, () => host.FramesDrawn >= limit || stop.Requested);
             if (o.Screenshot != null) host.SaveScreenshot(o.Screenshot);

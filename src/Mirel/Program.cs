@@ -31,22 +31,28 @@ public static class Program
     /// <summary>A stop asked for by a signal exits 0, like closing the window.</summary>
     static int Play(Options options, StopSignals stop)
     {
-        var dataDir = DataDirectory.Resolve(options.DataDir);
-        try { Directory.CreateDirectory(dataDir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var places = AppPlaces.ForThisUser(options.DataDir);
+        foreach (var folder in places.Folders)
         {
-            Console.Error.WriteLine($"mirel: cannot use the data folder {dataDir}: {e.Message}");
-            return 2;
+            try { Directory.CreateDirectory(folder); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"mirel: cannot use the folder {folder}: {e.Message}");
+                return 2;
+            }
         }
-        using var log = new LogFile(dataDir);
-        var loaded = SettingsLoader.Load(dataDir, options.Settings);
+        // Before the log opens, so an earlier release's log moves aside rather than being rotated in place.
+        var moved = places.MoveOldFiles(SettingsLoader.FILE_NAME, Mirel.Audio.AudioCache.FOLDER, LogFile.FILE_NAME);
+        using var log = new LogFile(places.State);
+        foreach (var line in moved) Log.Info(line);
+        var loaded = SettingsLoader.Load(Path.GetDirectoryName(places.SettingsFile(SettingsLoader.FILE_NAME))!, options.Settings);
         foreach (var problem in loaded.Problems) Log.Warning(problem);
         var (served, content) = ContentCommand.Embedded(loaded.Settings, loaded.Given.Contains);
         using var contentServer = content;
         Config.Apply(served);
         if (options.Seed is { } seed) Rng.Seed(seed);
-        Log.Info($"Mirel {AppVersion.Text} starting; data in {dataDir}");
-        int code = options.Headless ? GameRun.Headless(options, dataDir, stop) : GameRun.Windowed(options, dataDir, stop);
+        Log.Info($"Mirel {AppVersion.Text} starting; {places}");
+        int code = options.Headless ? GameRun.Headless(options, places, stop) : GameRun.Windowed(options, places, stop);
         if (stop.Signal is { } signal) Log.Info($"stopped by {signal}");
         return code;
     }

@@ -47,7 +47,7 @@ public class AppPlacesTests
         // Before the move the old settings are what is read.
         Assert.Equal(Path.Combine(places.Data, "settings.json"), places.SettingsFile("settings.json"));
 
-        places.MoveOldFiles("settings.json", "audio-cache", "mirel.log");
+        Assert.Equal(3, places.MoveOldFiles("settings.json", "audio-cache", "mirel.log").Count);
         Assert.Equal("{\"PlayerName\":\"Ann\"}", File.ReadAllText(Path.Combine(places.Config, "settings.json")));
         Assert.Equal(Path.Combine(places.Config, "settings.json"), places.SettingsFile("settings.json"));
         Assert.Equal("last run", File.ReadAllText(Path.Combine(places.State, "mirel.log")));
@@ -69,6 +69,47 @@ public class AppPlacesTests
         places.MoveOldFiles("settings.json", "audio-cache", "mirel.log");
         Assert.Equal("new", File.ReadAllText(places.SettingsFile("settings.json")));
         Assert.Equal("old", File.ReadAllText(Path.Combine(places.Data, "settings.json")));
+    }
+
+    /// <summary>The game run headless for a few frames with its homes under <paramref name="root"/>.</summary>
+    static void RunGame(TempFolder root, params string[] args)
+    {
+        var env = new Dictionary<string, string>
+        {
+            ["XDG_CONFIG_HOME"] = root.File("config"), ["XDG_STATE_HOME"] = root.File("state"),
+            ["XDG_CACHE_HOME"] = root.File("cache"), ["XDG_DATA_HOME"] = root.File("data"),
+        };
+        using var game = new MirelProcess(["--headless", "--frames", "5", .. args], env);
+        Assert.Equal(0, game.WaitForExit(MirelProcess.START_BOUND));
+    }
+
+    static string[] Tree(string folder) => Directory.Exists(folder)
+        ? Directory.GetFileSystemEntries(folder, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(folder, f)).Where(f => !f.Contains(Path.DirectorySeparatorChar)).Order().ToArray()
+        : [];
+
+    [Fact]
+    public void TheGameKeepsEachKindOfFileInItsHomeOrAllInTheDataDirGiven()
+    {
+        using var root = new TempFolder();
+        Directory.CreateDirectory(root.File("config/mirel"));
+        File.WriteAllText(root.File("config/mirel/settings.json"), """{ "SoundVolume": 500 }""");
+        // An earlier release's cache in the data home moves to the cache home at start.
+        Directory.CreateDirectory(root.File("data/mirel/audio-cache/old"));
+        RunGame(root);
+        Assert.Equal(["settings.json"], Tree(root.File("config/mirel")));
+        Assert.Equal(["mirel.log"], Tree(root.File("state/mirel")));
+        Assert.Equal(["audio-cache"], Tree(root.File("cache/mirel")));
+        Assert.Contains("prefs.json", Tree(root.File("data/mirel")));
+        Assert.DoesNotContain("mirel.log", Tree(root.File("data/mirel")));
+        // The settings came from the config home: its bad value is reported in the state home's log.
+        Assert.Contains("SoundVolume from " + root.File("config/mirel/settings.json"), File.ReadAllText(root.File("state/mirel/mirel.log")));
+
+        var dir = root.File("one");
+        RunGame(root, "--data-dir", dir);
+        Assert.Contains("mirel.log", Tree(dir));
+        Assert.Contains("prefs.json", Tree(dir));
+        // The homes saw nothing of that run.
+        Assert.Equal(["mirel.log"], Tree(root.File("state/mirel")));
     }
 
     [Fact]
