@@ -41,9 +41,11 @@ public static class Program
                 return 2;
             }
         }
-        // Before the log opens, so an earlier release's log moves aside rather than being rotated in place.
+        // An earlier release's files move first, so its log joins the rotation in the state home.
         var moved = places.MoveOldFiles(SettingsLoader.FILE_NAME, Mirel.Audio.AudioCache.FOLDER, LogFile.FILE_NAME);
         using var log = new LogFile(places.State);
+        // The first line names the release, as --version does.
+        Log.Info($"Mirel {AppVersion.Text} starting; {places}");
         foreach (var line in moved) Log.Info(line);
         var loaded = SettingsLoader.Load(Path.GetDirectoryName(places.SettingsFile(SettingsLoader.FILE_NAME))!, options.Settings);
         foreach (var problem in loaded.Problems) Log.Warning(problem);
@@ -51,7 +53,6 @@ public static class Program
         using var contentServer = content;
         Config.Apply(served);
         if (options.Seed is { } seed) Rng.Seed(seed);
-        Log.Info($"Mirel {AppVersion.Text} starting; {places}");
         int code = options.Headless ? GameRun.Headless(options, places, stop) : GameRun.Windowed(options, places, stop);
         if (stop.Signal is { } signal) Log.Info($"stopped by {signal}");
         return code;

@@ -101,8 +101,11 @@ public class AppPlacesTests
         Assert.Equal(["audio-cache"], Tree(root.File("cache/mirel")));
         Assert.Contains("prefs.json", Tree(root.File("data/mirel")));
         Assert.DoesNotContain("mirel.log", Tree(root.File("data/mirel")));
-        // The settings came from the config home: its bad value is reported in the state home's log.
-        Assert.Contains("SoundVolume from " + root.File("config/mirel/settings.json"), File.ReadAllText(root.File("state/mirel/mirel.log")));
+        // The settings came from the config home: its bad value is reported in the state home's log, whose first
+        // line names the release as --version does.
+        var log = File.ReadAllLines(root.File("state/mirel/mirel.log"));
+        Assert.Contains($"Mirel {AppVersion.Text} starting", log[0]);
+        Assert.Contains(log, line => line.Contains("SoundVolume from " + root.File("config/mirel/settings.json")));
 
         var dir = root.File("one");
         RunGame(root, "--data-dir", dir);
