@@ -60,7 +60,8 @@ for rid in "${rids[@]}"; do
     win-*)
       publish "$rid" "$stage"
       fonts "$stage/fonts"
-      (cd "$out" && rm -f "$name.zip" && zip -qr "$name.zip" "$name")
+      # Debian's python3 (which fonttools brings) zips where the zip tool is missing.
+      (cd "$out" && rm -f "$name.zip" && if command -v zip >/dev/null; then zip -qr "$name.zip" "$name"; else python3 -m zipfile -c "$name.zip" "$name"; fi)
       file="$name.zip"
       ;;
     osx-*)
