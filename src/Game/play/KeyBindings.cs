@@ -86,9 +86,17 @@ public sealed class KeyBindings
     /// hints show), so a remapped action follows wherever the screen bound it.
     /// </summary>
     public static InputAction ActionOfDefault(Key key)
+        => s_defaultAction[(int)key] ?? throw new ArgumentException($"{key} is no action's default key", nameof(key));
+
+    /// <summary>The action whose defaults hold each key, looked up without allocating (autoplay presses keys every frame).</summary>
+    static readonly InputAction?[] s_defaultAction = DefaultActions();
+
+    static InputAction?[] DefaultActions()
     {
-        foreach (var (action, keys) in Defaults)
-            if (Array.IndexOf(keys, key) >= 0) return action;
-        throw new ArgumentException($"{key} is no action's default key", nameof(key));
+        var table = new InputAction?[byte.MaxValue + 1];
+        // The first action to name a key is its meaning (the south button is FIRE before it is CONFIRM).
+        foreach (var (action, keys) in Defaults.OrderBy(d => d.Key))
+            foreach (var k in keys) table[(int)k] ??= action;
+        return table;
     }
 }

@@ -41,12 +41,14 @@ public class GamepadPlayTests
         w.Frames(70);
         Assert.True(shop.IsShown);
         Assert.Equal(PlayState.HOME, scene.PlayState);
+        // The shop covers SHOP: once at rest, the focus moves onto the shop's own default, its close button.
+        w.FramesUntil(() => keys.Focus.Focused?.name == "CLOSE", 60);
 
         Press(w, pad, EAST);
         w.Frames(60);
         Assert.False(shop.IsShown);
-        // The focused button went away with the home screen, so confirm is START's again.
-        Assert.Null(keys.Focus.Focused);
+        // Back home, the focus is on the home screen's default again.
+        w.FramesUntil(() => keys.Focus.Focused?.name == "START", 60);
         Press(w, pad, SOUTH);
         Assert.Equal(PlayState.READY, scene.PlayState);
         var panel = scene.m_playPanel;
