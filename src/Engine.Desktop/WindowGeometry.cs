@@ -11,31 +11,39 @@ public sealed record WindowGeometry(int X, int Y, int Width, int Height, bool Fu
     /// <summary>Smallest side a restored window keeps, so a bad file cannot bring back a window too small to grab.</summary>
     public const int MIN_SIDE = 100;
 
+    /// <summary>A geometry file is a few lines; anything larger is not read.</summary>
+    const long MAX_FILE_BYTES = 4096;
+
     static readonly JsonSerializerOptions s_json = new() { WriteIndented = true };
 
     /// <summary>The saved geometry, or null when there is none or it cannot be read (the window then opens as new).</summary>
     public static WindowGeometry? Load(string path)
     {
+        var bytes = RegularFile.TryRead(path, MAX_FILE_BYTES, out var problem);
+        if (bytes is null)
+        {
+            if (problem != null) NotRead(path, problem);
+            return null;
+        }
         try
         {
-            if (!File.Exists(path)) return null;
-            var g = JsonSerializer.Deserialize<WindowGeometry>(File.ReadAllText(path));
+            var g = JsonSerializer.Deserialize<WindowGeometry>(bytes);
             return g is { Width: > 0, Height: > 0 } ? g : null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
-            Log.Warning($"window geometry in {path} not read ({e.Message}); opening the window afresh");
+            NotRead(path, e.Message);
             return null;
         }
     }
+
+    static void NotRead(string path, string why) => Log.Warning($"window geometry in {path} not read ({why}); opening the window afresh");
 
     public void Save(string path)
     {
         try
         {
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(this, s_json));
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(this, s_json), ".tmp");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -33,11 +33,13 @@ public class WindowGeometryTests
     [InlineData("{not json")]
     [InlineData("{\"X\":1,\"Y\":2,\"Width\":0,\"Height\":500,\"Fullscreen\":false}")]
     [InlineData("[1,2,3]")]
+    [InlineData("DIR")]  // a folder where the file belongs
     public void AMissingOrBrokenFileOpensTheWindowAfresh(string content)
     {
         using var dir = new TempFolder();
         var path = Path.Combine(dir.Path, "window.json");
-        if (content.Length > 0) File.WriteAllText(path, content);
+        if (content == "DIR") Directory.CreateDirectory(path);
+        else if (content.Length > 0) File.WriteAllText(path, content);
         Assert.Null(WindowGeometry.Load(path));
     }
 
