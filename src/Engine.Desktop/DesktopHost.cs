@@ -17,13 +17,20 @@ public sealed unsafe class DesktopHost : IDisposable
 {
     static DesktopHost? s_live;
 
+    /// <summary>How often the window draws while it is in the background and the game paused.</summary>
+    public const int BACKGROUND_FRAMES_PER_SECOND = 4;
+    static readonly long MinuteTicks = Stopwatch.Frequency * 60;
+
     readonly DesktopOptions m_options;
     readonly FrameLimiter m_limiter = new();
+    readonly StepClock m_clock = new(StepTicks);
     SDL_Window* m_window;
     SDL_Renderer* m_renderer;
     SdlEventPump m_events;
     readonly WindowPlacement? m_placement;
-    long m_lastFrame;
+    long m_lastFrameStart, m_nextMinuteLog, m_lastDraw;
+    Scene? m_scene;
+    int m_prefetchAgainIn;
     bool m_stop;
 
     public DesktopPlatform Platform { get; }
@@ -35,6 +42,13 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>Whether presenting waits for the display; when not, the frame limiter alone holds the rate.</summary>
     public bool VSync { get; }
     public int FramesDrawn { get; private set; }
+    /// <summary>The window's own frame times, from one shown frame's start to the next (background frames left out).</summary>
+    public FrameStats Stats { get; }
+    /// <summary>Completes once the first frame is on the screen: start-up work that can wait, waits for it.</summary>
+    public Task FirstFramePresented => m_firstFrame.Task;
+    readonly TaskCompletionSource m_firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    static long StepTicks => (long)(Stopwatch.Frequency * (double)World.STEP);
 
     DesktopHost(DesktopOptions options)
     {
@@ -67,6 +81,7 @@ public sealed unsafe class DesktopHost : IDisposable
             m_events.DeviceReset += Renderer.OnDeviceReset;
             Platform = new DesktopPlatform(this, options.DataPath ?? DesktopPlatform.DefaultDataPath(options.AppFolder), pw, ph);
             Audio = options.Audio ? SdlAudioSink.Open(options.AudioDriver ?? Environment.GetEnvironmentVariable("SDL_AUDIO_DRIVER")) : null;
+            Stats = new FrameStats(Stopwatch.Frequency, Platform.TargetFrameRate);
             m_events.DiscardStartupEvents();
             Log.Info($"window {w}x{h} ({pw}x{ph} pixels), video {VideoDriver}, renderer {RenderDriver}{(VSync ? ", vsync" : "")}");
         }
@@ -92,27 +107,85 @@ public sealed unsafe class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// One frame: drains the events, steps the world by the frame time, draws and presents, then waits for
-    /// the target rate. Connects the world's mixer to the audio device on first use.
-    /// Returns false once the world or the window asked to quit.
+    /// One frame: drains the events, steps the world by as many fixed <see cref="World.STEP"/>s as the clock
+    /// owes (one when unthrottled), draws and presents, then paces: vsync holds the rate by itself, else the
+    /// frame limiter; in the background the window draws a few frames a second. Connects the world's mixer
+    /// to the audio device on first use. Returns false once the world or the window asked to quit.
     /// </summary>
     public bool RunFrame(World world)
     {
         if (Audio != null && world.Audio.Sink == null) world.Audio.Sink = Audio;
+        long start = Stopwatch.GetTimestamp();
+        bool wasPaused = world.ApplicationPaused;
         m_events.Drain(world);
         if (m_stop || world.QuitRequested || m_events.CloseRequested) return false;
+        bool paused = world.ApplicationPaused;
         // An app in the background is silent.
-        Audio?.SetPaused(world.ApplicationPaused);
+        Audio?.SetPaused(paused);
+        if (wasPaused && !paused)
+        {
+            // Back in front: a fresh frame at once, with no debt of the time spent away.
+            m_clock.Restart(start);
+            m_limiter.Reset();
+        }
+        RecordFrame(start, shown: !paused);
 
-        long now = Stopwatch.GetTimestamp();
-        float measured = m_lastFrame == 0 ? 1f / Math.Max(1, Platform.TargetFrameRate) : (float)((now - m_lastFrame) / (double)Stopwatch.Frequency);
-        m_lastFrame = now;
-        world.Step(m_options.FixedStep ?? measured);
-        Renderer.Draw(world.Render());
-        FramesDrawn++;
-
-        if (!m_options.Unthrottled) m_limiter.Wait(Platform.TargetFrameRate);
+        int steps = m_options.Unthrottled ? 1 : m_clock.Advance(start);
+        for (int i = 0; i < steps && !m_stop && !world.QuitRequested; i++) world.Step(World.STEP);
+        PrefetchScene(world);
+        if (!paused || m_options.Unthrottled || start - m_lastDraw >= Stopwatch.Frequency / BACKGROUND_FRAMES_PER_SECOND || m_lastDraw == 0)
+        {
+            Renderer.Draw(world.Render());
+            m_lastDraw = start;
+            if (++FramesDrawn == 1)
+            {
+                Log.Info($"first frame presented {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
+                m_firstFrame.TrySetResult();
+            }
+        }
+        if (!m_options.Unthrottled) Pace(paused);
         return !(m_stop || world.QuitRequested);
+    }
+
+    /// <summary>
+    /// When a scene has loaded, its art is rasterised in the background; once more a second later, for what
+    /// its first frames set up (texts filled in, popups built).
+    /// </summary>
+    void PrefetchScene(World world)
+    {
+        var scene = world.Scenes.Active;
+        if (scene != m_scene)
+        {
+            Renderer.SceneLoaded(SceneArt.Of(world), renamed: scene.name != m_scene?.name);
+            m_scene = scene;
+            m_prefetchAgainIn = Platform.TargetFrameRate;
+        }
+        else if (m_prefetchAgainIn > 0 && --m_prefetchAgainIn == 0) Renderer.Prefetch(SceneArt.Of(world));
+    }
+
+    void RecordFrame(long start, bool shown)
+    {
+        if (shown && m_lastFrameStart != 0) Stats.Record(start - m_lastFrameStart);
+        m_lastFrameStart = shown ? start : 0;
+        if (!m_options.FrameStats) return;
+        if (m_nextMinuteLog == 0) m_nextMinuteLog = start + MinuteTicks;
+        if (start < m_nextMinuteLog) return;
+        m_nextMinuteLog = start + MinuteTicks;
+        // A minute spent in the background showed no frames: nothing to say.
+        if (Stats.TakeMinute() is { Frames: > 0 } minute) Log.Info($"frames in the last minute: {minute}");
+    }
+
+    void Pace(bool paused)
+    {
+        if (paused)
+        {
+            // Sleep till the next background frame, or till an event (the window coming back) wakes us.
+            long due = m_lastDraw + Stopwatch.Frequency / BACKGROUND_FRAMES_PER_SECOND;
+            int ms = (int)Math.Clamp((due - Stopwatch.GetTimestamp()) * 1000 / Stopwatch.Frequency, 0, 1000);
+            if (ms > 0) SDL_WaitEventTimeout(null, ms);
+            return;
+        }
+        if (!VSync) m_limiter.Wait(Platform.TargetFrameRate);
     }
 
     /// <summary>Writes the last drawn frame as PNG at the logical size.</summary>

@@ -33,8 +33,8 @@ public sealed record DesktopOptions
     /// <summary>SDL render driver by name ("software", "opengl"); null lets SDL pick (software when offscreen).</summary>
     public string? RenderDriver { get; init; }
 
-    /// <summary>Step every frame by this many seconds instead of the measured frame time (reproducible runs).</summary>
-    public float? FixedStep { get; init; }
-    /// <summary>Run frames back to back, ignoring the target frame rate (tests, benchmarks).</summary>
+    /// <summary>Run frames back to back, one simulation step each, ignoring the clock and the target frame rate (tests, benchmarks).</summary>
     public bool Unthrottled { get; init; }
+    /// <summary>Log the frame-time figures of every minute.</summary>
+    public bool FrameStats { get; init; }
 }

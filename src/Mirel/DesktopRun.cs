@@ -9,7 +9,8 @@ public static class DesktopRun
     /// <summary>The window's remembered size, place and full-screen state, in the data folder.</summary>
     public const string WINDOW_FILE = "window.json";
 
-    public static int Run(Options o, AppPlaces places, StopSignals stop)
+    /// <param name="contentReady">Applies the content server's address, which starts while the window opens.</param>
+    public static int Run(Options o, AppPlaces places, StopSignals stop, Action contentReady)
     {
         DesktopHost host;
         try
@@ -23,6 +24,7 @@ public static class DesktopRun
                 DataPath = places.Data,
                 Icon = Mirel.Art.AppIcon.Picture(),
                 GeometryFile = Path.Combine(places.Data, WINDOW_FILE),
+                FrameStats = o.FrameStats,
             });
         }
         catch (DesktopException e)
@@ -33,15 +35,24 @@ public static class DesktopRun
         }
         using (host)
         {
+            contentReady();
             var world = World.Create(host.Platform);
             var autoplay = o.Autoplay ? Autoplay.Attach(world, AutoplaySettings.From(Config.Settings)) : null;
-            GameRun.Wire(world, places);
-            int limit = o.Frames ?? (o.Seconds is { } s ? (int)MathF.Ceiling(s * host.Platform.TargetFrameRate) : int.MaxValue);
-            host.Run(world, () => host.FramesDrawn >= limit || stop.Requested);
+            // The first frame goes up before the sounds start loading.
+            GameRun.Wire(world, places, host.FirstFramePresented);
+            // A budget counts simulation steps, as headless, whatever the display's rate.
+            long limit = o.Frames ?? (o.Seconds is { } s ? (long)MathF.Ceiling(s / World.STEP) : long.MaxValue);
+            var marks = new StartupMarks();
+            host.Run(world, () =>
+            {
+                marks.Check();
+                return world.StepNumber >= limit || stop.Requested;
+            });
             if (o.Screenshot != null) host.SaveScreenshot(o.Screenshot);
             world.Quit();
             if (autoplay != null) Console.Out.WriteLine(autoplay.Stats.ToJson());
-            Log.Info($"window closed after {host.FramesDrawn} frames");
+            Log.Info($"window closed after {host.FramesDrawn} frames, {world.StepNumber} steps");
+            if (o.FrameStats) Console.Out.WriteLine($"frame stats: {host.Stats.Run}");
         }
         return 0;
     }

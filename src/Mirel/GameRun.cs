@@ -10,8 +10,10 @@ public static class GameRun
     /// <summary>An autoplayed run without a budget still stops after half an hour of game time.</summary>
     public const int AUTOPLAY_MAX_FRAMES = 60 * 60 * 30;
 
-    public static int Headless(Options o, AppPlaces places, StopSignals stop)
+    /// <param name="contentReady">Applies the content server's address; called before the game reads its settings.</param>
+    public static int Headless(Options o, AppPlaces places, StopSignals stop, Action contentReady)
     {
+        contentReady();
         var (w, h) = o.Window ?? (Config.SCREEN_WIDTH, Config.SCREEN_HEIGHT);
         var language = SystemLanguages.FromLocale(Environment.GetEnvironmentVariable("LANG") ?? CultureInfo.CurrentUICulture.Name);
         var platform = new HeadlessPlatform(places.Data, w, h, language);
@@ -28,16 +30,16 @@ public static class GameRun
         return 0;
     }
 
-    public static int Windowed(Options o, AppPlaces places, StopSignals stop) => DesktopRun.Run(o, places, stop);
+    public static int Windowed(Options o, AppPlaces places, StopSignals stop, Action contentReady) => DesktopRun.Run(o, places, stop, contentReady);
 
-    /// <summary>The game's parts that need the host's folders, then the first scene.</summary>
-    public static void Wire(World world, AppPlaces places)
+    /// <summary>The game's parts that need the host's folders, then the first scene. Sounds load once <paramref name="soundsAfter"/> completes.</summary>
+    public static void Wire(World world, AppPlaces places, Task? soundsAfter = null)
     {
         ImageCodec.Current ??= Engine.Desktop.SkiaImageCodec.Instance;
         world.Audio.SetGroupVolume(AudioGroup.Music, Config.Settings.MusicVolume / 100f);
         world.Audio.SetGroupVolume(AudioGroup.Effects, Config.Settings.SoundVolume / 100f);
         if (Engine.Desktop.BundledFonts.Load() is var fonts and > 0) Log.Info($"{fonts} shipped font(s) for the texts the system's fonts may lack");
-        var audio = Mirel.Audio.SoundLibrary.Load(places.Cache);
+        var audio = Mirel.Audio.SoundLibrary.Load(places.Cache, after: soundsAfter);
         GameAudio.Provider = () => (
             audio.Sounds.IsCompletedSuccessfully ? audio.Sounds.Result : null,
             audio.Bgms.IsCompletedSuccessfully ? audio.Bgms.Result : null);

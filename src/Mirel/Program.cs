@@ -49,12 +49,16 @@ public static class Program
         foreach (var line in moved) Log.Info(line);
         var loaded = SettingsLoader.Load(Path.GetDirectoryName(places.SettingsFile(SettingsLoader.FILE_NAME))!, options.Settings);
         foreach (var problem in loaded.Problems) Log.Warning(problem);
-        var (served, content) = ContentCommand.Embedded(loaded.Settings, loaded.Given.Contains);
-        using var contentServer = content;
-        Config.Apply(served);
-        if (options.Seed is { } seed) Rng.Seed(seed);
-        int code = options.Headless ? GameRun.Headless(options, places, stop) : GameRun.Windowed(options, places, stop);
-        if (stop.Signal is { } signal) Log.Info($"stopped by {signal}");
-        return code;
+        // The content server starts while the window opens; the game takes its address just before it boots.
+        var content = Task.Run(() => ContentCommand.Embedded(loaded.Settings, loaded.Given.Contains));
+        try
+        {
+            if (options.Seed is { } seed) Rng.Seed(seed);
+            void ContentReady() => Config.Apply(content.Result.Settings);
+            int code = options.Headless ? GameRun.Headless(options, places, stop, ContentReady) : GameRun.Windowed(options, places, stop, ContentReady);
+            if (stop.Signal is { } signal) Log.Info($"stopped by {signal}");
+            return code;
+        }
+        finally { content.Result.Server?.Dispose(); }
     }
 }

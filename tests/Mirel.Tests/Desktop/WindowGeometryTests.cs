@@ -49,7 +49,6 @@ public class WindowGeometryTests
         GeometryFile = file,
         Offscreen = true,
         Audio = false,
-        FixedStep = 1f / 60f,
         Unthrottled = true,
     });
 
