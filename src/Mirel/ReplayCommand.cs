@@ -12,39 +12,6 @@ public static class ReplayCommand
     public const int REFUSED = 2;
     public const int DIFFERS = 1;
 
-    public static (Options? Options, string? Error) Parse(string[] args, Options o)
-    {
-        if (args.Length < 2 || args[1].StartsWith('-')) return (null, "replay needs a file: mirel replay FILE [--headless | --verify] [--window WxH] [--screenshot FILE.png] [--data-dir DIR]");
-        o = o with { Command = "replay", CommandArgument = args[1] };
-        for (int i = 2; i < args.Length; i++)
-        {
-            switch (args[i])
-            {
-                case "--headless" when o.ReplayMode == "window": o = o with { ReplayMode = "headless" }; break;
-                case "--verify" when o.ReplayMode == "window": o = o with { ReplayMode = "verify" }; break;
-                case "--headless" or "--verify": return (null, "give either --headless or --verify, not both");
-                case "--window":
-                    var size = CommandLine.ParseSize(i + 1 < args.Length ? args[++i] : null);
-                    if (size is null) return (null, "--window needs a size like 540x960 (each side 100 to 10000 pixels)");
-                    o = o with { Window = size };
-                    break;
-                case "--screenshot":
-                    var shot = i + 1 < args.Length ? args[++i] : null;
-                    if (shot is null || !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return (null, "--screenshot needs a file name ending in .png");
-                    o = o with { Screenshot = shot };
-                    break;
-                case "--data-dir":
-                    var dir = i + 1 < args.Length ? args[++i] : null;
-                    if (string.IsNullOrWhiteSpace(dir)) return (null, "--data-dir needs a folder");
-                    o = o with { DataDir = dir };
-                    break;
-                default:
-                    return (null, $"unknown option '{args[i]}' for replay");
-            }
-        }
-        return (o, null);
-    }
-
     public static int Run(Options o)
     {
         Log.ClearSinks();

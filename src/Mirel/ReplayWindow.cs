@@ -12,7 +12,7 @@ public static class ReplayWindow
 {
     public static int Run(Replay replay, Options o)
     {
-        var dataDir = DataDirectory.Resolve(o.DataDir);
+        var places = AppPlaces.ForThisUser(o.DataDir);
         // The replayed game's own platform folder is a scratch one: its services must not write the player's data.
         var scratch = Directory.CreateTempSubdirectory("mirel-replay-view-").FullName;
         DesktopHost host;
@@ -38,7 +38,7 @@ public static class ReplayWindow
             using (host)
             {
                 var world = World.Create(host.Platform);
-                using var playback = ReplayPlayback.Begin(world, replay, w => GameRun.Wire(w, dataDir, record: false));
+                using var playback = ReplayPlayback.Begin(world, replay, w => GameRun.Wire(w, places, record: false));
                 var controls = new ReplayControls();
                 world.Overlays.Add(new ReplayBar(playback, controls));
                 host.StepFilter = due => controls.StepsFor(world.Input, due, playback.Left);
