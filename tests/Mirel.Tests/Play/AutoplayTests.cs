@@ -10,6 +10,14 @@ public class AutoplayTests
     {
         Autoplay? auto = null;
         var p = new PlayHost(seed, beforeLoad: _ => auto = Autoplay.Attach(World.Current, settings));
+        // The platform's start-up work (signing in, the home screen's web requests, the score page) lands on the
+        // home screen before START, at the same frame whatever the machine's load, so the run replays exactly.
+        p.StepUntil(() => PlayScene.Instance.PlayState == PlayState.HOME, 600);
+        for (int i = 0; i < 2; i++)
+        {
+            BackgroundWork.Settle();
+            p.Step(2);
+        }
         return (p, auto!);
     }
 
@@ -36,7 +44,7 @@ public class AutoplayTests
         using var _ = p;
         p.StepSeconds(25);
         var s = auto.Stats;
-        Assert.True(s.GhostsKilled >= 5, $"killed {s.GhostsKilled}");
+        Assert.True(s.GhostsKilled >= 5, $"killed {s.GhostsKilled} in {s.SecondsPlayed:0.0} s, ended in {s.FinalState}");
         Assert.True(s.Score >= s.GhostsKilled - 1);
         Assert.True(s.Casts >= s.GhostsKilled / 2);
         Assert.Equal(p.Scene.Score, s.Score);
