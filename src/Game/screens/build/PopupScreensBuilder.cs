@@ -9,6 +9,8 @@ namespace Mirel;
 public static class PopupScreensBuilder
 {
     static TextStyle Title => FieldUiArt.PanelTitleStyle with { FontSize = 54 };
+    /// <summary>A key hint in the gap under its button, clear of that button's border and of the next one's.</summary>
+    static readonly Vector2 HINT_BELOW = new(0, -18);
 
     public static PauseUI BuildPause(Transform canvas, PlayKeys keys)
     {
@@ -18,15 +20,15 @@ public static class PopupScreensBuilder
         ui.m_popupCurve = curve;
         ScreenKit.Caption(box.transform, "Title", "PAUSE", new Vector2(0, 138), Title);
         var resume = ScreenKit.Wide("CONTINUE", box.transform, UiKit.CENTER, new Vector2(320, 100), new Vector2(0, 20), FieldUiArt.GREEN, "CONTINUE", ui.OnTouchButton, "PLAY");
-        ScreenKit.Wide("RESTART", box.transform, UiKit.CENTER, new Vector2(320, 100), new Vector2(0, -112), FieldUiArt.ORANGE, "RESTART", ui.OnTouchButton, "RESTART");
+        ScreenKit.Wide("RESTART", box.transform, UiKit.CENTER, new Vector2(320, 100), new Vector2(0, -126), FieldUiArt.ORANGE, "RESTART", ui.OnTouchButton, "RESTART");
         keys.Bind(resume, Key.P, Key.Enter);
-        UiKit.KeyHint(resume, "P", UiKit.BOTTOM, new Vector2(0, 13), PanelArt.KeyHintStyle);
+        UiKit.KeyHint(resume, "P", UiKit.BOTTOM, HINT_BELOW, PanelArt.KeyHintStyle);
         return ui;
     }
 
     public static BuckUpPopup BuildBuckUp(Transform canvas, PlayKeys keys)
     {
-        var (root, box, curve) = ScreenKit.Popup("BuckUpPopup", canvas, new Vector2(500, 560));
+        var (root, box, curve) = ScreenKit.Popup("BuckUpPopup", canvas, new Vector2(500, 600));
         var ui = root.AddComponent<BuckUpPopup>();
         ui.m_popupCurve = curve;
         ScreenKit.Caption(box.transform, "Title", "CONTINUE?", new Vector2(0, 200), Title);
@@ -35,9 +37,9 @@ public static class PopupScreensBuilder
         var hint = ScreenKit.Caption(box.transform, "Hint", "Watch a video to rise again", new Vector2(0, -40), FieldUiArt.PanelTextStyle, 440);
         box.AddComponent<Blink>().m_blinkObject = hint.gameObject;
         var watch = ScreenKit.Wide("SHOWAD", box.transform, UiKit.CENTER, new Vector2(320, 100), new Vector2(0, -126), FieldUiArt.GREEN, "WATCH", ui.OnTouchButton, "AD");
-        ScreenKit.Wide("CLOSE", box.transform, UiKit.CENTER, new Vector2(260, 76), new Vector2(0, -222), FieldUiArt.GREY, "NO THANKS", ui.OnTouchButton, fontSize: 28);
+        ScreenKit.Wide("CLOSE", box.transform, UiKit.CENTER, new Vector2(260, 76), new Vector2(0, -246), FieldUiArt.GREY, "NO THANKS", ui.OnTouchButton, fontSize: 28);
         keys.Bind(watch, Key.Enter);
-        UiKit.KeyHint(watch, "ENTER", UiKit.BOTTOM, new Vector2(0, 13), PanelArt.KeyHintStyle);
+        UiKit.KeyHint(watch, "ENTER", UiKit.BOTTOM, HINT_BELOW, PanelArt.KeyHintStyle);
         return ui;
     }
 
