@@ -57,10 +57,16 @@ public class PopupTests
         Assert.True(Application.isPaused);
         h.P.StepUntil(() => !Application.isPaused, 120);
         Assert.Equal(PlayState.GAMEOVER, h.Scene.PlayState);
-        h.Seconds(BuckUpPopup.REVIVE_DELAY + 0.02f);
+        // Back in front, the offer is gone for good: not shown again while the revive is pending, nor after.
+        var shownFrames = 0;
+        for (int frame = 0; frame < 60 * (BuckUpPopup.REVIVE_DELAY + 1); frame++)
+        {
+            if (offer.IsShown || offer.m_popupCurve.gameObject.activeInHierarchy) shownFrames++;
+            if (frame == (int)(BuckUpPopup.REVIVE_DELAY * 60) + 1) Assert.Equal(PlayState.PLAY, h.Scene.PlayState);
+            h.Step();
+        }
+        Assert.Equal(0, shownFrames);
         Assert.Equal(PlayState.PLAY, h.Scene.PlayState);
-        h.Seconds(0.4f);
-        Assert.False(offer.IsShown);
     }
 
     [Fact]
