@@ -43,6 +43,32 @@ public class PopupTests
         Assert.Equal(-1136, Y(curve));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void BackFromTheBackgroundTheSoundsAreAsUnderAPausePressedByHandAndComeBackOnContinue(bool byHand)
+    {
+        using var h = new ScreensHost();
+        h.P.StartRun();
+        h.Seconds(1);
+        var music = h.Manager.m_bgmPlayer.m_audioSource;
+        var effects = h.Manager.m_soundPlayer.m_audioSource;
+        (bool, bool, PlayState) Sounds() => (music.isPlaying && !music.isPaused, effects.isPaused, h.Scene.PlayState);
+        if (byHand) h.P.Press(Key.P);
+        else
+        {
+            h.P.Host.World.SetApplicationPaused(true);
+            h.Seconds(0.5f);
+            h.P.Host.World.SetApplicationPaused(false);
+        }
+        h.Seconds(0.5f);
+        Assert.True(h.Scene.m_pauseUI.IsShown);
+        Assert.Equal((false, true, PlayState.PAUSE), Sounds());
+        h.Tap("CONTINUE");
+        h.P.StepUntil(() => !h.Scene.m_pauseUI.IsShown, 60);
+        Assert.Equal((true, false, PlayState.PLAY), Sounds());
+    }
+
     [Fact]
     public void AWatchedVideoRevivesOnlyAfterTheGameIsBackInFrontAndAFifthOfASecond()
     {
