@@ -113,8 +113,10 @@ public sealed partial class PlayScene : Component
 
     protected override void Update()
     {
-        // The back key closes an open popup first; only on the bare home screen does it ask to quit.
-        if (m_playState == PlayState.HOME && World.Current.Input.GetKeyDown(Key.Escape) && !BackKeyClaimed()) AskQuit();
+        // The back key closes an open popup first; only on the bare home screen does it ask to quit, and not while
+        // the banner popup may still open over it.
+        if (m_playState == PlayState.HOME && World.Current.Input.GetKeyDown(Key.Escape) && !BackKeyClaimed() && !m_gameBannerPopup.IsLoading)
+            AskQuit();
     }
 
     protected override void OnApplicationPause(bool paused)
