@@ -74,18 +74,19 @@ public static class PopupScreensBuilder
 
     public static TipPopup BuildTip(Transform canvas, PlayKeys keys)
     {
-        var (root, box, curve) = ScreenKit.Popup("TipPopup", canvas, new Vector2(600, 940));
+        var (root, box, curve) = ScreenKit.Popup("TipPopup", canvas, new Vector2(600, 1040));
         var ui = root.AddComponent<TipPopup>();
         ui.m_popupCurve = curve;
         var t = box.transform;
-        ScreenKit.Caption(t, "Title", "HOW TO PLAY", new Vector2(-20, 404), Title with { FontSize = 48 });
+        ScreenKit.Caption(t, "Title", "HOW TO PLAY", new Vector2(-20, 454), Title with { FontSize = 48 });
         ScreenKit.CloseKeys(ScreenKit.Round("CLOSE", t, UiKit.TOP_RIGHT, new Vector2(-46, -46), "CLOSE", ui.OnTouchButton, size: 84), keys);
-        ScreenKit.Caption(t, "Lead", "Tap the spell shown at the front\nof a ghost's queue of slots:", new Vector2(0, 326), FieldUiArt.PanelTextStyle with { FontSize = 26, Bold = true }, 540);
+        TipIllustration.Build(t, new Vector2(0, 290));
+        ScreenKit.Caption(t, "Lead", "Tap the spell shown at the front\nof a ghost's queue of slots:", new Vector2(0, 176), FieldUiArt.PanelTextStyle with { FontSize = 26, Bold = true }, 540);
         var spells = new[] { (SpellType.WIND, "1  or  \u2190"), (SpellType.FIRE, "2  or  \u2193"), (SpellType.WATER, "3  or  \u2192") };
         for (int i = 0; i < spells.Length; i++)
         {
             var (spell, key) = spells[i];
-            float y = 244 - i * 104;
+            float y = 94 - i * 100;
             var slot = ScreenKit.Picture(t, "Slot" + spell, SlotArt.SpellBackgrounds[(int)spell - 1], new Vector2(-200, y), new Vector2(78, 78));
             ScreenKit.Picture(slot.transform, "Icon", SlotArt.SpellIcons[(int)spell - 1], Vector2.Zero, new Vector2(56, 56));
             ScreenKit.Caption(t, "Arrow" + spell, "\u2192", new Vector2(-116, y), FieldUiArt.PanelTitleStyle with { FontSize = 44 }, 60);
@@ -101,7 +102,7 @@ public static class PopupScreensBuilder
         ];
         for (int i = 0; i < lines.Length; i++)
         {
-            float y = -82 - i * 92;
+            float y = -222 - i * 80;
             ScreenKit.Picture(t, "Star" + i, FieldUiArt.IconButton("PLAY"), new Vector2(-236, y), new Vector2(40, 40));
             ScreenKit.Caption(t, "Line" + i, lines[i], new Vector2(30, y), ScreenArt.TipStyle, 470);
         }
