@@ -54,6 +54,7 @@ public static class EnemyFieldBuilder
         manager.m_enemyGolem = EnemyTemplates.Golem(art, slot, managerObj.transform, player.transform.position.Y);
         manager.m_enemyBoss = EnemyTemplates.Boss(art, slot, managerObj.transform, damage, SPAWN_POINTS[2]);
         manager.m_niceAnim = Nice(art, managerObj.transform);
+        managerObj.AddComponent<QueueSpacing>().m_enemyManager = manager;
         return manager;
     }
 
