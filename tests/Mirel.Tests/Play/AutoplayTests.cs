@@ -10,14 +10,7 @@ public class AutoplayTests
     {
         Autoplay? auto = null;
         var p = new PlayHost(seed, beforeLoad: _ => auto = Autoplay.Attach(World.Current, settings));
-        // The platform's start-up work (signing in, the home screen's web requests, the score page) lands on the
-        // home screen before START, at the same frame whatever the machine's load, so the run replays exactly.
-        p.StepUntil(() => PlayScene.Instance.PlayState == PlayState.HOME, 600);
-        for (int i = 0; i < 2; i++)
-        {
-            BackgroundWork.Settle();
-            p.Step(2);
-        }
+        p.SettleOnHome();
         return (p, auto!);
     }
 
