@@ -159,7 +159,7 @@ public class ScoreStoreTests : IDisposable
 
         var store = new ScoreStore(path, () => m_now);
         var me = store.OpenProfile("Me");
-        store.Submit(BOARD, me.Id, 77);
+        store.Submit(BOARD, "other", 77);
         store.Submit(BOARD, me.Id, 88);
 
         Assert.Equal(damaged, File.ReadAllBytes(path + ScoreStore.CORRUPT_SUFFIX));
