@@ -46,11 +46,7 @@ public sealed class PlayHost : IDisposable
     public void SettleOnHome()
     {
         StepUntil(() => Scene.PlayState == PlayState.HOME, 600);
-        for (int i = 0; i < 2; i++)
-        {
-            BackgroundWork.Settle();
-            Step(2);
-        }
+        BackgroundWork.SettleInto(Step);
     }
 
     /// <summary>START on the home screen, then on until the run is in PLAY with the panel up.</summary>
