@@ -6,6 +6,16 @@ namespace Engine;
 public enum FocusMove : byte { Up, Down, Left, Right, Next }
 
 /// <summary>
+/// What a <see cref="FocusNavigator"/> carries from one frame to the next: whether the keys are in use, which
+/// button has the focus (its place in reading order, -1 for none), and the look-out's countdown and last layout.
+/// </summary>
+public readonly record struct FocusState(bool IsNavigating, int Focused, int LookIn, Vector3 LastLayout)
+{
+    /// <summary>A navigator that has never been used.</summary>
+    public static readonly FocusState Fresh = new(false, -1, 0, new Vector3(float.NaN));
+}
+
+/// <summary>
 /// Keyboard and gamepad focus over the UI buttons, so every screen works without a pointer. A button can take
 /// the focus while a tap at its centre would reach it: shown, usable and not covered by a popup. Directions
 /// move to the nearest such button that way; Next goes through them in reading order. Confirming
@@ -19,7 +29,7 @@ public sealed class FocusNavigator
     /// <summary>Buttons whose centres are this close in height read as one row.</summary>
     const float ROW_TOLERANCE = 12f;
     /// <summary>While no button can take the focus (a run in play), frames between looks for one.</summary>
-    const int LOOK_EVERY = 15;
+    public const int LOOK_EVERY = 15;
 
     static readonly Comparison<(Button Button, Vector2 Centre)> s_byHeight = (a, b) => a.Centre.Y.CompareTo(b.Centre.Y);
     static readonly IComparer<(Button Button, Vector2 Centre)> s_byX = Comparer<(Button Button, Vector2 Centre)>.Create((a, b) => a.Centre.X.CompareTo(b.Centre.X));
@@ -28,8 +38,8 @@ public sealed class FocusNavigator
     readonly List<(Button Button, Vector2 Centre)> m_candidates = new();
     readonly FocusRing m_ring = new();
     bool m_isNavigating;
-    int m_lookIn;
-    Vector3 m_lastLayout = new(float.NaN);
+    int m_lookIn = FocusState.Fresh.LookIn;
+    Vector3 m_lastLayout = FocusState.Fresh.LastLayout;
 
     /// <summary>Which navigation keys move the focus where: the arrows, the D-pad (and stick) and Tab.</summary>
     public static readonly (Key Key, FocusMove Move)[] Moves =
@@ -100,6 +110,25 @@ public sealed class FocusNavigator
         var sum = new Vector3(0, 0, candidates.Count);
         for (int i = 0; i < candidates.Count; i++) sum += new Vector3(candidates[i].Centre, 0) * (i + 1);
         return sum;
+    }
+
+    /// <summary>
+    /// The navigator's state, so a recorded run can start from it again; the focused button is named by its
+    /// place among the buttons that can take the focus now (looked up only while one has it).
+    /// </summary>
+    public FocusState Capture(World world)
+        => new(m_isNavigating, Focused is null ? -1 : IndexOf(Candidates(world), Focused), m_lookIn, m_lastLayout);
+
+    /// <summary>Puts back a captured state on the same screen; a place no button holds leaves the focus hidden.</summary>
+    public void Restore(World world, FocusState state)
+    {
+        Drop();
+        m_isNavigating = state.IsNavigating;
+        m_lookIn = state.LookIn;
+        m_lastLayout = state.LastLayout;
+        if (state.Focused < 0) return;
+        var candidates = Candidates(world);
+        if (state.Focused < candidates.Count) SetFocus(candidates[state.Focused].Button);
     }
 
     /// <summary>Hides the focus until the next navigation press: the pointer is in use.</summary>

@@ -9,7 +9,7 @@ public enum InputAction : byte { WIND, FIRE, WATER, SKILL, PAUSE, CONFIRM, BACK 
 /// The keys of each action. One key may serve two actions (the gamepad's south button casts FIRE in play and
 /// confirms on the menus): the first usable button bound to either takes the press.
 /// </summary>
-public sealed class KeyBindings
+public sealed class KeyBindings : IEquatable<KeyBindings>
 {
     public static readonly IReadOnlyDictionary<InputAction, Key[]> Defaults = new Dictionary<InputAction, Key[]>
     {
@@ -36,6 +36,24 @@ public sealed class KeyBindings
     }
 
     public ReadOnlySpan<Key> KeysOf(InputAction action) => m_keys[(int)action];
+
+    /// <summary>The same keys, in the same order, for every action.</summary>
+    public bool Equals(KeyBindings? other)
+    {
+        if (other is null) return false;
+        for (int i = 0; i < m_keys.Length; i++)
+            if (!m_keys[i].AsSpan().SequenceEqual(other.m_keys[i])) return false;
+        return true;
+    }
+
+    public override bool Equals(object? obj) => Equals(obj as KeyBindings);
+
+    public override int GetHashCode()
+    {
+        var hash = new HashCode();
+        foreach (var keys in m_keys) foreach (var k in keys) hash.Add(k);
+        return hash.ToHashCode();
+    }
 
     /// <summary>The setting that rebinds each action.</summary>
     public static readonly (InputAction Action, string Name, Func<GameSettings, string?> Read)[] Settings =

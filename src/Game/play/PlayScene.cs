@@ -161,5 +161,6 @@ public sealed partial class PlayScene : Component
 
     PlayKeys? m_keys;
 
-    PlayKeys? Keys => m_keys ??= GameObject.FindObjectOfType<PlayKeys>();
+    /// <summary>The scene's keys and focus (a recorded run starts from them).</summary>
+    public PlayKeys? Keys => m_keys ??= GameObject.FindObjectOfType<PlayKeys>();
 }

@@ -63,6 +63,10 @@ public sealed record ReplayStart
     public bool IsShield { get; init; }
     public AdLoadState Rewarded { get; init; }
     public AdLoadState Interstitial { get; init; }
+    /// <summary>The keys of each action the run was played with, whatever the replaying machine's settings say.</summary>
+    public KeyBindings Keys { get; init; } = new();
+    /// <summary>The menus' keyboard focus as the START step began (a player on the keys keeps it into the run's popups).</summary>
+    public FocusState Focus { get; init; } = FocusState.Fresh;
 }
 
 public enum ReplayEventKind : byte

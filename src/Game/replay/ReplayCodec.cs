@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.Numerics;
 using System.Text;
 using CustomEnum;
 using Engine;
@@ -12,6 +13,9 @@ namespace Mirel.Replays;
 /// </summary>
 static class ReplayCodec
 {
+    /// <summary>More buttons than any screen shows: a focus past it is damage.</summary>
+    const int MAX_FOCUSABLE = 1024;
+
     public static void Write(Replay r, Stream stream)
     {
         stream.Write(ReplayFormat.Magic);
@@ -54,6 +58,16 @@ static class ReplayCodec
         w.Write((byte)((s.IsBuyFever ? 1 : 0) | (s.IsFeverFree ? 2 : 0) | (s.IsShield ? 4 : 0)));
         Ad(w, s.Rewarded);
         Ad(w, s.Interstitial);
+        foreach (var action in Enum.GetValues<InputAction>())
+        {
+            var keys = s.Keys.KeysOf(action);
+            w.Write((byte)keys.Length);
+            foreach (var k in keys) w.Write((byte)k);
+        }
+        w.Write(s.Focus.IsNavigating);
+        w.Write(s.Focus.Focused);
+        w.Write(s.Focus.LookIn);
+        w.Write(s.Focus.LastLayout.X); w.Write(s.Focus.LastLayout.Y); w.Write(s.Focus.LastLayout.Z);
     }
 
     static void Ad(BinaryWriter w, AdLoadState a) { w.Write((byte)a.Phase); w.Write(a.Remaining); }
@@ -183,8 +197,36 @@ static class ReplayCodec
             LocalClock = new DateTime(clock), ScreenWidth = width, ScreenHeight = height, Language = language, StepSeconds = step,
             AdLoadSeconds = load, InterstitialCloseSeconds = close, RewardedVideoSeconds = video, Rng = rng, Saved = saved,
             Coins = coins, AdCount = adCount, IsBuyFever = (flags & 1) != 0, IsFeverFree = (flags & 2) != 0, IsShield = (flags & 4) != 0,
-            Rewarded = Ad(r), Interstitial = Ad(r),
+            Rewarded = Ad(r), Interstitial = Ad(r), Keys = ReadKeys(r), Focus = ReadFocus(r),
         };
+    }
+
+    static KeyBindings ReadKeys(BinaryReader r)
+    {
+        var keys = new Dictionary<InputAction, Key[]>();
+        foreach (var action in Enum.GetValues<InputAction>())
+        {
+            var list = new Key[r.ReadByte()];
+            for (int i = 0; i < list.Length; i++)
+            {
+                var key = (Key)r.ReadByte();
+                if (key == Key.None || !Enum.IsDefined(key)) throw new FormatException($"unknown key {(byte)key} bound to {action}");
+                list[i] = key;
+            }
+            keys[action] = list;
+        }
+        return new KeyBindings(keys);
+    }
+
+    static FocusState ReadFocus(BinaryReader r)
+    {
+        bool navigating = r.ReadByte() switch { 0 => false, 1 => true, var b => throw new FormatException($"focus flag {b} out of range") };
+        int focused = Bounded(r.ReadInt32(), -1, MAX_FOCUSABLE, "focused button");
+        int lookIn = r.ReadInt32();
+        if (lookIn > FocusNavigator.LOOK_EVERY) throw new FormatException($"focus countdown {lookIn} out of range");
+        var layout = new Vector3(r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+        if (float.IsInfinity(layout.X) || float.IsInfinity(layout.Y) || float.IsInfinity(layout.Z)) throw new FormatException("focus layout out of range");
+        return new FocusState(navigating, focused, lookIn, layout);
     }
 
     static AdLoadState Ad(BinaryReader r)

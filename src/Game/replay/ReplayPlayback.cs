@@ -6,7 +6,8 @@ namespace Mirel.Replays;
 
 /// <summary>
 /// Plays a replay in a world the caller created (headless, or a window's): boots the game on the recorded
-/// saved values, clock and settings, brings it to a still home screen, puts back what the run started from,
+/// saved values, clock and settings, brings it to a still home screen, puts back what the run started from
+/// (its key bindings and menu focus too, not this machine's),
 /// then, as each step of the world begins, hands it what reached the run (whoever steps it: <see cref="Step"/>
 /// headless, or a window's frame loop). Nothing of the player's own data is touched:
 /// saves stay in memory, games services are signed out and no content is fetched.
@@ -109,6 +110,11 @@ public sealed class ReplayPlayback : IDisposable
         ads.Interstitial?.RestoreLoadState(start.Interstitial);
         ads.RewardBasedVideo?.RestoreLoadState(start.Rewarded);
         if (PlatformServices.Current?.Ads is { } sdk) sdk.FillFilter = NextFill;
+        if (scene.Keys is { } keys)
+        {
+            keys.Bindings = start.Keys;
+            keys.Focus.Restore(m_world, start.Focus);
+        }
         // Last: everything above may draw from the generator.
         Rng.State = start.Rng;
     }

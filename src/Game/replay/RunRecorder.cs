@@ -76,6 +76,7 @@ public sealed class RunRecorder
         public int Coins, AdCount;
         public bool IsBuyFever, IsFeverFree, IsShield;
         public AdLoadState Rewarded, Interstitial;
+        public FocusState Focus;
     }
 
     /// <summary>Between steps, the number of the step to come; while one runs, its own number.</summary>
@@ -122,6 +123,7 @@ public sealed class RunRecorder
             IsShield = scene.m_player.IsShield,
             Rewarded = ads.RewardBasedVideo?.LoadState ?? default,
             Interstitial = ads.Interstitial?.LoadState ?? default,
+            Focus = scene.Keys?.Focus.Capture(m_world) ?? FocusState.Fresh,
         };
         m_homeInputCount = 0;
         Array.Copy(m_openDowns, m_openAtStepBegin, MAX_POINTERS);
@@ -152,6 +154,8 @@ public sealed class RunRecorder
             IsShield = s.IsShield,
             Rewarded = s.Rewarded,
             Interstitial = s.Interstitial,
+            Keys = m_scene!.Keys?.Bindings ?? KeyBindings.From(settings),
+            Focus = s.Focus,
         };
         m_startUtc = DateTime.UtcNow;
         m_isIrregular = false;

@@ -18,6 +18,8 @@ public class ReplayFileTests
         Assert.Equal((replay.GameVersion, replay.BuildId, replay.RecordedUtc, replay.Length), (back.GameVersion, back.BuildId, back.RecordedUtc, back.Length));
     }
 
+    const int V = ReplayFormat.VERSION;
+
     static byte[] Plain(int version, byte[] body) => [.. "MIRELRPL"u8, (byte)version, (byte)(version >> 8), .. body];
 
     static byte[] Deflated(byte[] raw)
@@ -41,21 +43,31 @@ public class ReplayFileTests
     {
         { "empty", () => [], "not a Mirel replay" },
         { "another kind of file", () => "PK\u0003\u0004 not a replay at all"u8.ToArray(), "not a Mirel replay" },
-        { "a later format", () => Plain(2, Good[10..]), "format 2" },
-        { "a body that does not inflate", () => Plain(1, [0xFF, 0xFE, 0xFD, 0x00, 0x13, 0x37]), "does not inflate" },
+        { "a later format", () => Plain(V + 1, Good[10..]), $"format {V + 1}" },
+        { "an earlier format (its start lacks the run's keys and focus)", () => Plain(1, Good[10..]), "format 1 cannot be played" },
+        { "a body that does not inflate", () => Plain(V, [0xFF, 0xFE, 0xFD, 0x00, 0x13, 0x37]), "does not inflate" },
         { "cut short", () => Good[..(Good.Length / 2)], "replay is" },
-        { "a body cut short", () => Plain(1, Deflated(Body(Good)[..40])), "truncated" },
-        { "bytes after the last event", () => Plain(1, Deflated([.. Body(Good), 0, 0, 0])), "after its last event" },
-        { "an inflation bomb", () => Plain(1, Deflated(new byte[40 * 1024 * 1024])), "oversized" },
-        { "a file over the size bound", () => Plain(1, Deflated(RandomBytes(ReplayFormat.MAX_FILE_BYTES + 4096))), "oversized" },
+        { "a body cut short", () => Plain(V, Deflated(Body(Good)[..40])), "truncated" },
+        { "bytes after the last event", () => Plain(V, Deflated([.. Body(Good), 0, 0, 0])), "after its last event" },
+        { "an inflation bomb", () => Plain(V, Deflated(new byte[40 * 1024 * 1024])), "oversized" },
+        { "a file over the size bound", () => Plain(V, Deflated(RandomBytes(ReplayFormat.MAX_FILE_BYTES + 4096))), "oversized" },
         { "an event after the run's end", () => ReplaySample.Bytes(ReplaySample.Make(length: 30)), "after the run's end" },
         { "an unknown key", () => ReplaySample.Bytes(ReplaySample.Make(events: [new(1, ReplayEventKind.KeyDown, 250)])), "unknown key" },
         { "an unknown event kind", () => ReplaySample.Bytes(ReplaySample.Make(events: [new(1, (ReplayEventKind)77)])), "unknown event kind" },
         { "a pointer nowhere", () => ReplaySample.Bytes(ReplaySample.Make(events: [new(1, ReplayEventKind.PointerDown, 0, float.NaN, 3)])), "pointer position" },
         { "an unknown saved value", () => ReplaySample.Bytes(ReplaySample.Make() with { Start = ReplaySample.Make().Start with { Saved = [new("PASSWORD", "1")] } }), "unknown saved value" },
+        { "an unknown key bound to an action", () => WithStart(s => s with { Keys = new KeyBindings(new Dictionary<InputAction, Key[]> { [InputAction.FIRE] = [(Key)250] }) }), "unknown key 250 bound to FIRE" },
+        { "a focus on no button a screen has", () => WithStart(s => s with { Focus = s.Focus with { Focused = 5000 } }), "focused button" },
+        { "a focus that looks later than it ever waits", () => WithStart(s => s with { Focus = s.Focus with { LookIn = 1 << 20 } }), "focus countdown" },
         { "another step length", () => ReplaySample.Bytes(ReplaySample.Make() with { Start = ReplaySample.Make().Start with { StepSeconds = 1f / 30f } }), "not the game's" },
         { "a run longer than the bound", () => ReplaySample.Bytes(ReplaySample.Make(length: ReplayFormat.MAX_STEPS + 1, events: [])), "out of range" },
     };
+
+    static byte[] WithStart(Func<ReplayStart, ReplayStart> change)
+    {
+        var sample = ReplaySample.Make();
+        return ReplaySample.Bytes(sample with { Start = change(sample.Start) });
+    }
 
     static byte[] RandomBytes(int n)
     {

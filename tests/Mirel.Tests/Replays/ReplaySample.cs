@@ -19,6 +19,8 @@ public static class ReplaySample
             Saved = [new("COIN", "1500"), new("SHOP_ITEM_0", "2"), new("DAILY_DAY", "x")],
             Coins = 1500, AdCount = 4, IsBuyFever = true, IsShield = true,
             Rewarded = new AdLoadState(AdLoadPhase.Loading, 0.25f), Interstitial = new AdLoadState(AdLoadPhase.Loaded, 0),
+            Keys = new KeyBindings(new Dictionary<InputAction, Key[]> { [InputAction.WIND] = [Key.Q, Key.GamepadLeftTrigger], [InputAction.BACK] = [] }),
+            Focus = new FocusState(IsNavigating: true, Focused: 2, LookIn: -7, LastLayout: new(310, 1460.5f, 3)),
         },
         Length = length,
         Events = events ??
