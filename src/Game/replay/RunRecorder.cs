@@ -92,7 +92,7 @@ public sealed class RunRecorder
             if (IsRecording)
             {
                 NoteStepLength();
-                if (state == PlayState.RESULT && m_scene.m_gameOverUI.IsAtRest) Close();
+                if (state == PlayState.RESULT && m_scene.m_gameOverUI.IsAtRest && Finish()) m_scene.m_gameOverUI.OnReplayKept();
             }
             else if (m_lastState == PlayState.HOME && state == PlayState.READY) Begin();
             m_lastState = state;
@@ -209,9 +209,12 @@ public sealed class RunRecorder
     }
 
     /// <summary>Ends the run being recorded, if any, where it stands (the result screen, a restart, the window closing); between steps.</summary>
-    public void Close()
+    public void Close() => Finish();
+
+    /// <summary>Closes the run; true when its replay was handed on.</summary>
+    bool Finish()
     {
-        if (m_start is not { } start) return;
+        if (m_start is not { } start) return false;
         m_start = null;
         if (PlatformServices.Current?.Ads is { } sdk && sdk.FillFilter == m_fillFilter) sdk.FillFilter = null;
         if (GameObject.FindObjectOfType<NetManager>(includeInactive: true) is { } net && net.TimedOut == m_timedOut) net.TimedOut = null;
@@ -220,7 +223,7 @@ public sealed class RunRecorder
         if (m_isIrregular)
         {
             Log.Warning("the run was not stepped in the game's fixed steps; it cannot be replayed and is not kept");
-            return;
+            return false;
         }
         var replay = new Replay
         {
@@ -230,7 +233,7 @@ public sealed class RunRecorder
             Events = m_events.ToArray(),
             Summary = ReplaySummary.From(m_watch!.Stats, length, Rng.State),
         };
-        try { m_finished(replay); }
-        catch (Exception e) { Log.Error($"keeping the replay failed: {e}"); }
+        try { m_finished(replay); return true; }
+        catch (Exception e) { Log.Error($"keeping the replay failed: {e}"); return false; }
     }
 }

@@ -30,6 +30,8 @@ public sealed class GameOverUI : Component
     public ShopUI m_shopUI = null!;
     public BossCount? m_bossCount;
     public Button m_adBtn = null!;
+    /// <summary>Opens this run's replay: usable only once the run's file is kept, or it would open the run before.</summary>
+    public Button? m_replayBtn;
     public Image? m_adBtnImage;
     public Text m_adBtnText = null!;
     public Sprite? m_adBtnDisableSprite;
@@ -73,6 +75,7 @@ public sealed class GameOverUI : Component
     public void ShowGameOverUI(string score, bool isBest)
     {
         gameObject.SetActive(true);
+        if (m_replayBtn != null) m_replayBtn.interactable = false;
         m_isBest = isBest;
         m_titleObj[0]?.SetActive(!isBest);
         m_titleObj[1]?.SetActive(isBest);
@@ -92,6 +95,12 @@ public sealed class GameOverUI : Component
         m_bossCount?.SetBossCount(PlayScene.Instance.BossKillCount.GetValue());
         m_adBtnText.text = string.Format(CultureInfo.InvariantCulture, BONUS_TEXT, BONUS_COLOUR, BonusCoin);
         m_bonusAnim?.gameObject.SetActive(isBest);
+    }
+
+    /// <summary>The run just ended is kept as a replay: the replay control can open it now.</summary>
+    public void OnReplayKept()
+    {
+        if (m_replayBtn != null) m_replayBtn.interactable = true;
     }
 
     void ShowRank()

@@ -10,13 +10,16 @@ public sealed class RecordedRun : IDisposable
     public Autoplay Autoplay { get; }
     public RunRecorder Recorder { get; }
     public Replay? Replay { get; private set; }
+    /// <summary>Where the run's replay was kept, when a store keeps them.</summary>
+    public string? KeptPath { get; private set; }
 
-    public RecordedRun(int seed, AutoplaySettings settings, Action<World>? beforeBoot = null)
+    public RecordedRun(int seed, AutoplaySettings settings, Action<World>? beforeBoot = null, bool keep = false)
     {
         T = new TestWorld(seed);
         GameManager.Today = () => new DateTime(2026, 12, 23, 10, 0, 0);
         Autoplay = Autoplay.Attach(T.World, settings);
-        Recorder = RunRecorder.Attach(T.World, r => Replay = r);
+        var store = keep ? new ReplayStore(T.DataPath) : null;
+        Recorder = RunRecorder.Attach(T.World, r => { KeptPath = store?.Keep(r); Replay = r; });
         beforeBoot?.Invoke(T.World);
         GameBoot.Start(T.World);
     }

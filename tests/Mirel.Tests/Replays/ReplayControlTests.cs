@@ -1,3 +1,4 @@
+using CustomEnum;
 using Engine;
 using Mirel.Replays;
 using Mirel.Tests.Screens;
@@ -27,6 +28,29 @@ public class ReplayControlTests : IDisposable
         Assert.NotNull(GameObject.Find("REPLAY")?.GetComponent<Button>());
         h.GameOver.OnTouchButton("REPLAY");
         Assert.Equal([last!], m_opened);
+    }
+
+    [Fact]
+    public void TheGameOverScreensReplayOpensThisRunEvenWhenPressedAsTheScreenSlidesIn()
+    {
+        using var run = new RecordedRun(3, new AutoplaySettings { MistakeRate = 0.3f }, keep: true);
+        var earlier = new ReplayStore(Application.persistentDataPath).Keep(ReplaySample.Make());
+        var gameOver = () => PlayScene.Instance.m_gameOverUI;
+        run.T.StepUntil(() => RecordedRun.In(PlayState.RESULT) && gameOver().IsShown, 60 * 600);
+        var replay = gameOver().m_replayBtn!;
+        for (int slide = 0; !gameOver().IsAtRest; slide++)
+        {
+            // Pressed as a player would while the screen rises: there is no file of this run yet.
+            replay.Click();
+            Assert.Empty(m_opened);
+            Assert.True(slide < 600, "the game-over screen never came to rest");
+            run.T.Step();
+        }
+        run.T.Step();
+        Assert.NotNull(run.KeptPath);
+        Assert.NotEqual(earlier, run.KeptPath);
+        replay.Click();
+        Assert.Equal([run.KeptPath!], m_opened);
     }
 
     [Fact]

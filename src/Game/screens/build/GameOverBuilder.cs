@@ -54,7 +54,10 @@ public static class GameOverBuilder
 
         var row = new[] { ("SHARE", "SHARE", "SHARE"), ("RANK", "LEADERBOARD", "RANK"), ("REPLAY", "PLAY", "REPLAY"), ("SHOP", "SHOP", "SHOP"), ("OURGAMES", "OURGAMES", "GAMES") };
         for (int i = 0; i < row.Length; i++)
-            ScreenKit.Round(row[i].Item1, box, UiKit.CENTER, new Vector2((i - (row.Length - 1) / 2f) * 112, -250), row[i].Item2, touch, row[i].Item3, 92);
+        {
+            var round = ScreenKit.Round(row[i].Item1, box, UiKit.CENTER, new Vector2((i - (row.Length - 1) / 2f) * 112, -250), row[i].Item2, touch, row[i].Item3, 92);
+            if (row[i].Item1 == "REPLAY") ui.m_replayBtn = round;
+        }
 
         var restart = ScreenKit.Wide("RESTART", box, UiKit.CENTER, new Vector2(340, 104), new Vector2(0, -390), FieldUiArt.GREEN, "RESTART", touch, icon: "RESTART", fontSize: 38);
         keys.Bind(restart, Key.Enter, Key.Space);
