@@ -1,0 +1,217 @@
+using System.Net;
+using System.Net.Http.Json;
+using Platform.Scores.Protocol;
+
+namespace Mirel.Tests.Scores;
+
+/// <summary>The server's behaviours, each against SQLite and against PostgreSQL.</summary>
+public class ScoreServerTests
+{
+    [SkippableTheory, MemberData(nameof(StoreKind.All), MemberType = typeof(StoreKind))]
+    public async Task ARankedRunTakesItsReplayedScoreAndCanBeWatched(string kind)
+    {
+        await using var host = await ScoreServerHost.StartAsync(kind);
+        using var me = PlayerKeyPair.Create();
+        var replay = TextRuns.Make(120);
+        var (status, queued, _) = await host.SubmitAsync(me, replay);
+        Assert.Equal(HttpStatusCode.Accepted, status);
+        Assert.Equal(me.Id, queued!.Player);
+
+        var run = await host.SettledAsync(queued.Id);
+        Assert.Equal((RunStates.RANKED, 120L), (run.State, run.Score));
+        var top = (await host.TopAsync())!;
+        Assert.Equal(1, top.Total);
+        Assert.Equal((1L, me.Id, 120L, run.Id), (top.Entries[0].Rank, top.Entries[0].Player, top.Entries[0].Score, top.Entries[0].Run));
+        Assert.Equal(1, (await host.StandingAsync(me.Id))!.Best!.Rank);
+        Assert.Equal(replay, await host.Http.GetByteArrayAsync(ScoreRoutes.RunReplay(run.Id)));
+        var health = (await host.Http.GetFromJsonAsync<HealthReply>(ScoreRoutes.HEALTH))!;
+        Assert.Equal(("ok", kind, TextRuns.BUILD, 0L), (health.Status, health.Store, health.Build, health.Pending));
+    }
+
+    /// <summary>How each forgery is made from the forger's key and an honest player's key.</summary>
+    static readonly Dictionary<string, Func<PlayerKeyPair, PlayerKeyPair, SubmitRequest>> s_forgeries = new()
+    {
+        ["another player's signature"] = (me, other) =>
+            SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(50)) with { Signature = SignedRequests.Run(other, ScoreServerHost.BOARD, TextRuns.Make(50)).Signature },
+        ["replay edited after signing"] = (me, _) =>
+            SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(50, run: "r")) with { Replay = Convert.ToBase64String(TextRuns.Make(5000, run: "r")) },
+        ["signed for another board"] = (me, _) =>
+            SignedRequests.Run(me, "other_board", TextRuns.Make(50)) with { Board = ScoreServerHost.BOARD },
+        ["summary edited"] = (me, _) => SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(9999, actual: 50)),
+        ["another build"] = (me, _) => SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(50, build: "old-build")),
+        ["truncated"] = (me, _) => SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(50)[..12]),
+        ["never ends"] = (me, _) => SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(50, seconds: 1e7)),
+        ["oversized"] = (me, _) => SignedRequests.Run(me, ScoreServerHost.BOARD, new byte[OVERSIZE_LIMIT + 1]),
+        ["not base64"] = (me, _) => SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(50)) with { Replay = "%%%%" },
+        ["a key that is not P-256"] = (me, _) => SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(50)) with { Key = Convert.ToBase64String(new byte[91]) },
+    };
+
+    const int OVERSIZE_LIMIT = 4096;
+
+    public static TheoryData<string, string, int, string> Forgeries()
+    {
+        var cases = new (string Name, int Status, string Says)[]
+        {
+            ("another player's signature", 401, "signature"),
+            ("replay edited after signing", 401, "signature"),
+            ("signed for another board", 401, "signature"),
+            ("summary edited", 202, "differs from the re-played"),
+            ("another build", 422, "old-build; this server re-plays build test-build"),
+            ("truncated", 422, "not a replay"),
+            ("never ends", 202, "past its bound"),
+            ("oversized", 413, "larger than 4096 bytes"),
+            ("not base64", 413, "not base64"),
+            ("a key that is not P-256", 401, "signature"),
+        };
+        var data = new TheoryData<string, string, int, string>();
+        foreach (var kind in StoreKind.Kinds) foreach (var c in cases) data.Add(kind, c.Name, c.Status, c.Says);
+        return data;
+    }
+
+    [SkippableTheory, MemberData(nameof(Forgeries))]
+    public async Task ForgedRunsGetTheirRefusalAndNothingReachesTheBoard(string kind, string forgery, int status, string says)
+    {
+        await using var host = await ScoreServerHost.StartAsync(kind, tune: o => o with { MaxReplayBytes = OVERSIZE_LIMIT });
+        using var me = PlayerKeyPair.Create();
+        using var other = PlayerKeyPair.Create();
+        var response = await host.Http.PostAsJsonAsync(ScoreRoutes.RUNS, s_forgeries[forgery](me, other));
+        var (got, run, error) = await ScoreServerHost.ReadAsync<RunReply>(response);
+        Assert.Equal(status, (int)got);
+        if (run != null)
+        {
+            var settled = await host.SettledAsync(run.Id);
+            Assert.Equal(RunStates.REJECTED, settled.State);
+            error = settled.Reason;
+            Assert.Equal(HttpStatusCode.NotFound, (await host.Http.GetAsync(ScoreRoutes.RunReplay(run.Id))).StatusCode);
+        }
+        Assert.Contains(says, error);
+        Assert.Equal(0, (await host.TopAsync())!.Total);
+        Assert.Null((await host.StandingAsync(me.Id))!.Best);
+    }
+
+    [SkippableTheory, MemberData(nameof(StoreKind.All), MemberType = typeof(StoreKind))]
+    public async Task BoardsShowEachPlayersBestOverTheirSpanWithPaging(string kind)
+    {
+        await using var host = await ScoreServerHost.StartAsync(kind);
+        var keys = Enumerable.Range(0, 4).Select(_ => PlayerKeyPair.Create()).ToArray();
+        var (a, b, c, d) = (keys[0], keys[1], keys[2], keys[3]);
+        await host.SubmitSettledAsync(a, TextRuns.Make(500));
+        await host.SubmitSettledAsync(b, TextRuns.Make(100));
+        host.Time.Advance(TimeSpan.FromDays(6));
+        await host.SubmitSettledAsync(b, TextRuns.Make(400));
+        await host.SubmitSettledAsync(c, TextRuns.Make(200));
+        await host.SubmitSettledAsync(c, TextRuns.Make(200));
+        host.Time.Advance(TimeSpan.FromHours(25));
+        await host.SubmitSettledAsync(d, TextRuns.Make(90));
+        await host.SubmitSettledAsync(a, TextRuns.Make(90));
+
+        string Names(TopReply t) => string.Join(" ", t.Entries.Select(e => $"{e.Rank}:{Array.FindIndex(keys, k => k.Id == e.Player)}={e.Score}"));
+        // Equal scores: the earlier one first.
+        Assert.Equal("1:3=90 2:0=90", Names((await host.TopAsync(ScoreSpan.Daily))!));
+        Assert.Equal("1:1=400 2:2=200 3:3=90 4:0=90", Names((await host.TopAsync(ScoreSpan.Weekly))!));
+        Assert.Equal("1:0=500 2:1=400 3:2=200 4:3=90", Names((await host.TopAsync())!));
+        var page = (await host.TopAsync(ScoreSpan.AllTime, offset: 1, limit: 2))!;
+        Assert.Equal((4L, "2:1=400 3:2=200"), (page.Total, Names(page)));
+
+        var standings = new[] { ScoreSpan.Daily, ScoreSpan.Weekly, ScoreSpan.AllTime }.Select(s => host.StandingAsync(a.Id, s).Result!)
+            .Select(s => $"{s.Best!.Rank}/{s.Total}={s.Best.Score}");
+        Assert.Equal(["2/2=90", "4/4=90", "1/4=500"], standings);
+        using var stranger = PlayerKeyPair.Create();
+        Assert.Null((await host.StandingAsync(stranger.Id))!.Best);
+        foreach (var k in keys) k.Dispose();
+    }
+
+    [SkippableTheory, MemberData(nameof(StoreKind.All), MemberType = typeof(StoreKind))]
+    public async Task TheSameRunRanksOnce(string kind)
+    {
+        await using var host = await ScoreServerHost.StartAsync(kind);
+        using var me = PlayerKeyPair.Create();
+        using var thief = PlayerKeyPair.Create();
+        var replay = TextRuns.Make(300, run: "the-run");
+        var first = await host.SubmitSettledAsync(me, replay);
+
+        var (again, resent, _) = await host.SubmitAsync(me, replay);
+        Assert.Equal((HttpStatusCode.Accepted, first.Id, RunStates.RANKED), (again, resent!.Id, resent.State));
+        var (stolen, _, error) = await host.SubmitAsync(thief, replay);
+        Assert.Equal(HttpStatusCode.Conflict, stolen);
+        Assert.Contains("another player", error);
+        // The same run with a new header is still the same run.
+        var copy = await host.SubmitSettledAsync(thief, TextRuns.Make(300, seconds: 61, run: "the-run"));
+        Assert.Equal(RunStates.REJECTED, copy.State);
+        Assert.Contains($"already on the board as run {first.Id}", copy.Reason);
+        Assert.Equal([me.Id], (await host.TopAsync())!.Entries.Select(e => e.Player));
+    }
+
+    [SkippableTheory, MemberData(nameof(StoreKind.All), MemberType = typeof(StoreKind))]
+    public async Task NamesAreSignedBoundedAndShownAsTyped(string kind)
+    {
+        await using var host = await ScoreServerHost.StartAsync(kind);
+        using var me = PlayerKeyPair.Create();
+        using var other = PlayerKeyPair.Create();
+        await host.SubmitSettledAsync(me, TextRuns.Make(10));
+        Assert.Equal(Platform.Scores.ScoreApi.DefaultName(me.Id), (await host.TopAsync())!.Entries[0].Name);
+        long now = host.Time.GetUtcNow().ToUnixTimeSeconds();
+
+        async Task<HttpStatusCode> Put(NameRequest r, string? player = null) =>
+            (await host.Http.PutAsJsonAsync(ScoreRoutes.PlayerName(player ?? me.Id), r)).StatusCode;
+
+        const string HOSTILE = "Robert' -- DROP";
+        Assert.Equal(HttpStatusCode.NoContent, await Put(SignedRequests.Name(me, HOSTILE, now)));
+        Assert.Equal(HttpStatusCode.Conflict, await Put(SignedRequests.Name(me, "Older", now - 5)));
+        Assert.Equal(HttpStatusCode.BadRequest, await Put(SignedRequests.Name(me, "Late", now - 3600)));
+        Assert.Equal(HttpStatusCode.BadRequest, await Put(SignedRequests.Name(me, "<b>x</b>", now + 1)));
+        Assert.Equal(HttpStatusCode.BadRequest, await Put(SignedRequests.Name(other, "Thief", now + 1)));
+        Assert.Equal(HttpStatusCode.Unauthorized, await Put(SignedRequests.Name(me, "Thief", now + 1) with { Signature = SignedRequests.Name(other, "Thief", now + 1).Signature }));
+        Assert.Equal(HOSTILE, (await host.TopAsync())!.Entries[0].Name);
+    }
+
+    [Theory]
+    [InlineData("Ada", "Ada")]
+    [InlineData("  Zoë  ", "Zoë")]
+    [InlineData("Mirel_Fan-2.0", "Mirel_Fan-2.0")]
+    [InlineData("魔女の弟子", "魔女の弟子")]
+    [InlineData("", null)]
+    [InlineData("   ", null)]
+    [InlineData("abcdefghijklmnopqrstu", null)]
+    [InlineData("a\u0000b", null)]
+    [InlineData("a\u202Eb", null)]
+    [InlineData("<script>", null)]
+    [InlineData("x;DROP TABLE players", null)]
+    [InlineData("two  spaces", null)]
+    public void DisplayNamesAreCheckedNotCleaned(string raw, string? expected) =>
+        Assert.Equal(expected, DisplayName.Check(raw).Name);
+
+    [SkippableTheory, MemberData(nameof(StoreKind.All), MemberType = typeof(StoreKind))]
+    public async Task PlayersAndAddressesAreRateLimited(string kind)
+    {
+        await using (var host = await ScoreServerHost.StartAsync(kind, tune: o => o with { SubmitsPerPlayerPerMinute = 2 }))
+        {
+            using var me = PlayerKeyPair.Create();
+            using var other = PlayerKeyPair.Create();
+            var statuses = new List<HttpStatusCode>();
+            for (int i = 0; i < 3; i++) statuses.Add((await host.SubmitAsync(me, TextRuns.Make(i))).Status);
+            statuses.Add((await host.SubmitAsync(other, TextRuns.Make(7))).Status);
+            Assert.Equal([HttpStatusCode.Accepted, HttpStatusCode.Accepted, HttpStatusCode.TooManyRequests, HttpStatusCode.Accepted], statuses);
+        }
+        await using (var host = await ScoreServerHost.StartAsync(kind, tune: o => o with { RequestsPerAddressPerMinute = 3 }))
+        {
+            var statuses = new List<HttpStatusCode>();
+            for (int i = 0; i < 4; i++) statuses.Add((await host.Http.GetAsync(ScoreRoutes.HEALTH)).StatusCode);
+            Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], statuses);
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData(StoreKind.SQLITE, "/v1/boards/a%20b/top", 400)]
+    [InlineData(StoreKind.SQLITE, "/v1/boards/b/top?span=yearly", 400)]
+    [InlineData(StoreKind.SQLITE, "/v1/boards/b/top?limit=1000", 400)]
+    [InlineData(StoreKind.SQLITE, "/v1/boards/b/top?offset=-1", 400)]
+    [InlineData(StoreKind.SQLITE, "/v1/boards/b/players/p'%20OR%201=1", 400)]
+    [InlineData(StoreKind.SQLITE, "/v1/runs/99", 404)]
+    [InlineData(StoreKind.SQLITE, "/v1/runs/99/replay", 404)]
+    public async Task BadQueriesAreRefused(string kind, string path, int status)
+    {
+        await using var host = await ScoreServerHost.StartAsync(kind);
+        Assert.Equal(status, (int)(await host.Http.GetAsync(path)).StatusCode);
+    }
+}
