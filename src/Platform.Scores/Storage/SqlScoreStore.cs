@@ -195,6 +195,13 @@ public sealed class SqlScoreStore : IScoreStore
         return new StandingReply(board, ScoreSpans.Name(span), player, total, best);
     }
 
+    /// <summary>Runs one statement outside the store's own operations: maintenance, and generated test boards.</summary>
+    public async Task<int> ExecuteAsync(string sql, params (string, object?)[] args)
+    {
+        await using var c = await m_open(CancellationToken.None);
+        return await ExecAsync(c, null, sql, CancellationToken.None, args);
+    }
+
     static DbCommand Command(DbConnection c, DbTransaction? tx, string sql, params (string Name, object? Value)[] args)
     {
         var cmd = c.CreateCommand();

@@ -105,9 +105,13 @@ public sealed class PostgresCluster : IDisposable
 
     public void Dispose()
     {
-        try { AsOwner("pg_ctl", $"-D {m_data} -m immediate -w stop"); }
+        try { AsOwner("pg_ctl", $"-D {m_data} -m fast -w stop"); }
         catch (InvalidOperationException) { }
-        try { Directory.Delete(m_root, recursive: true); }
-        catch (IOException) { }
+        // The server's last processes may still be closing files for a moment after the stop.
+        for (int attempt = 0; attempt < 50 && Directory.Exists(m_root); attempt++)
+        {
+            try { Directory.Delete(m_root, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Thread.Sleep(100); }
+        }
     }
 }

@@ -5,6 +5,7 @@ using Platform.Scores.Protocol;
 namespace Mirel.Tests.Scores;
 
 /// <summary>The server's behaviours, each against SQLite and against PostgreSQL.</summary>
+[Collection(ScoresCollection.NAME)]
 public class ScoreServerTests
 {
     [SkippableTheory, MemberData(nameof(StoreKind.All), MemberType = typeof(StoreKind))]

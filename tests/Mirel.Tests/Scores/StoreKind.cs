@@ -11,12 +11,13 @@ public static class StoreKind
     public const string SQLITE = "sqlite";
     public const string POSTGRES = "postgresql";
 
-    static readonly Lazy<(PostgresCluster? Cluster, string? Problem)> s_cluster = new(() =>
+    static readonly Lazy<(PostgresCluster? Cluster, string? Problem)> s_cluster = new(PostgresCluster.TryStart);
+
+    /// <summary>Stops the cluster if it was started; the test collection's fixture calls it at the end.</summary>
+    public static void StopCluster()
     {
-        var started = PostgresCluster.TryStart();
-        if (started.Cluster is { } c) AppDomain.CurrentDomain.ProcessExit += (_, _) => c.Dispose();
-        return started;
-    });
+        if (s_cluster.IsValueCreated) s_cluster.Value.Cluster?.Dispose();
+    }
 
     public static string[] Kinds { get; } = [SQLITE, POSTGRES];
     public static TheoryData<string> All => new(Kinds);
@@ -36,4 +37,16 @@ public static class StoreKind
 
     /// <summary>The connection setting a server of the kind is started with: a database for PostgreSQL, none for SQLite.</summary>
     public static string? Database(string kind) => kind == POSTGRES ? Cluster().NewDatabase() : null;
+}
+
+/// <summary>The tests that use the stores share one PostgreSQL cluster, stopped when the last of them is done.</summary>
+[CollectionDefinition(NAME)]
+public sealed class ScoresCollection : ICollectionFixture<ScoresCollection.Cluster>
+{
+    public const string NAME = "scores";
+
+    public sealed class Cluster : IDisposable
+    {
+        public void Dispose() => StoreKind.StopCluster();
+    }
 }
