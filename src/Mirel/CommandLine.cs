@@ -10,6 +10,7 @@ public static class CommandLine
         "[--screenshot FILE.png] [--autoplay] [--server URL] [--<Setting> VALUE]...\n" +
         "       mirel export-audio DIR\n" +
         "       mirel serve-content DIR [--port N] [--host ADDRESS]\n" +
+        "       " + ServeCommand.USAGE + "\n" +
         "       mirel make-content DIR";
 
     /// <summary>The options, or an error message.</summary>
@@ -30,6 +31,8 @@ public static class CommandLine
                     return (o with { Command = "make-content", CommandArgument = args[1] }, null);
                 case "serve-content":
                     return ContentCommand.Parse(args, o);
+                case "serve":
+                    return ServeCommand.Parse(args, o);
                 default:
                     return (null, $"unknown command '{args[0]}'\n{Usage}");
             }

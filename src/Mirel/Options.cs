@@ -19,4 +19,6 @@ public sealed record Options
     /// <summary>serve-content: the port (0 takes a free one) and the address to listen on.</summary>
     public int Port { get; init; }
     public string? Host { get; init; }
+    /// <summary>serve: how many runs are re-played at once.</summary>
+    public int? Workers { get; init; }
 }

@@ -17,6 +17,7 @@ public static class Program
             "export-audio" => Tools.ExportAudio(options.CommandArgument!),
             "make-content" => ContentCommand.Make(options.CommandArgument!),
             "serve-content" => ContentCommand.Serve(options),
+            "serve" => ServeCommand.Run(options),
             _ => Play(options),
         };
     }
@@ -33,8 +34,8 @@ public static class Program
         using var log = new LogFile(dataDir);
         var (settings, problem) = SettingsLoader.Load(dataDir, options.Settings);
         if (problem != null) Log.Warning(problem);
-        var (served, content) = ContentCommand.Embedded(settings, name => SettingsLoader.Gives(dataDir, options.Settings, name));
-        using var contentServer = content;
+        var (served, server) = ServeCommand.Embedded(settings, dataDir, name => SettingsLoader.Gives(dataDir, options.Settings, name));
+        using var ownServer = server;
         Config.Apply(served);
         if (options.Seed is { } seed) Rng.Seed(seed);
         Log.Info($"Mirel starting; data in {dataDir}");

@@ -19,6 +19,7 @@ public static class ServiceBoot
             GamesStartSignedOut = s.GamesStartSignedOut,
             GamesRefuseSignIn = s.GamesRefuseSignIn,
             PlayerName = s.PlayerName,
+            ScoreServer = s.ScoreServer,
             Seed = s.AdSeed,
         });
         GameManager.StartServices = Start;

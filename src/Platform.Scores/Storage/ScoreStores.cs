@@ -12,6 +12,14 @@ public static class ScoreStores
     public static IScoreStore Open(string dataFolder, string? postgres) =>
         string.IsNullOrWhiteSpace(postgres) ? Sqlite(Path.Combine(dataFolder, SQLITE_FILE)) : Postgres(postgres);
 
+    /// <summary>Where the scores are kept, for a person to read: never the password a connection string may hold.</summary>
+    public static string Describe(string dataFolder, string? postgres)
+    {
+        if (string.IsNullOrWhiteSpace(postgres)) return $"sqlite at {Path.Combine(dataFolder, SQLITE_FILE)}";
+        var b = new NpgsqlConnectionStringBuilder(postgres);
+        return $"postgresql at {b.Host}:{b.Port}/{b.Database}";
+    }
+
     public static IScoreStore Sqlite(string file)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);

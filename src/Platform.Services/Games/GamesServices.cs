@@ -1,5 +1,7 @@
 using Engine;
 using Microsoft.Data.Sqlite;
+using Platform.Scores.Protocol;
+using Platform.Services.Games.Online;
 
 namespace Platform.Services.Games;
 
@@ -23,7 +25,25 @@ public sealed class GamesServices
         m_hub = hub;
         m_store = new ScoreStore(System.IO.Path.Combine(hub.Options.DataPath, ScoreStore.FILE_NAME), hub.UtcNow);
         m_worker = new SerialWorker(hub.Options.BackgroundWork);
+        if (Uri.TryCreate(hub.Options.ScoreServer, UriKind.Absolute, out var server) && server.Scheme is "http" or "https")
+        {
+            Online = new OnlineScores(ScoreClient.For(server), new ScoreOutbox(m_store.Path), hub.Options.DataPath, hub.Options.PlayerName, hub.UtcNow, hub.MainThread);
+            Online.RunSettled += r => { LastRun = r; RunSettled?.Invoke(r); };
+        }
     }
+
+    /// <summary>The score server's side: the outbox of finished runs and the shared boards; none when no server is set.</summary>
+    public OnlineScores? Online { get; }
+    /// <summary>The latest run the score server ranked or refused.</summary>
+    public RunResult? LastRun { get; private set; }
+    /// <summary>Told on the main thread when the score server has ranked or refused a run.</summary>
+    public event Action<RunResult>? RunSettled;
+
+    /// <summary>Plays a downloaded run's replay; the game sets it, and the leaderboard's "watch" controls use it.</summary>
+    public Action<byte[]>? Watch { get; set; }
+
+    /// <summary>From the platform each frame: lets the outbox send what is due.</summary>
+    internal void Tick() => Online?.Tick();
 
     public bool IsInitialized { get; private set; }
     public bool IsActivated { get; private set; }
@@ -94,6 +114,16 @@ public sealed class GamesServices
         });
     }
 
+    /// <summary>
+    /// A finished run: its score goes on the device's board at once, and its replay to the score server,
+    /// through the outbox, so it is sent later if the server cannot be reached now.
+    /// </summary>
+    public void ReportRun(byte[] replay, long score, string leaderboardId, Action<bool>? callback)
+    {
+        ReportScore(score, leaderboardId, callback);
+        if (m_player != null) Online?.Submit(leaderboardId, replay, score);
+    }
+
     public void LoadScores(string leaderboardId, LeaderboardStart start, int rowCount, LeaderboardCollection collection,
         LeaderboardTimeSpan timeSpan, Action<LeaderboardScoreData> callback) =>
         LoadPage(leaderboardId, start, 0, rowCount, collection, timeSpan, callback);
@@ -109,11 +139,70 @@ public sealed class GamesServices
             m_hub.MainThread.Post(() => callback(LeaderboardScoreData.Failed(id, "not signed in")));
             return;
         }
+        if (Online is { } online && collection == LeaderboardCollection.Public)
+        {
+            Task.Run(async () =>
+            {
+                var page = await OnlinePage(online, id, start, offset, rows, span);
+                if (page != null) { m_hub.MainThread.Post(() => callback(page)); return; }
+                m_worker.Run(() =>
+                {
+                    var local = LocalPage();
+                    m_hub.MainThread.Post(() => callback(local.Valid ? Offline(local) : local));
+                });
+            });
+            return;
+        }
         m_worker.Run(() =>
         {
-            var page = Guard("load scores", () => m_store.Page(id, start, offset, rows, collection, span, player.Id))
-                       ?? LeaderboardScoreData.Failed(id, "the leaderboard could not be read");
+            var page = LocalPage();
             m_hub.MainThread.Post(() => callback(page));
+        });
+
+        LeaderboardScoreData LocalPage() =>
+            Guard("load scores", () => m_store.Page(id, start, offset, rows, collection, span, player.Id))
+            ?? LeaderboardScoreData.Failed(id, "the leaderboard could not be read");
+    }
+
+    static LeaderboardScoreData Offline(LeaderboardScoreData local) => new()
+    {
+        Id = local.Id, Valid = true, Status = "offline", Scores = local.Scores, PlayerScore = local.PlayerScore,
+        ApproximateCount = local.ApproximateCount, NextPageToken = local.NextPageToken, PrevPageToken = local.PrevPageToken, IsOffline = true,
+    };
+
+    /// <summary>A page of the shared board with the player's own best; null when the server is out of reach.</summary>
+    static async Task<LeaderboardScoreData?> OnlinePage(OnlineScores online, string board, LeaderboardStart start, long offset, int rowCount, LeaderboardTimeSpan span)
+    {
+        if (!Platform.Scores.Protocol.Board.IsId(board)) return null;
+        int rows = Math.Clamp(rowCount, 1, ScoreStore.MAX_ROWS);
+        var spanned = span switch { LeaderboardTimeSpan.Daily => ScoreSpan.Daily, LeaderboardTimeSpan.Weekly => ScoreSpan.Weekly, _ => ScoreSpan.AllTime };
+        var (reached, standing, _) = await online.Client.StandingAsync(board, online.PlayerId, spanned);
+        if (reached != Delivery.Done) return null;
+        if (start == LeaderboardStart.PlayerCentered) offset = standing?.Best is { } own ? Math.Max(0, own.Rank - 1 - rows / 2) : 0;
+        var (got, top, _) = await online.Client.TopAsync(board, spanned, Math.Max(0, offset), rows);
+        if (got != Delivery.Done || top is null) return null;
+        ScoreEntry Entry(BoardEntry e) => new(board, e.Score, DateTimeOffset.FromUnixTimeMilliseconds(e.At).UtcDateTime, e.Player, e.Name, e.Rank, e.Run);
+        return new LeaderboardScoreData
+        {
+            Id = board,
+            Valid = true,
+            Status = "ok",
+            Scores = top.Entries.Select(Entry).ToList(),
+            PlayerScore = standing?.Best is { } best ? Entry(best) : null,
+            ApproximateCount = top.Total,
+            NextPageToken = top.Offset + rows < top.Total ? new ScorePageToken(board, LeaderboardCollection.Public, span, top.Offset + rows) : null,
+            PrevPageToken = top.Offset > 0 ? new ScorePageToken(board, LeaderboardCollection.Public, span, Math.Max(0, top.Offset - rows)) : null,
+        };
+    }
+
+    /// <summary>Downloads a ranked run's replay from the score server; null when it cannot be had.</summary>
+    public void LoadRun(long runId, Action<byte[]?> callback)
+    {
+        if (Online is not { } online) { m_hub.MainThread.Post(() => callback(null)); return; }
+        Task.Run(async () =>
+        {
+            var bytes = await online.Client.ReplayAsync(runId);
+            m_hub.MainThread.Post(() => callback(bytes));
         });
     }
 
@@ -170,7 +259,7 @@ public sealed class GamesServices
     }
 
     /// <summary>Waits for queued database work, so a score reported just before quitting is kept.</summary>
-    public bool Flush(TimeSpan timeout) => m_worker.Flush(timeout);
+    public bool Flush(TimeSpan timeout) => m_worker.Flush(timeout) & (Online?.Flush(timeout) ?? true);
 
     /// <summary>Runs database work; a database that is missing, locked or corrupt signs the player out instead of failing.</summary>
     T? Guard<T>(string what, Func<T> work) where T : class?

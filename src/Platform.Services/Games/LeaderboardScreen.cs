@@ -11,7 +11,8 @@ namespace Platform.Services.Games;
 public sealed class LeaderboardScreen : ServicePanel
 {
     public const int PAGE_ROWS = 10;
-    const int TAB = 100, PREV = 200, NEXT = 201, BOARD = 300;
+    const int TAB = 100, PREV = 200, NEXT = 201, BOARD = 300, WATCH = 400;
+    public const string OFFLINE_NOTE = "offline: the scores on this device";
     static readonly (LeaderboardTimeSpan Span, string Text)[] TABS =
         [(LeaderboardTimeSpan.Daily, "Today"), (LeaderboardTimeSpan.Weekly, "This week"), (LeaderboardTimeSpan.AllTime, "All time")];
 
@@ -24,6 +25,8 @@ public sealed class LeaderboardScreen : ServicePanel
     readonly Label m_prev = new(24, Palette.Accent, bold: true, TextAnchor.MiddleCenter) { Text = "‹ Previous" };
     readonly Label m_next = new(24, Palette.Accent, bold: true, TextAnchor.MiddleCenter) { Text = "Next ›" };
     readonly List<Label> m_boardLabels = new();
+    readonly Label m_offline = new(20, Palette.OnSurfaceMuted, alignment: TextAnchor.MiddleCenter) { Text = OFFLINE_NOTE };
+    readonly Label[] m_watch = Enumerable.Range(0, PAGE_ROWS).Select(_ => new Label(20, Palette.Accent, bold: true, TextAnchor.MiddleCenter) { Text = "▶ watch" }).ToArray();
 
     IReadOnlyList<string>? m_boards;
     string? m_board;
@@ -106,6 +109,9 @@ public sealed class LeaderboardScreen : ServicePanel
     Rect RowArea(Rect content, int i) => new(content.x, content.y + 84 + i * RowHeight(content), content.width, RowHeight(content));
     Rect PrevArea(Rect content) => new(content.x, RowArea(content, PAGE_ROWS).y + 4, 200, 60);
     Rect NextArea(Rect content) => new(content.xMax - 200, RowArea(content, PAGE_ROWS).y + 4, 200, 60);
+    /// <summary>Between the name and the score, so a tap on either still reads as the row.</summary>
+    Rect WatchArea(Rect content, int i) { var r = RowArea(content, i); return new Rect(r.x + r.width * 0.5f - 70, r.y, 110, r.height); }
+    bool CanWatch(ScoreEntry e) => e.RunId > 0 && m_games.Watch != null;
     Rect BestArea(Rect content) => new(content.x, content.yMax - 96, content.width, 96);
 
     protected override void DrawContent(OverlayCanvas c, Rect content)
@@ -120,6 +126,7 @@ public sealed class LeaderboardScreen : ServicePanel
             if (on) c.Fill(new Rect(area.x + 24, area.yMax - 4, area.width - 48, 4), Palette.Accent);
         }
         c.Fill(new Rect(content.x, content.y + 64, content.width, 1), Palette.Divider);
+        if (m_page is { IsOffline: true }) c.Text(m_offline, new Rect(content.x, content.y + 64, content.width, 20));
         if (m_isLoading || m_page is not { Valid: true } page || page.Scores.Count == 0)
         {
             c.Text(m_status, new Rect(content.x, content.y + 200, content.width, 120));
@@ -127,7 +134,10 @@ public sealed class LeaderboardScreen : ServicePanel
         else
         {
             for (int i = 0; i < page.Scores.Count && i < m_rows.Length; i++)
+            {
                 DrawRow(c, RowArea(content, i), m_rows[i], page.Scores[i], i % 2 == 1);
+                if (CanWatch(page.Scores[i])) c.Text(m_watch[i], WatchArea(content, i));
+            }
             if (page.PrevPageToken != null) c.Text(m_prev, PrevArea(content));
             if (page.NextPageToken != null) c.Text(m_next, NextArea(content));
         }
@@ -192,15 +202,30 @@ public sealed class LeaderboardScreen : ServicePanel
         if (m_isLoading || m_page is null) yield break;
         if (m_page.PrevPageToken != null) yield return (PREV, PrevArea(content));
         if (m_page.NextPageToken != null) yield return (NEXT, NextArea(content));
+        for (int i = 0; i < m_page.Scores.Count && i < PAGE_ROWS; i++)
+            if (CanWatch(m_page.Scores[i])) yield return (WATCH + i, WatchArea(content, i));
     }
 
     protected override void OnContentTap(int id)
     {
-        if (id >= BOARD && m_boards != null) { OpenBoard(m_boards[id - BOARD]); return; }
+        if (id >= WATCH && m_page != null && id - WATCH < m_page.Scores.Count) { WatchRow(m_page.Scores[id - WATCH]); return; }
+        if (id >= BOARD && id < WATCH && m_boards != null) { OpenBoard(m_boards[id - BOARD]); return; }
         if (id >= TAB && id < TAB + TABS.Length) { m_span = TABS[id - TAB].Span; Load(null); return; }
         if (id == PREV && m_page?.PrevPageToken is { } prev) Load(prev);
         if (id == NEXT && m_page?.NextPageToken is { } next) Load(next);
     }
 
+    /// <summary>Downloads the row's run and hands it to the game to play; a run that cannot be had says so.</summary>
+    void WatchRow(ScoreEntry e)
+    {
+        m_status.Text = "Loading…";
+        m_games.LoadRun(e.RunId, bytes =>
+        {
+            if (bytes is null) { Log.Warning($"run {e.RunId} could not be downloaded to watch"); return; }
+            m_games.Watch?.Invoke(bytes);
+        });
+    }
+
+    public const int BUTTON_WATCH = WATCH;
     public const int TAB_TODAY = TAB, TAB_WEEK = TAB + 1, TAB_ALL = TAB + 2, BUTTON_PREV = PREV, BUTTON_NEXT = NEXT;
 }
