@@ -115,13 +115,14 @@ public sealed class GamesServices
     }
 
     /// <summary>
-    /// A finished run: its score goes on the device's board at once, and its replay to the score server,
-    /// through the outbox, so it is sent later if the server cannot be reached now.
+    /// A finished run's replay for the score server, through the outbox, so it is sent later if the server
+    /// cannot be reached now; false when there is no server or nobody is signed in (the run is not kept).
     /// </summary>
-    public void ReportRun(byte[] replay, long score, string leaderboardId, Action<bool>? callback)
+    public bool SubmitRun(byte[] replay, long score, string leaderboardId)
     {
-        ReportScore(score, leaderboardId, callback);
-        if (m_player != null) Online?.Submit(leaderboardId, replay, score);
+        if (m_player is null || Online is not { } online) return false;
+        online.Submit(leaderboardId, replay, score);
+        return true;
     }
 
     public void LoadScores(string leaderboardId, LeaderboardStart start, int rowCount, LeaderboardCollection collection,

@@ -53,7 +53,8 @@ public class OnlineScoresTests
     {
         LeaderboardScoreData? page = null;
         w.Services.Games.LoadScores(BOARD, LeaderboardStart.TopScores, 10, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime, p => page = p);
-        for (int i = 0; i < 3000 && page is null; i++) { Thread.Sleep(1); w.Step(); }
+        var limit = DateTime.UtcNow.AddSeconds(30);
+        while (page is null && DateTime.UtcNow < limit) { Thread.Sleep(1); w.Step(); }
         return page!;
     }
 
@@ -65,11 +66,14 @@ public class OnlineScoresTests
         var outbox = new ScoreOutbox(w.Services.Games.DatabasePath);
         var settled = new List<RunResult>();
         w.Services.Games.RunSettled += settled.Add;
-        w.Services.Games.ReportRun(TextRuns.Make(70), 70, BOARD, null);
-        w.Services.Games.ReportRun(TextRuns.Make(40), 40, BOARD, null);
+        Assert.True(w.Services.Games.SubmitRun(TextRuns.Make(70), 70, BOARD));
+        Assert.True(w.Services.Games.SubmitRun(TextRuns.Make(40), 40, BOARD));
         Rounds(w, 1, TimeSpan.Zero);
         Assert.False(w.Services.Games.Online!.IsReachable);
         Assert.Equal(2, outbox.Waiting());
+        // The device's board has what was reported to it; the outbox does not add to it.
+        w.Services.Games.ReportScore(70, BOARD, null);
+        w.Step();
         var offline = Page(w);
         Assert.Equal((true, 70L), (offline.IsOffline, offline.Scores[0].Value));
 
@@ -111,8 +115,8 @@ public class OnlineScoresTests
         using var w = SignedIn(host.Server.BaseAddress.Port);
         var settled = new List<RunResult>();
         w.Services.Games.RunSettled += settled.Add;
-        w.Services.Games.ReportRun(TextRuns.Make(70, build: "elsewhere"), 70, BOARD, null);
-        w.Services.Games.ReportRun(TextRuns.Make(50, actual: 5), 50, BOARD, null);
+        Assert.True(w.Services.Games.SubmitRun(TextRuns.Make(70, build: "elsewhere"), 70, BOARD));
+        Assert.True(w.Services.Games.SubmitRun(TextRuns.Make(50, actual: 5), 50, BOARD));
         for (int i = 0; i < 20 && settled.Count < 2; i++)
         {
             Rounds(w, 1, TimeSpan.FromSeconds(1));
