@@ -1,5 +1,3 @@
-using System.Data.Common;
-
 namespace Platform.Scores.Storage;
 
 /// <summary>The few places where SQLite and PostgreSQL need different SQL; everything else is shared.</summary>
@@ -13,8 +11,8 @@ public sealed record SqlDialect
     public required string MigrationLock { get; init; }
     /// <summary>Appended to the claim's inner select so concurrent claimers pass over each other's rows.</summary>
     public required string SkipLocked { get; init; }
-    /// <summary>True for the error a unique index raises.</summary>
-    public required Func<DbException, bool> IsUniqueViolation { get; init; }
+    /// <summary>The database takes one writer at a time.</summary>
+    public required bool OneWriter { get; init; }
 
     public static SqlDialect Sqlite { get; } = new()
     {
@@ -24,7 +22,7 @@ public sealed record SqlDialect
         // A write transaction in SQLite already holds the database's one write lock.
         MigrationLock = "",
         SkipLocked = "",
-        IsUniqueViolation = e => e is Microsoft.Data.Sqlite.SqliteException { SqliteExtendedErrorCode: 2067 or 1555 },
+        OneWriter = true,
     };
 
     public static SqlDialect Postgres { get; } = new()
@@ -34,6 +32,6 @@ public sealed record SqlDialect
         BlobType = "BYTEA",
         MigrationLock = "SELECT pg_advisory_xact_lock(7215430911)",
         SkipLocked = "FOR UPDATE SKIP LOCKED",
-        IsUniqueViolation = e => e is Npgsql.PostgresException { SqlState: Npgsql.PostgresErrorCodes.UniqueViolation },
+        OneWriter = false,
     };
 }

@@ -22,8 +22,27 @@ public sealed class SqlScoreStore : IScoreStore
 
     public string Kind => m_dialect.Kind;
 
+    readonly SemaphoreSlim m_writeGate = new(1, 1);
+
+    /// <summary>
+    /// SQLite has one writer at a time: writers of this process queue here instead of meeting a locked file
+    /// and backing off. PostgreSQL takes its writers side by side.
+    /// </summary>
+    async Task<IDisposable?> WritingAsync(CancellationToken cancel)
+    {
+        if (!m_dialect.OneWriter) return null;
+        await m_writeGate.WaitAsync(cancel);
+        return new Release(m_writeGate);
+    }
+
+    sealed class Release(SemaphoreSlim gate) : IDisposable
+    {
+        public void Dispose() => gate.Release();
+    }
+
     public async Task<int> MigrateAsync(CancellationToken cancel = default)
     {
+        using var writing = await WritingAsync(cancel);
         await using var c = await m_open(cancel);
         await using var tx = await c.BeginTransactionAsync(cancel);
         if (m_dialect.MigrationLock.Length > 0) await ExecAsync(c, tx, m_dialect.MigrationLock, cancel);
@@ -44,6 +63,7 @@ public sealed class SqlScoreStore : IScoreStore
 
     public async Task EnsurePlayerAsync(string id, byte[] publicKey, string defaultName, long now, CancellationToken cancel = default)
     {
+        using var writing = await WritingAsync(cancel);
         await using var c = await m_open(cancel);
         await ExecAsync(c, null, """
             INSERT INTO players (id, public_key, name, name_at, created) VALUES (@id, @key, @name, 0, @now)
@@ -53,6 +73,7 @@ public sealed class SqlScoreStore : IScoreStore
 
     public async Task<bool> SetNameAsync(string id, byte[] publicKey, string name, long at, long now, CancellationToken cancel = default)
     {
+        using var writing = await WritingAsync(cancel);
         await using var c = await m_open(cancel);
         int changed = await ExecAsync(c, null, """
             INSERT INTO players (id, public_key, name, name_at, created) VALUES (@id, @key, @name, @at, @now)
@@ -63,6 +84,7 @@ public sealed class SqlScoreStore : IScoreStore
 
     public async Task<RunRecord> AddRunAsync(NewRun run, CancellationToken cancel = default)
     {
+        using var writing = await WritingAsync(cancel);
         await using var c = await m_open(cancel);
         await ExecAsync(c, null, """
             INSERT INTO runs (board, player, replay, replay_hash, claimed_score, state, submitted)
@@ -103,6 +125,7 @@ public sealed class SqlScoreStore : IScoreStore
 
     public async Task<RunClaim?> ClaimAsync(string worker, long now, long leaseUntil, CancellationToken cancel = default)
     {
+        using var writing = await WritingAsync(cancel);
         await using var c = await m_open(cancel);
         await using var cmd = Command(c, null, $"""
             UPDATE runs SET claimed_by = @worker, claimed_until = @until, attempts = attempts + 1
@@ -118,6 +141,7 @@ public sealed class SqlScoreStore : IScoreStore
 
     public async Task<bool> FinishAsync(long id, string worker, RunVerdict verdict, long now, CancellationToken cancel = default)
     {
+        using var writing = await WritingAsync(cancel);
         await using var c = await m_open(cancel);
         await using var tx = await c.BeginTransactionAsync(cancel);
         var refusal = verdict.Refusal;
@@ -229,5 +253,9 @@ public sealed class SqlScoreStore : IScoreStore
         return Convert.ToInt64(await cmd.ExecuteScalarAsync(cancel));
     }
 
-    public void Dispose() => m_dispose?.Invoke();
+    public void Dispose()
+    {
+        m_dispose?.Invoke();
+        m_writeGate.Dispose();
+    }
 }
