@@ -7,6 +7,9 @@ namespace Mirel.ScoreLoad;
 /// <summary>Writes a board of generated players and bests straight into the store, far faster than submitting them.</summary>
 public static class BoardFiller
 {
+    /// <summary>The players at each score, as the server keeps them when it ranks runs.</summary>
+    const string Counts = "INSERT INTO board_scores (board, score, players) SELECT board, score, COUNT(*) FROM best GROUP BY board, score";
+
     public static string PlayerId(int i) => "p" + i.ToString("x32");
 
     public static void Sqlite(string file, string board, int rows, int seed)
@@ -32,7 +35,7 @@ public static class BoardFiller
         }
         tx.Commit();
         using var analyse = c.CreateCommand();
-        analyse.CommandText = "ANALYZE";
+        analyse.CommandText = Counts + "; ANALYZE";
         analyse.ExecuteNonQuery();
     }
 
@@ -77,7 +80,7 @@ public static class BoardFiller
             }
             best.Complete();
         }
-        using var analyse = new NpgsqlCommand("ANALYZE", c);
+        using var analyse = new NpgsqlCommand(Counts + "; ANALYZE", c);
         analyse.ExecuteNonQuery();
     }
 }

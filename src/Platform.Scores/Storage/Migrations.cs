@@ -45,6 +45,14 @@ public static class Migrations
                 PRIMARY KEY (board, player));
             CREATE INDEX best_order ON best (board, score DESC, at, run);
             """),
+        (2, """
+            CREATE TABLE board_scores (
+                board TEXT NOT NULL,
+                score BIGINT NOT NULL,
+                players BIGINT NOT NULL,
+                PRIMARY KEY (board, score));
+            INSERT INTO board_scores (board, score, players) SELECT board, score, COUNT(*) FROM best GROUP BY board, score;
+            """),
     ];
 
     public static int Latest => Steps[^1].Version;

@@ -11,6 +11,8 @@ public sealed record SqlDialect
     public required string MigrationLock { get; init; }
     /// <summary>Appended to the claim's inner select so concurrent claimers pass over each other's rows.</summary>
     public required string SkipLocked { get; init; }
+    /// <summary>Locks a row read inside a transaction until it ends; SQLite's write transaction already excludes every other writer.</summary>
+    public required string ForUpdate { get; init; }
     /// <summary>The database takes one writer at a time.</summary>
     public required bool OneWriter { get; init; }
 
@@ -22,6 +24,7 @@ public sealed record SqlDialect
         // A write transaction in SQLite already holds the database's one write lock.
         MigrationLock = "",
         SkipLocked = "",
+        ForUpdate = "",
         OneWriter = true,
     };
 
@@ -32,6 +35,7 @@ public sealed record SqlDialect
         BlobType = "BYTEA",
         MigrationLock = "SELECT pg_advisory_xact_lock(7215430911)",
         SkipLocked = "FOR UPDATE SKIP LOCKED",
+        ForUpdate = "FOR UPDATE",
         OneWriter = false,
     };
 }

@@ -159,15 +159,48 @@ public sealed class SqlScoreStore : IScoreStore
             ("score", refusal is null ? verdict.Score : null), ("seconds", verdict.GameSeconds),
             ("f", refusal is null ? verdict.Fingerprint : null), ("worker", worker), ("now", now), ("id", id), ("pending", RunStates.PENDING));
         if (updated == 0) return false;
-        if (refusal is null)
-            await ExecAsync(c, tx, """
-                INSERT INTO best (board, player, score, at, run) SELECT board, player, score, submitted, id FROM runs WHERE id = @id
-                ON CONFLICT (board, player) DO UPDATE SET score = excluded.score, at = excluded.at, run = excluded.run
-                WHERE excluded.score > best.score
-                """, cancel, ("id", id));
+        if (refusal is null) await KeepBestAsync(c, tx, id, verdict.Score, cancel);
         await tx.CommitAsync(cancel);
         return true;
     }
+
+    /// <summary>
+    /// Makes a ranked run its player's best when it beats the one kept, and keeps the count of players at
+    /// each score in step, so an all-time rank is a sum over scores rather than a count over players.
+    /// </summary>
+    async Task KeepBestAsync(DbConnection c, DbTransaction tx, long run, long score, CancellationToken cancel)
+    {
+        int added = await ExecAsync(c, tx, """
+            INSERT INTO best (board, player, score, at, run) SELECT board, player, score, submitted, id FROM runs WHERE id = @id
+            ON CONFLICT (board, player) DO NOTHING
+            """, cancel, ("id", run));
+        string board;
+        await using (var cmd = Command(c, tx, "SELECT board, player FROM runs WHERE id = @id", ("id", run)))
+        await using (var r = await cmd.ExecuteReaderAsync(cancel))
+        {
+            await r.ReadAsync(cancel);
+            board = r.GetString(0);
+            if (added == 0)
+            {
+                var player = r.GetString(1);
+                await r.DisposeAsync();
+                long old = await ScalarAsync(c, tx, $"SELECT score FROM best WHERE board = @b AND player = @p {m_dialect.ForUpdate}", cancel, ("b", board), ("p", player));
+                if (score <= old) return;
+                await ExecAsync(c, tx, """
+                    UPDATE best SET score = r.score, at = r.submitted, run = r.id FROM runs r
+                    WHERE r.id = @id AND best.board = r.board AND best.player = r.player
+                    """, cancel, ("id", run));
+                await CountAsync(c, tx, board, old, -1, cancel);
+            }
+        }
+        await CountAsync(c, tx, board, score, 1, cancel);
+    }
+
+    static Task<int> CountAsync(DbConnection c, DbTransaction tx, string board, long score, int change, CancellationToken cancel) =>
+        ExecAsync(c, tx, """
+            INSERT INTO board_scores (board, score, players) VALUES (@b, @s, @d)
+            ON CONFLICT (board, score) DO UPDATE SET players = board_scores.players + excluded.players
+            """, cancel, ("b", board), ("s", score), ("d", (long)change));
 
     /// <summary>
     /// Each player's best on the board over the span, as (player, score, at, run). All time reads the kept
@@ -183,11 +216,27 @@ public sealed class SqlScoreStore : IScoreStore
           WHERE k = 1
           """;
 
+    /// <summary>How many players the board holds over the span.</summary>
+    static string Total(ScoreSpan span) => span == ScoreSpan.AllTime
+        ? "SELECT COALESCE(SUM(players), 0) FROM board_scores WHERE board = @board"
+        : $"WITH board_best AS ({BoardBest(span)}) SELECT COUNT(*) FROM board_best";
+
+    /// <summary>How many players stand before a best of (@score, @at, @run): higher, or as high and earlier.</summary>
+    static string Ahead(ScoreSpan span) => span == ScoreSpan.AllTime
+        ? """
+          SELECT (SELECT COALESCE(SUM(players), 0) FROM board_scores WHERE board = @board AND score > @score)
+               + (SELECT COUNT(*) FROM best WHERE board = @board AND score = @score AND (at < @at OR (at = @at AND run < @run)))
+          """
+        : $"""
+          WITH board_best AS ({BoardBest(span)})
+          SELECT COUNT(*) FROM board_best WHERE score > @score OR (score = @score AND (at < @at OR (at = @at AND run < @run)))
+          """;
+
     public async Task<TopReply> TopAsync(string board, ScoreSpan span, long since, long offset, int limit, CancellationToken cancel = default)
     {
         await using var c = await m_open(cancel);
         var with = $"WITH board_best AS ({BoardBest(span)}) ";
-        long total = await ScalarAsync(c, null, with + "SELECT COUNT(*) FROM board_best", cancel, ("board", board), ("since", since));
+        long total = await ScalarAsync(c, null, Total(span), cancel, ("board", board), ("since", since));
         var entries = new List<BoardEntry>();
         await using (var cmd = Command(c, null, with + """
             SELECT b.player, p.name, b.score, b.at, b.run FROM board_best b JOIN players p ON p.id = b.player
@@ -203,7 +252,7 @@ public sealed class SqlScoreStore : IScoreStore
     {
         await using var c = await m_open(cancel);
         var with = $"WITH board_best AS ({BoardBest(span)}) ";
-        long total = await ScalarAsync(c, null, with + "SELECT COUNT(*) FROM board_best", cancel, ("board", board), ("since", since));
+        long total = await ScalarAsync(c, null, Total(span), cancel, ("board", board), ("since", since));
         BoardEntry? best = null;
         await using (var cmd = Command(c, null, with + "SELECT b.score, b.at, b.run, p.name FROM board_best b JOIN players p ON p.id = b.player WHERE b.player = @player",
                          ("board", board), ("since", since), ("player", player)))
@@ -211,9 +260,7 @@ public sealed class SqlScoreStore : IScoreStore
             if (await r.ReadAsync(cancel)) best = new BoardEntry(0, player, r.GetString(3), r.GetInt64(0), r.GetInt64(1), r.GetInt64(2));
         if (best != null)
         {
-            long ahead = await ScalarAsync(c, null, with + """
-                SELECT COUNT(*) FROM board_best WHERE score > @score OR (score = @score AND (at < @at OR (at = @at AND run < @run)))
-                """, cancel, ("board", board), ("since", since), ("score", best.Score), ("at", best.At), ("run", best.Run));
+            long ahead = await ScalarAsync(c, null, Ahead(span), cancel, ("board", board), ("since", since), ("score", best.Score), ("at", best.At), ("run", best.Run));
             best = best with { Rank = ahead + 1 };
         }
         return new StandingReply(board, ScoreSpans.Name(span), player, total, best);

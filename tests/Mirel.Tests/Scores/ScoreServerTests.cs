@@ -117,6 +117,10 @@ public class ScoreServerTests
         var standings = new[] { ScoreSpan.Daily, ScoreSpan.Weekly, ScoreSpan.AllTime }.Select(s => host.StandingAsync(a.Id, s).Result!)
             .Select(s => $"{s.Best!.Rank}/{s.Total}={s.Best.Score}");
         Assert.Equal(["2/2=90", "4/4=90", "1/4=500"], standings);
+        // Each player's rank agrees with their place in the list, after bests were raised and ties broken.
+        foreach (var span in new[] { ScoreSpan.Daily, ScoreSpan.Weekly, ScoreSpan.AllTime })
+            foreach (var e in (await host.TopAsync(span))!.Entries)
+                Assert.Equal((e.Rank, e.Score), (await host.StandingAsync(e.Player, span))!.Best is { } own ? (own.Rank, own.Score) : default);
         using var stranger = PlayerKeyPair.Create();
         Assert.Null((await host.StandingAsync(stranger.Id))!.Best);
         foreach (var k in keys) k.Dispose();
