@@ -59,26 +59,28 @@ public sealed class VerificationPool : IAsyncDisposable
                 var verdict = claim.Attempts > MAX_ATTEMPTS
                     ? RunVerdict.Refused($"the re-play did not finish in {MAX_ATTEMPTS} tries")
                     : Replay(claim, stop);
-                if (!await m_store.FinishAsync(claim.Id, worker, verdict, Now, stop))
+                if (verdict is null) await m_store.ReleaseAsync(claim.Id, worker, stop);
+                else if (!await m_store.FinishAsync(claim.Id, worker, verdict, Now, stop))
                     m_log.LogWarning("run {Run} was taken over by another worker before {Worker} finished it", claim.Id, worker);
             }
             catch (OperationCanceledException) when (stop.IsCancellationRequested) { }
-            catch (Exception e) when (e is System.Data.Common.DbException or IOException or TimeoutException)
+            catch (Exception e)
             {
-                // The database is away for a moment: the claim, if any, runs out and is taken again.
+                // The database is away for a moment, most likely: a claim left behind runs out and is taken again.
                 m_log.LogWarning("verification worker {Worker}: {Message}", worker, e.Message);
                 try { await Task.Delay(m_options.Poll, stop); } catch (OperationCanceledException) { }
             }
         }
     }
 
-    RunVerdict Replay(RunClaim claim, CancellationToken stop)
+    /// <summary>The verdict, or null when the re-play itself broke down (not the run): the run is then let go to be tried again.</summary>
+    RunVerdict? Replay(RunClaim claim, CancellationToken stop)
     {
         try { return m_verifier.Verify(claim.Replay, stop); }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            m_log.LogError(e, "the re-play of run {Run} failed", claim.Id);
-            return RunVerdict.Refused("the replay could not be re-played");
+            m_log.LogError(e, "the re-play of run {Run} broke down (try {Attempt})", claim.Id, claim.Attempts);
+            return null;
         }
     }
 

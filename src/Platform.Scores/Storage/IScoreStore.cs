@@ -35,6 +35,9 @@ public interface IScoreStore : IDisposable
     /// </summary>
     Task<RunClaim?> ClaimAsync(string worker, long now, long leaseUntil, CancellationToken cancel = default);
 
+    /// <summary>Lets a claimed run go at once, to be claimed again (its tries still count).</summary>
+    Task ReleaseAsync(long id, string worker, CancellationToken cancel = default);
+
     /// <summary>Records a verdict if <paramref name="worker"/> still holds the claim; false when it was taken over.</summary>
     Task<bool> FinishAsync(long id, string worker, RunVerdict verdict, long now, CancellationToken cancel = default);
 

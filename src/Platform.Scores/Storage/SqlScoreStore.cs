@@ -139,6 +139,14 @@ public sealed class SqlScoreStore : IScoreStore
         return new RunClaim(r.GetInt64(0), (byte[])r.GetValue(1), r.GetInt32(2));
     }
 
+    public async Task ReleaseAsync(long id, string worker, CancellationToken cancel = default)
+    {
+        using var writing = await WritingAsync(cancel);
+        await using var c = await m_open(cancel);
+        await ExecAsync(c, null, "UPDATE runs SET claimed_by = NULL, claimed_until = NULL WHERE id = @id AND claimed_by = @worker AND state = @pending",
+            cancel, ("id", id), ("worker", worker), ("pending", RunStates.PENDING));
+    }
+
     public async Task<bool> FinishAsync(long id, string worker, RunVerdict verdict, long now, CancellationToken cancel = default)
     {
         using var writing = await WritingAsync(cancel);

@@ -91,4 +91,29 @@ public class VerificationQueueTests : IDisposable
         Assert.Equal(["a", "b"], runs.Select(r => r.VerifiedBy![..1]).Distinct().Order());
         Assert.Equal(RUNS, (await b.Store.StandingAsync(ScoreServerHost.BOARD, me.Id, ScoreSpan.AllTime, 0)).Best!.Score);
     }
+
+    /// <summary>A re-play that breaks down the first <paramref name="failures"/> times (a crashed child process, say).</summary>
+    sealed class BreaksDown(int failures) : IRunVerifier
+    {
+        readonly TextRuns m_runs = new();
+        int m_left = failures;
+        public string Build => m_runs.Build;
+        public RunInspection Inspect(ReadOnlySpan<byte> replay) => m_runs.Inspect(replay);
+        public RunVerdict Verify(ReadOnlyMemory<byte> replay, CancellationToken cancel) =>
+            Interlocked.Decrement(ref m_left) >= 0 ? throw new InvalidOperationException("the re-play process died") : m_runs.Verify(replay, cancel);
+    }
+
+    [Theory]
+    [InlineData(1, RunStates.RANKED, 2, null)]
+    [InlineData(2, RunStates.RANKED, 3, null)]
+    [InlineData(3, RunStates.REJECTED, 4, "did not finish in 3 tries")]
+    public async Task AReplayThatBreaksDownIsTriedAgainThenRefused(int failures, string state, int attempts, string? reason)
+    {
+        await using var host = await ScoreServerHost.StartAsync(StoreKind.SQLITE, new BreaksDown(failures), o => o with { Workers = 1 });
+        using var me = PlayerKeyPair.Create();
+        var run = await host.SubmitSettledAsync(me, TextRuns.Make(10));
+        var record = (await host.Server.Store.RunAsync(run.Id))!;
+        Assert.Equal((state, attempts), (record.State, record.Attempts));
+        if (reason != null) Assert.Contains(reason, record.Reason);
+    }
 }
