@@ -21,4 +21,6 @@ public sealed record Options
     public string? Host { get; init; }
     /// <summary>serve: how many runs are re-played at once.</summary>
     public int? Workers { get; init; }
+    /// <summary>serve: seconds before a run claimed by a dead instance is taken over.</summary>
+    public int? ClaimLeaseSeconds { get; init; }
 }

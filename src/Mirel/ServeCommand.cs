@@ -13,7 +13,7 @@ namespace Mirel.App;
 /// </summary>
 public static class ServeCommand
 {
-    public const string USAGE = "mirel serve [--port N] [--host ADDRESS] [--content DIR | --no-content] [--workers N] [--data-dir DIR] [--ScoreDatabase CONNECTION]";
+    public const string USAGE = "mirel serve [--port N] [--host ADDRESS] [--content DIR | --no-content] [--workers N] [--claim-lease S] [--data-dir DIR] [--ScoreDatabase CONNECTION]";
 
     public static (Options? Options, string? Error) Parse(string[] args, Options o)
     {
@@ -46,6 +46,11 @@ public static class ServeCommand
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var workers) || workers is < 1 or > 256)
                         return (null, "--workers needs a number from 1 to 256");
                     o = o with { Workers = workers };
+                    break;
+                case "--claim-lease":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var lease) || lease is < 1 or > 86400)
+                        return (null, "--claim-lease needs a number of seconds from 1 to 86400");
+                    o = o with { ClaimLeaseSeconds = lease };
                     break;
                 case "--data-dir":
                     var data = Next();
@@ -80,6 +85,7 @@ public static class ServeCommand
             Port = o.Port,
         };
         if (o.Workers is { } workers) options = options with { Workers = workers };
+        if (o.ClaimLeaseSeconds is { } lease) options = options with { ClaimLease = TimeSpan.FromSeconds(lease) };
         ScoreServer server;
         try { server = ScoreServer.StartAsync(options, new ReplayVerifier(), new EngineLogs()).GetAwaiter().GetResult(); }
         catch (Exception e) when (e is IOException or DirectoryNotFoundException or InvalidOperationException or ArgumentException
