@@ -1,0 +1,38 @@
+using System.Net.Http.Json;
+using Mirel.App;
+using Platform.Scores.Protocol;
+
+namespace Mirel.Tests.Scores;
+
+[Collection(ScoresCollection.NAME)]
+public class ServeCommandTests
+{
+    [Theory]
+    [InlineData(new[] { "serve", "--port", "70000" }, "--port needs")]
+    [InlineData(new[] { "serve", "--workers", "0" }, "--workers needs")]
+    [InlineData(new[] { "serve", "--claim-lease", "x" }, "--claim-lease needs")]
+    [InlineData(new[] { "serve", "--host", "example.org" }, "--host needs an IP address")]
+    [InlineData(new[] { "serve", "--ScoreDatabase" }, "needs a connection string")]
+    [InlineData(new[] { "serve", "--password", "x" }, "unknown option '--password'")]
+    public void BadOptionsAreRefusedInOneLine(string[] args, string says)
+    {
+        var (options, error) = CommandLine.Parse(args, SettingsLoader.Names);
+        Assert.Null(options);
+        Assert.Contains(says, error);
+    }
+
+    [SkippableTheory, MemberData(nameof(StoreKind.All), MemberType = typeof(StoreKind))]
+    public async Task AServerProcessSaysWhereItKeepsScoresButNeverThePassword(string kind)
+    {
+        using var dir = new Shell.TempFolder();
+        var database = StoreKind.Database(kind);
+        using var serve = new ServeProcess(dir.Path, database, "--workers", "2");
+        Assert.Contains(kind == StoreKind.POSTGRES ? "postgresql at 127.0.0.1:" : $"sqlite at {dir.Path}", serve.FirstLine);
+        Assert.Contains("with 2 workers", serve.FirstLine);
+        if (database != null) Assert.DoesNotContain(new Npgsql.NpgsqlConnectionStringBuilder(database).Password!, serve.FirstLine);
+        using var http = new HttpClient { BaseAddress = serve.BaseAddress };
+        var health = (await http.GetFromJsonAsync<HealthReply>(ScoreRoutes.HEALTH))!;
+        Assert.Equal(("ok", kind), (health.Status, health.Store));
+        Assert.Equal(System.Net.HttpStatusCode.NotFound, (await http.GetAsync("/ourgames.json")).StatusCode);
+    }
+}
