@@ -5,6 +5,7 @@ public static class ScoreRoutes
 {
     public const string HEALTH = "/v1/health";
     public const string RUNS = "/v1/runs";
+    public const string BOARDS = "/v1/boards";
     public static string Run(long id) => $"/v1/runs/{id}";
     public static string RunReplay(long id) => $"/v1/runs/{id}/replay";
     public static string Top(string board, ScoreSpan span, long offset, int limit) =>
@@ -36,6 +37,8 @@ public sealed record TopReply(string Board, string Span, long Offset, long Total
 public sealed record StandingReply(string Board, string Span, string Player, long Total, BoardEntry? Best);
 
 public sealed record NameRequest(string Key, string Name, long At, string Signature);
+
+public sealed record BoardsReply(IReadOnlyList<string> Boards);
 
 public sealed record HealthReply(string Status, string Store, string Build, long Pending);
 

@@ -18,6 +18,7 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
         app.MapPost(ScoreRoutes.RUNS, Submit);
         app.MapGet("/v1/runs/{id:long}", Run);
         app.MapGet("/v1/runs/{id:long}/replay", Replay);
+        app.MapGet(ScoreRoutes.BOARDS, Boards);
         app.MapGet("/v1/boards/{board}/top", Top);
         app.MapGet("/v1/boards/{board}/players/{player}", Standing);
         app.MapPut("/v1/players/{player}/name", SetName);
@@ -59,6 +60,8 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
 
     async Task<IResult> Replay(long id, CancellationToken cancel) =>
         await store.ReplayAsync(id, cancel) is { } bytes ? Results.Bytes(bytes, "application/octet-stream") : Error(404, "no ranked run with that id");
+
+    async Task<IResult> Boards(CancellationToken cancel) => Results.Json(new BoardsReply(await store.BoardsAsync(cancel)));
 
     async Task<IResult> Top(string board, string? span, long? offset, int? limit, CancellationToken cancel)
     {

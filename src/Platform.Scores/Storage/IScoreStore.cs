@@ -41,6 +41,9 @@ public interface IScoreStore : IDisposable
     /// <summary>Records a verdict if <paramref name="worker"/> still holds the claim; false when it was taken over.</summary>
     Task<bool> FinishAsync(long id, string worker, RunVerdict verdict, long now, CancellationToken cancel = default);
 
+    /// <summary>The boards that hold a ranked run, by id.</summary>
+    Task<IReadOnlyList<string>> BoardsAsync(CancellationToken cancel = default);
+
     Task<TopReply> TopAsync(string board, ScoreSpan span, long since, long offset, int limit, CancellationToken cancel = default);
 
     Task<StandingReply> StandingAsync(string board, string player, ScoreSpan span, long since, CancellationToken cancel = default);

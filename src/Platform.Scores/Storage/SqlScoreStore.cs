@@ -240,6 +240,16 @@ public sealed class SqlScoreStore : IScoreStore
           SELECT COUNT(*) FROM board_best WHERE score > @score OR (score = @score AND (at < @at OR (at = @at AND run < @run)))
           """;
 
+    public async Task<IReadOnlyList<string>> BoardsAsync(CancellationToken cancel = default)
+    {
+        await using var c = await m_open(cancel);
+        await using var cmd = Command(c, null, "SELECT DISTINCT board FROM board_scores WHERE players > 0 ORDER BY board");
+        await using var r = await cmd.ExecuteReaderAsync(cancel);
+        var boards = new List<string>();
+        while (await r.ReadAsync(cancel)) boards.Add(r.GetString(0));
+        return boards;
+    }
+
     public async Task<TopReply> TopAsync(string board, ScoreSpan span, long since, long offset, int limit, CancellationToken cancel = default)
     {
         await using var c = await m_open(cancel);

@@ -210,6 +210,21 @@ public sealed class GamesServices
     /// <summary>The boards that hold scores, for the leaderboard list.</summary>
     public void LoadBoards(Action<IReadOnlyList<string>> callback)
     {
+        if (Online is { } online)
+        {
+            Task.Run(async () =>
+            {
+                var (reached, reply, _) = await online.Client.BoardsAsync();
+                if (reached == Delivery.Done && reply is { Boards.Count: > 0 }) m_hub.MainThread.Post(() => callback(reply.Boards));
+                else LocalBoards(callback);
+            });
+            return;
+        }
+        LocalBoards(callback);
+    }
+
+    void LocalBoards(Action<IReadOnlyList<string>> callback)
+    {
         m_worker.Run(() =>
         {
             var boards = Guard("list leaderboards", m_store.Boards) ?? [];

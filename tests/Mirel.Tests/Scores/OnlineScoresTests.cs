@@ -147,4 +147,26 @@ public class OnlineScoresTests
         Assert.NotEqual(id, fresh.Id);
         Assert.Equal([1, 2, 3], File.ReadAllBytes(file + ".corrupt"));
     }
+
+    [Fact]
+    public async Task TheLeaderboardShowsTheSharedBoardAndWatchesARankedRun()
+    {
+        await using var host = await ScoreServerHost.StartAsync(StoreKind.SQLITE);
+        using var rival = PlayerKeyPair.Create();
+        var replay = TextRuns.Make(900);
+        var ranked = await host.SubmitSettledAsync(rival, replay);
+        using var w = SignedIn(host.Server.BaseAddress.Port);
+        byte[]? watched = null;
+        w.Services.Games.Watch = bytes => watched = bytes;
+        w.Services.Games.ShowLeaderboardUI();
+        var screen = Assert.IsType<LeaderboardScreen>(w.Services.Screens.Top);
+        var limit = DateTime.UtcNow.AddSeconds(30);
+        while (screen.Page is null && DateTime.UtcNow < limit) { Thread.Sleep(1); w.Step(); }
+        Assert.Equal((false, 900L, ranked.Id), (screen.Page!.IsOffline, screen.Page.Scores[0].Value, screen.Page.Scores[0].RunId));
+
+        Assert.True(screen.Tap(LeaderboardScreen.BUTTON_WATCH));
+        while (watched is null && DateTime.UtcNow < limit) { Thread.Sleep(1); w.Step(); }
+        Assert.Equal(replay, watched);
+        Assert.False(screen.HasButton(LeaderboardScreen.BUTTON_WATCH + 1));
+    }
 }

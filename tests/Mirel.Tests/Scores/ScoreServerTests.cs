@@ -24,6 +24,7 @@ public class ScoreServerTests
         Assert.Equal(1, top.Total);
         Assert.Equal((1L, me.Id, 120L, run.Id), (top.Entries[0].Rank, top.Entries[0].Player, top.Entries[0].Score, top.Entries[0].Run));
         Assert.Equal(1, (await host.StandingAsync(me.Id))!.Best!.Rank);
+        Assert.Equal([ScoreServerHost.BOARD], (await host.Http.GetFromJsonAsync<BoardsReply>(ScoreRoutes.BOARDS))!.Boards);
         Assert.Equal(replay, await host.Http.GetByteArrayAsync(ScoreRoutes.RunReplay(run.Id)));
         var health = (await host.Http.GetFromJsonAsync<HealthReply>(ScoreRoutes.HEALTH))!;
         Assert.Equal(("ok", kind, TextRuns.BUILD, 0L), (health.Status, health.Store, health.Build, health.Pending));

@@ -25,6 +25,8 @@ public sealed class ScoreClient(HttpClient http)
 
     public Task<(Delivery, RunReply?, string?)> RunAsync(long id) => CallAsync<RunReply>(() => http.GetAsync(ScoreRoutes.Run(id)));
 
+    public Task<(Delivery, BoardsReply?, string?)> BoardsAsync() => CallAsync<BoardsReply>(() => http.GetAsync(ScoreRoutes.BOARDS));
+
     public Task<(Delivery, TopReply?, string?)> TopAsync(string board, ScoreSpan span, long offset, int limit) =>
         CallAsync<TopReply>(() => http.GetAsync(ScoreRoutes.Top(board, span, offset, limit)));
 
