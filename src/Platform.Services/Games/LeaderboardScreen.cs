@@ -26,7 +26,7 @@ public sealed class LeaderboardScreen : ServicePanel
     readonly Label m_next = new(24, Palette.Accent, bold: true, TextAnchor.MiddleCenter) { Text = "Next ›" };
     readonly List<Label> m_boardLabels = new();
     readonly Label m_offline = new(20, Palette.OnSurfaceMuted, alignment: TextAnchor.MiddleCenter) { Text = OFFLINE_NOTE };
-    readonly Label[] m_watch = Enumerable.Range(0, PAGE_ROWS).Select(_ => new Label(20, Palette.Accent, bold: true, TextAnchor.MiddleCenter) { Text = "▶ watch" }).ToArray();
+    readonly Label[] m_watch = Enumerable.Range(0, PAGE_ROWS).Select(_ => new Label(28, Palette.Accent, bold: true, TextAnchor.MiddleCenter) { Text = "▶" }).ToArray();
 
     IReadOnlyList<string>? m_boards;
     string? m_board;
@@ -109,8 +109,8 @@ public sealed class LeaderboardScreen : ServicePanel
     Rect RowArea(Rect content, int i) => new(content.x, content.y + 84 + i * RowHeight(content), content.width, RowHeight(content));
     Rect PrevArea(Rect content) => new(content.x, RowArea(content, PAGE_ROWS).y + 4, 200, 60);
     Rect NextArea(Rect content) => new(content.xMax - 200, RowArea(content, PAGE_ROWS).y + 4, 200, 60);
-    /// <summary>Between the name and the score, so a tap on either still reads as the row.</summary>
-    Rect WatchArea(Rect content, int i) { var r = RowArea(content, i); return new Rect(r.x + r.width * 0.5f - 70, r.y, 110, r.height); }
+    /// <summary>A play mark between the name (which ends at half the row) and the score.</summary>
+    Rect WatchArea(Rect content, int i) { var r = RowArea(content, i); return new Rect(r.xMax - 180, r.y, 52, r.height); }
     bool CanWatch(ScoreEntry e) => e.RunId > 0 && m_games.Watch != null;
     Rect BestArea(Rect content) => new(content.x, content.yMax - 96, content.width, 96);
 
@@ -136,7 +136,7 @@ public sealed class LeaderboardScreen : ServicePanel
             for (int i = 0; i < page.Scores.Count && i < m_rows.Length; i++)
             {
                 DrawRow(c, RowArea(content, i), m_rows[i], page.Scores[i], i % 2 == 1);
-                if (CanWatch(page.Scores[i])) c.Text(m_watch[i], WatchArea(content, i));
+                if (CanWatch(page.Scores[i])) DrawWatch(c, WatchArea(content, i), m_watch[i], IsPressed(WATCH + i));
             }
             if (page.PrevPageToken != null) c.Text(m_prev, PrevArea(content));
             if (page.NextPageToken != null) c.Text(m_next, NextArea(content));
@@ -148,6 +148,13 @@ public sealed class LeaderboardScreen : ServicePanel
             c.Text(m_bestTitle, new Rect(area.x + 20, area.y + 4, 200, 28));
             DrawRow(c, new Rect(area.x, area.y + 24, area.width, area.height - 24), m_best, best, false);
         }
+    }
+
+    static void DrawWatch(OverlayCanvas c, Rect area, Label mark, bool pressed)
+    {
+        var disc = new Rect(area.center.X - 22, area.center.Y - 22, 44, 44);
+        c.Picture(OverlayArt.Round(44, 44, 22, pressed ? Palette.Accent.WithAlpha(0.35f) : Palette.AccentSoft), disc);
+        c.Text(mark, new Rect(disc.x + 3, disc.y, disc.width, disc.height));
     }
 
     void DrawRow(OverlayCanvas c, Rect r, RowLabels row, ScoreEntry e, bool shaded)
