@@ -42,7 +42,7 @@ public sealed class ReplayVerifier(TimeSpan? timeBound = null) : IRunVerifier
         {
             child.Kill(entireProcessTree: true);
             cancel.ThrowIfCancellationRequested();
-            return RunVerdict.Refused($"the re-play ran past its bound of {m_bound.TotalSeconds:0} s");
+            return RunVerdict.Refused($"the re-play ran past its bound of {m_bound.TotalSeconds:0.###} s");
         }
         var line = output.GetAwaiter().GetResult().Trim();
         if (child.ExitCode != 0 || line.Length == 0)

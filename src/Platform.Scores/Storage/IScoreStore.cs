@@ -51,7 +51,8 @@ public interface IScoreStore : IDisposable
 
 public sealed record NewRun(string Board, string Player, byte[] Replay, string ReplayHash, long ClaimedScore, long Submitted);
 
-public sealed record RunRecord(long Id, string Board, string Player, string State, long? Score, string? Reason, int Attempts, string? VerifiedBy)
+/// <summary>A run as stored: its state, the worker holding its claim while it is verified, and the one that verified it.</summary>
+public sealed record RunRecord(long Id, string Board, string Player, string State, long? Score, string? Reason, int Attempts, string? VerifiedBy, string? ClaimedBy)
 {
     public RunReply ToReply() => new(Id, State, Player, Board, Score, Reason);
 }

@@ -103,11 +103,11 @@ public sealed class SqlScoreStore : IScoreStore
 
     static async Task<RunRecord?> ReadRunAsync(DbConnection c, string where, object key, CancellationToken cancel)
     {
-        await using var cmd = Command(c, null, $"SELECT id, board, player, state, score, reason, attempts, verified_by FROM runs WHERE {where}", ("key", key));
+        await using var cmd = Command(c, null, $"SELECT id, board, player, state, score, reason, attempts, verified_by, claimed_by FROM runs WHERE {where}", ("key", key));
         await using var r = await cmd.ExecuteReaderAsync(cancel);
         if (!await r.ReadAsync(cancel)) return null;
         return new RunRecord(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetString(3), r.IsDBNull(4) ? null : r.GetInt64(4),
-            r.IsDBNull(5) ? null : r.GetString(5), r.GetInt32(6), r.IsDBNull(7) ? null : r.GetString(7));
+            r.IsDBNull(5) ? null : r.GetString(5), r.GetInt32(6), r.IsDBNull(7) ? null : r.GetString(7), r.IsDBNull(8) ? null : r.GetString(8));
     }
 
     public async Task<byte[]?> ReplayAsync(long id, CancellationToken cancel = default)
