@@ -31,7 +31,7 @@ public sealed class PostgresCluster : IDisposable
         var pwfile = Path.Combine(m_root, "pw");
         File.WriteAllText(pwfile, m_password);
         if (IsRoot) Run("chown", $"-R {UNPRIVILEGED} {m_root}");
-        AsOwner("initdb", $"-D {m_data} -U {USER} -E UTF8 --auth=scram-sha-256 --pwfile={pwfile} --no-sync");
+        AsOwner("initdb", $"-D {m_data} -U {USER} -E UTF8 --locale=C --auth=scram-sha-256 --pwfile={pwfile} --no-sync");
         File.Delete(pwfile);
         Port = FreePort();
         AsOwner("pg_ctl", $"-D {m_data} -l {Path.Combine(m_root, "log")} -w -t 60 -o \"-c listen_addresses=127.0.0.1 -p {Port} -k {m_root} -c fsync=off -c max_connections=200\" start");
