@@ -82,9 +82,10 @@ public static class CommandLine
                     o = o with { Screenshot = shot };
                     break;
                 case "--server":
+                    var serverRule = SettingsTable.Find(nameof(GameSettings.ServerAddress))!;
                     var server = Value();
-                    if (!ContentCommand.IsServerAddress(server)) return (null, "--server needs an http or https address");
-                    settings[nameof(GameSettings.ServerAddress)] = server;
+                    if (server is null || serverRule.TryParse(server) is null) return (null, $"--server needs {serverRule.Expected}");
+                    settings[serverRule.Name] = server;
                     break;
                 case "--help" or "-h":
                     return (null, Usage);
@@ -93,7 +94,8 @@ public static class CommandLine
                     var known = name is null ? null : settingNames.FirstOrDefault(s => s.Equals(name, StringComparison.OrdinalIgnoreCase));
                     if (known is null) return (null, $"unknown option '{arg}'\n{Usage}");
                     var v = Value();
-                    if (v is null) return (null, $"--{known} needs a value");
+                    var rule = SettingsTable.Find(known);
+                    if (v is null || (rule != null && rule.TryParse(v) is null)) return (null, $"--{known} needs {rule?.Expected ?? "a value"}");
                     settings[known] = v;
                     break;
             }

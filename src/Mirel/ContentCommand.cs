@@ -36,11 +36,8 @@ public static class ContentCommand
         return (o, null);
     }
 
-    public static bool IsServerAddress(string? s) =>
-        Uri.TryCreate(s, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps);
-
-    /// <summary>Serves a folder until the process is stopped.</summary>
-    public static int Serve(Options o)
+    /// <summary>Serves a folder until a stop signal comes.</summary>
+    public static int Serve(Options o, StopSignals stop)
     {
         ContentServer server;
         try { server = ContentServer.Start(o.CommandArgument!, o.Port, o.Host is null ? null : IPAddress.Parse(o.Host)); }
@@ -52,9 +49,6 @@ public static class ContentCommand
         using (server)
         {
             Console.WriteLine($"serving {server.Root} at {server.BaseAddress} (Ctrl+C stops)");
-            var stop = new ManualResetEventSlim();
-            Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Set(); };
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Set();
             stop.Wait();
         }
         return 0;

@@ -6,7 +6,7 @@ namespace Mirel.App;
 /// <summary>Plays the game in a desktop window until the player closes it or the game quits.</summary>
 public static class DesktopRun
 {
-    public static int Run(Options o, string dataDir)
+    public static int Run(Options o, string dataDir, StopSignals stop)
     {
         DesktopHost host;
         try
@@ -32,7 +32,7 @@ public static class DesktopRun
             var autoplay = o.Autoplay ? Autoplay.Attach(world, AutoplaySettings.From(Config.Settings)) : null;
             GameRun.Wire(world, dataDir);
             int limit = o.Frames ?? (o.Seconds is { } s ? (int)MathF.Ceiling(s * host.Platform.TargetFrameRate) : int.MaxValue);
-            host.Run(world, () => host.FramesDrawn >= limit);
+            host.Run(world, () => host.FramesDrawn >= limit || stop.Requested);
             if (o.Screenshot != null) host.SaveScreenshot(o.Screenshot);
             world.Quit();
             if (autoplay != null) Console.Out.WriteLine(autoplay.Stats.ToJson());

@@ -10,7 +10,7 @@ public static class GameRun
     /// <summary>An autoplayed run without a budget still stops after half an hour of game time.</summary>
     public const int AUTOPLAY_MAX_FRAMES = 60 * 60 * 30;
 
-    public static int Headless(Options o, string dataDir)
+    public static int Headless(Options o, string dataDir, StopSignals stop)
     {
         var (w, h) = o.Window ?? (Config.SCREEN_WIDTH, Config.SCREEN_HEIGHT);
         var language = SystemLanguages.FromLocale(Environment.GetEnvironmentVariable("LANG") ?? CultureInfo.CurrentUICulture.Name);
@@ -20,7 +20,7 @@ public static class GameRun
         Wire(world, dataDir);
         // An autoplayed run without a budget goes on until its result screen.
         int? frames = o.Frames ?? (o.Seconds is not null ? null : autoplay is null ? DEFAULT_HEADLESS_FRAMES : AUTOPLAY_MAX_FRAMES);
-        int run = HeadlessRunner.Run(world, frames, o.Seconds, autoplay is null ? null : () => autoplay.IsFinished);
+        int run = HeadlessRunner.Run(world, frames, o.Seconds, () => stop.Requested || (autoplay?.IsFinished ?? false));
         if (o.Screenshot != null && !Screenshots.SaveHeadless(world, o.Screenshot)) return 1;
         world.Quit();
         if (autoplay != null) Console.Out.WriteLine(autoplay.Stats.ToJson());
@@ -28,7 +28,7 @@ public static class GameRun
         return 0;
     }
 
-    public static int Windowed(Options o, string dataDir) => DesktopRun.Run(o, dataDir);
+    public static int Windowed(Options o, string dataDir, StopSignals stop) => DesktopRun.Run(o, dataDir, stop);
 
     /// <summary>The game's parts that need the host's data folder, then the first scene.</summary>
     public static void Wire(World world, string dataDir)

@@ -12,17 +12,23 @@ public static class Program
             Console.Error.WriteLine($"mirel: {error}");
             return 2;
         }
+        switch (options.Command)
+        {
+            // The one-shot tools keep the default: a signal ends them at once.
+            case "export-audio": return Tools.ExportAudio(options.CommandArgument!);
+            case "make-content": return ContentCommand.Make(options.CommandArgument!);
+        }
+        using var stop = new StopSignals();
         return options.Command switch
         {
-            "export-audio" => Tools.ExportAudio(options.CommandArgument!),
-            "make-content" => ContentCommand.Make(options.CommandArgument!),
-            "serve-content" => ContentCommand.Serve(options),
-            "serve" => ServeCommand.Run(options),
-            _ => Play(options),
+            "serve-content" => ContentCommand.Serve(options, stop),
+            "serve" => ServeCommand.Run(options, stop),
+            _ => Play(options, stop),
         };
     }
 
-    static int Play(Options options)
+    /// <summary>A stop asked for by a signal exits 0, like closing the window.</summary>
+    static int Play(Options options, StopSignals stop)
     {
         var dataDir = DataDirectory.Resolve(options.DataDir);
         try { Directory.CreateDirectory(dataDir); }
@@ -32,13 +38,15 @@ public static class Program
             return 2;
         }
         using var log = new LogFile(dataDir);
-        var (settings, problem) = SettingsLoader.Load(dataDir, options.Settings);
-        if (problem != null) Log.Warning(problem);
-        var (served, server) = ServeCommand.Embedded(settings, dataDir, name => SettingsLoader.Gives(dataDir, options.Settings, name));
+        var loaded = SettingsLoader.Load(dataDir, options.Settings);
+        foreach (var problem in loaded.Problems) Log.Warning(problem);
+        var (served, server) = ServeCommand.Embedded(loaded.Settings, dataDir, loaded.Given.Contains);
         using var ownServer = server;
         Config.Apply(served);
         if (options.Seed is { } seed) Rng.Seed(seed);
         Log.Info($"Mirel starting; data in {dataDir}");
-        return options.Headless ? GameRun.Headless(options, dataDir) : GameRun.Windowed(options, dataDir);
+        int code = options.Headless ? GameRun.Headless(options, dataDir, stop) : GameRun.Windowed(options, dataDir, stop);
+        if (stop.Signal is { } signal) Log.Info($"stopped by {signal}");
+        return code;
     }
 }

@@ -70,12 +70,13 @@ public static class ServeCommand
     }
 
     /// <summary>Serves until Ctrl+C or SIGTERM.</summary>
-    public static int Run(Options o)
+    public static int Run(Options o, StopSignals stop)
     {
         var dataDir = DataDirectory.Resolve(o.DataDir);
         Log.AddSink((level, message) => Console.Error.WriteLine($"{level.ToString().ToUpperInvariant(),-7} {message}"));
-        var (settings, problem) = SettingsLoader.Load(dataDir, o.Settings);
-        if (problem != null) Console.Error.WriteLine($"mirel: {problem}");
+        var loaded = SettingsLoader.Load(dataDir, o.Settings);
+        foreach (var problem in loaded.Problems) Console.Error.WriteLine($"mirel: {problem}");
+        var settings = loaded.Settings;
         var options = new ScoreServerOptions
         {
             DataFolder = dataDir,
@@ -98,9 +99,6 @@ public static class ServeCommand
         {
             var content = options.ContentFolder is null ? "" : $" and the content of {Path.GetFullPath(options.ContentFolder)}";
             Console.WriteLine($"serving scores ({ScoreStores.Describe(dataDir, options.Database)}){content} at {server.BaseAddress} with {options.Workers} workers (Ctrl+C stops)");
-            var stop = new ManualResetEventSlim();
-            Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Set(); };
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Set();
             stop.Wait();
         }
         return 0;

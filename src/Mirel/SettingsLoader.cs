@@ -1,60 +1,87 @@
 using System.Reflection;
+using Engine;
 using Microsoft.Extensions.Configuration;
 
 namespace Mirel.App;
 
 /// <summary>
 /// Settings from defaults, overridden by settings.json in the data directory, then MIREL_ environment
-/// variables, then the command line. A malformed file is reported and skipped.
+/// variables, then the command line. Each setting is checked against its rule on its own: a bad value is
+/// reported and only that setting keeps its default.
 /// </summary>
 public static class SettingsLoader
 {
     public const string FILE_NAME = "settings.json";
     public const string ENV_PREFIX = "MIREL_";
+    /// <summary>A settings file is a few lines; anything larger is not read.</summary>
+    public const long MAX_FILE_BYTES = 64 * 1024;
+    /// <summary>The kind of copy a settings file that is not read is moved to.</summary>
+    public const string UNREADABLE = "unreadable";
+    const string ENVIRONMENT = "the environment", COMMAND_LINE = "the command line";
 
-    public static IReadOnlyCollection<string> Names { get; } =
-        typeof(GameSettings).GetProperties(BindingFlags.Public | BindingFlags.Instance).Select(p => p.Name).ToArray();
+    public static IReadOnlyCollection<string> Names { get; } = SettingsTable.Rules.Select(r => r.Name).ToArray();
 
-    public static (GameSettings Settings, string? Problem) Load(string dataDir, IReadOnlyDictionary<string, string?> commandLine)
+    /// <summary>The settings, what was wrong with the sources, and the settings a source gave a good value.</summary>
+    public sealed record Loaded(GameSettings Settings, IReadOnlyList<string> Problems, IReadOnlySet<string> Given);
+
+    public static Loaded Load(string dataDir, IReadOnlyDictionary<string, string?> commandLine)
     {
-        string? problem = null;
+        var problems = new List<string>();
         var file = Path.Combine(dataDir, FILE_NAME);
-        IConfiguration config;
-        try
+        // Later sources win.
+        (string Name, IConfiguration Config)[] sources =
+        [
+            (file, FileSource(file, problems)),
+            (ENVIRONMENT, new ConfigurationBuilder().AddEnvironmentVariables(ENV_PREFIX).Build()),
+            (COMMAND_LINE, new ConfigurationBuilder().AddInMemoryCollection(commandLine).Build()),
+        ];
+        var settings = new GameSettings();
+        var given = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var rule in SettingsTable.Rules)
         {
-            config = Build(file, commandLine);
+            var source = sources.LastOrDefault(s => s.Config.GetSection(rule.Name).Exists());
+            if (source.Config is null) continue;
+            var section = source.Config.GetSection(rule.Name);
+            // An object or a list where one value belongs is as bad as a wrong value.
+            var value = section.Value is { } text ? rule.TryParse(text) : null;
+            if (value is null)
+            {
+                problems.Add($"{SettingsTable.Problem(rule, source.Name)}; it keeps its default");
+                continue;
+            }
+            Property(rule.Name).SetValue(settings, value);
+            given.Add(rule.Name);
         }
-        catch (Exception e) when (e is InvalidDataException or FormatException or System.Text.Json.JsonException or IOException)
-        {
-            problem = $"{file} is malformed ({Inner(e).Message}); using the default settings";
-            config = Build(null, commandLine);
-        }
-        GameSettings settings;
-        try { settings = config.Get<GameSettings>() ?? new GameSettings(); }
-        catch (InvalidOperationException e) { problem = $"a setting has a bad value ({e.Message}); using the defaults"; settings = new GameSettings(); }
-        return (settings, problem);
+        return new Loaded(settings, problems, given);
     }
 
-    /// <summary>Whether the file, the environment or the command line sets <paramref name="name"/>.</summary>
-    public static bool Gives(string dataDir, IReadOnlyDictionary<string, string?> commandLine, string name)
-    {
-        IConfiguration config;
-        try { config = Build(Path.Combine(dataDir, FILE_NAME), commandLine); }
-        catch (Exception e) when (e is InvalidDataException or FormatException or System.Text.Json.JsonException or IOException)
-        {
-            config = Build(null, commandLine);
-        }
-        return !string.IsNullOrWhiteSpace(config[name]);
-    }
+    /// <summary>Whether the file, the environment or the command line gives <paramref name="name"/> a good value.</summary>
+    public static bool Gives(string dataDir, IReadOnlyDictionary<string, string?> commandLine, string name) =>
+        Load(dataDir, commandLine).Given.Contains(name);
 
-    static IConfiguration Build(string? file, IReadOnlyDictionary<string, string?> commandLine)
+    /// <summary>The file's settings; a malformed file gives none, and one that is no small regular file is moved aside unread.</summary>
+    static IConfiguration FileSource(string file, List<string> problems)
     {
         var b = new ConfigurationBuilder();
-        if (file != null && File.Exists(file)) b.AddJsonFile(file, optional: true, reloadOnChange: false);
-        b.AddEnvironmentVariables(ENV_PREFIX);
-        b.AddInMemoryCollection(commandLine);
-        return b.Build();
+        var bytes = RegularFile.TryRead(file, MAX_FILE_BYTES, out var problem);
+        if (problem != null)
+        {
+            var aside = KeptAside.Move(file, UNREADABLE);
+            problems.Add($"{file} is not read ({problem}){(aside is null ? "" : $" and was moved to {aside}")}; its settings are ignored");
+            return b.Build();
+        }
+        if (bytes is null) return b.Build();
+        try { return b.AddJsonStream(new MemoryStream(bytes)).Build(); }
+        catch (Exception e) when (e is InvalidDataException or FormatException or System.Text.Json.JsonException)
+        {
+            problems.Add($"{file} is malformed ({Inner(e).Message}); its settings are ignored");
+            return new ConfigurationBuilder().Build();
+        }
     }
+
+    static PropertyInfo Property(string name) =>
+        typeof(GameSettings).GetProperty(name, BindingFlags.Public | BindingFlags.Instance)
+        ?? throw new InvalidOperationException($"the settings table names {name}, which GameSettings does not have");
 
     static Exception Inner(Exception e) => e.InnerException is null ? e : Inner(e.InnerException);
 }

@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.FileProviders;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
 namespace Platform.Content;
@@ -16,6 +17,9 @@ namespace Platform.Content;
 /// </summary>
 public sealed class ContentServer : IDisposable
 {
+    /// <summary>How long stopping waits for requests still being answered.</summary>
+    static readonly TimeSpan SHUTDOWN_TIMEOUT = TimeSpan.FromMilliseconds(300);
+
     readonly WebApplication m_app;
 
     ContentServer(WebApplication app, string root, Uri baseAddress, ContentFaults faults)
@@ -40,6 +44,9 @@ public sealed class ContentServer : IDisposable
         var faults = new ContentFaults();
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = root, WebRootPath = root });
         builder.Logging.ClearProviders();
+        // The process owns its signals and decides when the server stops; a held request must not delay that.
+        builder.Services.AddSingleton<IHostLifetime, ProcessOwnedLifetime>();
+        builder.Services.Configure<HostOptions>(h => h.ShutdownTimeout = SHUTDOWN_TIMEOUT);
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.Listen(address ?? IPAddress.Loopback, port);
@@ -134,7 +141,7 @@ public sealed class ContentServer : IDisposable
 
     public void Dispose()
     {
-        try { m_app.StopAsync().Wait(TimeSpan.FromSeconds(2)); }
+        try { m_app.StopAsync().Wait(SHUTDOWN_TIMEOUT * 2); }
         catch (AggregateException) { }
         catch (OperationCanceledException) { }
         ((IDisposable)m_app).Dispose();

@@ -11,8 +11,6 @@ static class SkiaPng
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100)
             ?? throw new IOException($"could not encode {bitmap.Width}x{bitmap.Height} image as PNG");
-        var temp = path + ".tmp";
-        using (var file = File.Create(temp)) data.SaveTo(file);
-        File.Move(temp, path, overwrite: true);
+        AtomicFile.Write(path, data.SaveTo, ".tmp");
     }
 }

@@ -212,7 +212,10 @@ public sealed class GameObject
     public static GameObject? Find(string name) => World.Current.Scenes.FindObject(go => go.name == name && go.activeInHierarchy);
     public static GameObject? FindWithTag(string tag) => World.Current.Scenes.FindObject(go => go.tag == tag && go.activeInHierarchy);
 
-    /// <summary>The first live component of a type anywhere in the loaded scenes, active or not.</summary>
+    /// <summary>
+    /// The first live component of a type anywhere in the loaded scenes whose object is active in the
+    /// hierarchy; with <paramref name="includeInactive"/>, inactive ones count too.
+    /// </summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
         => World.Current.FindComponent<T>(includeInactive);
 

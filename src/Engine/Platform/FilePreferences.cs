@@ -14,6 +14,8 @@ public sealed class FilePreferences : IPreferences
     public const string FILE_NAME = "prefs.json";
     const string TEMP_SUFFIX = ".tmp";
     const string CORRUPT_SUFFIX = ".corrupt";
+    /// <summary>The store holds a few short texts; anything larger is no store of ours.</summary>
+    public const long MAX_BYTES = 1024 * 1024;
 
     // The default encoder writes everything outside printable ASCII as \u escapes, which read back exactly.
     static readonly JsonSerializerOptions s_json = new()
@@ -24,12 +26,15 @@ public sealed class FilePreferences : IPreferences
 
     readonly string m_folder;
     readonly Dictionary<string, string> m_entries;
+    /// <summary>The file as it was read, until a copy of it is kept.</summary>
+    byte[]? m_loaded;
+    string? m_keptCopy;
 
     public FilePreferences(string folder)
     {
         m_folder = folder;
         FilePath = Path.Combine(folder, FILE_NAME);
-        m_entries = Load(FilePath);
+        m_entries = Load(FilePath, out m_loaded);
     }
 
     public string FilePath { get; }
@@ -50,39 +55,44 @@ public sealed class FilePreferences : IPreferences
         m_entries[name] = value;
     }
 
+    public string? KeepCopy(string reason)
+    {
+        if (m_loaded is { } loaded)
+        {
+            m_loaded = null;
+            m_keptCopy = KeptAside.Write(FilePath, reason, loaded);
+        }
+        return m_keptCopy;
+    }
+
     public void Save()
     {
-        var temp = FilePath + TEMP_SUFFIX;
         try
         {
             Directory.CreateDirectory(m_folder);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(m_entries, s_json);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(m_entries, s_json), TEMP_SUFFIX, flushToDisk: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Preferences: could not write {FilePath}: {e.Message}");
-            TryDelete(temp);
         }
     }
 
-    static Dictionary<string, string> Load(string path)
+    static Dictionary<string, string> Load(string path, out byte[]? bytes)
     {
-        if (!File.Exists(path)) return new();
+        bytes = RegularFile.TryRead(path, MAX_BYTES, out var problem);
+        if (bytes is null && problem is null) return new();
         try
         {
-            var entries = JsonSerializer.Deserialize<Dictionary<string, string?>>(File.ReadAllBytes(path), s_json);
+            if (bytes is null) throw new IOException(problem);
+            var entries = JsonSerializer.Deserialize<Dictionary<string, string?>>(bytes, s_json);
             if (entries is not null && !entries.ContainsValue(null)) return entries!;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException)
         {
             Log.Warning($"Preferences: {path} is unreadable ({e.Message}).");
         }
+        bytes = null;
         MoveAside(path);
         return new();
     }
@@ -101,12 +111,6 @@ public sealed class FilePreferences : IPreferences
         {
             Log.Warning($"Preferences: could not move the damaged store aside ({e.Message}); starting empty.");
         }
-    }
-
-    static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* the next save overwrites it */ }
     }
 
     static bool IsWellFormed(string text)

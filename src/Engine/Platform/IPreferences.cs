@@ -9,5 +9,10 @@ public interface IPreferences
     void DeleteKey(string name);
     /// <summary>Writes the store to disk.</summary>
     void Save();
+    /// <summary>
+    /// Keeps a copy of the store as it was read, before a value that could not be read is overwritten; made
+    /// once, later calls answer the same name. Null when there is nothing to copy or the copy failed.
+    /// </summary>
+    string? KeepCopy(string reason);
     int Count { get; }
 }

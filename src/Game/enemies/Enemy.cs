@@ -14,6 +14,12 @@ public sealed class Enemy : Component
     public const string TAG = "ENEMY";
     public const string HP_BONE = "HP";
     public const string BONUS_ANIM = "bonusx2";
+    /// <summary>A kill's score; a fever ghost pays a coin instead of the gauge step, a SPEED ghost coins besides.</summary>
+    public const int KILL_SCORE = 1, FEVER_KILL_COINS = 1, SPEED_KILL_COINS = 2;
+    /// <summary>The walk's seconds: a SPEED ghost from 3 s, a normal one from the basic time, each grade 4 ms less, down to a floor.</summary>
+    public const float SPEED_PATH_TIME = 3.0f, SPEED_PATH_FLOOR = 2.0f, BASIC_PATH_FLOOR = 3.0f, PATH_TIME_PER_GRADE = 0.004f;
+    /// <summary>A fever ghost flees to this far beyond the field's right edge.</summary>
+    const float FEVER_EXIT_BEYOND = 2.0f;
     const float ROW_SPACING = 0.2f;
     const float ROW_HEIGHT = 0.1f;
     static readonly Vector3 s_mirrored = new(-1, 1, 1);
@@ -28,17 +34,14 @@ public sealed class Enemy : Component
     public BoxCollider2D m_boxCollider = null!;
     public ParticleSystem? m_coinParticle;
     bool m_isFever;
-    readonly EnemyHpParticle[] m_enemyHpParticle = new EnemyHpParticle[Config.ENEMY_MAX_HP_COUNT];
     Vector3 m_playerPos;
     Vector3 m_startPos;
     Transform m_tr = null!;
-    readonly Queue<SpellType> m_hpSpellQueue = new(Config.ENEMY_MAX_HP_COUNT);
-    readonly EnemyHpSlot[] m_hpSpellSlot = new EnemyHpSlot[Config.ENEMY_MAX_HP_COUNT];
+    SpellQueue m_spells = null!;
     EnemyManager? m_enemyManager;
     PlayScene? m_playScene;
     float m_timer;
     float m_speedTime;
-    int m_currentHpIndex;
     EnemyAnimType m_enemyAnimType;
     EnemyType m_enemyType;
     EnemyState m_enemyState;
@@ -50,23 +53,19 @@ public sealed class Enemy : Component
     public EnemyType EnemyType => m_enemyType;
     public EnemyAnimType EnemyAnimType => m_enemyAnimType;
     public float SpeedTime => m_speedTime;
-    public int HpCount => m_hpSpellQueue.Count;
+    public int HpCount => m_spells.Count;
     /// <summary>The spell the next cast must match, or NONE when nothing is left.</summary>
-    public SpellType FrontSpell => m_hpSpellQueue.Count > 0 ? m_hpSpellQueue.Peek() : SpellType.NONE;
-    public IReadOnlyList<EnemyHpSlot> Slots => m_hpSpellSlot;
+    public SpellType FrontSpell => m_spells.Front;
+    public IReadOnlyList<EnemyHpSlot> Slots => m_spells.Slots;
 
     PlayScene Scene => m_playScene ??= PlayScene.Instance;
 
     protected override void Awake()
     {
         m_tr = transform;
-        for (int i = 0; i < m_hpSpellSlot.Length; i++)
-        {
-            var slot = m_hpSlotPf.Instantiate(m_hpTr);
-            slot.transform.localPosition = Vector3.Zero;
-            m_hpSpellSlot[i] = slot.GetComponent<EnemyHpSlot>()!;
-            m_enemyHpParticle[i] = slot.GetComponent<EnemyHpParticle>()!;
-        }
+        // A bursting slot stops following the head, so the burst stays where the spell was.
+        m_spells = new SpellQueue(Config.ENEMY_MAX_HP_COUNT, () => m_hpBoneFollwer.boneName = "");
+        for (int i = 0; i < m_spells.Size; i++) m_spells.MakeSlot(i, m_hpSlotPf, m_hpTr);
         // Registered at creation: the first ghost is placed and animated before its first frame.
         m_enemyAnim.state.Event += OnAnimEvent;
         m_enemyAnim.state.Complete += OnAnimComplete;
@@ -123,17 +122,19 @@ public sealed class Enemy : Component
         m_boxCollider.enabled = false;
         if (m_sweatObj.activeSelf) m_sweatObj.SetActive(false);
         Play(EnemyState.DEAD);
-        for (int i = 0; i < m_hpSpellSlot.Length; i++) m_hpSpellSlot[i].IsFadeOut = true;
+        // Indexed: a death in play allocates nothing.
+        var slots = m_spells.Slots;
+        for (int i = 0; i < slots.Count; i++) slots[i].IsFadeOut = true;
         var scene = Scene;
-        scene.PlusScore(1);
+        scene.PlusScore(KILL_SCORE);
         if (m_isFever)
         {
-            scene.PlusCoin(1);
+            scene.PlusCoin(FEVER_KILL_COINS);
             return;
         }
         scene.PlusSkillGauge();
         if (m_enemyType != EnemyType.SPEED) return;
-        scene.PlusCoin(2);
+        scene.PlusCoin(SPEED_KILL_COINS);
         m_coinParticle?.Play(withChildren: true);
     }
 
@@ -160,18 +161,17 @@ public sealed class Enemy : Component
         if (isFever)
         {
             m_isMirrored = true;
-            m_playerPos = new Vector3(GameManager.Instance.ScreenRect.X + 2.0f, m_startPos.Y, 0);
+            m_playerPos = new Vector3(GameManager.Instance.ScreenRect.X + FEVER_EXIT_BEYOND, m_startPos.Y, 0);
         }
         else m_isMirrored = m_playerPos.X > m_startPos.X;
         var facing = m_isMirrored ? s_mirrored : Vector3.One;
         m_tr.localScale = facing;
         m_bonusAnim.transform.localScale = facing;
 
-        m_hpSpellQueue.Clear();
+        m_spells.Clear();
         if (isFirst)
         {
-            m_currentHpIndex = 0;
-            m_hpSpellQueue.Enqueue(SpellType.NONE);
+            m_spells.Hold(SpellType.NONE);
             EnemyState = EnemyState.START_ACTION;
             return;
         }
@@ -186,25 +186,14 @@ public sealed class Enemy : Component
 
     /// <summary>Seconds the whole walk takes: faster with every speed grade, down to a floor reached at grade 250.</summary>
     public static float PathTime(EnemyType enemyType, int speedGrade) => enemyType == EnemyType.SPEED
-        ? MathF.Max(2.0f, 3.0f - 0.004f * speedGrade)
-        : MathF.Max(3.0f, Config.ENEMY_BASIC_SPEED_TIME - 0.004f * speedGrade);
+        ? MathF.Max(SPEED_PATH_FLOOR, SPEED_PATH_TIME - PATH_TIME_PER_GRADE * speedGrade)
+        : MathF.Max(BASIC_PATH_FLOOR, Config.ENEMY_BASIC_SPEED_TIME - PATH_TIME_PER_GRADE * speedGrade);
 
     public void SetHpSpell(int hpCount)
     {
-        m_currentHpIndex = 0;
-        for (int i = 0; i < m_hpSpellSlot.Length; i++)
-        {
-            if (i < hpCount)
-            {
-                var spell = (SpellType)Rng.Range(1, 4);
-                m_hpSpellQueue.Enqueue(spell);
-                m_hpSpellSlot[i].Init(spell);
-                m_hpSpellSlot[i].SetPosition(new Vector3(ROW_SPACING * i, 0, 0));
-            }
-            else m_hpSpellSlot[i].Init(SpellType.NONE);
-        }
+        m_spells.Fill(hpCount, static i => new Vector3(ROW_SPACING * i, 0, 0));
         // Centred over the head and read front first, left to right, whichever way the ghost faces.
-        float a = (hpCount - 1) * 0.1f;
+        float a = (hpCount - 1) * ROW_SPACING / 2;
         if (m_isFever || m_isMirrored)
         {
             m_hpTr.localScale = s_mirrored;
@@ -232,38 +221,20 @@ public sealed class Enemy : Component
 
     public bool CompareHp(SpellType spellType)
     {
-        var rect = GameManager.Instance.ScreenRect;
         var pos = m_tr.position;
-        if (pos.X >= rect.X - 0.3f || pos.Y >= rect.Y - 0.7f) return false;
-        if (m_hpSpellQueue.Count == 0 || m_hpSpellQueue.Peek() != spellType) return false;
-
-        m_hpSpellQueue.Dequeue();
-        SlotAt(m_currentHpIndex)?.SetSpell(SpellType.NONE);
-        if (m_hpSpellQueue.Count == 0) EnemyState = EnemyState.DEAD;
+        if (!SpellQueue.InStrikeReach(pos) || !m_spells.Take(spellType)) return false;
+        if (m_spells.Count == 0) EnemyState = EnemyState.DEAD;
         else if (m_enemyState != EnemyState.FREEZE) EnemyState = EnemyState.HIT;
-        PlayHpParticle(spellType);
+        m_spells.Burst(spellType);
         m_enemyManager?.PlayDamageParticle(spellType, pos, false);
-        m_currentHpIndex++;
         return true;
     }
 
-    public void PlayHpParticle(SpellType spellType)
-    {
-        if (spellType == SpellType.NONE || spellType == SpellType.THUNDER) return;
-        m_hpBoneFollwer.boneName = "";
-        if (m_currentHpIndex < m_enemyHpParticle.Length) m_enemyHpParticle[m_currentHpIndex].ShowParticle(spellType);
-    }
+    public void PlayHpParticle(SpellType spellType) => m_spells.PlayBurst(spellType);
 
     public void FeverDead()
     {
-        while (m_hpSpellQueue.Count > 0)
-        {
-            var spell = m_hpSpellQueue.Peek();
-            SlotAt(m_currentHpIndex)?.SetSpell(SpellType.NONE);
-            PlayHpParticle(spell);
-            m_hpSpellQueue.Dequeue();
-            m_currentHpIndex++;
-        }
+        m_spells.TakeAll();
         m_enemyManager?.PlayDamageParticle(SpellType.THUNDER, m_tr.position, false);
         EnemyState = EnemyState.DEAD;
     }
@@ -280,8 +251,6 @@ public sealed class Enemy : Component
         EnemyState = EnemyState.MOVE;
         Scene.EndFreezeEffect();
     }
-
-    EnemyHpSlot? SlotAt(int index) => index < m_hpSpellSlot.Length ? m_hpSpellSlot[index] : null;
 
     void OnAnimEvent(TrackEntry entry, EventData e)
     {

@@ -15,6 +15,8 @@ public sealed class EnemyBoss : Component
     public const string TAG = "ENEMY_BOSS";
     public const int SLOT_COUNT = 5;
     public const int GRADE_COUNT = 3;
+    /// <summary>What each death pays, besides a gauge step and the coins of its grade.</summary>
+    public const int DEATH_SCORE = 5;
     const float OPEN_AFTER = 0.25f;
     static readonly Vector3 s_besideMirel = new(1.0f, 0, 0);
 
@@ -40,18 +42,15 @@ public sealed class EnemyBoss : Component
     // Made once: a method group at each appearance would make new handlers every time.
     AnimationState.EventDelegate m_onAnimEvent = null!;
     AnimationState.TrackEntryDelegate m_onAnimComplete = null!;
-    readonly EnemyHpParticle[] m_enemyHpParticle = new EnemyHpParticle[SLOT_COUNT];
     Vector3 m_playerPos;
     Vector3 m_startPos;
     Transform m_tr = null!;
-    readonly Queue<SpellType> m_hpSpellQueue = new(SLOT_COUNT);
-    readonly EnemyHpSlot[] m_hpSpellSlot = new EnemyHpSlot[SLOT_COUNT];
+    readonly SpellQueue m_spells = new(SLOT_COUNT);
     EnemyManager? m_enemyManager;
     PlayScene? m_playScene;
     float m_timer;
     float m_attackTimer;
     float m_speedTime = Config.ENEMY_BOSS_BASIC_SPEED_TIME;
-    int m_currentHpIndex;
     int m_grade;
     readonly int[] m_coin = [2, 3, 5];
     readonly EnemyType m_enemyType = EnemyType.BOSS;
@@ -59,9 +58,9 @@ public sealed class EnemyBoss : Component
 
     public EnemyType EnemyType => m_enemyType;
     public int Grade => m_grade;
-    public int HpCount => m_hpSpellQueue.Count;
-    public SpellType FrontSpell => m_hpSpellQueue.Count > 0 ? m_hpSpellQueue.Peek() : SpellType.NONE;
-    public IReadOnlyList<EnemyHpSlot> Slots => m_hpSpellSlot;
+    public int HpCount => m_spells.Count;
+    public SpellType FrontSpell => m_spells.Front;
+    public IReadOnlyList<EnemyHpSlot> Slots => m_spells.Slots;
     /// <summary>Coins a death pays at grade 0, 1 and 2.</summary>
     public IReadOnlyList<int> Coin => m_coin;
 
@@ -72,11 +71,7 @@ public sealed class EnemyBoss : Component
         m_tr = transform;
         for (int i = 0; i < SLOT_COUNT; i++)
         {
-            var parent = i < m_hpBoneFollwer.Length ? m_hpBoneFollwer[i].transform : m_tr;
-            var slot = m_hpSlotPf.Instantiate(parent);
-            slot.transform.localPosition = Vector3.Zero;
-            m_hpSpellSlot[i] = slot.GetComponent<EnemyHpSlot>()!;
-            m_enemyHpParticle[i] = slot.GetComponent<EnemyHpParticle>()!;
+            m_spells.MakeSlot(i, m_hpSlotPf, i < m_hpBoneFollwer.Length ? m_hpBoneFollwer[i].transform : m_tr);
         }
         WearEveryLook();
         m_onAnimEvent = OnAnimEvent;
@@ -129,7 +124,7 @@ public sealed class EnemyBoss : Component
         m_enemyManager?.PlusBossKillCount();
         var scene = Scene;
         scene.BossKillCount += new SafeInt(1);
-        scene.PlusScore(5);
+        scene.PlusScore(DEATH_SCORE);
         scene.PlusSkillGauge();
         scene.PlusCoin(m_coin[m_grade]);
         m_coinParticle?.Play(withChildren: true);
@@ -152,7 +147,7 @@ public sealed class EnemyBoss : Component
         m_timer = 0;
         m_attackTimer = 0;
         m_speedTime = Config.ENEMY_BOSS_BASIC_SPEED_TIME;
-        m_hpSpellQueue.Clear();
+        m_spells.Clear();
         // New looks discard the body's state and its handlers, so they are registered again.
         if (m_grade < m_bossAsset.Length) m_enemyAnim.SetSkeletonData(m_bossAsset[m_grade]);
         SetAnimEvent();
@@ -172,27 +167,19 @@ public sealed class EnemyBoss : Component
 
     public void SetHpSpell(int hpCount)
     {
-        m_currentHpIndex = 0;
         for (int i = 0; i < SLOT_COUNT; i++)
         {
             // Three or four spells leave follower 0 bare and use followers 1 to 4.
             int follower = hpCount >= SLOT_COUNT ? i : i % 4 + 1;
-            if (follower < m_hpBoneFollwer.Length) m_hpSpellSlot[i].SetParent(m_hpBoneFollwer[follower].transform);
-            if (i < hpCount)
-            {
-                var spell = (SpellType)Rng.Range(1, 4);
-                m_hpSpellQueue.Enqueue(spell);
-                m_hpSpellSlot[i].Init(spell);
-                m_hpSpellSlot[i].SetPosition(Vector3.Zero);
-            }
-            else m_hpSpellSlot[i].Init(SpellType.NONE);
+            if (follower < m_hpBoneFollwer.Length) m_spells.Slots[i].SetParent(m_hpBoneFollwer[follower].transform);
         }
+        m_spells.Fill(hpCount, static _ => Vector3.Zero);
     }
 
     /// <summary>The follower carrying slot <paramref name="slot"/> now.</summary>
     public int FollowerOf(int slot)
     {
-        var parent = m_hpSpellSlot[slot].transform.parent;
+        var parent = m_spells.Slots[slot].transform.parent;
         for (int i = 0; i < m_hpBoneFollwer.Length; i++) if (m_hpBoneFollwer[i].transform == parent) return i;
         return -1;
     }
@@ -231,25 +218,14 @@ public sealed class EnemyBoss : Component
 
     public bool CompareHp(SpellType spellType)
     {
-        var rect = GameManager.Instance.ScreenRect;
-        var pos = m_tr.position;
-        if (pos.X >= rect.X - 0.3f || pos.Y >= rect.Y - 0.7f) return false;
-        if (m_hpSpellQueue.Count == 0 || m_hpSpellQueue.Peek() != spellType) return false;
-
-        m_hpSpellQueue.Dequeue();
-        SlotAt(m_currentHpIndex)?.SetSpell(SpellType.NONE);
-        if (m_hpSpellQueue.Count == 0) EnemyState = EnemyBossState.DEAD;
-        PlayHpParticle(spellType);
+        if (!SpellQueue.InStrikeReach(m_tr.position) || !m_spells.Take(spellType)) return false;
+        if (m_spells.Count == 0) EnemyState = EnemyBossState.DEAD;
+        m_spells.Burst(spellType);
         PlayDamageParticle(spellType);
-        m_currentHpIndex++;
         return true;
     }
 
-    public void PlayHpParticle(SpellType spellType)
-    {
-        if (spellType == SpellType.NONE || spellType == SpellType.THUNDER) return;
-        if (m_currentHpIndex < SLOT_COUNT) m_enemyHpParticle[m_currentHpIndex].ShowParticle(spellType);
-    }
+    public void PlayHpParticle(SpellType spellType) => m_spells.PlayBurst(spellType);
 
     public void PlayDamageParticle(SpellType spellType)
     {
@@ -259,19 +235,11 @@ public sealed class EnemyBoss : Component
 
     public void FeverDead()
     {
-        while (m_hpSpellQueue.Count > 0)
-        {
-            var spell = m_hpSpellQueue.Dequeue();
-            SlotAt(m_currentHpIndex)?.SetSpell(SpellType.NONE);
-            PlayHpParticle(spell);
-            m_currentHpIndex++;
-        }
+        m_spells.TakeAll();
         PlayDamageParticle(SpellType.THUNDER);
         m_grade = 0;
         EnemyState = EnemyBossState.DEAD;
     }
-
-    EnemyHpSlot? SlotAt(int index) => index < SLOT_COUNT ? m_hpSpellSlot[index] : null;
 
     void OnAnimEvent(TrackEntry entry, EventData e)
     {

@@ -12,7 +12,10 @@ namespace Mirel;
 public sealed class EnemyGolem : Component
 {
     public const int SLOT_COUNT = 5;
+    /// <summary>What beating the golem pays, besides a gauge step.</summary>
+    public const int FAIL_SCORE = 5, FAIL_COINS = 3;
     const float RETREAT_TIME_SCALE = 0.5f;
+    const float ROW_SPACING = 0.2f, ROW_HEIGHT = 0.1f;
     const float BOMB_DRIFT_X = 0.03f;
     // The walk starts this far beyond the right edge; a golem still there cannot be struck.
     const float ENTRY_OFFSET = 0.5f;
@@ -44,7 +47,6 @@ public sealed class EnemyGolem : Component
     public AudioSource m_golemStandByAudio = null!;
     public ParticleSystem? m_coinParticle;
     public ParticleSystem? m_bombBlastParticle;
-    readonly EnemyHpParticle[] m_enemyHpParticle = new EnemyHpParticle[SLOT_COUNT];
     Vector3 m_targetPos;
     Vector3 m_startPos;
     Vector3 m_bombTargetPos = new(0, -1.5f, 0);
@@ -52,13 +54,11 @@ public sealed class EnemyGolem : Component
     float m_bombTimer;
     PlayScene? m_playScene;
     Transform m_tr = null!;
-    readonly Queue<SpellType> m_hpSpellQueue = new(SLOT_COUNT);
-    readonly EnemyHpSlot[] m_hpSpellSlot = new EnemyHpSlot[SLOT_COUNT];
+    readonly SpellQueue m_spells = new(SLOT_COUNT);
     EnemyManager? m_enemyManager;
     bool m_isBomb;
     float m_timer;
     float m_speedTime;
-    int m_currentHpIndex;
     bool m_isDeadLine;
     readonly EnemyType m_enemyType = EnemyType.GOLEM;
     EnemyGolemState m_enemyState;
@@ -66,10 +66,10 @@ public sealed class EnemyGolem : Component
     public bool IsDeadLine => m_isDeadLine;
     public EnemyType EnemyType => m_enemyType;
     public bool IsBomb => m_isBomb;
-    public int HpCount => m_hpSpellQueue.Count;
-    public SpellType FrontSpell => m_hpSpellQueue.Count > 0 ? m_hpSpellQueue.Peek() : SpellType.NONE;
+    public int HpCount => m_spells.Count;
+    public SpellType FrontSpell => m_spells.Front;
     public float SpeedTime => m_speedTime;
-    public IReadOnlyList<EnemyHpSlot> Slots => m_hpSpellSlot;
+    public IReadOnlyList<EnemyHpSlot> Slots => m_spells.Slots;
     public Transform BombTransform => m_bombTr;
 
     PlayScene Scene => m_playScene ??= PlayScene.Instance;
@@ -77,13 +77,7 @@ public sealed class EnemyGolem : Component
     protected override void Awake()
     {
         m_tr = transform;
-        for (int i = 0; i < SLOT_COUNT; i++)
-        {
-            var slot = m_hpSlotPf.Instantiate(m_hpTr);
-            slot.transform.localPosition = Vector3.Zero;
-            m_hpSpellSlot[i] = slot.GetComponent<EnemyHpSlot>()!;
-            m_enemyHpParticle[i] = slot.GetComponent<EnemyHpParticle>()!;
-        }
+        for (int i = 0; i < SLOT_COUNT; i++) m_spells.MakeSlot(i, m_hpSlotPf, m_hpTr);
         m_enemyAnim.state.Event += OnAnimEvent;
         m_enemyAnim.state.Complete += OnAnimComplete;
     }
@@ -137,7 +131,7 @@ public sealed class EnemyGolem : Component
         m_tr.position = m_startPos;
         m_timer = 0;
         m_speedTime = Config.ENEMY_GOLEM_BASIC_SPEED_TIME;
-        m_hpSpellQueue.Clear();
+        m_spells.Clear();
         m_damageEffectObj.SetActive(false);
         SetHpSpell(Rng.Range(Config.ENEMY_GOLEM_MIN_HP_COUNT, Config.ENEMY_GOLEM_MAX_HP_COUNT + 1));
         EnemyState = EnemyGolemState.MOVE;
@@ -149,21 +143,10 @@ public sealed class EnemyGolem : Component
 
     public void SetHpSpell(int hpCount)
     {
-        m_currentHpIndex = 0;
         m_hpTr.gameObject.SetActive(true);
-        for (int i = 0; i < SLOT_COUNT; i++)
-        {
-            if (i < hpCount)
-            {
-                var spell = (SpellType)Rng.Range(1, 4);
-                m_hpSpellQueue.Enqueue(spell);
-                m_hpSpellSlot[i].Init(spell);
-                m_hpSpellSlot[i].SetPosition(new Vector3(0.2f * i, 0, 0));
-            }
-            else m_hpSpellSlot[i].Init(SpellType.NONE);
-        }
+        m_spells.Fill(hpCount, static i => new Vector3(ROW_SPACING * i, 0, 0));
         // Offset from the drawn count, which may exceed the five slots.
-        m_hpTr.localPosition = new Vector3(-(hpCount - 1) * 0.1f, 0.1f, 0);
+        m_hpTr.localPosition = new Vector3(-(hpCount - 1) * ROW_SPACING / 2, ROW_HEIGHT, 0);
     }
 
     void SetRetreat()
@@ -183,9 +166,9 @@ public sealed class EnemyGolem : Component
         m_damageEffectObj.SetActive(true);
         GameManager.Instance.PlaySound(Sound.GOLEM_FAIL, false);
         var scene = Scene;
-        scene.PlusScore(5);
+        scene.PlusScore(FAIL_SCORE);
         scene.PlusSkillGauge();
-        scene.PlusCoin(3);
+        scene.PlusCoin(FAIL_COINS);
         m_coinParticle?.Play(withChildren: true);
     }
 
@@ -211,7 +194,8 @@ public sealed class EnemyGolem : Component
 
     void StepBomb()
     {
-        // A fixed step per frame, as the curve was tuned.
+        // A fixed step per frame, as the curve was tuned; like every gameplay clock it stands still while paused.
+        if (Time.timeScale <= 0) return;
         m_bombTr.localPosition += new Vector3(-BOMB_DRIFT_X, -m_bombCurve.Evaluate(m_bombTimer), 0);
         m_bombTimer += Time.deltaTime;
         if (m_bombTr.localPosition.Y < m_bombTargetPos.Y) LandBomb();
@@ -243,27 +227,19 @@ public sealed class EnemyGolem : Component
     {
         var rect = GameManager.Instance.ScreenRect;
         if (m_tr.position.X >= rect.X + ENTRY_OFFSET - ENTRY_EPSILON) return false;
-        if (m_hpSpellQueue.Count == 0 || m_isDeadLine || m_hpSpellQueue.Peek() != spellType) return false;
-
-        m_hpSpellQueue.Dequeue();
-        SlotAt(m_currentHpIndex)?.SetSpell(SpellType.NONE);
-        if (m_hpSpellQueue.Count == 0)
+        if (m_isDeadLine || !m_spells.Take(spellType)) return false;
+        if (m_spells.Count == 0)
         {
             if (m_enemyState == EnemyGolemState.ATTACK) EnemyState = EnemyGolemState.ATTACK_FAIL;
             else if (m_enemyState == EnemyGolemState.MOVE) EnemyState = EnemyGolemState.MOVE_FAIL;
             GameManager.Instance.StopSound(true);
         }
-        PlayHpParticle(spellType);
+        m_spells.Burst(spellType);
         PlayDamageParticle(spellType);
-        m_currentHpIndex++;
         return true;
     }
 
-    public void PlayHpParticle(SpellType spellType)
-    {
-        if (spellType == SpellType.NONE || spellType == SpellType.THUNDER) return;
-        if (m_currentHpIndex < SLOT_COUNT) m_enemyHpParticle[m_currentHpIndex].ShowParticle(spellType);
-    }
+    public void PlayHpParticle(SpellType spellType) => m_spells.PlayBurst(spellType);
 
     public void PlayDamageParticle(SpellType spellType)
     {
@@ -273,19 +249,11 @@ public sealed class EnemyGolem : Component
 
     public void FeverDead()
     {
-        while (m_hpSpellQueue.Count > 0)
-        {
-            var spell = m_hpSpellQueue.Dequeue();
-            SlotAt(m_currentHpIndex)?.SetSpell(SpellType.NONE);
-            PlayHpParticle(spell);
-            m_currentHpIndex++;
-        }
+        m_spells.TakeAll();
         PlayDamageParticle(SpellType.THUNDER);
         if (m_enemyState == EnemyGolemState.ATTACK) EnemyState = EnemyGolemState.ATTACK_FAIL;
         else if (m_enemyState is EnemyGolemState.MOVE or EnemyGolemState.WIN) EnemyState = EnemyGolemState.MOVE_FAIL;
     }
-
-    EnemyHpSlot? SlotAt(int index) => index < SLOT_COUNT ? m_hpSpellSlot[index] : null;
 
     void PlayStandBySound()
     {

@@ -57,18 +57,15 @@ public static class ImageCache
     /// <summary>Writes through a temporary file in the same folder; a failure leaves the picture uncached.</summary>
     static void Write(string localPath, RasterImage raster)
     {
-        var temp = localPath + ".part";
         try
         {
             var codec = ImageCodec.Current ?? throw new IOException("no picture encoder");
             Directory.CreateDirectory(Path.GetDirectoryName(localPath)!);
-            File.WriteAllBytes(temp, codec.EncodePng(raster));
-            File.Move(temp, localPath, overwrite: true);
+            AtomicFile.Write(localPath, codec.EncodePng(raster), ".part");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Log.Warning($"could not cache {localPath}: {e.Message}");
-            TryDelete(temp);
         }
     }
 

@@ -74,6 +74,12 @@ public sealed class OurGamesUI : Component
         {
             var data = games[i];
             if (data.aosBundleID == AppPackage.NAME) continue;
+            // The list is built a view ahead of what it shows, and further as it is scrolled.
+            while (m_gameScrollView.GetChildCount() >= m_gameScrollView.ItemsWanted)
+            {
+                m_ourGamesObj.SetActive(true);
+                yield return null;
+            }
             var obj = m_itemPf.Instantiate(m_gameScrollView.m_contentTr);
             m_gameScrollView.AddItem(obj);
             obj.transform.localPosition = Vector3.Zero;

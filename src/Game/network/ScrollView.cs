@@ -58,6 +58,13 @@ public sealed class ScrollView : Component
     /// <summary>How far down the list is scrolled, in canvas units.</summary>
     public float Scroll => m_contentTr.anchoredPosition.Y;
 
+    /// <summary>
+    /// How many items a lazily filled list should hold now: those down to one view's height below the bottom
+    /// of the view, so a drag always finds items ready; every item when the view shows them all.
+    /// </summary>
+    public int ItemsWanted => m_viewHeight <= 0 || m_itemHeight <= 0 ? int.MaxValue
+        : (int)MathF.Ceiling((Scroll + 2 * m_viewHeight) / m_itemHeight);
+
     float MaxScroll => m_viewHeight <= 0 ? 0 : MathF.Max(0, m_itemList.Count * m_itemHeight - m_viewHeight);
 
     void SetScroll(float y) => m_contentTr.anchoredPosition = new Vector2(m_contentTr.anchoredPosition.X, y);

@@ -99,7 +99,8 @@ public sealed class ShareUI : Component
             var codec = ImageCodec.Current;
             if (codec is null) return;
             var raster = picture.Raster ?? codec.Render(picture);
-            File.WriteAllBytes(path, codec.EncodePng(raster));
+            // A picture cut short would be kept for ever, as an existing one is never written again.
+            AtomicFile.Write(path, codec.EncodePng(raster), ".tmp");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {

@@ -16,6 +16,8 @@ public sealed class SocialManager : ServiceSingleton<SocialManager>
 
     int m_topScore;
     RunStanding m_runStanding = RunStanding.None;
+    /// <summary>The board whose best the last home entry asked for; read again when a sign-in finishes.</summary>
+    string? m_topPercentBoard;
 
     protected override void OnApplicationQuit()
     {
@@ -23,6 +25,9 @@ public sealed class SocialManager : ServiceSingleton<SocialManager>
     }
 
     static GamesServices? Sdk => PlatformServices.Current?.Games;
+
+    /// <summary>A fetch of the board's best has answered; a screen showing the figure reads it again.</summary>
+    public event Action? TopScoreRead;
 
     /// <summary>The best score on the board as last fetched; 0 before a fetch, when signed out or empty.</summary>
     public int TopScore => m_topScore;
@@ -42,7 +47,12 @@ public sealed class SocialManager : ServiceSingleton<SocialManager>
     {
         if (Sdk is not { } sdk) return false;
         if (sdk.IsAuthenticated) return true;
-        sdk.Authenticate(callback ?? (static _ => { }));
+        // Home asks for the board's best at once, which a start-up sign-in may not have finished by then.
+        sdk.Authenticate(ok =>
+        {
+            if (ok && m_topPercentBoard is { } board) FetchTopScore(board);
+            callback?.Invoke(ok);
+        });
         return false;
     }
 
@@ -93,14 +103,21 @@ public sealed class SocialManager : ServiceSingleton<SocialManager>
         ? RunStanding.Offline
         : m_runStanding;
 
-    /// <summary>Forgets the best score and, when signed in, fetches the board's all-time best.</summary>
+    /// <summary>Forgets the best score and fetches the board's all-time best, now when signed in, else once a sign-in finishes.</summary>
     public void InitTopPercent(string boardID)
     {
         m_topScore = 0;
-        if (!IsSignedIn) return;
-        Sdk!.LoadScores(boardID, LeaderboardStart.TopScores, 1, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime,
-            data => m_topScore = data.Valid && data.Scores.Count > 0 ? (int)data.Scores[0].Value : 0);
+        m_topPercentBoard = boardID;
+        if (IsSignedIn) FetchTopScore(boardID);
     }
+
+    void FetchTopScore(string boardID) =>
+        Sdk!.LoadScores(boardID, LeaderboardStart.TopScores, 1, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime,
+            data =>
+            {
+                m_topScore = data.Valid && data.Scores.Count > 0 ? (int)data.Scores[0].Value : 0;
+                TopScoreRead?.Invoke();
+            });
 
     /// <summary>The "TOP {0}%" figure for a score, or null when not signed in.</summary>
     public string? GetTopPercentPrecess(int score) => IsSignedIn ? TopPercent.Format(score, m_topScore) : null;

@@ -52,9 +52,7 @@ public sealed class FeverUI : Component
             GameManager.Instance.PlayBGM(BGM.FEVER, true, 0);
         }
         else GameManager.Instance.PlayBGM(BGM.MAIN, true, 0);
-        (m_feverGaugeObj ?? m_feverGauge.gameObject).SetActive(m_isFever);
-        m_feverImage.gameObject.SetActive(m_isFever);
-        m_coinObj?.SetActive(m_isFever);
+        ShowDisplay(m_isFever);
         if (isBuyFever)
         {
             m_feverCharAnim.gameObject.SetActive(false);
@@ -88,6 +86,33 @@ public sealed class FeverUI : Component
         }
     }
 
+    /// <summary>
+    /// The run is over (a continue refused): the fever ends with it and its display goes, leaving the music
+    /// to the result screen.
+    /// </summary>
+    public void EndWithRun()
+    {
+        if (!m_isFever) return;
+        m_isFever = false;
+        m_enemyManager.SetFever(false, 1);
+        ShowDisplay(false);
+        HideBannerAndCharacter();
+    }
+
+    /// <summary>The time bar, the fever picture and the coin display.</summary>
+    void ShowDisplay(bool isShown)
+    {
+        (m_feverGaugeObj ?? m_feverGauge.gameObject).SetActive(isShown);
+        m_feverImage.gameObject.SetActive(isShown);
+        m_coinObj?.SetActive(isShown);
+    }
+
+    void HideBannerAndCharacter()
+    {
+        m_feverAnim.state.SetAnimation(0, NONE_ANIM, false);
+        m_feverCharAnim.gameObject.SetActive(false);
+    }
+
     protected override void Update()
     {
         if (!m_isFever) return;
@@ -100,8 +125,7 @@ public sealed class FeverUI : Component
         if (m_timer <= 0)
         {
             SetFever(false, 1, false);
-            m_feverAnim.state.SetAnimation(0, NONE_ANIM, false);
-            m_feverCharAnim.gameObject.SetActive(false);
+            HideBannerAndCharacter();
         }
         else if (m_timer <= TAIL_TIME) m_enemyManager.IsFeverAddEnemy = false;
     }

@@ -9,6 +9,7 @@ public sealed partial class PlayScene
     public void GameOver()
     {
         GM.StopSound(false);
+        m_feverUI.EndWithRun();
         SetCoin(m_coinSafe.GetValue(), true);
         SocialManager.Instance.ReportScore(m_scoreSafe.GetValue(), Config.LEADERBOARD_STRING);
         GM.AdCount = GM.AdCount + 1;

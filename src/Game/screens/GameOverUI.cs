@@ -38,7 +38,11 @@ public sealed class GameOverUI : Component
     public SkeletonGraphic? m_bonusAnim;
 
     bool m_isBest;
+    int m_score;
     Action? m_adHandler;
+    // Made once, so showing the screen makes no new handler.
+    Action m_onTopScoreRead = null!;
+    SocialManager? m_social;
 
     static GameManager GM => GameManager.Instance;
 
@@ -48,7 +52,25 @@ public sealed class GameOverUI : Component
     public bool IsAtRest => IsShown && m_gameOverObj?.GetComponent<PopupCurve>() is not { IsOpening: true };
     public int BonusCoin => m_isBest ? BEST_BONUS_COIN : Config.GAMEOVER_AD_COIN;
 
-    protected override void Awake() => gameObject.SetActive(false);
+    protected override void Awake()
+    {
+        m_onTopScoreRead = ShowRank;
+        gameObject.SetActive(false);
+    }
+
+    // A sign-in finished from this screen (its RANK button) brings the figure the signed-out run lacked.
+    protected override void OnEnable()
+    {
+        m_social = SocialManager.Instance;
+        m_social.TopScoreRead += m_onTopScoreRead;
+    }
+
+    // The manager it listened to, not whatever Instance finds while the world is taken down.
+    protected override void OnDisable()
+    {
+        if (m_social != null) m_social.TopScoreRead -= m_onTopScoreRead;
+        m_social = null;
+    }
 
     protected override void Update()
     {
@@ -69,16 +91,21 @@ public sealed class GameOverUI : Component
         }
         else GM.PlaySound(Sound.RESULT_GAMEOVER, false);
 
-        int value = int.TryParse(score, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
+        m_score = int.TryParse(score, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
         m_bestText.text = string.Format(CultureInfo.InvariantCulture, "BEST {0}", GM.GetData(GameDataKey.BEST_SCORE));
         m_scoreText.text = score;
-        var rank = SocialManager.Instance.GetTopPercentPrecess(value);
-        m_rankText.text = string.Format(CultureInfo.InvariantCulture, "TOP {0}%", rank ?? NO_RANK);
-        m_rankText.Block.Color = GameManager.HexToColor(rank is null ? NO_RANK_COLOUR : RANK_COLOUR);
+        ShowRank();
         m_gameOverObj?.SetActive(true);
         m_bossCount?.SetBossCount(PlayScene.Instance.BossKillCount.GetValue());
         m_adBtnText.text = string.Format(CultureInfo.InvariantCulture, BONUS_TEXT, BONUS_COLOUR, BonusCoin);
         m_bonusAnim?.gameObject.SetActive(isBest);
+    }
+
+    void ShowRank()
+    {
+        var rank = SocialManager.Instance.GetTopPercentPrecess(m_score);
+        m_rankText.text = string.Format(CultureInfo.InvariantCulture, "TOP {0}%", rank ?? NO_RANK);
+        m_rankText.Block.Color = GameManager.HexToColor(rank is null ? NO_RANK_COLOUR : RANK_COLOUR);
     }
 
     public void AdPlusCoin()

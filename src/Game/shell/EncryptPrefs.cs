@@ -57,10 +57,28 @@ public static class EncryptPrefs
         {
             // Damaged, or written with another key text: the caller falls back to the default.
             // Start-up reads every key, so each damaged entry is reported once, not on every read.
-            if (s_reportedEntries.Add(name + "\n" + stored))
+            // With a copy kept the log has said so, naming the file; without one each entry is reported.
+            if (!KeepUnreadable(key, "cannot be deciphered") && s_reportedEntries.Add(name + "\n" + stored))
                 Log.Warning($"Saved data: the value of \"{key}\" cannot be read and is ignored.");
             return null;
         }
+    }
+
+    /// <summary>The kind of copy kept before an unreadable value is overwritten.</summary>
+    public const string UNREADABLE = "unreadable";
+
+    /// <summary>
+    /// Before a stored value that could not be read is overwritten by its default, the store as it was is
+    /// kept aside (once per store), so a changed key or a damaged entry never silently loses progress.
+    /// </summary>
+    /// <returns>Whether a copy is kept (the log told where, once).</returns>
+    public static bool KeepUnreadable(string key, string why)
+    {
+        if (Store?.KeepCopy(UNREADABLE) is not { } copy) return false;
+        if (!s_reportedEntries.Add(copy)) return true;
+        Log.Warning($"Saved data: the value of \"{key}\" {why} (damaged, or written with another EncryptKey); the store as it was " +
+            $"is kept as {copy}. To get those values back, start the game with the EncryptKey they were written with and copy that file over {FilePreferences.FILE_NAME}.");
+        return true;
     }
 
     public static void DeleteKey(string key)

@@ -16,7 +16,7 @@ public sealed class GameData
 
     public GameData()
     {
-        foreach (var name in m_saveKey) m_dataDic[name] = GetData(name) ?? DefaultValue(name);
+        foreach (var name in m_saveKey) m_dataDic[name] = Checked(name, GetData(name)) ?? DefaultValue(name);
         // After the first start every key exists in the store.
         AllSaveData();
     }
@@ -40,9 +40,20 @@ public sealed class GameData
 
     public void SaveData(string name)
     {
-        int number = int.TryParse(m_dataDic[name], NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) ? parsed : 0;
+        int number = TryNumber(m_dataDic[name], out var parsed) ? parsed : 0;
         EncryptPrefs.SetString(name, number.ToString(CultureInfo.InvariantCulture));
     }
+
+    /// <summary>A stored value that is no whole number would be written back as 0: the store is kept aside first.</summary>
+    static string? Checked(string name, string? stored)
+    {
+        if (stored != null && !TryNumber(stored, out _))
+            EncryptPrefs.KeepUnreadable(name, "is not a whole number");
+        return stored;
+    }
+
+    /// <summary>The stored form: a 32-bit integer, surrounding white space and a sign allowed.</summary>
+    static bool TryNumber(string text, out int number) => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out number);
 
     public string? GetData(string name)
     {

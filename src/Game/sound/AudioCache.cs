@@ -53,10 +53,9 @@ public sealed partial class AudioCache
         {
             System.IO.Directory.CreateDirectory(Directory);
             string path = PathOf(clip.name);
-            string temporary = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
-            using (var file = File.Create(temporary))
-                Wav.Write(file, clip, new Dictionary<string, byte[]> { [ChecksumChunk] = BitConverter.GetBytes(Checksum(clip.Samples)) });
-            File.Move(temporary, path, overwrite: true);
+            // Clips are rendered in parallel, by other processes too: each writer has a temporary of its own.
+            AtomicFile.Write(path, file => Wav.Write(file, clip, new Dictionary<string, byte[]> { [ChecksumChunk] = BitConverter.GetBytes(Checksum(clip.Samples)) }),
+                $".{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

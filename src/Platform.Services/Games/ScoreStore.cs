@@ -10,6 +10,11 @@ namespace Platform.Services.Games;
 public sealed class ScoreStore(string path, Func<DateTime> utcNow)
 {
     public const string FILE_NAME = "games.db";
+    /// <summary>A damaged database is moved to its name with this suffix, and a fresh one started.</summary>
+    public const string CORRUPT_SUFFIX = ".corrupt";
+    // SQLite's result codes for a damaged file and for a file that is no database.
+    const int SQLITE_CORRUPT = 11, SQLITE_NOTADB = 26;
+    static readonly string[] s_companions = ["", "-journal", "-wal", "-shm"];
     public const int MAX_ROWS = 25;
     const int SCHEMA_VERSION = 1;
 
@@ -22,6 +27,27 @@ public sealed class ScoreStore(string path, Func<DateTime> utcNow)
         var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path, Pooling = false, DefaultTimeout = 2 }.ToString());
         c.Open();
         return c;
+    }
+
+    /// <summary>
+    /// Runs one call; when SQLite finds the file damaged or no database at all, the file is moved aside, a
+    /// fresh one is started (logged once) and the call runs again, so later scores are kept.
+    /// </summary>
+    T Healing<T>(Func<T> work)
+    {
+        try { return work(); }
+        catch (SqliteException e) when (e.SqliteErrorCode is SQLITE_CORRUPT or SQLITE_NOTADB)
+        {
+            MoveAside(e);
+            return work();
+        }
+    }
+
+    void MoveAside(SqliteException e)
+    {
+        foreach (var suffix in s_companions)
+            if (File.Exists(Path + suffix)) File.Move(Path + suffix, Path + CORRUPT_SUFFIX + suffix, overwrite: true);
+        Engine.Log.Warning($"games services: the database {Path} is damaged ({e.Message.TrimEnd('.')}); it was moved to {Path + CORRUPT_SUFFIX} and a fresh one started");
     }
 
     static void Exec(SqliteConnection c, string sql, params (string, object)[] args)
@@ -62,7 +88,7 @@ public sealed class ScoreStore(string path, Func<DateTime> utcNow)
     static DateTime FromMs(long ms) => DateTimeOffset.FromUnixTimeMilliseconds(ms).UtcDateTime;
 
     /// <summary>The local player's profile, made on first use.</summary>
-    public LocalPlayer OpenProfile(string name)
+    public LocalPlayer OpenProfile(string name) => Healing(() =>
     {
         using var c = Open();
         EnsureSchema(c);
@@ -72,16 +98,17 @@ public sealed class ScoreStore(string path, Func<DateTime> utcNow)
         var player = new LocalPlayer("p" + Guid.NewGuid().ToString("N")[..12], name);
         Exec(c, "INSERT INTO player (id, name, created) VALUES ($id, $name, $at)", ("$id", player.Id), ("$name", player.Name), ("$at", Now));
         return player;
-    }
+    });
 
-    public void Submit(string board, string playerId, long value)
+    public void Submit(string board, string playerId, long value) => Healing(() =>
     {
         using var c = Open();
         EnsureSchema(c);
         Exec(c, "INSERT INTO score (board, player, value, at) VALUES ($b, $p, $v, $at)", ("$b", board), ("$p", playerId), ("$v", value), ("$at", Now));
-    }
+        return 0;
+    });
 
-    public IReadOnlyList<string> Boards()
+    public IReadOnlyList<string> Boards() => Healing<IReadOnlyList<string>>(() =>
     {
         using var c = Open();
         EnsureSchema(c);
@@ -90,14 +117,14 @@ public sealed class ScoreStore(string path, Func<DateTime> utcNow)
         var boards = new List<string>();
         while (r.Read()) boards.Add(r.GetString(0));
         return boards;
-    }
+    });
 
     /// <summary>
     /// One page of a board, best first (ties: the earlier score first). Top scores start at
     /// <paramref name="offset"/>; player-centred pages put the player's best in the middle.
     /// </summary>
     public LeaderboardScoreData Page(string board, LeaderboardStart start, long offset, int rowCount,
-        LeaderboardCollection collection, LeaderboardTimeSpan span, string playerId)
+        LeaderboardCollection collection, LeaderboardTimeSpan span, string playerId) => Healing(() =>
     {
         int rows = Math.Clamp(rowCount, 1, MAX_ROWS);
         using var c = Open();
@@ -135,7 +162,7 @@ public sealed class ScoreStore(string path, Func<DateTime> utcNow)
             NextPageToken = offset + rows < total ? new ScorePageToken(board, collection, span, offset + rows) : null,
             PrevPageToken = offset > 0 ? new ScorePageToken(board, collection, span, Math.Max(0, offset - rows)) : null,
         };
-    }
+    });
 
     static ScoreEntry? PlayerBest(SqliteConnection c, string where, (string, object)[] args)
     {
@@ -154,7 +181,7 @@ public sealed class ScoreStore(string path, Func<DateTime> utcNow)
     }
 
     /// <summary>Sets progress in percent (100 unlocks); progress never goes back.</summary>
-    public AchievementEntry ReportProgress(string id, string playerId, double percent)
+    public AchievementEntry ReportProgress(string id, string playerId, double percent) => Healing(() =>
     {
         using var c = Open();
         EnsureSchema(c);
@@ -164,9 +191,9 @@ public sealed class ScoreStore(string path, Func<DateTime> utcNow)
                 unlocked = COALESCE(unlocked, excluded.unlocked)
             """, ("$id", id), ("$p", playerId), ("$pr", Math.Clamp(percent, 0, 100)), ("$at", Now));
         return Achievement(c, id, playerId);
-    }
+    });
 
-    public AchievementEntry Increment(string id, string playerId, int steps)
+    public AchievementEntry Increment(string id, string playerId, int steps) => Healing(() =>
     {
         using var c = Open();
         EnsureSchema(c);
@@ -175,9 +202,9 @@ public sealed class ScoreStore(string path, Func<DateTime> utcNow)
             ON CONFLICT (id, player) DO UPDATE SET steps = steps + excluded.steps
             """, ("$id", id), ("$p", playerId), ("$s", Math.Max(0, steps)));
         return Achievement(c, id, playerId);
-    }
+    });
 
-    public IReadOnlyList<AchievementEntry> Achievements(string playerId)
+    public IReadOnlyList<AchievementEntry> Achievements(string playerId) => Healing<IReadOnlyList<AchievementEntry>>(() =>
     {
         using var c = Open();
         EnsureSchema(c);
@@ -186,7 +213,7 @@ public sealed class ScoreStore(string path, Func<DateTime> utcNow)
         var list = new List<AchievementEntry>();
         while (r.Read()) list.Add(new AchievementEntry(r.GetString(0), r.GetDouble(1), r.GetInt32(2), r.IsDBNull(3) ? null : FromMs(r.GetInt64(3))));
         return list;
-    }
+    });
 
     static AchievementEntry Achievement(SqliteConnection c, string id, string playerId)
     {

@@ -85,8 +85,8 @@ public class CastTests
         using var f = new EnemyField();
         f.Play();
         var rect = GameManager.Instance.ScreenRect;
-        var high = f.AddGhost(new Vector3(2, rect.Y - 0.6f, 0), hp: 2);
-        var right = f.AddGhost(new Vector3(rect.X - 0.2f, 5, 0), hp: 2);
+        var high = f.AddGhost(new Vector3(2, rect.Y - SpellQueue.STRIKE_TOP_MARGIN + 0.1f, 0), hp: 2);
+        var right = f.AddGhost(new Vector3(rect.X - SpellQueue.STRIKE_RIGHT_MARGIN + 0.1f, 5, 0), hp: 2);
         // Frozen so they stay put while cast at.
         high.EnemyState = EnemyState.FREEZE;
         right.EnemyState = EnemyState.FREEZE;
@@ -116,7 +116,7 @@ public class CastTests
         Assert.Equal(2, f.Manager.EnemyList.Count);
         f.StepSeconds(0.1f);
         // The fresh ghosts are still above the field, so nothing can be struck.
-        Assert.All(f.Manager.EnemyList, e => Assert.True(e.transform.position.Y >= rect.Y - 0.7f));
+        Assert.All(f.Manager.EnemyList, e => Assert.True(e.transform.position.Y >= rect.Y - SpellQueue.STRIKE_TOP_MARGIN));
         Assert.False(f.Manager.CompareEnemyHp(f.Manager.EnemyList[0].FrontSpell));
         f.StepSeconds(5f);
         Assert.Equal(2, f.Manager.EnemyList.Count);

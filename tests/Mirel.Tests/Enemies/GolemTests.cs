@@ -105,6 +105,28 @@ public class GolemTests
     }
 
     [Fact]
+    public void TheBombStandsStillWhileTheGameIsPaused()
+    {
+        using var f = new EnemyField();
+        f.Play();
+        var golem = Walking(f, 10.05f);
+        f.StepSeconds(TestEnemyArt.GOLEM_DEADLINE + 0.05f);
+        Assert.True(golem.IsBomb);
+        var thrown = golem.BombTransform.localPosition;
+
+        // The pause popup stops the game's clock.
+        Time.timeScale = 0;
+        f.StepSeconds(10);
+        Time.timeScale = 1;
+        Assert.Equal(thrown, golem.BombTransform.localPosition);
+
+        // It lands as soon after the pause as it would have after the throw.
+        Assert.True(golem.IsBomb);
+        f.StepUntil(() => !golem.IsBomb, 120);
+        Assert.True(f.Scene.IsSmokeShown);
+    }
+
+    [Fact]
     public void ASuperSkillAtTheVeryStartOfTheWalkStillSendsTheGolemAway()
     {
         using var f = new EnemyField();

@@ -244,11 +244,14 @@ public class SpawnTests
         using var f = new EnemyField();
         f.Play();
         var ghost = f.AddGhost(hp: 1);
+        // Another ghost stays on the field, so the second removal meets a list that is not empty.
+        var other = f.AddGhost(hp: 1);
         int pooled = f.Manager.PooledCount;
         f.Manager.RemoveEnemy(ghost);
         f.Manager.RemoveEnemy(ghost);
         Assert.Equal(pooled + 1, f.Manager.PooledCount);
         Assert.Equal(1, f.Manager.EnemyKillCount);
+        Assert.Equal([other], f.Manager.EnemyList);
         var a = f.AddGhost(hp: 1);
         var b = f.AddGhost(hp: 1);
         Assert.NotSame(a, b);

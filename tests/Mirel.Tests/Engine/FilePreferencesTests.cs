@@ -82,6 +82,25 @@ public class FilePreferencesTests
         Assert.Equal(content, File.ReadAllBytes(folder.File("prefs.json.corrupt")));
     }
 
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("too large")]
+    public void AStoreThatIsNoSmallRegularFileIsMovedAsideWithoutBeingRead(string kind)
+    {
+        using var folder = new TempFolder();
+        using var log = new LogCapture();
+        var path = folder.File(FilePreferences.FILE_NAME);
+        if (kind == "fifo") SpecialFiles.Fifo(path);
+        else File.WriteAllText(path, "{\"a\": \"" + new string('x', (int)FilePreferences.MAX_BYTES) + "\"}");
+
+        var store = SpecialFiles.WithoutHanging(() => new FilePreferences(folder.Path));
+
+        Assert.Equal(0, store.Count);
+        Assert.False(File.Exists(path));
+        Assert.True(File.Exists(path + ".corrupt"));
+        Assert.Equal(1, log.Count(LogLevel.Warning, kind == "fifo" ? "not a regular file" : "larger than"));
+    }
+
     [Fact]
     public void EarlierDamagedFilesAreNotOverwritten()
     {

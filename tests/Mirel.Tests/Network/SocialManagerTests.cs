@@ -68,6 +68,24 @@ public class SocialManagerTests
         Assert.Empty(new ScoreStore(h.Services.Games.DatabasePath, () => DateTime.UtcNow).Boards());
     }
 
+    [Fact]
+    public void TheBoardsBestIsReadWhenASignInStillRunningAtHomeFinishes()
+    {
+        using var h = new ManagerHost(ServiceWorld.Quick with { GamesStartSignedOut = true });
+        h.Step(2);
+        new ScoreStore(h.Services.Games.DatabasePath, () => DateTime.UtcNow).Submit(BOARD, "rival", 261);
+        var social = SocialManager.Instance;
+        social.InitTopPercent(BOARD);
+        Assert.Null(social.GetTopPercentPrecess(226));
+
+        social.Login(null);
+        Assert.IsType<SignInScreen>(h.Services.Screens.Top).Tap(SignInScreen.SIGN_IN);
+        h.Step(3);
+
+        Assert.Equal(261, social.TopScore);
+        Assert.Equal(TopPercent.Format(226, 261), social.GetTopPercentPrecess(226));
+    }
+
     [Theory]
     [InlineData(SignInScreen.SIGN_IN, true)]
     [InlineData(SignInScreen.CANCEL, false)]

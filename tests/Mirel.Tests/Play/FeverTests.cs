@@ -80,4 +80,32 @@ public class FeverTests
         Assert.Equal(left, p.Fever.TimeLeft);
         Assert.True(p.Fever.IsFever);
     }
+
+    [Theory]
+    [InlineData(PlayerAnimType.s01)]
+    [InlineData(PlayerAnimType.s06)]
+    public void WhenTheRunEndsAfterARefusedContinueTheFeverAndItsDisplayEndWithIt(PlayerAnimType outfit)
+    {
+        using var p = new PlayHost();
+        p.Player.SetMirel(outfit);
+        p.StartRun();
+        p.Fever.SetFever(true, 1, false);
+        p.StepSeconds(TestPlayArt.FEVER_START + 0.05f);
+        p.Scene.PlayState = PlayState.GAMEOVER;
+        p.Step(3);
+
+        p.Scene.PlayState = PlayState.RESULT;
+        p.Step(3);
+
+        Assert.False(p.Fever.IsFever);
+        Assert.False(p.Enemies.IsFever);
+        Assert.False(p.Fever.m_feverGauge.gameObject.activeInHierarchy);
+        Assert.False(p.Fever.m_feverImage.gameObject.activeInHierarchy);
+        Assert.False(p.Fever.m_coinObj!.activeInHierarchy);
+        Assert.False(p.Fever.m_feverCharAnim.gameObject.activeInHierarchy);
+        Assert.Equal("none", p.Fever.m_feverAnim.state.GetCurrent(0)!.Animation.Name);
+        // The result screen keeps its own music.
+        Assert.NotSame(GameHost.Music[(int)BGM.MAIN], p.Manager.m_bgmPlayer.m_audioSource.clip);
+        Assert.NotSame(GameHost.Music[(int)BGM.FEVER], p.Manager.m_bgmPlayer.m_audioSource.clip);
+    }
 }

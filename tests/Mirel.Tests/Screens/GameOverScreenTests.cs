@@ -38,6 +38,22 @@ public class GameOverScreenTests
     }
 
     [Fact]
+    public void SigningInFromTheScreenBringsTheRankItLacked()
+    {
+        using var h = new ScreensHost(settings: ScreensHost.QUICK with { GamesStartSignedOut = true });
+        h.EndRun(7);
+        Assert.Equal("TOP ??.??%", h.GameOver.m_rankText.text);
+
+        h.GameOver.OnTouchButton("RANK");
+        Assert.IsType<Platform.Services.Games.SignInScreen>(h.Services.Screens.Top).Tap(Platform.Services.Games.SignInScreen.SIGN_IN);
+        h.WaitForWorker(() => h.GameOver.m_rankText.text != "TOP ??.??%");
+
+        // An empty board: the figure reads against a best of 0.
+        Assert.Equal("TOP " + TopPercent.Format(7, 0) + "%", h.GameOver.m_rankText.text);
+        Assert.Equal(GameManager.HexToColor(GameOverUI.RANK_COLOUR), h.GameOver.m_rankText.Block.Color);
+    }
+
+    [Fact]
     public void TheBonusIsPaidOnceForAWatchedVideoAndThenTheButtonIsSpent()
     {
         using var h = new ScreensHost(gm => gm.SetData(GameDataKey.COIN, "100"));

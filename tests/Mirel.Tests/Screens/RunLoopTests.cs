@@ -18,6 +18,12 @@ public class RunLoopTests
         try
         {
             using var g = new GameHost(seed: 4);
+            // The silent sign-in of the first frame runs on a worker: it lands before the run, as in a
+            // player's first seconds at home, so the score is reported however loaded the machine is.
+            g.Step();
+            Assert.True(PlatformServices.Current!.Games.Flush(TimeSpan.FromSeconds(10)));
+            g.Step();
+            Assert.True(SocialManager.Instance.IsSignedIn);
             var auto = Autoplay.Attach(g.World, new AutoplaySettings { MistakeRate = 0.4f, ReactionDelay = 0.1f, HomeWait = 0.3f, ContinueRate = 1 });
             g.StepUntil(() => auto.IsFinished, 60 * 400);
             var scene = PlayScene.Instance;

@@ -58,12 +58,12 @@ public class GamesServicesTests
     }
 
     [Fact]
-    public void CorruptDatabaseSignsNobodyInAndSaysWhy()
+    public void AnUnusableDatabaseSignsNobodyInAndSaysWhy()
     {
         using var w = new ServiceWorld();
-        File.WriteAllText(Path.Combine(w.DataPath, ScoreStore.FILE_NAME), new string('#', 8192));
+        Directory.CreateDirectory(Path.Combine(w.DataPath, ScoreStore.FILE_NAME));
         Assert.False(SignIn(w));
-        Assert.Contains(w.Warnings, m => m.Contains(ScoreStore.FILE_NAME) && m.Contains("code 26"));
+        Assert.Contains(w.Warnings, m => m.Contains(ScoreStore.FILE_NAME) && m.Contains("code 14"));
         bool? reported = null;
         w.Services.Games.ReportScore(10, BOARD, ok => reported = ok);
         w.Step();
@@ -75,12 +75,27 @@ public class GamesServicesTests
     {
         using var w = new ServiceWorld();
         Assert.True(SignIn(w));
-        File.WriteAllText(w.Services.Games.DatabasePath, new string('#', 8192));
+        File.Delete(w.Services.Games.DatabasePath);
+        Directory.CreateDirectory(w.Services.Games.DatabasePath);
         bool? reported = null;
         w.Services.Games.ReportScore(10, BOARD, ok => reported = ok);
         w.Step(2);
         Assert.False(reported);
         Assert.False(w.Services.Games.IsAuthenticated);
+    }
+
+    [Fact]
+    public void ADamagedDatabaseHealsAndTheNextScoreIsKept()
+    {
+        using var w = new ServiceWorld();
+        File.WriteAllText(Path.Combine(w.DataPath, ScoreStore.FILE_NAME), new string('#', 8192));
+        Assert.True(SignIn(w));
+        bool? reported = null;
+        w.Services.Games.ReportScore(10, BOARD, ok => reported = ok);
+        w.Step(2);
+        Assert.True(reported);
+        Assert.True(File.Exists(w.Services.Games.DatabasePath + ScoreStore.CORRUPT_SUFFIX));
+        Assert.Single(w.Warnings, m => m.Contains(ScoreStore.CORRUPT_SUFFIX));
     }
 
     [Fact]

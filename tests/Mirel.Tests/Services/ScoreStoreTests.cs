@@ -112,11 +112,41 @@ public class ScoreStoreTests : IDisposable
     }
 
     [Fact]
-    public void CorruptFileIsReportedAsAnError()
+    public void AFileThatCannotBeOpenedIsReportedAsAnError()
     {
+        // A folder where the file belongs cannot be healed by moving a damaged file aside.
         var path = m_dir.File("broken.db");
-        File.WriteAllText(path, new string('x', 4096));
+        Directory.CreateDirectory(path);
         var store = new ScoreStore(path, () => m_now);
         Assert.Throws<SqliteException>(() => store.OpenProfile("Me"));
+    }
+
+    [Theory]
+    [InlineData("random bytes")]
+    [InlineData("a bad page")]
+    public void ADamagedDatabaseIsMovedAsideOnceAndANewOneKeepsTheNextScores(string damage)
+    {
+        Fill(30);
+        var path = m_store.Path;
+        if (damage == "random bytes") File.WriteAllBytes(path, Enumerable.Range(0, 8192).Select(i => (byte)(i * 7919 % 251)).ToArray());
+        else
+        {
+            // Every page after the first (the schema) overwritten: the tables' own pages are gone.
+            var bytes = File.ReadAllBytes(path);
+            for (int i = 4096; i < bytes.Length; i++) bytes[i] = (byte)(i * 31 % 253);
+            File.WriteAllBytes(path, bytes);
+        }
+        var damaged = File.ReadAllBytes(path);
+        using var log = new Shell.LogCapture();
+
+        var store = new ScoreStore(path, () => m_now);
+        var me = store.OpenProfile("Me");
+        store.Submit(BOARD, me.Id, 77);
+        store.Submit(BOARD, me.Id, 88);
+
+        Assert.Equal(damaged, File.ReadAllBytes(path + ScoreStore.CORRUPT_SUFFIX));
+        var page = store.Page(BOARD, LeaderboardStart.TopScores, 0, 10, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime, me.Id);
+        Assert.Equal([88L, 77L], page.Scores.Select(s => s.Value));
+        Assert.Equal(1, log.Count(global::Engine.LogLevel.Warning, ScoreStore.CORRUPT_SUFFIX));
     }
 }

@@ -15,5 +15,14 @@ public sealed class CountingPreferences : IPreferences
     public bool HasKey(string name) => m_entries.ContainsKey(name);
     public void DeleteKey(string name) => m_entries.Remove(name);
     public void Save() => SaveCount++;
+    /// <summary>The reasons copies were asked for, in order.</summary>
+    public List<string> KeptCopies { get; } = new();
+    readonly string m_copyName = "copy-" + Guid.NewGuid().ToString("N");
+
+    public string? KeepCopy(string reason)
+    {
+        KeptCopies.Add(reason);
+        return m_copyName;
+    }
     public int Count => m_entries.Count;
 }

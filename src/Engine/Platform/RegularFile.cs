@@ -1,0 +1,47 @@
+namespace Engine;
+
+/// <summary>
+/// Reads a file only when it is a regular file within a size bound, and never blocks on a FIFO or a device:
+/// saved data and settings are read at start-up, where a wait would hang the game before it can be stopped.
+/// </summary>
+public static class RegularFile
+{
+    /// <summary>
+    /// The file's bytes; null when there is no file (<paramref name="problem"/> null) or when it is not a
+    /// regular file or is larger than <paramref name="maxBytes"/> (<paramref name="problem"/> says which).
+    /// </summary>
+    public static byte[]? TryRead(string path, long maxBytes, out string? problem)
+    {
+        problem = null;
+        if (!File.Exists(path)) return null;
+        try
+        {
+            using var stream = OpenWithoutWaiting(path);
+            if (stream is null || !stream.CanSeek) { problem = "it is not a regular file"; return null; }
+            if (stream.Length > maxBytes) { problem = $"it is larger than {maxBytes} bytes"; return null; }
+            var bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+            return bytes;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Opening for reading and writing returns at once even on a FIFO (reading alone waits for a writer), and
+    /// a FIFO or a character device then cannot seek. A file we may only read is opened only when it has
+    /// bytes, which no FIFO or device reports.
+    /// </summary>
+    static FileStream? OpenWithoutWaiting(string path)
+    {
+        try { return new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite); }
+        catch (UnauthorizedAccessException)
+        {
+            var target = File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+            return new FileInfo(target).Length > 0 ? new FileStream(target, FileMode.Open, FileAccess.Read, FileShare.ReadWrite) : null;
+        }
+    }
+}

@@ -1,0 +1,35 @@
+using System.Globalization;
+
+namespace Mirel.App;
+
+/// <summary>
+/// One setting's name, kind and range: how its text (from settings.json, the environment or the command
+/// line) becomes a value, and what a person is told when it does not.
+/// </summary>
+public sealed record SettingRule(string Name, Type Type, string Expected, Func<string, object?> Parse)
+{
+    /// <summary>Longest address or text a setting takes.</summary>
+    public const int MAX_TEXT = 2048;
+
+    /// <summary>The value, or null when <paramref name="text"/> is not one.</summary>
+    public object? TryParse(string text) => text.Length > MAX_TEXT ? null : Parse(text.Trim());
+
+    /// <summary>An absolute http or https address; anything else (file:, ftp:, a bare path) is refused.</summary>
+    public static SettingRule Address(string name) => new(name, typeof(string), "an http or https address",
+        static s => Uri.TryCreate(s, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps) ? s : null);
+
+    public static SettingRule Text(string name, int maxLength) => new(name, typeof(string), $"a text of 1 to {maxLength} characters",
+        s => s.Length is > 0 && s.Length <= maxLength ? s : null);
+
+    public static SettingRule Number(string name, Type type, double min, double max) => new(name, type, $"a number from {Show(min)} to {Show(max)}",
+        s => double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max
+            ? (type == typeof(float) ? (object)(float)v : v) : null);
+
+    public static SettingRule Whole(string name, long min, long max) => new(name, typeof(int?), $"a whole number from {min} to {max}",
+        s => long.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max ? (int?)(int)v : null);
+
+    public static SettingRule Flag(string name) => new(name, typeof(bool), "true or false",
+        static s => bool.TryParse(s, out var v) ? v : null);
+
+    static string Show(double v) => v.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,47 @@
+namespace Mirel.App;
+
+/// <summary>
+/// Every setting of <see cref="GameSettings"/> with its kind and range. A value outside its rule is reported
+/// and that one setting keeps its default; a new setting gets its line here.
+/// </summary>
+public static class SettingsTable
+{
+    const int ID_LENGTH = 256;
+    const int NAME_LENGTH = 64;
+    const double MAX_AD_SECONDS = 600;
+    const double MAX_REACTION_SECONDS = 10;
+
+    public static readonly SettingRule[] Rules =
+    [
+        SettingRule.Address(nameof(GameSettings.ServerAddress)),
+        SettingRule.Address(nameof(GameSettings.ShareUrl)),
+        SettingRule.Address(nameof(GameSettings.PrivacyAddress)),
+        SettingRule.Text(nameof(GameSettings.LeaderboardId), ID_LENGTH),
+        SettingRule.Text(nameof(GameSettings.EncryptKey), ID_LENGTH),
+        SettingRule.Text(nameof(GameSettings.FacebookId), ID_LENGTH),
+        SettingRule.Text(nameof(GameSettings.AdAppId), ID_LENGTH),
+        SettingRule.Text(nameof(GameSettings.AdRewardedId), ID_LENGTH),
+        SettingRule.Text(nameof(GameSettings.AdInterstitialId), ID_LENGTH),
+        SettingRule.Text(nameof(GameSettings.AdBannerId), ID_LENGTH),
+        SettingRule.Number(nameof(GameSettings.AdLoadSeconds), typeof(float), 0, MAX_AD_SECONDS),
+        SettingRule.Number(nameof(GameSettings.AdFillRate), typeof(float), 0, 1),
+        SettingRule.Number(nameof(GameSettings.InterstitialCloseSeconds), typeof(float), 0, MAX_AD_SECONDS),
+        SettingRule.Number(nameof(GameSettings.RewardedVideoSeconds), typeof(float), 0, MAX_AD_SECONDS),
+        SettingRule.Whole(nameof(GameSettings.AdSeed), int.MinValue, int.MaxValue),
+        SettingRule.Flag(nameof(GameSettings.GamesStartSignedOut)),
+        SettingRule.Flag(nameof(GameSettings.GamesRefuseSignIn)),
+        SettingRule.Text(nameof(GameSettings.PlayerName), NAME_LENGTH),
+        SettingRule.Address(nameof(GameSettings.ScoreServer)),
+        SettingRule.Text(nameof(GameSettings.ScoreDatabase), SettingRule.MAX_TEXT),
+        SettingRule.Number(nameof(GameSettings.AutoplayMistakeRate), typeof(double), 0, 1),
+        SettingRule.Number(nameof(GameSettings.AutoplayReactionDelay), typeof(double), 0, MAX_REACTION_SECONDS),
+        SettingRule.Flag(nameof(GameSettings.AutoplayContinue)),
+        SettingRule.Number(nameof(GameSettings.AutoplayContinueRate), typeof(double), 0, 1),
+    ];
+
+    /// <summary>The rule of a setting name, in any letter case; null for a name that is no setting.</summary>
+    public static SettingRule? Find(string name) => Rules.FirstOrDefault(r => r.Name.Equals(name, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>The one line a person reads about a bad value.</summary>
+    public static string Problem(SettingRule rule, string source) => $"{rule.Name} from {source} needs {rule.Expected}";
+}
