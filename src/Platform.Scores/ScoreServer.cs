@@ -19,9 +19,12 @@ public sealed class ScoreServer : IAsyncDisposable, IDisposable
     readonly VerificationPool m_pool;
     readonly RateLimits m_limits;
 
-    ScoreServer(WebApplication app, VerificationPool pool, RateLimits limits, IScoreStore store, Uri baseAddress, ContentFaults? faults)
+    readonly IRunVerifier m_verifier;
+
+    ScoreServer(WebApplication app, VerificationPool pool, RateLimits limits, IScoreStore store, IRunVerifier verifier, Uri baseAddress, ContentFaults? faults)
     {
         m_app = app;
+        m_verifier = verifier;
         m_pool = pool;
         m_limits = limits;
         Store = store;
@@ -36,8 +39,9 @@ public sealed class ScoreServer : IAsyncDisposable, IDisposable
     public ContentFaults? ContentFaults { get; }
 
     /// <summary>
-    /// Migrates the store, starts the workers and listens. The server owns <paramref name="store"/> when it
-    /// is given, else opens the one the options name.
+    /// Migrates the store, starts the workers and listens. The server owns <paramref name="verifier"/> (it
+    /// is disposed with the server when disposable) and <paramref name="store"/> when it is given, else opens
+    /// the one the options name.
     /// </summary>
     public static async Task<ScoreServer> StartAsync(ScoreServerOptions options, IRunVerifier verifier, ILoggerProvider? logs = null, IScoreStore? store = null)
     {
@@ -67,7 +71,7 @@ public sealed class ScoreServer : IAsyncDisposable, IDisposable
             await app.StartAsync();
             pool.Start();
             var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-            return new ScoreServer(app, pool, limits, store, new Uri(bound.EndsWith('/') ? bound : bound + "/"), faults);
+            return new ScoreServer(app, pool, limits, store, verifier, new Uri(bound.EndsWith('/') ? bound : bound + "/"), faults);
         }
         catch
         {
@@ -83,6 +87,7 @@ public sealed class ScoreServer : IAsyncDisposable, IDisposable
         await m_pool.DisposeAsync();
         await m_app.DisposeAsync();
         m_limits.Dispose();
+        (m_verifier as IDisposable)?.Dispose();
         Store.Dispose();
     }
 
