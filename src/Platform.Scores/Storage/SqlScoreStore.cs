@@ -256,9 +256,11 @@ public sealed class SqlScoreStore : IScoreStore
         var with = $"WITH board_best AS ({BoardBest(span)}) ";
         long total = await ScalarAsync(c, null, Total(span), cancel, ("board", board), ("since", since));
         var entries = new List<BoardEntry>();
+        // The page is cut from the bests alone; only its own rows meet the players' names.
         await using (var cmd = Command(c, null, with + """
-            SELECT b.player, p.name, b.score, b.at, b.run FROM board_best b JOIN players p ON p.id = b.player
-            ORDER BY b.score DESC, b.at, b.run LIMIT @limit OFFSET @offset
+            , page AS (SELECT player, score, at, run FROM board_best ORDER BY score DESC, at, run LIMIT @limit OFFSET @offset)
+            SELECT b.player, p.name, b.score, b.at, b.run FROM page b JOIN players p ON p.id = b.player
+            ORDER BY b.score DESC, b.at, b.run
             """, ("board", board), ("since", since), ("limit", limit), ("offset", offset)))
         await using (var r = await cmd.ExecuteReaderAsync(cancel))
             while (await r.ReadAsync(cancel))
