@@ -1,6 +1,5 @@
 using Engine;
 using Microsoft.Data.Sqlite;
-using Platform.Scores.Protocol;
 using Platform.Services.Games.Online;
 
 namespace Platform.Services.Games;
@@ -144,12 +143,12 @@ public sealed class GamesServices
         {
             Task.Run(async () =>
             {
-                var page = await OnlinePage(online, id, start, offset, rows, span);
+                var page = await OnlinePages.Load(online, id, start, offset, rows, span);
                 if (page != null) { m_hub.MainThread.Post(() => callback(page)); return; }
                 m_worker.Run(() =>
                 {
                     var local = LocalPage();
-                    m_hub.MainThread.Post(() => callback(local.Valid ? Offline(local) : local));
+                    m_hub.MainThread.Post(() => callback(local.Valid ? OnlinePages.Offline(local) : local));
                 });
             });
             return;
@@ -163,37 +162,6 @@ public sealed class GamesServices
         LeaderboardScoreData LocalPage() =>
             Guard("load scores", () => m_store.Page(id, start, offset, rows, collection, span, player.Id))
             ?? LeaderboardScoreData.Failed(id, "the leaderboard could not be read");
-    }
-
-    static LeaderboardScoreData Offline(LeaderboardScoreData local) => new()
-    {
-        Id = local.Id, Valid = true, Status = "offline", Scores = local.Scores, PlayerScore = local.PlayerScore,
-        ApproximateCount = local.ApproximateCount, NextPageToken = local.NextPageToken, PrevPageToken = local.PrevPageToken, IsOffline = true,
-    };
-
-    /// <summary>A page of the shared board with the player's own best; null when the server is out of reach.</summary>
-    static async Task<LeaderboardScoreData?> OnlinePage(OnlineScores online, string board, LeaderboardStart start, long offset, int rowCount, LeaderboardTimeSpan span)
-    {
-        if (!Platform.Scores.Protocol.Board.IsId(board)) return null;
-        int rows = Math.Clamp(rowCount, 1, ScoreStore.MAX_ROWS);
-        var spanned = span switch { LeaderboardTimeSpan.Daily => ScoreSpan.Daily, LeaderboardTimeSpan.Weekly => ScoreSpan.Weekly, _ => ScoreSpan.AllTime };
-        var (reached, standing, _) = await online.Client.StandingAsync(board, online.PlayerId, spanned);
-        if (reached != Delivery.Done) return null;
-        if (start == LeaderboardStart.PlayerCentered) offset = standing?.Best is { } own ? Math.Max(0, own.Rank - 1 - rows / 2) : 0;
-        var (got, top, _) = await online.Client.TopAsync(board, spanned, Math.Max(0, offset), rows);
-        if (got != Delivery.Done || top is null) return null;
-        ScoreEntry Entry(BoardEntry e) => new(board, e.Score, DateTimeOffset.FromUnixTimeMilliseconds(e.At).UtcDateTime, e.Player, e.Name, e.Rank, e.Run);
-        return new LeaderboardScoreData
-        {
-            Id = board,
-            Valid = true,
-            Status = "ok",
-            Scores = top.Entries.Select(Entry).ToList(),
-            PlayerScore = standing?.Best is { } best ? Entry(best) : null,
-            ApproximateCount = top.Total,
-            NextPageToken = top.Offset + rows < top.Total ? new ScorePageToken(board, LeaderboardCollection.Public, span, top.Offset + rows) : null,
-            PrevPageToken = top.Offset > 0 ? new ScorePageToken(board, LeaderboardCollection.Public, span, Math.Max(0, top.Offset - rows)) : null,
-        };
     }
 
     /// <summary>Downloads a ranked run's replay from the score server; null when it cannot be had.</summary>
