@@ -23,4 +23,6 @@ public sealed record Options
     public int? Workers { get; init; }
     /// <summary>serve: seconds before a run claimed by a dead instance is taken over.</summary>
     public int? ClaimLeaseSeconds { get; init; }
+    /// <summary>serve: proxies whose forwarded client address is believed.</summary>
+    public IReadOnlyList<string> TrustedProxies { get; init; } = [];
 }

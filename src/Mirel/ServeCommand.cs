@@ -13,7 +13,7 @@ namespace Mirel.App;
 /// </summary>
 public static class ServeCommand
 {
-    public const string USAGE = "mirel serve [--port N] [--host ADDRESS] [--content DIR | --no-content] [--workers N] [--claim-lease S] [--data-dir DIR] [--ScoreDatabase CONNECTION]";
+    public const string USAGE = "mirel serve [--port N] [--host ADDRESS] [--content DIR | --no-content] [--workers N] [--claim-lease S] [--trusted-proxy ADDRESS]... [--data-dir DIR] [--ScoreDatabase CONNECTION]";
 
     public static (Options? Options, string? Error) Parse(string[] args, Options o)
     {
@@ -52,6 +52,11 @@ public static class ServeCommand
                         return (null, "--claim-lease needs a number of seconds from 1 to 86400");
                     o = o with { ClaimLeaseSeconds = lease };
                     break;
+                case "--trusted-proxy":
+                    var proxy = Next();
+                    if (proxy is null || !IPAddress.TryParse(proxy, out _)) return (null, "--trusted-proxy needs the IP address of a proxy in front of the server");
+                    o = o with { TrustedProxies = [.. o.TrustedProxies, proxy] };
+                    break;
                 case "--data-dir":
                     var data = Next();
                     if (string.IsNullOrWhiteSpace(data)) return (null, "--data-dir needs a folder");
@@ -86,6 +91,7 @@ public static class ServeCommand
             Port = o.Port,
         };
         if (o.Workers is { } workers) options = options with { Workers = workers };
+        if (o.TrustedProxies.Count > 0) options = options with { TrustedProxies = o.TrustedProxies.Select(IPAddress.Parse).ToArray() };
         if (o.ClaimLeaseSeconds is { } lease) options = options with { ClaimLease = TimeSpan.FromSeconds(lease) };
         ScoreServer server;
         try { server = ScoreServer.StartAsync(options, new ReplayVerifier(), new EngineLogs()).GetAwaiter().GetResult(); }

@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Platform.Content;
@@ -64,6 +65,14 @@ public sealed class ScoreServer : IAsyncDisposable, IDisposable
             var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("scores");
             var pool = new VerificationPool(store, verifier, options, log);
             var limits = new RateLimits(options);
+            if (options.TrustedProxies.Count > 0)
+            {
+                var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = 1 };
+                forwarded.KnownIPNetworks.Clear();
+                forwarded.KnownProxies.Clear();
+                foreach (var proxy in options.TrustedProxies) forwarded.KnownProxies.Add(proxy);
+                app.UseForwardedHeaders(forwarded);
+            }
             app.UseRateLimiter();
             new ScoreApi(store, verifier, pool, limits, options).Map(app);
             ContentFaults? faults = null;

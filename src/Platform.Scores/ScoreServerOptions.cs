@@ -14,6 +14,11 @@ public sealed record ScoreServerOptions
     public IPAddress Host { get; init; } = IPAddress.Loopback;
     /// <summary>0 takes a free port.</summary>
     public int Port { get; init; }
+    /// <summary>
+    /// Proxies or load balancers in front of the server whose X-Forwarded-For is believed, so the address
+    /// limits count the players' addresses rather than the proxy's. Nobody else's header is.
+    /// </summary>
+    public IReadOnlyList<IPAddress> TrustedProxies { get; init; } = [];
 
     /// <summary>Re-plays at most this many runs at once, each on a worker of its own.</summary>
     public int Workers { get; init; } = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);

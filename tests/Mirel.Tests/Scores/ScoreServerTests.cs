@@ -207,6 +207,26 @@ public class ScoreServerTests
         }
     }
 
+    [Theory]
+    [InlineData(true, new[] { 200, 200, 429, 200 })]
+    [InlineData(false, new[] { 200, 200, 429, 429 })]
+    public async Task AProxysForwardedAddressCountsOnlyWhenTheProxyIsTrusted(bool trusted, int[] expected)
+    {
+        await using var host = await ScoreServerHost.StartAsync(StoreKind.SQLITE, tune: o => o with
+        {
+            RequestsPerAddressPerMinute = 2,
+            TrustedProxies = trusted ? [System.Net.IPAddress.Loopback] : [],
+        });
+        var statuses = new List<int>();
+        foreach (var client in new[] { "192.0.2.1", "192.0.2.1", "192.0.2.1", "192.0.2.2" })
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, ScoreRoutes.HEALTH);
+            request.Headers.Add("X-Forwarded-For", client);
+            statuses.Add((int)(await host.Http.SendAsync(request)).StatusCode);
+        }
+        Assert.Equal(expected, statuses);
+    }
+
     [SkippableTheory]
     [InlineData(StoreKind.SQLITE, "/v1/boards/a%20b/top", 400)]
     [InlineData(StoreKind.SQLITE, "/v1/boards/b/top?span=yearly", 400)]

@@ -13,6 +13,7 @@ public class ServeCommandTests
     [InlineData(new[] { "serve", "--claim-lease", "x" }, "--claim-lease needs")]
     [InlineData(new[] { "serve", "--host", "example.org" }, "--host needs an IP address")]
     [InlineData(new[] { "serve", "--ScoreDatabase" }, "needs a connection string")]
+    [InlineData(new[] { "serve", "--trusted-proxy", "lb.internal" }, "--trusted-proxy needs the IP address")]
     [InlineData(new[] { "serve", "--password", "x" }, "unknown option '--password'")]
     public void BadOptionsAreRefusedInOneLine(string[] args, string says)
     {
