@@ -17,12 +17,20 @@ public sealed unsafe class DesktopHost : IDisposable
 {
     static DesktopHost? s_live;
 
+    /// <summary>How often the window draws while it is in the background and the game paused.</summary>
+    public const int BACKGROUND_FRAMES_PER_SECOND = 4;
+    static readonly long MinuteTicks = Stopwatch.Frequency * 60;
+
     readonly DesktopOptions m_options;
     readonly FrameLimiter m_limiter = new();
+    readonly StepClock m_clock = new(StepTicks);
     SDL_Window* m_window;
     SDL_Renderer* m_renderer;
     SdlEventPump m_events;
-    long m_lastFrame;
+    readonly WindowPlacement? m_placement;
+    long m_lastFrameStart, m_nextMinuteLog, m_lastDraw;
+    Scene? m_scene;
+    int m_prefetchAgainIn;
     bool m_stop;
 
     public DesktopPlatform Platform { get; }
@@ -34,6 +42,13 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>Whether presenting waits for the display; when not, the frame limiter alone holds the rate.</summary>
     public bool VSync { get; }
     public int FramesDrawn { get; private set; }
+    /// <summary>The window's own frame times, from one shown frame's start to the next (background frames left out).</summary>
+    public FrameStats Stats { get; }
+    /// <summary>Completes once the first frame is on the screen: start-up work that can wait, waits for it.</summary>
+    public Task FirstFramePresented => m_firstFrame.Task;
+    readonly TaskCompletionSource m_firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    static long StepTicks => (long)(Stopwatch.Frequency * (double)World.STEP);
 
     DesktopHost(DesktopOptions options)
     {
@@ -47,9 +62,12 @@ public sealed unsafe class DesktopHost : IDisposable
             // Offscreen, the software renderer draws straight into the window's memory: no GPU framebuffer to
             // set up (nor Mesa to load), and no window recreated behind our back.
             if (VideoDriver == "offscreen") SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
-            var (w, h) = options.InitialClientSize ?? DefaultClientSize(options);
-            m_window = SDL_CreateWindow(options.Title, w, h, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
+            m_placement = options.GeometryFile is { } geometry ? new WindowPlacement(geometry) : null;
+            var (w, h) = options.InitialClientSize ?? m_placement?.RememberedSize ?? DefaultClientSize(options);
+            var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+            m_window = m_placement != null ? m_placement.Open(options.Title, w, h, flags) : SDL_CreateWindow(options.Title, w, h, flags);
             if (m_window == null) throw new DesktopException($"SDL could not open a {w}x{h} window ({VideoDriver}): {SDL_GetError()}");
+            if (options.Icon != null) WindowIcon.Apply(m_window, options.Icon);
             m_renderer = CreateRenderer(options);
             RenderDriver = SDL_GetRendererName(m_renderer) ?? "unknown";
             VSync = options.VSync && !options.Unthrottled && RenderDriver != "software" && SDL_SetRenderVSync(m_renderer, 1);
@@ -63,6 +81,7 @@ public sealed unsafe class DesktopHost : IDisposable
             m_events.DeviceReset += Renderer.OnDeviceReset;
             Platform = new DesktopPlatform(this, options.DataPath ?? DesktopPlatform.DefaultDataPath(options.AppFolder), pw, ph);
             Audio = options.Audio ? SdlAudioSink.Open(options.AudioDriver ?? Environment.GetEnvironmentVariable("SDL_AUDIO_DRIVER")) : null;
+            Stats = new FrameStats(Stopwatch.Frequency, Platform.TargetFrameRate);
             m_events.DiscardStartupEvents();
             Log.Info($"window {w}x{h} ({pw}x{ph} pixels), video {VideoDriver}, renderer {RenderDriver}{(VSync ? ", vsync" : "")}");
         }
@@ -88,27 +107,85 @@ public sealed unsafe class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// One frame: drains the events, steps the world by the frame time, draws and presents, then waits for
-    /// the target rate. Connects the world's mixer to the audio device on first use.
-    /// Returns false once the world or the window asked to quit.
+    /// One frame: drains the events, steps the world by as many fixed <see cref="World.STEP"/>s as the clock
+    /// owes (one when unthrottled), draws and presents, then paces: vsync holds the rate by itself, else the
+    /// frame limiter; in the background the window draws a few frames a second. Connects the world's mixer
+    /// to the audio device on first use. Returns false once the world or the window asked to quit.
     /// </summary>
     public bool RunFrame(World world)
     {
         if (Audio != null && world.Audio.Sink == null) world.Audio.Sink = Audio;
+        long start = Stopwatch.GetTimestamp();
+        bool wasPaused = world.ApplicationPaused;
         m_events.Drain(world);
         if (m_stop || world.QuitRequested || m_events.CloseRequested) return false;
+        bool paused = world.ApplicationPaused;
         // An app in the background is silent.
-        Audio?.SetPaused(world.ApplicationPaused);
+        Audio?.SetPaused(paused);
+        if (wasPaused && !paused)
+        {
+            // Back in front: a fresh frame at once, with no debt of the time spent away.
+            m_clock.Restart(start);
+            m_limiter.Reset();
+        }
+        RecordFrame(start, shown: !paused);
 
-        long now = Stopwatch.GetTimestamp();
-        float measured = m_lastFrame == 0 ? 1f / Math.Max(1, Platform.TargetFrameRate) : (float)((now - m_lastFrame) / (double)Stopwatch.Frequency);
-        m_lastFrame = now;
-        world.Step(m_options.FixedStep ?? measured);
-        Renderer.Draw(world.Render());
-        FramesDrawn++;
-
-        if (!m_options.Unthrottled) m_limiter.Wait(Platform.TargetFrameRate);
+        int steps = m_options.Unthrottled ? 1 : m_clock.Advance(start);
+        for (int i = 0; i < steps && !m_stop && !world.QuitRequested; i++) world.Step(World.STEP);
+        PrefetchScene(world);
+        if (!paused || m_options.Unthrottled || start - m_lastDraw >= Stopwatch.Frequency / BACKGROUND_FRAMES_PER_SECOND || m_lastDraw == 0)
+        {
+            Renderer.Draw(world.Render());
+            m_lastDraw = start;
+            if (++FramesDrawn == 1)
+            {
+                Log.Info($"first frame presented {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
+                m_firstFrame.TrySetResult();
+            }
+        }
+        if (!m_options.Unthrottled) Pace(paused);
         return !(m_stop || world.QuitRequested);
+    }
+
+    /// <summary>
+    /// When a scene has loaded, its art is rasterised in the background; once more a second later, for what
+    /// its first frames set up (texts filled in, popups built).
+    /// </summary>
+    void PrefetchScene(World world)
+    {
+        var scene = world.Scenes.Active;
+        if (scene != m_scene)
+        {
+            Renderer.SceneLoaded(SceneArt.Of(world), renamed: scene.name != m_scene?.name);
+            m_scene = scene;
+            m_prefetchAgainIn = Platform.TargetFrameRate;
+        }
+        else if (m_prefetchAgainIn > 0 && --m_prefetchAgainIn == 0) Renderer.Prefetch(SceneArt.Of(world));
+    }
+
+    void RecordFrame(long start, bool shown)
+    {
+        if (shown && m_lastFrameStart != 0) Stats.Record(start - m_lastFrameStart);
+        m_lastFrameStart = shown ? start : 0;
+        if (!m_options.FrameStats) return;
+        if (m_nextMinuteLog == 0) m_nextMinuteLog = start + MinuteTicks;
+        if (start < m_nextMinuteLog) return;
+        m_nextMinuteLog = start + MinuteTicks;
+        // A minute spent in the background showed no frames: nothing to say.
+        if (Stats.TakeMinute() is { Frames: > 0 } minute) Log.Info($"frames in the last minute: {minute}");
+    }
+
+    void Pace(bool paused)
+    {
+        if (paused)
+        {
+            // Sleep till the next background frame, or till an event (the window coming back) wakes us.
+            long due = m_lastDraw + Stopwatch.Frequency / BACKGROUND_FRAMES_PER_SECOND;
+            int ms = (int)Math.Clamp((due - Stopwatch.GetTimestamp()) * 1000 / Stopwatch.Frequency, 0, 1000);
+            if (ms > 0) SDL_WaitEventTimeout(null, ms);
+            return;
+        }
+        if (!VSync) m_limiter.Wait(Platform.TargetFrameRate);
     }
 
     /// <summary>Writes the last drawn frame as PNG at the logical size.</summary>
@@ -134,10 +211,27 @@ public sealed unsafe class DesktopHost : IDisposable
         SDL_SyncWindow(m_window);
     }
 
+    /// <summary>The window's top-left corner on the desktop, in window units.</summary>
+    public (int X, int Y) WindowPosition
+    {
+        get
+        {
+            int x, y;
+            return SDL_GetWindowPosition(m_window, &x, &y) ? (x, y) : (0, 0);
+        }
+    }
+
+    public void SetWindowPosition(int x, int y)
+    {
+        if (!SDL_SetWindowPosition(m_window, x, y)) Log.Warning($"could not move the window: {SDL_GetError()}");
+        SDL_SyncWindow(m_window);
+    }
+
     public bool IsFullscreen => (SDL_GetWindowFlags(m_window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
 
     public void ToggleFullscreen()
     {
+        m_placement?.BeforeFullscreen(m_window);
         if (!SDL_SetWindowFullscreen(m_window, !IsFullscreen)) Log.Warning($"could not toggle full screen: {SDL_GetError()}");
     }
 
@@ -148,6 +242,7 @@ public sealed unsafe class DesktopHost : IDisposable
             SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, HintedVideoDriver(options), SDL_HintPriority.SDL_HINT_OVERRIDE);
         else if (HintedVideoDriver(options) is { } video) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, video);
         SDL_SetHint(SDL_HINT_APP_NAME, options.Title);
+        SDL_SetHint(SDL_HINT_APP_ID, options.AppId);
         // Touches arrive as finger events; their synthetic mouse twins would tap twice.
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
         // The click that focuses the window is a tap like any other.
@@ -199,6 +294,7 @@ public sealed unsafe class DesktopHost : IDisposable
     public void Dispose()
     {
         if (m_window == null) return;
+        m_placement?.Save(m_window);
         Audio?.Dispose();
         Renderer.Dispose();
         ReleaseSdl();

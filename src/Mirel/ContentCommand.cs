@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Net;
 using Engine;
 using Engine.Desktop;
@@ -10,32 +9,6 @@ namespace Mirel.App;
 /// <summary>The content server as a command of its own, and the content folder's pictures drawn anew.</summary>
 public static class ContentCommand
 {
-    public static (Options? Options, string? Error) Parse(string[] args, Options o)
-    {
-        if (args.Length < 2 || args[1].StartsWith('-')) return (null, "serve-content needs a folder: mirel serve-content DIR [--port N] [--host ADDRESS]");
-        o = o with { Command = "serve-content", CommandArgument = args[1] };
-        for (int i = 2; i < args.Length; i++)
-        {
-            string? Next() => i + 1 < args.Length ? args[++i] : null;
-            switch (args[i])
-            {
-                case "--port":
-                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port > 65535)
-                        return (null, "--port needs a port number from 0 to 65535");
-                    o = o with { Port = port };
-                    break;
-                case "--host":
-                    var host = Next();
-                    if (host is null || !IPAddress.TryParse(host, out _)) return (null, "--host needs an IP address such as 127.0.0.1 or 0.0.0.0");
-                    o = o with { Host = host };
-                    break;
-                default:
-                    return (null, $"unknown option '{args[i]}' for serve-content");
-            }
-        }
-        return (o, null);
-    }
-
     /// <summary>Serves a folder until a stop signal comes.</summary>
     public static int Serve(Options o, StopSignals stop)
     {

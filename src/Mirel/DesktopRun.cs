@@ -6,7 +6,11 @@ namespace Mirel.App;
 /// <summary>Plays the game in a desktop window until the player closes it or the game quits.</summary>
 public static class DesktopRun
 {
-    public static int Run(Options o, string dataDir, StopSignals stop)
+    /// <summary>The window's remembered size, place and full-screen state, in the data folder.</summary>
+    public const string WINDOW_FILE = "window.json";
+
+    /// <param name="contentReady">Applies the content server's address, which starts while the window opens.</param>
+    public static int Run(Options o, AppPlaces places, StopSignals stop, Action contentReady)
     {
         DesktopHost host;
         try
@@ -17,7 +21,10 @@ public static class DesktopRun
                 InitialClientSize = o.Window,
                 ReferenceWidth = Config.SCREEN_WIDTH,
                 ReferenceHeight = Config.SCREEN_HEIGHT,
-                DataPath = dataDir,
+                DataPath = places.Data,
+                Icon = Mirel.Art.AppIcon.Picture(),
+                GeometryFile = Path.Combine(places.Data, WINDOW_FILE),
+                FrameStats = o.FrameStats,
             });
         }
         catch (DesktopException e)
@@ -28,15 +35,24 @@ public static class DesktopRun
         }
         using (host)
         {
+            contentReady();
             var world = World.Create(host.Platform);
             var autoplay = o.Autoplay ? Autoplay.Attach(world, AutoplaySettings.From(Config.Settings)) : null;
-            GameRun.Wire(world, dataDir);
-            int limit = o.Frames ?? (o.Seconds is { } s ? (int)MathF.Ceiling(s * host.Platform.TargetFrameRate) : int.MaxValue);
-            host.Run(world, () => host.FramesDrawn >= limit || stop.Requested);
+            // The first frame goes up before the sounds start loading.
+            GameRun.Wire(world, places, host.FirstFramePresented);
+            // A budget counts simulation steps, as headless, whatever the display's rate.
+            long limit = o.Frames ?? (o.Seconds is { } s ? (long)MathF.Ceiling(s / World.STEP) : long.MaxValue);
+            var marks = new StartupMarks();
+            host.Run(world, () =>
+            {
+                marks.Check();
+                return world.StepNumber >= limit || stop.Requested;
+            });
             if (o.Screenshot != null) host.SaveScreenshot(o.Screenshot);
             world.Quit();
             if (autoplay != null) Console.Out.WriteLine(autoplay.Stats.ToJson());
-            Log.Info($"window closed after {host.FramesDrawn} frames");
+            Log.Info($"window closed after {host.FramesDrawn} frames, {world.StepNumber} steps");
+            if (o.FrameStats) Console.Out.WriteLine($"frame stats: {host.Stats.Run}");
         }
         return 0;
     }

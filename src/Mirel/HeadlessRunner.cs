@@ -5,7 +5,7 @@ namespace Mirel.App;
 /// <summary>Runs the world with no window and no audio device, at a fixed 1/60 s step, as fast as it can.</summary>
 public static class HeadlessRunner
 {
-    public const float STEP = 1f / 60f;
+    public const float STEP = World.STEP;
 
     /// <summary>Steps until the frame or game-second budget is spent or the game quits; returns frames run.</summary>
     public static int Run(World world, int? frames, float? seconds, Func<bool>? stop = null)

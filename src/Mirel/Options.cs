@@ -11,6 +11,8 @@ public sealed record Options
     public (int Width, int Height)? Window { get; init; }
     public string? Screenshot { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>Print the window's frame-time figures at exit and log them every minute.</summary>
+    public bool FrameStats { get; init; }
     /// <summary>Settings given on the command line, by setting name.</summary>
     public Dictionary<string, string?> Settings { get; init; } = new(StringComparer.OrdinalIgnoreCase);
     /// <summary>A tool command instead of the game ("export-audio").</summary>

@@ -16,6 +16,7 @@ sealed unsafe class SdlEventPump
     readonly SDL_Window* m_window;
     readonly SDL_Renderer* m_renderer;
     readonly Dictionary<SDL_FingerID, int> m_fingers = new();
+    readonly SdlGamepads m_gamepads = new();
     bool m_focused = true, m_minimised, m_isMouseDown;
 
     public event Action? FullscreenToggled;
@@ -41,7 +42,8 @@ sealed unsafe class SdlEventPump
     public void Drain(World world)
     {
         SDL_Event e;
-        while (SDL_PollEvent(&e)) Handle(world, e);
+        while (SDL_PollEvent(&e))
+            if (!m_gamepads.Handle(world, e)) Handle(world, e);
     }
 
     void Handle(World world, in SDL_Event e)

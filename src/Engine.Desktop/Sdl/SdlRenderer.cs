@@ -7,34 +7,36 @@ using static SDL.SDL3;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Draws a <see cref="DrawList"/> through SDL's 2D renderer. The frame is drawn into a target texture of the
-/// logical size times the window's pixel scale (so art stays crisp in a large window and the last frame can
-/// be read back for a screenshot), then shown letterboxed in the window with black bars.
+/// Draws a <see cref="DrawList"/> through SDL's 2D renderer straight into the window, the logical canvas
+/// scaled to the window's pixels and letterboxed with black bars (so art stays crisp in a large window).
+/// A screenshot draws the last list again into a texture of its own and reads that back.
 /// Textures hold straight alpha with bled edges (the one blending every SDL renderer, software included,
 /// applies to rotated triangles), tinted by vertex colour: no dark fringes.
 /// </summary>
 public sealed unsafe class SdlRenderer : IDisposable
 {
-    static readonly long EvictAfter = Stopwatch.Frequency * 10;
-    static readonly long SweepEvery = Stopwatch.Frequency;
-
     readonly SDL_Renderer* m_renderer;
+    readonly RasterWorkers m_workers = new(RasterWorkers.DefaultThreads);
     readonly SdlTextureCache m_cache;
-    SDL_Texture* m_target;
-    int m_targetWidth, m_targetHeight;
     int m_logicalWidth, m_logicalHeight;
-    long m_lastSweep = Stopwatch.GetTimestamp();
+    DrawList? m_last;
 
-    /// <summary>Target texture pixels per logical pixel in the last frame.</summary>
+    /// <summary>Window pixels per logical pixel in the last frame.</summary>
     public float PixelScale { get; private set; } = 1;
     public int CachedTextures => m_cache.Count;
+    public long TextureBytes => m_cache.Bytes;
+    /// <summary>Raster jobs the main thread ran itself while a frame waited for them.</summary>
+    public int RasterisedOnMainThread => m_cache.RasterisedOnMainThread;
+    /// <summary>Items drawn late (or with their previous text) because their picture was not ready in time.</summary>
+    public int LateItems => m_cache.LateItems;
+    public int EvictedTextures => m_cache.Evicted;
     public (int Width, int Height) LogicalSize => (m_logicalWidth, m_logicalHeight);
-    public bool HasFrame => m_target != null;
+    public bool HasFrame => m_last != null;
 
     internal SdlRenderer(SDL_Renderer* renderer)
     {
         m_renderer = renderer;
-        m_cache = new SdlTextureCache(renderer);
+        m_cache = new SdlTextureCache(renderer, m_workers);
     }
 
     /// <summary>Sets the logical canvas the window shows letterboxed.</summary>
@@ -48,52 +50,45 @@ public sealed unsafe class SdlRenderer : IDisposable
         SDL_SetRenderLogicalPresentation(m_renderer, width, height, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
     }
 
-    /// <summary>Draws the list and presents it.</summary>
+    /// <summary>A scene was loaded: its art is rasterised ahead; the old scene's is evicted once the new one has drawn a while.</summary>
+    public void SceneLoaded(SceneArt art, bool renamed)
+    {
+        m_cache.SceneChanged(renamed);
+        Prefetch(art);
+    }
+
+    /// <summary>Queues pictures and texts to be rasterised in the background before they are drawn.</summary>
+    public void Prefetch(SceneArt art) => m_cache.Prefetch(art, RasterScale.Bucket(PixelScale));
+
+    /// <summary>Draws the list and presents it. The list is kept, unchanged, until the next frame for a screenshot.</summary>
     public void Draw(DrawList list)
     {
         SetLogicalSize(list.LogicalWidth, list.LogicalHeight);
-        long now = Stopwatch.GetTimestamp();
-        EnsureTarget();
-
-        SDL_SetRenderTarget(m_renderer, m_target);
-        SDL_SetRenderScale(m_renderer, m_targetWidth / (float)m_logicalWidth, m_targetHeight / (float)m_logicalHeight);
-        var clear = list.ClearColor;
-        SDL_SetRenderDrawColorFloat(m_renderer, clear.r, clear.g, clear.b, 1);
-        SDL_RenderClear(m_renderer);
-        float rasterScale = RasterScale.Bucket(PixelScale);
-        foreach (ref readonly var item in list.Items) DrawItem(item, rasterScale, now);
-
-        SDL_SetRenderTarget(m_renderer, null);
-        SDL_SetRenderDrawColor(m_renderer, 0, 0, 0, 255);
-        SDL_RenderClear(m_renderer);
-        SDL_RenderTexture(m_renderer, m_target, null, null);
-        SDL_RenderPresent(m_renderer);
-
-        if (now - m_lastSweep > SweepEvery)
-        {
-            m_lastSweep = now;
-            m_cache.EvictUnusedSince(now - EvictAfter);
-        }
-    }
-
-    /// <summary>A frame target matching the window's pixels, never coarser than the logical size.</summary>
-    void EnsureTarget()
-    {
         int ow, oh;
         if (!SDL_GetRenderOutputSize(m_renderer, &ow, &oh) || ow <= 0 || oh <= 0) { ow = m_logicalWidth; oh = m_logicalHeight; }
         PixelScale = MathF.Max(1, MathF.Min(ow / (float)m_logicalWidth, oh / (float)m_logicalHeight));
-        int tw = (int)MathF.Round(m_logicalWidth * PixelScale), th = (int)MathF.Round(m_logicalHeight * PixelScale);
-        if (m_target != null && tw == m_targetWidth && th == m_targetHeight) return;
-        if (m_target != null) SDL_DestroyTexture(m_target);
-        m_target = SDL_CreateTexture(m_renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, tw, th);
-        if (m_target == null) throw new InvalidOperationException($"could not create a {tw}x{th} frame texture: {SDL_GetError()}");
-        SDL_SetTextureScaleMode(m_target, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-        SDL_SetTextureBlendMode(m_target, SDL_BlendMode.SDL_BLENDMODE_NONE);
-        m_targetWidth = tw;
-        m_targetHeight = th;
+
+        // Clearing ignores the logical canvas: the whole window goes black, then the canvas gets its colour.
+        SDL_SetRenderDrawColor(m_renderer, 0, 0, 0, 255);
+        SDL_RenderClear(m_renderer);
+        DrawCanvas(list, waitForAll: false);
+        SDL_RenderPresent(m_renderer);
+        m_last = list;
     }
 
-    void DrawItem(in DrawItem item, float rasterScale, long now)
+    void DrawCanvas(DrawList list, bool waitForAll)
+    {
+        float rasterScale = RasterScale.Bucket(PixelScale);
+        m_cache.Prepare(list, rasterScale, waitForAll);
+        var clear = list.ClearColor;
+        SDL_SetRenderDrawColorFloat(m_renderer, clear.r, clear.g, clear.b, 1);
+        var canvas = new SDL_FRect { x = 0, y = 0, w = m_logicalWidth, h = m_logicalHeight };
+        SDL_SetRenderDrawBlendMode(m_renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        SDL_RenderFillRect(m_renderer, &canvas);
+        foreach (ref readonly var item in list.Items) DrawItem(item, rasterScale);
+    }
+
+    void DrawItem(in DrawItem item, float rasterScale)
     {
         var tint = item.Tint;
         if (tint.a <= 0 || item.Width == 0 || item.Height == 0) return;
@@ -102,26 +97,31 @@ public sealed unsafe class SdlRenderer : IDisposable
         if (n == 0) return;
 
         SDL_Texture* texture;
+        bool opaque = false;
         float x0 = 0, y0 = 0, w = item.Width, h = item.Height;
         switch (item.Kind)
         {
             case DrawKind.Sprite when item.Sprite is { } sprite:
-                texture = m_cache.Sprite(sprite, RasterScale.ForSprite(sprite, item.Width, item.Height, rasterScale), now).Texture;
+                var picture = m_cache.Sprite(sprite, RasterScale.ForSprite(sprite, item.Width, item.Height, rasterScale));
+                texture = picture.Texture;
+                opaque = picture.Opaque;
                 break;
             case DrawKind.Text when item.Text is { } text:
-                var e = m_cache.Text(text, rasterScale, now);
+                var e = m_cache.Text(text, rasterScale);
                 texture = e.Texture;
                 // The text texture overhangs the box so glyphs and outlines are not cut at its edge.
                 x0 = y0 = -e.Pad; w += 2 * e.Pad; h += 2 * e.Pad;
                 break;
             case DrawKind.Solid:
                 texture = m_cache.White;
+                opaque = true;
                 break;
             default:
                 return;
         }
         if (texture == null) return;
-        SDL_SetTextureBlendMode(texture, item.Blend == BlendMode.Additive ? SDL_BlendMode.SDL_BLENDMODE_ADD : SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        SDL_SetTextureBlendMode(texture, item.Blend == BlendMode.Additive ? SDL_BlendMode.SDL_BLENDMODE_ADD
+            : opaque && tint.a >= 1 ? SDL_BlendMode.SDL_BLENDMODE_NONE : SDL_BlendMode.SDL_BLENDMODE_BLEND);
 
         var color = new SDL_FColor { r = tint.r, g = tint.g, b = tint.b, a = tint.a };
         SDL_Vertex* v = stackalloc SDL_Vertex[FillShape.MaxPoints];
@@ -138,13 +138,28 @@ public sealed unsafe class SdlRenderer : IDisposable
         SDL_RenderGeometry(m_renderer, texture, v, n, indices, k);
     }
 
-    /// <summary>The last drawn frame at the logical size, as an opaque bitmap the caller owns.</summary>
+    /// <summary>The last drawn frame at the logical size, as an opaque bitmap the caller owns: drawn again into a texture and read back.</summary>
     public SKBitmap ReadLastFrame()
     {
-        if (m_target == null) throw new InvalidOperationException("no frame has been drawn yet");
-        SDL_SetRenderTarget(m_renderer, m_target);
-        var read = SDL_RenderReadPixels(m_renderer, null);
-        SDL_SetRenderTarget(m_renderer, null);
+        if (m_last == null) throw new InvalidOperationException("no frame has been drawn yet");
+        int tw = (int)MathF.Round(m_logicalWidth * PixelScale), th = (int)MathF.Round(m_logicalHeight * PixelScale);
+        var target = SDL_CreateTexture(m_renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, tw, th);
+        if (target == null) throw new InvalidOperationException($"could not create a {tw}x{th} screenshot texture: {SDL_GetError()}");
+        SDL_Surface* read;
+        try
+        {
+            SDL_SetRenderTarget(m_renderer, target);
+            // A texture target has its own presentation: map the logical canvas onto all of it.
+            SDL_SetRenderLogicalPresentation(m_renderer, m_logicalWidth, m_logicalHeight, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_STRETCH);
+            // Everything the frame showed or still lacked, waited for: a screenshot is complete.
+            DrawCanvas(m_last, waitForAll: true);
+            read = SDL_RenderReadPixels(m_renderer, null);
+        }
+        finally
+        {
+            SDL_SetRenderTarget(m_renderer, null);
+            SDL_DestroyTexture(target);
+        }
         if (read == null) throw new InvalidOperationException($"could not read the frame back: {SDL_GetError()}");
         var rgba = SDL_ConvertSurface(read, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888);
         SDL_DestroySurface(read);
@@ -172,17 +187,11 @@ public sealed unsafe class SdlRenderer : IDisposable
     }
 
     /// <summary>The device lost its textures: make them again as they are drawn.</summary>
-    public void OnDeviceReset()
-    {
-        m_cache.Reset();
-        if (m_target != null) SDL_DestroyTexture(m_target);
-        m_target = null;
-    }
+    public void OnDeviceReset() => m_cache.Reset();
 
     public void Dispose()
     {
+        m_workers.Dispose();
         m_cache.Dispose();
-        if (m_target != null) SDL_DestroyTexture(m_target);
-        m_target = null;
     }
 }

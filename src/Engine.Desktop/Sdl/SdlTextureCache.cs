@@ -1,75 +1,223 @@
+using System.Diagnostics;
 using SDL;
-using SkiaSharp;
 using static SDL.SDL3;
 
 namespace Engine.Desktop;
 
 /// <summary>
-/// Textures of rasterised pictures and texts, straight-alpha RGBA with bled edges. Pictures are keyed by the sprite and the
-/// raster scale, texts by their block and redrawn when its version or the scale changes. Entries unused for
-/// a while are destroyed.
+/// Textures of rasterised pictures and texts, straight-alpha RGBA with bled edges. Pictures are keyed by the
+/// sprite and the raster scale, texts by their block and redrawn when its version or the scale changes.
+/// Rasterising runs on <see cref="RasterWorkers"/>: a scene's art is queued ahead when it loads and uploaded
+/// a few pictures a frame; what a frame needs and lacks is rasterised at once by the workers and the main
+/// thread together, waited for only up to a small budget (the rest shows a frame or two later; a changed
+/// text shows its old picture meanwhile). Textures are evicted when a scene has been left (once the new
+/// one has drawn for a while) and, oldest first, when they pass a memory budget.
 /// </summary>
 sealed unsafe class SdlTextureCache : IDisposable
 {
+    /// <summary>Texture memory kept before the least recently drawn go.</summary>
+    public const long BUDGET_BYTES = 256L << 20;
+    /// <summary>Frames a new scene draws before the art only the old one showed is evicted.</summary>
+    public const int SCENE_GRACE_FRAMES = 120;
+    /// <summary>Texture bytes of art queued ahead uploaded per frame, so uploads spread over frames.</summary>
+    public const int AHEAD_UPLOAD_BYTES = 4 << 20;
+    /// <summary>Longest a frame waits for the pictures it lacks.</summary>
+    public static readonly long WaitBudget = Stopwatch.Frequency * 4 / 1000;
+
     public sealed class Entry
     {
         public SDL_Texture* Texture;
         public float Pad;
-        public int Version;
+        public int Version = -1;
         public float Scale;
+        public long Bytes;
         public long LastUsed;
+        public RasterJob? Job;
+        public bool Needed;
+        public bool Opaque;
     }
 
     readonly SDL_Renderer* m_renderer;
+    readonly RasterWorkers m_workers;
     readonly Dictionary<(Sprite, float), Entry> m_sprites = new();
     readonly Dictionary<TextBlock, Entry> m_texts = new(ReferenceEqualityComparer.Instance);
+    readonly List<Entry> m_inFlight = new();
     readonly List<(Sprite, float)> m_spriteGarbage = new();
     readonly List<TextBlock> m_textGarbage = new();
-    byte[] m_pixels = new byte[64 * 64 * 4];
+    long m_frame, m_sceneFrame = -1;
+    bool m_sceneRenamed;
 
     public SDL_Texture* White { get; private set; }
     public int Count => m_sprites.Count + m_texts.Count;
+    public long Bytes { get; private set; }
+    /// <summary>Jobs the main thread ran itself while a frame waited.</summary>
+    public int RasterisedOnMainThread { get; private set; }
+    /// <summary>Items drawn a frame late (or with their old text) because their picture was not ready within the budget.</summary>
+    public int LateItems { get; private set; }
+    public int Evicted { get; private set; }
 
-    public SdlTextureCache(SDL_Renderer* renderer)
+    public SdlTextureCache(SDL_Renderer* renderer, RasterWorkers workers)
     {
         m_renderer = renderer;
+        m_workers = workers;
         White = CreateWhite();
     }
 
-    public Entry Sprite(Sprite sprite, float scale, long now)
+    /// <summary>
+    /// Before a frame is drawn: asks for whatever its items lack, waits for it up to the budget (or for all of
+    /// it), uploads what is ready and evicts what is due.
+    /// </summary>
+    public void Prepare(DrawList list, float rasterScale, bool waitForAll)
     {
-        if (!m_sprites.TryGetValue((sprite, scale), out var e))
+        m_frame++;
+        bool waiting = false;
+        foreach (ref readonly var item in list.Items)
         {
-            using var bitmap = SkiaSpriteRasterizer.Rasterize(sprite, scale);
-            m_sprites[(sprite, scale)] = e = new Entry { Texture = Upload(bitmap), Scale = scale };
+            Entry? e = item.Kind switch
+            {
+                DrawKind.Sprite when item.Sprite is { } sprite => RequestSprite(sprite, RasterScale.ForSprite(sprite, item.Width, item.Height, rasterScale), urgent: true),
+                DrawKind.Text when item.Text is { } text => RequestText(text, rasterScale, urgent: true),
+                _ => null,
+            };
+            if (e is { Texture: null, Job: not null }) { e.Needed = true; waiting = true; }
         }
-        e.LastUsed = now;
+        if (waiting) WaitForNeeded(waitForAll);
+        UploadFinished();
+        EvictDue();
+    }
+
+    public Entry Sprite(Sprite sprite, float scale)
+    {
+        var e = RequestSprite(sprite, scale, urgent: true);
+        e.LastUsed = m_frame;
+        if (e.Texture == null && e.Job != null) LateItems++;
         return e;
     }
 
-    public Entry Text(TextBlock text, float scale, long now)
+    public Entry Text(TextBlock text, float scale)
     {
-        if (!m_texts.TryGetValue(text, out var e) || e.Version != text.Version || e.Scale != scale)
-        {
-            using var raster = SkiaTextRasterizer.Rasterize(text, scale);
-            if (e is null) m_texts[text] = e = new Entry();
-            else Destroy(e);
-            e.Texture = Upload(raster.Bitmap);
-            e.Pad = raster.Pad;
-            e.Version = text.Version;
-            e.Scale = scale;
-        }
-        e.LastUsed = now;
+        var e = RequestText(text, scale, urgent: true);
+        e.LastUsed = m_frame;
+        if (e.Job != null) LateItems++;
         return e;
     }
 
-    /// <summary>Destroys entries last used before <paramref name="cutoff"/>.</summary>
-    public void EvictUnusedSince(long cutoff)
+    /// <summary>Queues a scene's art behind whatever frames need.</summary>
+    public void Prefetch(SceneArt art, float rasterScale)
     {
-        foreach (var (key, e) in m_sprites) if (e.LastUsed < cutoff) m_spriteGarbage.Add(key);
-        foreach (var (key, e) in m_texts) if (e.LastUsed < cutoff) m_textGarbage.Add(key);
+        foreach (var sprite in art.Sprites) RequestSprite(sprite, RasterScale.ForSprite(sprite, sprite.Width, sprite.Height, rasterScale), urgent: false).LastUsed = m_frame;
+        foreach (var text in art.Texts) if (text.Text.Length > 0) RequestText(text, rasterScale, urgent: false).LastUsed = m_frame;
+    }
+
+    /// <summary>A scene was loaded; <paramref name="renamed"/> when it is another scene than before, not the same one again.</summary>
+    public void SceneChanged(bool renamed)
+    {
+        m_sceneFrame = m_frame;
+        m_sceneRenamed |= renamed;
+    }
+
+    Entry RequestSprite(Sprite sprite, float scale, bool urgent)
+    {
+        if (m_sprites.TryGetValue((sprite, scale), out var e))
+        {
+            if (urgent && e.Texture == null && e.Job is { IsDone: false } job) m_workers.Submit(job, urgent: true);
+            return e;
+        }
+        m_sprites[(sprite, scale)] = e = new Entry { Scale = scale, LastUsed = m_frame };
+        Start(e, new RasterJob(sprite, scale), urgent);
+        return e;
+    }
+
+    Entry RequestText(TextBlock text, float scale, bool urgent)
+    {
+        if (!m_texts.TryGetValue(text, out var e)) m_texts[text] = e = new Entry { LastUsed = m_frame };
+        if (e.Job == null && (e.Version != text.Version || e.Scale != scale)) Start(e, new RasterJob(text.Snapshot(), scale), urgent);
+        return e;
+    }
+
+    void Start(Entry e, RasterJob job, bool urgent)
+    {
+        e.Job = job;
+        m_inFlight.Add(e);
+        m_workers.Submit(job, urgent);
+    }
+
+    void WaitForNeeded(bool waitForAll)
+    {
+        long deadline = waitForAll ? long.MaxValue : Stopwatch.GetTimestamp() + WaitBudget;
+        while (true)
+        {
+            bool pending = false;
+            foreach (var e in m_inFlight) if (e.Needed && !e.Job!.IsDone) { pending = true; break; }
+            if (!pending || Stopwatch.GetTimestamp() >= deadline) return;
+            if (m_workers.RunOne()) RasterisedOnMainThread++;
+            else Thread.Yield();
+        }
+    }
+
+    void UploadFinished()
+    {
+        long aheadBytes = 0;
+        for (int i = 0; i < m_inFlight.Count; i++)
+        {
+            var e = m_inFlight[i];
+            var job = e.Job!;
+            if (!job.IsDone) continue;
+            if (!e.Needed && aheadBytes >= AHEAD_UPLOAD_BYTES) continue;
+            if (!e.Needed) aheadBytes += job.Bytes;
+            Upload(e, job);
+            m_inFlight.RemoveAt(i--);
+        }
+    }
+
+    void Upload(Entry e, RasterJob job)
+    {
+        Destroy(e);
+        if (job.Pixels != null) e.Texture = CreateTexture(job.Pixels, job.Width, job.Height);
+        e.Bytes = e.Texture == null ? 0 : job.Bytes;
+        Bytes += e.Bytes;
+        e.Pad = job.Pad;
+        e.Opaque = job.Opaque;
+        e.Version = job.Version;
+        e.Scale = job.Scale;
+        e.Job = null;
+        e.Needed = false;
+        job.Release();
+    }
+
+    void EvictDue()
+    {
+        if (m_sceneFrame >= 0 && m_frame - m_sceneFrame >= SCENE_GRACE_FRAMES)
+        {
+            // Texts belong to the old scene's objects, which are gone; pictures only when the scene itself changed.
+            EvictUnusedSince(m_sceneFrame, sprites: m_sceneRenamed);
+            m_sceneFrame = -1;
+            m_sceneRenamed = false;
+        }
+        if (Bytes <= BUDGET_BYTES) return;
+        // Oldest first, never what the last seconds drew, down to three quarters of the budget.
+        var old = new List<(long Used, long Bytes)>();
+        foreach (var e in m_sprites.Values) if (e.Job == null && e.LastUsed < m_frame - SCENE_GRACE_FRAMES) old.Add((e.LastUsed, e.Bytes));
+        foreach (var e in m_texts.Values) if (e.Job == null && e.LastUsed < m_frame - SCENE_GRACE_FRAMES) old.Add((e.LastUsed, e.Bytes));
+        old.Sort();
+        long freed = 0, cut = -1;
+        foreach (var (used, bytes) in old)
+        {
+            if (Bytes - freed <= BUDGET_BYTES * 3 / 4) break;
+            freed += bytes;
+            cut = used;
+        }
+        if (cut >= 0) EvictUnusedSince(cut + 1, sprites: true);
+    }
+
+    /// <summary>Destroys entries last drawn before <paramref name="frame"/> that have no job in flight.</summary>
+    void EvictUnusedSince(long frame, bool sprites)
+    {
+        if (sprites) foreach (var (key, e) in m_sprites) if (e.LastUsed < frame && e.Job == null) m_spriteGarbage.Add(key);
+        foreach (var (key, e) in m_texts) if (e.LastUsed < frame && e.Job == null) m_textGarbage.Add(key);
         foreach (var key in m_spriteGarbage) { Destroy(m_sprites[key]); m_sprites.Remove(key); }
         foreach (var key in m_textGarbage) { Destroy(m_texts[key]); m_texts.Remove(key); }
+        Evicted += m_spriteGarbage.Count + m_textGarbage.Count;
         m_spriteGarbage.Clear();
         m_textGarbage.Clear();
     }
@@ -81,33 +229,27 @@ sealed unsafe class SdlTextureCache : IDisposable
         White = CreateWhite();
     }
 
-    SDL_Texture* Upload(SKBitmap bitmap)
+    SDL_Texture* CreateTexture(byte[] rgba, int width, int height)
     {
         // Skia's RGBA8888 is SDL's byte-ordered RGBA32.
-        var tex = SDL_CreateTexture(m_renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, bitmap.Width, bitmap.Height);
+        var tex = SDL_CreateTexture(m_renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, width, height);
         if (tex == null)
         {
-            Log.Error($"could not create a {bitmap.Width}x{bitmap.Height} texture: {SDL_GetError()}");
+            Log.Error($"could not create a {width}x{height} texture: {SDL_GetError()}");
             return null;
         }
-        int bytes = bitmap.Width * bitmap.Height * 4;
-        if (m_pixels.Length < bytes) m_pixels = new byte[bytes];
-        StraightAlpha.FromPremultiplied(bitmap, m_pixels);
-        fixed (byte* p = m_pixels) SDL_UpdateTexture(tex, null, (IntPtr)p, bitmap.Width * 4);
+        fixed (byte* p = rgba) SDL_UpdateTexture(tex, null, (IntPtr)p, width * 4);
         SDL_SetTextureScaleMode(tex, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
         return tex;
     }
 
-    SDL_Texture* CreateWhite()
-    {
-        using var bitmap = new SKBitmap(new SKImageInfo(1, 1, SKColorType.Rgba8888, SKAlphaType.Premul));
-        bitmap.Erase(SKColors.White);
-        return Upload(bitmap);
-    }
+    SDL_Texture* CreateWhite() => CreateTexture([255, 255, 255, 255], 1, 1);
 
-    static void Destroy(Entry e)
+    void Destroy(Entry e)
     {
         if (e.Texture != null) SDL_DestroyTexture(e.Texture);
+        Bytes -= e.Bytes;
+        e.Bytes = 0;
         e.Texture = null;
     }
 
@@ -115,8 +257,11 @@ sealed unsafe class SdlTextureCache : IDisposable
     {
         foreach (var e in m_sprites.Values) Destroy(e);
         foreach (var e in m_texts.Values) Destroy(e);
+        foreach (var e in m_inFlight) if (e.Job!.IsDone) e.Job.Release();
+        m_inFlight.Clear();
         m_sprites.Clear();
         m_texts.Clear();
+        Bytes = 0;
         if (White != null) SDL_DestroyTexture(White);
         White = null;
     }

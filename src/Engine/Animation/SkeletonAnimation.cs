@@ -33,6 +33,8 @@ public sealed class SkeletonAnimation : Renderer, ISkeletonBody
     protected internal override void Update()
         => m_instance.Update((useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime) * timeScale);
 
+    internal protected override void CollectArt(SceneArt art) => art.Add(skeletonData);
+
     internal protected override void Emit(DrawList list, in Matrix3x2 toScreen, float alpha)
         => m_instance.Emit(list, toScreen, 1, color.WithAlpha(color.a * alpha));
 }

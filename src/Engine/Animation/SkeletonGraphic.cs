@@ -36,6 +36,8 @@ public sealed class SkeletonGraphic : Graphic, ISkeletonBody
     protected internal override void Update()
         => m_instance.Update((useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime) * timeScale);
 
+    internal protected override void CollectArt(SceneArt art) => art.Add(skeletonData);
+
     internal protected override void Emit(DrawList list, in Matrix3x2 toScreen, float alpha)
         => m_instance.Emit(list, toScreen, pixelsPerUnit, EffectiveColor(alpha));
 }

@@ -37,6 +37,19 @@ public sealed class World
     public bool QuitRequested { get; private set; }
     public bool ApplicationPaused { get; private set; }
 
+    /// <summary>The one simulation step every host takes: the window catches up in these, the headless runner steps them back to back.</summary>
+    public const float STEP = 1f / 60f;
+    /// <summary>Steps taken so far; the step about to run has this number.</summary>
+    public long StepNumber { get; private set; }
+    /// <summary>
+    /// Raised at the start of every step, before the clocks move and before the step's input is dispatched:
+    /// the boundary where outside input enters the simulation. A recorder reads <see cref="InputSystem.Pending"/>
+    /// here (exactly what this step will apply, in arrival order); a playback enqueues its events here.
+    /// </summary>
+    public event Action<World>? StepStarting;
+    /// <summary>Raised when the application goes to the background (true) or comes back (false), before the components hear of it.</summary>
+    public event Action<World, bool>? ApplicationPauseChanged;
+
     World(IPlatform platform)
     {
         Platform = platform;
@@ -56,6 +69,7 @@ public sealed class World
     /// <summary>One frame of <paramref name="realDelta"/> seconds of real time.</summary>
     public void Step(float realDelta)
     {
+        StepStarting?.Invoke(this);
         Time.Advance(realDelta);
         Overlays.Tick(this, realDelta);
         Scenes.Tick();
@@ -82,6 +96,7 @@ public sealed class World
         }
         FlushDestroyed();
         Audio.Advance(realDelta);
+        StepNumber++;
     }
 
     /// <summary>Builds the frame's draw list from the scene.</summary>
@@ -189,6 +204,7 @@ public sealed class World
     {
         if (ApplicationPaused == paused) return;
         ApplicationPaused = paused;
+        ApplicationPauseChanged?.Invoke(this, paused);
         ForEachLive(c => Safe(c, x => x.OnApplicationPause(paused)));
     }
 

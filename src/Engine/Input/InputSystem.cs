@@ -18,6 +18,9 @@ public sealed class InputSystem
 
     public void Enqueue(InputEvent e) => m_queue.Add(e);
 
+    /// <summary>Events queued and not yet dispatched, in arrival order: what the next step applies.</summary>
+    public IReadOnlyList<InputEvent> Pending => m_queue;
+
     internal void BeginFrame() => m_frameEvents.Clear();
 
     internal void Dispatch(World world)

@@ -290,6 +290,8 @@ public sealed class ParticleSystem : Renderer
         p.Age = age;
     }
 
+    internal protected override void CollectArt(SceneArt art) => art.Add(sprite);
+
     internal protected override void Emit(DrawList list, in Matrix3x2 toScreen, float alpha)
     {
         if (m_count == 0 || alpha <= 0) return;

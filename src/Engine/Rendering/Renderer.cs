@@ -13,6 +13,9 @@ public abstract class Renderer : Component
     /// <summary>Adds this renderer's items; <paramref name="toScreen"/> maps its local space (world units or canvas pixels) to screen pixels.</summary>
     internal protected abstract void Emit(DrawList list, in Matrix3x2 toScreen, float alpha);
 
+    /// <summary>Adds every picture and text this renderer can show to <paramref name="art"/>.</summary>
+    internal protected abstract void CollectArt(SceneArt art);
+
     /// <summary>Maps a sprite's pixels (top-left origin, y down) onto its local space around the pivot.</summary>
     public static Matrix3x2 SpriteToLocal(Sprite s, bool flipX = false)
     {

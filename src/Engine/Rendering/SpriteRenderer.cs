@@ -10,6 +10,8 @@ public sealed class SpriteRenderer : Renderer
     public bool flipX { get; set; }
     public BlendMode blend { get; set; }
 
+    internal protected override void CollectArt(SceneArt art) => art.Add(sprite);
+
     internal protected override void Emit(DrawList list, in Matrix3x2 toScreen, float alpha)
     {
         if (sprite is null || color.a * alpha <= 0) return;

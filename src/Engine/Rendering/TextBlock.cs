@@ -29,5 +29,12 @@ public sealed class TextBlock
     /// <summary>Honour &lt;color='#rrggbb'&gt;…&lt;/color&gt; markup.</summary>
     public bool RichText { get => m_richText; set { if (m_richText != value) { m_richText = value; Version++; } } }
 
+    /// <summary>A copy of everything visible, for a backend to rasterise on another thread while this block goes on changing.</summary>
+    public TextBlock Snapshot() => new()
+    {
+        m_text = m_text, m_fontSize = m_fontSize, m_width = m_width, m_height = m_height, m_outlineWidth = m_outlineWidth,
+        m_color = m_color, m_outline = m_outline, m_alignment = m_alignment, m_bold = m_bold, m_richText = m_richText, Version = Version,
+    };
+
     void Set(ref float field, float value) { if (field != value) { field = value; Version++; } }
 }

@@ -37,6 +37,8 @@ public sealed class Image : Graphic
     public bool preserveAspect { get; set; }
     public BlendMode blend { get; set; }
 
+    internal protected override void CollectArt(SceneArt art) => art.Add(sprite);
+
     internal protected override void Emit(DrawList list, in Matrix3x2 toScreen, float alpha)
     {
         var tint = EffectiveColor(alpha);
@@ -77,6 +79,8 @@ public sealed class Text : Graphic
     public Color outlineColor { get => Block.Outline; set => Block.Outline = value; }
 
     public Text() => raycastTarget = false;
+
+    internal protected override void CollectArt(SceneArt art) => art.Add(Block);
 
     internal protected override void Emit(DrawList list, in Matrix3x2 toScreen, float alpha)
     {

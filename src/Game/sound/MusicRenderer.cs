@@ -19,24 +19,26 @@ public static class MusicRenderer
         int origin = Synth.Frames(TimingJitter);
         int totalFrames = origin * 2 + Synth.Frames(score.Seconds + tail);
 
-        // Every note's random stream is drawn up front, so the notes can render in parallel yet identically.
+        // Every note's random stream is drawn up front, in part order, so a note sounds the same whichever segment renders it.
         var notes = score.Parts.SelectMany((part, index) =>
         {
             var random = SynthRandom.For($"{score.Name}/{index}/{part.Instrument.Name}");
             return part.Notes.Select(n => new Scheduled(part, n, random.Fork(), random.Range(-1f, 1f), random.Range(0.93f, 1.03f)));
         }).ToArray();
 
-        // Notes are rendered in time segments, each into its own short buffer, so memory stays near one
-        // copy of the tune however many parts it has; the segments are then summed in a fixed order.
+        // Notes are rendered in time segments, each into its own short buffer summed into the mix as soon as
+        // it is done, in time order: memory stays near one copy of the tune however many parts it has, and
+        // the render stays on the one loading thread that runs it.
         var segments = notes.GroupBy(n => (int)(n.Note.Beat * spb / SegmentSeconds)).OrderBy(g => g.Key).ToArray();
-        var rendered = new (int at, StereoBuffer dry, StereoBuffer send)[segments.Length];
-        Parallel.For(0, segments.Length, s =>
+        var mix = new StereoBuffer(totalFrames);
+        var sends = new StereoBuffer(totalFrames);
+        foreach (var segment in segments)
         {
-            int at = Synth.Frames(segments[s].Key * SegmentSeconds);
-            int frames = origin * 2 + Synth.Frames(SegmentSeconds + segments[s].Max(n => n.Note.Beats * spb + n.Part.Instrument.Tail));
+            int at = Synth.Frames(segment.Key * SegmentSeconds);
+            int frames = origin * 2 + Synth.Frames(SegmentSeconds + segment.Max(n => n.Note.Beats * spb + n.Part.Instrument.Tail));
             var dry = new StereoBuffer(frames);
             var send = new StereoBuffer(frames);
-            foreach (var (part, note, random, jitter, humanise) in segments[s])
+            foreach (var (part, note, random, jitter, humanise) in segment)
             {
                 double gate = note.Beats * spb;
                 var voice = new float[Synth.Frames(gate + part.Instrument.Tail)];
@@ -45,12 +47,9 @@ public static class MusicRenderer
                 dry.Add(offset, voice, part.Gain, part.Pan);
                 send.Add(offset, voice, part.Gain * part.ReverbSend, part.Pan);
             }
-            rendered[s] = (at, dry, send);
-        });
-
-        var mix = new StereoBuffer(totalFrames);
-        var sends = new StereoBuffer(totalFrames);
-        foreach (var (at, dry, send) in rendered) { mix.Mix(dry, 1, at); sends.Mix(send, 1, at); }
+            mix.Mix(dry, 1, at);
+            sends.Mix(send, 1, at);
+        }
         mix.Mix(Reverb.Wet(sends, score.Room, score.Damp), score.ReverbReturn);
 
         int loopFrames = Synth.Frames(score.Seconds);

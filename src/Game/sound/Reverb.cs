@@ -17,8 +17,9 @@ public static class Reverb
         var wet = new StereoBuffer(input.Frames);
         var mono = new float[input.Frames];
         for (int i = 0; i < mono.Length; i++) mono[i] = (input.Left[i] + input.Right[i]) * 0.5f;
-        // The channels share nothing but the input, so a long track's reverb takes half the time on two cores.
-        Parallel.Invoke(() => Channel(mono, wet.Left, room, damp, 0), () => Channel(mono, wet.Right, room, damp, StereoSpread));
+        // On the loading thread that renders the track: loading stays within its few threads.
+        Channel(mono, wet.Left, room, damp, 0);
+        Channel(mono, wet.Right, room, damp, StereoSpread);
         return wet;
     }
 

@@ -7,18 +7,20 @@ namespace Mirel.Audio;
 using Sound = CustomEnum.Sound;
 
 /// <summary>
-/// Every clip of the game, rendered on background threads at start-up (one task per clip), read from the
-/// cache in the data directory where a valid copy exists. The clips the players and the home screen need
-/// start at once; the play backgrounds' ambiences and the golem's loop wait until those are done, so on a
-/// machine with few cores they do not hold up the first music. The lists are indexed as the players index them:
+/// Every clip of the game, read from the cache in the data directory where a valid copy exists, else
+/// rendered. A few low-priority background threads take the clips one at a time in the order the game needs
+/// them (<see cref="SoundBank.Catalogue"/>: the players' lists, then the home screen's ambience, then the
+/// rest), so loading neither holds up the first frames nor fills the machine, and only the clips in hand
+/// keep their working buffers. The lists are indexed as the players index them:
 /// <see cref="Sounds"/> by <see cref="Sound"/> value, <see cref="Bgms"/> by <see cref="BGM"/> value,
 /// <see cref="Ambiences"/> 0 home and 1 + i play background i.
 /// </summary>
 public sealed class SoundLibrary
 {
-    readonly Dictionary<string, Task<AudioClip>> m_clips;
+    readonly Dictionary<string, TaskCompletionSource<AudioClip>> m_clips = new();
     readonly Stopwatch m_watch = Stopwatch.StartNew();
-    int m_rendered, m_fromCache;
+    readonly AudioCache? m_cache;
+    int m_rendered, m_fromCache, m_next = -1;
 
     public Task<IReadOnlyList<AudioClip>> Sounds { get; }
     public Task<IReadOnlyList<AudioClip>> Bgms { get; }
@@ -30,29 +32,43 @@ public sealed class SoundLibrary
     public int RenderedCount => m_rendered;
     public int CachedCount => m_fromCache;
 
-    SoundLibrary(string? dataDirectory)
+    /// <summary>Loading threads: two, or one on a machine of one or two cores, which the game's own frames need.</summary>
+    public static int DefaultThreads => Math.Clamp(Environment.ProcessorCount / 2, 1, 2);
+
+    SoundLibrary(string? dataDirectory, int threads, Task? after)
     {
-        var cache = dataDirectory is null ? null : new AudioCache(dataDirectory);
-        cache?.RemoveOtherVersions();
-        m_clips = new Dictionary<string, Task<AudioClip>>();
-        foreach (var entry in SoundBank.Catalogue.Where(NeededFirst)) m_clips[entry.Name] = Task.Run(() => Obtain(entry, cache));
-        var first = Task.WhenAll(m_clips.Values);
-        foreach (var entry in SoundBank.Catalogue.Where(e => !NeededFirst(e)))
-            m_clips[entry.Name] = first.ContinueWith(_ => Obtain(entry, cache), TaskScheduler.Default);
+        m_cache = dataDirectory is null ? null : new AudioCache(dataDirectory);
+        m_cache?.RemoveOtherVersions();
+        foreach (var entry in SoundBank.Catalogue) m_clips[entry.Name] = new TaskCompletionSource<AudioClip>(TaskCreationOptions.RunContinuationsAsynchronously);
         Sounds = ListOf(ClipKind.Sound);
         Bgms = ListOf(ClipKind.Bgm);
         Ambiences = ListOf(ClipKind.Ambience);
-        GolemStandBy = m_clips[SoundBank.GolemStandByName];
-        Finished = Task.WhenAll(m_clips.Values).ContinueWith(t => { t.Wait(); return m_watch.Elapsed; }, TaskScheduler.Default);
+        GolemStandBy = m_clips[SoundBank.GolemStandByName].Task;
+        Finished = Task.WhenAll(m_clips.Values.Select(c => c.Task)).ContinueWith(t => { t.Wait(); return m_watch.Elapsed; }, TaskScheduler.Default);
+        for (int i = 0; i < Math.Max(1, threads); i++)
+            new Thread(() => { after?.Wait(); Work(); }) { IsBackground = true, Name = "sound " + i }.Start();
     }
 
-    /// <summary>Starts loading; pass the game's data directory to use the cache, or null to render everything.</summary>
-    public static SoundLibrary Load(string? dataDirectory) => new(dataDirectory);
+    /// <summary>
+    /// Starts loading; pass the game's data directory to use the cache, or null to render everything, and
+    /// <paramref name="after"/> to hold the work back until it completes (the window's first frame).
+    /// </summary>
+    public static SoundLibrary Load(string? dataDirectory, int? threads = null, Task? after = null) => new(dataDirectory, threads ?? DefaultThreads, after);
 
-    public Task<AudioClip> Clip(string name) => m_clips[name];
+    public Task<AudioClip> Clip(string name) => m_clips[name].Task;
 
-    /// <summary>The players' lists and the home screen's ambience.</summary>
-    public static bool NeededFirst(ClipEntry entry) => entry.Kind is ClipKind.Sound or ClipKind.Bgm || entry is { Kind: ClipKind.Ambience, Index: 0 };
+    /// <summary>Takes the next clip in the catalogue's order until none is left.</summary>
+    void Work()
+    {
+        BackgroundPriority.Lower();
+        var catalogue = SoundBank.Catalogue;
+        for (int i = Interlocked.Increment(ref m_next); i < catalogue.Count; i = Interlocked.Increment(ref m_next))
+        {
+            var entry = catalogue[i];
+            try { m_clips[entry.Name].SetResult(Obtain(entry, m_cache)); }
+            catch (Exception e) { m_clips[entry.Name].SetException(e); }
+        }
+    }
 
     AudioClip Obtain(ClipEntry entry, AudioCache? cache)
     {
@@ -65,12 +81,15 @@ public sealed class SoundLibrary
         var clip = entry.Render();
         cache?.Write(clip);
         Interlocked.Increment(ref m_rendered);
+        // A render leaves tens of megabytes of working buffers on the large-object heap, which the GC would
+        // otherwise let pile up over the whole load: collect them now, in the background, clip by clip.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         return clip;
     }
 
     async Task<IReadOnlyList<AudioClip>> ListOf(ClipKind kind)
     {
         var entries = SoundBank.Catalogue.Where(e => e.Kind == kind).OrderBy(e => e.Index).ToList();
-        return await Task.WhenAll(entries.Select(e => m_clips[e.Name])).ConfigureAwait(false);
+        return await Task.WhenAll(entries.Select(e => m_clips[e.Name].Task)).ConfigureAwait(false);
     }
 }

@@ -5,8 +5,8 @@ using SkiaSharp;
 namespace Mirel.Tests.Desktop;
 
 /// <summary>
-/// The real desktop window through SDL's offscreen video driver and the software renderer, stepped at a fixed
-/// 1/60 s as fast as it goes, with SDL's dummy audio device (or another audio driver) playing the mix.
+/// The real desktop window through SDL's offscreen video driver and the software renderer, one fixed step a frame
+/// as fast as it goes, with SDL's dummy audio device (or another audio driver) playing the mix.
 /// </summary>
 public sealed class OffscreenWindow : IDisposable
 {
@@ -24,7 +24,6 @@ public sealed class OffscreenWindow : IDisposable
             Offscreen = true,
             Audio = audio,
             AudioDriver = audioDriver,
-            FixedStep = 1f / 60f,
             Unthrottled = true,
         });
         Resources.ClearOverrides();

@@ -76,6 +76,39 @@ public class PlayAllocationTests
     }
 
     [Fact]
+    public void PlayingWithThePadWhileItsFocusWaitsForAScreenAllocatesNothing()
+    {
+        using var p = new PlayHost(seed: 3);
+        // Navigation first, so the focus keeps looking for a screen with buttons all through the run.
+        p.Press(Key.GamepadDown);
+        p.Press(Key.GamepadSouth);
+        p.StartRun();
+        Assert.True(GameObject.FindObjectOfType<PlayKeys>()!.Focus.IsNavigating);
+        p.Enemies.EndSpawn();
+        Key[] spells = [Key.GamepadWest, Key.GamepadSouth, Key.GamepadEast, Key.GamepadLeft, Key.GamepadDown, Key.GamepadRight];
+        void Presses(int rounds)
+        {
+            for (int i = 0; i < rounds; i++)
+            {
+                p.Press(spells[i % spells.Length]);
+                p.Step(45);
+            }
+        }
+        Presses(30);
+        int casts = 0;
+        p.Player.m_playerAnim.state.Start += _ => casts++;
+
+        BackgroundWork.Settle();
+        p.Step(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Presses(30);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(casts > 20, $"{casts} animations started");
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void ABoughtFeverAtItsPeakAllocatesNothing()
     {
         using var p = new PlayHost(seed: 2);

@@ -20,6 +20,7 @@ public sealed class AutoPlayer : Component
     RunObserver m_observer = null!;
     float m_waitUntil;
     Key m_pendingKey = Key.None;
+    readonly KeyBindings m_bindings = KeyBindings.From(Config.Settings);
     float m_pressAt;
     float m_answerAt;
     Component? m_lastTarget;
@@ -72,7 +73,7 @@ public sealed class AutoPlayer : Component
         // A video that could not be shown left its error up: dismissed as a player would, then the offer refused.
         if (PlatformServices.Current?.Dialogs.Top != null)
         {
-            ScreenTap.Press(Key.Escape);
+            ScreenTap.Press(Bound(Key.Escape));
             m_answerAt = now + 1.0f;
             return;
         }
@@ -88,7 +89,7 @@ public sealed class AutoPlayer : Component
         if (m_pendingKey != Key.None)
         {
             if (now < m_pressAt) return;
-            ScreenTap.Press(m_isSlip || m_pendingKey == Key.Space ? m_pendingKey : Recheck(scene));
+            ScreenTap.Press(Bound(m_isSlip || m_pendingKey == Key.Space ? m_pendingKey : Recheck(scene)));
             m_pendingKey = Key.None;
             return;
         }
@@ -111,6 +112,14 @@ public sealed class AutoPlayer : Component
     {
         var (spell, _) = NearestFrontSpell(scene);
         return spell == SpellType.NONE ? Key.None : s_spellKeys[(int)spell - 1];
+    }
+
+    /// <summary>The player's own key for what <paramref name="key"/> does by default, so a remapped game still plays.</summary>
+    Key Bound(Key key)
+    {
+        if (key == Key.None) return key;
+        var keys = m_bindings.KeysOf(KeyBindings.ActionOfDefault(key));
+        return keys.IsEmpty ? Key.None : keys[0];
     }
 
     void Schedule(Key key, float now, float delay)

@@ -1,0 +1,72 @@
+namespace Engine.Desktop;
+
+/// <summary>
+/// One picture or text rasterised off the main thread: Skia draws it, then it is turned into the straight,
+/// edge-bled RGBA the textures take. The pixels are dropped once uploaded (a pool would keep the largest
+/// pictures' buffers for the whole run).
+/// </summary>
+sealed class RasterJob
+{
+    const int Queued = 0, Running = 1, Done = 2;
+
+    readonly Sprite? m_sprite;
+    readonly TextBlock? m_text;
+    int m_state;
+
+    public float Scale { get; }
+    /// <summary>The text's version when it was copied.</summary>
+    public int Version { get; }
+    public byte[]? Pixels { get; private set; }
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public float Pad { get; private set; }
+    /// <summary>Every pixel fully opaque: drawn without blending, which costs a software renderer a read of every pixel beneath.</summary>
+    public bool Opaque { get; private set; }
+    public bool IsDone => Volatile.Read(ref m_state) == Done;
+
+    public RasterJob(Sprite sprite, float scale) { m_sprite = sprite; Scale = scale; }
+
+    /// <param name="text">A snapshot the caller no longer touches.</param>
+    public RasterJob(TextBlock text, float scale) { m_text = text; Scale = scale; Version = text.Version; }
+
+    public int Bytes => Width * Height * 4;
+
+    /// <summary>Runs the job unless another thread has taken it; true when this call ran it.</summary>
+    public bool TryRun()
+    {
+        if (Interlocked.CompareExchange(ref m_state, Running, Queued) != Queued) return false;
+        try
+        {
+            if (m_sprite != null)
+            {
+                using var bitmap = SkiaSpriteRasterizer.Rasterize(m_sprite, Scale);
+                Convert(bitmap);
+            }
+            else
+            {
+                using var raster = SkiaTextRasterizer.Rasterize(m_text!, Scale);
+                Pad = raster.Pad;
+                Convert(raster.Bitmap);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"could not rasterise {(m_sprite != null ? "picture " + m_sprite.name : "a text")}: {e.Message}");
+            Pixels = null;
+        }
+        finally { Volatile.Write(ref m_state, Done); }
+        return true;
+    }
+
+    void Convert(SkiaSharp.SKBitmap bitmap)
+    {
+        Width = bitmap.Width;
+        Height = bitmap.Height;
+        Pixels = GC.AllocateUninitializedArray<byte>(Bytes);
+        StraightAlpha.FromPremultiplied(bitmap, Pixels);
+        Opaque = StraightAlpha.IsOpaque(Pixels.AsSpan(0, Bytes));
+    }
+
+    /// <summary>Lets the pixels go once uploaded.</summary>
+    public void Release() => Pixels = null;
+}
