@@ -42,6 +42,11 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>Whether presenting waits for the display; when not, the frame limiter alone holds the rate.</summary>
     public bool VSync { get; }
     public int FramesDrawn { get; private set; }
+    /// <summary>
+    /// Given the steps a frame is due, the steps to take: a replay viewer pauses, steps and
+    /// fast-forwards with it, after the frame's events are in and before any step runs.
+    /// </summary>
+    public Func<int, int>? StepFilter { get; set; }
     /// <summary>The window's own frame times, from one shown frame's start to the next (background frames left out).</summary>
     public FrameStats Stats { get; }
     /// <summary>Completes once the first frame is on the screen: start-up work that can wait, waits for it.</summary>
@@ -76,7 +81,7 @@ public sealed unsafe class DesktopHost : IDisposable
             if (!SDL_GetWindowSizeInPixels(m_window, &pw, &ph) || pw <= 0 || ph <= 0) { pw = w; ph = h; }
             Renderer = new SdlRenderer(m_renderer);
             Renderer.SetLogicalSize(options.ReferenceWidth, options.ReferenceHeight);
-            m_events = new SdlEventPump(m_window, m_renderer);
+            m_events = new SdlEventPump(m_window, m_renderer) { PausesInBackground = options.PausesInBackground };
             m_events.FullscreenToggled += ToggleFullscreen;
             m_events.DeviceReset += Renderer.OnDeviceReset;
             Platform = new DesktopPlatform(this, options.DataPath ?? DesktopPlatform.DefaultDataPath(options.AppFolder), pw, ph);
@@ -131,6 +136,7 @@ public sealed unsafe class DesktopHost : IDisposable
         RecordFrame(start, shown: !paused);
 
         int steps = m_options.Unthrottled ? 1 : m_clock.Advance(start);
+        if (StepFilter is { } filter) steps = filter(steps);
         for (int i = 0; i < steps && !m_stop && !world.QuitRequested; i++) world.Step(World.STEP);
         PrefetchScene(world);
         if (!paused || m_options.Unthrottled || start - m_lastDraw >= Stopwatch.Frequency / BACKGROUND_FRAMES_PER_SECOND || m_lastDraw == 0)

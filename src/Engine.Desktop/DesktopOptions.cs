@@ -33,6 +33,8 @@ public sealed record DesktopOptions
     /// <summary>SDL render driver by name ("software", "opengl"); null lets SDL pick (software when offscreen).</summary>
     public string? RenderDriver { get; init; }
 
+    /// <summary>Whether the window losing focus or being minimised sends the game to the background.</summary>
+    public bool PausesInBackground { get; init; } = true;
     /// <summary>Run frames back to back, one simulation step each, ignoring the clock and the target frame rate (tests, benchmarks).</summary>
     public bool Unthrottled { get; init; }
     /// <summary>Log the frame-time figures of every minute.</summary>

@@ -68,6 +68,12 @@ public static class CommandLine
         readonly Option<int?> m_claimLease = new("--claim-lease") { Description = "Seconds before a run claimed by a dead instance is taken over", HelpName = "S" };
         readonly Option<string[]> m_trustedProxy = new("--trusted-proxy") { Description = "A proxy in front of the server whose X-Forwarded-For is believed (repeatable)", HelpName = "ADDRESS" };
         readonly Option<string?> m_scoreDatabase = new("--" + nameof(GameSettings.ScoreDatabase)) { Description = "A PostgreSQL connection string (better in the environment: MIREL_ScoreDatabase)", HelpName = "CONNECTION" };
+        readonly Argument<string> m_replayFile = new("FILE") { Description = "A replay file, such as one under replays/ in the data folder" };
+        readonly Option<bool> m_replayHeadless = new("--headless") { Description = "Re-simulates the run as fast as it can and prints its JSON summary" };
+        readonly Option<bool> m_verify = new("--verify") { Description = "Exits 0 when the run re-simulates to the summary it recorded, else 1 naming the first figure that differs" };
+        readonly Option<(int, int)?> m_replayWindow = new("--window") { Description = "The viewer window's client size, like 540x960", HelpName = "WxH" };
+        readonly Option<string?> m_replayShot = new("--screenshot") { Description = "Writes the last frame drawn as a PNG when the viewer closes", HelpName = "FILE.png" };
+        readonly Option<string?> m_replayData = new("--data-dir") { Description = "The folder the game keeps everything in, when it was given one", HelpName = "DIR" };
 
         public Cli(IReadOnlyCollection<string> settingNames)
         {
@@ -126,6 +132,24 @@ public static class CommandLine
             });
             scores.SetAction(Run);
             Root.Subcommands.Add(scores);
+            Root.Subcommands.Add(ReplayCommand());
+        }
+
+        /// <summary><c>replay FILE</c>: watch a recorded run in the window, or re-simulate or verify it headless.</summary>
+        Command ReplayCommand()
+        {
+            var replay = new Command("replay", "Watches a recorded run in the window as it happened; --headless or --verify re-simulate it");
+            replay.Arguments.Add(m_replayFile);
+            m_replayWindow.CustomParser = m_window.CustomParser;
+            m_replayShot.CustomParser = m_screenshot.CustomParser;
+            m_replayData.CustomParser = m_dataDir.CustomParser;
+            foreach (var o in new Option[] { m_replayHeadless, m_verify, m_replayWindow, m_replayShot, m_replayData }) replay.Options.Add(o);
+            replay.Validators.Add(r =>
+            {
+                if (r.GetResult(m_replayHeadless) != null && r.GetResult(m_verify) != null) r.AddError("give either --headless or --verify, not both");
+            });
+            replay.SetAction(Run);
+            return replay;
         }
 
         Command Folder(string name, string description)
@@ -159,6 +183,16 @@ public static class CommandLine
                     Settings = r.GetValue(m_scoreDatabase) is { } database
                         ? new(StringComparer.OrdinalIgnoreCase) { [nameof(GameSettings.ScoreDatabase)] = database }
                         : new(StringComparer.OrdinalIgnoreCase),
+                };
+            if (command == "replay")
+                return new Options
+                {
+                    Command = command,
+                    CommandArgument = r.GetValue(m_replayFile),
+                    ReplayMode = r.GetValue(m_verify) ? "verify" : r.GetValue(m_replayHeadless) ? "headless" : "window",
+                    Window = r.GetValue(m_replayWindow),
+                    Screenshot = r.GetValue(m_replayShot),
+                    DataDir = r.GetValue(m_replayData),
                 };
             if (command != null)
                 return new Options { Command = command, CommandArgument = r.GetValue(m_folder), Port = r.GetValue(m_port), Host = r.GetValue(m_host) };

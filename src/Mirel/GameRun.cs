@@ -32,8 +32,11 @@ public static class GameRun
 
     public static int Windowed(Options o, AppPlaces places, StopSignals stop, Action contentReady) => DesktopRun.Run(o, places, stop, contentReady);
 
-    /// <summary>The game's parts that need the host's folders, then the first scene. Sounds load once <paramref name="soundsAfter"/> completes.</summary>
-    public static void Wire(World world, AppPlaces places, Task? soundsAfter = null)
+    /// <summary>
+    /// The game's parts that need the host's folders, then the first scene. Sounds load once
+    /// <paramref name="soundsAfter"/> completes; each run is recorded unless <paramref name="record"/> is false.
+    /// </summary>
+    public static void Wire(World world, AppPlaces places, Task? soundsAfter = null, bool record = true)
     {
         ImageCodec.Current ??= Engine.Desktop.SkiaImageCodec.Instance;
         world.Audio.SetGroupVolume(AudioGroup.Music, Config.Settings.MusicVolume / 100f);
@@ -48,6 +51,12 @@ public static class GameRun
         audio.Finished.ContinueWith(t => Log.Info(t.IsCompletedSuccessfully
             ? $"sounds ready in {t.Result.TotalMilliseconds:0} ms ({audio.RenderedCount} rendered, {audio.CachedCount} from the cache)"
             : $"sounds failed to load: {t.Exception?.GetBaseException().Message}"), TaskScheduler.Default);
+        if (record)
+        {
+            var replays = new Mirel.Replays.ReplayStore(places.Data);
+            Mirel.Replays.RunRecorder.Attach(world, r => replays.Keep(r));
+            Mirel.Replays.ReplayViewer.Open = path => ReplayLauncher.Open(path, places);
+        }
         GameBoot.Start(world);
     }
 }

@@ -27,4 +27,6 @@ public sealed record Options
     public int? ClaimLeaseSeconds { get; init; }
     /// <summary>serve: proxies whose forwarded client address is believed.</summary>
     public IReadOnlyList<string> TrustedProxies { get; init; } = [];
+    /// <summary>replay: "window" (watch it), "headless" (re-simulate, print the summary) or "verify".</summary>
+    public string ReplayMode { get; init; } = "window";
 }

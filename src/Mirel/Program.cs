@@ -23,6 +23,8 @@ public static class Program
             case "export-audio": return Tools.ExportAudio(options.CommandArgument!);
             case "export-icons": return IconExport.Run(options.CommandArgument!);
             case "make-content": return ContentCommand.Make(options.CommandArgument!);
+            // A replay writes nothing of the player's: it too may end at once.
+            case "replay": return ReplayCommand.Run(options);
         }
         using var stop = new StopSignals();
         return options.Command switch

@@ -113,8 +113,12 @@ sealed unsafe class SdlEventPump
         m_fingers.Clear();
     }
 
+    /// <summary>Whether losing focus or being minimised sends the game to the background (a replay viewer keeps playing).</summary>
+    public bool PausesInBackground { get; set; } = true;
+
     void UpdatePause(World world)
     {
+        if (!PausesInBackground) return;
         bool paused = m_minimised || !m_focused;
         if (paused == world.ApplicationPaused) return;
         Log.Info(paused ? "window in the background: the game pauses" : "window back in front: the game resumes");

@@ -113,8 +113,11 @@ public sealed partial class PlayScene : Component
 
     protected override void Update()
     {
-        // The back key closes an open popup first; only on the bare home screen does it ask to quit.
-        if (m_playState == PlayState.HOME && Keys is { } keys && keys.IsDown(InputAction.BACK) && !keys.Claims(InputAction.BACK)) AskQuit();
+        // The back key closes an open popup first; only on the bare home screen does it ask to quit, and not while
+        // the banner popup may still open over it.
+        if (m_playState == PlayState.HOME && Keys is { } keys && keys.IsDown(InputAction.BACK) && !keys.Claims(InputAction.BACK)
+            && !m_gameBannerPopup.IsLoading)
+            AskQuit();
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -134,6 +134,10 @@ public sealed class GameOverUI : Component
                 Send("result_bt_ranking");
                 break;
             case "RESTART": GM.ChangeScene(PlaySceneBuilder.NAME); break;
+            case "REPLAY":
+                Mirel.Replays.ReplayViewer.Watch(Mirel.Replays.ReplayViewer.LastRun);
+                Send("result_bt_replay");
+                break;
             case "OURGAMES":
                 m_ourGameUI.ShowOurGamesUI();
                 Send("result_bt_ourgames");

@@ -230,6 +230,9 @@ public sealed class GamesServices
         });
     }
 
+    /// <summary>The game's way to show the player's best run again, offered beside their best on the leaderboard; false when it has none.</summary>
+    public Func<bool>? WatchBestRun { get; set; }
+
     public void ShowLeaderboardUI()
     {
         if (!IsAuthenticated) { Note("leaderboard screen needs a signed-in player"); return; }

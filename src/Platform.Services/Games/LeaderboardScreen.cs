@@ -11,7 +11,7 @@ namespace Platform.Services.Games;
 public sealed class LeaderboardScreen : ServicePanel
 {
     public const int PAGE_ROWS = 10;
-    const int TAB = 100, PREV = 200, NEXT = 201, BOARD = 300, WATCH = 400;
+    const int TAB = 100, PREV = 200, NEXT = 201, BOARD = 300, REPLAY = 400, WATCH = 500;
     public const string OFFLINE_NOTE = "offline: the scores on this device";
     static readonly (LeaderboardTimeSpan Span, string Text)[] TABS =
         [(LeaderboardTimeSpan.Daily, "Today"), (LeaderboardTimeSpan.Weekly, "This week"), (LeaderboardTimeSpan.AllTime, "All time")];
@@ -24,6 +24,7 @@ public sealed class LeaderboardScreen : ServicePanel
     readonly Label m_bestTitle = new(22, Palette.OnSurfaceMuted, bold: true) { Text = "YOUR BEST" };
     readonly Label m_prev = new(24, Palette.Accent, bold: true, TextAnchor.MiddleCenter) { Text = "‹ Previous" };
     readonly Label m_next = new(24, Palette.Accent, bold: true, TextAnchor.MiddleCenter) { Text = "Next ›" };
+    readonly Label m_replay = new(22, Palette.Accent, bold: true, TextAnchor.MiddleRight) { Text = "▶ REPLAY" };
     readonly List<Label> m_boardLabels = new();
     readonly Label m_offline = new(20, Palette.OnSurfaceMuted, alignment: TextAnchor.MiddleCenter) { Text = OFFLINE_NOTE };
     readonly Label[] m_watch = Enumerable.Range(0, PAGE_ROWS).Select(_ => new Label(28, Palette.Accent, bold: true, TextAnchor.MiddleCenter) { Text = "▶" }).ToArray();
@@ -113,6 +114,8 @@ public sealed class LeaderboardScreen : ServicePanel
     Rect WatchArea(Rect content, int i) { var r = RowArea(content, i); return new Rect(r.xMax - 180, r.y, 52, r.height); }
     bool CanWatch(ScoreEntry e) => e.RunId > 0 && m_games.Watch != null;
     Rect BestArea(Rect content) => new(content.x, content.yMax - 96, content.width, 96);
+    Rect ReplayArea(Rect content) => new(content.xMax - 200, content.yMax - 96, 184, 30);
+    bool OffersReplay => m_games.WatchBestRun != null && m_page?.PlayerScore != null;
 
     protected override void DrawContent(OverlayCanvas c, Rect content)
     {
@@ -147,6 +150,7 @@ public sealed class LeaderboardScreen : ServicePanel
             c.Picture(OverlayArt.Round((int)area.width, (int)area.height, 18, Palette.AccentSoft), area);
             c.Text(m_bestTitle, new Rect(area.x + 20, area.y + 4, 200, 28));
             DrawRow(c, new Rect(area.x, area.y + 24, area.width, area.height - 24), m_best, best, false);
+            if (OffersReplay) c.Text(m_replay, ReplayArea(content), IsPressed(REPLAY) ? Palette.OnSurfaceMuted : null);
         }
     }
 
@@ -209,6 +213,7 @@ public sealed class LeaderboardScreen : ServicePanel
         if (m_isLoading || m_page is null) yield break;
         if (m_page.PrevPageToken != null) yield return (PREV, PrevArea(content));
         if (m_page.NextPageToken != null) yield return (NEXT, NextArea(content));
+        if (OffersReplay) yield return (REPLAY, ReplayArea(content));
         for (int i = 0; i < m_page.Scores.Count && i < PAGE_ROWS; i++)
             if (CanWatch(m_page.Scores[i])) yield return (WATCH + i, WatchArea(content, i));
     }
@@ -216,7 +221,8 @@ public sealed class LeaderboardScreen : ServicePanel
     protected override void OnContentTap(int id)
     {
         if (id >= WATCH && m_page != null && id - WATCH < m_page.Scores.Count) { WatchRow(m_page.Scores[id - WATCH]); return; }
-        if (id >= BOARD && id < WATCH && m_boards != null) { OpenBoard(m_boards[id - BOARD]); return; }
+        if (id == REPLAY) { m_games.WatchBestRun?.Invoke(); return; }
+        if (id >= BOARD && id < REPLAY && m_boards != null) { OpenBoard(m_boards[id - BOARD]); return; }
         if (id >= TAB && id < TAB + TABS.Length) { m_span = TABS[id - TAB].Span; Load(null); return; }
         if (id == PREV && m_page?.PrevPageToken is { } prev) Load(prev);
         if (id == NEXT && m_page?.NextPageToken is { } next) Load(next);
@@ -234,5 +240,5 @@ public sealed class LeaderboardScreen : ServicePanel
     }
 
     public const int BUTTON_WATCH = WATCH;
-    public const int TAB_TODAY = TAB, TAB_WEEK = TAB + 1, TAB_ALL = TAB + 2, BUTTON_PREV = PREV, BUTTON_NEXT = NEXT;
+    public const int TAB_TODAY = TAB, TAB_WEEK = TAB + 1, TAB_ALL = TAB + 2, BUTTON_PREV = PREV, BUTTON_NEXT = NEXT, BUTTON_REPLAY = REPLAY;
 }

@@ -10,6 +10,7 @@ public class AutoplayTests
     {
         Autoplay? auto = null;
         var p = new PlayHost(seed, beforeLoad: _ => auto = Autoplay.Attach(World.Current, settings), settings: game);
+        p.SettleOnHome();
         return (p, auto!);
     }
 
@@ -39,7 +40,7 @@ public class AutoplayTests
         using var _ = p;
         p.StepSeconds(25);
         var s = auto.Stats;
-        Assert.True(s.GhostsKilled >= 5, $"killed {s.GhostsKilled}");
+        Assert.True(s.GhostsKilled >= 5, $"killed {s.GhostsKilled} in {s.SecondsPlayed:0.0} s, ended in {s.FinalState}");
         Assert.True(s.Score >= s.GhostsKilled - 1);
         Assert.True(s.Casts >= s.GhostsKilled / 2);
         Assert.Equal(p.Scene.Score, s.Score);

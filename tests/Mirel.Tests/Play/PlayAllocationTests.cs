@@ -31,6 +31,7 @@ public class PlayAllocationTests
         Autoplay? auto = null;
         using var p = new PlayHost(seed: 5, beforeLoad: _ => auto = Autoplay.Attach(World.Current,
             new AutoplaySettings { MistakeRate = 0, ReactionDelay = 0.3f, HomeWait = 0.2f }));
+        p.SettleOnHome();
         // Long enough for the pools to reach their peak and every body to have played its animations once.
         p.StepSeconds(120);
         var before = auto!.Stats.ToJson();

@@ -18,6 +18,8 @@ public sealed class AutoPlayer : Component
     public RunStats m_stats = new();
 
     RunObserver m_observer = null!;
+    // Its own generator: a replay plays the run without this player, so it must not draw from the shared one during the run.
+    Random m_random = null!;
     float m_waitUntil;
     Key m_pendingKey = Key.None;
     readonly KeyBindings m_bindings = KeyBindings.From(Config.Settings);
@@ -34,7 +36,11 @@ public sealed class AutoPlayer : Component
     /// <summary>The run has reached its result screen.</summary>
     public bool IsFinished => m_isFinished;
 
-    protected override void Awake() => m_observer = new RunObserver(m_stats);
+    protected override void Awake()
+    {
+        m_observer = new RunObserver(m_stats);
+        m_random = new Random((int)Rng.NextUInt());
+    }
 
     protected override void Update()
     {
@@ -51,7 +57,7 @@ public sealed class AutoPlayer : Component
         {
             case PlayState.HOME:
                 if (m_waitUntil == 0) m_waitUntil = now + m_settings.HomeWait;
-                if (now >= m_waitUntil && TapNamed("START")) m_observer.Begin(scene);
+                if (now >= m_waitUntil) TapNamed("START");
                 break;
             case PlayState.PLAY: Play(scene, now); break;
             case PlayState.GAMEOVER:
@@ -77,7 +83,7 @@ public sealed class AutoPlayer : Component
             m_answerAt = now + 1.0f;
             return;
         }
-        m_isWatchChosen ??= m_settings.AcceptContinue || (m_settings.ContinueRate > 0 && Rng.Value < m_settings.ContinueRate);
+        m_isWatchChosen ??= m_settings.AcceptContinue || (m_settings.ContinueRate > 0 && m_random.NextSingle() < m_settings.ContinueRate);
         // One try at the video; if the offer is still up long after, it was not to be.
         bool watch = m_isWatchChosen.Value && !m_isAdTried;
         if (TapNamed(watch ? "SHOWAD" : "CLOSE") && watch) m_isAdTried = true;
@@ -99,8 +105,8 @@ public sealed class AutoPlayer : Component
         var (spell, target) = NearestFrontSpell(scene);
         if (spell == SpellType.NONE) return;
         int index = (int)spell - 1;
-        m_isSlip = Rng.Value < m_settings.MistakeRate;
-        if (m_isSlip) index = (index + 1 + Rng.Range(0, 2)) % 3;
+        m_isSlip = m_random.NextSingle() < m_settings.MistakeRate;
+        if (m_isSlip) index = (index + 1 + m_random.Next(0, 2)) % 3;
         // The rest of a queue already in view is tapped off quickly; a new target needs a moment to read.
         bool same = target == m_lastTarget;
         m_lastTarget = target;
@@ -125,7 +131,7 @@ public sealed class AutoPlayer : Component
     void Schedule(Key key, float now, float delay)
     {
         m_pendingKey = key;
-        m_pressAt = now + delay + Rng.Range(0f, m_settings.ReactionJitter);
+        m_pressAt = now + delay + m_random.NextSingle() * m_settings.ReactionJitter;
     }
 
     /// <summary>The front spell of the strikeable enemy closest to Mirel and that enemy, or NONE when nothing can be struck.</summary>
