@@ -9,9 +9,10 @@ using Mirel.Tests.Scores;
 // The score server under load on loopback, for SQLite and PostgreSQL: submissions accepted per second
 // from concurrent clients, the time until all are verified, and the latency of the rank and top queries
 // on a board of generated players. Bounded in count; every request goes to 127.0.0.1.
-// Run with: dotnet run -c Release --project bench/Mirel.ScoreLoad [-- --clients 50 --runs 3000 --board-rows 1000000 --queries 2000 --store sqlite|postgresql|both]
+// Run with: dotnet run -c Release --project bench/Mirel.ScoreLoad [-- --clients 50 --runs 3000 --board-rows 1000000 --queries 500 --replays 5 --store sqlite|postgresql|both]
 var opts = Args.Parse(args);
 var stores = opts.Store == "both" ? new[] { "sqlite", "postgresql" } : new[] { opts.Store };
+ReplayCost.Measure(opts.ReplayRuns);
 foreach (var store in stores) await Bench(store);
 
 async Task Bench(string store)
@@ -109,12 +110,12 @@ async Task Queries(ScoreServer server)
     }
 }
 
-sealed record Args(int Clients, int Runs, int BoardRows, int Queries, string Store)
+sealed record Args(int Clients, int Runs, int BoardRows, int Queries, string Store, int ReplayRuns)
 {
     public static Args Parse(string[] a)
     {
         string Get(string name, string fallback) { int i = Array.IndexOf(a, name); return i >= 0 && i + 1 < a.Length ? a[i + 1] : fallback; }
         return new(int.Parse(Get("--clients", "50")), int.Parse(Get("--runs", "3000")), int.Parse(Get("--board-rows", "1000000")),
-            int.Parse(Get("--queries", "500")), Get("--store", "both"));
+            int.Parse(Get("--queries", "500")), Get("--store", "both"), int.Parse(Get("--replays", "5")));
     }
 }

@@ -132,6 +132,10 @@ public static class CommandLine
             });
             scores.SetAction(Run);
             Root.Subcommands.Add(scores);
+            // The score server's own re-play process; not for people.
+            var verify = new Command(VerifyRunCommand.NAME, "Re-plays the replays on standard input for the score server") { Hidden = true };
+            verify.SetAction(Run);
+            Root.Subcommands.Add(verify);
             Root.Subcommands.Add(ReplayCommand());
         }
 
@@ -169,6 +173,7 @@ public static class CommandLine
         public Options Read(ParseResult r)
         {
             var command = r.CommandResult.Command == Root ? null : r.CommandResult.Command.Name;
+            if (command == VerifyRunCommand.NAME) return new Options { Command = command };
             if (command == "serve")
                 return new Options
                 {

@@ -23,6 +23,8 @@ public static class Program
             case "export-audio": return Tools.ExportAudio(options.CommandArgument!);
             case "export-icons": return IconExport.Run(options.CommandArgument!);
             case "make-content": return ContentCommand.Make(options.CommandArgument!);
+            // A re-play for the score server: nothing of the player's is touched, so it too may end at once.
+            case VerifyRunCommand.NAME: return VerifyRunCommand.Run();
             // A replay writes nothing of the player's: it too may end at once.
             case "replay": return ReplayCommand.Run(options);
         }

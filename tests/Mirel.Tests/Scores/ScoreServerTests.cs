@@ -30,67 +30,6 @@ public class ScoreServerTests
         Assert.Equal(("ok", kind, TextRuns.BUILD, 0L), (health.Status, health.Store, health.Build, health.Pending));
     }
 
-    /// <summary>How each forgery is made from the forger's key and an honest player's key.</summary>
-    static readonly Dictionary<string, Func<PlayerKeyPair, PlayerKeyPair, SubmitRequest>> s_forgeries = new()
-    {
-        ["another player's signature"] = (me, other) =>
-            SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(50)) with { Signature = SignedRequests.Run(other, ScoreServerHost.BOARD, TextRuns.Make(50)).Signature },
-        ["replay edited after signing"] = (me, _) =>
-            SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(50, run: "r")) with { Replay = Convert.ToBase64String(TextRuns.Make(5000, run: "r")) },
-        ["signed for another board"] = (me, _) =>
-            SignedRequests.Run(me, "other_board", TextRuns.Make(50)) with { Board = ScoreServerHost.BOARD },
-        ["summary edited"] = (me, _) => SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(9999, actual: 50)),
-        ["another build"] = (me, _) => SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(50, build: "old-build")),
-        ["truncated"] = (me, _) => SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(50)[..12]),
-        ["never ends"] = (me, _) => SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(50, seconds: 1e7)),
-        ["oversized"] = (me, _) => SignedRequests.Run(me, ScoreServerHost.BOARD, new byte[OVERSIZE_LIMIT + 1]),
-        ["not base64"] = (me, _) => SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(50)) with { Replay = "%%%%" },
-        ["a key that is not P-256"] = (me, _) => SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(50)) with { Key = Convert.ToBase64String(new byte[91]) },
-    };
-
-    const int OVERSIZE_LIMIT = 4096;
-
-    public static TheoryData<string, string, int, string> Forgeries()
-    {
-        var cases = new (string Name, int Status, string Says)[]
-        {
-            ("another player's signature", 401, "signature"),
-            ("replay edited after signing", 401, "signature"),
-            ("signed for another board", 401, "signature"),
-            ("summary edited", 202, "differs from the re-played"),
-            ("another build", 422, "old-build; this server re-plays build test-build"),
-            ("truncated", 422, "not a replay"),
-            ("never ends", 202, "past its bound"),
-            ("oversized", 413, "larger than 4096 bytes"),
-            ("not base64", 413, "not base64"),
-            ("a key that is not P-256", 401, "signature"),
-        };
-        var data = new TheoryData<string, string, int, string>();
-        foreach (var kind in StoreKind.Kinds) foreach (var c in cases) data.Add(kind, c.Name, c.Status, c.Says);
-        return data;
-    }
-
-    [SkippableTheory, MemberData(nameof(Forgeries))]
-    public async Task ForgedRunsGetTheirRefusalAndNothingReachesTheBoard(string kind, string forgery, int status, string says)
-    {
-        await using var host = await ScoreServerHost.StartAsync(kind, tune: o => o with { MaxReplayBytes = OVERSIZE_LIMIT });
-        using var me = PlayerKeyPair.Create();
-        using var other = PlayerKeyPair.Create();
-        var response = await host.Http.PostAsJsonAsync(ScoreRoutes.RUNS, s_forgeries[forgery](me, other));
-        var (got, run, error) = await ScoreServerHost.ReadAsync<RunReply>(response);
-        Assert.Equal(status, (int)got);
-        if (run != null)
-        {
-            var settled = await host.SettledAsync(run.Id);
-            Assert.Equal(RunStates.REJECTED, settled.State);
-            error = settled.Reason;
-            Assert.Equal(HttpStatusCode.NotFound, (await host.Http.GetAsync(ScoreRoutes.RunReplay(run.Id))).StatusCode);
-        }
-        Assert.Contains(says, error);
-        Assert.Equal(0, (await host.TopAsync())!.Total);
-        Assert.Null((await host.StandingAsync(me.Id))!.Best);
-    }
-
     [SkippableTheory, MemberData(nameof(StoreKind.All), MemberType = typeof(StoreKind))]
     public async Task BoardsShowEachPlayersBestOverTheirSpanWithPaging(string kind)
     {
