@@ -42,6 +42,12 @@ public class RealRunTests
         // What a player downloads to watch is the very file, and it plays.
         var watched = Replay.Read(new MemoryStream(await host.Http.GetByteArrayAsync(ScoreRoutes.RunReplay(run.Id))));
         Assert.Null(ReplaySimulator.Verify(watched));
+
+        // Someone who downloaded it and sends it again under a new date gets nothing for it.
+        using var copier = PlayerKeyPair.Create();
+        var copy = await host.SubmitSettledAsync(copier, Bytes(watched with { RecordedUtc = watched.RecordedUtc.AddHours(1) }));
+        Assert.Equal(RunStates.REJECTED, copy.State);
+        Assert.Contains($"already on the board as run {run.Id}", copy.Reason);
     }
 
     /// <summary>How each forgery is made from the forger's key, an honest player's key and an honest run.</summary>
