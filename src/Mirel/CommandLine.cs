@@ -62,6 +62,12 @@ public static class CommandLine
         readonly Argument<string> m_folder = new("DIR");
         readonly Option<int> m_port = new("--port") { Description = "Port to listen on (0 takes a free one)", HelpName = "N" };
         readonly Option<string?> m_host = new("--host") { Description = "Address to listen on, 127.0.0.1 unless given", HelpName = "ADDRESS" };
+        readonly Option<string?> m_content = new("--content") { Description = "The content folder served beside the scores (the shipped one unless given)", HelpName = "DIR" };
+        readonly Option<bool> m_noContent = new("--no-content") { Description = "Serves the scores alone" };
+        readonly Option<int?> m_workers = new("--workers") { Description = "Runs re-played at once", HelpName = "N" };
+        readonly Option<int?> m_claimLease = new("--claim-lease") { Description = "Seconds before a run claimed by a dead instance is taken over", HelpName = "S" };
+        readonly Option<string[]> m_trustedProxy = new("--trusted-proxy") { Description = "A proxy in front of the server whose X-Forwarded-For is believed (repeatable)", HelpName = "ADDRESS" };
+        readonly Option<string?> m_scoreDatabase = new("--" + nameof(GameSettings.ScoreDatabase)) { Description = "A PostgreSQL connection string (better in the environment: MIREL_ScoreDatabase)", HelpName = "CONNECTION" };
         readonly Argument<string> m_replayFile = new("FILE") { Description = "A replay file, such as one under replays/ in the data folder" };
         readonly Option<bool> m_replayHeadless = new("--headless") { Description = "Re-simulates the run as fast as it can and prints its JSON summary" };
         readonly Option<bool> m_verify = new("--verify") { Description = "Exits 0 when the run re-simulates to the summary it recorded, else 1 naming the first figure that differs" };
@@ -111,6 +117,25 @@ public static class CommandLine
             serve.Options.Add(m_port);
             serve.Options.Add(m_host);
             Root.Subcommands.Add(serve);
+
+            var scores = new Command("serve", "Serves the shared score board, with the game's content on the same port, until stopped");
+            m_content.CustomParser = r => string.IsNullOrWhiteSpace(Token(r)) ? Fail<string?>(r, "--content needs a folder") : Token(r);
+            m_workers.CustomParser = r => Whole(r, "--workers needs a number from 1 to 256", v => v is >= 1 and <= 256);
+            m_claimLease.CustomParser = r => Whole(r, "--claim-lease needs a number of seconds from 1 to 86400", v => v is >= 1 and <= 86400);
+            m_trustedProxy.CustomParser = r => r.Tokens.All(t => IPAddress.TryParse(t.Value, out _))
+                ? r.Tokens.Select(t => t.Value).ToArray() : Fail<string[]>(r, "--trusted-proxy needs the IP address of a proxy in front of the server");
+            m_scoreDatabase.CustomParser = r => string.IsNullOrWhiteSpace(Token(r)) ? Fail<string?>(r, "--ScoreDatabase needs a connection string") : Token(r);
+            foreach (var o in new Option[] { m_port, m_host, m_content, m_noContent, m_workers, m_claimLease, m_trustedProxy, m_dataDir, m_scoreDatabase }) scores.Options.Add(o);
+            scores.Validators.Add(r =>
+            {
+                if (r.GetResult(m_content) != null && r.GetResult(m_noContent) != null) r.AddError("give either --content or --no-content, not both");
+            });
+            scores.SetAction(Run);
+            Root.Subcommands.Add(scores);
+            // The score server's own re-play process; not for people.
+            var verify = new Command(VerifyRunCommand.NAME, "Re-plays the replays on standard input for the score server") { Hidden = true };
+            verify.SetAction(Run);
+            Root.Subcommands.Add(verify);
             Root.Subcommands.Add(ReplayCommand());
         }
 
@@ -148,6 +173,22 @@ public static class CommandLine
         public Options Read(ParseResult r)
         {
             var command = r.CommandResult.Command == Root ? null : r.CommandResult.Command.Name;
+            if (command == VerifyRunCommand.NAME) return new Options { Command = command };
+            if (command == "serve")
+                return new Options
+                {
+                    Command = command,
+                    CommandArgument = r.GetValue(m_noContent) ? null : r.GetValue(m_content) ?? ContentCommand.ShippedFolder,
+                    Port = r.GetValue(m_port),
+                    Host = r.GetValue(m_host),
+                    Workers = r.GetValue(m_workers),
+                    ClaimLeaseSeconds = r.GetValue(m_claimLease),
+                    TrustedProxies = r.GetValue(m_trustedProxy) ?? [],
+                    DataDir = r.GetValue(m_dataDir),
+                    Settings = r.GetValue(m_scoreDatabase) is { } database
+                        ? new(StringComparer.OrdinalIgnoreCase) { [nameof(GameSettings.ScoreDatabase)] = database }
+                        : new(StringComparer.OrdinalIgnoreCase),
+                };
             if (command == "replay")
                 return new Options
                 {

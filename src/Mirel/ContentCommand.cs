@@ -47,26 +47,11 @@ public static class ContentCommand
     /// <summary>The folder shipped next to the executable.</summary>
     public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>
-    /// Starts the game's own server over the shipped folder unless a base address was configured; the
-    /// settings then point at it, and at its privacy page unless that was configured too. Without the folder
-    /// the default address stays and requests simply fail.
-    /// </summary>
-    public static (GameSettings Settings, ContentServer? Server) Embedded(GameSettings settings, Func<string, bool> isConfigured)
+    /// <summary>The settings pointed at a server of the shipped content, and at its privacy page unless that is configured.</summary>
+    public static GameSettings PointAt(GameSettings settings, Uri server, Func<string, bool> isConfigured)
     {
-        if (isConfigured(nameof(GameSettings.ServerAddress))) return (settings, null);
-        try
-        {
-            var server = ContentServer.Start(ShippedFolder);
-            Log.Info($"content served from {server.Root} at {server.BaseAddress}");
-            var served = settings with { ServerAddress = server.BaseAddress.AbsoluteUri };
-            if (!isConfigured(nameof(GameSettings.PrivacyAddress))) served = served with { PrivacyAddress = server.BaseAddress.AbsoluteUri + StudioContent.PRIVACY_PAGE };
-            return (served, server);
-        }
-        catch (Exception e) when (e is IOException or DirectoryNotFoundException or InvalidOperationException or System.Net.Sockets.SocketException)
-        {
-            Log.Warning($"the content server did not start: {e.Message}");
-            return (settings, null);
-        }
+        var served = settings with { ServerAddress = server.AbsoluteUri };
+        if (!isConfigured(nameof(GameSettings.PrivacyAddress))) served = served with { PrivacyAddress = server.AbsoluteUri + StudioContent.PRIVACY_PAGE };
+        return served;
     }
 }

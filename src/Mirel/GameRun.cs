@@ -54,7 +54,11 @@ public static class GameRun
         if (record)
         {
             var replays = new Mirel.Replays.ReplayStore(places.Data);
-            Mirel.Replays.RunRecorder.Attach(world, r => replays.Keep(r));
+            Mirel.Replays.RunRecorder.Attach(world, r =>
+            {
+                replays.Keep(r);
+                ServerRuns.Send(r);
+            });
             Mirel.Replays.ReplayViewer.Open = path => ReplayLauncher.Open(path, places);
         }
         GameBoot.Start(world);

@@ -23,11 +23,18 @@ public static class Program
             case "export-audio": return Tools.ExportAudio(options.CommandArgument!);
             case "export-icons": return IconExport.Run(options.CommandArgument!);
             case "make-content": return ContentCommand.Make(options.CommandArgument!);
+            // A re-play for the score server: nothing of the player's is touched, so it too may end at once.
+            case VerifyRunCommand.NAME: return VerifyRunCommand.Run();
             // A replay writes nothing of the player's: it too may end at once.
             case "replay": return ReplayCommand.Run(options);
         }
         using var stop = new StopSignals();
-        return options.Command == "serve-content" ? ContentCommand.Serve(options, stop) : Play(options, stop);
+        return options.Command switch
+        {
+            "serve-content" => ContentCommand.Serve(options, stop),
+            "serve" => ServeCommand.Run(options, stop),
+            _ => Play(options, stop),
+        };
     }
 
     /// <summary>A stop asked for by a signal exits 0, like closing the window.</summary>
@@ -51,8 +58,8 @@ public static class Program
         foreach (var line in moved) Log.Info(line);
         var loaded = SettingsLoader.Load(Path.GetDirectoryName(places.SettingsFile(SettingsLoader.FILE_NAME))!, options.Settings);
         foreach (var problem in loaded.Problems) Log.Warning(problem);
-        // The content server starts while the window opens; the game takes its address just before it boots.
-        var content = Task.Run(() => ContentCommand.Embedded(loaded.Settings, loaded.Given.Contains));
+        // The game's own server (content and scores) starts while the window opens; the game takes its address just before it boots.
+        var content = Task.Run(() => ServeCommand.Embedded(loaded.Settings, places.Data, loaded.Given.Contains));
         try
         {
             if (options.Seed is { } seed) Rng.Seed(seed);

@@ -31,6 +31,8 @@ public static class SettingsTable
         SettingRule.Flag(nameof(GameSettings.GamesStartSignedOut)),
         SettingRule.Flag(nameof(GameSettings.GamesRefuseSignIn)),
         SettingRule.Text(nameof(GameSettings.PlayerName), NAME_LENGTH),
+        SettingRule.Address(nameof(GameSettings.ScoreServer)),
+        SettingRule.Text(nameof(GameSettings.ScoreDatabase), SettingRule.MAX_TEXT),
         SettingRule.Number(nameof(GameSettings.AutoplayMistakeRate), typeof(double), 0, 1),
         SettingRule.Number(nameof(GameSettings.AutoplayReactionDelay), typeof(double), 0, MAX_REACTION_SECONDS),
         SettingRule.Flag(nameof(GameSettings.AutoplayContinue)),

@@ -36,6 +36,13 @@ public sealed record GameSettings
     public bool GamesStartSignedOut { get; init; }
     /// <summary>Games services refuse every sign-in.</summary>
     public bool GamesRefuseSignIn { get; init; }
+    /// <summary>The score server's base address; empty uses the game's own embedded server.</summary>
+    public string ScoreServer { get; init; } = "";
+    /// <summary>
+    /// For `mirel serve`: a PostgreSQL connection string; empty keeps the SQLite file in the data folder.
+    /// It may hold a password, so it is never logged or shown.
+    /// </summary>
+    public string ScoreDatabase { get; init; } = "";
     /// <summary>The local games-services player's name.</summary>
     public string PlayerName { get; init; } = "Player";
 
