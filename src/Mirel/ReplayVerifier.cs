@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text.Json;
+using Engine;
 using Platform.Scores;
 
 namespace Mirel.App;
@@ -65,7 +66,9 @@ public sealed class ReplayVerifier(TimeSpan? timeBound = null) : IRunVerifier, I
             m_process = process;
             m_input = process.StandardInput.BaseStream;
             m_output = process.StandardOutput;
-            process.ErrorDataReceived += (_, _) => { };
+            // The child writes only its warnings and errors there (a crash's trace among them): they belong in the server's log.
+            int id = process.Id;
+            process.ErrorDataReceived += (_, e) => { if (!string.IsNullOrWhiteSpace(e.Data)) Log.Warning($"re-play process {id}: {e.Data}"); };
             process.BeginErrorReadLine();
         }
 

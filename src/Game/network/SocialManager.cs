@@ -86,14 +86,26 @@ public sealed class SocialManager : ServiceSingleton<SocialManager>
 
     /// <summary>
     /// Sends a finished run's replay to the score server when signed in; the game-over screen then follows
-    /// it from "checking" to its rank among all players.
+    /// it from "checking" to its rank among all players. A run that ends while the sign-in is still under
+    /// way (a slow disk at start-up) goes once it is through; signed out, it is dropped.
     /// </summary>
     public void ReportRun(byte[] replay, int score, string boardID)
     {
-        if (Sdk is not { } sdk || !IsSignedIn || !sdk.SubmitRun(replay, score, boardID)) return;
+        if (Sdk is not { } sdk || sdk.Online is null) return;
+        if (sdk.IsAuthenticated) { SubmitRun(sdk, replay, score, boardID); return; }
+        if (!sdk.IsSigningIn) return;
+        m_runStanding = RunStanding.Checking;
+        // A sign-in under way only takes the callback: no prompt is opened for it.
+        sdk.Authenticate(ok => { if (!ok || !SubmitRun(sdk, replay, score, boardID)) m_runStanding = RunStanding.None; });
+    }
+
+    bool SubmitRun(GamesServices sdk, byte[] replay, int score, string boardID)
+    {
+        if (!sdk.SubmitRun(replay, score, boardID)) return false;
         m_runStanding = RunStanding.Checking;
         sdk.RunSettled -= OnRunSettled;
         sdk.RunSettled += OnRunSettled;
+        return true;
     }
 
     void OnRunSettled(RunResult result) => m_runStanding = RunStanding.From(result);

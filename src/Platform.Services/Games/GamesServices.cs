@@ -48,6 +48,8 @@ public sealed class GamesServices
     public bool IsActivated { get; private set; }
     public bool DebugLogEnabled { get; set; } = true;
     public bool IsAuthenticated => m_player != null;
+    /// <summary>True while a sign-in is under way: the silent one at start, or a prompt not yet answered.</summary>
+    public bool IsSigningIn => m_isSignInRunning;
     public LocalPlayer? LocalUser => m_player;
     public string DatabasePath => m_store.Path;
 

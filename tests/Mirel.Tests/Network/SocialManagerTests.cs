@@ -1,5 +1,6 @@
 using System.Globalization;
 using Platform.Services.Games;
+using Platform.Services.Games.Online;
 using Mirel.Tests.Services;
 
 namespace Mirel.Tests.Network;
@@ -98,6 +99,26 @@ public class SocialManagerTests
         prompt.Tap(answer);
         h.Step(3);
         Assert.Equal(opens, h.Services.Screens.Top is LeaderboardScreen);
+    }
+
+    /// <summary>A run that ends before the sign-in at start-up is through waits for it; signed out, it is dropped.</summary>
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, false)]
+    public void ARunReportedBeforeTheSignInIsThroughIsSentOnceItIs(bool signedInFirst, bool startSignedOut, bool kept)
+    {
+        // Nothing listens there: the run stays in the outbox, which is what is looked at.
+        using var h = new ManagerHost(ServiceWorld.Quick with { ScoreServer = "http://127.0.0.1:9/", GamesStartSignedOut = startSignedOut });
+        var games = h.Services.Games;
+        Assert.Equal(!startSignedOut, games.IsSigningIn);
+        if (signedInFirst) h.Step(2);
+        SocialManager.Instance.ReportRun([1, 2, 3], 70, BOARD);
+        h.Step(2);
+        Assert.True(games.Online!.Flush(TimeSpan.FromSeconds(30)));
+        // Kept, the game-over screen follows it ("checking", or "offline" once the send has failed).
+        Assert.Equal((!startSignedOut, kept, kept ? 1 : 0),
+            (games.IsAuthenticated, SocialManager.Instance.LastRunStanding.State != RunStanding.NONE, new ScoreOutbox(games.DatabasePath).All().Count));
     }
 
     [Fact]

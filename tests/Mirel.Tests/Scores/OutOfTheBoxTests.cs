@@ -25,10 +25,12 @@ public class OutOfTheBoxTests
             var replay = run.PlayToEnd();
             // What the game does with every finished run.
             ServerRuns.Send(replay);
+            // Taken, even when the sign-in at start-up is not through yet: the run then waits for it.
+            Assert.NotEqual(RunStanding.NONE, SocialManager.Instance.LastRunStanding.State);
             var ui = PlayScene.Instance.m_gameOverUI;
             var end = DateTime.UtcNow + LIMIT;
             while (ui.m_runRankText!.text != "#1 of 1 players" && DateTime.UtcNow < end) { Thread.Sleep(5); run.T.Step(); }
-            Assert.Equal("#1 of 1 players", ui.m_runRankText.text);
+            Assert.True(ui.m_runRankText.text == "#1 of 1 players", $"the game-over screen says \"{ui.m_runRankText.text}\"; {Outbox()}");
             Assert.True(ui.IsShown);
 
             var top = (await new HttpClient().GetFromJsonAsync<Platform.Scores.Protocol.TopReply>(
@@ -37,5 +39,13 @@ public class OutOfTheBoxTests
             Assert.Equal(PlatformServices.Current!.Games.Online!.PlayerId, top.Entries[0].Player);
         }
         finally { Config.Apply(before); }
+    }
+
+    /// <summary>Where the run is, for a failure's message.</summary>
+    static string Outbox()
+    {
+        var games = PlatformServices.Current!.Games;
+        var items = new Platform.Services.Games.Online.ScoreOutbox(games.DatabasePath).All();
+        return $"signed in: {games.IsAuthenticated}; outbox: [{string.Join(", ", items.Select(i => $"{i.State} run {i.RunId} {i.Reason}"))}]";
     }
 }
