@@ -56,6 +56,8 @@ public sealed class ReplayVerifier(TimeSpan? timeBound = null) : IRunVerifier, I
     sealed class Child : IDisposable
     {
         public const string PAST_BOUND = "the re-play ran past its bound";
+        /// <summary>How long a child that stopped answering is given to end by itself.</summary>
+        const int EXIT_WAIT_MS = 2000;
 
         readonly Process m_process;
         readonly Stream m_input;
@@ -94,7 +96,7 @@ public sealed class ReplayVerifier(TimeSpan? timeBound = null) : IRunVerifier, I
                 m_input.Write(replay.Span);
                 m_input.Flush();
             }
-            catch (IOException e) { throw new InvalidOperationException($"the re-play process is gone: {e.Message}", e); }
+            catch (IOException e) { throw new InvalidOperationException($"the re-play process is gone ({Ended()}): {e.Message}", e); }
             using var kill = CancellationTokenSource.CreateLinkedTokenSource(cancel);
             kill.CancelAfter(bound);
             string? line;
@@ -104,8 +106,17 @@ public sealed class ReplayVerifier(TimeSpan? timeBound = null) : IRunVerifier, I
                 cancel.ThrowIfCancellationRequested();
                 return RunVerdict.Refused($"{PAST_BOUND} of {bound.TotalSeconds:0.###} s");
             }
-            if (string.IsNullOrWhiteSpace(line)) throw new InvalidOperationException("the re-play process ended without a verdict");
+            if (string.IsNullOrWhiteSpace(line)) throw new InvalidOperationException($"the re-play process ended without a verdict ({Ended()})");
             return JsonSerializer.Deserialize<RunVerdict>(line, VerifyRunCommand.Json) ?? throw new InvalidOperationException("the re-play process wrote no verdict");
+        }
+
+        /// <summary>How a child that stopped answering ended; its last words on stderr are in the log before this returns.</summary>
+        string Ended()
+        {
+            // Only the wait without a bound also waits for the stderr reader to finish.
+            if (!m_process.WaitForExit(EXIT_WAIT_MS)) return "still running";
+            m_process.WaitForExit();
+            return $"exit code {m_process.ExitCode}";
         }
 
         /// <summary>This executable: its app host, or the runtime with its assembly.</summary>
@@ -121,7 +132,7 @@ public sealed class ReplayVerifier(TimeSpan? timeBound = null) : IRunVerifier, I
             try
             {
                 if (!m_process.HasExited) m_process.Kill(entireProcessTree: true);
-                m_process.WaitForExit(2000);
+                m_process.WaitForExit(EXIT_WAIT_MS);
             }
             catch (InvalidOperationException) { }
             m_process.Dispose();

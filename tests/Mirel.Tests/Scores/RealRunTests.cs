@@ -116,6 +116,20 @@ public class RealRunTests
     }
 
     [Fact]
+    public void WhatTheReplayProcessSaysBeforeItDiesReachesTheLog()
+    {
+        var said = new List<string>();
+        bool listening = true;
+        global::Engine.Log.AddSink((_, message) => { if (listening) lock (said) said.Add(message); });
+        using var verifier = new ReplayVerifier();
+        // Longer than any replay: the process names the length on stderr and ends with code 2.
+        var e = Assert.Throws<InvalidOperationException>(() => verifier.Verify(new byte[ReplayFormat.MAX_FILE_BYTES + 1], CancellationToken.None));
+        listening = false;
+        Assert.Contains("exit code 2", e.Message);
+        lock (said) Assert.Contains(said, m => m.Contains("re-play process") && m.Contains($"sent {ReplayFormat.MAX_FILE_BYTES + 1} bytes"));
+    }
+
+    [Fact]
     public void AReplayThatOutrunsItsTimeBoundIsKilledAndRefused()
     {
         using var verifier = new ReplayVerifier(TimeSpan.FromMilliseconds(50));
