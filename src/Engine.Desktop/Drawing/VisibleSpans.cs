@@ -13,9 +13,11 @@ namespace Engine.Desktop;
 public static class VisibleSpans
 {
     /// <summary>Tile side in texels.</summary>
-    public const int TILE = 32;
+    public const int TILE = 16;
     /// <summary>Smallest share of a picture's area the empty tiles must make for drawing it in parts to pay.</summary>
     public const float MIN_SKIPPED_SHARE = 0.2f;
+    /// <summary>Pictures smaller than this are drawn whole: too few pixels to save.</summary>
+    public const int MIN_TEXELS = 64 * 64;
 
     /// <summary>
     /// The rectangles (left, top, right, bottom in 0..1) to draw instead of the whole picture, or null when
@@ -24,7 +26,7 @@ public static class VisibleSpans
     public static Vector4[]? Find(ReadOnlySpan<byte> rgba, int width, int height)
     {
         int cols = (width + TILE - 1) / TILE, rows = (height + TILE - 1) / TILE;
-        if ((long)width * height < 4 * TILE * TILE) return null;
+        if ((long)width * height < MIN_TEXELS) return null;
         var live = LiveTiles(MemoryMarshal.Cast<byte, uint>(rgba[..(width * height * 4)]), width, height, cols, rows);
         long skipped = 0;
         for (int ty = 0; ty < rows; ty++)
