@@ -42,7 +42,8 @@ public class VisibleSpansTests
         var random = new Random(seed);
         var px = Picture(width, height, (_, _) => random.NextDouble() < visible ? (byte)random.Next(1, 256) : (byte)0);
         // Visible texels on tile edges and corners, where a sample reaches into the next tile.
-        foreach (var (x, y) in new[] { (VisibleSpans.TILE, VisibleSpans.TILE), (VisibleSpans.TILE - 1, 5), (5, 2 * VisibleSpans.TILE - 1) })
+        const int T = VisibleSpans.TILE;
+        foreach (var (x, y) in new[] { (2 * T, 2 * T), (5 * T - 1, 0), (T / 2, 2 * T - 1) })
             px[(y * width + x) * 4 + 3] = 255;
 
         var spans = VisibleSpans.Find(px, width, height);
