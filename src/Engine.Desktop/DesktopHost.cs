@@ -27,6 +27,7 @@ public sealed unsafe class DesktopHost : IDisposable
     SDL_Window* m_window;
     SDL_Renderer* m_renderer;
     SdlEventPump m_events;
+    readonly WindowPlacement? m_placement;
     long m_lastFrameStart, m_nextMinuteLog, m_lastDraw;
     Scene? m_scene;
     int m_prefetchAgainIn;
@@ -41,6 +42,11 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>Whether presenting waits for the display; when not, the frame limiter alone holds the rate.</summary>
     public bool VSync { get; }
     public int FramesDrawn { get; private set; }
+    /// <summary>
+    /// Given the steps a frame is due, the steps to take: a replay viewer pauses, steps and
+    /// fast-forwards with it, after the frame's events are in and before any step runs.
+    /// </summary>
+    public Func<int, int>? StepFilter { get; set; }
     /// <summary>The window's own frame times, from one shown frame's start to the next (background frames left out).</summary>
     public FrameStats Stats { get; }
     /// <summary>Completes once the world's first frame is on the screen: start-up work that can wait, waits for it.</summary>
@@ -61,9 +67,12 @@ public sealed unsafe class DesktopHost : IDisposable
             // Offscreen, the software renderer draws straight into the window's memory: no GPU framebuffer to
             // set up (nor Mesa to load), and no window recreated behind our back.
             if (VideoDriver == "offscreen") SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
-            var (w, h) = options.InitialClientSize ?? DefaultClientSize(options);
-            m_window = SDL_CreateWindow(options.Title, w, h, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
+            m_placement = options.GeometryFile is { } geometry ? new WindowPlacement(geometry) : null;
+            var (w, h) = options.InitialClientSize ?? m_placement?.RememberedSize ?? DefaultClientSize(options);
+            var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+            m_window = m_placement != null ? m_placement.Open(options.Title, w, h, flags) : SDL_CreateWindow(options.Title, w, h, flags);
             if (m_window == null) throw new DesktopException($"SDL could not open a {w}x{h} window ({VideoDriver}): {SDL_GetError()}");
+            if (options.Icon != null) WindowIcon.Apply(m_window, options.Icon);
             m_renderer = CreateRenderer(options);
             RenderDriver = SDL_GetRendererName(m_renderer) ?? "unknown";
             VSync = options.VSync && !options.Unthrottled && RenderDriver != "software" && SDL_SetRenderVSync(m_renderer, 1);
@@ -72,7 +81,7 @@ public sealed unsafe class DesktopHost : IDisposable
             if (!SDL_GetWindowSizeInPixels(m_window, &pw, &ph) || pw <= 0 || ph <= 0) { pw = w; ph = h; }
             Renderer = new SdlRenderer(m_renderer);
             Renderer.SetLogicalSize(options.ReferenceWidth, options.ReferenceHeight);
-            m_events = new SdlEventPump(m_window, m_renderer);
+            m_events = new SdlEventPump(m_window, m_renderer) { PausesInBackground = options.PausesInBackground };
             m_events.FullscreenToggled += ToggleFullscreen;
             m_events.DeviceReset += Renderer.OnDeviceReset;
             Platform = new DesktopPlatform(this, options.DataPath ?? DesktopPlatform.DefaultDataPath(options.AppFolder), pw, ph);
@@ -128,6 +137,7 @@ public sealed unsafe class DesktopHost : IDisposable
         RecordFrame(start, shown: !paused);
 
         int steps = m_options.Unthrottled ? 1 : m_clock.Advance(start);
+        if (StepFilter is { } filter) steps = filter(steps);
         for (int i = 0; i < steps && !m_stop && !world.QuitRequested; i++) world.Step(World.STEP);
         PrefetchScene(world);
         if (!paused || m_options.Unthrottled || start - m_lastDraw >= Stopwatch.Frequency / BACKGROUND_FRAMES_PER_SECOND || m_lastDraw == 0)
@@ -224,10 +234,27 @@ public sealed unsafe class DesktopHost : IDisposable
         SDL_SyncWindow(m_window);
     }
 
+    /// <summary>The window's top-left corner on the desktop, in window units.</summary>
+    public (int X, int Y) WindowPosition
+    {
+        get
+        {
+            int x, y;
+            return SDL_GetWindowPosition(m_window, &x, &y) ? (x, y) : (0, 0);
+        }
+    }
+
+    public void SetWindowPosition(int x, int y)
+    {
+        if (!SDL_SetWindowPosition(m_window, x, y)) Log.Warning($"could not move the window: {SDL_GetError()}");
+        SDL_SyncWindow(m_window);
+    }
+
     public bool IsFullscreen => (SDL_GetWindowFlags(m_window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
 
     public void ToggleFullscreen()
     {
+        m_placement?.BeforeFullscreen(m_window);
         if (!SDL_SetWindowFullscreen(m_window, !IsFullscreen)) Log.Warning($"could not toggle full screen: {SDL_GetError()}");
     }
 
@@ -238,6 +265,7 @@ public sealed unsafe class DesktopHost : IDisposable
             SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, HintedVideoDriver(options), SDL_HintPriority.SDL_HINT_OVERRIDE);
         else if (HintedVideoDriver(options) is { } video) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, video);
         SDL_SetHint(SDL_HINT_APP_NAME, options.Title);
+        SDL_SetHint(SDL_HINT_APP_ID, options.AppId);
         // Touches arrive as finger events; their synthetic mouse twins would tap twice.
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
         // The click that focuses the window is a tap like any other.
@@ -289,6 +317,7 @@ public sealed unsafe class DesktopHost : IDisposable
     public void Dispose()
     {
         if (m_window == null) return;
+        m_placement?.Save(m_window);
         Audio?.Dispose();
         Renderer.Dispose();
         ReleaseSdl();

@@ -15,6 +15,12 @@ public sealed record DesktopOptions
     /// <summary>Folder for saves and logs; null means $XDG_DATA_HOME/<see cref="AppFolder"/> or ~/.local/share/<see cref="AppFolder"/>.</summary>
     public string? DataPath { get; init; }
     public string AppFolder { get; init; } = "mirel";
+    /// <summary>The application id the desktop knows the window by (Wayland app id, X11 class); matches the .desktop entry's name.</summary>
+    public string AppId { get; init; } = "mirel";
+    /// <summary>The window's icon, drawn by the game's own art; null leaves the desktop's default.</summary>
+    public Sprite? Icon { get; init; }
+    /// <summary>File the window's size, place and full-screen state are kept in between runs; null forgets them.</summary>
+    public string? GeometryFile { get; init; }
 
     public bool Audio { get; init; } = true;
     public bool VSync { get; init; } = true;
@@ -27,6 +33,8 @@ public sealed record DesktopOptions
     /// <summary>SDL render driver by name ("software", "opengl"); null lets SDL pick (software when offscreen).</summary>
     public string? RenderDriver { get; init; }
 
+    /// <summary>Whether the window losing focus or being minimised sends the game to the background.</summary>
+    public bool PausesInBackground { get; init; } = true;
     /// <summary>Run frames back to back, one simulation step each, ignoring the clock and the target frame rate (tests, benchmarks).</summary>
     public bool Unthrottled { get; init; }
     /// <summary>Log the frame-time figures of every minute.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Net;
 using Engine;
 using Engine.Desktop;
@@ -10,32 +9,6 @@ namespace Mirel.App;
 /// <summary>The content server as a command of its own, and the content folder's pictures drawn anew.</summary>
 public static class ContentCommand
 {
-    public static (Options? Options, string? Error) Parse(string[] args, Options o)
-    {
-        if (args.Length < 2 || args[1].StartsWith('-')) return (null, "serve-content needs a folder: mirel serve-content DIR [--port N] [--host ADDRESS]");
-        o = o with { Command = "serve-content", CommandArgument = args[1] };
-        for (int i = 2; i < args.Length; i++)
-        {
-            string? Next() => i + 1 < args.Length ? args[++i] : null;
-            switch (args[i])
-            {
-                case "--port":
-                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port > 65535)
-                        return (null, "--port needs a port number from 0 to 65535");
-                    o = o with { Port = port };
-                    break;
-                case "--host":
-                    var host = Next();
-                    if (host is null || !IPAddress.TryParse(host, out _)) return (null, "--host needs an IP address such as 127.0.0.1 or 0.0.0.0");
-                    o = o with { Host = host };
-                    break;
-                default:
-                    return (null, $"unknown option '{args[i]}' for serve-content");
-            }
-        }
-        return (o, null);
-    }
-
     /// <summary>Serves a folder until a stop signal comes.</summary>
     public static int Serve(Options o, StopSignals stop)
     {
@@ -74,26 +47,11 @@ public static class ContentCommand
     /// <summary>The folder shipped next to the executable.</summary>
     public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>
-    /// Starts the game's own server over the shipped folder unless a base address was configured; the
-    /// settings then point at it, and at its privacy page unless that was configured too. Without the folder
-    /// the default address stays and requests simply fail.
-    /// </summary>
-    public static (GameSettings Settings, ContentServer? Server) Embedded(GameSettings settings, Func<string, bool> isConfigured)
+    /// <summary>The settings pointed at a server of the shipped content, and at its privacy page unless that is configured.</summary>
+    public static GameSettings PointAt(GameSettings settings, Uri server, Func<string, bool> isConfigured)
     {
-        if (isConfigured(nameof(GameSettings.ServerAddress))) return (settings, null);
-        try
-        {
-            var server = ContentServer.Start(ShippedFolder);
-            Log.Info($"content served from {server.Root} at {server.BaseAddress}");
-            var served = settings with { ServerAddress = server.BaseAddress.AbsoluteUri };
-            if (!isConfigured(nameof(GameSettings.PrivacyAddress))) served = served with { PrivacyAddress = server.BaseAddress.AbsoluteUri + StudioContent.PRIVACY_PAGE };
-            return (served, server);
-        }
-        catch (Exception e) when (e is IOException or DirectoryNotFoundException or InvalidOperationException or System.Net.Sockets.SocketException)
-        {
-            Log.Warning($"the content server did not start: {e.Message}");
-            return (settings, null);
-        }
+        var served = settings with { ServerAddress = server.AbsoluteUri };
+        if (!isConfigured(nameof(GameSettings.PrivacyAddress))) served = served with { PrivacyAddress = server.AbsoluteUri + StudioContent.PRIVACY_PAGE };
+        return served;
     }
 }

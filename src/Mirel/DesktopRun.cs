@@ -6,8 +6,11 @@ namespace Mirel.App;
 /// <summary>Plays the game in a desktop window until the player closes it or the game quits.</summary>
 public static class DesktopRun
 {
+    /// <summary>The window's remembered size, place and full-screen state, in the data folder.</summary>
+    public const string WINDOW_FILE = "window.json";
+
     /// <param name="contentReady">Applies the content server's address, which starts while the window opens.</param>
-    public static int Run(Options o, string dataDir, StopSignals stop, Action contentReady)
+    public static int Run(Options o, AppPlaces places, StopSignals stop, Action contentReady)
     {
         DesktopHost host;
         try
@@ -18,7 +21,9 @@ public static class DesktopRun
                 InitialClientSize = o.Window,
                 ReferenceWidth = Config.SCREEN_WIDTH,
                 ReferenceHeight = Config.SCREEN_HEIGHT,
-                DataPath = dataDir,
+                DataPath = places.Data,
+                Icon = Mirel.Art.AppIcon.Picture(),
+                GeometryFile = Path.Combine(places.Data, WINDOW_FILE),
                 FrameStats = o.FrameStats,
             });
         }
@@ -34,7 +39,7 @@ public static class DesktopRun
             var world = World.Create(host.Platform);
             var autoplay = o.Autoplay ? Autoplay.Attach(world, AutoplaySettings.From(Config.Settings)) : null;
             // The first frame goes up before the sounds start loading.
-            GameRun.Wire(world, dataDir, host.FirstFramePresented);
+            GameRun.Wire(world, places, host.FirstFramePresented);
             // A budget counts simulation steps, as headless, whatever the display's rate.
             long limit = o.Frames ?? (o.Seconds is { } s ? (long)MathF.Ceiling(s / World.STEP) : long.MaxValue);
             var marks = new StartupMarks();

@@ -11,15 +11,15 @@ public static class GameRun
     public const int AUTOPLAY_MAX_FRAMES = 60 * 60 * 30;
 
     /// <param name="contentReady">Applies the content server's address; called before the game reads its settings.</param>
-    public static int Headless(Options o, string dataDir, StopSignals stop, Action contentReady)
+    public static int Headless(Options o, AppPlaces places, StopSignals stop, Action contentReady)
     {
         contentReady();
         var (w, h) = o.Window ?? (Config.SCREEN_WIDTH, Config.SCREEN_HEIGHT);
         var language = SystemLanguages.FromLocale(Environment.GetEnvironmentVariable("LANG") ?? CultureInfo.CurrentUICulture.Name);
-        var platform = new HeadlessPlatform(dataDir, w, h, language);
+        var platform = new HeadlessPlatform(places.Data, w, h, language);
         var world = World.Create(platform);
         var autoplay = o.Autoplay ? Autoplay.Attach(world, AutoplaySettings.From(Config.Settings)) : null;
-        Wire(world, dataDir);
+        Wire(world, places);
         // An autoplayed run without a budget goes on until its result screen.
         int? frames = o.Frames ?? (o.Seconds is not null ? null : autoplay is null ? DEFAULT_HEADLESS_FRAMES : AUTOPLAY_MAX_FRAMES);
         int run = HeadlessRunner.Run(world, frames, o.Seconds, () => stop.Requested || (autoplay?.IsFinished ?? false));
@@ -30,13 +30,19 @@ public static class GameRun
         return 0;
     }
 
-    public static int Windowed(Options o, string dataDir, StopSignals stop, Action contentReady) => DesktopRun.Run(o, dataDir, stop, contentReady);
+    public static int Windowed(Options o, AppPlaces places, StopSignals stop, Action contentReady) => DesktopRun.Run(o, places, stop, contentReady);
 
-    /// <summary>The game's parts that need the host's data folder, then the first scene. Sounds load once <paramref name="soundsAfter"/> completes.</summary>
-    public static void Wire(World world, string dataDir, Task? soundsAfter = null)
+    /// <summary>
+    /// The game's parts that need the host's folders, then the first scene. Sounds load once
+    /// <paramref name="soundsAfter"/> completes; each run is recorded unless <paramref name="record"/> is false.
+    /// </summary>
+    public static void Wire(World world, AppPlaces places, Task? soundsAfter = null, bool record = true)
     {
         ImageCodec.Current ??= Engine.Desktop.SkiaImageCodec.Instance;
-        var audio = Mirel.Audio.SoundLibrary.Load(dataDir, after: soundsAfter);
+        world.Audio.SetGroupVolume(AudioGroup.Music, Config.Settings.MusicVolume / 100f);
+        world.Audio.SetGroupVolume(AudioGroup.Effects, Config.Settings.SoundVolume / 100f);
+        if (Engine.Desktop.BundledFonts.Load() is var fonts and > 0) Log.Info($"{fonts} shipped font(s) for the texts the system's fonts may lack");
+        var audio = Mirel.Audio.SoundLibrary.Load(places.Cache, after: soundsAfter);
         GameAudio.Provider = () => (
             audio.Sounds.IsCompletedSuccessfully ? audio.Sounds.Result : null,
             audio.Bgms.IsCompletedSuccessfully ? audio.Bgms.Result : null);
@@ -45,6 +51,16 @@ public static class GameRun
         audio.Finished.ContinueWith(t => Log.Info(t.IsCompletedSuccessfully
             ? $"sounds ready in {t.Result.TotalMilliseconds:0} ms ({audio.RenderedCount} rendered, {audio.CachedCount} from the cache)"
             : $"sounds failed to load: {t.Exception?.GetBaseException().Message}"), TaskScheduler.Default);
+        if (record)
+        {
+            var replays = new Mirel.Replays.ReplayStore(places.Data);
+            Mirel.Replays.RunRecorder.Attach(world, r =>
+            {
+                replays.Keep(r);
+                ServerRuns.Send(r);
+            });
+            Mirel.Replays.ReplayViewer.Open = path => ReplayLauncher.Open(path, places);
+        }
         GameBoot.Start(world);
     }
 }

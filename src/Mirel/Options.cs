@@ -21,4 +21,12 @@ public sealed record Options
     /// <summary>serve-content: the port (0 takes a free one) and the address to listen on.</summary>
     public int Port { get; init; }
     public string? Host { get; init; }
+    /// <summary>serve: how many runs are re-played at once.</summary>
+    public int? Workers { get; init; }
+    /// <summary>serve: seconds before a run claimed by a dead instance is taken over.</summary>
+    public int? ClaimLeaseSeconds { get; init; }
+    /// <summary>serve: proxies whose forwarded client address is believed.</summary>
+    public IReadOnlyList<string> TrustedProxies { get; init; } = [];
+    /// <summary>replay: "window" (watch it), "headless" (re-simulate, print the summary) or "verify".</summary>
+    public string ReplayMode { get; init; } = "window";
 }

@@ -6,43 +6,65 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var (options, error) = CommandLine.Parse(args, SettingsLoader.Names);
-        if (options is null)
+        var parsed = CommandLine.Parse(args, SettingsLoader.Names);
+        if (parsed.Output != null)
         {
-            Console.Error.WriteLine($"mirel: {error}");
+            Console.Out.Write(parsed.Output);
+            return 0;
+        }
+        if (parsed.Options is not { } options)
+        {
+            Console.Error.WriteLine($"mirel: {parsed.Error}");
             return 2;
         }
         switch (options.Command)
         {
             // The one-shot tools keep the default: a signal ends them at once.
             case "export-audio": return Tools.ExportAudio(options.CommandArgument!);
+            case "export-icons": return IconExport.Run(options.CommandArgument!);
             case "make-content": return ContentCommand.Make(options.CommandArgument!);
+            // A re-play for the score server: nothing of the player's is touched, so it too may end at once.
+            case VerifyRunCommand.NAME: return VerifyRunCommand.Run();
+            // A replay writes nothing of the player's: it too may end at once.
+            case "replay": return ReplayCommand.Run(options);
         }
         using var stop = new StopSignals();
-        return options.Command == "serve-content" ? ContentCommand.Serve(options, stop) : Play(options, stop);
+        return options.Command switch
+        {
+            "serve-content" => ContentCommand.Serve(options, stop),
+            "serve" => ServeCommand.Run(options, stop),
+            _ => Play(options, stop),
+        };
     }
 
     /// <summary>A stop asked for by a signal exits 0, like closing the window.</summary>
     static int Play(Options options, StopSignals stop)
     {
-        var dataDir = DataDirectory.Resolve(options.DataDir);
-        try { Directory.CreateDirectory(dataDir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var places = AppPlaces.ForThisUser(options.DataDir);
+        foreach (var folder in places.Folders)
         {
-            Console.Error.WriteLine($"mirel: cannot use the data folder {dataDir}: {e.Message}");
-            return 2;
+            try { Directory.CreateDirectory(folder); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"mirel: cannot use the folder {folder}: {e.Message}");
+                return 2;
+            }
         }
-        using var log = new LogFile(dataDir);
-        var loaded = SettingsLoader.Load(dataDir, options.Settings);
+        // An earlier release's files move first, so its log joins the rotation in the state home.
+        var moved = places.MoveOldFiles(SettingsLoader.FILE_NAME, Mirel.Audio.AudioCache.FOLDER, LogFile.FILE_NAME);
+        using var log = new LogFile(places.State);
+        // The first line names the release, as --version does.
+        Log.Info($"Mirel {AppVersion.Text} starting; {places}");
+        foreach (var line in moved) Log.Info(line);
+        var loaded = SettingsLoader.Load(Path.GetDirectoryName(places.SettingsFile(SettingsLoader.FILE_NAME))!, options.Settings);
         foreach (var problem in loaded.Problems) Log.Warning(problem);
-        // The content server starts while the window opens; the game takes its address just before it boots.
-        var content = Task.Run(() => ContentCommand.Embedded(loaded.Settings, loaded.Given.Contains));
+        // The game's own server (content and scores) starts while the window opens; the game takes its address just before it boots.
+        var content = Task.Run(() => ServeCommand.Embedded(loaded.Settings, places.Data, loaded.Given.Contains));
         try
         {
             if (options.Seed is { } seed) Rng.Seed(seed);
-            Log.Info($"Mirel starting; data in {dataDir}");
             void ContentReady() => Config.Apply(content.Result.Settings);
-            int code = options.Headless ? GameRun.Headless(options, dataDir, stop, ContentReady) : GameRun.Windowed(options, dataDir, stop, ContentReady);
+            int code = options.Headless ? GameRun.Headless(options, places, stop, ContentReady) : GameRun.Windowed(options, places, stop, ContentReady);
             if (stop.Signal is { } signal) Log.Info($"stopped by {signal}");
             return code;
         }

@@ -6,13 +6,21 @@ namespace Mirel.App;
 /// One setting's name, kind and range: how its text (from settings.json, the environment or the command
 /// line) becomes a value, and what a person is told when it does not.
 /// </summary>
-public sealed record SettingRule(string Name, Type Type, string Expected, Func<string, object?> Parse)
+public sealed record SettingRule(string Name, Type Type, string Expected, Func<string, object?> Parse, Func<string, string?>? Reason = null)
 {
     /// <summary>Longest address or text a setting takes.</summary>
     public const int MAX_TEXT = 2048;
 
     /// <summary>The value, or null when <paramref name="text"/> is not one.</summary>
     public object? TryParse(string text) => text.Length > MAX_TEXT ? null : Parse(text.Trim());
+
+    /// <summary>What the setting needs, and where the rule can tell, what is wrong with <paramref name="text"/>.</summary>
+    public string ExpectedFor(string? text) => text != null && Reason?.Invoke(text.Trim()) is { } why ? $"{Expected}: {why}" : Expected;
+
+    /// <summary>Keys and gamepad buttons by name, separated by commas; the reason names an unknown one.</summary>
+    public static SettingRule Keys(string name) => new(name, typeof(string), "key names separated by commas, such as 1, Left, GamepadSouth",
+        static s => KeyBindings.TryParse(s, out _, out _) ? s : null,
+        static s => KeyBindings.TryParse(s, out _, out var error) ? null : error);
 
     /// <summary>An absolute http or https address; anything else (file:, ftp:, a bare path) is refused.</summary>
     public static SettingRule Address(string name) => new(name, typeof(string), "an http or https address",
@@ -27,6 +35,10 @@ public sealed record SettingRule(string Name, Type Type, string Expected, Func<s
 
     public static SettingRule Whole(string name, long min, long max) => new(name, typeof(int?), $"a whole number from {min} to {max}",
         s => long.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max ? (int?)(int)v : null);
+
+    /// <summary>A whole number from 0 to 100, as volumes are.</summary>
+    public static SettingRule Percent(string name) => new(name, typeof(int), "a whole number from 0 to 100",
+        static s => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v is >= 0 and <= 100 ? v : null);
 
     public static SettingRule Flag(string name) => new(name, typeof(bool), "true or false",
         static s => bool.TryParse(s, out var v) ? v : null);

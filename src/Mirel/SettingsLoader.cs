@@ -46,7 +46,7 @@ public static class SettingsLoader
             var value = section.Value is { } text ? rule.TryParse(text) : null;
             if (value is null)
             {
-                problems.Add($"{SettingsTable.Problem(rule, source.Name)}; it keeps its default");
+                problems.Add($"{SettingsTable.Problem(rule, source.Name, section.Value)}; it keeps its default");
                 continue;
             }
             Property(rule.Name).SetValue(settings, value);

@@ -31,15 +31,20 @@ public static class SettingsTable
         SettingRule.Flag(nameof(GameSettings.GamesStartSignedOut)),
         SettingRule.Flag(nameof(GameSettings.GamesRefuseSignIn)),
         SettingRule.Text(nameof(GameSettings.PlayerName), NAME_LENGTH),
+        SettingRule.Address(nameof(GameSettings.ScoreServer)),
+        SettingRule.Text(nameof(GameSettings.ScoreDatabase), SettingRule.MAX_TEXT),
         SettingRule.Number(nameof(GameSettings.AutoplayMistakeRate), typeof(double), 0, 1),
         SettingRule.Number(nameof(GameSettings.AutoplayReactionDelay), typeof(double), 0, MAX_REACTION_SECONDS),
         SettingRule.Flag(nameof(GameSettings.AutoplayContinue)),
         SettingRule.Number(nameof(GameSettings.AutoplayContinueRate), typeof(double), 0, 1),
+        SettingRule.Percent(nameof(GameSettings.MusicVolume)),
+        SettingRule.Percent(nameof(GameSettings.SoundVolume)),
+        .. KeyBindings.Settings.Select(b => SettingRule.Keys(b.Name)),
     ];
 
     /// <summary>The rule of a setting name, in any letter case; null for a name that is no setting.</summary>
     public static SettingRule? Find(string name) => Rules.FirstOrDefault(r => r.Name.Equals(name, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>The one line a person reads about a bad value.</summary>
-    public static string Problem(SettingRule rule, string source) => $"{rule.Name} from {source} needs {rule.Expected}";
+    public static string Problem(SettingRule rule, string source, string? text = null) => $"{rule.Name} from {source} needs {rule.ExpectedFor(text)}";
 }

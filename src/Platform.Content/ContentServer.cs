@@ -53,19 +53,28 @@ public sealed class ContentServer : IDisposable
             k.Limits.MaxRequestBodySize = 64 * 1024;
         });
         var app = builder.Build();
+        Join(app, root, faults);
+        app.Run(static context => { context.Response.StatusCode = StatusCodes.Status404NotFound; return Task.CompletedTask; });
+        app.StartAsync().GetAwaiter().GetResult();
+        var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        var uri = new Uri(bound.EndsWith('/') ? bound : bound + "/");
+        return new ContentServer(app, root, uri, faults);
+    }
+
+    /// <summary>
+    /// Serves the folder from an application that may have routes of its own (the score server): a request
+    /// that matched a route passes by; every other one is content or 404.
+    /// </summary>
+    public static void Join(WebApplication app, string root, ContentFaults faults)
+    {
         var files = new PhysicalFileProvider(root);
-        app.Use((context, next) => Serve(context, next, root, faults));
+        app.Use((context, next) => context.GetEndpoint() != null ? next(context) : Serve(context, next, root, faults));
         app.UseStaticFiles(new StaticFileOptions
         {
             FileProvider = files,
             ServeUnknownFileTypes = false,
             OnPrepareResponse = r => r.Context.Response.Headers.CacheControl = "no-cache",
         });
-        app.Run(static context => { context.Response.StatusCode = StatusCodes.Status404NotFound; return Task.CompletedTask; });
-        app.StartAsync().GetAwaiter().GetResult();
-        var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        var uri = new Uri(bound.EndsWith('/') ? bound : bound + "/");
-        return new ContentServer(app, root, uri, faults);
     }
 
     /// <summary>Refuses anything that does not name a file inside the folder, then applies a fault if one is set.</summary>

@@ -65,6 +65,7 @@ public sealed class PlatformServices : IPlatformOverlay
         UiThread.RunPending();
         MainThread.RunPending();
         Ads.Tick(realDelta);
+        Games.Tick();
         var size = new Vector2(world.Graphics.LogicalWidth, world.Graphics.LogicalHeight);
         Screens.Tick(size, realDelta);
         Dialogs.Tick(size, realDelta);

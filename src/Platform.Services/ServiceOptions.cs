@@ -18,6 +18,8 @@ public sealed record ServiceOptions
     /// <summary>Every sign-in attempt is refused.</summary>
     public bool GamesRefuseSignIn { get; init; }
     public string PlayerName { get; init; } = "Player";
+    /// <summary>The score server's base address; empty keeps every score on this device.</summary>
+    public string ScoreServer { get; init; } = "";
     /// <summary>Seed of the fill-rate draws; none draws from the clock.</summary>
     public int? Seed { get; init; }
     /// <summary>Runs database work off the main thread; tests run it inline so results are in order.</summary>

@@ -30,6 +30,7 @@ public sealed unsafe class SdlAudioSink : IAudioSink, IDisposable
     {
         // Named by the caller: wins over SDL_AUDIO_DRIVER, which SDL would otherwise prefer to any hint.
         if (!string.IsNullOrEmpty(driver)) SDL_SetHintWithPriority(SDL_HINT_AUDIO_DRIVER, driver, SDL_HintPriority.SDL_HINT_OVERRIDE);
+        AlsaErrors.Quiet();
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
         {
             Log.Warning($"no audio device, running silent: {SDL_GetError()}");

@@ -16,6 +16,7 @@ sealed unsafe class SdlEventPump
     readonly SDL_Window* m_window;
     readonly SDL_Renderer* m_renderer;
     readonly Dictionary<SDL_FingerID, int> m_fingers = new();
+    readonly SdlGamepads m_gamepads = new();
     bool m_focused = true, m_minimised, m_isMouseDown;
 
     public event Action? FullscreenToggled;
@@ -41,7 +42,8 @@ sealed unsafe class SdlEventPump
     public void Drain(World world)
     {
         SDL_Event e;
-        while (SDL_PollEvent(&e)) Handle(world, e);
+        while (SDL_PollEvent(&e))
+            if (!m_gamepads.Handle(world, e)) Handle(world, e);
     }
 
     void Handle(World world, in SDL_Event e)
@@ -111,8 +113,12 @@ sealed unsafe class SdlEventPump
         m_fingers.Clear();
     }
 
+    /// <summary>Whether losing focus or being minimised sends the game to the background (a replay viewer keeps playing).</summary>
+    public bool PausesInBackground { get; set; } = true;
+
     void UpdatePause(World world)
     {
+        if (!PausesInBackground) return;
         bool paused = m_minimised || !m_focused;
         if (paused == world.ApplicationPaused) return;
         Log.Info(paused ? "window in the background: the game pauses" : "window back in front: the game resumes");

@@ -5,10 +5,14 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// The game font: a bold sans face found through the system font manager, with per-character fallback
-/// (CJK, Hangul) to whatever face the system says covers the character.
+/// (CJK, Hangul) first to the faces the package ships, then to whatever face the system says covers the
+/// character. A character no face draws is reported once in the log rather than shown as a silent box.
 /// </summary>
 static class SkiaFonts
 {
+    static readonly List<SKTypeface> s_bundled = new();
+    static readonly HashSet<string> s_bundledFiles = new();
+    static readonly HashSet<int> s_missing = new();
     static readonly string[] Families = ["DejaVu Sans", "Noto Sans", "Liberation Sans", "Arial", "Helvetica", "Nimbus Sans", "FreeSans"];
     static readonly object s_lock = new();
     static readonly SKTypeface?[] s_primary = new SKTypeface?[2];
@@ -42,10 +46,39 @@ static class SkiaFonts
         lock (s_lock)
         {
             if (s_fallback.TryGetValue((codepoint, bold), out var face)) return face;
-            face = SKFontManager.Default.MatchCharacter(primary.FamilyName, Style(bold), null, codepoint) ?? primary;
+            face = s_bundled.Find(f => f.ContainsGlyph(codepoint))
+                ?? SKFontManager.Default.MatchCharacter(primary.FamilyName, Style(bold), null, codepoint);
+            if (face is null || !face.ContainsGlyph(codepoint))
+            {
+                if (s_missing.Add(codepoint))
+                    Log.Warning($"no font draws '{char.ConvertFromUtf32(codepoint)}' (U+{codepoint:X4}); it shows as a box. A CJK font such as Debian's fonts-noto-cjk covers it");
+                face = primary;
+            }
             s_fallback[(codepoint, bold)] = face;
             return face;
         }
+    }
+
+    /// <summary>Adds the font files of a folder as fallback faces ahead of the system's; returns how many loaded.</summary>
+    public static int AddBundled(string folder)
+    {
+        if (!Directory.Exists(folder)) return 0;
+        int n = 0;
+        foreach (var file in Directory.EnumerateFiles(folder).Where(f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)).Order())
+        {
+            lock (s_lock) if (!s_bundledFiles.Add(Path.GetFullPath(file))) continue;
+            var face = SKTypeface.FromFile(file);
+            if (face is null) { Log.Warning($"font {file} does not load"); continue; }
+            lock (s_lock)
+            {
+                s_bundled.Add(face);
+                // Characters already resolved may now have a better face.
+                s_fallback.Clear();
+                s_missing.Clear();
+            }
+            n++;
+        }
+        return n;
     }
 
     /// <summary>A font of the face at a size; fakes the weight when the system has no bold cut of that face.</summary>

@@ -53,9 +53,12 @@ public sealed class SkiaImageCodec : IImageCodec
         finally { handle.Free(); }
     }
 
-    public RasterImage Render(Sprite sprite)
+    public RasterImage Render(Sprite sprite) => Render(sprite, 1);
+
+    /// <summary>The vector sprite drawn at <paramref name="scale"/> pixels per picture pixel, straight-alpha RGBA.</summary>
+    public RasterImage Render(Sprite sprite, float scale)
     {
-        using var bitmap = SkiaSpriteRasterizer.Rasterize(sprite, 1);
+        using var bitmap = SkiaSpriteRasterizer.Rasterize(sprite, scale);
         var rgba = new byte[bitmap.Width * bitmap.Height * 4];
         var info = new SKImageInfo(bitmap.Width, bitmap.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var handle = GCHandle.Alloc(rgba, GCHandleType.Pinned);

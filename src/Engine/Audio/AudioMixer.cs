@@ -21,6 +21,11 @@ public sealed class AudioMixer
     public IAudioSink? Sink { get; set; }
     /// <summary>Overall gain before the limiter.</summary>
     public float MasterVolume { get; set; } = 0.9f;
+    readonly float[] m_groupVolume = [1f, 1f];
+
+    /// <summary>The player's volume of a group, 0 (silent) to 1 (full), on top of each source's own volume.</summary>
+    public float GetGroupVolume(AudioGroup group) => m_groupVolume[(int)group];
+    public void SetGroupVolume(AudioGroup group, float volume) => m_groupVolume[(int)group] = Math.Clamp(volume, 0f, 1f);
     public long FramesMixed { get; private set; }
     /// <summary>Largest absolute sample ever sent out, after limiting.</summary>
     public float PeakOut { get; private set; }
@@ -50,7 +55,7 @@ public sealed class AudioMixer
         foreach (var s in m_sources)
         {
             if (s.isPaused || s.IsDestroyed) continue;
-            float gain = s.mute || !s.gameObject.activeInHierarchy ? 0f : s.volume * MasterVolume;
+            float gain = s.mute || !s.gameObject.activeInHierarchy ? 0f : s.volume * m_groupVolume[(int)s.group] * MasterVolume;
             if (s.MainPlaying && s.clip is { } clip)
             {
                 s.MainFrame = Render(clip, s.MainFrame, output, frames, gain, s.loop, out bool ended);

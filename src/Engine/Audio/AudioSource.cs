@@ -16,6 +16,8 @@ public sealed class AudioSource : Component
     public bool loop { get; set; }
     public float volume { get; set; } = 1f;
     public bool mute { get; set; }
+    /// <summary>Which of the mixer's volume groups scales this source.</summary>
+    public AudioGroup group { get; set; }
     public bool isPaused { get; private set; }
     public bool playOnAwake { get; set; }
 

@@ -28,6 +28,17 @@ public static class Rng
         return z ^ (z >> 16);
     }
 
+    /// <summary>The generator's whole state: saved at the start of a run, put back to replay it.</summary>
+    public static RngState State
+    {
+        get => new(s0, s1, s2, s3);
+        set
+        {
+            (s0, s1, s2, s3) = (value.S0, value.S1, value.S2, value.S3);
+            if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
+        }
+    }
+
     public static uint NextUInt()
     {
         uint result = BitOperations.RotateLeft(s1 * 5, 7) * 9;
@@ -52,4 +63,10 @@ public static class Rng
         ulong r = ((ulong)NextUInt() << 32 | NextUInt()) % span;
         return (int)(min + (long)r);
     }
+}
+
+/// <summary>The four words of the shared generator.</summary>
+public readonly record struct RngState(uint S0, uint S1, uint S2, uint S3)
+{
+    public override string ToString() => $"{S0:x8}{S1:x8}{S2:x8}{S3:x8}";
 }

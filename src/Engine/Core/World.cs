@@ -34,6 +34,9 @@ public sealed class World
         get => m_preferences ??= new FilePreferences(Platform.PersistentDataPath);
         set => m_preferences = value;
     }
+    bool m_isStepping;
+    /// <summary>Whether a step is running: a pause change heard while none is came from outside (the window's focus).</summary>
+    public bool IsStepping => m_isStepping;
     public bool QuitRequested { get; private set; }
     public bool ApplicationPaused { get; private set; }
 
@@ -70,6 +73,13 @@ public sealed class World
     public void Step(float realDelta)
     {
         StepStarting?.Invoke(this);
+        m_isStepping = true;
+        try { StepOnce(realDelta); }
+        finally { m_isStepping = false; }
+    }
+
+    void StepOnce(float realDelta)
+    {
         Time.Advance(realDelta);
         Overlays.Tick(this, realDelta);
         Scenes.Tick();

@@ -21,6 +21,9 @@ public sealed class InputSystem
     /// <summary>Events queued and not yet dispatched, in arrival order: what the next step applies.</summary>
     public IReadOnlyList<InputEvent> Pending => m_queue;
 
+    /// <summary>Drops what is queued: a replay viewer keeps the person's own input from the replayed game.</summary>
+    public void ClearPending() => m_queue.Clear();
+
     internal void BeginFrame() => m_frameEvents.Clear();
 
     internal void Dispatch(World world)

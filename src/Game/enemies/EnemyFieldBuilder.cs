@@ -11,13 +11,14 @@ namespace Mirel;
 public static class EnemyFieldBuilder
 {
     /// <summary>Spawn points just above the top edge across the width. Point 0 lies left of the field, so fever
-    /// ghosts fly in from off screen. Point 2 is where the dragon enters: on the right, where its belly, and the
-    /// spells on it, come into sight below the coin counter by its first opening.</summary>
+    /// ghosts fly in from off screen. Point 2 is where the dragon enters: right of centre, where its belly, and the
+    /// spells on it, come into sight below the coin counter by its first opening, with room for its spread wing
+    /// and tail inside the right edge.</summary>
     public static readonly Vector3[] SPAWN_POINTS =
     [
         new(-0.4f, SPAWN_Y, 0),
         new(1.2f, SPAWN_Y, 0),
-        new(4.9f, SPAWN_Y, 0),
+        new(4.4f, SPAWN_Y, 0),
         new(2.5f, SPAWN_Y, 0),
         new(3.7f, SPAWN_Y, 0),
         new(6.0f, SPAWN_Y, 0),
@@ -53,6 +54,7 @@ public static class EnemyFieldBuilder
         manager.m_enemyGolem = EnemyTemplates.Golem(art, slot, managerObj.transform, player.transform.position.Y);
         manager.m_enemyBoss = EnemyTemplates.Boss(art, slot, managerObj.transform, damage, SPAWN_POINTS[2]);
         manager.m_niceAnim = Nice(art, managerObj.transform);
+        managerObj.AddComponent<QueueSpacing>().m_enemyManager = manager;
         return manager;
     }
 

@@ -17,7 +17,7 @@ public sealed class EnemyGolem : Component
     const float RETREAT_TIME_SCALE = 0.5f;
     const float ROW_SPACING = 0.2f, ROW_HEIGHT = 0.1f;
     const float BOMB_DRIFT_X = 0.03f;
-    // The walk starts this far beyond the right edge; a golem still there cannot be struck.
+    // The walk starts this far beyond the right edge of what the camera shows; a golem still there cannot be struck.
     const float ENTRY_OFFSET = 0.5f;
     const float ENTRY_EPSILON = 0.0001f;
 
@@ -126,7 +126,7 @@ public sealed class EnemyGolem : Component
         }
         var rect = GameManager.Instance.ScreenRect;
         float mirelY = MirelY;
-        m_startPos = new Vector3(rect.X + ENTRY_OFFSET, mirelY, 0);
+        m_startPos = new Vector3(EntryX, mirelY, 0);
         m_targetPos = new Vector3(rect.X * 0.6f, mirelY, 0);
         m_tr.position = m_startPos;
         m_timer = 0;
@@ -140,6 +140,8 @@ public sealed class EnemyGolem : Component
     }
 
     float MirelY => Scene.m_player.transform.position.Y;
+
+    static float EntryX => VisibleField.Right + ENTRY_OFFSET;
 
     public void SetHpSpell(int hpCount)
     {
@@ -225,8 +227,7 @@ public sealed class EnemyGolem : Component
 
     public bool CompareHp(SpellType spellType)
     {
-        var rect = GameManager.Instance.ScreenRect;
-        if (m_tr.position.X >= rect.X + ENTRY_OFFSET - ENTRY_EPSILON) return false;
+        if (m_tr.position.X >= EntryX - ENTRY_EPSILON) return false;
         if (m_isDeadLine || !m_spells.Take(spellType)) return false;
         if (m_spells.Count == 0)
         {

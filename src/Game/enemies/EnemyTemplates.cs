@@ -54,7 +54,7 @@ public static class EnemyTemplates
         box.offset = GHOST_BOX_OFFSET;
         var body = Body(go, art.Ghost);
         var follower = Follower(go, "HpFollower", body, Enemy.HP_BONE);
-        var row = new GameObject("HpRow", follower.transform);
+        var row = new GameObject("HpRow", InField(follower));
 
         var bonusObj = new GameObject("Bonus", go.transform);
         bonusObj.transform.localPosition = art.BonusOffset;
@@ -81,7 +81,7 @@ public static class EnemyTemplates
         go.transform.localPosition = new Vector3(Config.SCREEN_RECT_X + 0.5f, laneY, 0);
         var body = Body(go, art.Golem);
         var follower = Follower(go, "HpFollower", body, art.GolemHpBone);
-        var row = new GameObject("HpRow", follower.transform);
+        var row = new GameObject("HpRow", InField(follower));
 
         var bomb = new GameObject("Bomb", go.transform);
         bomb.transform.localPosition = art.BombStart;
@@ -161,6 +161,14 @@ public static class EnemyTemplates
         follower.target = body;
         follower.boneName = bone;
         return follower;
+    }
+
+    /// <summary>The holder that keeps a spell row on screen, between the row and its bone.</summary>
+    static Transform InField(BoneFollower follower)
+    {
+        var holder = new GameObject("InField", follower.transform);
+        holder.AddComponent<RowInField>();
+        return holder.transform;
     }
 
     /// <summary>An effect shown by activating it: hidden until then, playing from the moment it is shown.</summary>

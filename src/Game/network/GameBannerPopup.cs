@@ -20,21 +20,34 @@ public sealed class GameBannerPopup : Component
 
     protected override void Awake() => gameObject.SetActive(false);
 
+    bool m_isLoading;
+
     public bool IsShown => gameObject.activeSelf && m_popupCurve.gameObject.activeSelf;
+
+    /// <summary>The banner file or its picture is still on its way: the popup may yet open over the home screen.</summary>
+    public bool IsLoading => m_isLoading;
 
     public void ShowGameBannerPopup()
     {
         if (GM.IsGameBannerPopup) return;
-        NetManager.Instance.Get(Config.GAME_BANNER_ADDRESS, OnReply, static _ => { }, false);
+        m_isLoading = true;
+        // A request that times out reports nothing back; the wait ends then all the same.
+        CancelInvoke(nameof(EndLoading));
+        Invoke(nameof(EndLoading), NetManager.TIME_OUT + 1);
+        NetManager.Instance.Get(Config.GAME_BANNER_ADDRESS, OnReply, _ => m_isLoading = false, false);
     }
+
+    public void EndLoading() => m_isLoading = false;
 
     void OnReply(WebRequest www)
     {
+        m_isLoading = false;
         var file = NetJson.GameBanners(www.text);
         if (file is null) { Log.Warning($"game banner file is not readable: {www.url}"); return; }
         m_gameBannerJsonArray = file;
         if (!file.isActive || !OnHomeScreen) return;
         gameObject.SetActive(true);
+        m_isLoading = true;
         StartCoroutine(CSetGameBanner());
     }
 
@@ -48,6 +61,7 @@ public sealed class GameBannerPopup : Component
         if (banner.imagePath.Length == 0) { HideIfClosed(); yield break; }
         yield return ImageCache.Load(ImageCache.GAME_BANNER, banner.imagePath, Config.SERVER_ADDRESS + banner.imagePath, sprite =>
         {
+            m_isLoading = false;
             // A slow reply must not cover a run that started meanwhile; the next home screen offers it again.
             if (sprite is null || !OnHomeScreen) { gameObject.SetActive(false); return; }
             m_gameBannerImage.sprite = sprite;
@@ -55,6 +69,7 @@ public sealed class GameBannerPopup : Component
             m_popupCurve.gameObject.SetActive(true);
             GM.IsGameBannerPopup = true;
         });
+        m_isLoading = false;
         yield return null;
     }
 
@@ -62,6 +77,7 @@ public sealed class GameBannerPopup : Component
 
     void HideIfClosed()
     {
+        m_isLoading = false;
         if (!m_popupCurve.gameObject.activeSelf) gameObject.SetActive(false);
     }
 

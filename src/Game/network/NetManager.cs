@@ -15,11 +15,16 @@ public sealed class NetManager : ServiceSingleton<NetManager>
     public const int TIME_OUT = 10;
     const int ANTI_CACHE_MIN = 10000000, ANTI_CACHE_MAX = 99999999;
 
+    /// <summary>A request is looked at once a second; its reply is handled at the first look after it landed.</summary>
+    public const float POLL_SECONDS = 1;
     // One wait shared by every poll: a waiting request allocates nothing per frame.
-    static readonly WaitForSeconds s_pollWait = new(1);
+    static readonly WaitForSeconds s_pollWait = new(POLL_SECONDS);
 
     float m_timeout;
     readonly StringBuilder m_urlSb = new();
+
+    /// <summary>Hears of each request given up on: its alert is an outside event a recorded run must replay.</summary>
+    public Action? TimedOut { get; set; }
 
     /// <summary>The shared count of one-second waits.</summary>
     public float Timeout => m_timeout;
@@ -57,6 +62,7 @@ public sealed class NetManager : ServiceSingleton<NetManager>
                 // The request runs on; its reply, if any, is ignored.
                 Log.Warning($"request timed out: {www.url}");
                 ShowCommError();
+                TimedOut?.Invoke();
                 if (isLoadingUI) ShowLoading(false);
                 m_timeout = 0;
                 yield break;

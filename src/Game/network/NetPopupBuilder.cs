@@ -102,6 +102,12 @@ public static class NetPopupBuilder
         UiKit.Styled(UiKit.Node("Title", box.transform, UiKit.CENTER, new Vector2(420, 64), new Vector2(0, 320)), "SHARE", FieldUiArt.PanelTitleStyle with { FontSize = 48 });
         Close(box.transform, new Vector2(242, 342), ui.OnTouchButton, keys);
         ui.m_screenShotImage = UiKit.Picture(UiKit.Node("Picture", box.transform, UiKit.CENTER, new Vector2(400, 400), new Vector2(0, 50)), ShareArt.Promo());
+        // The score the card's line dares friends to beat, in the sky left of the hat.
+        var score = UiKit.Node("Score", ui.m_screenShotImage.transform, UiKit.TOP_LEFT, new Vector2(200, 110), new Vector2(120, -74));
+        UiKit.Styled(UiKit.Node("Label", score.transform, UiKit.TOP_LEFT, new Vector2(180, 34), new Vector2(110, -17)), "SCORE",
+            new TextStyle(26, Color.White, 5, UiDraw.Ink, true, TextAnchor.MiddleLeft));
+        ui.m_scoreText = UiKit.Styled(UiKit.Node("Value", score.transform, UiKit.BOTTOM_LEFT, new Vector2(180, 70), new Vector2(110, 35)), "0",
+            ScreenArt.ScoreStyle with { FontSize = 52, Color = Shapes.Hex("#ffe27a"), Alignment = TextAnchor.MiddleLeft });
         // The row rests just above the panel's lower edge and slides up into place.
         var rowParent = UiKit.Node("Buttons", box.transform, UiKit.CENTER, new Vector2(480, 150), new Vector2(0, -255));
         var row = UiKit.Node("Row", rowParent.transform, UiKit.CENTER, new Vector2(480, 150), Vector2.Zero);

@@ -20,6 +20,8 @@ public sealed class ScrollView : Component
     public float m_viewHeight;
 
     readonly List<GameObject> m_itemList = new();
+    PlayKeys? m_keys;
+    bool m_isKeysLooked;
     int m_dragPointer = -1;
     float m_dragFromY, m_dragFromScroll;
     bool m_isDragged;
@@ -98,6 +100,26 @@ public sealed class ScrollView : Component
                     break;
             }
         }
+        FollowFocus();
+    }
+
+    /// <summary>
+    /// Keys and the pad reach every entry: a press down from the last entry in view (or up from the first)
+    /// scrolls the list a row, bringing the next entry into view for the focus to move on to.
+    /// </summary>
+    void FollowFocus()
+    {
+        if (!m_isKeysLooked) { m_keys = GameObject.FindObjectOfType<PlayKeys>(); m_isKeysLooked = true; }
+        if (m_keys?.Focus.Focused is not { } focused || m_viewHeight <= 0) return;
+        int at = m_itemList.IndexOf(focused.gameObject);
+        if (at < 0) return;
+        var input = World.Current.Input;
+        int step = 0;
+        foreach (var (key, move) in FocusNavigator.Moves)
+            if (input.GetKeyDown(key) && move is FocusMove.Down or FocusMove.Up) step = move == FocusMove.Down ? 1 : -1;
+        float shown = m_itemHeight * (at + 0.5f) - Scroll;
+        bool isEdge = step > 0 ? shown + m_itemHeight > m_viewHeight : shown - m_itemHeight < 0;
+        if (step != 0 && isEdge) SetScroll(Math.Clamp(Scroll + step * m_itemHeight, 0, MaxScroll));
     }
 
     bool Contains(Vector2 screen) => gameObject.rectTransform is { } rt &&

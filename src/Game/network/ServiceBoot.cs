@@ -19,9 +19,12 @@ public static class ServiceBoot
             GamesStartSignedOut = s.GamesStartSignedOut,
             GamesRefuseSignIn = s.GamesRefuseSignIn,
             PlayerName = s.PlayerName,
+            ScoreServer = s.ScoreServer,
             Seed = s.AdSeed,
         });
         GameManager.StartServices = Start;
+        services.Games.Watch = bytes => ServerRuns.Watch(bytes);
+        services.Games.WatchBestRun = () => Replays.ReplayViewer.Watch(Replays.ReplayViewer.BestRun);
         return services;
     }
 

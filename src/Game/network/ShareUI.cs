@@ -15,6 +15,8 @@ public sealed class ShareUI : Component
     public Func<float, float> m_curve = Mirel.Art.Ease.CubicOut;
     public RectTransform m_shareBtnsTr = null!;
     public Image m_screenShotImage = null!;
+    /// <summary>The run's score, shown on the card in the popup; the saved picture stays without it.</summary>
+    public Text? m_scoreText;
     public PopupCurve m_popupCurve = null!;
     public Vector2 m_InitBtnPos;
     public bool m_isMove;
@@ -37,7 +39,10 @@ public sealed class ShareUI : Component
         m_isResult = isResult;
         gameObject.SetActive(true);
         if (isResult)
+        {
             m_message = GM.GetLanguageText(LanguageTextType.SHARE_RESULT).Replace("{N}", scoreText).Replace("{URL}", Config.SHARE_URL);
+            if (m_scoreText != null) m_scoreText.text = scoreText;
+        }
         m_popupCurve.gameObject.SetActive(true);
     }
 

@@ -1,6 +1,7 @@
 using Engine;
 using Platform.Services;
 using Platform.Services.Games;
+using Platform.Services.Games.Online;
 
 namespace Mirel;
 
@@ -14,6 +15,7 @@ public sealed class SocialManager : ServiceSingleton<SocialManager>
     static readonly TimeSpan QUIT_FLUSH = TimeSpan.FromSeconds(3);
 
     int m_topScore;
+    RunStanding m_runStanding = RunStanding.None;
     /// <summary>The board whose best the last home entry asked for; read again when a sign-in finishes.</summary>
     string? m_topPercentBoard;
 
@@ -81,6 +83,25 @@ public sealed class SocialManager : ServiceSingleton<SocialManager>
     {
         if (IsSignedIn) Sdk!.ReportScore(score, boardID, static _ => { });
     }
+
+    /// <summary>
+    /// Sends a finished run's replay to the score server when signed in; the game-over screen then follows
+    /// it from "checking" to its rank among all players.
+    /// </summary>
+    public void ReportRun(byte[] replay, int score, string boardID)
+    {
+        if (Sdk is not { } sdk || !IsSignedIn || !sdk.SubmitRun(replay, score, boardID)) return;
+        m_runStanding = RunStanding.Checking;
+        sdk.RunSettled -= OnRunSettled;
+        sdk.RunSettled += OnRunSettled;
+    }
+
+    void OnRunSettled(RunResult result) => m_runStanding = RunStanding.From(result);
+
+    /// <summary>What the score server has said of the last run sent, for the game-over screen.</summary>
+    public RunStanding LastRunStanding => m_runStanding is { State: RunStanding.CHECKING } && Sdk?.Online is { IsReachable: false }
+        ? RunStanding.Offline
+        : m_runStanding;
 
     /// <summary>Forgets the best score and fetches the board's all-time best, now when signed in, else once a sign-in finishes.</summary>
     public void InitTopPercent(string boardID)

@@ -3,36 +3,95 @@ using Engine;
 namespace Mirel;
 
 /// <summary>
-/// Desktop keys for the scene's buttons. A key clicks its button exactly as a tap would, so it goes through the
-/// same handler and obeys the same locks: a hidden or unusable button ignores its key.
+/// Desktop keys and gamepad buttons for the scene's buttons. A key clicks its button exactly as a tap would, so
+/// it goes through the same handler and obeys the same locks: a hidden or unusable button ignores its key.
+/// Arrows, the D-pad and Tab move a visible focus over the menus' buttons where no button claims them, and
+/// confirm then presses the focused button instead of the screen's default.
 /// </summary>
 public sealed class PlayKeys : Component
 {
-    readonly List<(Key Key, Button Button)> m_bindings = new();
+    readonly List<(InputAction Action, Button Button)> m_bindings = new();
 
-    public void Bind(Button button, params Key[] keys)
+    public KeyBindings Bindings { get; set; } = KeyBindings.From(Config.Settings);
+    public FocusNavigator Focus { get; } = new();
+
+    public PlayKeys()
     {
-        foreach (var k in keys) m_bindings.Add((k, button));
+        // The spells, the skill and pause are played with keys of their own; the focus is for the menus.
+        Focus.Filter = b => !IsPlayedOnly(b);
+        Focus.Default = () => FirstUsable(InputAction.CONFIRM);
     }
 
-    /// <summary>Whether a shown, usable button takes this key, so the scene's own use of it must wait.</summary>
-    public bool Claims(Key key)
+    /// <summary>Binds the button to the actions its default keys stand for (see <see cref="KeyBindings.ActionOfDefault"/>).</summary>
+    public void Bind(Button button, params Key[] defaultKeys)
     {
-        foreach (var (k, button) in m_bindings)
-            if (k == key && button.IsUsable()) return true;
+        foreach (var k in defaultKeys) Bind(button, KeyBindings.ActionOfDefault(k));
+    }
+
+    public void Bind(Button button, InputAction action)
+    {
+        if (!m_bindings.Contains((action, button))) m_bindings.Add((action, button));
+    }
+
+    /// <summary>Whether a shown, usable button takes this action, so the scene's own use of it must wait.</summary>
+    public bool Claims(InputAction action) => FirstUsable(action) != null;
+
+    /// <summary>Whether a key of the action went down this frame.</summary>
+    public bool IsDown(InputAction action)
+    {
+        var input = World.Current.Input;
+        foreach (var k in Bindings.KeysOf(action)) if (input.GetKeyDown(k)) return true;
         return false;
     }
 
     protected override void Update()
     {
-        var input = World.Current.Input;
-        // One press clicks one button: the first usable binding of the key wins (popups are bound before the panel).
+        var world = World.Current;
+        var input = world.Input;
+        // The pointer in use hides the focus (indexed: the steady frame allocates nothing).
+        var events = input.FrameEvents;
+        for (int i = 0; i < events.Count; i++)
+            if (events[i].Type == InputEventType.PointerDown) { Focus.Clear(); break; }
+        Focus.Refresh(world);
+
         Span<bool> used = stackalloc bool[byte.MaxValue + 1];
-        foreach (var (key, button) in m_bindings)
+        // A shown focus takes the confirm press: the player chose that button over the screen's default.
+        if (Focus.Focused != null && IsDown(InputAction.CONFIRM))
         {
-            if (used[(int)key] || !button.IsUsable() || !input.GetKeyDown(key)) continue;
-            used[(int)key] = true;
-            button.Click();
+            foreach (var k in Bindings.KeysOf(InputAction.CONFIRM)) used[(int)k] = true;
+            Focus.Press(world);
         }
+        // One press clicks one button: the first usable binding of the key wins (popups are bound before the panel).
+        foreach (var (action, button) in m_bindings)
+        {
+            if (!button.IsUsable()) continue;
+            foreach (var k in Bindings.KeysOf(action))
+            {
+                if (used[(int)k] || !input.GetKeyDown(k)) continue;
+                used[(int)k] = true;
+                button.Click();
+                break;
+            }
+        }
+        foreach (var (key, move) in FocusNavigator.Moves)
+            if (!used[(int)key] && input.GetKeyDown(key)) Focus.Move(world, move);
+    }
+
+    Button? FirstUsable(InputAction action)
+    {
+        foreach (var (a, button) in m_bindings) if (a == action && button.IsUsable()) return button;
+        return null;
+    }
+
+    bool IsPlayedOnly(Button b)
+    {
+        bool played = false;
+        foreach (var (a, button) in m_bindings)
+        {
+            if (button != b) continue;
+            if (!KeyBindings.IsPlay(a)) return false;
+            played = true;
+        }
+        return played;
     }
 }

@@ -113,8 +113,11 @@ public sealed partial class PlayScene : Component
 
     protected override void Update()
     {
-        // The back key closes an open popup first; only on the bare home screen does it ask to quit.
-        if (m_playState == PlayState.HOME && World.Current.Input.GetKeyDown(Key.Escape) && !BackKeyClaimed()) AskQuit();
+        // The back key closes an open popup first; only on the bare home screen does it ask to quit, and not while
+        // the banner popup may still open over it.
+        if (m_playState == PlayState.HOME && Keys is { } keys && keys.IsDown(InputAction.BACK) && !keys.Claims(InputAction.BACK)
+            && !m_gameBannerPopup.IsLoading)
+            AskQuit();
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -158,9 +161,5 @@ public sealed partial class PlayScene : Component
 
     PlayKeys? m_keys;
 
-    bool BackKeyClaimed()
-    {
-        m_keys ??= GameObject.FindObjectOfType<PlayKeys>();
-        return m_keys != null && m_keys.Claims(Key.Escape);
-    }
+    PlayKeys? Keys => m_keys ??= GameObject.FindObjectOfType<PlayKeys>();
 }

@@ -53,12 +53,15 @@ public sealed class BuckUpPopup : Component
     {
         if (paused || !m_isAd) return;
         m_isAd = false;
+        // The continue is taken: the offer goes at once rather than coming back into view before the revive.
+        m_popupCurve.gameObject.SetActive(false);
+        m_gameObj.SetActive(false);
         Invoke(REVIVE, REVIVE_DELAY);
     }
 
     public void BuckUpCallBack()
     {
-        m_popupCurve.ClosePopup();
+        if (m_popupCurve.gameObject.activeInHierarchy) m_popupCurve.ClosePopup();
         PlayScene.Instance.PlayState = PlayState.PLAY;
     }
 }

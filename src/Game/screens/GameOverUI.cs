@@ -24,6 +24,8 @@ public sealed class GameOverUI : Component
     public Text m_bestText = null!;
     public Text m_scoreText = null!;
     public Text m_rankText = null!;
+    /// <summary>The run's place among all players on the score server, once it has been re-played there.</summary>
+    public Text? m_runRankText;
     public GameObject? m_gameOverObj;
     public OurGamesUI m_ourGameUI = null!;
     public ShareUI m_shareUI = null!;
@@ -68,6 +70,11 @@ public sealed class GameOverUI : Component
     {
         if (m_social != null) m_social.TopScoreRead -= m_onTopScoreRead;
         m_social = null;
+    }
+
+    protected override void Update()
+    {
+        if (m_runRankText != null) m_runRankText.text = SocialManager.Instance.LastRunStanding.Text;
     }
 
     public void ShowGameOverUI(string score, bool isBest)
@@ -127,6 +134,10 @@ public sealed class GameOverUI : Component
                 Send("result_bt_ranking");
                 break;
             case "RESTART": GM.ChangeScene(PlaySceneBuilder.NAME); break;
+            case "REPLAY":
+                Mirel.Replays.ReplayViewer.Watch(Mirel.Replays.ReplayViewer.LastRun);
+                Send("result_bt_replay");
+                break;
             case "OURGAMES":
                 m_ourGameUI.ShowOurGamesUI();
                 Send("result_bt_ourgames");

@@ -11,7 +11,11 @@ public sealed class BgmPlayer : Component
     public AudioSource m_audioSource = null!;
     Coroutine? m_bgmDelayRoutine;
 
-    protected override void Awake() => m_audioSource ??= gameObject.AddComponent<AudioSource>();
+    protected override void Awake()
+    {
+        m_audioSource ??= gameObject.AddComponent<AudioSource>();
+        m_audioSource.group = AudioGroup.Music;
+    }
 
     public void PlayBGM(BGM bgmIndex, bool isLoop)
     {

@@ -36,6 +36,13 @@ public sealed record GameSettings
     public bool GamesStartSignedOut { get; init; }
     /// <summary>Games services refuse every sign-in.</summary>
     public bool GamesRefuseSignIn { get; init; }
+    /// <summary>The score server's base address; empty uses the game's own embedded server.</summary>
+    public string ScoreServer { get; init; } = "";
+    /// <summary>
+    /// For `mirel serve`: a PostgreSQL connection string; empty keeps the SQLite file in the data folder.
+    /// It may hold a password, so it is never logged or shown.
+    /// </summary>
+    public string ScoreDatabase { get; init; } = "";
     /// <summary>The local games-services player's name.</summary>
     public string PlayerName { get; init; } = "Player";
 
@@ -47,4 +54,21 @@ public sealed record GameSettings
     public bool AutoplayContinue { get; init; }
     /// <summary>Share of continue offers the autoplay player takes by watching the video, 0 to 1.</summary>
     public double AutoplayContinueRate { get; init; }
+
+    /// <summary>Music volume, 0 (silent) to 100 (full); the settings popup's switch still mutes it.</summary>
+    public int MusicVolume { get; init; } = 100;
+    /// <summary>Sound-effect and ambience volume, 0 to 100.</summary>
+    public int SoundVolume { get; init; } = 100;
+
+    /// <summary>
+    /// The keys and gamepad buttons of each action, as key names separated by commas ("Alpha1, Left, GamepadWest");
+    /// unset keeps the default keys. The names are those of <see cref="Engine.Key"/>.
+    /// </summary>
+    public string? KeysWind { get; init; }
+    public string? KeysFire { get; init; }
+    public string? KeysWater { get; init; }
+    public string? KeysSkill { get; init; }
+    public string? KeysPause { get; init; }
+    public string? KeysConfirm { get; init; }
+    public string? KeysBack { get; init; }
 }

@@ -25,9 +25,12 @@ public sealed partial class AudioCache
 
     public string Directory { get; }
 
+    /// <summary>The cache's folder under the cache directory.</summary>
+    public const string FOLDER = "audio-cache";
+
     public AudioCache(string dataDirectory)
     {
-        Directory = Path.Combine(dataDirectory, "audio-cache", Key);
+        Directory = Path.Combine(dataDirectory, FOLDER, Key);
     }
 
     public string PathOf(string name) => Path.Combine(Directory, name + ".wav");

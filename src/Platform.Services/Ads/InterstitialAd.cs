@@ -29,13 +29,26 @@ public sealed class InterstitialAd
     {
         if (m_isDestroyed || m_isLoading || m_isLoaded) return;
         m_isLoading = true;
-        m_ads.Load(this, filled =>
-        {
-            m_isLoading = false;
-            if (m_isDestroyed) return;
-            if (filled == null) { m_isLoaded = true; OnAdLoaded?.Invoke(this, EventArgs.Empty); }
-            else OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(filled));
-        });
+        m_ads.Load(this, LoadDone);
+    }
+
+    void LoadDone(string? failure)
+    {
+        m_isLoading = false;
+        if (m_isDestroyed) return;
+        if (failure == null) { m_isLoaded = true; OnAdLoaded?.Invoke(this, EventArgs.Empty); }
+        else OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(failure));
+    }
+
+    public AdLoadState LoadState => AdLoadState.Of(IsLoaded(), m_isLoading && !m_isDestroyed ? m_ads.LoadRemaining(this) : null);
+
+    /// <summary>Puts the ad back in a load state taken earlier, with the same time left on a running load.</summary>
+    public void RestoreLoadState(AdLoadState state)
+    {
+        m_ads.CancelLoad(this);
+        m_isLoaded = state.Phase == AdLoadPhase.Loaded;
+        m_isLoading = state.Phase == AdLoadPhase.Loading;
+        if (m_isLoading) m_ads.Load(this, LoadDone, state.Remaining);
     }
 
     public void Show()

@@ -39,6 +39,11 @@ public sealed class MobileAds
     public AdScreen? Showing { get; private set; }
     public IReadOnlyList<BannerView> Banners => m_banners;
     public int PendingLoads => m_loads.Count;
+    /// <summary>
+    /// Sees each fill decision as a load ends and may replace it: a recorder notes it, a replay gives the
+    /// recorded one back, so a run does not depend on this SDK's own random draws.
+    /// </summary>
+    public Func<bool, bool>? FillFilter { get; set; }
 
     public void Initialize(string appId)
     {
@@ -48,11 +53,22 @@ public sealed class MobileAds
     }
 
     /// <summary>Starts a load; <paramref name="done"/> gets null when filled, else the reason, on the main thread.</summary>
-    internal void Load(object ad, Action<string?> done)
+    internal void Load(object ad, Action<string?> done) => Load(ad, done, Options.AdLoadSeconds);
+
+    internal void Load(object ad, Action<string?> done, float seconds)
     {
         if (!IsInitialized) { m_hub.MainThread.Post(() => done(AdErrors.NOT_INITIALIZED)); return; }
-        m_loads.Add(new PendingLoad(ad, MathF.Max(0, Options.AdLoadSeconds), done));
+        m_loads.Add(new PendingLoad(ad, MathF.Max(0, seconds), done));
     }
+
+    /// <summary>Seconds left of the ad's running load, or null when none runs.</summary>
+    internal float? LoadRemaining(object ad)
+    {
+        foreach (var load in m_loads) if (load.Ad == ad) return load.Remaining;
+        return null;
+    }
+
+    internal void CancelLoad(object ad) => m_loads.RemoveAll(l => l.Ad == ad);
 
     internal void Tick(float realDelta)
     {
@@ -64,7 +80,9 @@ public sealed class MobileAds
             load.Remaining -= realDelta;
             if (load.Remaining > 0) continue;
             m_loads.RemoveAt(i--);
-            string? result = m_random.NextDouble() < Options.AdFillRate ? null : AdErrors.NO_FILL;
+            bool filled = m_random.NextDouble() < Options.AdFillRate;
+            if (FillFilter is { } filter) filled = filter(filled);
+            string? result = filled ? null : AdErrors.NO_FILL;
             m_hub.MainThread.Post(() => load.Done(result));
         }
     }

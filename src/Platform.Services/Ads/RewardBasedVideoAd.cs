@@ -25,12 +25,25 @@ public sealed class RewardBasedVideoAd
     {
         if (m_isLoading || m_isLoaded) return;
         m_isLoading = true;
-        m_ads.Load(this, failure =>
-        {
-            m_isLoading = false;
-            if (failure == null) { m_isLoaded = true; OnAdLoaded?.Invoke(this, EventArgs.Empty); }
-            else OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(failure));
-        });
+        m_ads.Load(this, LoadDone);
+    }
+
+    void LoadDone(string? failure)
+    {
+        m_isLoading = false;
+        if (failure == null) { m_isLoaded = true; OnAdLoaded?.Invoke(this, EventArgs.Empty); }
+        else OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(failure));
+    }
+
+    public AdLoadState LoadState => AdLoadState.Of(m_isLoaded, m_isLoading ? m_ads.LoadRemaining(this) : null);
+
+    /// <summary>Puts the ad back in a load state taken earlier, with the same time left on a running load.</summary>
+    public void RestoreLoadState(AdLoadState state)
+    {
+        m_ads.CancelLoad(this);
+        m_isLoaded = state.Phase == AdLoadPhase.Loaded;
+        m_isLoading = state.Phase == AdLoadPhase.Loading;
+        if (m_isLoading) m_ads.Load(this, LoadDone, state.Remaining);
     }
 
     public void Show()

@@ -1,5 +1,6 @@
 using Engine;
 using Microsoft.Data.Sqlite;
+using Platform.Services.Games.Online;
 
 namespace Platform.Services.Games;
 
@@ -23,7 +24,25 @@ public sealed class GamesServices
         m_hub = hub;
         m_store = new ScoreStore(System.IO.Path.Combine(hub.Options.DataPath, ScoreStore.FILE_NAME), hub.UtcNow);
         m_worker = new SerialWorker(hub.Options.BackgroundWork);
+        if (Uri.TryCreate(hub.Options.ScoreServer, UriKind.Absolute, out var server) && server.Scheme is "http" or "https")
+        {
+            Online = new OnlineScores(ScoreClient.For(server), new ScoreOutbox(m_store.Path), hub.Options.DataPath, hub.Options.PlayerName, hub.UtcNow, hub.MainThread);
+            Online.RunSettled += r => { LastRun = r; RunSettled?.Invoke(r); };
+        }
     }
+
+    /// <summary>The score server's side: the outbox of finished runs and the shared boards; none when no server is set.</summary>
+    public OnlineScores? Online { get; }
+    /// <summary>The latest run the score server ranked or refused.</summary>
+    public RunResult? LastRun { get; private set; }
+    /// <summary>Told on the main thread when the score server has ranked or refused a run.</summary>
+    public event Action<RunResult>? RunSettled;
+
+    /// <summary>Plays a downloaded run's replay; the game sets it, and the leaderboard's "watch" controls use it.</summary>
+    public Action<byte[]>? Watch { get; set; }
+
+    /// <summary>From the platform each frame: lets the outbox send what is due.</summary>
+    internal void Tick() => Online?.Tick();
 
     public bool IsInitialized { get; private set; }
     public bool IsActivated { get; private set; }
@@ -94,6 +113,17 @@ public sealed class GamesServices
         });
     }
 
+    /// <summary>
+    /// A finished run's replay for the score server, through the outbox, so it is sent later if the server
+    /// cannot be reached now; false when there is no server or nobody is signed in (the run is not kept).
+    /// </summary>
+    public bool SubmitRun(byte[] replay, long score, string leaderboardId)
+    {
+        if (m_player is null || Online is not { } online) return false;
+        online.Submit(leaderboardId, replay, score);
+        return true;
+    }
+
     public void LoadScores(string leaderboardId, LeaderboardStart start, int rowCount, LeaderboardCollection collection,
         LeaderboardTimeSpan timeSpan, Action<LeaderboardScoreData> callback) =>
         LoadPage(leaderboardId, start, 0, rowCount, collection, timeSpan, callback);
@@ -109,16 +139,59 @@ public sealed class GamesServices
             m_hub.MainThread.Post(() => callback(LeaderboardScoreData.Failed(id, "not signed in")));
             return;
         }
+        if (Online is { } online && collection == LeaderboardCollection.Public)
+        {
+            Task.Run(async () =>
+            {
+                var page = await OnlinePages.Load(online, id, start, offset, rows, span);
+                if (page != null) { m_hub.MainThread.Post(() => callback(page)); return; }
+                m_worker.Run(() =>
+                {
+                    var local = LocalPage();
+                    m_hub.MainThread.Post(() => callback(local.Valid ? OnlinePages.Offline(local) : local));
+                });
+            });
+            return;
+        }
         m_worker.Run(() =>
         {
-            var page = Guard("load scores", () => m_store.Page(id, start, offset, rows, collection, span, player.Id))
-                       ?? LeaderboardScoreData.Failed(id, "the leaderboard could not be read");
+            var page = LocalPage();
             m_hub.MainThread.Post(() => callback(page));
+        });
+
+        LeaderboardScoreData LocalPage() =>
+            Guard("load scores", () => m_store.Page(id, start, offset, rows, collection, span, player.Id))
+            ?? LeaderboardScoreData.Failed(id, "the leaderboard could not be read");
+    }
+
+    /// <summary>Downloads a ranked run's replay from the score server; null when it cannot be had.</summary>
+    public void LoadRun(long runId, Action<byte[]?> callback)
+    {
+        if (Online is not { } online) { m_hub.MainThread.Post(() => callback(null)); return; }
+        Task.Run(async () =>
+        {
+            var bytes = await online.Client.ReplayAsync(runId);
+            m_hub.MainThread.Post(() => callback(bytes));
         });
     }
 
     /// <summary>The boards that hold scores, for the leaderboard list.</summary>
     public void LoadBoards(Action<IReadOnlyList<string>> callback)
+    {
+        if (Online is { } online)
+        {
+            Task.Run(async () =>
+            {
+                var (reached, reply, _) = await online.Client.BoardsAsync();
+                if (reached == Delivery.Done && reply is { Boards.Count: > 0 }) m_hub.MainThread.Post(() => callback(reply.Boards));
+                else LocalBoards(callback);
+            });
+            return;
+        }
+        LocalBoards(callback);
+    }
+
+    void LocalBoards(Action<IReadOnlyList<string>> callback)
     {
         m_worker.Run(() =>
         {
@@ -157,6 +230,9 @@ public sealed class GamesServices
         });
     }
 
+    /// <summary>The game's way to show the player's best run again, offered beside their best on the leaderboard; false when it has none.</summary>
+    public Func<bool>? WatchBestRun { get; set; }
+
     public void ShowLeaderboardUI()
     {
         if (!IsAuthenticated) { Note("leaderboard screen needs a signed-in player"); return; }
@@ -170,7 +246,7 @@ public sealed class GamesServices
     }
 
     /// <summary>Waits for queued database work, so a score reported just before quitting is kept.</summary>
-    public bool Flush(TimeSpan timeout) => m_worker.Flush(timeout);
+    public bool Flush(TimeSpan timeout) => m_worker.Flush(timeout) & (Online?.Flush(timeout) ?? true);
 
     /// <summary>Runs database work; a database that is missing, locked or corrupt signs the player out instead of failing.</summary>
     T? Guard<T>(string what, Func<T> work) where T : class?

@@ -11,7 +11,8 @@ namespace Platform.Services.Games;
 public sealed class LeaderboardScreen : ServicePanel
 {
     public const int PAGE_ROWS = 10;
-    const int TAB = 100, PREV = 200, NEXT = 201, BOARD = 300;
+    const int TAB = 100, PREV = 200, NEXT = 201, BOARD = 300, REPLAY = 400, WATCH = 500;
+    public const string OFFLINE_NOTE = "offline: the scores on this device";
     static readonly (LeaderboardTimeSpan Span, string Text)[] TABS =
         [(LeaderboardTimeSpan.Daily, "Today"), (LeaderboardTimeSpan.Weekly, "This week"), (LeaderboardTimeSpan.AllTime, "All time")];
 
@@ -23,7 +24,10 @@ public sealed class LeaderboardScreen : ServicePanel
     readonly Label m_bestTitle = new(22, Palette.OnSurfaceMuted, bold: true) { Text = "YOUR BEST" };
     readonly Label m_prev = new(24, Palette.Accent, bold: true, TextAnchor.MiddleCenter) { Text = "‹ Previous" };
     readonly Label m_next = new(24, Palette.Accent, bold: true, TextAnchor.MiddleCenter) { Text = "Next ›" };
+    readonly Label m_replay = new(22, Palette.Accent, bold: true, TextAnchor.MiddleRight) { Text = "▶ REPLAY" };
     readonly List<Label> m_boardLabels = new();
+    readonly Label m_offline = new(20, Palette.OnSurfaceMuted, alignment: TextAnchor.MiddleCenter) { Text = OFFLINE_NOTE };
+    readonly Label[] m_watch = Enumerable.Range(0, PAGE_ROWS).Select(_ => new Label(28, Palette.Accent, bold: true, TextAnchor.MiddleCenter) { Text = "▶" }).ToArray();
 
     IReadOnlyList<string>? m_boards;
     string? m_board;
@@ -106,7 +110,12 @@ public sealed class LeaderboardScreen : ServicePanel
     Rect RowArea(Rect content, int i) => new(content.x, content.y + 84 + i * RowHeight(content), content.width, RowHeight(content));
     Rect PrevArea(Rect content) => new(content.x, RowArea(content, PAGE_ROWS).y + 4, 200, 60);
     Rect NextArea(Rect content) => new(content.xMax - 200, RowArea(content, PAGE_ROWS).y + 4, 200, 60);
+    /// <summary>A play mark between the name (which ends at half the row) and the score.</summary>
+    Rect WatchArea(Rect content, int i) { var r = RowArea(content, i); return new Rect(r.xMax - 180, r.y, 52, r.height); }
+    bool CanWatch(ScoreEntry e) => e.RunId > 0 && m_games.Watch != null;
     Rect BestArea(Rect content) => new(content.x, content.yMax - 96, content.width, 96);
+    Rect ReplayArea(Rect content) => new(content.xMax - 200, content.yMax - 96, 184, 30);
+    bool OffersReplay => m_games.WatchBestRun != null && m_page?.PlayerScore != null;
 
     protected override void DrawContent(OverlayCanvas c, Rect content)
     {
@@ -120,6 +129,7 @@ public sealed class LeaderboardScreen : ServicePanel
             if (on) c.Fill(new Rect(area.x + 24, area.yMax - 4, area.width - 48, 4), Palette.Accent);
         }
         c.Fill(new Rect(content.x, content.y + 64, content.width, 1), Palette.Divider);
+        if (m_page is { IsOffline: true }) c.Text(m_offline, new Rect(content.x, content.y + 64, content.width, 20));
         if (m_isLoading || m_page is not { Valid: true } page || page.Scores.Count == 0)
         {
             c.Text(m_status, new Rect(content.x, content.y + 200, content.width, 120));
@@ -127,7 +137,10 @@ public sealed class LeaderboardScreen : ServicePanel
         else
         {
             for (int i = 0; i < page.Scores.Count && i < m_rows.Length; i++)
+            {
                 DrawRow(c, RowArea(content, i), m_rows[i], page.Scores[i], i % 2 == 1);
+                if (CanWatch(page.Scores[i])) DrawWatch(c, WatchArea(content, i), m_watch[i], IsPressed(WATCH + i));
+            }
             if (page.PrevPageToken != null) c.Text(m_prev, PrevArea(content));
             if (page.NextPageToken != null) c.Text(m_next, NextArea(content));
         }
@@ -137,7 +150,15 @@ public sealed class LeaderboardScreen : ServicePanel
             c.Picture(OverlayArt.Round((int)area.width, (int)area.height, 18, Palette.AccentSoft), area);
             c.Text(m_bestTitle, new Rect(area.x + 20, area.y + 4, 200, 28));
             DrawRow(c, new Rect(area.x, area.y + 24, area.width, area.height - 24), m_best, best, false);
+            if (OffersReplay) c.Text(m_replay, ReplayArea(content), IsPressed(REPLAY) ? Palette.OnSurfaceMuted : null);
         }
+    }
+
+    static void DrawWatch(OverlayCanvas c, Rect area, Label mark, bool pressed)
+    {
+        var disc = new Rect(area.center.X - 22, area.center.Y - 22, 44, 44);
+        c.Picture(OverlayArt.Round(44, 44, 22, pressed ? Palette.Accent.WithAlpha(0.35f) : Palette.AccentSoft), disc);
+        c.Text(mark, new Rect(disc.x + 3, disc.y, disc.width, disc.height));
     }
 
     void DrawRow(OverlayCanvas c, Rect r, RowLabels row, ScoreEntry e, bool shaded)
@@ -192,15 +213,32 @@ public sealed class LeaderboardScreen : ServicePanel
         if (m_isLoading || m_page is null) yield break;
         if (m_page.PrevPageToken != null) yield return (PREV, PrevArea(content));
         if (m_page.NextPageToken != null) yield return (NEXT, NextArea(content));
+        if (OffersReplay) yield return (REPLAY, ReplayArea(content));
+        for (int i = 0; i < m_page.Scores.Count && i < PAGE_ROWS; i++)
+            if (CanWatch(m_page.Scores[i])) yield return (WATCH + i, WatchArea(content, i));
     }
 
     protected override void OnContentTap(int id)
     {
-        if (id >= BOARD && m_boards != null) { OpenBoard(m_boards[id - BOARD]); return; }
+        if (id >= WATCH && m_page != null && id - WATCH < m_page.Scores.Count) { WatchRow(m_page.Scores[id - WATCH]); return; }
+        if (id == REPLAY) { m_games.WatchBestRun?.Invoke(); return; }
+        if (id >= BOARD && id < REPLAY && m_boards != null) { OpenBoard(m_boards[id - BOARD]); return; }
         if (id >= TAB && id < TAB + TABS.Length) { m_span = TABS[id - TAB].Span; Load(null); return; }
         if (id == PREV && m_page?.PrevPageToken is { } prev) Load(prev);
         if (id == NEXT && m_page?.NextPageToken is { } next) Load(next);
     }
 
-    public const int TAB_TODAY = TAB, TAB_WEEK = TAB + 1, TAB_ALL = TAB + 2, BUTTON_PREV = PREV, BUTTON_NEXT = NEXT;
+    /// <summary>Downloads the row's run and hands it to the game to play; a run that cannot be had says so.</summary>
+    void WatchRow(ScoreEntry e)
+    {
+        m_status.Text = "Loading…";
+        m_games.LoadRun(e.RunId, bytes =>
+        {
+            if (bytes is null) { Log.Warning($"run {e.RunId} could not be downloaded to watch"); return; }
+            m_games.Watch?.Invoke(bytes);
+        });
+    }
+
+    public const int BUTTON_WATCH = WATCH;
+    public const int TAB_TODAY = TAB, TAB_WEEK = TAB + 1, TAB_ALL = TAB + 2, BUTTON_PREV = PREV, BUTTON_NEXT = NEXT, BUTTON_REPLAY = REPLAY;
 }

@@ -4,8 +4,8 @@ public enum LeaderboardStart { TopScores, PlayerCentered }
 public enum LeaderboardCollection { Public, Social }
 public enum LeaderboardTimeSpan { Daily, Weekly, AllTime }
 
-/// <summary>One score on a board: its place in the page's ordering, its value, who and when.</summary>
-public sealed record ScoreEntry(string LeaderboardId, long Value, DateTime Date, string UserId, string UserName, long Rank);
+/// <summary>One score on a board: its place in the page's ordering, its value, who and when, and the server's run to watch (0: none).</summary>
+public sealed record ScoreEntry(string LeaderboardId, long Value, DateTime Date, string UserId, string UserName, long Rank, long RunId = 0);
 
 /// <summary>Where a page sits in its board, so the next or previous page can be asked for.</summary>
 public sealed record ScorePageToken(string LeaderboardId, LeaderboardCollection Collection, LeaderboardTimeSpan TimeSpan, long Offset);
@@ -22,6 +22,8 @@ public sealed class LeaderboardScoreData
     public long ApproximateCount { get; init; }
     public ScorePageToken? NextPageToken { get; init; }
     public ScorePageToken? PrevPageToken { get; init; }
+    /// <summary>The score server could not be reached: this is the device's own board.</summary>
+    public bool IsOffline { get; init; }
 
     public static LeaderboardScoreData Failed(string id, string status) => new() { Id = id, Valid = false, Status = status };
 }

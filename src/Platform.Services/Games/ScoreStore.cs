@@ -120,7 +120,7 @@ public sealed class ScoreStore(string path, Func<DateTime> utcNow)
     });
 
     /// <summary>
-    /// One page of a board, best first (ties: the earlier score first). Top scores start at
+    /// One page of a board, one row per player with their best score, best first (ties: the earlier score first). Top scores start at
     /// <paramref name="offset"/>; player-centred pages put the player's best in the middle.
     /// </summary>
     public LeaderboardScoreData Page(string board, LeaderboardStart start, long offset, int rowCount,
@@ -138,15 +138,16 @@ public sealed class ScoreStore(string path, Func<DateTime> utcNow)
         // The social collection is the player's circle; on this device that is the player alone.
         string where = "s.board = $b AND s.at > $since" + (collection == LeaderboardCollection.Social ? " AND s.player = $me" : "");
         var args = new (string, object)[] { ("$b", board), ("$since", since), ("$me", playerId) };
-        long total = Scalar(c, $"SELECT COUNT(*) FROM score s WHERE {where}", args);
-        var best = PlayerBest(c, where, args);
+        string bests = Bests(where);
+        long total = Scalar(c, $"{bests} SELECT COUNT(*) FROM best", args);
+        var best = PlayerBest(c, bests, args);
         if (start == LeaderboardStart.PlayerCentered) offset = best is null ? 0 : Math.Max(0, best.Rank - 1 - rows / 2);
         offset = Math.Max(0, offset);
 
         var scores = new List<ScoreEntry>();
         using (var cmd = Command(c, $"""
-            SELECT s.value, s.at, s.player, COALESCE(p.name, s.player) FROM score s LEFT JOIN player p ON p.id = s.player
-            WHERE {where} ORDER BY s.value DESC, s.at, s.id LIMIT $rows OFFSET $offset
+            {bests} SELECT b.value, b.at, b.player, COALESCE(p.name, b.player) FROM best b LEFT JOIN player p ON p.id = b.player
+            ORDER BY b.value DESC, b.at, b.id LIMIT $rows OFFSET $offset
             """, [.. args, ("$rows", rows), ("$offset", offset)]))
         using (var r = cmd.ExecuteReader())
             while (r.Read()) scores.Add(new ScoreEntry(board, r.GetInt64(0), FromMs(r.GetInt64(1)), r.GetString(2), r.GetString(3), offset + scores.Count + 1));
@@ -164,18 +165,28 @@ public sealed class ScoreStore(string path, Func<DateTime> utcNow)
         };
     });
 
-    static ScoreEntry? PlayerBest(SqliteConnection c, string where, (string, object)[] args)
+    /// <summary>
+    /// The board as players see it: each player once, with their best score (of equal ones, the earliest), as a
+    /// common table expression named best.
+    /// </summary>
+    static string Bests(string where) => $"""
+        WITH ranked AS (SELECT s.id, s.value, s.at, s.player,
+            ROW_NUMBER() OVER (PARTITION BY s.player ORDER BY s.value DESC, s.at, s.id) AS n FROM score s WHERE {where}),
+        best AS (SELECT id, value, at, player FROM ranked WHERE n = 1)
+        """;
+
+    static ScoreEntry? PlayerBest(SqliteConnection c, string bests, (string, object)[] args)
     {
         using var cmd = Command(c, $"""
-            SELECT s.id, s.value, s.at, s.player, COALESCE(p.name, s.player) FROM score s LEFT JOIN player p ON p.id = s.player
-            WHERE {where} AND s.player = $me ORDER BY s.value DESC, s.at, s.id LIMIT 1
+            {bests} SELECT b.id, b.value, b.at, b.player, COALESCE(p.name, b.player) FROM best b LEFT JOIN player p ON p.id = b.player
+            WHERE b.player = $me
             """, args);
         using var r = cmd.ExecuteReader();
         if (!r.Read()) return null;
         long id = r.GetInt64(0), value = r.GetInt64(1), at = r.GetInt64(2);
         long ahead = Scalar(c, $"""
-            SELECT COUNT(*) FROM score s WHERE {where}
-            AND (s.value > $v OR (s.value = $v AND (s.at < $at OR (s.at = $at AND s.id < $id))))
+            {bests} SELECT COUNT(*) FROM best b
+            WHERE b.value > $v OR (b.value = $v AND (b.at < $at OR (b.at = $at AND b.id < $id)))
             """, [.. args, ("$v", value), ("$at", at), ("$id", id)]);
         return new ScoreEntry("", value, FromMs(at), r.GetString(3), r.GetString(4), ahead + 1);
     }

@@ -3,11 +3,20 @@ using Engine;
 
 namespace Platform.Services.Ui;
 
-/// <summary>A full-window platform screen: modal, it takes every input event while it shows.</summary>
+/// <summary>
+/// A full-window platform screen: modal, it takes every input event while it shows. Without a pointer its
+/// buttons take a visible focus that the arrows, the D-pad and Tab move; Enter or the pad's south button
+/// presses the focused one (the first press only shows the focus), and the back keys go back.
+/// </summary>
 public abstract class OverlayScreen
 {
+    static readonly Key[] s_confirm = [Key.Enter, Key.GamepadSouth];
+    static readonly Key[] s_back = [Key.Escape, Key.GamepadEast, Key.GamepadBack];
+
     int m_pressed = -1;
+    int m_focused = -1;
     bool m_isDownOutside;
+    readonly Dictionary<(int, int), Sprite> m_frames = new();
 
     public bool IsClosed { get; private set; }
     /// <summary>Raised once, on the main thread, when the screen goes.</summary>
@@ -35,6 +44,7 @@ public abstract class OverlayScreen
         switch (e.Type)
         {
             case InputEventType.PointerDown:
+                m_focused = -1;
                 m_pressed = HitTest(e.Position);
                 m_isDownOutside = IsOutside(e.Position);
                 break;
@@ -45,9 +55,46 @@ public abstract class OverlayScreen
                 m_pressed = -1;
                 m_isDownOutside = false;
                 break;
-            case InputEventType.KeyDown when e.Key == Key.Escape && !e.Repeat: OnBack(); break;
+            case InputEventType.KeyDown when !e.Repeat: OnKey(e.Key); break;
         }
         return true;
+    }
+
+    void OnKey(Key key)
+    {
+        if (Array.IndexOf(s_back, key) >= 0) { OnBack(); return; }
+        var buttons = Buttons().ToList();
+        if (buttons.Count == 0) return;
+        int at = buttons.FindIndex(b => b.Id == m_focused);
+        if (Array.IndexOf(s_confirm, key) >= 0)
+        {
+            if (at >= 0) OnTap(m_focused);
+            else m_focused = buttons[0].Id;
+            return;
+        }
+        int move = Array.FindIndex(FocusNavigator.Moves, m => m.Key == key);
+        if (move < 0) return;
+        var way = FocusNavigator.Moves[move].Move;
+        if (at < 0) { m_focused = buttons[0].Id; return; }
+        if (way == FocusMove.Next) { m_focused = buttons[(at + 1) % buttons.Count].Id; return; }
+        float best = float.MaxValue;
+        foreach (var (id, area) in buttons)
+            if (FocusGeometry.Score(buttons[at].Area.center, area.center, way) is { } score && score < best) { best = score; m_focused = id; }
+    }
+
+    /// <summary>Draws the focus frame over the focused button, if any is focused and still on screen.</summary>
+    public void DrawFocus(OverlayCanvas canvas)
+    {
+        if (m_focused < 0) return;
+        foreach (var (id, area) in Buttons())
+        {
+            if (id != m_focused) continue;
+            var key = ((int)area.width, (int)area.height);
+            if (!m_frames.TryGetValue(key, out var frame)) m_frames[key] = frame = FocusGeometry.Frame(new Vector2(area.width, area.height));
+            float m = FocusGeometry.FrameMargin;
+            canvas.Picture(frame, new Rect(area.x - m, area.y - m, area.width + 2 * m, area.height + 2 * m));
+            return;
+        }
     }
 
     /// <summary>Taps a button as the player would; returns false when it is not on screen now.</summary>

@@ -41,5 +41,6 @@ public sealed class ScreenStack
     internal void Draw(OverlayCanvas canvas)
     {
         foreach (var s in m_screens) if (!s.IsClosed) s.Draw(canvas);
+        if (Top is { IsClosed: false } top) top.DrawFocus(canvas);
     }
 }

@@ -14,7 +14,8 @@ public sealed class OffscreenWindow : IDisposable
     public World World { get; }
     public string DataPath { get; }
 
-    public OffscreenWindow(int width = 320, int height = 640, bool audio = true, string audioDriver = "dummy")
+    /// <param name="unthrottled">False paces the frames by the clock, catching up in fixed steps as the window does for a player.</param>
+    public OffscreenWindow(int width = 320, int height = 640, bool audio = true, string audioDriver = "dummy", bool unthrottled = true)
     {
         DataPath = Path.Combine(Path.GetTempPath(), "mirel-desktop-" + Guid.NewGuid().ToString("N"));
         Host = DesktopHost.Create(new DesktopOptions
@@ -24,7 +25,7 @@ public sealed class OffscreenWindow : IDisposable
             Offscreen = true,
             Audio = audio,
             AudioDriver = audioDriver,
-            Unthrottled = true,
+            Unthrottled = unthrottled,
         });
         Resources.ClearOverrides();
         World = World.Create(Host.Platform);

@@ -18,9 +18,9 @@ public sealed class EnemyField : IDisposable
     public Player Player { get; }
 
     /// <param name="table">The difficulty table to load instead of the game's; with <paramref name="noTable"/>, none at all.</param>
-    public EnemyField(int seed = 1, bool firstEnemy = false, GameBalance? table = null, bool noTable = false)
+    public EnemyField(int seed = 1, bool firstEnemy = false, GameBalance? table = null, bool noTable = false, int screenWidth = 640, int screenHeight = 1136)
     {
-        Host = new GameHost(seed);
+        Host = new GameHost(seed, screenWidth: screenWidth, screenHeight: screenHeight);
         if (noTable) Resources.Override(GameManager.GAME_BALANCE_PATH, null);
         else if (table != null) Resources.Override(GameManager.GAME_BALANCE_PATH, JsonUtility.ToJson(table));
         Host.Step();

@@ -39,6 +39,30 @@ public class AudioMixerTests
         Assert.Equal(0.3f, MixOnce(t.World), 4);
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 0.3f)]
+    [InlineData(0.5f, 1f, 0.2f)]
+    [InlineData(1f, 0f, 0.2f)]
+    [InlineData(0f, 1f, 0.1f)]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(2f, -1f, 0.2f)]  // out of range: held to full and silent
+    public void TheGroupVolumesScaleMusicAndEffectsApart(float effects, float music, float mixed)
+    {
+        using var t = new TestWorld();
+        var sound = Source(t);
+        sound.clip = Constant("effect", 0.2f, 1);
+        sound.loop = true;
+        sound.Play();
+        var track = new GameObject("music").AddComponent<AudioSource>();
+        track.group = AudioGroup.Music;
+        track.clip = Constant("track", 0.1f, 1);
+        track.loop = true;
+        track.Play();
+        t.World.Audio.SetGroupVolume(AudioGroup.Effects, effects);
+        t.World.Audio.SetGroupVolume(AudioGroup.Music, music);
+        Assert.Equal(mixed, MixOnce(t.World), 4);
+    }
+
     [Fact]
     public void RemovingTheMainClipEndsTheLoopButLetsOneShotsFinish()
     {

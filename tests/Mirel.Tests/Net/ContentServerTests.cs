@@ -103,18 +103,19 @@ public sealed class ContentServerTests : IDisposable
     }
 
     [Fact]
-    public async Task TheGameServesItsShippedContentUnlessAnAddressIsConfigured()
+    public async Task TheGameServesItsShippedContentAndScoresUnlessAddressesAreConfigured()
     {
-        var settings = new GameSettings { ServerAddress = "https://cdn.example/m/" };
-        var (kept, none) = ContentCommand.Embedded(settings, name => name == nameof(GameSettings.ServerAddress));
+        var settings = new GameSettings { ServerAddress = "https://cdn.example/m/", ScoreServer = "https://scores.example/" };
+        var (kept, none) = ServeCommand.Embedded(settings, m_root, name => name is nameof(GameSettings.ServerAddress) or nameof(GameSettings.ScoreServer));
         Assert.Null(none);
         Assert.Same(settings, kept);
 
-        var (served, server) = ContentCommand.Embedded(settings, _ => false);
-        using (server)
+        var (served, server) = ServeCommand.Embedded(settings, m_root, _ => false);
+        await using (server)
         {
             Assert.NotNull(server);
             Assert.Equal(server!.BaseAddress.AbsoluteUri, served.ServerAddress);
+            Assert.Equal(served.ServerAddress, served.ScoreServer);
             Assert.Equal(served.ServerAddress + "privacy.html", served.PrivacyAddress);
             Assert.Equal("127.0.0.1", server.BaseAddress.Host);
             Assert.NotEqual(0, server.BaseAddress.Port);
@@ -122,6 +123,18 @@ public sealed class ContentServerTests : IDisposable
             var list = await http.GetStringAsync(served.ServerAddress + "ourgames.json");
             Assert.Contains(served.ServerAddress + "ourgames/", list);
             Assert.Contains("Privacy", await http.GetStringAsync(served.PrivacyAddress));
+            Assert.Contains("\"status\":\"ok\"", await http.GetStringAsync(served.ScoreServer + "v1/health"));
+            Assert.True(File.Exists(Path.Combine(m_root, Platform.Scores.Storage.ScoreStores.SQLITE_FILE)));
+        }
+
+        // Content from elsewhere: the game's own server still keeps the scores.
+        var (scoresOnly, own) = ServeCommand.Embedded(settings, m_root, name => name == nameof(GameSettings.ServerAddress));
+        await using (own)
+        {
+            Assert.Equal("https://cdn.example/m/", scoresOnly.ServerAddress);
+            Assert.Equal(own!.BaseAddress.AbsoluteUri, scoresOnly.ScoreServer);
+            using var http = new HttpClient();
+            Assert.Equal(System.Net.HttpStatusCode.NotFound, (await http.GetAsync(own.BaseAddress + "ourgames.json")).StatusCode);
         }
     }
 }

@@ -43,6 +43,34 @@ public class GameBannerTests
     }
 
     [Fact]
+    public void TheBackKeyWaitsForTheBannerThenClosesItBeforeAskingToQuit()
+    {
+        using var h = new NetHost(bannerFile: null, faults: null);
+        var release = h.Hold(FILE);
+        h.Seconds(0.5f);
+        // Still on its way: the back key does nothing rather than raise the quit question under a popup to come.
+        h.Play.Press(Key.Escape);
+        h.Seconds(0.2f);
+        Assert.Empty(h.Dialogs);
+        release();
+        for (int i = 0; i < 20 && !(Popup.IsShown && !Popup.IsLoading); i++)
+        {
+            BackgroundWork.Settle();
+            h.Step(2);
+        }
+        Assert.True(Popup.IsShown);
+        h.Seconds(0.5f);
+        h.Play.Press(Key.Escape);
+        h.Seconds(1);
+        Assert.Empty(h.Dialogs);
+        Assert.False(Popup.gameObject.activeSelf);
+        // The bare home screen: now it asks.
+        h.Play.Press(Key.Escape);
+        h.Step();
+        Assert.Single(h.Dialogs);
+    }
+
+    [Fact]
     public void ABannerArrivingAfterTheRunStartedDoesNotCoverIt()
     {
         using var h = new NetHost(bannerFile: null, faults: null);

@@ -42,6 +42,31 @@ public class OurGamesTests
     }
 
     [Fact]
+    public void KeysReachEveryEntryScrollingTheListAtItsEdge()
+    {
+        using var h = new NetHost();
+        // Seven entries and the announced one the list leaves out: more than the four rows in view.
+        var games = Enumerable.Range(0, 8).Select(i => new { name = $"Game {i}", imagePath = "", description = "d", landingPageURL = "", aosBundleID = $"com.quorvale.g{i}" });
+        h.Serve("ourgames.json", System.Text.Json.JsonSerializer.Serialize(new { games }));
+        Open(h);
+        var items = Items(Ui);
+        Assert.Equal(7, items.Count);
+        var focus = GameObject.FindObjectOfType<PlayKeys>()!.Focus;
+        // Down from the close button walks the entries top to bottom, the list scrolling to show the rest.
+        var seen = new List<OurGameItem>();
+        for (int i = 0; i < 20 && seen.Count < items.Count; i++)
+        {
+            ScreenTap.Press(Key.GamepadDown);
+            h.Step();
+            if (focus.Focused?.GetComponent<OurGameItem>() is { } item && !seen.Contains(item)) seen.Add(item);
+        }
+        Assert.Equal(items, seen);
+        for (int i = 0; i < 20 && focus.Focused?.GetComponent<OurGameItem>() != items[0]; i++) { ScreenTap.Press(Key.Up); h.Step(); }
+        Assert.Equal(items[0], focus.Focused?.GetComponent<OurGameItem>());
+        Assert.Equal(0, Ui.m_gameScrollView.Scroll);
+    }
+
+    [Fact]
     public void AtStartACatalogueOfAnotherLengthThanLastSeenMakesTheBadgeNew()
     {
         using var h = new NetHost();

@@ -57,6 +57,21 @@ public class ShareTests
     }
 
     [Fact]
+    public void TheCardInThePopupShowsTheScoreOfTheRunItDaresFriendsToBeat()
+    {
+        using var h = new NetHost();
+        Ui.ShowShareUI(true, "1,234");
+        h.Step(30);
+        var score = Ui.m_scoreText!;
+        Assert.True(score.gameObject.activeInHierarchy);
+        Assert.Equal("1,234", score.text);
+        Assert.Same(Ui.m_screenShotImage.transform, score.transform.parent!.parent);
+        Ui.OnTouchButton("CLOSE");
+        Ui.ShowShareUI(true, "88");
+        Assert.Equal("88", score.text);
+    }
+
+    [Fact]
     public void NotFromAResultTheShareKeepsItsMessageAndSendsNoEvent()
     {
         using var h = new NetHost();

@@ -38,6 +38,26 @@ public class AlertManagerTests
         Assert.Equal(yes, AlertManager.Instance.mYesPressed);
     }
 
+    [Theory]
+    // The first confirm only shows the focus; the next presses the focused button.
+    [InlineData(new[] { Key.GamepadSouth }, "")]
+    [InlineData(new[] { Key.GamepadSouth, Key.GamepadSouth }, "yes")]
+    [InlineData(new[] { Key.Down, Key.GamepadLeft, Key.GamepadSouth }, "no")]
+    [InlineData(new[] { Key.Tab, Key.Tab, Key.Enter }, "no")]
+    [InlineData(new[] { Key.Left, Key.Left, Key.Right, Key.Enter }, "yes")]
+    [InlineData(new[] { Key.Right, Key.GamepadEast, Key.Enter }, "cancel")]
+    public void TheDialogWorksWithoutAPointer(Key[] keys, string outcome)
+    {
+        using var h = new ManagerHost();
+        var got = new List<string>();
+        AlertManager.Instance.ShowDialog("", "Quit?", AlertManager.AlertType.YES_OR_NO, () => got.Add("yes"), () => got.Add("no"));
+        var dialog = Shown(h);
+        foreach (var k in keys) { h.World.Input.Enqueue(InputEvent.KeyPress(k)); h.Step(); }
+        h.Step();
+        if (outcome == "cancel") Assert.Empty(h.Services.Activity.OpenDialogs);
+        Assert.Equal(outcome is "" or "cancel" ? [] : [outcome], got);
+    }
+
     [Fact]
     public void CancelRunsNoAction()
     {

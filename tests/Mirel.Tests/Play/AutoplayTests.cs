@@ -6,10 +6,11 @@ namespace Mirel.Tests.Play;
 
 public class AutoplayTests
 {
-    static (PlayHost Host, Autoplay Auto) Start(AutoplaySettings settings, int seed = 3)
+    static (PlayHost Host, Autoplay Auto) Start(AutoplaySettings settings, int seed = 3, GameSettings? game = null)
     {
         Autoplay? auto = null;
-        var p = new PlayHost(seed, beforeLoad: _ => auto = Autoplay.Attach(World.Current, settings));
+        var p = new PlayHost(seed, beforeLoad: _ => auto = Autoplay.Attach(World.Current, settings), settings: game);
+        p.SettleOnHome();
         return (p, auto!);
     }
 
@@ -29,14 +30,17 @@ public class AutoplayTests
         Assert.True(p.Scene.m_gameOverUI.IsShown);
     }
 
-    [Fact]
-    public void ACarefulPlayerStrikesGhostsThroughTheKeys()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]  // the player's own keys: the program presses those, not the defaults
+    public void ACarefulPlayerStrikesGhostsThroughTheKeys(bool remapped)
     {
-        var (p, auto) = Start(new AutoplaySettings { MistakeRate = 0, ReactionDelay = 0.15f, ReactionJitter = 0, HomeWait = 0.2f });
+        var keys = remapped ? new GameSettings { KeysWind = "Q", KeysFire = "W", KeysWater = "E", KeysSkill = "R" } : null;
+        var (p, auto) = Start(new AutoplaySettings { MistakeRate = 0, ReactionDelay = 0.15f, ReactionJitter = 0, HomeWait = 0.2f }, game: keys);
         using var _ = p;
         p.StepSeconds(25);
         var s = auto.Stats;
-        Assert.True(s.GhostsKilled >= 5, $"killed {s.GhostsKilled}");
+        Assert.True(s.GhostsKilled >= 5, $"killed {s.GhostsKilled} in {s.SecondsPlayed:0.0} s, ended in {s.FinalState}");
         Assert.True(s.Score >= s.GhostsKilled - 1);
         Assert.True(s.Casts >= s.GhostsKilled / 2);
         Assert.Equal(p.Scene.Score, s.Score);

@@ -31,6 +31,7 @@ public class PlayAllocationTests
         Autoplay? auto = null;
         using var p = new PlayHost(seed: 5, beforeLoad: _ => auto = Autoplay.Attach(World.Current,
             new AutoplaySettings { MistakeRate = 0, ReactionDelay = 0.3f, HomeWait = 0.2f }));
+        p.SettleOnHome();
         // Long enough for the pools to reach their peak and every body to have played its animations once.
         p.StepSeconds(120);
         var before = auto!.Stats.ToJson();
@@ -69,6 +70,39 @@ public class PlayAllocationTests
         p.Step(2);
         long before = GC.GetAllocatedBytesForCurrentThread();
         Taps(30);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(casts > 20, $"{casts} animations started");
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void PlayingWithThePadWhileItsFocusWaitsForAScreenAllocatesNothing()
+    {
+        using var p = new PlayHost(seed: 3);
+        // Navigation first, so the focus keeps looking for a screen with buttons all through the run.
+        p.Press(Key.GamepadDown);
+        p.Press(Key.GamepadSouth);
+        p.StartRun();
+        Assert.True(GameObject.FindObjectOfType<PlayKeys>()!.Focus.IsNavigating);
+        p.Enemies.EndSpawn();
+        Key[] spells = [Key.GamepadWest, Key.GamepadSouth, Key.GamepadEast, Key.GamepadLeft, Key.GamepadDown, Key.GamepadRight];
+        void Presses(int rounds)
+        {
+            for (int i = 0; i < rounds; i++)
+            {
+                p.Press(spells[i % spells.Length]);
+                p.Step(45);
+            }
+        }
+        Presses(30);
+        int casts = 0;
+        p.Player.m_playerAnim.state.Start += _ => casts++;
+
+        BackgroundWork.Settle();
+        p.Step(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Presses(30);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(casts > 20, $"{casts} animations started");

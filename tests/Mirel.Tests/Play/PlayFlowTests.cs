@@ -133,6 +133,9 @@ public class PlayFlowTests
     {
         using var p = new PlayHost();
         if (!atHome) p.StartRun();
+        // The home screen's banner request has had its answer (none): the banner can no longer open over a question.
+        BackgroundWork.Settle();
+        p.StepSeconds(NetManager.POLL_SECONDS + 0.1f);
         var alert = AlertManager.Instance;
         alert.m_type = AlertManager.AlertType.OK;
         p.Press(Key.Escape);

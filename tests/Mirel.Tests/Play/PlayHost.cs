@@ -39,6 +39,16 @@ public sealed class PlayHost : IDisposable
     public void StepSeconds(float seconds) => Host.Step((int)MathF.Ceiling(seconds * 60));
     public int StepUntil(Func<bool> condition, int maxFrames = 6000) => Host.StepUntil(condition, maxFrames);
 
+    /// <summary>
+    /// On until the home screen, then lets the platform's start-up work (signing in, the home screen's web requests,
+    /// the score page) land there at a fixed frame whatever the machine's load, so a run played from here replays exactly.
+    /// </summary>
+    public void SettleOnHome()
+    {
+        StepUntil(() => Scene.PlayState == PlayState.HOME, 600);
+        BackgroundWork.SettleInto(Step);
+    }
+
     /// <summary>START on the home screen, then on until the run is in PLAY with the panel up.</summary>
     public void StartRun()
     {

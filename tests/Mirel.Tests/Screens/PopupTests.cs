@@ -43,6 +43,32 @@ public class PopupTests
         Assert.Equal(-1136, Y(curve));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void BackFromTheBackgroundTheSoundsAreAsUnderAPausePressedByHandAndComeBackOnContinue(bool byHand)
+    {
+        using var h = new ScreensHost();
+        h.P.StartRun();
+        h.Seconds(1);
+        var music = h.Manager.m_bgmPlayer.m_audioSource;
+        var effects = h.Manager.m_soundPlayer.m_audioSource;
+        (bool, bool, PlayState) Sounds() => (music.isPlaying && !music.isPaused, effects.isPaused, h.Scene.PlayState);
+        if (byHand) h.P.Press(Key.P);
+        else
+        {
+            h.P.Host.World.SetApplicationPaused(true);
+            h.Seconds(0.5f);
+            h.P.Host.World.SetApplicationPaused(false);
+        }
+        h.Seconds(0.5f);
+        Assert.True(h.Scene.m_pauseUI.IsShown);
+        Assert.Equal((false, true, PlayState.PAUSE), Sounds());
+        h.Tap("CONTINUE");
+        h.P.StepUntil(() => !h.Scene.m_pauseUI.IsShown, 60);
+        Assert.Equal((true, false, PlayState.PLAY), Sounds());
+    }
+
     [Fact]
     public void AWatchedVideoRevivesOnlyAfterTheGameIsBackInFrontAndAFifthOfASecond()
     {
@@ -57,10 +83,16 @@ public class PopupTests
         Assert.True(Application.isPaused);
         h.P.StepUntil(() => !Application.isPaused, 120);
         Assert.Equal(PlayState.GAMEOVER, h.Scene.PlayState);
-        h.Seconds(BuckUpPopup.REVIVE_DELAY + 0.02f);
+        // Back in front, the offer is gone for good: not shown again while the revive is pending, nor after.
+        var shownFrames = 0;
+        for (int frame = 0; frame < 60 * (BuckUpPopup.REVIVE_DELAY + 1); frame++)
+        {
+            if (offer.IsShown || offer.m_popupCurve.gameObject.activeInHierarchy) shownFrames++;
+            if (frame == (int)(BuckUpPopup.REVIVE_DELAY * 60) + 1) Assert.Equal(PlayState.PLAY, h.Scene.PlayState);
+            h.Step();
+        }
+        Assert.Equal(0, shownFrames);
         Assert.Equal(PlayState.PLAY, h.Scene.PlayState);
-        h.Seconds(0.4f);
-        Assert.False(offer.IsShown);
     }
 
     [Fact]

@@ -25,6 +25,9 @@ public class RunLoopTests
             g.Step();
             Assert.True(SocialManager.Instance.IsSignedIn);
             var auto = Autoplay.Attach(g.World, new AutoplaySettings { MistakeRate = 0.4f, ReactionDelay = 0.1f, HomeWait = 0.3f, ContinueRate = 1 });
+            // The platform's start-up work lands on the home screen before START, so the run replays exactly.
+            g.StepUntil(() => SceneManager.GetActiveScene().name == PlaySceneBuilder.NAME && PlayScene.Instance.PlayState == PlayState.HOME, 60 * 20);
+            BackgroundWork.SettleInto(frames => g.Step(frames));
             g.StepUntil(() => auto.IsFinished, 60 * 400);
             var scene = PlayScene.Instance;
             Assert.Equal(buckUpStep, scene.BuckUpStep);

@@ -103,7 +103,11 @@ public class GamesServicesTests
     {
         using var w = new ServiceWorld();
         SignIn(w);
-        for (int i = 1; i <= 12; i++) w.Services.Games.ReportScore(i, BOARD, null);
+        // Eleven others on the board, then the player's own runs: the board lists the player once, at their best.
+        var store = new ScoreStore(Path.Combine(w.Services.Options.DataPath, ScoreStore.FILE_NAME), () => w.Now);
+        for (int i = 1; i <= 11; i++) store.Submit(BOARD, "other" + i, i);
+        foreach (var score in new[] { 0, 12, 5 }) w.Services.Games.ReportScore(score, BOARD, null);
+        w.Services.Games.Flush(TimeSpan.FromSeconds(5));
         w.Step();
         w.Services.Games.ShowLeaderboardUI();
         w.Step(2);

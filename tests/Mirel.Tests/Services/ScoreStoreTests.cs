@@ -19,14 +19,14 @@ public class ScoreStoreTests : IDisposable
 
     public void Dispose() => m_dir.Dispose();
 
-    /// <summary>Scores 10, 20 … 10n, one a day apart, the best the most recent.</summary>
+    /// <summary>Scores 10, 20 … 10n of n players, one a day apart; the best, the most recent, is the local player's.</summary>
     void Fill(int n)
     {
         var end = m_now;
         for (int i = 1; i <= n; i++)
         {
             m_now = end.AddDays(i - n);
-            m_store.Submit(BOARD, m_me.Id, i * 10);
+            m_store.Submit(BOARD, i == n ? m_me.Id : "player" + i, i * 10);
         }
         m_now = end;
     }
@@ -78,8 +78,7 @@ public class ScoreStoreTests : IDisposable
     [Fact]
     public void PlayerCentredPageHasThePlayersBestInItsMiddle()
     {
-        var other = "someone";
-        for (int i = 1; i <= 20; i++) m_store.Submit(BOARD, other, i * 100);
+        for (int i = 1; i <= 20; i++) m_store.Submit(BOARD, "someone" + i, i * 100);
         m_store.Submit(BOARD, m_me.Id, 1050);
         var page = m_store.Page(BOARD, LeaderboardStart.PlayerCentered, 0, 5, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime, m_me.Id);
         Assert.Equal(11, page.PlayerScore!.Rank);
@@ -87,6 +86,25 @@ public class ScoreStoreTests : IDisposable
         var social = m_store.Page(BOARD, LeaderboardStart.TopScores, 0, 5, LeaderboardCollection.Social, LeaderboardTimeSpan.AllTime, m_me.Id);
         Assert.Equal([1050L], social.Scores.Select(s => s.Value));
         Assert.Equal(1, social.PlayerScore!.Rank);
+    }
+
+    [Fact]
+    public void EachPlayerHasOneRowWithTheirBestScore()
+    {
+        m_store.Submit(BOARD, m_me.Id, 0);
+        m_store.Submit(BOARD, "other", 70);
+        m_store.Submit(BOARD, m_me.Id, 90);
+        m_store.Submit(BOARD, "other", 40);
+        m_now = m_now.AddMinutes(1);
+        m_store.Submit(BOARD, m_me.Id, 90);
+        var page = m_store.Page(BOARD, LeaderboardStart.TopScores, 0, 10, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime, m_me.Id);
+        Assert.Equal([(m_me.Id, 90L, 1L), ("other", 70L, 2L)], page.Scores.Select(s => (s.UserId, s.Value, s.Rank)));
+        Assert.Equal(2, page.ApproximateCount);
+        Assert.Null(page.NextPageToken);
+        // Of two equal bests the earlier one stands.
+        Assert.Equal((90L, 1L), (page.PlayerScore!.Value, page.PlayerScore.Rank));
+        Assert.Equal(page.Scores[0].Date, page.PlayerScore.Date);
+        Assert.True(page.PlayerScore.Date < m_now);
     }
 
     [Fact]
@@ -141,7 +159,7 @@ public class ScoreStoreTests : IDisposable
 
         var store = new ScoreStore(path, () => m_now);
         var me = store.OpenProfile("Me");
-        store.Submit(BOARD, me.Id, 77);
+        store.Submit(BOARD, "other", 77);
         store.Submit(BOARD, me.Id, 88);
 
         Assert.Equal(damaged, File.ReadAllBytes(path + ScoreStore.CORRUPT_SUFFIX));

@@ -6,6 +6,19 @@ namespace Mirel.Tests;
 /// </summary>
 public static class BackgroundWork
 {
+    /// <summary>
+    /// Lets the work land and its replies be handled, twice, for work the first replies start (a sign-in asks for the
+    /// score page): afterwards the frames ahead replay exactly, whatever the machine's load.
+    /// </summary>
+    public static void SettleInto(Action<int> step)
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            Settle();
+            step(2);
+        }
+    }
+
     public static void Settle()
     {
         Platform.Services.PlatformServices.Current?.Games.Flush(TimeSpan.FromSeconds(5));

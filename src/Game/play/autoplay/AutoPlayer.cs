@@ -18,8 +18,11 @@ public sealed class AutoPlayer : Component
     public RunStats m_stats = new();
 
     RunObserver m_observer = null!;
+    // Its own generator: a replay plays the run without this player, so it must not draw from the shared one during the run.
+    Random m_random = null!;
     float m_waitUntil;
     Key m_pendingKey = Key.None;
+    readonly KeyBindings m_bindings = KeyBindings.From(Config.Settings);
     float m_pressAt;
     float m_answerAt;
     Component? m_lastTarget;
@@ -33,7 +36,11 @@ public sealed class AutoPlayer : Component
     /// <summary>The run has reached its result screen.</summary>
     public bool IsFinished => m_isFinished;
 
-    protected override void Awake() => m_observer = new RunObserver(m_stats);
+    protected override void Awake()
+    {
+        m_observer = new RunObserver(m_stats);
+        m_random = new Random((int)Rng.NextUInt());
+    }
 
     protected override void Update()
     {
@@ -50,7 +57,7 @@ public sealed class AutoPlayer : Component
         {
             case PlayState.HOME:
                 if (m_waitUntil == 0) m_waitUntil = now + m_settings.HomeWait;
-                if (now >= m_waitUntil && TapNamed("START")) m_observer.Begin(scene);
+                if (now >= m_waitUntil) TapNamed("START");
                 break;
             case PlayState.PLAY: Play(scene, now); break;
             case PlayState.GAMEOVER:
@@ -72,11 +79,11 @@ public sealed class AutoPlayer : Component
         // A video that could not be shown left its error up: dismissed as a player would, then the offer refused.
         if (PlatformServices.Current?.Dialogs.Top != null)
         {
-            ScreenTap.Press(Key.Escape);
+            ScreenTap.Press(Bound(Key.Escape));
             m_answerAt = now + 1.0f;
             return;
         }
-        m_isWatchChosen ??= m_settings.AcceptContinue || (m_settings.ContinueRate > 0 && Rng.Value < m_settings.ContinueRate);
+        m_isWatchChosen ??= m_settings.AcceptContinue || (m_settings.ContinueRate > 0 && m_random.NextSingle() < m_settings.ContinueRate);
         // One try at the video; if the offer is still up long after, it was not to be.
         bool watch = m_isWatchChosen.Value && !m_isAdTried;
         if (TapNamed(watch ? "SHOWAD" : "CLOSE") && watch) m_isAdTried = true;
@@ -88,7 +95,7 @@ public sealed class AutoPlayer : Component
         if (m_pendingKey != Key.None)
         {
             if (now < m_pressAt) return;
-            ScreenTap.Press(m_isSlip || m_pendingKey == Key.Space ? m_pendingKey : Recheck(scene));
+            ScreenTap.Press(Bound(m_isSlip || m_pendingKey == Key.Space ? m_pendingKey : Recheck(scene)));
             m_pendingKey = Key.None;
             return;
         }
@@ -98,8 +105,8 @@ public sealed class AutoPlayer : Component
         var (spell, target) = NearestFrontSpell(scene);
         if (spell == SpellType.NONE) return;
         int index = (int)spell - 1;
-        m_isSlip = Rng.Value < m_settings.MistakeRate;
-        if (m_isSlip) index = (index + 1 + Rng.Range(0, 2)) % 3;
+        m_isSlip = m_random.NextSingle() < m_settings.MistakeRate;
+        if (m_isSlip) index = (index + 1 + m_random.Next(0, 2)) % 3;
         // The rest of a queue already in view is tapped off quickly; a new target needs a moment to read.
         bool same = target == m_lastTarget;
         m_lastTarget = target;
@@ -113,10 +120,18 @@ public sealed class AutoPlayer : Component
         return spell == SpellType.NONE ? Key.None : s_spellKeys[(int)spell - 1];
     }
 
+    /// <summary>The player's own key for what <paramref name="key"/> does by default, so a remapped game still plays.</summary>
+    Key Bound(Key key)
+    {
+        if (key == Key.None) return key;
+        var keys = m_bindings.KeysOf(KeyBindings.ActionOfDefault(key));
+        return keys.IsEmpty ? Key.None : keys[0];
+    }
+
     void Schedule(Key key, float now, float delay)
     {
         m_pendingKey = key;
-        m_pressAt = now + delay + Rng.Range(0f, m_settings.ReactionJitter);
+        m_pressAt = now + delay + m_random.NextSingle() * m_settings.ReactionJitter;
     }
 
     /// <summary>The front spell of the strikeable enemy closest to Mirel and that enemy, or NONE when nothing can be struck.</summary>

@@ -16,6 +16,7 @@ public sealed class RunObserver
     bool m_wasFever;
     int m_startCoin = -1;
     double m_startTime = -1;
+    bool m_isOver;
 
     public RunObserver(RunStats stats) => m_stats = stats;
 
@@ -36,8 +37,14 @@ public sealed class RunObserver
         if (entry.TrackIndex == 0) m_isNewPlayerAnim = true;
     }
 
+    /// <summary>
+    /// Once a frame; the run begins with the frame START is pressed and is over once its result screen is up and
+    /// still, as a replay's: time spent looking at the result (a window left open) is not play.
+    /// </summary>
     public void Observe(PlayScene scene)
     {
+        if (m_isOver) return;
+        if (!IsStarted && scene.PlayState == PlayState.READY) Begin(scene);
         if (scene.PlayState != m_shownState)
         {
             m_shownState = scene.PlayState;
@@ -56,6 +63,7 @@ public sealed class RunObserver
         bool fever = scene.m_feverUI.IsFever;
         if (fever && !m_wasFever) m_stats.Fevers++;
         m_wasFever = fever;
+        m_isOver = scene.PlayState == PlayState.RESULT && scene.m_gameOverUI.IsAtRest;
     }
 
     // A miss replaces the cast's animation within the same step, so a fresh stiffen counts as a cast and a miss.

@@ -31,7 +31,7 @@ public static class PanelBuilder
             button.showDisabledTint = false;
             var anim = UiKit.Body(UiKit.Node("Anim", button.transform, UiKit.CENTER, new Vector2(SPELL_SIZE, SPELL_SIZE), Vector2.Zero),
                 art.SpellButtonAnim, "none");
-            UiKit.KeyHint(button, s_keyHints[i], UiKit.BOTTOM, new Vector2(0, -4), art.KeyHintStyle);
+            UiKit.KeyHint(button, s_keyHints[i], UiKit.BOTTOM, new Vector2(0, -12), art.KeyHintStyle);
             panel.m_spellBtn[i] = button;
             panel.m_btnAnim[i] = anim;
         }

@@ -6,7 +6,7 @@ namespace Mirel;
 
 /// <summary>
 /// The game-over screen: the title ribbon (ordinary or new best), the score on its board, best and rank, the
-/// boss-kill gauge, the video bonus, a row of share, rank, shop and our-games buttons, and RESTART. The body
+/// boss-kill gauge, the video bonus, a row of share, rank, replay, shop and our-games buttons, and RESTART. The body
 /// rises in on its own slide each time the screen opens.
 /// </summary>
 public static class GameOverBuilder
@@ -38,6 +38,7 @@ public static class GameOverBuilder
         ui.m_scoreText = ScreenKit.Caption(board.transform, "Score", "0", new Vector2(0, -12), ScreenArt.ScoreStyle, 400);
         ui.m_bestText = ScreenKit.Caption(box, "Best", "BEST 0", new Vector2(0, 140), ScreenArt.BestStyle);
         ui.m_rankText = ScreenKit.Caption(box, "Rank", "TOP ??.??%", new Vector2(0, 92), ScreenArt.RankStyle);
+        ui.m_runRankText = ScreenKit.Caption(box, "RunRank", "", new Vector2(0, 54), ScreenArt.RankStyle with { FontSize = 20, OutlineWidth = 3 }, 420);
         // The boss-kill gauge, and the popup of a companion it unlocks, over the whole screen.
         ui.m_bossCount = CheerScreenBuilder.Build(box, new Vector2(0, 4), canvas, keys);
 
@@ -52,9 +53,9 @@ public static class GameOverBuilder
         var coin = UiKit.Node("Coin", bonus.transform, new Vector2(1, 0.5f), new Vector2(46, 46), new Vector2(-36, 3));
         UiKit.Picture(coin, PanelArt.CoinIcon);
 
-        var row = new[] { ("SHARE", "SHARE", "SHARE"), ("RANK", "LEADERBOARD", "RANK"), ("SHOP", "SHOP", "SHOP"), ("OURGAMES", "OURGAMES", "GAMES") };
+        var row = new[] { ("SHARE", "SHARE", "SHARE"), ("RANK", "LEADERBOARD", "RANK"), ("REPLAY", "PLAY", "REPLAY"), ("SHOP", "SHOP", "SHOP"), ("OURGAMES", "OURGAMES", "GAMES") };
         for (int i = 0; i < row.Length; i++)
-            ScreenKit.Round(row[i].Item1, box, UiKit.CENTER, new Vector2((i - 1.5f) * 124, -250), row[i].Item2, touch, row[i].Item3, 96);
+            ScreenKit.Round(row[i].Item1, box, UiKit.CENTER, new Vector2((i - (row.Length - 1) / 2f) * 112, -250), row[i].Item2, touch, row[i].Item3, 92);
 
         var restart = ScreenKit.Wide("RESTART", box, UiKit.CENTER, new Vector2(340, 104), new Vector2(0, -390), FieldUiArt.GREEN, "RESTART", touch, icon: "RESTART", fontSize: 38);
         keys.Bind(restart, Key.Enter, Key.Space);

@@ -13,6 +13,10 @@ public static class HomeScreenBuilder
 {
     public const float ITEM_SIZE = 112;
     const float BADGE = 60;
+    const float BADGE_X = -8;
+    // On the button by the screen's right edge the badge sits further in: the "NEW" tag, swelling and rocking,
+    // is wider than the badge's box.
+    const float EDGE_BADGE_X = -34;
 
     public static HomePanel Build(Transform canvas, PlayScene scene, PlayKeys keys, PlayArtSet art, BgManager? bgManager)
     {
@@ -39,7 +43,7 @@ public static class HomeScreenBuilder
         var shop = ScreenKit.Round("SHOP", bottom.transform, UiKit.BOTTOM_LEFT, new Vector2(72, 140), "SHOP", touch, "SHOP");
         home.m_shopNewIconAnim = Badge(shop.transform);
         var ourGames = ScreenKit.Round("OURGAMES", bottom.transform, UiKit.BOTTOM_RIGHT, new Vector2(-72, 140), "OURGAMES", touch, "GAMES");
-        home.m_ourGamesIcon = Badge(ourGames.transform);
+        home.m_ourGamesIcon = Badge(ourGames.transform, EDGE_BADGE_X);
 
         var (shield, fever, full) = BuyItems(bottom.transform, scene, art, touch);
         var slide = bottom.GetComponent<HomeUI>()!;
@@ -59,8 +63,8 @@ public static class HomeScreenBuilder
         return go;
     }
 
-    static SkeletonGraphic Badge(Transform button)
-        => UiKit.Body(UiKit.Node("Badge", button, UiKit.TOP_RIGHT, new Vector2(BADGE, BADGE), new Vector2(-8, -8)), ScreenArt.Badge, HomePanel.BADGE_NONE);
+    static SkeletonGraphic Badge(Transform button, float x = BADGE_X)
+        => UiKit.Body(UiKit.Node("Badge", button, UiKit.TOP_RIGHT, new Vector2(BADGE, BADGE), new Vector2(x, -8)), ScreenArt.Badge, HomePanel.BADGE_NONE);
 
     /// <summary>The shield (free, or for a video) left of Mirel and the fever potion right of her; the scene sets their height from hers.</summary>
     static (GameObject Shield, GameObject Fever, GameObject Full) BuyItems(Transform parent, PlayScene scene, PlayArtSet art, Action<string> touch)

@@ -9,6 +9,8 @@ namespace Mirel;
 public static class PopupScreensBuilder
 {
     static TextStyle Title => FieldUiArt.PanelTitleStyle with { FontSize = 54 };
+    /// <summary>A key hint in the gap under its button, clear of that button's border and of the next one's.</summary>
+    static readonly Vector2 HINT_BELOW = new(0, -18);
 
     public static PauseUI BuildPause(Transform canvas, PlayKeys keys)
     {
@@ -18,15 +20,15 @@ public static class PopupScreensBuilder
         ui.m_popupCurve = curve;
         ScreenKit.Caption(box.transform, "Title", "PAUSE", new Vector2(0, 138), Title);
         var resume = ScreenKit.Wide("CONTINUE", box.transform, UiKit.CENTER, new Vector2(320, 100), new Vector2(0, 20), FieldUiArt.GREEN, "CONTINUE", ui.OnTouchButton, "PLAY");
-        ScreenKit.Wide("RESTART", box.transform, UiKit.CENTER, new Vector2(320, 100), new Vector2(0, -112), FieldUiArt.ORANGE, "RESTART", ui.OnTouchButton, "RESTART");
+        ScreenKit.Wide("RESTART", box.transform, UiKit.CENTER, new Vector2(320, 100), new Vector2(0, -126), FieldUiArt.ORANGE, "RESTART", ui.OnTouchButton, "RESTART");
         keys.Bind(resume, Key.P, Key.Enter);
-        UiKit.KeyHint(resume, "P", UiKit.BOTTOM, new Vector2(0, 13), PanelArt.KeyHintStyle);
+        UiKit.KeyHint(resume, "P", UiKit.BOTTOM, HINT_BELOW, PanelArt.KeyHintStyle);
         return ui;
     }
 
     public static BuckUpPopup BuildBuckUp(Transform canvas, PlayKeys keys)
     {
-        var (root, box, curve) = ScreenKit.Popup("BuckUpPopup", canvas, new Vector2(500, 560));
+        var (root, box, curve) = ScreenKit.Popup("BuckUpPopup", canvas, new Vector2(500, 600));
         var ui = root.AddComponent<BuckUpPopup>();
         ui.m_popupCurve = curve;
         ScreenKit.Caption(box.transform, "Title", "CONTINUE?", new Vector2(0, 200), Title);
@@ -35,9 +37,9 @@ public static class PopupScreensBuilder
         var hint = ScreenKit.Caption(box.transform, "Hint", "Watch a video to rise again", new Vector2(0, -40), FieldUiArt.PanelTextStyle, 440);
         box.AddComponent<Blink>().m_blinkObject = hint.gameObject;
         var watch = ScreenKit.Wide("SHOWAD", box.transform, UiKit.CENTER, new Vector2(320, 100), new Vector2(0, -126), FieldUiArt.GREEN, "WATCH", ui.OnTouchButton, "AD");
-        ScreenKit.Wide("CLOSE", box.transform, UiKit.CENTER, new Vector2(260, 76), new Vector2(0, -222), FieldUiArt.GREY, "NO THANKS", ui.OnTouchButton, fontSize: 28);
+        ScreenKit.Wide("CLOSE", box.transform, UiKit.CENTER, new Vector2(260, 76), new Vector2(0, -246), FieldUiArt.GREY, "NO THANKS", ui.OnTouchButton, fontSize: 28);
         keys.Bind(watch, Key.Enter);
-        UiKit.KeyHint(watch, "ENTER", UiKit.BOTTOM, new Vector2(0, 13), PanelArt.KeyHintStyle);
+        UiKit.KeyHint(watch, "ENTER", UiKit.BOTTOM, HINT_BELOW, PanelArt.KeyHintStyle);
         return ui;
     }
 
@@ -72,18 +74,19 @@ public static class PopupScreensBuilder
 
     public static TipPopup BuildTip(Transform canvas, PlayKeys keys)
     {
-        var (root, box, curve) = ScreenKit.Popup("TipPopup", canvas, new Vector2(600, 940));
+        var (root, box, curve) = ScreenKit.Popup("TipPopup", canvas, new Vector2(600, 1040));
         var ui = root.AddComponent<TipPopup>();
         ui.m_popupCurve = curve;
         var t = box.transform;
-        ScreenKit.Caption(t, "Title", "HOW TO PLAY", new Vector2(-20, 404), Title with { FontSize = 48 });
+        ScreenKit.Caption(t, "Title", "HOW TO PLAY", new Vector2(-20, 454), Title with { FontSize = 48 });
         ScreenKit.CloseKeys(ScreenKit.Round("CLOSE", t, UiKit.TOP_RIGHT, new Vector2(-46, -46), "CLOSE", ui.OnTouchButton, size: 84), keys);
-        ScreenKit.Caption(t, "Lead", "Tap the spell shown at the front\nof a ghost's queue of slots:", new Vector2(0, 326), FieldUiArt.PanelTextStyle with { FontSize = 26, Bold = true }, 540);
+        TipIllustration.Build(t, new Vector2(0, 290));
+        ScreenKit.Caption(t, "Lead", "Tap the spell shown at the front\nof a ghost's queue of slots:", new Vector2(0, 176), FieldUiArt.PanelTextStyle with { FontSize = 26, Bold = true }, 540);
         var spells = new[] { (SpellType.WIND, "1  or  \u2190"), (SpellType.FIRE, "2  or  \u2193"), (SpellType.WATER, "3  or  \u2192") };
         for (int i = 0; i < spells.Length; i++)
         {
             var (spell, key) = spells[i];
-            float y = 244 - i * 104;
+            float y = 94 - i * 100;
             var slot = ScreenKit.Picture(t, "Slot" + spell, SlotArt.SpellBackgrounds[(int)spell - 1], new Vector2(-200, y), new Vector2(78, 78));
             ScreenKit.Picture(slot.transform, "Icon", SlotArt.SpellIcons[(int)spell - 1], Vector2.Zero, new Vector2(56, 56));
             ScreenKit.Caption(t, "Arrow" + spell, "\u2192", new Vector2(-116, y), FieldUiArt.PanelTitleStyle with { FontSize = 44 }, 60);
@@ -99,7 +102,7 @@ public static class PopupScreensBuilder
         ];
         for (int i = 0; i < lines.Length; i++)
         {
-            float y = -82 - i * 92;
+            float y = -222 - i * 80;
             ScreenKit.Picture(t, "Star" + i, FieldUiArt.IconButton("PLAY"), new Vector2(-236, y), new Vector2(40, 40));
             ScreenKit.Caption(t, "Line" + i, lines[i], new Vector2(30, y), ScreenArt.TipStyle, 470);
         }

@@ -1,0 +1,121 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Net.Http.Json;
+using Mirel.ScoreLoad;
+using Platform.Scores;
+using Platform.Scores.Protocol;
+using Mirel.Tests.Scores;
+
+// The score server under load on loopback, for SQLite and PostgreSQL: submissions accepted per second
+// from concurrent clients, the time until all are verified, and the latency of the rank and top queries
+// on a board of generated players. Bounded in count; every request goes to 127.0.0.1.
+// Run with: dotnet run -c Release --project bench/Mirel.ScoreLoad [-- --clients 50 --runs 3000 --board-rows 1000000 --queries 500 --replays 5 --store sqlite|postgresql|both]
+var opts = Args.Parse(args);
+var stores = opts.Store == "both" ? new[] { "sqlite", "postgresql" } : new[] { opts.Store };
+ReplayCost.Measure(opts.ReplayRuns);
+foreach (var store in stores) await Bench(store);
+
+async Task Bench(string store)
+{
+    var dir = Directory.CreateTempSubdirectory("mirel-load-").FullName;
+    PostgresCluster? cluster = null;
+    try
+    {
+        string? database = null;
+        if (store == "postgresql")
+        {
+            var (c, problem) = PostgresCluster.TryStart();
+            if (c is null) { Console.WriteLine($"{store}: skipped ({problem})"); return; }
+            cluster = c;
+            database = c.NewDatabase();
+        }
+        var options = new ScoreServerOptions
+        {
+            DataFolder = dir, Database = database, Workers = 4,
+            SubmitsPerPlayerPerMinute = 1_000_000, RequestsPerAddressPerMinute = 100_000_000,
+        };
+        Console.WriteLine($"{store}: {opts.Clients} clients, {opts.Runs} runs, board of {opts.BoardRows:N0} generated players");
+        await using (var server = await ScoreServer.StartAsync(options, new SyntheticRuns()))
+            await Submissions(server, store);
+        // A fresh store for the big board, so the figures above are of an empty one.
+        var boardDb = store == "postgresql" ? cluster!.NewDatabase() : null;
+        var boardDir = Directory.CreateTempSubdirectory("mirel-load-board-").FullName;
+        try
+        {
+            await using var server = await ScoreServer.StartAsync(options with { DataFolder = boardDir, Database = boardDb }, new SyntheticRuns());
+            var fill = Stopwatch.StartNew();
+            if (boardDb is null) BoardFiller.Sqlite(Path.Combine(boardDir, Platform.Scores.Storage.ScoreStores.SQLITE_FILE), "load", opts.BoardRows, 7);
+            else BoardFiller.Postgres(boardDb, "load", opts.BoardRows, 7);
+            Console.WriteLine($"  generated {opts.BoardRows:N0} bests in {fill.Elapsed.TotalSeconds:0.0} s");
+            await Queries(server);
+        }
+        finally { Directory.Delete(boardDir, true); }
+    }
+    finally
+    {
+        cluster?.Dispose();
+        Directory.Delete(dir, true);
+    }
+}
+
+async Task Submissions(ScoreServer server, string store)
+{
+    using var http = new HttpClient { BaseAddress = server.BaseAddress };
+    var keys = Enumerable.Range(0, opts.Clients).Select(_ => PlayerKeyPair.Create()).ToArray();
+    // Signed beforehand, so the figure is the server's and not the clients' signing.
+    var requests = Enumerable.Range(0, opts.Runs).Select(i => (Client: i % opts.Clients, Request: SignedRequests.Run(keys[i % opts.Clients], "load", SyntheticRuns.Make(i)))).ToArray();
+    var ids = new ConcurrentBag<long>();
+    int next = -1, refused = 0;
+    var clock = Stopwatch.StartNew();
+    await Task.WhenAll(Enumerable.Range(0, opts.Clients).Select(async _ =>
+    {
+        int i;
+        while ((i = Interlocked.Increment(ref next)) < requests.Length)
+        {
+            using var response = await http.PostAsJsonAsync(ScoreRoutes.RUNS, requests[i].Request);
+            if (response.IsSuccessStatusCode) ids.Add((await response.Content.ReadFromJsonAsync<RunReply>())!.Id);
+            else Interlocked.Increment(ref refused);
+        }
+    }));
+    var accepted = clock.Elapsed;
+    while (await server.Store.PendingCountAsync() > 0 && clock.Elapsed < TimeSpan.FromMinutes(10)) await Task.Delay(20);
+    var verified = clock.Elapsed;
+    Console.WriteLine($"  submissions: {ids.Count} accepted, {refused} refused in {accepted.TotalSeconds:0.00} s = {ids.Count / accepted.TotalSeconds:0} accepted/s");
+    Console.WriteLine($"  queue: all verified {verified.TotalSeconds:0.00} s after the first submission ({ids.Count / verified.TotalSeconds:0} runs/s through the queue, 4 workers)");
+    foreach (var k in keys) k.Dispose();
+}
+
+async Task Queries(ScoreServer server)
+{
+    using var http = new HttpClient { BaseAddress = server.BaseAddress };
+    var rng = new Random(11);
+    for (int warm = 0; warm < 20; warm++) await http.GetStringAsync(ScoreRoutes.Standing("load", BoardFiller.PlayerId(rng.Next(opts.BoardRows)), ScoreSpan.AllTime));
+    foreach (var (name, path) in new (string, Func<string>)[]
+    {
+        ("rank of a random player (all time)", () => ScoreRoutes.Standing("load", BoardFiller.PlayerId(rng.Next(opts.BoardRows)), ScoreSpan.AllTime)),
+        ("top page among the first 400 (all time, 25 rows)", () => ScoreRoutes.Top("load", ScoreSpan.AllTime, rng.Next(10_000), 25)),
+        ("top page 1 (all time, 25 rows)", () => ScoreRoutes.Top("load", ScoreSpan.AllTime, 0, 25)),
+    })
+    {
+        var times = new List<double>();
+        for (int q = 0; q < opts.Queries; q++)
+        {
+            var clock = Stopwatch.StartNew();
+            using var response = await http.GetAsync(path());
+            response.EnsureSuccessStatusCode();
+            times.Add(clock.Elapsed.TotalMilliseconds);
+        }
+        times.Sort();
+        Console.WriteLine($"  {name}: p50 {times[times.Count / 2]:0.0} ms, p99 {times[(int)(times.Count * 0.99)]:0.0} ms over {times.Count} queries");
+    }
+}
+
+sealed record Args(int Clients, int Runs, int BoardRows, int Queries, string Store, int ReplayRuns)
+{
+    public static Args Parse(string[] a)
+    {
+        string Get(string name, string fallback) { int i = Array.IndexOf(a, name); return i >= 0 && i + 1 < a.Length ? a[i + 1] : fallback; }
+        return new(int.Parse(Get("--clients", "50")), int.Parse(Get("--runs", "3000")), int.Parse(Get("--board-rows", "1000000")),
+            int.Parse(Get("--queries", "500")), Get("--store", "both"), int.Parse(Get("--replays", "5")));
+    }
+}

@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using Engine;
+using Mirel.App;
+using Mirel.Replays;
+
+namespace Mirel.ScoreLoad;
+
+/// <summary>
+/// What a re-play costs the server: autoplayed runs recorded headless, then each verified the way the
+/// server does it (a child process per run), timed against the game time the run lasted.
+/// </summary>
+public static class ReplayCost
+{
+    public static void Measure(int runs)
+    {
+        var replays = new List<byte[]>();
+        double gameSeconds = 0;
+        for (int seed = 1; seed <= runs; seed++)
+        {
+            var replay = Record(seed);
+            using var bytes = new MemoryStream();
+            replay.Write(bytes);
+            replays.Add(bytes.ToArray());
+            gameSeconds += replay.Summary.Steps * (double)replay.Start.StepSeconds;
+        }
+        using var verifier = new ReplayVerifier();
+        // The first run also starts the re-play process and warms it up; the others find it running.
+        var clock = Stopwatch.StartNew();
+        Check(verifier.Verify(replays[0], CancellationToken.None));
+        var first = clock.Elapsed.TotalSeconds;
+        clock.Restart();
+        foreach (var r in replays.Skip(1)) Check(verifier.Verify(r, CancellationToken.None));
+        var warm = clock.Elapsed.TotalSeconds;
+        double warmMinutes = (gameSeconds - Seconds(replays[0])) / 60;
+        Console.WriteLine($"verification: {runs} autoplayed runs, {gameSeconds / 60:0.0} game minutes, {replays.Average(r => r.Length) / 1024:0.0} KiB a replay; "
+            + $"the first (starting the re-play process) {first:0.00} s, the rest {warm / warmMinutes:0.000} s per game minute "
+            + $"({warmMinutes * 60 / warm:0} times real time) on one worker");
+    }
+
+    static void Check(Platform.Scores.RunVerdict verdict)
+    {
+        if (verdict.Refusal != null) throw new InvalidOperationException($"an honest run was refused: {verdict.Refusal}");
+    }
+
+    static double Seconds(byte[] replay)
+    {
+        var r = Replay.Read(new MemoryStream(replay));
+        return r.Summary.Steps * (double)r.Start.StepSeconds;
+    }
+
+    static Replay Record(int seed)
+    {
+        var dir = Directory.CreateTempSubdirectory("mirel-load-run-").FullName;
+        try
+        {
+            Rng.Seed(seed);
+            var world = World.Create(new HeadlessPlatform(dir, Config.SCREEN_WIDTH, Config.SCREEN_HEIGHT));
+            var autoplay = Autoplay.Attach(world, new AutoplaySettings { MistakeRate = 0.03f });
+            Replay? replay = null;
+            RunRecorder.Attach(world, r => replay = r);
+            GameBoot.Start(world);
+            for (int step = 0; replay is null && step < 60 * 60 * 30; step++) world.Step(1f / 60f);
+            world.Quit();
+            return replay ?? throw new InvalidOperationException($"seed {seed}: the run did not end");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Text.Json;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Where the window was and how big, in window units, and whether it was full screen. The size and place are
+/// the windowed ones even when the window closed full screen, so leaving full screen next time lands there.
+/// </summary>
+public sealed record WindowGeometry(int X, int Y, int Width, int Height, bool Fullscreen)
+{
+    /// <summary>Smallest side a restored window keeps, so a bad file cannot bring back a window too small to grab.</summary>
+    public const int MIN_SIDE = 100;
+
+    /// <summary>A geometry file is a few lines; anything larger is not read.</summary>
+    const long MAX_FILE_BYTES = 4096;
+
+    static readonly JsonSerializerOptions s_json = new() { WriteIndented = true };
+
+    /// <summary>The saved geometry, or null when there is none or it cannot be read (the window then opens as new).</summary>
+    public static WindowGeometry? Load(string path)
+    {
+        var bytes = RegularFile.TryRead(path, MAX_FILE_BYTES, out var problem);
+        if (bytes is null)
+        {
+            if (problem != null) NotRead(path, problem);
+            return null;
+        }
+        try
+        {
+            var g = JsonSerializer.Deserialize<WindowGeometry>(bytes);
+            return g is { Width: > 0, Height: > 0 } ? g : null;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException)
+        {
+            NotRead(path, e.Message);
+            return null;
+        }
+    }
+
+    static void NotRead(string path, string why) => Log.Warning($"window geometry in {path} not read ({why}); opening the window afresh");
+
+    public void Save(string path)
+    {
+        try
+        {
+            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(this, s_json), ".tmp");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"window geometry not saved to {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// This geometry moved and shrunk as little as needed to lie wholly on a connected display: the one it
+    /// overlaps most, else the primary (a monitor unplugged since). Displays are usable bounds in window units.
+    /// </summary>
+    public WindowGeometry ClampTo(IReadOnlyList<Rect> displays, int primary)
+    {
+        var sized = this with { Width = Math.Max(Width, MIN_SIDE), Height = Math.Max(Height, MIN_SIDE) };
+        if (displays.Count == 0) return sized;
+        var best = displays[Math.Clamp(primary, 0, displays.Count - 1)];
+        float most = 0;
+        foreach (var d in displays)
+        {
+            float overlap = sized.Overlap(d);
+            if (overlap > most) { most = overlap; best = d; }
+        }
+        int w = Math.Min(sized.Width, Math.Max(MIN_SIDE, (int)best.width));
+        int h = Math.Min(sized.Height, Math.Max(MIN_SIDE, (int)best.height));
+        int x = Math.Clamp(X, (int)best.x, Math.Max((int)best.x, (int)best.xMax - w));
+        int y = Math.Clamp(Y, (int)best.y, Math.Max((int)best.y, (int)best.yMax - h));
+        return this with { X = x, Y = y, Width = w, Height = h };
+    }
+
+    float Overlap(Rect d)
+    {
+        float w = MathF.Min(X + Width, d.xMax) - MathF.Max(X, d.x);
+        float h = MathF.Min(Y + Height, d.yMax) - MathF.Max(Y, d.y);
+        return w > 0 && h > 0 ? w * h : 0;
+    }
+}

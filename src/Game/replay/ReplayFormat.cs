@@ -1,0 +1,42 @@
+using System.Reflection;
+using System.Security.Cryptography;
+using Engine;
+
+namespace Mirel.Replays;
+
+/// <summary>The replay file's version, its bounds, and the build a replay must come from to be played.</summary>
+public static class ReplayFormat
+{
+    /// <summary>Eight plain bytes before the version, so a refusal can say what a file is without inflating it.</summary>
+    public static ReadOnlySpan<byte> Magic => "MIRELRPL"u8;
+    public const int VERSION = 1;
+
+    /// <summary>Largest file accepted, and the most its compressed body may inflate to.</summary>
+    public const int MAX_FILE_BYTES = 4 * 1024 * 1024;
+    public const int MAX_BODY_BYTES = 32 * 1024 * 1024;
+    /// <summary>The longest run a file may hold: two hours of steps.</summary>
+    public const int MAX_STEPS = 60 * 60 * 60 * 2;
+    public const int MAX_EVENTS = 2_000_000;
+    public const int MAX_TEXT_BYTES = 256;
+    public const int MAX_SAVED_VALUES = 64;
+    /// <summary>The one simulation step a run may be recorded and played at.</summary>
+    public const float STEP_SECONDS = 1f / 60f;
+
+    /// <summary>The game's version text.</summary>
+    public static string GameVersion { get; } =
+        typeof(ReplayFormat).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+        ?? typeof(ReplayFormat).Assembly.GetName().Version?.ToString() ?? "0";
+
+    /// <summary>
+    /// The build of the simulation: a digest of the engine, services and game assemblies' identities, so a
+    /// replay is only played by the very code that recorded it (a rebuild of the same source keeps it).
+    /// </summary>
+    public static string BuildId { get; } = ComputeBuildId();
+
+    static string ComputeBuildId()
+    {
+        var ids = new[] { typeof(World).Assembly, typeof(Platform.Services.PlatformServices).Assembly, typeof(ReplayFormat).Assembly }
+            .SelectMany(a => a.ManifestModule.ModuleVersionId.ToByteArray()).ToArray();
+        return Convert.ToHexStringLower(SHA256.HashData(ids).AsSpan(0, 6));
+    }
+}

@@ -1,0 +1,75 @@
+using System.Globalization;
+using Engine;
+
+namespace Mirel.Replays;
+
+/// <summary>
+/// The replays kept in the data folder: the last runs and the best one. Each file is written to a temporary
+/// name and renamed over, so a crash never leaves half a replay; a damaged file is skipped with a log line.
+/// </summary>
+public sealed class ReplayStore
+{
+    public const string FOLDER = "replays";
+    public const string EXTENSION = ".mirelreplay";
+    public const string BEST_NAME = "best" + EXTENSION;
+    const string RUN_PREFIX = "run-";
+    const string TEMP_SUFFIX = ".tmp";
+    public const int KEEP_LAST = 20;
+
+    int? m_bestScore;
+
+    public ReplayStore(string dataDir) => Folder = Path.Combine(dataDir, FOLDER);
+
+    public string Folder { get; }
+    public string BestPath => Path.Combine(Folder, BEST_NAME);
+
+    /// <summary>The kept runs, newest first (names carry their time, so the order is the names').</summary>
+    public IReadOnlyList<string> LastRuns()
+    {
+        if (!Directory.Exists(Folder)) return [];
+        return Directory.EnumerateFiles(Folder, RUN_PREFIX + "*" + EXTENSION).OrderByDescending(Path.GetFileName, StringComparer.Ordinal).ToList();
+    }
+
+    public string? LastPath => LastRuns().FirstOrDefault();
+    public string? ExistingBestPath => File.Exists(BestPath) ? BestPath : null;
+
+    /// <summary>Keeps a finished run, as the best one too when it beats it; returns the file written, or null when it could not be.</summary>
+    public string? Keep(Replay replay)
+    {
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            var stamp = replay.RecordedUtc.ToString("yyyyMMdd'T'HHmmssfff", CultureInfo.InvariantCulture);
+            var path = Path.Combine(Folder, RUN_PREFIX + stamp + EXTENSION);
+            using var bytes = new MemoryStream();
+            replay.Write(bytes);
+            var content = bytes.ToArray();
+            AtomicFile.Write(path, content, TEMP_SUFFIX, flushToDisk: true);
+            if (replay.Summary.Score > BestScore())
+            {
+                AtomicFile.Write(BestPath, content, TEMP_SUFFIX, flushToDisk: true);
+                m_bestScore = replay.Summary.Score;
+            }
+            foreach (var old in LastRuns().Skip(KEEP_LAST)) File.Delete(old);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Replays: could not keep the run's replay in {Folder}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Reads a kept replay; a damaged one is logged and skipped (null).</summary>
+    public static Replay? TryLoad(string path)
+    {
+        try { return Replay.Load(path); }
+        catch (ReplayRefusedException e)
+        {
+            Log.Warning($"Replays: {Path.GetFileName(path)} is skipped: {e.Message}");
+            return null;
+        }
+    }
+
+    int BestScore() => m_bestScore ??= ExistingBestPath is { } best && TryLoad(best) is { } r ? r.Summary.Score : -1;
+}

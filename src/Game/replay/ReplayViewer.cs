@@ -1,0 +1,28 @@
+using Engine;
+
+namespace Mirel.Replays;
+
+/// <summary>
+/// Opens a kept replay for watching, from the game-over screen (the last run) and the leaderboard (the best).
+/// The executable says how (a viewer window of its own); until it does, the controls do nothing.
+/// </summary>
+public static class ReplayViewer
+{
+    public static Action<string>? Open { get; set; }
+
+    static ReplayStore Store => new(Application.persistentDataPath);
+    public static string? LastRun => Store.LastPath;
+    public static string? BestRun => Store.ExistingBestPath;
+
+    /// <summary>Opens the replay at <paramref name="path"/>; false when there is none or no viewer.</summary>
+    public static bool Watch(string? path)
+    {
+        if (path is null || Open is not { } open) return false;
+        try { open(path); return true; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            Log.Error($"Replays: could not open the viewer for {path}: {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using Engine;
+using Engine.Desktop;
+using Mirel.Replays;
+
+namespace Mirel.App;
+
+/// <summary>
+/// Watches a recorded run in the desktop window, as it happened: the window's fixed steps drive the replay,
+/// the viewer's keys pause, step and change the speed, and a bar shows where in the run it is.
+/// </summary>
+public static class ReplayWindow
+{
+    public static int Run(Replay replay, Options o)
+    {
+        var places = AppPlaces.ForThisUser(o.DataDir);
+        // The replayed game's own platform folder is a scratch one: its services must not write the player's data.
+        var scratch = Directory.CreateTempSubdirectory("mirel-replay-view-").FullName;
+        DesktopHost host;
+        try
+        {
+            host = DesktopHost.Create(new DesktopOptions
+            {
+                Title = "Mirel — replay",
+                InitialClientSize = o.Window,
+                ReferenceWidth = Config.SCREEN_WIDTH,
+                ReferenceHeight = Config.SCREEN_HEIGHT,
+                DataPath = scratch,
+                PausesInBackground = false,
+            });
+        }
+        catch (DesktopException e)
+        {
+            Console.Error.WriteLine($"mirel: {e.Message} (try --headless)");
+            return 1;
+        }
+        try
+        {
+            using (host)
+            {
+                var world = World.Create(host.Platform);
+                using var playback = ReplayPlayback.Begin(world, replay, w => GameRun.Wire(w, places, record: false));
+                var controls = new ReplayControls();
+                world.Overlays.Add(new ReplayBar(playback, controls));
+                host.StepFilter = due => controls.StepsFor(world.Input, due, playback.Left);
+                host.Run(world, () => controls.IsClosing);
+                if (o.Screenshot != null) host.SaveScreenshot(o.Screenshot);
+                world.Quit();
+                Console.Out.WriteLine(playback.Summary().ToJson());
+            }
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(scratch, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using System.Security.Cryptography;
+using Mirel.Replays;
+using Platform.Scores;
+
+namespace Mirel.App;
+
+/// <summary>
+/// What the score server asks of a replay file: whether it is one this build can play, the score its
+/// header claims, and, re-played, the verdict on it.
+/// </summary>
+public static class RunCheck
+{
+    public static string Build => ReplayFormat.BuildId;
+
+    public static RunInspection Inspect(ReadOnlySpan<byte> bytes)
+    {
+        var (replay, refusal) = Read(bytes);
+        return replay is null ? RunInspection.Refused(refusal!) : new RunInspection(replay.Summary.Score, null);
+    }
+
+    /// <summary>The replay, or the one line that says why it cannot be played here.</summary>
+    public static (Replay? Replay, string? Refusal) Read(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.Length > ReplayFormat.MAX_FILE_BYTES) return (null, $"the replay is larger than {ReplayFormat.MAX_FILE_BYTES} bytes");
+        try
+        {
+            var replay = Replay.Read(new MemoryStream(bytes.ToArray(), writable: false));
+            replay.EnsurePlayable();
+            return (replay, null);
+        }
+        catch (ReplayRefusedException e) { return (null, e.Message); }
+    }
+
+    /// <summary>Re-plays the run (in this process: one at a time) and compares it with what it recorded.</summary>
+    public static RunVerdict Verify(Replay replay)
+    {
+        var summary = ReplaySimulator.Run(replay);
+        if (replay.Summary.FirstDifference(summary) is { } difference)
+            return RunVerdict.Refused($"the recorded summary differs from the re-play: {difference}");
+        return new RunVerdict(summary.Score, summary.Steps * (double)replay.Start.StepSeconds, Fingerprint(replay), null);
+    }
+
+    /// <summary>The run itself, whatever its header says: its start and its inputs, written without the date and summary.</summary>
+    static string Fingerprint(Replay replay)
+    {
+        using var bytes = new MemoryStream();
+        (replay with { RecordedUtc = default, Summary = new ReplaySummary() }).Write(bytes);
+        return Convert.ToHexStringLower(SHA256.HashData(bytes.ToArray()));
+    }
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+using System.Net;
+using Engine;
+using Platform.Scores;
+using Platform.Scores.Storage;
+
+namespace Mirel.App;
+
+/// <summary>
+/// `mirel serve`: the score server with the game's content on the same port, until stopped. Several
+/// instances can share one PostgreSQL database (the `ScoreDatabase` setting); without one it keeps a
+/// SQLite file in the data folder.
+/// </summary>
+public static class ServeCommand
+{
+    /// <summary>Serves until a stop signal comes (Ctrl+C, SIGTERM).</summary>
+    public static int Run(Options o, StopSignals stop)
+    {
+        var places = AppPlaces.ForThisUser(o.DataDir);
+        var dataDir = places.Data;
+        Log.AddSink((level, message) => Console.Error.WriteLine($"{level.ToString().ToUpperInvariant(),-7} {message}"));
+        var loaded = SettingsLoader.Load(Path.GetDirectoryName(places.SettingsFile(SettingsLoader.FILE_NAME))!, o.Settings);
+        foreach (var problem in loaded.Problems) Console.Error.WriteLine($"mirel: {problem}");
+        var settings = loaded.Settings;
+        var options = new ScoreServerOptions
+        {
+            DataFolder = dataDir,
+            Database = settings.ScoreDatabase,
+            ContentFolder = o.CommandArgument,
+            Host = o.Host is null ? IPAddress.Loopback : IPAddress.Parse(o.Host),
+            Port = o.Port,
+        };
+        if (o.Workers is { } workers) options = options with { Workers = workers };
+        if (o.TrustedProxies.Count > 0) options = options with { TrustedProxies = o.TrustedProxies.Select(IPAddress.Parse).ToArray() };
+        if (o.ClaimLeaseSeconds is { } lease) options = options with { ClaimLease = TimeSpan.FromSeconds(lease) };
+        ScoreServer server;
+        try { server = ScoreServer.StartAsync(options, new ReplayVerifier(), new EngineLogs()).GetAwaiter().GetResult(); }
+        catch (Exception e) when (e is IOException or DirectoryNotFoundException or InvalidOperationException or ArgumentException
+                                      or System.Net.Sockets.SocketException or System.Data.Common.DbException)
+        {
+            Console.Error.WriteLine($"mirel: the score server did not start: {e.Message}");
+            return 1;
+        }
+        using (server)
+        {
+            var content = options.ContentFolder is null ? "" : $" and the content of {Path.GetFullPath(options.ContentFolder)}";
+            Console.WriteLine($"serving scores ({ScoreStores.Describe(dataDir, options.Database)}){content} at {server.BaseAddress} with {options.Workers} workers (Ctrl+C stops)");
+            stop.Wait();
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// The game's own server: content and scores on one free loopback port, unless both addresses are
+    /// configured. The settings then point at it.
+    /// </summary>
+    public static (GameSettings Settings, ScoreServer? Server) Embedded(GameSettings settings, string dataDir, Func<string, bool> isConfigured)
+    {
+        bool ownContent = !isConfigured(nameof(GameSettings.ServerAddress)), ownScores = !isConfigured(nameof(GameSettings.ScoreServer));
+        if (!ownContent && !ownScores) return (settings, null);
+        var content = ownContent && Directory.Exists(ContentCommand.ShippedFolder) ? ContentCommand.ShippedFolder : null;
+        try
+        {
+            var options = new ScoreServerOptions { DataFolder = dataDir, ContentFolder = content, Workers = 1 };
+            var server = ScoreServer.StartAsync(options, new ReplayVerifier(), new EngineLogs()).GetAwaiter().GetResult();
+            Log.Info($"scores{(content is null ? "" : " and content")} served at {server.BaseAddress}");
+            var served = ownScores ? settings with { ScoreServer = server.BaseAddress.AbsoluteUri } : settings;
+            if (content != null) served = ContentCommand.PointAt(served, server.BaseAddress, isConfigured);
+            return (served, server);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or System.Net.Sockets.SocketException or System.Data.Common.DbException)
+        {
+            Log.Warning($"the game's own server did not start: {e.Message}");
+            return (settings, null);
+        }
+    }
+}

@@ -1,0 +1,45 @@
+namespace Platform.Scores.Protocol;
+
+/// <summary>The routes of the score server's first version.</summary>
+public static class ScoreRoutes
+{
+    public const string HEALTH = "/v1/health";
+    public const string RUNS = "/v1/runs";
+    public const string BOARDS = "/v1/boards";
+    public static string Run(long id) => $"/v1/runs/{id}";
+    public static string RunReplay(long id) => $"/v1/runs/{id}/replay";
+    public static string Top(string board, ScoreSpan span, long offset, int limit) =>
+        $"/v1/boards/{Uri.EscapeDataString(board)}/top?span={ScoreSpans.Name(span)}&offset={offset}&limit={limit}";
+    public static string Standing(string board, string player, ScoreSpan span) =>
+        $"/v1/boards/{Uri.EscapeDataString(board)}/players/{player}?span={ScoreSpans.Name(span)}";
+    public static string PlayerName(string player) => $"/v1/players/{player}/name";
+}
+
+/// <summary>The states of a submitted run.</summary>
+public static class RunStates
+{
+    public const string PENDING = "pending";
+    public const string RANKED = "ranked";
+    public const string REJECTED = "rejected";
+}
+
+/// <summary>A run sent for the board: the replay file and the player's signature over it (base64 fields).</summary>
+public sealed record SubmitRequest(string Key, string Board, string Replay, string Signature);
+
+/// <summary>A run's state; the score is the re-simulated one, set once ranked.</summary>
+public sealed record RunReply(long Id, string State, string Player, string Board, long? Score, string? Reason);
+
+public sealed record BoardEntry(long Rank, string Player, string Name, long Score, long At, long Run);
+
+public sealed record TopReply(string Board, string Span, long Offset, long Total, IReadOnlyList<BoardEntry> Entries);
+
+/// <summary>A player's best on a board and its rank among all players; null fields when they have none.</summary>
+public sealed record StandingReply(string Board, string Span, string Player, long Total, BoardEntry? Best);
+
+public sealed record NameRequest(string Key, string Name, long At, string Signature);
+
+public sealed record BoardsReply(IReadOnlyList<string> Boards);
+
+public sealed record HealthReply(string Status, string Store, string Build, long Pending);
+
+public sealed record ErrorReply(string Error);

@@ -1,0 +1,110 @@
+using System.Security.Cryptography;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Platform.Scores.Protocol;
+using Platform.Scores.Storage;
+
+namespace Platform.Scores;
+
+/// <summary>The score server's HTTP/JSON routes. Handlers check their input, then ask the store.</summary>
+public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, VerificationPool pool, RateLimits limits, ScoreServerOptions options)
+{
+    public const int MAX_PAGE = 100;
+
+    public void Map(IEndpointRouteBuilder app)
+    {
+        app.MapGet(ScoreRoutes.HEALTH, Health);
+        app.MapPost(ScoreRoutes.RUNS, Submit);
+        app.MapGet("/v1/runs/{id:long}", Run);
+        app.MapGet("/v1/runs/{id:long}/replay", Replay);
+        app.MapGet(ScoreRoutes.BOARDS, Boards);
+        app.MapGet("/v1/boards/{board}/top", Top);
+        app.MapGet("/v1/boards/{board}/players/{player}", Standing);
+        app.MapPut("/v1/players/{player}/name", SetName);
+    }
+
+    long Now => options.Time.GetUtcNow().ToUnixTimeMilliseconds();
+
+    static IResult Error(int status, string message) => Results.Json(new ErrorReply(message), statusCode: status);
+
+    async Task<IResult> Health(CancellationToken cancel) =>
+        Results.Json(new HealthReply("ok", store.Kind, verifier.Build, await store.PendingCountAsync(cancel)));
+
+    async Task<IResult> Submit(SubmitRequest? request, CancellationToken cancel)
+    {
+        if (request is null) return Error(400, "the body is not a run");
+        if (!Board.IsId(request.Board)) return Error(400, "the board id is not valid");
+        var key = FromBase64(request.Key, PlayerKey.MAX_PUBLIC_KEY_BYTES);
+        var signature = FromBase64(request.Signature, 256);
+        if (key is null || signature is null) return Error(400, "the key or the signature is not base64 of a sensible length");
+        var replay = FromBase64(request.Replay, options.MaxReplayBytes);
+        if (replay is null) return Error(413, $"the replay is not base64 or is larger than {options.MaxReplayBytes} bytes");
+        if (!PlayerKey.Verify(key, SignedMessages.Run(request.Board, replay), signature))
+            return Error(401, "the signature does not match the player's key");
+        var player = PlayerKey.IdOf(key);
+        if (!limits.TakePlayer(player)) return Error(429, "too many runs from this player; try again in a minute");
+        var inspection = verifier.Inspect(replay);
+        if (inspection.Refusal is { } refusal) return Error(422, refusal);
+
+        await store.EnsurePlayerAsync(player, key, DefaultName(player), Now, cancel);
+        var hash = Convert.ToHexStringLower(SHA256.HashData(replay));
+        var run = await store.AddRunAsync(new NewRun(request.Board, player, replay, hash, inspection.ClaimedScore, Now), cancel);
+        if (run.Player != player) return Error(409, "this replay was already sent by another player");
+        if (run.State == RunStates.PENDING) pool.Wake();
+        return Results.Json(run.ToReply(), statusCode: StatusCodes.Status202Accepted);
+    }
+
+    async Task<IResult> Run(long id, CancellationToken cancel) =>
+        await store.RunAsync(id, cancel) is { } run ? Results.Json(run.ToReply()) : Error(404, "no such run");
+
+    async Task<IResult> Replay(long id, CancellationToken cancel) =>
+        await store.ReplayAsync(id, cancel) is { } bytes ? Results.Bytes(bytes, "application/octet-stream") : Error(404, "no ranked run with that id");
+
+    async Task<IResult> Boards(CancellationToken cancel) => Results.Json(new BoardsReply(await store.BoardsAsync(cancel)));
+
+    async Task<IResult> Top(string board, string? span, long? offset, int? limit, CancellationToken cancel)
+    {
+        if (!Board.IsId(board)) return Error(400, "the board id is not valid");
+        if (ScoreSpans.Parse(span) is not { } s) return Error(400, "span must be daily, weekly or all");
+        if (offset is < 0 || limit is < 1 or > MAX_PAGE) return Error(400, $"offset must be 0 or more and limit 1 to {MAX_PAGE}");
+        return Results.Json(await store.TopAsync(board, s, Since(s), offset ?? 0, limit ?? 25, cancel));
+    }
+
+    async Task<IResult> Standing(string board, string player, string? span, CancellationToken cancel)
+    {
+        if (!Board.IsId(board) || !PlayerKey.IsId(player)) return Error(400, "the board or player id is not valid");
+        if (ScoreSpans.Parse(span) is not { } s) return Error(400, "span must be daily, weekly or all");
+        return Results.Json(await store.StandingAsync(board, player, s, Since(s), cancel));
+    }
+
+    async Task<IResult> SetName(string player, NameRequest? request, CancellationToken cancel)
+    {
+        if (request is null || !PlayerKey.IsId(player)) return Error(400, "the body is not a name change");
+        var key = FromBase64(request.Key, PlayerKey.MAX_PUBLIC_KEY_BYTES);
+        var signature = FromBase64(request.Signature, 256);
+        if (key is null || signature is null || PlayerKey.IdOf(key) != player) return Error(400, "the key does not belong to this player");
+        var (name, problem) = DisplayName.Check(request.Name);
+        if (name is null) return Error(400, problem!);
+        if (!PlayerKey.Verify(key, SignedMessages.Name(player, request.Name, request.At), signature))
+            return Error(401, "the signature does not match the player's key");
+        if (Math.Abs(options.Time.GetUtcNow().ToUnixTimeSeconds() - request.At) > options.NameClockSkew.TotalSeconds)
+            return Error(400, "the name change is too old or from the future");
+        if (!limits.TakePlayer(player)) return Error(429, "too many requests from this player; try again in a minute");
+        return await store.SetNameAsync(player, key, name, request.At, Now, cancel)
+            ? Results.NoContent()
+            : Error(409, "a newer name change is already in place");
+    }
+
+    long Since(ScoreSpan span) => ScoreSpans.Length(span) is { } length ? Now - (long)length.TotalMilliseconds : 0;
+
+    /// <summary>A player until they choose a name: "Player" and the start of their id.</summary>
+    public static string DefaultName(string player) => "Player " + player[1..6];
+
+    static byte[]? FromBase64(string? text, int maxBytes)
+    {
+        if (text is null || text.Length > (maxBytes + 2) / 3 * 4) return null;
+        var buffer = new byte[text.Length / 4 * 3 + 3];
+        return Convert.TryFromBase64String(text, buffer, out int n) && n > 0 && n <= maxBytes ? buffer[..n] : null;
+    }
+}

@@ -1,0 +1,42 @@
+using System.Net;
+
+namespace Platform.Scores;
+
+/// <summary>How a score server runs; the command line and settings fill it.</summary>
+public sealed record ScoreServerOptions
+{
+    /// <summary>Where the SQLite file lives when no PostgreSQL connection string is given.</summary>
+    public string DataFolder { get; init; } = ".";
+    /// <summary>A PostgreSQL connection string; empty keeps the embedded SQLite store. Never logged: it may hold a password.</summary>
+    public string? Database { get; init; }
+    /// <summary>The content folder served beside the score routes, if any.</summary>
+    public string? ContentFolder { get; init; }
+    public IPAddress Host { get; init; } = IPAddress.Loopback;
+    /// <summary>0 takes a free port.</summary>
+    public int Port { get; init; }
+    /// <summary>
+    /// Proxies or load balancers in front of the server whose X-Forwarded-For is believed, so the address
+    /// limits count the players' addresses rather than the proxy's. Nobody else's header is.
+    /// </summary>
+    public IReadOnlyList<IPAddress> TrustedProxies { get; init; } = [];
+
+    /// <summary>Re-plays at most this many runs at once, each on a worker of its own.</summary>
+    public int Workers { get; init; } = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
+    /// <summary>How long a claim holds; a run whose worker died is taken over after this.</summary>
+    public TimeSpan ClaimLease { get; init; } = TimeSpan.FromMinutes(2);
+    /// <summary>How often an idle worker looks for work queued by another instance or left by a dead one.</summary>
+    public TimeSpan Poll { get; init; } = TimeSpan.FromSeconds(1);
+
+    public int MaxReplayBytes { get; init; } = 512 * 1024;
+    public int SubmitsPerPlayerPerMinute { get; init; } = 12;
+    public int RequestsPerAddressPerMinute { get; init; } = 600;
+    /// <summary>How far a signed name change's time may be from the server's clock.</summary>
+    public TimeSpan NameClockSkew { get; init; } = TimeSpan.FromMinutes(10);
+
+    /// <summary>Names this instance's workers in the queue, so a takeover can be seen.</summary>
+    public string InstanceName { get; init; } = $"{Environment.MachineName}:{Environment.ProcessId}";
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
+    /// <summary>The largest request body: a replay in base64 plus the key, signature and board.</summary>
+    public long MaxBodyBytes => (MaxReplayBytes + 2) / 3 * 4L + 4096;
+}

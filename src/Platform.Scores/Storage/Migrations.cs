@@ -1,0 +1,61 @@
+namespace Platform.Scores.Storage;
+
+/// <summary>
+/// The schema, one numbered step at a time. A step is never edited once shipped; a change is a new step.
+/// "{id}" and "{blob}" stand for the dialect's types.
+/// </summary>
+public static class Migrations
+{
+    public static IReadOnlyList<(int Version, string Sql)> Steps { get; } =
+    [
+        (1, """
+            CREATE TABLE players (
+                id TEXT PRIMARY KEY,
+                public_key {blob} NOT NULL,
+                name TEXT NOT NULL,
+                name_at BIGINT NOT NULL,
+                created BIGINT NOT NULL);
+            CREATE TABLE runs (
+                id {id},
+                board TEXT NOT NULL,
+                player TEXT NOT NULL REFERENCES players (id),
+                replay {blob} NOT NULL,
+                replay_hash TEXT NOT NULL UNIQUE,
+                claimed_score BIGINT NOT NULL,
+                state TEXT NOT NULL,
+                reason TEXT,
+                score BIGINT,
+                game_seconds DOUBLE PRECISION,
+                fingerprint TEXT,
+                submitted BIGINT NOT NULL,
+                attempts INTEGER NOT NULL DEFAULT 0,
+                claimed_by TEXT,
+                claimed_until BIGINT,
+                verified_by TEXT,
+                verified_at BIGINT);
+            CREATE INDEX runs_pending ON runs (id) WHERE state = 'pending';
+            CREATE INDEX runs_board_ranked ON runs (board, submitted) WHERE state = 'ranked';
+            CREATE UNIQUE INDEX runs_ranked_fingerprint ON runs (fingerprint) WHERE state = 'ranked';
+            CREATE TABLE best (
+                board TEXT NOT NULL,
+                player TEXT NOT NULL REFERENCES players (id),
+                score BIGINT NOT NULL,
+                at BIGINT NOT NULL,
+                run BIGINT NOT NULL,
+                PRIMARY KEY (board, player));
+            CREATE INDEX best_order ON best (board, score DESC, at, run);
+            """),
+        (2, """
+            CREATE TABLE board_scores (
+                board TEXT NOT NULL,
+                score BIGINT NOT NULL,
+                players BIGINT NOT NULL,
+                PRIMARY KEY (board, score));
+            INSERT INTO board_scores (board, score, players) SELECT board, score, COUNT(*) FROM best GROUP BY board, score;
+            """),
+    ];
+
+    public static int Latest => Steps[^1].Version;
+
+    public static string For(SqlDialect dialect, string sql) => sql.Replace("{id}", dialect.IdColumn).Replace("{blob}", dialect.BlobType);
+}

@@ -1,0 +1,4 @@
+namespace Platform.Services.Games.Online;
+
+/// <summary>What the score server made of one finished run: ranked with its place among all players, or refused.</summary>
+public sealed record RunResult(long OutboxId, bool IsRanked, long? RunId, long? Score, long? Rank, long? Total, string? Reason);

@@ -1,0 +1,41 @@
+using Engine;
+using Mirel.Replays;
+
+namespace Mirel.Tests.Replays;
+
+/// <summary>An autoplayed run of the whole game (real art, logo and all) in a headless world, recorded as it goes.</summary>
+public sealed class RecordedRun : IDisposable
+{
+    public TestWorld T { get; }
+    public Autoplay Autoplay { get; }
+    public RunRecorder Recorder { get; }
+    public Replay? Replay { get; private set; }
+
+    public RecordedRun(int seed, AutoplaySettings settings, Action<World>? beforeBoot = null)
+    {
+        T = new TestWorld(seed);
+        GameManager.Today = () => new DateTime(2026, 12, 23, 10, 0, 0);
+        Autoplay = Autoplay.Attach(T.World, settings);
+        Recorder = RunRecorder.Attach(T.World, r => Replay = r);
+        beforeBoot?.Invoke(T.World);
+        GameBoot.Start(T.World);
+    }
+
+    /// <summary>Whether the play scene is up and in <paramref name="state"/> (asked without making a scene controller).</summary>
+    public static bool In(CustomEnum.PlayState state) =>
+        SceneManager.GetActiveScene().name == PlaySceneBuilder.NAME && PlayScene.Instance.PlayState == state;
+
+    /// <summary>Plays until the run's replay is handed over; returns it.</summary>
+    public Replay PlayToEnd(int maxSeconds = 600)
+    {
+        T.StepUntil(() => Replay != null, maxSeconds * 60);
+        return Replay!;
+    }
+
+    public void Dispose()
+    {
+        GameManager.Today = () => DateTime.Now;
+        Platform.Services.PlatformServices.Current?.Games.Flush(TimeSpan.FromSeconds(5));
+        T.Dispose();
+    }
+}

@@ -1,0 +1,92 @@
+using System.IO.Compression;
+using Engine;
+using Mirel.Replays;
+
+namespace Mirel.Tests.Replays;
+
+public class ReplayFileTests
+{
+    [Fact]
+    public void AReplayReadsBackAsItWasWritten()
+    {
+        var replay = ReplaySample.Make();
+        var back = ReplaySample.Read(ReplaySample.Bytes(replay));
+        Assert.Equal(replay.Events, back.Events);
+        Assert.Equal(replay.Summary, back.Summary);
+        Assert.Equal(replay.Start.Saved, back.Start.Saved);
+        Assert.Equal(replay.Start with { Saved = back.Start.Saved }, back.Start);
+        Assert.Equal((replay.GameVersion, replay.BuildId, replay.RecordedUtc, replay.Length), (back.GameVersion, back.BuildId, back.RecordedUtc, back.Length));
+    }
+
+    static byte[] Plain(int version, byte[] body) => [.. "MIRELRPL"u8, (byte)version, (byte)(version >> 8), .. body];
+
+    static byte[] Deflated(byte[] raw)
+    {
+        using var m = new MemoryStream();
+        using (var d = new DeflateStream(m, CompressionLevel.Fastest, leaveOpen: true)) d.Write(raw);
+        return m.ToArray();
+    }
+
+    static byte[] Body(byte[] file)
+    {
+        using var d = new DeflateStream(new MemoryStream(file, 10, file.Length - 10), CompressionMode.Decompress);
+        using var m = new MemoryStream();
+        d.CopyTo(m);
+        return m.ToArray();
+    }
+
+    static byte[] Good => ReplaySample.Bytes(ReplaySample.Make());
+
+    public static TheoryData<string, Func<byte[]>, string> Hostile => new()
+    {
+        { "empty", () => [], "not a Mirel replay" },
+        { "another kind of file", () => "PK\u0003\u0004 not a replay at all"u8.ToArray(), "not a Mirel replay" },
+        { "a later format", () => Plain(2, Good[10..]), "format 2" },
+        { "a body that does not inflate", () => Plain(1, [0xFF, 0xFE, 0xFD, 0x00, 0x13, 0x37]), "does not inflate" },
+        { "cut short", () => Good[..(Good.Length / 2)], "replay is" },
+        { "a body cut short", () => Plain(1, Deflated(Body(Good)[..40])), "truncated" },
+        { "bytes after the last event", () => Plain(1, Deflated([.. Body(Good), 0, 0, 0])), "after its last event" },
+        { "an inflation bomb", () => Plain(1, Deflated(new byte[40 * 1024 * 1024])), "oversized" },
+        { "a file over the size bound", () => Plain(1, Deflated(RandomBytes(ReplayFormat.MAX_FILE_BYTES + 4096))), "oversized" },
+        { "an event after the run's end", () => ReplaySample.Bytes(ReplaySample.Make(length: 30)), "after the run's end" },
+        { "an unknown key", () => ReplaySample.Bytes(ReplaySample.Make(events: [new(1, ReplayEventKind.KeyDown, 250)])), "unknown key" },
+        { "an unknown event kind", () => ReplaySample.Bytes(ReplaySample.Make(events: [new(1, (ReplayEventKind)77)])), "unknown event kind" },
+        { "a pointer nowhere", () => ReplaySample.Bytes(ReplaySample.Make(events: [new(1, ReplayEventKind.PointerDown, 0, float.NaN, 3)])), "pointer position" },
+        { "an unknown saved value", () => ReplaySample.Bytes(ReplaySample.Make() with { Start = ReplaySample.Make().Start with { Saved = [new("PASSWORD", "1")] } }), "unknown saved value" },
+        { "another step length", () => ReplaySample.Bytes(ReplaySample.Make() with { Start = ReplaySample.Make().Start with { StepSeconds = 1f / 30f } }), "not the game's" },
+        { "a run longer than the bound", () => ReplaySample.Bytes(ReplaySample.Make(length: ReplayFormat.MAX_STEPS + 1, events: [])), "out of range" },
+    };
+
+    static byte[] RandomBytes(int n)
+    {
+        var b = new byte[n];
+        new Random(5).NextBytes(b);
+        return b;
+    }
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void HostileFilesAreRefusedInOneLine(string what, Func<byte[]> file, string reason)
+    {
+        var e = Assert.Throws<ReplayRefusedException>(() => ReplaySample.Read(file()));
+        Assert.True(e.Message.Contains(reason) && !e.Message.Contains('\n'), $"{what}: {e.Message}");
+    }
+
+    [Fact]
+    public void AReplayOfAnotherBuildIsRefusedNamingBothBuilds()
+    {
+        var replay = ReplaySample.Read(ReplaySample.Bytes(ReplaySample.Make(buildId: "0123456789ab")));
+        var e = Assert.Throws<ReplayRefusedException>(() => ReplaySimulator.Run(replay));
+        Assert.Contains("build 0123456789ab", e.Message);
+        Assert.Contains("build " + ReplayFormat.BuildId, e.Message);
+    }
+
+    [Fact]
+    public void TheFirstDifferingFigureIsNamed()
+    {
+        var a = ReplaySample.Make().Summary;
+        Assert.Null(a.FirstDifference(a with { }));
+        Assert.Equal("ghostsKilled: recorded 11, replayed 10", a.FirstDifference(a with { GhostsKilled = 10, Steps = 1 }));
+        Assert.StartsWith("rng: recorded", a.FirstDifference(a with { FinalRng = new RngState(5, 6, 7, 9) }));
+    }
+}

@@ -1,0 +1,41 @@
+using System.Net.Http.Json;
+using Mirel.App;
+using Mirel.Tests.Replays;
+using Platform.Services;
+
+namespace Mirel.Tests.Scores;
+
+/// <summary>The whole path as a player meets it: a run played, sent to the game's own server, re-played there, ranked.</summary>
+[Collection(ScoresCollection.NAME)]
+public class OutOfTheBoxTests
+{
+    static readonly TimeSpan LIMIT = TimeSpan.FromSeconds(120);
+
+    [Fact]
+    public async Task ARunLandsOnTheGamesOwnBoardAfterItsReplayAndItsRankShowsOnTheGameOverScreen()
+    {
+        using var serverDir = new Shell.TempFolder();
+        var before = Config.Settings;
+        var (served, server) = ServeCommand.Embedded(before, serverDir.Path, _ => false);
+        await using var own = server;
+        Config.Apply(served);
+        try
+        {
+            using var run = new RecordedRun(3, new AutoplaySettings { MistakeRate = 0.06f });
+            var replay = run.PlayToEnd();
+            // What the game does with every finished run.
+            ServerRuns.Send(replay);
+            var ui = PlayScene.Instance.m_gameOverUI;
+            var end = DateTime.UtcNow + LIMIT;
+            while (ui.m_runRankText!.text != "#1 of 1 players" && DateTime.UtcNow < end) { Thread.Sleep(5); run.T.Step(); }
+            Assert.Equal("#1 of 1 players", ui.m_runRankText.text);
+            Assert.True(ui.IsShown);
+
+            var top = (await new HttpClient().GetFromJsonAsync<Platform.Scores.Protocol.TopReply>(
+                new Uri(own!.BaseAddress, Platform.Scores.Protocol.ScoreRoutes.Top(Config.LEADERBOARD_STRING, Platform.Scores.Protocol.ScoreSpan.AllTime, 0, 10))))!;
+            Assert.Equal(replay.Summary.Score, top.Entries.Single().Score);
+            Assert.Equal(PlatformServices.Current!.Games.Online!.PlayerId, top.Entries[0].Player);
+        }
+        finally { Config.Apply(before); }
+    }
+}

@@ -1,0 +1,125 @@
+using System.Net;
+using System.Net.Http.Json;
+using Mirel.App;
+using Mirel.Replays;
+using Mirel.Tests.Replays;
+using Platform.Scores;
+using Platform.Scores.Protocol;
+
+namespace Mirel.Tests.Scores;
+
+/// <summary>The server with the game's own re-play: recorded runs, forged ones, and an instance killed mid-verification.</summary>
+[Collection(ScoresCollection.NAME)]
+public class RealRunTests
+{
+    const string BOARD = ScoreServerHost.BOARD;
+    const int OVERSIZE_LIMIT = 256 * 1024;
+
+    /// <summary>Autoplayed runs, recorded once for every test here; a lower mistake rate makes a longer run.</summary>
+    static readonly Dictionary<(int Seed, float Mistakes), Replay> s_runs = new();
+
+    static Replay Recorded(int seed = 3, float mistakes = 0.06f)
+    {
+        if (!s_runs.TryGetValue((seed, mistakes), out var replay))
+        {
+            using var run = new RecordedRun(seed, new AutoplaySettings { MistakeRate = mistakes });
+            s_runs[(seed, mistakes)] = replay = run.PlayToEnd();
+        }
+        return replay;
+    }
+
+    static byte[] Bytes(Replay r) => ReplaySample.Bytes(r);
+
+    [SkippableTheory, MemberData(nameof(StoreKind.All), MemberType = typeof(StoreKind))]
+    public async Task ARecordedRunIsReplayedAndRankedWithItsOwnScore(string kind)
+    {
+        var replay = Recorded();
+        await using var host = await ScoreServerHost.StartAsync(kind, new ReplayVerifier());
+        using var me = PlayerKeyPair.Create();
+        var run = await host.SubmitSettledAsync(me, Bytes(replay));
+        Assert.Equal((RunStates.RANKED, (long)replay.Summary.Score), (run.State, run.Score));
+        Assert.Equal(ReplayFormat.BuildId, (await host.Http.GetFromJsonAsync<HealthReply>(ScoreRoutes.HEALTH))!.Build);
+        // What a player downloads to watch is the very file, and it plays.
+        var watched = Replay.Read(new MemoryStream(await host.Http.GetByteArrayAsync(ScoreRoutes.RunReplay(run.Id))));
+        Assert.Null(ReplaySimulator.Verify(watched));
+
+        // Someone who downloaded it and sends it again under a new date gets nothing for it.
+        using var copier = PlayerKeyPair.Create();
+        var copy = await host.SubmitSettledAsync(copier, Bytes(watched with { RecordedUtc = watched.RecordedUtc.AddHours(1) }));
+        Assert.Equal(RunStates.REJECTED, copy.State);
+        Assert.Contains($"already on the board as run {run.Id}", copy.Reason);
+    }
+
+    /// <summary>How each forgery is made from the forger's key, an honest player's key and an honest run.</summary>
+    static readonly Dictionary<string, Func<PlayerKeyPair, PlayerKeyPair, Replay, SubmitRequest>> s_forgeries = new()
+    {
+        ["another player's signature"] = (me, other, r) =>
+            SignedRequests.Run(me, BOARD, Bytes(r)) with { Signature = SignedRequests.Run(other, BOARD, Bytes(r)).Signature },
+        ["replay edited after signing"] = (me, _, r) =>
+            SignedRequests.Run(me, BOARD, Bytes(r)) with { Replay = Convert.ToBase64String(Bytes(r with { Summary = r.Summary with { Score = r.Summary.Score + 500 } })) },
+        ["signed for another board"] = (me, _, r) => SignedRequests.Run(me, "other_board", Bytes(r)) with { Board = BOARD },
+        ["summary edited"] = (me, _, r) => SignedRequests.Run(me, BOARD, Bytes(r with { Summary = r.Summary with { Score = r.Summary.Score + 500 } })),
+        ["inputs edited"] = (me, _, r) => SignedRequests.Run(me, BOARD, Bytes(r with { Events = r.Events.Take(r.Events.Count / 2).ToList() })),
+        ["another build"] = (me, _, r) => SignedRequests.Run(me, BOARD, Bytes(r with { BuildId = "0123456789ab" })),
+        ["truncated"] = (me, _, r) => SignedRequests.Run(me, BOARD, Bytes(r)[..(Bytes(r).Length / 2)]),
+        ["not a replay"] = (me, _, _) => SignedRequests.Run(me, BOARD, "PK\u0003\u0004 a zip, say"u8.ToArray()),
+        ["longer than any run"] = (me, _, r) => SignedRequests.Run(me, BOARD, Bytes(r with { Length = ReplayFormat.MAX_STEPS + 1 })),
+        ["oversized"] = (me, _, _) => SignedRequests.Run(me, BOARD, new byte[OVERSIZE_LIMIT + 1]),
+        ["not base64"] = (me, _, r) => SignedRequests.Run(me, BOARD, Bytes(r)) with { Replay = "%%%%" },
+        ["a key that is not P-256"] = (me, _, r) => SignedRequests.Run(me, BOARD, Bytes(r)) with { Key = Convert.ToBase64String(new byte[91]) },
+    };
+
+    public static TheoryData<string, string, int, string> Forgeries()
+    {
+        var cases = new (string Name, int Status, string Says)[]
+        {
+            ("another player's signature", 401, "signature"),
+            ("replay edited after signing", 401, "signature"),
+            ("signed for another board", 401, "signature"),
+            ("summary edited", 202, "the recorded summary differs from the re-play: score"),
+            ("inputs edited", 202, "the recorded summary differs from the re-play"),
+            ("another build", 422, "build 0123456789ab"),
+            ("truncated", 422, ""),
+            ("not a replay", 422, ""),
+            ("longer than any run", 422, ""),
+            ("oversized", 413, $"larger than {OVERSIZE_LIMIT} bytes"),
+            ("not base64", 413, "not base64"),
+            ("a key that is not P-256", 401, "signature"),
+        };
+        var data = new TheoryData<string, string, int, string>();
+        foreach (var kind in StoreKind.Kinds) foreach (var c in cases) data.Add(kind, c.Name, c.Status, c.Says);
+        return data;
+    }
+
+    [SkippableTheory, MemberData(nameof(Forgeries))]
+    public async Task ForgedRunsGetTheirRefusalAndNothingReachesTheBoard(string kind, string forgery, int status, string says)
+    {
+        var honest = Recorded();
+        await using var host = await ScoreServerHost.StartAsync(kind, new ReplayVerifier(), o => o with { MaxReplayBytes = OVERSIZE_LIMIT });
+        using var me = PlayerKeyPair.Create();
+        using var other = PlayerKeyPair.Create();
+        var response = await host.Http.PostAsJsonAsync(ScoreRoutes.RUNS, s_forgeries[forgery](me, other, honest));
+        var (got, run, error) = await ScoreServerHost.ReadAsync<RunReply>(response);
+        Assert.Equal(status, (int)got);
+        if (run != null)
+        {
+            var settled = await host.SettledAsync(run.Id);
+            Assert.Equal(RunStates.REJECTED, settled.State);
+            error = settled.Reason;
+            // Kept for inspection, never offered to watch.
+            Assert.Equal(RunStates.REJECTED, (await host.Server.Store.RunAsync(run.Id))!.State);
+            Assert.Equal(HttpStatusCode.NotFound, (await host.Http.GetAsync(ScoreRoutes.RunReplay(run.Id))).StatusCode);
+        }
+        Assert.False(string.IsNullOrWhiteSpace(error));
+        Assert.Contains(says, error);
+        Assert.Equal(0, (await host.TopAsync())!.Total);
+    }
+
+    [Fact]
+    public void AReplayThatOutrunsItsTimeBoundIsKilledAndRefused()
+    {
+        using var verifier = new ReplayVerifier(TimeSpan.FromMilliseconds(50));
+        var verdict = verifier.Verify(Bytes(Recorded()), CancellationToken.None);
+        Assert.Contains("ran past its bound", verdict.Refusal);
+    }
+}

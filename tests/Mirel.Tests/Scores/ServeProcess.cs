@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+
+namespace Mirel.Tests.Scores;
+
+/// <summary>`mirel serve` as a process of its own, as a deployment runs it; its address is read from its first line.</summary>
+public sealed partial class ServeProcess : IDisposable
+{
+    static readonly TimeSpan START_LIMIT = TimeSpan.FromSeconds(60);
+
+    readonly Process m_process;
+
+    public Uri BaseAddress { get; }
+    public int Id => m_process.Id;
+
+    public ServeProcess(string dataDir, string? database, params string[] extra)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "mirel.dll"), "serve", "--no-content", "--data-dir", dataDir }.Concat(extra))
+            psi.ArgumentList.Add(a);
+        // The connection string goes in the environment, as the README says to, not on the command line.
+        psi.Environment["MIREL_ScoreDatabase"] = database ?? "";
+        m_process = Process.Start(psi)!;
+        m_process.ErrorDataReceived += (_, _) => { };
+        m_process.BeginErrorReadLine();
+        var line = m_process.StandardOutput.ReadLineAsync().WaitAsync(START_LIMIT).GetAwaiter().GetResult()
+                   ?? throw new InvalidOperationException("mirel serve ended before it said where it serves");
+        var match = Address().Match(line);
+        if (!match.Success) throw new InvalidOperationException($"mirel serve said: {line}");
+        FirstLine = line;
+        BaseAddress = new Uri(match.Groups[1].Value);
+    }
+
+    public string FirstLine { get; }
+
+    [GeneratedRegex(@" at (http://\S+/) ")]
+    private static partial Regex Address();
+
+    /// <summary>SIGKILL: no shutdown, no cleanup, claims left as they were.</summary>
+    public void Kill()
+    {
+        m_process.Kill();
+        m_process.WaitForExit();
+    }
+
+    public void Dispose()
+    {
+        if (!m_process.HasExited) Kill();
+        m_process.Dispose();
+    }
+}
