@@ -152,6 +152,7 @@ static partial class ChildRuns
         foreach (bool first in new[] { true, false })
         {
             var frame = new List<double>();
+            var sceneFrame = new List<double>();
             var home = new List<double>();
             var afterFades = new List<double>();
             var peak = new List<double>();
@@ -165,6 +166,7 @@ static partial class ChildRuns
                 string data = first ? HeadlessBench.TempData("first") : warm;
                 using var c = new Child(Game, "--data-dir", data, "--window", Window);
                 if (c.WaitFor("first frame presented") is { } f) frame.Add(f);
+                if (c.WaitFor("first scene frame presented") is { } sf) sceneFrame.Add(sf);
                 var faded = c.WaitFor("logo fades ended");
                 if (c.WaitFor("home screen interactive") is { } h)
                 {
@@ -178,7 +180,8 @@ static partial class ChildRuns
             }
             string label = first ? "first start (empty data folder)" : "warm start (sounds cached)";
             var frameFigure = Figure.Of(frame);
-            Report.Line($"{label}: first frame presented {frameFigure.Format("ms", "0")} = {Report.Ratio(frameFigure.Median, bareFigure.Median)} the bare window; " +
+            Report.Line($"{label}: first frame presented {frameFigure.Format("ms", "0")} = {Report.Ratio(frameFigure.Median, bareFigure.Median)} the bare window, " +
+                $"the world's first frame {Figure.Of(sceneFrame).Format("ms", "0")} = {Report.Ratio(Figure.Of(sceneFrame).Median, bareFigure.Median)}; " +
                 $"home screen interactive {Figure.Of(home).Format("ms", "0")}, {Figure.Of(afterFades).Format("ms", "0")} after the logo's fades ended; " +
                 $"peak memory {Figure.Of(peak).Format("MB", "0")}");
             peaks[first] = Figure.Of(peak).Median;

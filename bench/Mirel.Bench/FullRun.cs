@@ -18,7 +18,7 @@ static class FullRun
     /// <summary>A careful player who keeps the field full: the long run that reaches the busiest states.</summary>
     public static readonly AutoplaySettings Player = new() { MistakeRate = 0.02f, ReactionDelay = 0.45f };
 
-    public sealed record Pass(int[] Items, double[] Micros, long[] Bytes, string[] Where, string Summary)
+    public sealed record Pass(int[] Items, double[] Micros, long[] Bytes, string[] Where, string[] Cause, string Summary)
     {
         public int Heaviest => Array.IndexOf(Items, Items.Max());
     }
@@ -40,6 +40,8 @@ static class FullRun
         var micros = new List<double>();
         var bytes = new List<long>();
         var where = new List<string>();
+        var cause = new List<string>();
+        var objects = new ObjectCensus();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < MAX_FRAMES && !auto.IsFinished && !world.QuitRequested; f++)
         {
@@ -53,9 +55,11 @@ static class FullRun
             bytes.Add(allocated - before);
             // Where an allocating frame was: named only for those, so the scan itself allocates little elsewhere.
             where.Add(allocated != before ? Where() : "");
+            // Making objects always allocates, so the census taken at each allocating frame sees every one made since.
+            cause.Add(allocated != before ? objects.Made() : "");
             before = GC.GetAllocatedBytesForCurrentThread();
         }
-        return new Pass(items.ToArray(), micros.ToArray(), bytes.ToArray(), where.ToArray(), auto.Stats.ToJson());
+        return new Pass(items.ToArray(), micros.ToArray(), bytes.ToArray(), where.ToArray(), cause.ToArray(), auto.Stats.ToJson());
     }
 
     static string Where()
@@ -95,8 +99,9 @@ static class FullRun
             .Select(g => (Where: g.Key, Frames: g.ToList(), Bytes: g.Sum(i => pass.Bytes[i]))).OrderByDescending(g => g.Bytes);
         foreach (var g in groups)
         {
-            var biggest = g.Frames.OrderByDescending(i => pass.Bytes[i]).Take(5).Select(i => $"frame {i}: {pass.Bytes[i] / 1024.0:0.0} KB");
-            Bench.Report.Line($"  {g.Where}: {g.Frames.Count} frames, {g.Bytes / 1024.0:0.0} KB ({string.Join(", ", biggest)})");
+            Bench.Report.Line($"  {g.Where}: {g.Frames.Count} frames, {g.Bytes / 1024.0:0.0} KB");
+            foreach (var i in g.Frames.OrderByDescending(i => pass.Bytes[i]).Take(5))
+                Bench.Report.Line($"    frame {i}: {pass.Bytes[i] / 1024.0:0.0} KB, {pass.Cause[i]}");
         }
     }
 }

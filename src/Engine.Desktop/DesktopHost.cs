@@ -49,7 +49,7 @@ public sealed unsafe class DesktopHost : IDisposable
     public Func<int, int>? StepFilter { get; set; }
     /// <summary>The window's own frame times, from one shown frame's start to the next (background frames left out).</summary>
     public FrameStats Stats { get; }
-    /// <summary>Completes once the first frame is on the screen: start-up work that can wait, waits for it.</summary>
+    /// <summary>Completes once the world's first frame is on the screen: start-up work that can wait, waits for it.</summary>
     public Task FirstFramePresented => m_firstFrame.Task;
     readonly TaskCompletionSource m_firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
@@ -89,6 +89,7 @@ public sealed unsafe class DesktopHost : IDisposable
             Stats = new FrameStats(Stopwatch.Frequency, Platform.TargetFrameRate);
             m_events.DiscardStartupEvents();
             Log.Info($"window {w}x{h} ({pw}x{ph} pixels), video {VideoDriver}, renderer {RenderDriver}{(VSync ? ", vsync" : "")}");
+            PresentBlack();
         }
         catch
         {
@@ -145,13 +146,29 @@ public sealed unsafe class DesktopHost : IDisposable
             m_lastDraw = start;
             if (++FramesDrawn == 1)
             {
-                Log.Info($"first frame presented {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
+                Log.Info($"first scene frame presented {SinceStart:0} ms after start");
                 m_firstFrame.TrySetResult();
             }
         }
         if (!m_options.Unthrottled) Pace(paused);
         return !(m_stop || world.QuitRequested);
     }
+
+    /// <summary>
+    /// The window shows black as soon as it opens, while the world boots: the game's first frames are black
+    /// anyway (the boot scene fading into the logo), and a window with nothing presented shows whatever the
+    /// screen held.
+    /// </summary>
+    void PresentBlack()
+    {
+        SDL_SetRenderDrawColor(m_renderer, 0, 0, 0, 255);
+        SDL_RenderClear(m_renderer);
+        SDL_RenderPresent(m_renderer);
+        Log.Info($"first frame presented {SinceStart:0} ms after start");
+    }
+
+    /// <summary>Milliseconds since the process started, for the start-up marks in the log.</summary>
+    public static double SinceStart => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     /// <summary>
     /// When a scene has loaded, its art is rasterised in the background; once more a second later, for what

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using CustomEnum;
 using Engine;
 
@@ -12,7 +11,7 @@ sealed class StartupMarks
 {
     bool m_faded, m_interactive;
 
-    public static double SinceStart => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    public static double SinceStart => Engine.Desktop.DesktopHost.SinceStart;
 
     /// <summary>Looks after each frame until the home screen is interactive.</summary>
     public void Check()

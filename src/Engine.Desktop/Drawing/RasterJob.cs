@@ -22,6 +22,8 @@ sealed class RasterJob
     public float Pad { get; private set; }
     /// <summary>Every pixel fully opaque: drawn without blending, which costs a software renderer a read of every pixel beneath.</summary>
     public bool Opaque { get; private set; }
+    /// <summary>For a picture with large empty parts, the parts to draw instead of the whole (null: draw it whole).</summary>
+    public System.Numerics.Vector4[]? Spans { get; private set; }
     public bool IsDone => Volatile.Read(ref m_state) == Done;
 
     public RasterJob(Sprite sprite, float scale) { m_sprite = sprite; Scale = scale; }
@@ -41,6 +43,7 @@ sealed class RasterJob
             {
                 using var bitmap = SkiaSpriteRasterizer.Rasterize(m_sprite, Scale);
                 Convert(bitmap);
+                if (!Opaque) Spans = VisibleSpans.Find(Pixels, Width, Height);
             }
             else
             {

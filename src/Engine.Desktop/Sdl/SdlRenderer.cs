@@ -20,6 +20,8 @@ public sealed unsafe class SdlRenderer : IDisposable
     readonly SdlTextureCache m_cache;
     int m_logicalWidth, m_logicalHeight;
     DrawList? m_last;
+    SDL_Vertex[] m_spanVertices = new SDL_Vertex[64];
+    int[] m_spanIndices = new int[96];
 
     /// <summary>Window pixels per logical pixel in the last frame.</summary>
     public float PixelScale { get; private set; } = 1;
@@ -80,12 +82,34 @@ public sealed unsafe class SdlRenderer : IDisposable
     {
         float rasterScale = RasterScale.Bucket(PixelScale);
         m_cache.Prepare(list, rasterScale, waitForAll);
-        var clear = list.ClearColor;
-        SDL_SetRenderDrawColorFloat(m_renderer, clear.r, clear.g, clear.b, 1);
-        var canvas = new SDL_FRect { x = 0, y = 0, w = m_logicalWidth, h = m_logicalHeight };
-        SDL_SetRenderDrawBlendMode(m_renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
-        SDL_RenderFillRect(m_renderer, &canvas);
+        // A software rasteriser pays for every pixel: the canvas colour is filled only when the first
+        // picture does not hide all of it.
+        if (list.Count == 0 || !HidesCanvas(list.Items[0], rasterScale))
+        {
+            var clear = list.ClearColor;
+            SDL_SetRenderDrawColorFloat(m_renderer, clear.r, clear.g, clear.b, 1);
+            var canvas = new SDL_FRect { x = 0, y = 0, w = m_logicalWidth, h = m_logicalHeight };
+            SDL_SetRenderDrawBlendMode(m_renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
+            SDL_RenderFillRect(m_renderer, &canvas);
+        }
         foreach (ref readonly var item in list.Items) DrawItem(item, rasterScale);
+    }
+
+    /// <summary>Whether the item is an opaque, unrotated picture or fill, ready to draw, that covers the whole canvas.</summary>
+    bool HidesCanvas(in DrawItem item, float rasterScale)
+    {
+        if (item.Tint.a < 1 || item.Blend != BlendMode.Alpha || (item.Fill != FillMethod.None && item.FillAmount < 1)) return false;
+        var m = item.Transform;
+        if (m.M12 != 0 || m.M21 != 0) return false;
+        bool opaque = item.Kind switch
+        {
+            DrawKind.Solid => true,
+            DrawKind.Sprite when item.Sprite is { } sprite => m_cache.Peek(sprite, RasterScale.ForSprite(sprite, item.Width, item.Height, rasterScale)) is { Opaque: true, Texture: not null },
+            _ => false,
+        };
+        if (!opaque) return false;
+        float x0 = m.M31, x1 = m.M31 + m.M11 * item.Width, y0 = m.M32, y1 = m.M32 + m.M22 * item.Height;
+        return MathF.Min(x0, x1) <= 0 && MathF.Max(x0, x1) >= m_logicalWidth && MathF.Min(y0, y1) <= 0 && MathF.Max(y0, y1) >= m_logicalHeight;
     }
 
     void DrawItem(in DrawItem item, float rasterScale)
@@ -98,6 +122,7 @@ public sealed unsafe class SdlRenderer : IDisposable
 
         SDL_Texture* texture;
         bool opaque = false;
+        Vector4[]? spans = null;
         float x0 = 0, y0 = 0, w = item.Width, h = item.Height;
         switch (item.Kind)
         {
@@ -105,6 +130,8 @@ public sealed unsafe class SdlRenderer : IDisposable
                 var picture = m_cache.Sprite(sprite, RasterScale.ForSprite(sprite, item.Width, item.Height, rasterScale));
                 texture = picture.Texture;
                 opaque = picture.Opaque;
+                // Partly filled items keep their one polygon.
+                if (n == 4 && (item.Fill == FillMethod.None || item.FillAmount >= 1)) spans = picture.Spans;
                 break;
             case DrawKind.Text when item.Text is { } text:
                 var e = m_cache.Text(text, rasterScale);
@@ -124,6 +151,11 @@ public sealed unsafe class SdlRenderer : IDisposable
             : opaque && tint.a >= 1 ? SDL_BlendMode.SDL_BLENDMODE_NONE : SDL_BlendMode.SDL_BLENDMODE_BLEND);
 
         var color = new SDL_FColor { r = tint.r, g = tint.g, b = tint.b, a = tint.a };
+        if (spans != null)
+        {
+            DrawSpans(texture, spans, item, color);
+            return;
+        }
         SDL_Vertex* v = stackalloc SDL_Vertex[FillShape.MaxPoints];
         for (int i = 0; i < n; i++)
         {
@@ -136,6 +168,32 @@ public sealed unsafe class SdlRenderer : IDisposable
         int k = 0;
         for (int i = 1; i < n - 1; i++) { indices[k++] = 0; indices[k++] = i; indices[k++] = i + 1; }
         SDL_RenderGeometry(m_renderer, texture, v, n, indices, k);
+    }
+
+    /// <summary>A picture drawn as the given parts of its box, all in one call.</summary>
+    void DrawSpans(SDL_Texture* texture, Vector4[] spans, in DrawItem item, SDL_FColor color)
+    {
+        if (m_spanVertices.Length < spans.Length * 4)
+        {
+            m_spanVertices = new SDL_Vertex[spans.Length * 4];
+            m_spanIndices = new int[spans.Length * 6];
+        }
+        for (int s = 0; s < spans.Length; s++)
+        {
+            var r = spans[s];
+            for (int c = 0; c < 4; c++)
+            {
+                float u = c is 1 or 2 ? r.Z : r.X, t = c >= 2 ? r.W : r.Y;
+                var p = Vector2.Transform(new Vector2(u * item.Width, t * item.Height), item.Transform);
+                m_spanVertices[s * 4 + c] = new SDL_Vertex { position = new SDL_FPoint { x = p.X, y = p.Y }, color = color, tex_coord = new SDL_FPoint { x = u, y = t } };
+            }
+            int k = s * 6, b = s * 4;
+            m_spanIndices[k] = b; m_spanIndices[k + 1] = b + 1; m_spanIndices[k + 2] = b + 2;
+            m_spanIndices[k + 3] = b; m_spanIndices[k + 4] = b + 2; m_spanIndices[k + 5] = b + 3;
+        }
+        fixed (SDL_Vertex* v = m_spanVertices)
+        fixed (int* i = m_spanIndices)
+            SDL_RenderGeometry(m_renderer, texture, v, spans.Length * 4, i, spans.Length * 6);
     }
 
     /// <summary>The last drawn frame at the logical size, as an opaque bitmap the caller owns: drawn again into a texture and read back.</summary>

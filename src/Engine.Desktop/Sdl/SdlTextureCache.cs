@@ -35,6 +35,7 @@ sealed unsafe class SdlTextureCache : IDisposable
         public RasterJob? Job;
         public bool Needed;
         public bool Opaque;
+        public System.Numerics.Vector4[]? Spans;
     }
 
     readonly SDL_Renderer* m_renderer;
@@ -93,6 +94,9 @@ sealed unsafe class SdlTextureCache : IDisposable
         if (e.Texture == null && e.Job != null) LateItems++;
         return e;
     }
+
+    /// <summary>The picture's entry as it is, without asking for it or counting it as drawn; null when it was never asked for.</summary>
+    public Entry? Peek(Sprite sprite, float scale) => m_sprites.GetValueOrDefault((sprite, scale));
 
     public Entry Text(TextBlock text, float scale)
     {
@@ -178,6 +182,7 @@ sealed unsafe class SdlTextureCache : IDisposable
         Bytes += e.Bytes;
         e.Pad = job.Pad;
         e.Opaque = job.Opaque;
+        e.Spans = job.Spans;
         e.Version = job.Version;
         e.Scale = job.Scale;
         e.Job = null;

@@ -27,7 +27,10 @@ public struct DrawItem
 /// <summary>The frame's drawing, in order, for a backend. Reused from frame to frame without allocating.</summary>
 public sealed class DrawList
 {
-    DrawItem[] m_items = new DrawItem[1024];
+    /// <summary>Room for the busiest frames the game draws (a fever at its peak, some 600 items), so none of them grows a buffer.</summary>
+    public const int INITIAL_CAPACITY = 1024;
+
+    DrawItem[] m_items = new DrawItem[INITIAL_CAPACITY];
     public int Count { get; private set; }
     public int LogicalWidth { get; set; } = 640;
     public int LogicalHeight { get; set; } = 1136;

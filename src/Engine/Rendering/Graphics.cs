@@ -18,9 +18,9 @@ public sealed class Graphics
 
     readonly List<Camera> m_cameras = new();
     readonly DrawList m_list = new();
-    Entry[] m_entries = new Entry[512];
-    long[] m_keys = new long[512];
-    int[] m_order = new int[512];
+    Entry[] m_entries = new Entry[DrawList.INITIAL_CAPACITY];
+    long[] m_keys = new long[DrawList.INITIAL_CAPACITY];
+    int[] m_order = new int[DrawList.INITIAL_CAPACITY];
     int m_count;
     Matrix3x2 m_worldToScreen;
     Matrix3x2 m_canvasToScreen;
