@@ -32,7 +32,7 @@ public sealed record AppPlaces(string Config, string State, string Cache, string
         }
         string Xdg(string variable, params string[] fallback)
         {
-            // The base directory specification ignores a relative path.
+            // XDG homes must be absolute; a relative one is ignored.
             var root = env(variable) is { Length: > 0 } v && Path.IsPathRooted(v) ? v : Path.Combine([home, .. fallback]);
             return Path.Combine(root, APP);
         }

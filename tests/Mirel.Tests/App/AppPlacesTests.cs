@@ -9,9 +9,9 @@ public class AppPlacesTests
 
     public static TheoryData<string?, string?, string?, AppPlaces> Places => new()
     {
-        // Nothing set: the specification's defaults under the home folder.
+        // Nothing set: the XDG defaults under the home folder.
         { null, null, null, new("/home/ann/.config/mirel", "/home/ann/.local/state/mirel", "/home/ann/.cache/mirel", "/home/ann/.local/share/mirel") },
-        // Set homes are used; a relative one is ignored, as the specification says.
+        // Set homes are used; a relative one is ignored, as XDG homes must be absolute.
         { null, "/x/conf", "relative/state", new("/x/conf/mirel", "/home/ann/.local/state/mirel", "/home/ann/.cache/mirel", "/home/ann/.local/share/mirel") },
         // --data-dir keeps everything in one folder, whatever the environment says.
         { "/tmp/run", "/x/conf", "/x/state", new("/tmp/run", "/tmp/run", "/tmp/run", "/tmp/run") },

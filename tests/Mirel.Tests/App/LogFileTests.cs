@@ -49,9 +49,9 @@ public partial class LogFileTests
     public void AFifoWhereTheLogGoesIsMovedNotOpened()
     {
         using var dir = new TempFolder();
-        SpecialFiles.Fifo(LogPath(dir, 0));
+        NonRegularFiles.Fifo(LogPath(dir, 0));
 
-        SpecialFiles.WithoutHanging(() =>
+        NonRegularFiles.WithoutHanging(() =>
         {
             using (new LogFile(dir.Path)) Log.Info("run 1 thread 0 line 0");
             return 0;

@@ -95,11 +95,11 @@ public sealed class SettingsTests : IDisposable
     [InlineData("too large")]
     public void ASettingsFileThatIsNoSmallRegularFileIsMovedAsideUnread(string kind)
     {
-        if (kind == "fifo") SpecialFiles.Fifo(SettingsFile);
+        if (kind == "fifo") NonRegularFiles.Fifo(SettingsFile);
         else File.WriteAllText(SettingsFile, $$"""{ "PlayerName": "{{new string('x', (int)SettingsLoader.MAX_FILE_BYTES)}}" }""");
         SetEnvironment(nameof(GameSettings.PlayerName), "Bo");
 
-        var loaded = SpecialFiles.WithoutHanging(() => SettingsLoader.Load(m_data.Path, s_noCommandLine));
+        var loaded = NonRegularFiles.WithoutHanging(() => SettingsLoader.Load(m_data.Path, s_noCommandLine));
 
         Assert.Equal("Bo", loaded.Settings.PlayerName);
         Assert.False(File.Exists(SettingsFile));

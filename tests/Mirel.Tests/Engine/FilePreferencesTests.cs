@@ -90,10 +90,10 @@ public class FilePreferencesTests
         using var folder = new TempFolder();
         using var log = new LogCapture();
         var path = folder.File(FilePreferences.FILE_NAME);
-        if (kind == "fifo") SpecialFiles.Fifo(path);
+        if (kind == "fifo") NonRegularFiles.Fifo(path);
         else File.WriteAllText(path, "{\"a\": \"" + new string('x', (int)FilePreferences.MAX_BYTES) + "\"}");
 
-        var store = SpecialFiles.WithoutHanging(() => new FilePreferences(folder.Path));
+        var store = NonRegularFiles.WithoutHanging(() => new FilePreferences(folder.Path));
 
         Assert.Equal(0, store.Count);
         Assert.False(File.Exists(path));

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Mirel.Tests;
 
 /// <summary>Files that are not regular files, made the way a hostile user or a broken disk would leave them.</summary>
-public static class SpecialFiles
+public static class NonRegularFiles
 {
     public static void Fifo(string path)
     {
