@@ -12,27 +12,15 @@ public static class DesktopRun
     /// <param name="contentReady">Applies the content server's address, which starts while the window opens.</param>
     public static int Run(Options o, AppPlaces places, StopSignals stop, Action contentReady)
     {
-        DesktopHost host;
-        try
+        var host = Open(o, new DesktopOptions
         {
-            host = DesktopHost.Create(new DesktopOptions
-            {
-                Title = "Mirel",
-                InitialClientSize = o.Window,
-                ReferenceWidth = Config.SCREEN_WIDTH,
-                ReferenceHeight = Config.SCREEN_HEIGHT,
-                DataPath = places.Data,
-                Icon = Mirel.Art.AppIcon.Picture(),
-                GeometryFile = Path.Combine(places.Data, WINDOW_FILE),
-                FrameStats = o.FrameStats,
-            });
-        }
-        catch (DesktopException e)
-        {
-            Log.Error(e.Message);
-            Console.Error.WriteLine($"mirel: {e.Message} (try --headless)");
-            return 1;
-        }
+            Title = "Mirel",
+            DataPath = places.Data,
+            Icon = Mirel.Art.AppIcon.Picture(),
+            GeometryFile = Path.Combine(places.Data, WINDOW_FILE),
+            FrameStats = o.FrameStats,
+        });
+        if (host is null) return 1;
         using (host)
         {
             contentReady();
@@ -55,5 +43,28 @@ public static class DesktopRun
             if (o.FrameStats) Console.Out.WriteLine($"frame stats: {host.Stats.Run}");
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Opens the game's window at the size the command line asks for, letterboxing the reference screen; null,
+    /// with the reason on stderr and in the log, when the desktop cannot be brought up.
+    /// </summary>
+    public static DesktopHost? Open(Options o, DesktopOptions options)
+    {
+        try
+        {
+            return DesktopHost.Create(options with
+            {
+                InitialClientSize = o.Window,
+                ReferenceWidth = Config.SCREEN_WIDTH,
+                ReferenceHeight = Config.SCREEN_HEIGHT,
+            });
+        }
+        catch (DesktopException e)
+        {
+            Log.Error(e.Message);
+            Console.Error.WriteLine($"mirel: {e.Message} (try --headless)");
+            return null;
+        }
     }
 }

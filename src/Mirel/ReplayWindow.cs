@@ -15,26 +15,15 @@ public static class ReplayWindow
         var places = AppPlaces.ForThisUser(o.DataDir);
         // The replayed game's own platform folder is a scratch one: its services must not write the player's data.
         var scratch = Directory.CreateTempSubdirectory("mirel-replay-view-").FullName;
-        DesktopHost host;
+        var host = DesktopRun.Open(o, new DesktopOptions
+        {
+            Title = "Mirel — replay",
+            DataPath = scratch,
+            PausesInBackground = false,
+        });
         try
         {
-            host = DesktopHost.Create(new DesktopOptions
-            {
-                Title = "Mirel — replay",
-                InitialClientSize = o.Window,
-                ReferenceWidth = Config.SCREEN_WIDTH,
-                ReferenceHeight = Config.SCREEN_HEIGHT,
-                DataPath = scratch,
-                PausesInBackground = false,
-            });
-        }
-        catch (DesktopException e)
-        {
-            Console.Error.WriteLine($"mirel: {e.Message} (try --headless)");
-            return 1;
-        }
-        try
-        {
+            if (host is null) return 1;
             using (host)
             {
                 var world = World.Create(host.Platform);
