@@ -25,12 +25,12 @@ public static class Program
             case "make-content": return ContentCommand.Make(options.CommandArgument!);
             // A re-play for the score server: nothing of the player's is touched, so it too may end at once.
             case VerifyRunCommand.NAME: return VerifyRunCommand.Run();
-            // A replay writes nothing of the player's: it too may end at once.
-            case "replay": return ReplayCommand.Run(options);
         }
         using var stop = new StopSignals();
         return options.Command switch
         {
+            // The viewer ends as its window closes, so its scratch folder goes with it.
+            "replay" => ReplayCommand.Run(options, stop),
             "serve-content" => ContentCommand.Serve(options, stop),
             "serve" => ServeCommand.Run(options, stop),
             _ => Play(options, stop),

@@ -12,7 +12,7 @@ public static class ReplayCommand
     public const int REFUSED = 2;
     public const int DIFFERS = 1;
 
-    public static int Run(Options o)
+    public static int Run(Options o, StopSignals? stop = null)
     {
         Log.ClearSinks();
         Log.AddSink((level, msg) => { if (level >= LogLevel.Warning) Console.Error.WriteLine($"{level.ToString().ToUpperInvariant()} {msg}"); });
@@ -30,7 +30,7 @@ public static class ReplayCommand
                     Console.Out.WriteLine($"replay differs: {difference}");
                     return DIFFERS;
                 default:
-                    return ReplayWindow.Run(replay, o);
+                    return ReplayWindow.Run(replay, o, stop);
             }
         }
         catch (ReplayRefusedException e)

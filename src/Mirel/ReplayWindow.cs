@@ -10,7 +10,7 @@ namespace Mirel.App;
 /// </summary>
 public static class ReplayWindow
 {
-    public static int Run(Replay replay, Options o)
+    public static int Run(Replay replay, Options o, StopSignals? stop)
     {
         var places = AppPlaces.ForThisUser(o.DataDir);
         // The replayed game's own platform folder is a scratch one: its services must not write the player's data.
@@ -31,7 +31,7 @@ public static class ReplayWindow
                 var controls = new ReplayControls();
                 world.Overlays.Add(new ReplayBar(playback, controls));
                 host.StepFilter = due => controls.StepsFor(world.Input, due, playback.Left);
-                host.Run(world, () => controls.IsClosing);
+                host.Run(world, () => controls.IsClosing || stop?.Requested == true);
                 if (o.Screenshot != null) host.SaveScreenshot(o.Screenshot);
                 world.Quit();
                 Console.Out.WriteLine(playback.Summary().ToJson());
