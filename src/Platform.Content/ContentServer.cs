@@ -1,13 +1,8 @@
 using System.Net;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.FileProviders;
-using Microsoft.Extensions.Hosting;
-using Microsoft.Extensions.Logging;
 
 namespace Platform.Content;
 
@@ -19,6 +14,8 @@ public sealed class ContentServer : IDisposable
 {
     /// <summary>How long stopping waits for requests still being answered.</summary>
     static readonly TimeSpan SHUTDOWN_TIMEOUT = TimeSpan.FromMilliseconds(300);
+    /// <summary>The content server takes nothing bigger than a small form.</summary>
+    const long MAX_BODY_BYTES = 64 * 1024;
 
     readonly WebApplication m_app;
 
@@ -42,23 +39,13 @@ public sealed class ContentServer : IDisposable
         var root = Path.GetFullPath(folder);
         if (!Directory.Exists(root)) throw new DirectoryNotFoundException($"no content folder at {root}");
         var faults = new ContentFaults();
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = root, WebRootPath = root });
-        builder.Logging.ClearProviders();
-        // The process owns its signals and decides when the server stops; a held request must not delay that.
-        builder.Services.AddSingleton<IHostLifetime, ProcessOwnedLifetime>();
-        builder.Services.Configure<HostOptions>(h => h.ShutdownTimeout = SHUTDOWN_TIMEOUT);
-        builder.WebHost.ConfigureKestrel(k =>
-        {
-            k.Listen(address ?? IPAddress.Loopback, port);
-            k.Limits.MaxRequestBodySize = 64 * 1024;
-        });
+        var builder = ServerHost.Builder(new WebApplicationOptions { ContentRootPath = root, WebRootPath = root },
+            address ?? IPAddress.Loopback, port, MAX_BODY_BYTES, SHUTDOWN_TIMEOUT);
         var app = builder.Build();
         Join(app, root, faults);
         app.Run(static context => { context.Response.StatusCode = StatusCodes.Status404NotFound; return Task.CompletedTask; });
         app.StartAsync().GetAwaiter().GetResult();
-        var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        var uri = new Uri(bound.EndsWith('/') ? bound : bound + "/");
-        return new ContentServer(app, root, uri, faults);
+        return new ContentServer(app, root, ServerHost.BaseAddress(app), faults);
     }
 
     /// <summary>

@@ -1,7 +1,4 @@
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
@@ -16,6 +13,9 @@ namespace Platform.Scores;
 /// </summary>
 public sealed class ScoreServer : IAsyncDisposable, IDisposable
 {
+    /// <summary>How long stopping waits for requests still being answered.</summary>
+    static readonly TimeSpan SHUTDOWN_TIMEOUT = TimeSpan.FromSeconds(2);
+
     readonly WebApplication m_app;
     readonly VerificationPool m_pool;
     readonly RateLimits m_limits;
@@ -52,14 +52,9 @@ public sealed class ScoreServer : IAsyncDisposable, IDisposable
         try
         {
             await store.MigrateAsync();
-            var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = content ?? AppContext.BaseDirectory });
-            builder.Logging.ClearProviders();
+            var builder = ServerHost.Builder(new WebApplicationOptions { ContentRootPath = content ?? AppContext.BaseDirectory },
+                options.Host, options.Port, options.MaxBodyBytes, SHUTDOWN_TIMEOUT);
             if (logs != null) builder.Logging.AddProvider(logs);
-            builder.WebHost.ConfigureKestrel(k =>
-            {
-                k.Listen(options.Host, options.Port);
-                k.Limits.MaxRequestBodySize = options.MaxBodyBytes;
-            });
             builder.Services.AddRateLimiter(o => RateLimits.ConfigureAddresses(o, options));
             var app = builder.Build();
             var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("scores");
@@ -79,8 +74,7 @@ public sealed class ScoreServer : IAsyncDisposable, IDisposable
             if (content != null) ContentServer.Join(app, content, faults = new ContentFaults());
             await app.StartAsync();
             pool.Start();
-            var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-            return new ScoreServer(app, pool, limits, store, verifier, new Uri(bound.EndsWith('/') ? bound : bound + "/"), faults);
+            return new ScoreServer(app, pool, limits, store, verifier, ServerHost.BaseAddress(app), faults);
         }
         catch
         {
@@ -91,7 +85,7 @@ public sealed class ScoreServer : IAsyncDisposable, IDisposable
 
     public async ValueTask DisposeAsync()
     {
-        try { await m_app.StopAsync(new CancellationTokenSource(TimeSpan.FromSeconds(2)).Token); }
+        try { await m_app.StopAsync(new CancellationTokenSource(SHUTDOWN_TIMEOUT).Token); }
         catch (OperationCanceledException) { }
         await m_pool.DisposeAsync();
         await m_app.DisposeAsync();
