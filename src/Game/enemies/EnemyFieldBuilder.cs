@@ -14,17 +14,12 @@ public static class EnemyFieldBuilder
     /// ghosts fly in from off screen. Point 2 is where the dragon enters: right of centre, where its belly, and the
     /// spells on it, come into sight below the coin counter by its first opening, with room for its spread wing
     /// and tail inside the right edge.</summary>
-    public static readonly Vector3[] SPAWN_POINTS =
-    [
-        new(-0.4f, SPAWN_Y, 0),
-        new(1.2f, SPAWN_Y, 0),
-        new(4.4f, SPAWN_Y, 0),
-        new(2.5f, SPAWN_Y, 0),
-        new(3.7f, SPAWN_Y, 0),
-        new(6.0f, SPAWN_Y, 0),
-    ];
-    /// <summary>Anchors (feet) just above the top edge: a new ghost or the dragon is wholly out of sight.</summary>
-    public const float SPAWN_Y = Config.SCREEN_RECT_Y + 0.1f;
+    public static readonly float[] SPAWN_X = [-0.4f, 1.2f, 4.4f, 2.5f, 3.7f, 6.0f];
+    /// <summary>Anchors (feet) this far above the view's top edge: a new ghost or the dragon is wholly out of sight.</summary>
+    public const float SPAWN_ABOVE = 0.1f;
+
+    /// <summary>Spawn point <paramref name="index"/> on this screen: a taller view puts the field's top higher.</summary>
+    public static Vector3 SpawnPoint(int index) => new(SPAWN_X[index], VisibleField.Top + SPAWN_ABOVE, 0);
     public static readonly Vector3 NICE_POS = new(3.2f, 6.6f, 0);
 
     public static EnemyManager Build(Transform root, Player player) => Build(root, player, EnemyArt.Create());
@@ -34,11 +29,11 @@ public static class EnemyFieldBuilder
         var managerObj = new GameObject("EnemyManager", root);
         var manager = managerObj.AddComponent<EnemyManager>();
 
-        var points = new SpawnPoint[SPAWN_POINTS.Length];
+        var points = new SpawnPoint[SPAWN_X.Length];
         for (int i = 0; i < points.Length; i++)
         {
             var pointObj = new GameObject("SpawnPoint" + i, managerObj.transform);
-            pointObj.transform.localPosition = SPAWN_POINTS[i];
+            pointObj.transform.localPosition = SpawnPoint(i);
             points[i] = pointObj.AddComponent<SpawnPoint>();
             points[i].m_enemyManager = manager;
         }
@@ -52,7 +47,7 @@ public static class EnemyFieldBuilder
         manager.m_spawnPoints = points;
         manager.m_damageParticleManager = damage;
         manager.m_enemyGolem = EnemyTemplates.Golem(art, slot, managerObj.transform, player.transform.position.Y);
-        manager.m_enemyBoss = EnemyTemplates.Boss(art, slot, managerObj.transform, damage, SPAWN_POINTS[2]);
+        manager.m_enemyBoss = EnemyTemplates.Boss(art, slot, managerObj.transform, damage, SpawnPoint(2));
         manager.m_niceAnim = Nice(art, managerObj.transform);
         managerObj.AddComponent<QueueSpacing>().m_enemyManager = manager;
         return manager;

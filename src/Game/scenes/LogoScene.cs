@@ -11,7 +11,10 @@ public static class LogoScene
     public static void Build()
     {
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
-        camera.AddComponent<Camera>().backgroundColor = Color.White;
+        var cam = camera.AddComponent<Camera>();
+        cam.backgroundColor = Color.White;
+        // As wide as the play field on a narrow screen too, so the logo is never cut at the sides.
+        cam.orthographicSize = PlayCamera.RestSize(GameManager.Instance.ScreenRect);
         camera.transform.localPosition = new Vector3(Config.SCREEN_HARF_RECT_X, Config.SCREEN_HARF_RECT_Y, -10);
         Art.LogoArt.Compose(new Vector3(Config.SCREEN_HARF_RECT_X, Config.SCREEN_HARF_RECT_Y, 0));
     }

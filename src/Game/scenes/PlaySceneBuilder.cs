@@ -67,9 +67,10 @@ public static class PlaySceneBuilder
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = go.AddComponent<Camera>();
-        cam.orthographicSize = Config.SCREEN_HARF_RECT_Y;
+        var rect = GameManager.Instance.ScreenRect;
+        cam.orthographicSize = PlayCamera.RestSize(rect);
         cam.backgroundColor = new Color(0.10f, 0.09f, 0.22f);
-        go.transform.localPosition = new Vector3(Config.SCREEN_HARF_RECT_X, Config.SCREEN_HARF_RECT_Y, -10);
+        go.transform.localPosition = PlayCamera.RestPosition(rect);
         var play = go.AddComponent<PlayCamera>();
         play.m_camera = cam;
         return play;

@@ -3,13 +3,17 @@ using System.Numerics;
 namespace Mirel;
 
 /// <summary>
-/// The world span the play camera shows at rest. The camera keeps the field's full height in view, centred on
-/// the field, so a screen wider than the reference shows margins beside the field and a narrower one crops it.
+/// The world span the play camera shows at rest. A screen as wide as the reference or wider shows the field's
+/// full height centred on the field, with margins beside it; a narrower one shows the field's full width and
+/// reaches higher above the field's foot.
 /// </summary>
 public static class VisibleField
 {
     public static float Left => Config.SCREEN_HARF_RECT_X - HalfWidth(GameManager.Instance.ScreenRect);
     public static float Right => Config.SCREEN_HARF_RECT_X + HalfWidth(GameManager.Instance.ScreenRect);
+    /// <summary>The top edge of the view; the foot is the field's foot, 0.</summary>
+    public static float Top => Height(GameManager.Instance.ScreenRect);
 
-    public static float HalfWidth(Vector2 screenRect) => Config.SCREEN_HARF_RECT_Y * screenRect.X / screenRect.Y;
+    public static float HalfWidth(Vector2 screenRect) => PlayCamera.RestSize(screenRect) * screenRect.X / screenRect.Y;
+    public static float Height(Vector2 screenRect) => 2 * PlayCamera.RestSize(screenRect);
 }
