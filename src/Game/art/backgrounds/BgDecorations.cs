@@ -105,19 +105,27 @@ public static partial class BackgroundArt
         return go;
     }
 
-    /// <summary>Background 2's rain: 0 the far rain behind the field (fine, pale), 1 the near rain in front with splashes.</summary>
-    public static GameObject Rain(int layer)
+    /// <summary>Height above the screen's bottom the rain starts falling from, on a screen of the reference height.</summary>
+    const float RAIN_TOP = 11.8f;
+
+    /// <summary>
+    /// Background 2's rain: 0 the far rain behind the field (fine, pale), 1 the near rain in front with splashes.
+    /// <paramref name="extra"/> is how much taller than the reference the view is: the rain starts that much higher
+    /// and falls that much longer, so it still reaches the ground.
+    /// </summary>
+    public static GameObject Rain(int layer, float extra = 0)
     {
         bool near = layer != 0;
+        float top = RAIN_TOP + extra, reach = 1 + extra / RAIN_TOP;
         var go = new GameObject(near ? "RainFront" : "RainBack");
-        go.transform.localPosition = new Vector3(0, 11.8f, 0);
+        go.transform.localPosition = new Vector3(0, top, 0);
         var ps = Decoration(go, s_streak, 1);
-        ps.main.startLifetime = near ? 0.9f : 1.3f;
+        ps.main.startLifetime = (near ? 0.9f : 1.3f) * reach;
         ps.main.startSpeed = near ? (12f, 14f) : (8f, 9f);
         ps.main.startSize = near ? (0.08f, 0.12f) : (0.05f, 0.07f);
         ps.main.startColor = near ? Shapes.Hex("#dfe8ff70") : Shapes.Hex("#c8d4f055");
         ps.main.startRotation = 12;
-        ps.main.maxParticles = near ? 140 : 220;
+        ps.main.maxParticles = (int)MathF.Ceiling((near ? 140 : 220) * reach);
         ps.emission.rateOverTime = near ? 45 : 150;
         ps.shape.shapeType = ParticleShape.Box;
         ps.shape.boxSize = new Vector2(8f, 0.1f);
@@ -127,7 +135,7 @@ public static partial class BackgroundArt
         if (!near) return go;
 
         var splash = new GameObject("Splashes", go.transform);
-        splash.transform.localPosition = new Vector3(0, GroundHeight - 11.8f - 0.6f, 0);
+        splash.transform.localPosition = new Vector3(0, GroundHeight - top - 0.6f, 0);
         var s = Decoration(splash, s_splash, 1);
         s.main.startLifetime = 0.25f;
         s.main.startSpeed = 0;
