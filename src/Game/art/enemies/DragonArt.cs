@@ -38,6 +38,10 @@ public static class DragonArt
     /// <summary>The dragon's look at grade 0, 1 or 2 (clamped).</summary>
     public static SkeletonData Skeleton(int grade) => s_grades[Math.Clamp(grade, 0, GRADES - 1)];
 
+    /// <summary>Degrees the wings are raised above the picture's own angle: steep enough that the spread wing of the
+    /// widest dragon stays inside the field's right edge where the dragon walks.</summary>
+    const float WING_F_RAISE = 16, WING_B_RAISE = 28;
+
     static SkeletonData Build(DragonLook l)
     {
         var b = new SkeletonBuilder("dragon" + l.Grade);
@@ -64,7 +68,7 @@ public static class DragonArt
 
         var dark = Shapes.Hex("#b3a8c8");
         var wing = DragonParts.Wing(l);
-        b.Slot("wingB", "wingB", wing, rotation: 14).Tint(dark);
+        b.Slot("wingB", "wingB", wing, rotation: WING_B_RAISE).Tint(dark);
         b.Slot("tailTip", "tailTip", DragonParts.TailTip(l));
         b.Slot("tail", "tail", DragonParts.Tail(l));
         var leg = DragonParts.Leg(l);
@@ -82,7 +86,7 @@ public static class DragonArt
         eye.Attachment("angry", DragonParts.EyeSprite(l, DragonParts.Eye.Angry));
         eye.Attachment("dizzy", DragonParts.EyeSprite(l, DragonParts.Eye.Dizzy));
         eye.Attachment("closed", DragonParts.EyeSprite(l, DragonParts.Eye.Closed));
-        b.Slot("wingF", "wingF", wing);
+        b.Slot("wingF", "wingF", wing, rotation: WING_F_RAISE);
         b.Slot("armF", "armF", arm);
         b.Slot("breath", "breath", DragonParts.Breath()).Hidden();
         DizzyStars.Add(b, "stars", "star", 0.8f);
@@ -112,7 +116,7 @@ public static class DragonArt
             .Translate("hips", (0, 0, -0.03f), (q, 0, 0.04f), (h, 0, -0.03f), (h + q, 0, 0.04f), (d, 0, -0.03f))
             .Rotate("torso", (0, 2), (h, -2), (d, 2))
             .WaveRotate("head", d, 4, 0.6f)
-            .WaveRotate("wingF", d / 2, 10, 0).WaveRotate("wingB", d / 2, 10, 0.5f)
+            .WaveRotate("wingF", d / 2, 7, 0).WaveRotate("wingB", d / 2, 7, 0.5f)
             .WaveRotate("tail", d, 8, 0).WaveRotate("tailTip", d, 14, -1.2f)
             .Rotate("armF", (0, -10), (h, 10), (d, -10)).Rotate("armB", (0, 10), (h, -10), (d, 10));
     }
@@ -128,8 +132,8 @@ public static class DragonArt
             // Wings thrown up and wide, beating slowly while it roars.
             .Rotate("wingF", (0, 0), (0.25f, 16, AnimEase.OutBack), (0.6f, 8), (0.9f, 18), (1.3f, 10), (1.6f, 0))
             .Rotate("wingB", (0, 0), (0.25f, 24, AnimEase.OutBack), (0.6f, 16), (0.9f, 26), (1.3f, 18), (1.6f, 0))
-            .Scale("wingF", (0, 1, 1), (0.25f, 1.15f, 1.15f), (0.6f, 1.08f, 1.1f), (0.9f, 1.15f, 1.15f), (1.3f, 1.1f, 1.1f), (1.6f, 1, 1))
-            .Scale("wingB", (0, 1, 1), (0.25f, 1.12f, 1.12f), (0.6f, 1.06f, 1.08f), (0.9f, 1.12f, 1.12f), (1.3f, 1.08f, 1.08f), (1.6f, 1, 1))
+            .Scale("wingF", (0, 1, 1), (0.25f, 1, 1.15f), (0.6f, 1, 1.1f), (0.9f, 1, 1.15f), (1.3f, 1, 1.1f), (1.6f, 1, 1))
+            .Scale("wingB", (0, 1, 1), (0.25f, 1, 1.12f), (0.6f, 1, 1.08f), (0.9f, 1, 1.12f), (1.3f, 1, 1.08f), (1.6f, 1, 1))
             .Rotate("armF", (0, 0), (0.25f, -40), (1.3f, -34), (1.6f, 0))
             .Rotate("armB", (0, 0), (0.25f, 30), (1.3f, 24), (1.6f, 0))
             .Alpha("glow", (0, 0), (0.25f, 1), (0.6f, 0.7f), (0.9f, 1), (1.2f, 0.7f), (1.6f, 0))
