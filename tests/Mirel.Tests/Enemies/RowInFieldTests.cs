@@ -15,7 +15,7 @@ public class RowInFieldTests
     };
 
     /// <summary>The world x span of the shown slots, from their own transforms and backgrounds.</summary>
-    static (float Min, float Max) Span(IEnumerable<EnemyHpSlot> slots)
+    internal static (float Min, float Max) Span(IEnumerable<EnemyHpSlot> slots)
     {
         float min = float.MaxValue, max = float.MinValue;
         foreach (var slot in slots)

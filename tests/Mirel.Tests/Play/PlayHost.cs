@@ -13,17 +13,18 @@ public sealed class PlayHost : IDisposable
     public GameHost Host { get; }
     readonly GameSettings m_settings = Config.Settings;
 
-    public PlayHost(int seed = 1, Action<GameManager>? beforeLoad = null, GameSettings? settings = null, PlayArtSet? art = null)
+    public PlayHost(int seed = 1, Action<GameManager>? beforeLoad = null, GameSettings? settings = null, PlayArtSet? art = null,
+        EnemyArtSet? enemyArt = null, int screenWidth = 640, int screenHeight = 1136)
     {
         if (settings != null) Config.Apply(settings);
-        Host = new GameHost(seed);
+        Host = new GameHost(seed, screenWidth: screenWidth, screenHeight: screenHeight);
         Host.Step();
         Host.StepUntil(() => SceneManager.GetActiveScene().name == LogoScene.NAME && !Host.Manager.m_fadeInOut.IsFading);
         // The logo would hand over to the play scene by itself a moment later.
         GameObject.Destroy(GameObject.Find("Logo"));
         Host.Step();
         beforeLoad?.Invoke(Host.Manager);
-        World.Current.Scenes.Register(PlaySceneBuilder.NAME, () => PlaySceneBuilder.Build(art ?? TestPlayArt.Set, TestEnemyArt.Set));
+        World.Current.Scenes.Register(PlaySceneBuilder.NAME, () => PlaySceneBuilder.Build(art ?? TestPlayArt.Set, enemyArt ?? TestEnemyArt.Set));
         World.Current.Scenes.LoadScene(PlaySceneBuilder.NAME);
         Host.Step();
     }

@@ -1,0 +1,232 @@
+using System.Numerics;
+using CustomEnum;
+using Engine;
+using Engine.Desktop;
+using Mirel.Tests.Enemies;
+using SkiaSharp;
+
+namespace Mirel.Tests.Play;
+
+/// <summary>
+/// On the reference screen, on a narrower one and on the widest kept at full height, the play camera shows the
+/// whole field: where enemies enter, every enemy drawn whole once it is in, and its queue once it can be struck.
+/// </summary>
+public class FieldInViewTests
+{
+    public static readonly TheoryData<int, int> Screens = new()
+    {
+        { 640, 1136 }, // the reference
+        { 450, 1000 }, // narrower: 640 × 1422
+        { 900, 900 },  // the widest kept at the reference height: 1136 × 1136
+    };
+
+    const float EPSILON = 0.001f;
+
+    /// <summary>The screen edges a drawing reaches.</summary>
+    [Flags]
+    enum Edges { None = 0, Left = 1, Right = 2, Top = 4, Bottom = 8, Sides = Left | Right | Bottom }
+    static readonly Lazy<EnemyArtSet> s_enemyArt = new(EnemyArt.Create);
+
+    readonly record struct View(float Left, float Right, float Bottom, float Top)
+    {
+        public bool Contains(View v) => v.Left >= Left - EPSILON && v.Right <= Right + EPSILON && v.Bottom >= Bottom - EPSILON && v.Top <= Top + EPSILON;
+    }
+
+    /// <summary>The play scene with the game's own enemies, held at HOME so only what a test places moves.</summary>
+    sealed class Stage : IDisposable
+    {
+        readonly SkiaFrameRenderer m_renderer = new();
+        readonly string m_name;
+        int m_shot;
+
+        public PlayHost P { get; }
+
+        public Stage(int width, int height)
+        {
+            m_name = $"{width}x{height}";
+            P = new PlayHost(enemyArt: s_enemyArt.Value, screenWidth: width, screenHeight: height);
+            P.StepUntil(() => P.Scene.PlayState == PlayState.HOME, 600);
+        }
+
+        public PlayCamera Camera => P.Player.m_playCamera;
+        public EnemyManager Enemies => P.Enemies;
+
+        public View ViewNow()
+        {
+            var rect = P.Manager.ScreenRect;
+            float half = Camera.m_camera.orthographicSize, halfWidth = half * rect.X / rect.Y;
+            var at = Camera.transform.position;
+            return new View(at.X - halfWidth, at.X + halfWidth, at.Y - half, at.Y + half);
+        }
+
+        /// <summary>
+        /// Which edges of the screen what <paramref name="subject"/> draws, with everything else hidden, reaches (so it
+        /// is cut off there), and whether it draws anything at all. Writes the frame when previews are on.
+        /// </summary>
+        public (bool Drawn, Edges Cut) Drawing(Transform subject, string what)
+        {
+            var hidden = new List<Renderer>();
+            foreach (var scene in new[] { SceneManager.GetActiveScene(), SceneManager.Instance.Persistent })
+                foreach (var root in scene.Roots)
+                    foreach (var r in root.gameObject.GetComponentsInChildren<Renderer>(includeInactive: true))
+                        if (r.enabled && !r.transform.IsChildOf(subject)) { r.enabled = false; hidden.Add(r); }
+            var frame = m_renderer.Render(P.Host.World.Render());
+            foreach (var r in hidden) r.enabled = true;
+            if (Environment.GetEnvironmentVariable("MIREL_PREVIEW_DIR") is { } dir)
+            {
+                Directory.CreateDirectory(dir);
+                using var png = frame.Encode(SKEncodedImageFormat.Png, 100);
+                File.WriteAllBytes(Path.Combine(dir, $"inview_{m_name}_{m_shot++:000}_{what}.png"), png.ToArray());
+            }
+            return Scan(frame, Camera.m_camera.backgroundColor);
+        }
+
+        static (bool Drawn, Edges Cut) Scan(SKBitmap frame, Color clear)
+        {
+            var px = frame.GetPixelSpan();
+            int w = frame.Width, h = frame.Height, stride = frame.RowBytes;
+            int r0 = (int)MathF.Round(clear.r * 255), g0 = (int)MathF.Round(clear.g * 255), b0 = (int)MathF.Round(clear.b * 255);
+            bool drawn = false;
+            var cut = Edges.None;
+            for (int y = 0; y < h; y++)
+            {
+                var row = px.Slice(y * stride, w * 4);
+                for (int x = 0; x < w; x++)
+                {
+                    int i = x * 4;
+                    if (Math.Abs(row[i] - r0) + Math.Abs(row[i + 1] - g0) + Math.Abs(row[i + 2] - b0) <= 12) continue;
+                    drawn = true;
+                    if (x == 0) cut |= Edges.Left;
+                    if (x == w - 1) cut |= Edges.Right;
+                    if (y == 0) cut |= Edges.Top;
+                    if (y == h - 1) cut |= Edges.Bottom;
+                }
+            }
+            return (drawn, cut);
+        }
+
+        public void Dispose()
+        {
+            m_renderer.Dispose();
+            P.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Follows an enemy for <paramref name="frames"/> frames, looking every few: it may come in across an edge, but
+    /// never reaches one of the <paramref name="never"/> edges, and (<paramref name="staysWhole"/>) once it is drawn
+    /// wholly inside the screen it stays so. Returns the frame it was first wholly inside, or -1.
+    /// </summary>
+    static int FollowWhole(Stage s, Transform enemy, string what, int frames, Edges never = Edges.None, bool staysWhole = true, Action<int>? eachLook = null)
+    {
+        const int EVERY = 6;
+        int inside = -1;
+        for (int f = EVERY; f <= frames; f += EVERY)
+        {
+            s.P.Step(EVERY);
+            eachLook?.Invoke(f);
+            var (drawn, cut) = s.Drawing(enemy, what);
+            Assert.True((cut & never) == 0, $"{what} is cut at the {cut & never} edge at frame {f}, at {enemy.position}");
+            if (inside < 0 && drawn && cut == Edges.None) inside = f;
+            if (inside >= 0 && staysWhole) Assert.True(cut == Edges.None, $"{what} is cut at the {cut} edge at frame {f}, at {enemy.position}, after it was wholly in at frame {inside}");
+        }
+        return inside;
+    }
+
+    static void AssertRowInside(IEnumerable<EnemyHpSlot> slots, View view, string what)
+    {
+        var (min, max) = RowInFieldTests.Span(slots);
+        Assert.True(min <= max, $"{what}: no slot shown");
+        Assert.InRange(min, view.Left, view.Right);
+        Assert.InRange(max, view.Left, view.Right);
+    }
+
+    [Theory, MemberData(nameof(Screens))]
+    public void TheViewHoldsTheFieldsWidthAndThePullBackEndsShowingAllItDoesOnTheReference(int width, int height)
+    {
+        using var s = new Stage(width, height);
+        var rest = s.ViewNow();
+        Assert.True(rest.Left <= EPSILON && rest.Right >= Config.SCREEN_RECT_X - EPSILON, $"the field's width is cut: {rest}");
+        Assert.True(rest.Top >= Config.SCREEN_RECT_Y - EPSILON, $"the field's height is cut: {rest}");
+        // Mirel stands where she does on the reference, above the panel at the screen's foot.
+        Assert.Equal(0, rest.Bottom, 3);
+        if (width * Config.SCREEN_HEIGHT >= height * Config.SCREEN_WIDTH)
+        {
+            // The reference and wider keep the camera as it always was.
+            Assert.Equal(Config.SCREEN_HARF_RECT_Y, s.Camera.m_camera.orthographicSize);
+            Assert.Equal(new Vector3(Config.SCREEN_HARF_RECT_X, Config.SCREEN_HARF_RECT_Y, -10), s.Camera.transform.position);
+        }
+
+        float restSize = s.Camera.m_camera.orthographicSize;
+        s.Camera.SetGameOver(0);
+        s.P.StepUntil(() => !s.Camera.IsGameover, 200);
+        // The reference's end: the pull-back's size over a 640 × 1136 screen, lifted by the screen's height.
+        float endHalfWidth = PlayCamera.GAMEOVER_SIZE * Config.SCREEN_WIDTH / Config.SCREEN_HEIGHT;
+        var referenceEnd = new View(Config.SCREEN_HARF_RECT_X - endHalfWidth, Config.SCREEN_HARF_RECT_X + endHalfWidth,
+            Config.SCREEN_RECT_Y - PlayCamera.GAMEOVER_SIZE, Config.SCREEN_RECT_Y + PlayCamera.GAMEOVER_SIZE);
+        var end = s.ViewNow();
+        Assert.True(end.Contains(referenceEnd), $"the pull-back ends at {end}, short of the reference's {referenceEnd}");
+        Assert.Equal(PlayCamera.GAMEOVER_SIZE / Config.SCREEN_HARF_RECT_Y, s.Camera.m_camera.orthographicSize / restSize, 3);
+    }
+
+    [Theory, MemberData(nameof(Screens))]
+    public void AGhostFromEverySpawnPointComesInFromAboveIsStruckOnlyInSightAndStaysWhole(int width, int height)
+    {
+        using var s = new Stage(width, height);
+        var view = s.ViewNow();
+        var points = s.Enemies.m_spawnPoints;
+        for (int i = 0; i < points.Length; i++)
+        {
+            var at = points[i].GetPosition();
+            // Just above the top edge, so a new ghost walks straight into sight; the first lies left of the field
+            // for fever ghosts to fly in from off screen, the others across the field's width.
+            Assert.InRange(at.Y, view.Top, view.Top + 0.5f);
+            if (i > 0) Assert.InRange(at.X, view.Left, view.Right);
+
+            s.Enemies.AddEnemy(at, EnemyType.NORMAL, EnemyManager.FEVER_HP_COUNT, 99);
+            var ghost = s.Enemies.EnemyList[^1];
+            bool struck = false;
+            int frames = (int)(Enemy.PathTime(EnemyType.NORMAL, 0) * 60);
+            int inside = FollowWhole(s, ghost.transform, $"ghost{i}", frames, eachLook: f =>
+            {
+                var p = ghost.transform.position;
+                if (!SpellQueue.InStrikeReach(p)) return;
+                // Sideways only the right edge counts: the ghost from the left point is half in sight as it comes in.
+                if (!struck) Assert.True(p.Y <= view.Top && p.X <= view.Right, $"the ghost from point {i} can be struck at {p}, out of sight of {view}");
+                struck = true;
+                AssertRowInside(ghost.Slots, view, $"ghost from point {i}, frame {f}");
+            });
+            Assert.True(struck, $"the ghost from point {i} could never be struck");
+            Assert.True(inside >= 0, $"the ghost from point {i} is never wholly in sight");
+            s.Enemies.RemoveEnemy(ghost);
+            s.P.Step();
+        }
+    }
+
+    [Theory, MemberData(nameof(Screens))]
+    public void TheGolemAndTheWidestDragonStayInSight(int width, int height)
+    {
+        using var s = new Stage(width, height);
+        var view = s.ViewNow();
+
+        // The golem walks in from the right, swinging its arms, its queue in sight as soon as it can be struck, and
+        // stops wholly in sight.
+        var golem = s.Enemies.m_enemyGolem;
+        golem.Init(s.Enemies);
+        FollowWhole(s, golem.transform, "golem", (int)(Config.ENEMY_GOLEM_BASIC_SPEED_TIME * 60), Edges.Left | Edges.Top | Edges.Bottom,
+            staysWhole: false, eachLook: f => AssertRowInside(golem.Slots, view, $"golem, frame {f}"));
+        Assert.Equal(EnemyGolemState.ATTACK, golem.EnemyState);
+        Assert.Equal(Edges.None, s.Drawing(golem.transform, "golem_attack").Cut);
+        golem.gameObject.SetActive(false);
+
+        // The king's wings spread widest. It comes down from above, wholly in sight at its later openings.
+        var boss = s.Enemies.m_enemyBoss;
+        boss.Init(s.Enemies, s.Enemies.m_spawnPoints[2].GetPosition(), EnemyBoss.GRADE_COUNT - 1);
+        int opened = 0;
+        int bossIn = FollowWhole(s, boss.transform, "dragon", (int)(Config.ENEMY_BOSS_BASIC_SPEED_TIME * 60 * 0.95f), Edges.Sides,
+            eachLook: _ => opened += boss.EnemyState == EnemyBossState.OPEN ? 1 : 0);
+        Assert.True(opened > 0, "the dragon never opened");
+        // Its third opening comes three quarters of the way down.
+        Assert.InRange(bossIn, 0, (int)(Config.ENEMY_BOSS_BASIC_SPEED_TIME * 60 * 0.75f));
+    }
+}
