@@ -19,9 +19,9 @@ public sealed class UiPreview : IDisposable
     public GameHost Host => m_host;
     public static string? Directory => Environment.GetEnvironmentVariable("MIREL_PREVIEW_DIR");
 
-    public UiPreview()
+    public UiPreview(int screenWidth = 640, int screenHeight = 1136)
     {
-        m_host = new GameHost();
+        m_host = new GameHost(screenWidth: screenWidth, screenHeight: screenHeight);
         m_host.StepUntil(() => SceneManager.GetActiveScene().name == PlaySceneBuilder.NAME, 60 * 10);
         m_host.StepUntil(() => !m_host.Manager.m_fadeInOut.IsFading && m_host.Manager.m_fadeInOut.m_fadeSr.color.a == 0);
     }

@@ -54,6 +54,34 @@ public class UiRenderTests
             }
     }
 
+    [Theory]
+    [InlineData(450, 1000)] // 640 × 1422
+    [InlineData(400, 867)]  // 9 : 19.5, 640 × 1387
+    public void OnANarrowScreenEveryBackgroundFillsTheTallerView(int width, int height)
+    {
+        using var p = new UiPreview(width, height);
+        var camera = Camera.main!;
+        // A colour no background paints: any of it left in a frame is bare canvas.
+        camera.backgroundColor = new Color(1, 0, 1);
+        var bg = PlayScene.Instance.m_bgManager!;
+        var frames = new List<(string, SKBitmap)> { ("bg_title", p.Frame($"narrow_{width}x{height}_title", 30).Copy()) };
+        for (int i = 0; i < BackgroundArt.PLAY_COUNT; i++)
+        {
+            bg.SetBg(i);
+            frames.Add(($"bg_{i}", p.Frame($"narrow_{width}x{height}_bg_{i}", 60).Copy()));
+        }
+        Assert.True(frames[0].Item2.Height > Config.SCREEN_HEIGHT, "the screen is no taller than the reference");
+        foreach (var (name, frame) in frames)
+            using (frame)
+            {
+                int bare = 0;
+                for (int y = 0; y < frame.Height; y += 2)
+                    for (int x = 0; x < frame.Width; x += 2)
+                        if (frame.GetPixel(x, y) is { Red: > 240, Green: < 15, Blue: > 240 }) bare++;
+                Assert.True(bare == 0, $"{name} leaves {bare} bare pixels");
+            }
+    }
+
     [Fact]
     public void AGradientFromClearStillReachesItsFullColour()
     {

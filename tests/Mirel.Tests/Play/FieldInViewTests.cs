@@ -41,10 +41,10 @@ public class FieldInViewTests
 
         public PlayHost P { get; }
 
-        public Stage(int width, int height)
+        public Stage(int width, int height, PlayArtSet? art = null, Action<GameManager>? beforeLoad = null)
         {
             m_name = $"{width}x{height}";
-            P = new PlayHost(enemyArt: s_enemyArt.Value, screenWidth: width, screenHeight: height);
+            P = new PlayHost(beforeLoad: beforeLoad, art: art, enemyArt: s_enemyArt.Value, screenWidth: width, screenHeight: height);
             P.StepUntil(() => P.Scene.PlayState == PlayState.HOME, 600);
         }
 
@@ -228,5 +228,24 @@ public class FieldInViewTests
         Assert.True(opened > 0, "the dragon never opened");
         // Its third opening comes three quarters of the way down.
         Assert.InRange(bossIn, 0, (int)(Config.ENEMY_BOSS_BASIC_SPEED_TIME * 60 * 0.75f));
+    }
+
+    [Theory, MemberData(nameof(Screens))]
+    public void TheHomeButtonsAndTheirBadgesAreWhollyOnScreen(int width, int height)
+    {
+        using var s = new Stage(width, height, PlayArt.Create(), gm => gm.OurGamesState = OurGamesState.NEW);
+        s.P.StepSeconds(2);
+        var buttons = s.P.Scene.m_homePanel.gameObject.GetComponentsInChildren<Button>().Where(b => b.gameObject.activeInHierarchy).ToList();
+        Assert.Contains(buttons, b => b.gameObject.GetComponentsInChildren<SkeletonGraphic>().Any(g => g.gameObject.name == "Badge" && g.state.GetCurrent(0)?.Animation.Name == HomePanel.BADGE_NEW));
+        // The "NEW" tag swells and rocks: looks across a second of it.
+        for (int look = 0; look < 4; look++)
+        {
+            foreach (var button in buttons)
+            {
+                var cut = s.Drawing(button.transform, button.gameObject.name).Cut;
+                Assert.True(cut == Edges.None, $"{button.gameObject.name} is cut at the {cut} edge");
+            }
+            s.P.Step(15);
+        }
     }
 }
