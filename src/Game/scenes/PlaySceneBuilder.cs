@@ -11,7 +11,6 @@ namespace Mirel;
 public static class PlaySceneBuilder
 {
     public const string NAME = "PlayScene";
-    public static readonly Vector3 FIELD_CENTRE = new(Config.SCREEN_HARF_RECT_X, Config.SCREEN_HARF_RECT_Y, 0);
 
     public static void Build() => Build(PlayArt.Create(), EnemyArt.Create());
 
@@ -27,8 +26,9 @@ public static class PlaySceneBuilder
         var enemies = EnemyFieldBuilder.Build(field.transform, player, enemyArt);
         player.m_enemyManager = enemies;
 
-        var thunder = MirelBuilder.Effect(art.Thunder(), field.transform, FIELD_CENTRE);
-        var smoke = MirelBuilder.Effect(art.Smoke(), field.transform, FIELD_CENTRE, Layers.UI);
+        // Over the whole view: a taller one (a narrow screen) gets them grown to its height.
+        var thunder = OverView(MirelBuilder.Effect(art.Thunder(), field.transform, VisibleField.Centre));
+        var smoke = OverView(MirelBuilder.Effect(art.Smoke(), field.transform, VisibleField.Centre, Layers.UI));
         smoke.SetActive(false);
 
         var keys = new GameObject("PlayKeys").AddComponent<PlayKeys>();
@@ -76,6 +76,13 @@ public static class PlaySceneBuilder
         return play;
     }
 
+    static GameObject OverView(GameObject effect)
+    {
+        float grow = VisibleField.Grow;
+        if (grow > 1) effect.transform.localScale = new Vector3(grow, grow, 1);
+        return effect;
+    }
+
     static void BuildBackground(Transform field)
     {
         var bg = new GameObject("Background", field);
@@ -92,6 +99,8 @@ public static class PlaySceneBuilder
         return go.transform;
     }
 
+    /// <summary>A full-screen effect laid out on the reference screen, held at the screen's foot so what it centres
+    /// on Mirel stays on her when the screen is taller.</summary>
     static SkeletonGraphic Effect(Transform canvas, string name, SkeletonData data)
-        => UiKit.Body(UiKit.Node(name, canvas, UiKit.CENTER, new Vector2(640, 1136), Vector2.Zero), data);
+        => UiKit.Body(UiKit.Node(name, canvas, UiKit.BOTTOM, new Vector2(Config.SCREEN_WIDTH, Config.SCREEN_HEIGHT), new Vector2(0, Config.SCREEN_HEIGHT / 2)), data);
 }

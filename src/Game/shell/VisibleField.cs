@@ -13,6 +13,10 @@ public static class VisibleField
     public static float Right => Config.SCREEN_HARF_RECT_X + HalfWidth(GameManager.Instance.ScreenRect);
     /// <summary>The top edge of the view; the foot is the field's foot, 0.</summary>
     public static float Top => Height(GameManager.Instance.ScreenRect);
+    /// <summary>The middle of the view, where effects over the whole field are centred.</summary>
+    public static Vector3 Centre => new(Config.SCREEN_HARF_RECT_X, Top / 2, 0);
+    /// <summary>How many times the reference's height the view is: 1 on the reference and wider screens.</summary>
+    public static float Grow => Top / Config.SCREEN_RECT_Y;
 
     public static float HalfWidth(Vector2 screenRect) => PlayCamera.RestSize(screenRect) * screenRect.X / screenRect.Y;
     public static float Height(Vector2 screenRect) => 2 * PlayCamera.RestSize(screenRect);

@@ -30,19 +30,15 @@ public static class BackgroundBuilder
             var front = Layer(root, "FrontBg", FRONT_ORDER);
             // A view taller than the reference (a narrow screen) reaches higher: the back layer grows from the
             // screen's bottom centre until its sky reaches the top again, while the ground stays under Mirel.
-            float extra = VisibleField.Top - Config.SCREEN_RECT_Y;
-            if (extra > 0)
-            {
-                float grow = VisibleField.Top / Config.SCREEN_RECT_Y;
-                back.transform.localScale = new Vector3(grow, grow, 1);
-            }
+            float extra = MathF.Max(0, VisibleField.Top - Config.SCREEN_RECT_Y), grow = VisibleField.Grow;
+            if (extra > 0) back.transform.localScale = new Vector3(grow, grow, 1);
 
             // The smoke rises from the back layer's chimney, so it grows with that layer.
             var smoke = Attach(BackgroundArt.TitleSmoke(), back.transform);
             var fireflies = Attach(BackgroundArt.TitleFireflies(), root.transform);
             var nightFireflies = Attach(BackgroundArt.NightFireflies(), root.transform);
-            var rainBack = Attach(BackgroundArt.Rain(0, MathF.Max(0, extra)), root.transform);
-            var rainFront = Attach(BackgroundArt.Rain(1, MathF.Max(0, extra)), root.transform);
+            var rainBack = Attach(BackgroundArt.Rain(0, extra), root.transform);
+            var rainFront = Attach(BackgroundArt.Rain(1, extra), root.transform);
             SetLayer(rainFront, Layers.FIELD, 0);
             // What stands on the ground slides with the front layer.
             var dust = Attach(BackgroundArt.TitleDust(), front.transform);
