@@ -40,7 +40,7 @@ public static partial class FieldUiArt
         b.Slot("ribbon", "banner", Ribbon()).Hidden();
         b.Slot("ready", "ready", Word("fx_ready", "READY?", 92, 440, Shapes.Hex("#ffffff"), Shapes.Hex("#ffd86a"))).Hidden();
         b.Slot("go", "go", Word("fx_go", "GO!", 150, 440, Shapes.Hex("#fff6a0"), Shapes.Hex("#ff8a2e"))).Hidden();
-        b.Slot("flash", "flash", FullScreen("fx_flash", Color.White)).Hidden().Additive();
+        Sheet(b, "flash", "flash", FullScreen("fx_flash", Color.White)).Hidden().Additive();
 
         const float S = START_SKILL_EVENT, F = START_START_EVENT;
         b.Animation("start", 1.8f)
@@ -64,11 +64,11 @@ public static partial class FieldUiArt
     {
         var b = new SkeletonBuilder("dead_effect");
         b.Bone("root").Bone("burst", "root", y: MirelY).Bone("rays", "burst").Bone("glow", "burst");
-        b.Slot("shade", "root", FullScreen("fx_dead_shade", Shapes.Hex("#1a0d33"))).Hidden();
-        b.Slot("vignette", "root", Vignette("fx_dead_vignette", Shapes.Hex("#5a0f3a"))).Hidden();
+        Sheet(b, "shade", "root", FullScreen("fx_dead_shade", Shapes.Hex("#1a0d33"))).Hidden();
+        Sheet(b, "vignette", "root", Vignette("fx_dead_vignette", Shapes.Hex("#5a0f3a"))).Hidden();
         b.Slot("rays", "rays", PanelArt.Rays("fx_reborn_rays", 900, Shapes.Hex("#fff0a0"))).Hidden().Additive();
         b.Slot("glow", "glow", UiDraw.Glow("fx_reborn_glow", 700, Shapes.Hex("#fff2b0"))).Hidden().Additive();
-        b.Slot("flash", "root", FullScreen("fx_reborn_flash", Shapes.Hex("#fff6d0"))).Hidden().Additive();
+        Sheet(b, "flash", "root", FullScreen("fx_reborn_flash", Shapes.Hex("#fff6d0"))).Hidden().Additive();
 
         b.Animation("death", 1.4f)
             .Show("shade", "vignette")
@@ -111,14 +111,23 @@ public static partial class FieldUiArt
     {
         var b = new SkeletonBuilder("loading");
         b.Bone("root").Bone("spinner", "root");
-        b.Slot("shade", "root", FullScreen("fx_loading_shade", Shapes.Hex("#140c2a"))).Tint(Color.White.WithAlpha(0.6f));
+        Sheet(b, "shade", "root", FullScreen("fx_loading_shade", Shapes.Hex("#140c2a"))).Tint(Color.White.WithAlpha(0.6f));
         b.Slot("spinner", "spinner", Spinner());
         // Twelve dots fading round the ring; a whole turn of one step is seamless.
         b.Animation("loop", 0.9f).Rotate("spinner", (0, 0), (0.9f, -360));
         return b.Build();
     }
 
-    /// <summary>A solid sheet over the whole reference screen.</summary>
+    /// <summary>
+    /// How many times the reference screen a full-screen sheet is drawn, so it also covers a much taller (narrow) or
+    /// wider screen. The pictures stay the reference's size: a plain or softly graded sheet loses nothing grown.
+    /// </summary>
+    const float SHEET_GROW = 2.5f;
+
+    static SlotBuilder Sheet(SkeletonBuilder b, string slot, string bone, Sprite sheet)
+        => b.Slot(slot, bone, sheet, scaleX: SHEET_GROW, scaleY: SHEET_GROW);
+
+    /// <summary>A solid sheet over the whole reference screen (before <see cref="SHEET_GROW"/>).</summary>
     static Sprite FullScreen(string name, Color color)
     {
         var b = new SpriteBuilder(W + 80, H + 80);
@@ -126,11 +135,12 @@ public static partial class FieldUiArt
         return b.Build(name);
     }
 
+    /// <summary>Clear in the middle, darkening to the edges of the reference screen and staying dark beyond them.</summary>
     static Sprite Vignette(string name, Color color)
     {
         var b = new SpriteBuilder(W + 80, H + 80);
         float cx = (W + 80) / 2, cy = (H + 80) / 2;
-        b.Fill(new PathData().Rect(0, 0, W + 80, H + 80), Paint.Radial(new Vector2(cx, cy), 760, color.WithAlpha(0), color.WithAlpha(0.25f), color.WithAlpha(0.95f)).WithStops(0, 0.45f, 1));
+        b.Fill(new PathData().Rect(0, 0, W + 80, H + 80), Paint.Radial(new Vector2(cx, cy), 760 / SHEET_GROW, color.WithAlpha(0), color.WithAlpha(0.25f), color.WithAlpha(0.95f)).WithStops(0, 0.45f, 1));
         return b.Build(name);
     }
 
