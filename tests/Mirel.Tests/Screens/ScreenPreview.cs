@@ -14,9 +14,9 @@ public sealed class ScreenPreview : IDisposable
 
     public GameHost Host { get; }
 
-    public ScreenPreview(Action<GameManager>? beforePlay = null)
+    public ScreenPreview(Action<GameManager>? beforePlay = null, int screenWidth = 640, int screenHeight = 1136)
     {
-        Host = new GameHost();
+        Host = new GameHost(screenWidth: screenWidth, screenHeight: screenHeight);
         Host.StepUntil(() => SceneManager.GetActiveScene().name == LogoScene.NAME);
         beforePlay?.Invoke(Host.Manager);
         Host.StepUntil(() => SceneManager.GetActiveScene().name == PlaySceneBuilder.NAME, 60 * 10);
