@@ -248,4 +248,15 @@ public class FieldInViewTests
             s.P.Step(15);
         }
     }
+
+    [Theory, MemberData(nameof(Screens))]
+    public void TheDeathShadeReachesEveryEdgeOfTheScreen(int width, int height)
+    {
+        using var s = new Stage(width, height, PlayArt.Create());
+        var effect = s.P.Scene.m_deadEffectAnim;
+        effect.gameObject.SetActive(true);
+        effect.state.SetAnimation(0, PlayScene.DEATH_ANIM, false);
+        s.P.StepSeconds(1.2f);
+        Assert.Equal(Edges.Left | Edges.Right | Edges.Top | Edges.Bottom, s.Drawing(effect.transform, "death").Cut);
+    }
 }
