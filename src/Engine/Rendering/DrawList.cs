@@ -41,6 +41,12 @@ public sealed class DrawList
 
     public void Reset() => Count = 0;
 
+    /// <summary>Maps every item added so far through <paramref name="m"/>: an overlay may make room beside the game's picture.</summary>
+    public void TransformAll(in Matrix3x2 m)
+    {
+        for (int i = 0; i < Count; i++) m_items[i].Transform *= m;
+    }
+
     public ref DrawItem Add()
     {
         if (Count == m_items.Length) Array.Resize(ref m_items, m_items.Length * 2);

@@ -1,14 +1,20 @@
 using System.Globalization;
+using System.Numerics;
 using Engine;
 using Platform.Services.Ui;
 
 namespace Mirel.Replays;
 
-/// <summary>The viewer's bar over the replayed game: where in the run it is, the time, the speed, and the keys.</summary>
+/// <summary>
+/// The viewer's bar under the replayed game: where in the run it is, the time, the speed, and the keys. The game's
+/// picture shrinks into the space above it, framed, so nothing at the game's foot (the key hints under the buttons)
+/// is hidden behind the bar.
+/// </summary>
 public sealed class ReplayBar(ReplayPlayback playback, ReplayControls controls) : IPlatformOverlay
 {
-    const float HEIGHT = 38, TRACK = 6, MARGIN = 12;
-    static readonly Color Shade = new(0.05f, 0.02f, 0.12f, 0.72f);
+    public const float HEIGHT = 38;
+    const float TRACK = 6, MARGIN = 12;
+    static readonly Color Shade = new(0.05f, 0.02f, 0.12f, 1f);
     static readonly Color Track = new(1, 1, 1, 0.25f);
     static readonly Color Done = new(1f, 0.83f, 0.2f, 1f);
 
@@ -28,6 +34,11 @@ public sealed class ReplayBar(ReplayPlayback playback, ReplayControls controls) 
     {
         var c = new OverlayCanvas(list);
         float top = c.Height - HEIGHT;
+        // Shrunk from the top centre; the frame also hides what lay just off the game's screen at its sides.
+        float scale = top / c.Height, side = c.Width * (1 - scale) / 2;
+        list.TransformAll(Matrix3x2.CreateScale(scale, scale, new Vector2(c.Width / 2, 0)));
+        c.Fill(new Rect(0, 0, side, top), Shade);
+        c.Fill(new Rect(c.Width - side, 0, side, top), Shade);
         c.Fill(new Rect(0, top, c.Width, HEIGHT), Shade);
         float share = playback.Length == 0 ? 1 : Math.Clamp(playback.Position / (float)playback.Length, 0, 1);
         var track = new Rect(0, top, c.Width, TRACK);
