@@ -78,8 +78,7 @@ public static class PlaySceneBuilder
 
     static GameObject OverView(GameObject effect)
     {
-        float grow = VisibleField.Grow;
-        if (grow > 1) effect.transform.localScale = new Vector3(grow, grow, 1);
+        VisibleField.GrowToView(effect.transform);
         return effect;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 
 namespace Mirel;
 
@@ -17,6 +18,14 @@ public static class VisibleField
     public static Vector3 Centre => new(Config.SCREEN_HARF_RECT_X, Top / 2, 0);
     /// <summary>How many times the reference's height the view is: 1 on the reference and wider screens.</summary>
     public static float Grow => Top / Config.SCREEN_RECT_Y;
+
+    /// <summary>Grows what is drawn to fill the reference's whole view so it fills a taller view too.</summary>
+    public static void GrowToView(Transform t)
+    {
+        float grow = Grow;
+        var s = t.localScale;
+        t.localScale = new Vector3(s.X * grow, s.Y * grow, s.Z);
+    }
 
     public static float HalfWidth(Vector2 screenRect) => PlayCamera.RestSize(screenRect) * screenRect.X / screenRect.Y;
     public static float Height(Vector2 screenRect) => 2 * PlayCamera.RestSize(screenRect);

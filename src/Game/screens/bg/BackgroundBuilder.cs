@@ -30,8 +30,8 @@ public static class BackgroundBuilder
             var front = Layer(root, "FrontBg", FRONT_ORDER);
             // A view taller than the reference (a narrow screen) reaches higher: the back layer grows from the
             // screen's bottom centre until its sky reaches the top again, while the ground stays under Mirel.
-            float extra = MathF.Max(0, VisibleField.Top - Config.SCREEN_RECT_Y), grow = VisibleField.Grow;
-            if (extra > 0) back.transform.localScale = new Vector3(grow, grow, 1);
+            VisibleField.GrowToView(back.transform);
+            float extra = MathF.Max(0, VisibleField.Top - Config.SCREEN_RECT_Y);
 
             // The smoke rises from the back layer's chimney, so it grows with that layer.
             var smoke = Attach(BackgroundArt.TitleSmoke(), back.transform);
