@@ -21,11 +21,11 @@ public class FieldInViewTests
     };
 
     const float EPSILON = 0.001f;
+    static readonly Lazy<EnemyArtSet> s_enemyArt = new(EnemyArt.Create);
 
     /// <summary>The screen edges a drawing reaches.</summary>
     [Flags]
-    enum Edges { None = 0, Left = 1, Right = 2, Top = 4, Bottom = 8, Sides = Left | Right | Bottom }
-    static readonly Lazy<EnemyArtSet> s_enemyArt = new(EnemyArt.Create);
+    enum Edges { None = 0, Left = 1, Right = 2, Top = 4, Bottom = 8, AllButTop = Left | Right | Bottom }
 
     readonly record struct View(float Left, float Right, float Bottom, float Top)
     {
@@ -223,7 +223,7 @@ public class FieldInViewTests
         var boss = s.Enemies.m_enemyBoss;
         boss.Init(s.Enemies, s.Enemies.m_spawnPoints[2].GetPosition(), EnemyBoss.GRADE_COUNT - 1);
         int opened = 0;
-        int bossIn = FollowWhole(s, boss.transform, "dragon", (int)(Config.ENEMY_BOSS_BASIC_SPEED_TIME * 60 * 0.95f), Edges.Sides,
+        int bossIn = FollowWhole(s, boss.transform, "dragon", (int)(Config.ENEMY_BOSS_BASIC_SPEED_TIME * 60 * 0.95f), Edges.AllButTop,
             eachLook: _ => opened += boss.EnemyState == EnemyBossState.OPEN ? 1 : 0);
         Assert.True(opened > 0, "the dragon never opened");
         // Its third opening comes three quarters of the way down.
