@@ -16,7 +16,7 @@ public static class DesktopRun
         {
             Title = "Mirel",
             DataPath = places.Data,
-            Icon = Mirel.Art.AppIcon.Picture(),
+            Icon = Mirel.Art.AppIcon.Picture,
             GeometryFile = Path.Combine(places.Data, WINDOW_FILE),
             FrameStats = o.FrameStats,
         });
