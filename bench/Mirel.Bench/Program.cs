@@ -21,7 +21,7 @@ if (Wanted("fullrun")) FullRun.Report(reps);
 double bare = ChildRuns.BareFrameMicros();
 if (Wanted("window")) WindowBench.Run(reps, 300, bare, FullRun.Run());
 if (Wanted("pacing")) WindowBench.Pacing(Math.Min(reps, 3));
-if (Wanted("start")) ChildRuns.ColdStart(Math.Min(reps, 3));
+if (Wanted("start")) ChildRuns.ColdStart(reps);
 if (Wanted("idle")) ChildRuns.IdleCpu(10);
 if (Wanted("autoplay")) ChildRuns.Autoplay(60);
 if (Wanted("replay")) ReplayBench.Run(Math.Min(reps, 3), 3000);
