@@ -1,0 +1,91 @@
+using System.Numerics;
+using SDL;
+using static SDL.SDL3;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Pages that hold many pictures each, so consecutive items drawing different pictures share a texture
+/// and SDL draws them in one call. Pictures arrive framed by their edge texels (<see cref="AtlasGutter"/>);
+/// a page is destroyed when its last picture goes, its space is never handed out twice.
+/// </summary>
+sealed unsafe class SdlAtlas : IDisposable
+{
+    public const int PAGE_SIDE = 2048;
+    /// <summary>Larger pictures (full-screen backgrounds) keep a texture of their own.</summary>
+    public const int MAX_PICTURE_SIDE = 1024;
+    public const long PAGE_BYTES = (long)PAGE_SIDE * PAGE_SIDE * 4;
+
+    public sealed class Page
+    {
+        public SDL_Texture* Texture;
+        public readonly AtlasPacker Packer = new(PAGE_SIDE);
+        public int Pictures;
+        /// <summary>The last frame any of its pictures was drawn or asked for.</summary>
+        public long LastUsed;
+    }
+
+    readonly SDL_Renderer* m_renderer;
+    readonly List<Page> m_pages = new();
+
+    public SdlAtlas(SDL_Renderer* renderer) => m_renderer = renderer;
+
+    public IReadOnlyList<Page> Pages => m_pages;
+    public long Bytes => m_pages.Count * PAGE_BYTES;
+
+    /// <summary>Whether a picture of this size goes on a page.</summary>
+    public static bool Takes(int width, int height) => width > 0 && height > 0 && width <= MAX_PICTURE_SIDE && height <= MAX_PICTURE_SIDE;
+
+    /// <summary>Uploads a framed picture onto the first page with room, or a new one; null when no page could be made.</summary>
+    /// <param name="uv">The picture's rectangle on the page (left, top, right, bottom in 0..1), without its frame.</param>
+    public Page? Add(byte[] framed, int width, int height, out Vector4 uv)
+    {
+        uv = default;
+        int fw = width + 2 * AtlasGutter.TEXELS, fh = height + 2 * AtlasGutter.TEXELS;
+        int x = 0, y = 0;
+        Page? page = null;
+        foreach (var p in m_pages) if (p.Packer.TryPlace(fw, fh, out x, out y)) { page = p; break; }
+        if (page == null)
+        {
+            page = NewPage();
+            if (page == null || !page.Packer.TryPlace(fw, fh, out x, out y)) return null;
+        }
+        var rect = new SDL_Rect { x = x, y = y, w = fw, h = fh };
+        fixed (byte* px = framed) SDL_UpdateTexture(page.Texture, &rect, (IntPtr)px, fw * 4);
+        page.Pictures++;
+        const float S = PAGE_SIDE;
+        int g = AtlasGutter.TEXELS;
+        uv = new Vector4((x + g) / S, (y + g) / S, (x + g + width) / S, (y + g + height) / S);
+        return page;
+    }
+
+    /// <summary>A picture on the page is no longer wanted; the page goes with its last one.</summary>
+    public void Remove(Page page)
+    {
+        if (--page.Pictures > 0) return;
+        SDL_DestroyTexture(page.Texture);
+        page.Texture = null;
+        m_pages.Remove(page);
+    }
+
+    Page? NewPage()
+    {
+        var tex = SDL_CreateTexture(m_renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, PAGE_SIDE, PAGE_SIDE);
+        if (tex == null)
+        {
+            Log.Error($"could not create a {PAGE_SIDE}x{PAGE_SIDE} atlas page: {SDL_GetError()}");
+            return null;
+        }
+        var page = new Page { Texture = tex };
+        m_pages.Add(page);
+        return page;
+    }
+
+    public void Clear()
+    {
+        foreach (var p in m_pages) SDL_DestroyTexture(p.Texture);
+        m_pages.Clear();
+    }
+
+    public void Dispose() => Clear();
+}
