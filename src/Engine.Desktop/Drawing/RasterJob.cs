@@ -34,7 +34,10 @@ sealed class RasterJob
     public RasterJob(Sprite sprite, float scale) { m_sprite = sprite; Scale = scale; }
 
     /// <param name="text">A snapshot the caller no longer touches.</param>
-    public RasterJob(TextBlock text, float scale) { m_text = text; Scale = scale; Version = text.Version; }
+    /// <param name="onAtlas">Whether the text's picture may go on an atlas page (one that keeps changing fills pages with old versions).</param>
+    public RasterJob(TextBlock text, float scale, bool onAtlas) { m_text = text; Scale = scale; Version = text.Version; m_textOnAtlas = onAtlas; }
+
+    readonly bool m_textOnAtlas;
 
     /// <summary>Bytes of the pixels to upload.</summary>
     public int Bytes => Pixels?.Length ?? 0;
@@ -50,17 +53,14 @@ sealed class RasterJob
                 using var bitmap = SkiaSpriteRasterizer.Rasterize(m_sprite, Scale);
                 var pixels = Convert(bitmap);
                 if (!Opaque) Spans = VisibleSpans.Find(pixels, Width, Height);
-                if (SdlAtlas.Takes(Width, Height))
-                {
-                    Pixels = AtlasGutter.Frame(pixels, Width, Height);
-                    Framed = true;
-                }
+                FrameForAtlas(pixels);
             }
             else
             {
                 using var raster = SkiaTextRasterizer.Rasterize(m_text!, Scale);
                 Pad = raster.Pad;
-                Convert(raster.Bitmap);
+                var pixels = Convert(raster.Bitmap);
+                if (m_textOnAtlas) FrameForAtlas(pixels);
             }
         }
         catch (Exception e)
@@ -70,6 +70,13 @@ sealed class RasterJob
         }
         finally { Volatile.Write(ref m_state, Done); }
         return true;
+    }
+
+    void FrameForAtlas(byte[] pixels)
+    {
+        if (!SdlAtlas.Takes(Width, Height)) return;
+        Pixels = AtlasGutter.Frame(pixels, Width, Height);
+        Framed = true;
     }
 
     byte[] Convert(SkiaSharp.SKBitmap bitmap)

@@ -26,6 +26,8 @@ public sealed unsafe class SdlRenderer : IDisposable
     SDL_Vertex[] m_spanVertices = new SDL_Vertex[64];
     int[] m_spanIndices = new int[96];
     CanvasView m_view;
+    /// <summary>The texture the last item was drawn with, for keeping its batch going.</summary>
+    SDL_Texture* m_lastTexture;
     float m_outputScale, m_rasterScale, m_pendingScale;
     int m_pendingFrames;
 
@@ -112,6 +114,7 @@ public sealed unsafe class SdlRenderer : IDisposable
     void DrawCanvas(DrawList list, float rasterScale, bool waitForAll)
     {
         m_view = View();
+        m_lastTexture = null;
         m_cache.Prepare(list, rasterScale, waitForAll);
         // A software rasteriser pays for every pixel: the canvas colour is filled only when the first
         // picture does not hide all of it.
@@ -183,9 +186,13 @@ public sealed unsafe class SdlRenderer : IDisposable
         var texture = e.Texture;
         if (texture == null) return;
         var map = new Matrix3x2(w, 0, 0, h, x0, y0) * item.Transform;
-        // Solids sample one texel whatever the filter: they keep the page's mode and so its batch.
-        if (item.Kind != DrawKind.Solid)
-            SDL_SetTextureScaleMode(texture, TexelSnap.TryMap(map, e.TexelWidth, e.TexelHeight, m_view, out map) ? SDL_ScaleMode.SDL_SCALEMODE_NEAREST : SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+        // Solids sample one texel whatever the filter, and a quad snapped texel for pixel shows the same
+        // picture filtered or not: both keep the mode the texture was last drawn with, so its batch goes on.
+        // Only a new batch, or a quad that needs filtering, sets the mode.
+        bool snapped = item.Kind == DrawKind.Solid || TexelSnap.TryMap(map, e.TexelWidth, e.TexelHeight, m_view, out map);
+        if (!snapped) SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+        else if (texture != m_lastTexture) SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
+        m_lastTexture = texture;
         bool unblended = e.Opaque && tint.a >= 1 && MathF.Abs(map.GetDeterminant()) >= UNBLENDED_MIN_SHARE * m_logicalWidth * m_logicalHeight;
         SDL_SetTextureBlendMode(texture, item.Blend == BlendMode.Additive ? SDL_BlendMode.SDL_BLENDMODE_ADD
             : unblended ? SDL_BlendMode.SDL_BLENDMODE_NONE : SDL_BlendMode.SDL_BLENDMODE_BLEND);

@@ -24,6 +24,8 @@ sealed unsafe class SdlTextureCache : IDisposable
     public const int SCENE_GRACE_FRAMES = 120;
     /// <summary>Texture bytes of art queued ahead uploaded per frame, so uploads spread over frames.</summary>
     public const int AHEAD_UPLOAD_BYTES = 4 << 20;
+    /// <summary>Changes after which a text leaves the atlas: a text set once after it is made stays on a page.</summary>
+    public const int TEXT_CHANGES_ON_ATLAS = 2;
     /// <summary>Longest a frame waits for the pictures it lacks.</summary>
     public static readonly long WaitBudget = Stopwatch.Frequency * 4 / 1000;
 
@@ -35,7 +37,8 @@ sealed unsafe class SdlTextureCache : IDisposable
         public Vector4 Uv = new(0, 0, 1, 1);
         /// <summary>The picture's size in texels.</summary>
         public int TexelWidth, TexelHeight;
-        public SdlAtlas.Page? Page;
+        public SdlAtlas.Slot? Slot;
+        public SdlAtlas.Page? Page => Slot?.Page;
         public float Pad;
         public int Version = -1;
         public float Scale;
@@ -45,6 +48,8 @@ sealed unsafe class SdlTextureCache : IDisposable
         public bool Needed;
         public bool Opaque;
         public Vector4[]? Spans;
+        /// <summary>Times a text was redrawn because it changed.</summary>
+        public int Changes;
     }
 
     readonly SDL_Renderer* m_renderer;
@@ -157,7 +162,13 @@ sealed unsafe class SdlTextureCache : IDisposable
     Entry RequestText(TextBlock text, float scale, bool urgent)
     {
         if (!m_texts.TryGetValue(text, out var e)) m_texts[text] = e = new Entry { LastUsed = m_frame };
-        if (e.Job == null && (e.Version != text.Version || e.Scale != scale)) Start(e, new RasterJob(text.Snapshot(), scale), urgent);
+        if (e.Job == null && (e.Version != text.Version || e.Scale != scale))
+        {
+            // A text that keeps changing (a score, a timer) keeps a texture of its own: pages never take
+            // space back, and would fill with its old versions.
+            if (e.Version >= 0 && e.Version != text.Version) e.Changes++;
+            Start(e, new RasterJob(text.Snapshot(), scale, onAtlas: e.Changes < TEXT_CHANGES_ON_ATLAS), urgent);
+        }
         return e;
     }
 
@@ -214,12 +225,12 @@ sealed unsafe class SdlTextureCache : IDisposable
     {
         e.TexelWidth = width;
         e.TexelHeight = height;
-        if (framed && m_atlas.Add(pixels, width, height, out var uv) is { } page)
+        if (framed && m_atlas.Add(pixels, width, height, out var uv) is { } slot)
         {
-            e.Page = page;
-            e.Texture = page.Texture;
+            e.Slot = slot;
+            e.Texture = slot.Page.Texture;
             e.Uv = uv;
-            page.LastUsed = Math.Max(page.LastUsed, e.LastUsed);
+            slot.Page.LastUsed = Math.Max(slot.Page.LastUsed, e.LastUsed);
             return;
         }
         // A framed picture no page took is drawn from the frame's inside.
@@ -246,7 +257,7 @@ sealed unsafe class SdlTextureCache : IDisposable
         foreach (var e in m_sprites.Values) if (e.Job == null && e.Page == null && e.LastUsed < recent) old.Add((e.LastUsed, e.Bytes));
         foreach (var e in m_texts.Values) if (e.Job == null && e.LastUsed < recent) old.Add((e.LastUsed, e.Bytes));
         // A page goes whole, with every picture on it: each was last used no later than the page.
-        foreach (var p in m_atlas.Pages) if (p != White.Page && p.LastUsed < recent) old.Add((p.LastUsed, SdlAtlas.PAGE_BYTES));
+        foreach (var p in m_atlas.Pages) if (p != White.Page && p.LastUsed < recent) old.Add((p.LastUsed, m_atlas.PageBytes));
         old.Sort();
         long freed = 0, cut = -1;
         foreach (var (used, bytes) in old)
@@ -305,12 +316,12 @@ sealed unsafe class SdlTextureCache : IDisposable
 
     void Destroy(Entry e)
     {
-        if (e.Page != null) m_atlas.Remove(e.Page);
+        if (e.Slot is { } slot) m_atlas.Remove(slot);
         else if (e.Texture != null) SDL_DestroyTexture(e.Texture);
         m_ownBytes -= e.Bytes;
         e.Bytes = 0;
         e.Texture = null;
-        e.Page = null;
+        e.Slot = null;
     }
 
     void Clear()
