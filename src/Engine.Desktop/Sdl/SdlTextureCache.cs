@@ -143,7 +143,8 @@ sealed unsafe class SdlTextureCache : IDisposable
     /// <summary>A scene was loaded; <paramref name="renamed"/> when it is another scene than before, not the same one again.</summary>
     public void SceneChanged(bool renamed)
     {
-        m_sceneFrame = m_frame;
+        // The new scene starts a frame of its own: what the old one drew in its last frame was still only the old one's.
+        m_sceneFrame = ++m_frame;
         m_sceneRenamed |= renamed;
     }
 
