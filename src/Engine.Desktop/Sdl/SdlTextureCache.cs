@@ -48,6 +48,8 @@ sealed unsafe class SdlTextureCache : IDisposable
         public bool Needed;
         public bool Opaque;
         public Vector4[]? Spans;
+        /// <summary>The picture a sprite entry holds.</summary>
+        public Sprite? Sprite;
         /// <summary>Times a text was redrawn because it changed.</summary>
         public int Changes;
     }
@@ -56,6 +58,8 @@ sealed unsafe class SdlTextureCache : IDisposable
     readonly RasterWorkers m_workers;
     readonly SdlAtlas m_atlas;
     readonly Dictionary<(Sprite, float), Entry> m_sprites = new();
+    /// <summary>Each picture's last upload at any scale, drawn (scaled to fit) while it is rasterised at a new one.</summary>
+    readonly Dictionary<Sprite, Entry> m_latest = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<TextBlock, Entry> m_texts = new(ReferenceEqualityComparer.Instance);
     readonly List<Entry> m_inFlight = new();
     readonly List<(Sprite, float)> m_spriteGarbage = new();
@@ -111,8 +115,12 @@ sealed unsafe class SdlTextureCache : IDisposable
     {
         var e = RequestSprite(sprite, scale, urgent: true);
         Touch(e);
-        if (e.Texture == null && e.Job != null) LateItems++;
-        return e;
+        if (e.Texture != null || e.Job == null) return e;
+        LateItems++;
+        if (!m_latest.TryGetValue(sprite, out var other)) return e;
+        // Kept from eviction while it stands in.
+        Touch(other);
+        return other;
     }
 
     /// <summary>The picture's entry as it is, without asking for it or counting it as drawn; null when it was never asked for.</summary>
@@ -155,7 +163,7 @@ sealed unsafe class SdlTextureCache : IDisposable
             if (urgent && e.Texture == null && e.Job is { IsDone: false } job) m_workers.Submit(job, urgent: true);
             return e;
         }
-        m_sprites[(sprite, scale)] = e = new Entry { Scale = scale, LastUsed = m_frame };
+        m_sprites[(sprite, scale)] = e = new Entry { Sprite = sprite, Scale = scale, LastUsed = m_frame };
         Start(e, new RasterJob(sprite, scale), urgent);
         return e;
     }
@@ -210,6 +218,7 @@ sealed unsafe class SdlTextureCache : IDisposable
 
     void Upload(Entry e, RasterJob job)
     {
+        if (e.Sprite != null && job.Pixels != null) m_latest[e.Sprite] = e;
         Destroy(e);
         if (job.Pixels != null) Place(e, job.Pixels, job.Width, job.Height, job.Framed);
         e.Pad = job.Pad;
@@ -275,7 +284,13 @@ sealed unsafe class SdlTextureCache : IDisposable
     {
         if (sprites) foreach (var (key, e) in m_sprites) if (e.LastUsed < frame && e.Job == null) m_spriteGarbage.Add(key);
         foreach (var (key, e) in m_texts) if (e.LastUsed < frame && e.Job == null) m_textGarbage.Add(key);
-        foreach (var key in m_spriteGarbage) { Destroy(m_sprites[key]); m_sprites.Remove(key); }
+        foreach (var key in m_spriteGarbage)
+        {
+            var e = m_sprites[key];
+            if (m_latest.GetValueOrDefault(key.Item1) == e) m_latest.Remove(key.Item1);
+            Destroy(e);
+            m_sprites.Remove(key);
+        }
         foreach (var key in m_textGarbage) { Destroy(m_texts[key]); m_texts.Remove(key); }
         Evicted += m_spriteGarbage.Count + m_textGarbage.Count;
         m_spriteGarbage.Clear();
@@ -332,6 +347,7 @@ sealed unsafe class SdlTextureCache : IDisposable
         foreach (var e in m_inFlight) if (e.Job!.IsDone) e.Job.Release();
         m_inFlight.Clear();
         m_sprites.Clear();
+        m_latest.Clear();
         m_texts.Clear();
         m_ownBytes = 0;
         m_atlas.Clear();
