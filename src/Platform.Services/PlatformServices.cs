@@ -57,6 +57,9 @@ public sealed class PlatformServices : IPlatformOverlay
     public ScreenStack Screens { get; } = new();
     public ScreenStack Dialogs => m_dialogs.Stack;
 
+    /// <summary>Confirm and back on the platform's screens and dialogs.</summary>
+    public MenuKeys MenuKeys { get; set; } = MenuKeys.Default;
+
     /// <summary>True while a platform screen or dialog covers the game and takes its input.</summary>
     public bool IsCovering => Screens.Top != null || Dialogs.Top != null;
 
@@ -73,7 +76,7 @@ public sealed class PlatformServices : IPlatformOverlay
 
     public bool HandleInput(World world, in InputEvent e)
     {
-        if (Dialogs.HandleInput(e) || Screens.HandleInput(e)) return true;
+        if (Dialogs.HandleInput(e, MenuKeys) || Screens.HandleInput(e, MenuKeys)) return true;
         return Ads.HandleBannerInput(e, world.Graphics.LogicalWidth, world.Graphics.LogicalHeight);
     }
 

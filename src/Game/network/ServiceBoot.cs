@@ -22,6 +22,7 @@ public static class ServiceBoot
             ScoreServer = s.ScoreServer,
             Seed = s.AdSeed,
         });
+        services.MenuKeys = KeyBindings.From(s).MenuKeys;
         GameManager.StartServices = Start;
         services.Games.Watch = bytes => ServerRuns.Watch(bytes);
         services.Games.WatchBestRun = () => Replays.ReplayViewer.Watch(Replays.ReplayViewer.BestRun);

@@ -1,4 +1,5 @@
 using Engine;
+using Platform.Services.Ui;
 
 namespace Mirel;
 
@@ -18,8 +19,8 @@ public sealed class KeyBindings : IEquatable<KeyBindings>
         [InputAction.WATER] = [Key.Alpha3, Key.Right, Key.GamepadEast, Key.GamepadRight],
         [InputAction.SKILL] = [Key.Space, Key.GamepadNorth, Key.GamepadLeftShoulder, Key.GamepadRightShoulder],
         [InputAction.PAUSE] = [Key.P, Key.GamepadStart],
-        [InputAction.CONFIRM] = [Key.Enter, Key.GamepadSouth],
-        [InputAction.BACK] = [Key.Escape, Key.GamepadEast, Key.GamepadBack],
+        [InputAction.CONFIRM] = MenuKeys.Default.Confirm,
+        [InputAction.BACK] = MenuKeys.Default.Back,
     };
 
     /// <summary>The actions that play the field rather than work the menus.</summary>
@@ -36,6 +37,9 @@ public sealed class KeyBindings : IEquatable<KeyBindings>
     }
 
     public ReadOnlySpan<Key> KeysOf(InputAction action) => m_keys[(int)action];
+
+    /// <summary>Confirm and back as the platform's own screens and dialogs take them.</summary>
+    public MenuKeys MenuKeys => new(m_keys[(int)InputAction.CONFIRM], m_keys[(int)InputAction.BACK]);
 
     /// <summary>The same keys, in the same order, for every action.</summary>
     public bool Equals(KeyBindings? other)

@@ -1,4 +1,5 @@
 using Engine;
+using Platform.Services;
 
 namespace Mirel;
 
@@ -12,7 +13,18 @@ public sealed class PlayKeys : Component
 {
     readonly List<(InputAction Action, Button Button)> m_bindings = new();
 
-    public KeyBindings Bindings { get; set; } = KeyBindings.From(Config.Settings);
+    KeyBindings m_keys = KeyBindings.From(Config.Settings);
+
+    /// <summary>The keys of each action; the platform's own screens take confirm and back from them too.</summary>
+    public KeyBindings Bindings
+    {
+        get => m_keys;
+        set
+        {
+            m_keys = value;
+            if (PlatformServices.Current is { } services) services.MenuKeys = value.MenuKeys;
+        }
+    }
     public FocusNavigator Focus { get; } = new();
 
     public PlayKeys()

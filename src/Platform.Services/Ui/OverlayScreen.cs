@@ -6,13 +6,11 @@ namespace Platform.Services.Ui;
 /// <summary>
 /// A full-window platform screen: modal, it takes every input event while it shows. Without a pointer its
 /// buttons take a visible focus that the arrows, the D-pad and Tab move; Enter or the pad's south button
-/// presses the focused one (the first press only shows the focus), and the back keys go back.
+/// presses the focused one (the first press only shows the focus), and the back keys go back; both as the
+/// game binds them (<see cref="MenuKeys"/>).
 /// </summary>
 public abstract class OverlayScreen
 {
-    static readonly Key[] s_confirm = [Key.Enter, Key.GamepadSouth];
-    static readonly Key[] s_back = [Key.Escape, Key.GamepadEast, Key.GamepadBack];
-
     int m_pressed = -1;
     int m_focused = -1;
     bool m_isDownOutside;
@@ -39,7 +37,7 @@ public abstract class OverlayScreen
     protected virtual Rect? Body => null;
     protected virtual void OnOutside() { }
 
-    public bool HandleInput(in InputEvent e)
+    public bool HandleInput(in InputEvent e, MenuKeys keys)
     {
         switch (e.Type)
         {
@@ -55,18 +53,18 @@ public abstract class OverlayScreen
                 m_pressed = -1;
                 m_isDownOutside = false;
                 break;
-            case InputEventType.KeyDown when !e.Repeat: OnKey(e.Key); break;
+            case InputEventType.KeyDown when !e.Repeat: OnKey(e.Key, keys); break;
         }
         return true;
     }
 
-    void OnKey(Key key)
+    void OnKey(Key key, MenuKeys keys)
     {
-        if (Array.IndexOf(s_back, key) >= 0) { OnBack(); return; }
+        if (Array.IndexOf(keys.Back, key) >= 0) { OnBack(); return; }
         var buttons = Buttons().ToList();
         if (buttons.Count == 0) return;
         int at = buttons.FindIndex(b => b.Id == m_focused);
-        if (Array.IndexOf(s_confirm, key) >= 0)
+        if (Array.IndexOf(keys.Confirm, key) >= 0)
         {
             if (at >= 0) OnTap(m_focused);
             else m_focused = buttons[0].Id;

@@ -36,7 +36,7 @@ public sealed class ScreenStack
         m_screens.RemoveAll(static s => s.IsClosed);
     }
 
-    internal bool HandleInput(in InputEvent e) => Top is { IsClosed: false } top && top.HandleInput(e);
+    internal bool HandleInput(in InputEvent e, MenuKeys keys) => Top is { IsClosed: false } top && top.HandleInput(e, keys);
 
     internal void Draw(OverlayCanvas canvas)
     {

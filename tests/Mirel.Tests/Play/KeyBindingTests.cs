@@ -1,5 +1,7 @@
 using CustomEnum;
 using Engine;
+using Platform.Services;
+
 
 namespace Mirel.Tests.Play;
 
@@ -98,6 +100,40 @@ public class KeyBindingTests
         Assert.Equal([Key.Backspace], b.KeysOf(InputAction.BACK).ToArray());
         Assert.Equal(KeyBindings.Defaults[InputAction.FIRE], b.KeysOf(InputAction.FIRE).ToArray());
         Assert.Equal(Enum.GetValues<InputAction>(), KeyBindings.Settings.Select(s => s.Action));
+    }
+
+    [Fact]
+    public void ThePlatformsOwnDialogsTakeTheRemappedConfirmAndBackKeys()
+    {
+        using var p = new PlayHost();
+        // The home screen's banner request has had its answer (none): the banner can no longer open over the question.
+        BackgroundWork.Settle();
+        p.StepSeconds(NetManager.POLL_SECONDS + 0.1f);
+        Keys.Bindings = new KeyBindings(new Dictionary<InputAction, Key[]> { [InputAction.CONFIRM] = [Key.G], [InputAction.BACK] = [Key.Backspace] });
+        var dialogs = PlatformServices.Current!.Activity.OpenDialogs;
+
+        p.Press(Key.Backspace);
+        p.Step();
+        Assert.Single(dialogs);
+        // The old keys no longer answer the quit question; the new back key cancels it.
+        p.Press(Key.Escape);
+        p.Press(Key.Enter);
+        p.Press(Key.Enter);
+        Assert.Single(dialogs);
+        p.Press(Key.Backspace);
+        Assert.Empty(dialogs);
+        Assert.False(p.Host.World.QuitRequested);
+
+        // The new confirm key shows the focus on the first button, then presses it: "Yes".
+        p.Press(Key.Backspace);
+        p.Step();
+        Assert.Single(dialogs);
+        p.Press(Key.G);
+        Assert.Single(dialogs);
+        p.Press(Key.G);
+        p.Step();
+        Assert.Empty(dialogs);
+        Assert.True(p.Host.World.QuitRequested);
     }
 
     [Fact]
