@@ -11,10 +11,12 @@ namespace Engine.Desktop;
 /// </summary>
 sealed unsafe class SdlAtlas : IDisposable
 {
-    /// <summary>Room for the art of several scenes on one page: items drawn one after another rarely switch pages.</summary>
-    public const int PAGE_SIDE = 4096;
-    /// <summary>SDL's software renderer maps texels in fixed point, which overflows on the larger pages.</summary>
-    public const int SOFTWARE_PAGE_SIDE = 2048;
+    /// <summary>
+    /// Room for a scene's art on a few pages. Larger pages switch less but cost a software rasteriser more
+    /// (rows of a picture lie further apart) and free their memory less often; SDL's software renderer maps
+    /// texels in fixed point, which overflows on larger ones.
+    /// </summary>
+    public const int PAGE_SIDE = 2048;
     /// <summary>Larger pictures (full-screen backgrounds) keep a texture of their own.</summary>
     public const int MAX_PICTURE_SIDE = 1024;
 
@@ -33,10 +35,9 @@ sealed unsafe class SdlAtlas : IDisposable
     public SdlAtlas(SDL_Renderer* renderer)
     {
         m_renderer = renderer;
-        int side = SDL_GetRendererName(renderer) == "software" ? SOFTWARE_PAGE_SIDE : PAGE_SIDE;
         long max = SDL_GetNumberProperty(SDL_GetRendererProperties(renderer), SDL_PROP_RENDERER_MAX_TEXTURE_SIZE_NUMBER, 0);
         // A device with smaller textures still gets pages (the largest pictures then keep their own textures).
-        Side = max > 0 ? (int)Math.Min(side, max) : side;
+        Side = max > 0 ? (int)Math.Min(PAGE_SIDE, max) : PAGE_SIDE;
     }
 
     public int Side { get; }
