@@ -9,7 +9,8 @@ namespace Engine.Desktop;
 /// Textures of rasterised pictures and texts, straight-alpha RGBA with bled edges. Pictures are keyed by the
 /// sprite and the raster scale, texts by their block and redrawn when its version or the scale changes.
 /// Pictures up to <see cref="SdlAtlas.MAX_PICTURE_SIDE"/> share atlas pages (with the white texel solids
-/// are drawn with), so items drawn one after another mostly use one texture; larger ones and texts have their own.
+/// are drawn with) and so do texts until they keep changing, so items drawn one after another mostly use one
+/// texture; larger pictures and changing texts have their own.
 /// Rasterising runs on <see cref="RasterWorkers"/>: a scene's art is queued ahead when it loads and uploaded
 /// a few pictures a frame; what a frame needs and lacks is rasterised at once by the workers and the main
 /// thread together, waited for only up to a small budget (the rest shows a frame or two later; a changed
