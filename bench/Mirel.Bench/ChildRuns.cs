@@ -1,13 +1,15 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 
 namespace Mirel.Bench;
 
 /// <summary>
 /// Figures only a fresh process gives: cold start (first frame presented, home screen interactive, peak
-/// memory) with an empty data folder and with a warm one, idle CPU on the home screen with vsync, and a
-/// 60-second autoplay with the game's own frame figures; each beside the bare SDL window's.
+/// memory) with an empty data folder and with a warm one, of the build output and of the published app,
+/// idle CPU on the home screen with vsync, and a 60-second autoplay with the game's own frame figures; each
+/// beside the bare SDL window's.
 /// </summary>
 static partial class ChildRuns
 {
@@ -32,10 +34,12 @@ static partial class ChildRuns
         readonly Stopwatch m_watch = Stopwatch.StartNew();
         readonly List<(double Ms, string Line)> m_lines = new();
 
-        public Child(string dll, params string[] args)
+        /// <param name="app">An assembly run by the dotnet host, or an executable of its own (the published app).</param>
+        public Child(string app, params string[] args)
         {
-            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            info.ArgumentList.Add(dll);
+            bool isAssembly = app.EndsWith(".dll", StringComparison.Ordinal);
+            var info = new ProcessStartInfo(isAssembly ? "dotnet" : app) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            if (isAssembly) info.ArgumentList.Add(app);
             foreach (var a in args) info.ArgumentList.Add(a);
             info.Environment["SDL_AUDIO_DRIVER"] = "dummy";
             if (!WindowBench.HasDisplay) info.Environment["SDL_VIDEO_DRIVER"] = "offscreen";
@@ -123,9 +127,11 @@ static partial class ChildRuns
     static string Window => $"{WindowBench.WIDTH}x{WindowBench.HEIGHT}";
 
     /// <summary>A first start fills the data folder's sound cache; every later start reads it.</summary>
-    static void FillSoundCache(string data)
+    static void FillSoundCache(string data) => FillSoundCache(Game, data);
+
+    static void FillSoundCache(string app, string data)
     {
-        using var fill = new Child(Game, "--data-dir", data, "--headless", "--frames", "100000000");
+        using var fill = new Child(app, "--data-dir", data, "--headless", "--frames", "100000000");
         fill.Line("sounds ready");
     }
 
@@ -137,56 +143,86 @@ static partial class ChildRuns
         return line is null ? double.NaN : double.Parse(line.Split(' ')[0], CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// The game published as players get it (self-contained, compiled ahead of time by ReadyToRun, as the
+    /// packages are) into a scratch folder; null, saying why, when it cannot be.
+    /// </summary>
+    static string? Publish(string dir)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "publish", Path.Combine(Root, "src", "Mirel", "Mirel.csproj"), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "-o", dir, "-nologo", "-v", "q" })
+            info.ArgumentList.Add(a);
+        using var publish = Process.Start(info)!;
+        var output = publish.StandardOutput.ReadToEndAsync();
+        var errors = publish.StandardError.ReadToEndAsync();
+        publish.WaitForExit();
+        var app = Path.Combine(dir, OperatingSystem.IsWindows() ? "mirel.exe" : "mirel");
+        if (publish.ExitCode == 0 && File.Exists(app)) return app;
+        Report.Line($"published app: not measured, publishing failed ({(output.Result + errors.Result).Trim().Split('\n').LastOrDefault()})");
+        return null;
+    }
+
+    /// <summary>One start's figures, in ms from the process's start (peak memory in MB), and the bare window's started just before.</summary>
+    sealed record Start(double? Bare, double? Frame, double? SceneFrame, double? Home, double? AfterFades, double Peak)
+    {
+        public double? OverBare => Frame / Bare;
+    }
+
+    static Start StartOnce(string app, string data)
+    {
+        double? bare;
+        using (var b = new Child(Bare, "--first-frame", "--window", Window)) bare = b.WaitFor("first frame presented");
+        using var c = new Child(app, "--data-dir", data, "--window", Window);
+        var frame = c.WaitFor("first frame presented");
+        var sceneFrame = c.WaitFor("first scene frame presented");
+        var faded = c.WaitFor("logo fades ended");
+        var home = c.WaitFor("home screen interactive");
+        c.Line("sounds ready");
+        // Memory peaks while the sounds load; read once they all have.
+        Thread.Sleep(500);
+        return new Start(bare, frame, sceneFrame, home, home - faded, c.PeakMb);
+    }
+
+    static Figure Of(IEnumerable<Start> starts, Func<Start, double?> figure) => Figure.Of(starts.Select(figure).OfType<double>());
+
+    /// <summary>
+    /// Cold starts of the build output and of the published app, each with an empty data folder and with a warm
+    /// one; a bare window's start before each, so a changing load on the machine weighs on both alike.
+    /// </summary>
     public static void ColdStart(int reps)
     {
         Report.Section($"Cold start ({reps} child processes each; ms from the process's start)");
-        var bare = new List<double>();
-        for (int i = 0; i < reps; i++)
-        {
-            using var c = new Child(Bare, "--first-frame", "--window", Window);
-            if (c.WaitFor("first frame presented") is { } ms) bare.Add(ms);
-        }
-        var bareFigure = Figure.Of(bare);
-        Report.Line($"bare SDL window, first frame presented: {bareFigure.Format("ms", "0")}");
-        var peaks = new Dictionary<bool, double>();
-        foreach (bool first in new[] { true, false })
-        {
-            var frame = new List<double>();
-            var sceneFrame = new List<double>();
-            var home = new List<double>();
-            var afterFades = new List<double>();
-            var peak = new List<double>();
-            string warm = HeadlessBench.TempData("warm");
-            if (!first)
+        var published = Path.Combine(Path.GetTempPath(), $"mirel-bench-published-{Environment.ProcessId}");
+        var apps = new List<(string Label, string Path)> { ("build output (dotnet mirel.dll, compiled by the JIT)", Game) };
+        if (Publish(published) is { } app) apps.Add(("published app (self-contained, ReadyToRun: what players run)", app));
+        var runs = new List<(string App, bool First, List<Start> Starts)>();
+        foreach (var (label, path) in apps)
+            foreach (bool first in new[] { true, false })
             {
-                FillSoundCache(warm);
+                string warm = HeadlessBench.TempData("warm");
+                if (!first) FillSoundCache(path, warm);
+                runs.Add((label, first, Enumerable.Range(0, reps).Select(_ => StartOnce(path, first ? HeadlessBench.TempData("first") : warm)).ToList()));
             }
-            for (int i = 0; i < reps; i++)
-            {
-                string data = first ? HeadlessBench.TempData("first") : warm;
-                using var c = new Child(Game, "--data-dir", data, "--window", Window);
-                if (c.WaitFor("first frame presented") is { } f) frame.Add(f);
-                if (c.WaitFor("first scene frame presented") is { } sf) sceneFrame.Add(sf);
-                var faded = c.WaitFor("logo fades ended");
-                if (c.WaitFor("home screen interactive") is { } h)
-                {
-                    home.Add(h);
-                    if (faded is { } fd) afterFades.Add(h - fd);
-                }
-                c.Line("sounds ready");
-                // Memory peaks while the sounds load; read once they all have.
-                Thread.Sleep(500);
-                peak.Add(c.PeakMb);
-            }
-            string label = first ? "first start (empty data folder)" : "warm start (sounds cached)";
-            var frameFigure = Figure.Of(frame);
-            Report.Line($"{label}: first frame presented {frameFigure.Format("ms", "0")} = {Report.Ratio(frameFigure.Median, bareFigure.Median)} the bare window, " +
-                $"the world's first frame {Figure.Of(sceneFrame).Format("ms", "0")} = {Report.Ratio(Figure.Of(sceneFrame).Median, bareFigure.Median)}; " +
-                $"home screen interactive {Figure.Of(home).Format("ms", "0")}, {Figure.Of(afterFades).Format("ms", "0")} after the logo's fades ended; " +
-                $"peak memory {Figure.Of(peak).Format("MB", "0")}");
-            peaks[first] = Figure.Of(peak).Median;
+        try { Directory.Delete(published, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+
+        var bareFigure = Of(runs.SelectMany(r => r.Starts), s => s.Bare);
+        Report.Line($"bare SDL window, first frame presented: {bareFigure.Format("ms", "0")} (started just before each of the game's starts)");
+        foreach (var (label, first, starts) in runs)
+        {
+            var frame = Of(starts, s => s.Frame);
+            var sceneFrame = Of(starts, s => s.SceneFrame);
+            Report.Line($"{label}, {(first ? "first start (empty data folder)" : "warm start (sounds cached)")}: " +
+                $"first frame presented {frame.Format("ms", "0")} = {Report.Ratio(frame.Median, bareFigure.Median)} the bare window " +
+                $"(each start over the bare one just before it: {Of(starts, s => s.OverBare).Format("x", "0.00")}), " +
+                $"the world's first frame {sceneFrame.Format("ms", "0")} = {Report.Ratio(sceneFrame.Median, bareFigure.Median)}; " +
+                $"home screen interactive {Of(starts, s => s.Home).Format("ms", "0")}, {Of(starts, s => s.AfterFades).Format("ms", "0")} after the logo's fades ended; " +
+                $"peak memory {Of(starts, s => s.Peak).Format("MB", "0")}");
         }
-        Report.Line($"peak memory of a first start: {Report.Ratio(peaks[true], peaks[false])} a warm start's");
+        foreach (var (label, path) in apps)
+        {
+            double Peak(bool first) => Of(runs.Single(r => r.App == label && r.First == first).Starts, s => s.Peak).Median;
+            Report.Line($"{label}: peak memory of a first start {Report.Ratio(Peak(true), Peak(false))} a warm start's");
+        }
     }
 
     public static void IdleCpu(int seconds)

@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using Engine;
+using Mirel.Replays;
 
 namespace Mirel.Bench;
 
 /// <summary>
 /// A whole seeded autoplayed run, from the logo to the result screen, stepped headless: scanned once for
 /// its heaviest frame (most draw items) and its allocating frames, then run again to time that state.
-/// Every pass is the same computation, so the same frame is the heaviest in each.
+/// Every pass is the same computation, so the same frame is the heaviest in each. The run is recorded, as the
+/// game records every run, so the window can play it again step for step.
 /// </summary>
 static class FullRun
 {
@@ -18,24 +20,25 @@ static class FullRun
     /// <summary>A careful player who keeps the field full: the long run that reaches the busiest states.</summary>
     public static readonly AutoplaySettings Player = new() { MistakeRate = 0.02f, ReactionDelay = 0.45f };
 
-    public sealed record Pass(int[] Items, double[] Micros, long[] Bytes, string[] Where, string[] Cause, string Summary)
+    /// <param name="Replay">The run's replay, from its START step on (null if the run never ended).</param>
+    /// <param name="StartFrame">The frame whose step pressed START: the replay's first step.</param>
+    public sealed record Pass(int[] Items, double[] Micros, long[] Bytes, string[] Where, string[] Cause, string Summary, Replay? Replay, int StartFrame)
     {
         public int Heaviest => Array.IndexOf(Items, Items.Max());
-    }
 
-    /// <summary>The world of a fresh run with the player attached, as the executable wires an autoplayed run.</summary>
-    public static (World World, Autoplay Auto) Start(IPlatform platform, AutoplaySettings player)
-    {
-        var world = World.Create(platform);
-        Rng.Seed(SEED);
-        var auto = Autoplay.Attach(world, player);
-        GameBoot.Start(world);
-        return (world, auto);
+        /// <summary>The replay's step (counted from 1, the START step) that reaches frame <paramref name="frame"/>; 0 before START.</summary>
+        public int ReplayStep(int frame) => Math.Max(0, frame - StartFrame + 1);
     }
 
     public static Pass Run()
     {
-        var (world, auto) = Start(new HeadlessPlatform(HeadlessBench.TempData("fullrun")), Player);
+        var world = World.Create(new HeadlessPlatform(HeadlessBench.TempData("fullrun")));
+        Rng.Seed(SEED);
+        var auto = Autoplay.Attach(world, Player);
+        Replay? replay = null;
+        var recorder = RunRecorder.Attach(world, r => replay ??= r);
+        GameBoot.Start(world);
+        int startFrame = -1;
         var items = new List<int>();
         var micros = new List<double>();
         var bytes = new List<long>();
@@ -57,9 +60,30 @@ static class FullRun
             where.Add(allocated != before ? Where() : "");
             // Making objects always allocates, so the census taken at each allocating frame sees every one made since.
             cause.Add(allocated != before ? objects.Made() : "");
+            // The recorder begins as the step after the START step starts.
+            if (startFrame < 0 && recorder.IsRecording) startFrame = f - 1;
             before = GC.GetAllocatedBytesForCurrentThread();
         }
-        return new Pass(items.ToArray(), micros.ToArray(), bytes.ToArray(), where.ToArray(), cause.ToArray(), auto.Stats.ToJson());
+        // The result screen at rest closes the replay as the next step begins.
+        for (int f = 0; f < 60 && replay is null && !world.QuitRequested; f++) world.Step(World.STEP);
+        return new Pass(items.ToArray(), micros.ToArray(), bytes.ToArray(), where.ToArray(), cause.ToArray(), auto.Stats.ToJson(), replay, startFrame);
+    }
+
+    /// <summary>
+    /// The pass's replay played headless through the replay playback, as the window plays it: the draw items
+    /// after each of its steps (index 0 is the still home screen it starts from).
+    /// </summary>
+    public static int[] Replayed(Replay replay)
+    {
+        var world = World.Create(new HeadlessPlatform(HeadlessBench.TempData("replayed"), replay.Start.ScreenWidth, replay.Start.ScreenHeight, replay.Start.Language));
+        using var playback = ReplayPlayback.Begin(world, replay);
+        var items = new List<int> { world.Render().Count };
+        while (!playback.IsFinished)
+        {
+            playback.Step();
+            items.Add(world.Render().Count);
+        }
+        return items.ToArray();
     }
 
     static string Where()
@@ -81,6 +105,9 @@ static class FullRun
         Bench.Report.Line($"run: {first.Items.Length} frames ({first.Items.Length / 60.0:0.0} s of game time), {first.Summary}");
         Bench.Report.Line($"heaviest state: frame {heaviest} ({heaviest / 60.0:0.0} s), {first.Items[heaviest]} draw items " +
             $"(the home screen has {first.Items[Math.Min(first.Items.Length - 1, 60 * 8)]}); the same frame in every pass: {passes.All(p => p.Heaviest == heaviest) && warm.Heaviest == heaviest}");
+        Bench.Report.Line(first.Replay is { } replay
+            ? $"its replay: START pressed at frame {first.StartFrame}, {replay.Length} steps, {replay.Events.Count} events; the heaviest frame is its step {first.ReplayStep(heaviest)}"
+            : "its replay: none (the run did not reach its result screen)");
         var around = passes.Select(p => p.Micros.Skip(Math.Max(0, heaviest - AROUND)).Take(2 * AROUND + 1).Average());
         Bench.Report.Line($"frames around the heaviest state: {Figure.Of(around).Format("us/frame")} over {reps} passes " +
             $"({Figure.Of(around).Median / (1e6 / 60) * 100:0.00} % of a 60 fps frame)");

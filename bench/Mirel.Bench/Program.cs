@@ -17,16 +17,11 @@ Console.WriteLine($"# Mirel benchmark, {Environment.ProcessorCount} cores, .NET 
 Console.WriteLine(FrameMeter.JitNote);
 
 if (Wanted("headless")) HeadlessBench.Run(reps, 600);
-int heaviest = -1;
-if (Wanted("fullrun") || Wanted("window"))
-{
-    if (Wanted("fullrun")) FullRun.Report(reps);
-    heaviest = FullRun.Run().Heaviest;
-}
+if (Wanted("fullrun")) FullRun.Report(reps);
 double bare = ChildRuns.BareFrameMicros();
-if (Wanted("window")) WindowBench.Run(reps, 300, bare, heaviest);
+if (Wanted("window")) WindowBench.Run(reps, 300, bare, FullRun.Run());
 if (Wanted("pacing")) WindowBench.Pacing(Math.Min(reps, 3));
-if (Wanted("start")) ChildRuns.ColdStart(Math.Min(reps, 3));
+if (Wanted("start")) ChildRuns.ColdStart(reps);
 if (Wanted("idle")) ChildRuns.IdleCpu(10);
 if (Wanted("autoplay")) ChildRuns.Autoplay(60);
 if (Wanted("replay")) ReplayBench.Run(Math.Min(reps, 3), 3000);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine;
 using Engine.Desktop;
+using Mirel.Replays;
 
 namespace Mirel.Bench;
 
@@ -36,7 +37,7 @@ static class WindowBench
         $"{Report.Ratio(r.MicrosPerFrame.Median, bareMicros)} the bare window; p99 {r.P99Micros / 1000:0.00} ms, max {r.MaxMicros / 1000:0.00} ms; " +
         $"{r.BytesPerFrame:0.0} B/frame ({r.AllocatingFrames} of {r.Frames} frames allocated); {r.Items} draw items";
 
-    public static void Run(int reps, int frames, double bareMicros, int heaviestFrame)
+    public static void Run(int reps, int frames, double bareMicros, FullRun.Pass scan)
     {
         using var host = Open(Options(HeadlessBench.TempData("window"), unthrottled: true));
         if (host is null) return;
@@ -58,32 +59,52 @@ static class WindowBench
         Report.Line($"textures: {host.Renderer.CachedTextures} cached ({host.Renderer.TextureBytes >> 20} MB), {host.Renderer.EvictedTextures} evicted, " +
             $"{host.Renderer.RasterisedOnMainThread} raster jobs run by the main thread while a frame waited, {host.Renderer.LateItems} item-frames drawn late");
         host.Dispose();
-        Heaviest(heaviestFrame, bareMicros);
+        Heaviest(scan, bareMicros);
     }
 
-    /// <summary>The seeded full run played in the window, one step a frame as headless, timed around its heaviest frame.</summary>
-    static void Heaviest(int heaviestFrame, double bareMicros)
+    /// <summary>
+    /// The seeded full run played again in the window by its replay, through the replay viewer's playback (the
+    /// window's frames step it, one step a frame), so the window reaches the very state the headless scan
+    /// found heaviest; timed around that frame, its draw items checked against the scan's.
+    /// </summary>
+    static void Heaviest(FullRun.Pass scan, double bareMicros)
     {
-        using var host = Open(Options(HeadlessBench.TempData("window-run"), unthrottled: true));
-        if (host is null) return;
-        var (world, auto) = FullRun.Start(host.Platform, FullRun.Player);
-        var micros = new List<double>();
-        int items = 0, from = heaviestFrame - FullRun.AROUND, to = heaviestFrame + FullRun.AROUND;
-        var all = new List<double>();
-        long last = Stopwatch.GetTimestamp();
-        for (int f = 0; f <= to && !auto.IsFinished; f++)
+        int heaviest = scan.Heaviest, target = scan.ReplayStep(heaviest), expected = scan.Items[heaviest];
+        if (scan.Replay is not { } replay || target < 1 || target > replay.Length)
         {
-            host.RunFrame(world);
+            Report.Line($"seeded full run: its heaviest frame {heaviest} is not within its replay; not measured in the window");
+            return;
+        }
+        var replayed = FullRun.Replayed(replay);
+        using var host = Open(Options(HeadlessBench.TempData("window-run"), unthrottled: true) with { PausesInBackground = false });
+        if (host is null) return;
+        var world = World.Create(host.Platform);
+        using var playback = ReplayPlayback.Begin(world, replay);
+        var controls = new ReplayControls();
+        // The window's own input goes to the controls, as in the viewer: only the replay's reaches the game.
+        host.StepFilter = due => controls.StepsFor(world.Input, due, playback.Left);
+        var micros = new List<double>();
+        var all = new List<double>();
+        int items = -1, from = target - FullRun.AROUND, to = target + FullRun.AROUND;
+        long last = Stopwatch.GetTimestamp();
+        while (playback.Position < to && !playback.IsFinished && host.RunFrame(world))
+        {
             long now = Stopwatch.GetTimestamp();
             double us = (now - last) * 1e6 / Stopwatch.Frequency;
             last = now;
             all.Add(us);
-            if (f >= from) { micros.Add(us); items = Math.Max(items, world.Graphics.LastFrame.Count); }
+            if (playback.Position >= from) micros.Add(us);
+            if (playback.Position == target) items = world.Graphics.LastFrame.Count;
         }
         var figure = Figure.Of(micros);
-        Report.Line($"seeded full run around its heaviest frame {heaviestFrame} ({items} draw items): {figure.Scale(0.001).Format("ms/frame", "0.00")} " +
+        int headless = replayed.ElementAtOrDefault(target);
+        string check = items == headless ? "the same" : "DIFFERENT";
+        // The run itself may have drawn a few particles more or fewer there: its effects running since before
+        // START were seeded by its own boot, a replay's by the run's generator.
+        Report.Line($"seeded full run around its heaviest frame {heaviest}, step {target} of its replay ({items} draw items; headless through the replay {headless}: {check}; " +
+            $"the run itself drew {expected}): {figure.Scale(0.001).Format("ms/frame", "0.00")} " +
             $"over {micros.Count} frames = {figure.Median / (1e6 / 60) * 100:0.0} % of 16.7 ms, {Report.Ratio(figure.Median, bareMicros)} the bare window");
-        Report.Line($"whole run in the window to that frame: {all.Count} frames, median {Figure.Of(all).Median / 1000:0.00} ms, p99 {Figure.Percentile(all, 0.99) / 1000:0.00} ms, " +
+        Report.Line($"the replay in the window from START to that frame: {all.Count} frames, median {Figure.Of(all).Median / 1000:0.00} ms, p99 {Figure.Percentile(all, 0.99) / 1000:0.00} ms, " +
             $"max {all.Max() / 1000:0.00} ms, {all.Count(t => t > 2e6 / 60)} frames over 33.3 ms; " +
             $"{host.Renderer.RasterisedOnMainThread} raster jobs run by the main thread, {host.Renderer.LateItems} item-frames drawn late");
     }

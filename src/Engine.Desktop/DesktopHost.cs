@@ -27,6 +27,7 @@ public sealed unsafe class DesktopHost : IDisposable
     SDL_Window* m_window;
     SDL_Renderer* m_renderer;
     SdlEventPump m_events;
+    WindowIcon? m_icon;
     readonly WindowPlacement? m_placement;
     long m_lastFrameStart, m_nextMinuteLog, m_lastDraw;
     Scene? m_scene;
@@ -72,9 +73,11 @@ public sealed unsafe class DesktopHost : IDisposable
             var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
             m_window = m_placement != null ? m_placement.Open(options.Title, w, h, flags) : SDL_CreateWindow(options.Title, w, h, flags);
             if (m_window == null) throw new DesktopException($"SDL could not open a {w}x{h} window ({VideoDriver}): {SDL_GetError()}");
-            if (options.Icon != null) WindowIcon.Apply(m_window, options.Icon);
             m_renderer = CreateRenderer(options);
             RenderDriver = SDL_GetRendererName(m_renderer) ?? "unknown";
+            // What is left to set up waits for the first frame, and the icon comes later still.
+            PresentBlack();
+            if (options.Icon != null) m_icon = new WindowIcon(options.Icon);
             VSync = options.VSync && !options.Unthrottled && RenderDriver != "software" && SDL_SetRenderVSync(m_renderer, 1);
 
             int pw, ph;
@@ -89,7 +92,6 @@ public sealed unsafe class DesktopHost : IDisposable
             Stats = new FrameStats(Stopwatch.Frequency, Platform.TargetFrameRate);
             m_events.DiscardStartupEvents();
             Log.Info($"window {w}x{h} ({pw}x{ph} pixels), video {VideoDriver}, renderer {RenderDriver}{(VSync ? ", vsync" : "")}");
-            PresentBlack();
         }
         catch
         {
@@ -121,6 +123,11 @@ public sealed unsafe class DesktopHost : IDisposable
     public bool RunFrame(World world)
     {
         if (Audio != null && world.Audio.Sink == null) world.Audio.Sink = Audio;
+        if (m_icon is { IsDrawn: true } icon)
+        {
+            icon.Apply(m_window);
+            m_icon = null;
+        }
         long start = Stopwatch.GetTimestamp();
         bool wasPaused = world.ApplicationPaused;
         m_events.Drain(world);
@@ -306,6 +313,8 @@ public sealed unsafe class DesktopHost : IDisposable
 
     void ReleaseSdl()
     {
+        m_icon?.Dispose();
+        m_icon = null;
         if (m_renderer != null) SDL_DestroyRenderer(m_renderer);
         if (m_window != null) SDL_DestroyWindow(m_window);
         m_renderer = null;

@@ -17,8 +17,11 @@ public sealed record DesktopOptions
     public string AppFolder { get; init; } = "mirel";
     /// <summary>The application id the desktop knows the window by (Wayland app id, X11 class); matches the .desktop entry's name.</summary>
     public string AppId { get; init; } = "mirel";
-    /// <summary>The window's icon, drawn by the game's own art; null leaves the desktop's default.</summary>
-    public Sprite? Icon { get; init; }
+    /// <summary>
+    /// The window's icon, drawn by the game's own art; null leaves the desktop's default. Built and drawn off the
+    /// main thread once the first frame is up, so it must not touch the world.
+    /// </summary>
+    public Func<Sprite>? Icon { get; init; }
     /// <summary>File the window's size, place and full-screen state are kept in between runs; null forgets them.</summary>
     public string? GeometryFile { get; init; }
 

@@ -27,15 +27,31 @@ public sealed record WindowGeometry(int X, int Y, int Width, int Height, bool Fu
         }
         try
         {
-            var g = JsonSerializer.Deserialize<WindowGeometry>(bytes);
+            // Read as a document, not through the serializer: its reflection would set itself up on the way to
+            // the window's first frame, some 25 ms on a warm start.
+            using var doc = JsonDocument.Parse(bytes);
+            var o = doc.RootElement;
+            if (o.ValueKind != JsonValueKind.Object)
+            {
+                NotRead(path, $"{o.ValueKind} where an object belongs");
+                return null;
+            }
+            var g = new WindowGeometry(Whole(o, nameof(X)), Whole(o, nameof(Y)), Whole(o, nameof(Width)), Whole(o, nameof(Height)), Flag(o, nameof(Fullscreen)));
             return g is { Width: > 0, Height: > 0 } ? g : null;
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException)
+        catch (JsonException e)
         {
             NotRead(path, e.Message);
             return null;
         }
     }
+
+    // As the serializer: a missing member keeps its default, one of the wrong kind spoils the file.
+    static int Whole(JsonElement o, string name) => !o.TryGetProperty(name, out var v) ? 0
+        : v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) ? n : throw new JsonException($"{name} is no whole number");
+
+    static bool Flag(JsonElement o, string name) => !o.TryGetProperty(name, out var v) ? false
+        : v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : throw new JsonException($"{name} is not true or false");
 
     static void NotRead(string path, string why) => Log.Warning($"window geometry in {path} not read ({why}); opening the window afresh");
 

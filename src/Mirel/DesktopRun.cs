@@ -9,14 +9,14 @@ public static class DesktopRun
     /// <summary>The window's remembered size, place and full-screen state, in the data folder.</summary>
     public const string WINDOW_FILE = "window.json";
 
-    /// <param name="contentReady">Applies the content server's address, which starts while the window opens.</param>
+    /// <param name="contentReady">Applies the settings and the content server's address, read and started while the window opens.</param>
     public static int Run(Options o, AppPlaces places, StopSignals stop, Action contentReady)
     {
         var host = Open(o, new DesktopOptions
         {
             Title = "Mirel",
             DataPath = places.Data,
-            Icon = Mirel.Art.AppIcon.Picture(),
+            Icon = Mirel.Art.AppIcon.Picture,
             GeometryFile = Path.Combine(places.Data, WINDOW_FILE),
             FrameStats = o.FrameStats,
         });

@@ -56,10 +56,14 @@ public static class Program
         // The first line names the release, as --version does.
         Log.Info($"Mirel {AppVersion.Text} starting; {places}");
         foreach (var line in moved) Log.Info(line);
-        var loaded = SettingsLoader.Load(Path.GetDirectoryName(places.SettingsFile(SettingsLoader.FILE_NAME))!, options.Settings);
-        foreach (var problem in loaded.Problems) Log.Warning(problem);
-        // The game's own server (content and scores) starts while the window opens; the game takes its address just before it boots.
-        var content = Task.Run(() => ServeCommand.Embedded(loaded.Settings, places.Data, loaded.Given.Contains));
+        // The settings, then the game's own server (content and scores), are read and started while the window
+        // opens: nothing of the window needs them. The game takes them with the server's address just before it boots.
+        var content = Task.Run(() =>
+        {
+            var loaded = SettingsLoader.Load(Path.GetDirectoryName(places.SettingsFile(SettingsLoader.FILE_NAME))!, options.Settings);
+            foreach (var problem in loaded.Problems) Log.Warning(problem);
+            return ServeCommand.Embedded(loaded.Settings, places.Data, loaded.Given.Contains);
+        });
         try
         {
             if (options.Seed is { } seed) Rng.Seed(seed);

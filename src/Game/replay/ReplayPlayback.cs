@@ -73,6 +73,10 @@ public sealed class ReplayPlayback : IDisposable
         m_world.Preferences = prefs;
         EncryptPrefs.Store = prefs;
         foreach (var (key, value) in start.Saved) EncryptPrefs.SetString(key, value);
+        // The boot seeds the effects already running at START (the background's fireflies, the pooled effects)
+        // from the generator: started from the run's own state, every playback of a run looks the same,
+        // whatever the process drew before.
+        Rng.State = start.Rng;
         RunWatch.Attach(m_world, w => m_watch ??= w);
         boot(m_world);
         // Nothing is fetched: a request's reply or time-out alert landing at a moment of its own would change the run.

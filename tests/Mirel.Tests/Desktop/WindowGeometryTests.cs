@@ -32,6 +32,9 @@ public class WindowGeometryTests
     [InlineData("")]
     [InlineData("{not json")]
     [InlineData("{\"X\":1,\"Y\":2,\"Width\":0,\"Height\":500,\"Fullscreen\":false}")]
+    [InlineData("{\"X\":\"1\",\"Y\":2,\"Width\":300,\"Height\":500,\"Fullscreen\":false}")]
+    [InlineData("{\"X\":1,\"Y\":2,\"Width\":300.5,\"Height\":500,\"Fullscreen\":false}")]
+    [InlineData("{\"X\":1,\"Y\":2,\"Width\":300,\"Height\":500,\"Fullscreen\":1}")]
     [InlineData("[1,2,3]")]
     [InlineData("DIR")]  // a folder where the file belongs
     public void AMissingOrBrokenFileOpensTheWindowAfresh(string content)

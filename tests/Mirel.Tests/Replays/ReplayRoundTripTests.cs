@@ -130,6 +130,34 @@ public class ReplayRoundTripTests
         }
     }
 
+    /// <summary>The replay played headless in a fresh world, each step's drawing folded into one number: what is drawn, where and how.</summary>
+    static List<int> DrawnSteps(Replay replay, int processSeed)
+    {
+        using var t = new TestWorld(processSeed);
+        using var playback = ReplayPlayback.Begin(t.World, replay);
+        var steps = new List<int>();
+        while (!playback.IsFinished)
+        {
+            playback.Step();
+            var hash = new HashCode();
+            foreach (ref readonly var item in t.World.Render().Items)
+                hash.Add((item.Kind, item.Sprite?.name, item.Text?.Text, item.Transform, item.Tint, item.FillAmount));
+            steps.Add(hash.ToHashCode());
+        }
+        return steps;
+    }
+
+    [Fact]
+    public void EveryPlaybackOfARunDrawsTheSameFramesWhateverTheProcessDrewBefore()
+    {
+        Replay replay;
+        using (var run = new RecordedRun(3, new AutoplaySettings { MistakeRate = 0.3f })) replay = run.PlayToEnd();
+        var first = DrawnSteps(replay, processSeed: 1);
+        Assert.Equal(replay.Length, first.Count);
+        // The background's effects and the pooled ones are seeded at boot, before START puts the run's generator back.
+        Assert.Equal(first, DrawnSteps(replay, processSeed: 2));
+    }
+
     [Fact]
     public void ARunSteppedByMeasuredFrameTimesIsNotKept()
     {
