@@ -2,7 +2,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// One picture or text rasterised off the main thread: Skia draws it, then it is turned into the straight,
-/// edge-bled RGBA the textures take. The pixels are dropped once uploaded (a pool would keep the largest
+/// edge-bled RGBA the textures take; a picture small enough for the atlas comes framed by its edge texels,
+/// ready for its place on a page. The pixels are dropped once uploaded (a pool would keep the largest
 /// pictures' buffers for the whole run).
 /// </summary>
 sealed class RasterJob
@@ -16,9 +17,13 @@ sealed class RasterJob
     public float Scale { get; }
     /// <summary>The text's version when it was copied.</summary>
     public int Version { get; }
+    /// <summary>Straight RGBA, <see cref="Width"/> × <see cref="Height"/>, or framed (two texels wider and taller) when <see cref="Framed"/>.</summary>
     public byte[]? Pixels { get; private set; }
+    /// <summary>The picture's size in texels, without its frame.</summary>
     public int Width { get; private set; }
     public int Height { get; private set; }
+    /// <summary>The pixels carry an <see cref="AtlasGutter"/> frame: the picture goes on an atlas page.</summary>
+    public bool Framed { get; private set; }
     public float Pad { get; private set; }
     /// <summary>Every pixel fully opaque: drawn without blending, which costs a software renderer a read of every pixel beneath.</summary>
     public bool Opaque { get; private set; }
@@ -29,9 +34,13 @@ sealed class RasterJob
     public RasterJob(Sprite sprite, float scale) { m_sprite = sprite; Scale = scale; }
 
     /// <param name="text">A snapshot the caller no longer touches.</param>
-    public RasterJob(TextBlock text, float scale) { m_text = text; Scale = scale; Version = text.Version; }
+    /// <param name="onAtlas">Whether the text's picture may go on an atlas page (one that keeps changing fills pages with old versions).</param>
+    public RasterJob(TextBlock text, float scale, bool onAtlas) { m_text = text; Scale = scale; Version = text.Version; m_textOnAtlas = onAtlas; }
 
-    public int Bytes => Width * Height * 4;
+    readonly bool m_textOnAtlas;
+
+    /// <summary>Bytes of the pixels to upload.</summary>
+    public int Bytes => Pixels?.Length ?? 0;
 
     /// <summary>Runs the job unless another thread has taken it; true when this call ran it.</summary>
     public bool TryRun()
@@ -42,14 +51,16 @@ sealed class RasterJob
             if (m_sprite != null)
             {
                 using var bitmap = SkiaSpriteRasterizer.Rasterize(m_sprite, Scale);
-                Convert(bitmap);
-                if (!Opaque) Spans = VisibleSpans.Find(Pixels, Width, Height);
+                var pixels = Convert(bitmap);
+                if (!Opaque) Spans = VisibleSpans.Find(pixels, Width, Height);
+                FrameForAtlas(pixels);
             }
             else
             {
                 using var raster = SkiaTextRasterizer.Rasterize(m_text!, Scale);
                 Pad = raster.Pad;
-                Convert(raster.Bitmap);
+                var pixels = Convert(raster.Bitmap);
+                if (m_textOnAtlas) FrameForAtlas(pixels);
             }
         }
         catch (Exception e)
@@ -61,13 +72,22 @@ sealed class RasterJob
         return true;
     }
 
-    void Convert(SkiaSharp.SKBitmap bitmap)
+    void FrameForAtlas(byte[] pixels)
+    {
+        if (!SdlAtlas.Takes(Width, Height)) return;
+        Pixels = AtlasGutter.Frame(pixels, Width, Height);
+        Framed = true;
+    }
+
+    byte[] Convert(SkiaSharp.SKBitmap bitmap)
     {
         Width = bitmap.Width;
         Height = bitmap.Height;
-        Pixels = GC.AllocateUninitializedArray<byte>(Bytes);
-        StraightAlpha.FromPremultiplied(bitmap, Pixels);
-        Opaque = StraightAlpha.IsOpaque(Pixels.AsSpan(0, Bytes));
+        var pixels = GC.AllocateUninitializedArray<byte>(Width * Height * 4);
+        StraightAlpha.FromPremultiplied(bitmap, pixels);
+        Opaque = StraightAlpha.IsOpaque(pixels);
+        Pixels = pixels;
+        return pixels;
     }
 
     /// <summary>Lets the pixels go once uploaded.</summary>

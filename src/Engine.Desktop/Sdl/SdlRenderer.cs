@@ -11,7 +11,10 @@ namespace Engine.Desktop;
 /// scaled to the window's pixels and letterboxed with black bars (so art stays crisp in a large window).
 /// A screenshot draws the last list again into a texture of its own and reads that back.
 /// Textures hold straight alpha with bled edges (the one blending every SDL renderer, software included,
-/// applies to rotated triangles), tinted by vertex colour: no dark fringes.
+/// applies to rotated triangles), tinted by vertex colour: no dark fringes. Art is rasterised at the
+/// window's own scale where it shows the canvas smaller than its logical size, and an unrotated item
+/// at its raster size is drawn texel for pixel with nearest sampling (<see cref="TexelSnap"/>); pictures
+/// share atlas pages, so runs of items go to the GPU in one call.
 /// </summary>
 public sealed unsafe class SdlRenderer : IDisposable
 {
@@ -22,9 +25,22 @@ public sealed unsafe class SdlRenderer : IDisposable
     DrawList? m_last;
     SDL_Vertex[] m_spanVertices = new SDL_Vertex[64];
     int[] m_spanIndices = new int[96];
+    CanvasView m_view;
+    /// <summary>The texture the last item was drawn with, for keeping its batch going.</summary>
+    SDL_Texture* m_lastTexture;
+    float m_outputScale, m_rasterScale, m_pendingScale;
+    int m_pendingFrames;
 
-    /// <summary>Window pixels per logical pixel in the last frame.</summary>
-    public float PixelScale { get; private set; } = 1;
+    /// <summary>Frames a new window scale must hold before art is rasterised again for it, so dragging a window's edge does not redraw every picture each frame.</summary>
+    public const int RESIZE_SETTLE_FRAMES = 15;
+    /// <summary>Share of the canvas above which an opaque picture is drawn unblended (a software renderer then skips reading what is beneath); smaller ones blend, like the items around them, so they join their draw call.</summary>
+    public const float UNBLENDED_MIN_SHARE = 0.25f;
+
+    /// <summary>Window pixels per logical pixel in the last frame, at least 1: the size screenshots are drawn at.</summary>
+    public float PixelScale => MathF.Max(1, m_outputScale);
+    /// <summary>The scale the window's art is rasterised at.</summary>
+    public float RasterScaleInUse => m_rasterScale;
+    public int AtlasPages => m_cache.AtlasPages;
     public int CachedTextures => m_cache.Count;
     public long TextureBytes => m_cache.Bytes;
     /// <summary>Raster jobs the main thread ran itself while a frame waited for them.</summary>
@@ -60,27 +76,45 @@ public sealed unsafe class SdlRenderer : IDisposable
     }
 
     /// <summary>Queues pictures and texts to be rasterised in the background before they are drawn.</summary>
-    public void Prefetch(SceneArt art) => m_cache.Prefetch(art, RasterScale.Bucket(PixelScale));
+    public void Prefetch(SceneArt art)
+    {
+        if (m_rasterScale == 0) FollowOutputScale();
+        m_cache.Prefetch(art, m_rasterScale);
+    }
+
+    /// <summary>
+    /// Reads the window's scale; the raster scale follows it at once the first time, later once it has held
+    /// for <see cref="RESIZE_SETTLE_FRAMES"/> (meanwhile the art drawn is scaled to fit, filtered).
+    /// </summary>
+    void FollowOutputScale()
+    {
+        int ow, oh;
+        if (m_logicalWidth <= 0 || !SDL_GetRenderOutputSize(m_renderer, &ow, &oh) || ow <= 0 || oh <= 0) { ow = Math.Max(1, m_logicalWidth); oh = Math.Max(1, m_logicalHeight); }
+        m_outputScale = MathF.Min(ow / (float)Math.Max(1, m_logicalWidth), oh / (float)Math.Max(1, m_logicalHeight));
+        float wanted = RasterScale.ForOutput(m_outputScale);
+        if (m_rasterScale == 0 || wanted == m_rasterScale) { m_rasterScale = wanted; m_pendingFrames = 0; return; }
+        if (wanted != m_pendingScale) { m_pendingScale = wanted; m_pendingFrames = 0; }
+        if (++m_pendingFrames >= RESIZE_SETTLE_FRAMES) { m_rasterScale = wanted; m_pendingFrames = 0; }
+    }
 
     /// <summary>Draws the list and presents it. The list is kept, unchanged, until the next frame for a screenshot.</summary>
     public void Draw(DrawList list)
     {
         SetLogicalSize(list.LogicalWidth, list.LogicalHeight);
-        int ow, oh;
-        if (!SDL_GetRenderOutputSize(m_renderer, &ow, &oh) || ow <= 0 || oh <= 0) { ow = m_logicalWidth; oh = m_logicalHeight; }
-        PixelScale = MathF.Max(1, MathF.Min(ow / (float)m_logicalWidth, oh / (float)m_logicalHeight));
+        FollowOutputScale();
 
         // Clearing ignores the logical canvas: the whole window goes black, then the canvas gets its colour.
         SDL_SetRenderDrawColor(m_renderer, 0, 0, 0, 255);
         SDL_RenderClear(m_renderer);
-        DrawCanvas(list, waitForAll: false);
+        DrawCanvas(list, m_rasterScale, waitForAll: false);
         SDL_RenderPresent(m_renderer);
         m_last = list;
     }
 
-    void DrawCanvas(DrawList list, bool waitForAll)
+    void DrawCanvas(DrawList list, float rasterScale, bool waitForAll)
     {
-        float rasterScale = RasterScale.Bucket(PixelScale);
+        m_view = View();
+        m_lastTexture = null;
         m_cache.Prepare(list, rasterScale, waitForAll);
         // A software rasteriser pays for every pixel: the canvas colour is filled only when the first
         // picture does not hide all of it.
@@ -93,6 +127,14 @@ public sealed unsafe class SdlRenderer : IDisposable
             SDL_RenderFillRect(m_renderer, &canvas);
         }
         foreach (ref readonly var item in list.Items) DrawItem(item, rasterScale);
+    }
+
+    /// <summary>Where the logical canvas lands on the current target, in its pixels.</summary>
+    CanvasView View()
+    {
+        SDL_FRect rect;
+        if (!SDL_GetRenderLogicalPresentationRect(m_renderer, &rect) || rect.w <= 0 || rect.h <= 0) return new CanvasView(0, 0, 1, 1);
+        return new CanvasView(rect.x, rect.y, rect.w / m_logicalWidth, rect.h / m_logicalHeight);
     }
 
     /// <summary>Whether the item is an opaque, unrotated picture or fill, ready to draw, that covers the whole canvas.</summary>
@@ -120,58 +162,69 @@ public sealed unsafe class SdlRenderer : IDisposable
         int n = FillShape.Polygon(item.Fill, item.FillAmount, item.FillOrigin, unit);
         if (n == 0) return;
 
-        SDL_Texture* texture;
-        bool opaque = false;
+        SdlTextureCache.Entry e;
         Vector4[]? spans = null;
         float x0 = 0, y0 = 0, w = item.Width, h = item.Height;
         switch (item.Kind)
         {
             case DrawKind.Sprite when item.Sprite is { } sprite:
-                var picture = m_cache.Sprite(sprite, RasterScale.ForSprite(sprite, item.Width, item.Height, rasterScale));
-                texture = picture.Texture;
-                opaque = picture.Opaque;
+                e = m_cache.Sprite(sprite, RasterScale.ForSprite(sprite, item.Width, item.Height, rasterScale));
                 // Partly filled items keep their one polygon.
-                if (n == 4 && (item.Fill == FillMethod.None || item.FillAmount >= 1)) spans = picture.Spans;
+                if (n == 4 && (item.Fill == FillMethod.None || item.FillAmount >= 1)) spans = e.Spans;
                 break;
             case DrawKind.Text when item.Text is { } text:
-                var e = m_cache.Text(text, rasterScale);
-                texture = e.Texture;
+                e = m_cache.Text(text, rasterScale);
                 // The text texture overhangs the box so glyphs and outlines are not cut at its edge.
                 x0 = y0 = -e.Pad; w += 2 * e.Pad; h += 2 * e.Pad;
                 break;
             case DrawKind.Solid:
-                texture = m_cache.White;
-                opaque = true;
+                e = m_cache.White;
                 break;
             default:
                 return;
         }
+        var texture = e.Texture;
         if (texture == null) return;
+        var map = new Matrix3x2(w, 0, 0, h, x0, y0) * item.Transform;
+        // Solids sample one texel whatever the filter, and a quad snapped texel for pixel shows the same
+        // picture filtered or not: both keep the mode the texture was last drawn with, so its batch goes on.
+        // Only a new batch, or a quad that needs filtering, sets the mode.
+        bool snapped = item.Kind == DrawKind.Solid || TexelSnap.TryMap(map, e.TexelWidth, e.TexelHeight, m_view, out map);
+        if (!snapped) SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+        else if (texture != m_lastTexture) SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
+        m_lastTexture = texture;
+        bool unblended = e.Opaque && tint.a >= 1 && MathF.Abs(map.GetDeterminant()) >= UNBLENDED_MIN_SHARE * m_logicalWidth * m_logicalHeight;
         SDL_SetTextureBlendMode(texture, item.Blend == BlendMode.Additive ? SDL_BlendMode.SDL_BLENDMODE_ADD
-            : opaque && tint.a >= 1 ? SDL_BlendMode.SDL_BLENDMODE_NONE : SDL_BlendMode.SDL_BLENDMODE_BLEND);
+            : unblended ? SDL_BlendMode.SDL_BLENDMODE_NONE : SDL_BlendMode.SDL_BLENDMODE_BLEND);
 
         var color = new SDL_FColor { r = tint.r, g = tint.g, b = tint.b, a = tint.a };
         if (spans != null)
         {
-            DrawSpans(texture, spans, item, color);
+            DrawSpans(texture, spans, map, e.Uv, color);
             return;
         }
         SDL_Vertex* v = stackalloc SDL_Vertex[FillShape.MaxPoints];
-        for (int i = 0; i < n; i++)
-        {
-            var p = Vector2.Transform(new Vector2(x0 + unit[i].X * w, y0 + unit[i].Y * h), item.Transform);
-            v[i].position = new SDL_FPoint { x = p.X, y = p.Y };
-            v[i].color = color;
-            v[i].tex_coord = new SDL_FPoint { x = unit[i].X, y = unit[i].Y };
-        }
+        for (int i = 0; i < n; i++) v[i] = Vertex(unit[i].X, unit[i].Y, map, e.Uv, color);
         int* indices = stackalloc int[(FillShape.MaxPoints - 2) * 3];
         int k = 0;
         for (int i = 1; i < n - 1; i++) { indices[k++] = 0; indices[k++] = i; indices[k++] = i + 1; }
         SDL_RenderGeometry(m_renderer, texture, v, n, indices, k);
     }
 
+    /// <summary>The vertex at a point of the unit box: placed by the map, textured from the picture's rectangle in its texture.</summary>
+    static SDL_Vertex Vertex(float u, float t, in Matrix3x2 map, Vector4 uv, SDL_FColor color)
+    {
+        var p = Vector2.Transform(new Vector2(u, t), map);
+        return new SDL_Vertex
+        {
+            position = new SDL_FPoint { x = p.X, y = p.Y },
+            color = color,
+            tex_coord = new SDL_FPoint { x = uv.X + u * (uv.Z - uv.X), y = uv.Y + t * (uv.W - uv.Y) },
+        };
+    }
+
     /// <summary>A picture drawn as the given parts of its box, all in one call.</summary>
-    void DrawSpans(SDL_Texture* texture, Vector4[] spans, in DrawItem item, SDL_FColor color)
+    void DrawSpans(SDL_Texture* texture, Vector4[] spans, in Matrix3x2 map, Vector4 uv, SDL_FColor color)
     {
         if (m_spanVertices.Length < spans.Length * 4)
         {
@@ -182,11 +235,7 @@ public sealed unsafe class SdlRenderer : IDisposable
         {
             var r = spans[s];
             for (int c = 0; c < 4; c++)
-            {
-                float u = c is 1 or 2 ? r.Z : r.X, t = c >= 2 ? r.W : r.Y;
-                var p = Vector2.Transform(new Vector2(u * item.Width, t * item.Height), item.Transform);
-                m_spanVertices[s * 4 + c] = new SDL_Vertex { position = new SDL_FPoint { x = p.X, y = p.Y }, color = color, tex_coord = new SDL_FPoint { x = u, y = t } };
-            }
+                m_spanVertices[s * 4 + c] = Vertex(c is 1 or 2 ? r.Z : r.X, c >= 2 ? r.W : r.Y, map, uv, color);
             int k = s * 6, b = s * 4;
             m_spanIndices[k] = b; m_spanIndices[k + 1] = b + 1; m_spanIndices[k + 2] = b + 2;
             m_spanIndices[k + 3] = b; m_spanIndices[k + 4] = b + 2; m_spanIndices[k + 5] = b + 3;
@@ -209,8 +258,9 @@ public sealed unsafe class SdlRenderer : IDisposable
             SDL_SetRenderTarget(m_renderer, target);
             // A texture target has its own presentation: map the logical canvas onto all of it.
             SDL_SetRenderLogicalPresentation(m_renderer, m_logicalWidth, m_logicalHeight, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_STRETCH);
-            // Everything the frame showed or still lacked, waited for: a screenshot is complete.
-            DrawCanvas(m_last, waitForAll: true);
+            // Everything the frame showed or still lacked, waited for: a screenshot is complete, and its art
+            // is rasterised at least at the logical size, whatever the window shows.
+            DrawCanvas(m_last, MathF.Max(m_rasterScale, RasterScale.ForOutput(PixelScale)), waitForAll: true);
             read = SDL_RenderReadPixels(m_renderer, null);
         }
         finally

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using SDL;
 using static SDL.SDL3;
 
@@ -7,11 +8,14 @@ namespace Engine.Desktop;
 /// <summary>
 /// Textures of rasterised pictures and texts, straight-alpha RGBA with bled edges. Pictures are keyed by the
 /// sprite and the raster scale, texts by their block and redrawn when its version or the scale changes.
+/// Pictures up to <see cref="SdlAtlas.MAX_PICTURE_SIDE"/> share atlas pages (with the white texel solids
+/// are drawn with) and so do texts until they keep changing, so items drawn one after another mostly use one
+/// texture; larger pictures and changing texts have their own.
 /// Rasterising runs on <see cref="RasterWorkers"/>: a scene's art is queued ahead when it loads and uploaded
 /// a few pictures a frame; what a frame needs and lacks is rasterised at once by the workers and the main
 /// thread together, waited for only up to a small budget (the rest shows a frame or two later; a changed
 /// text shows its old picture meanwhile). Textures are evicted when a scene has been left (once the new
-/// one has drawn for a while) and, oldest first, when they pass a memory budget.
+/// one has drawn for a while) and, oldest first (a whole atlas page at a time), when they pass a memory budget.
 /// </summary>
 sealed unsafe class SdlTextureCache : IDisposable
 {
@@ -21,12 +25,21 @@ sealed unsafe class SdlTextureCache : IDisposable
     public const int SCENE_GRACE_FRAMES = 120;
     /// <summary>Texture bytes of art queued ahead uploaded per frame, so uploads spread over frames.</summary>
     public const int AHEAD_UPLOAD_BYTES = 4 << 20;
+    /// <summary>Changes after which a text leaves the atlas: a text set once after it is made stays on a page.</summary>
+    public const int TEXT_CHANGES_ON_ATLAS = 2;
     /// <summary>Longest a frame waits for the pictures it lacks.</summary>
     public static readonly long WaitBudget = Stopwatch.Frequency * 4 / 1000;
 
     public sealed class Entry
     {
+        /// <summary>The entry's own texture or its atlas page's.</summary>
         public SDL_Texture* Texture;
+        /// <summary>The picture's rectangle in <see cref="Texture"/> (left, top, right, bottom in 0..1).</summary>
+        public Vector4 Uv = new(0, 0, 1, 1);
+        /// <summary>The picture's size in texels.</summary>
+        public int TexelWidth, TexelHeight;
+        public SdlAtlas.Slot? Slot;
+        public SdlAtlas.Page? Page => Slot?.Page;
         public float Pad;
         public int Version = -1;
         public float Scale;
@@ -35,12 +48,19 @@ sealed unsafe class SdlTextureCache : IDisposable
         public RasterJob? Job;
         public bool Needed;
         public bool Opaque;
-        public System.Numerics.Vector4[]? Spans;
+        public Vector4[]? Spans;
+        /// <summary>The picture a sprite entry holds.</summary>
+        public Sprite? Sprite;
+        /// <summary>Times a text was redrawn because it changed.</summary>
+        public int Changes;
     }
 
     readonly SDL_Renderer* m_renderer;
     readonly RasterWorkers m_workers;
+    readonly SdlAtlas m_atlas;
     readonly Dictionary<(Sprite, float), Entry> m_sprites = new();
+    /// <summary>Each picture's last upload at any scale, drawn (scaled to fit) while it is rasterised at a new one.</summary>
+    readonly Dictionary<Sprite, Entry> m_latest = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<TextBlock, Entry> m_texts = new(ReferenceEqualityComparer.Instance);
     readonly List<Entry> m_inFlight = new();
     readonly List<(Sprite, float)> m_spriteGarbage = new();
@@ -48,9 +68,13 @@ sealed unsafe class SdlTextureCache : IDisposable
     long m_frame, m_sceneFrame = -1;
     bool m_sceneRenamed;
 
-    public SDL_Texture* White { get; private set; }
+    /// <summary>A white texel on the first atlas page, for solids.</summary>
+    public Entry White { get; private set; }
     public int Count => m_sprites.Count + m_texts.Count;
-    public long Bytes { get; private set; }
+    public int AtlasPages => m_atlas.Pages.Count;
+    /// <summary>Texture memory: atlas pages whole, however full, and the textures of their own.</summary>
+    public long Bytes => m_ownBytes + m_atlas.Bytes;
+    long m_ownBytes;
     /// <summary>Jobs the main thread ran itself while a frame waited.</summary>
     public int RasterisedOnMainThread { get; private set; }
     /// <summary>Items drawn a frame late (or with their old text) because their picture was not ready within the budget.</summary>
@@ -61,6 +85,7 @@ sealed unsafe class SdlTextureCache : IDisposable
     {
         m_renderer = renderer;
         m_workers = workers;
+        m_atlas = new SdlAtlas(renderer);
         White = CreateWhite();
     }
 
@@ -90,9 +115,13 @@ sealed unsafe class SdlTextureCache : IDisposable
     public Entry Sprite(Sprite sprite, float scale)
     {
         var e = RequestSprite(sprite, scale, urgent: true);
-        e.LastUsed = m_frame;
-        if (e.Texture == null && e.Job != null) LateItems++;
-        return e;
+        Touch(e);
+        if (e.Texture != null || e.Job == null) return e;
+        LateItems++;
+        if (!m_latest.TryGetValue(sprite, out var other)) return e;
+        // Kept from eviction while it stands in.
+        Touch(other);
+        return other;
     }
 
     /// <summary>The picture's entry as it is, without asking for it or counting it as drawn; null when it was never asked for.</summary>
@@ -101,7 +130,7 @@ sealed unsafe class SdlTextureCache : IDisposable
     public Entry Text(TextBlock text, float scale)
     {
         var e = RequestText(text, scale, urgent: true);
-        e.LastUsed = m_frame;
+        Touch(e);
         if (e.Job != null) LateItems++;
         return e;
     }
@@ -109,14 +138,22 @@ sealed unsafe class SdlTextureCache : IDisposable
     /// <summary>Queues a scene's art behind whatever frames need.</summary>
     public void Prefetch(SceneArt art, float rasterScale)
     {
-        foreach (var sprite in art.Sprites) RequestSprite(sprite, RasterScale.ForSprite(sprite, sprite.Width, sprite.Height, rasterScale), urgent: false).LastUsed = m_frame;
-        foreach (var text in art.Texts) if (text.Text.Length > 0) RequestText(text, rasterScale, urgent: false).LastUsed = m_frame;
+        foreach (var sprite in art.Sprites) Touch(RequestSprite(sprite, RasterScale.ForSprite(sprite, sprite.Width, sprite.Height, rasterScale), urgent: false));
+        foreach (var text in art.Texts) if (text.Text.Length > 0) Touch(RequestText(text, rasterScale, urgent: false));
+    }
+
+    /// <summary>Marks the entry, and the page it is on, as wanted this frame.</summary>
+    void Touch(Entry e)
+    {
+        e.LastUsed = m_frame;
+        if (e.Page != null) e.Page.LastUsed = m_frame;
     }
 
     /// <summary>A scene was loaded; <paramref name="renamed"/> when it is another scene than before, not the same one again.</summary>
     public void SceneChanged(bool renamed)
     {
-        m_sceneFrame = m_frame;
+        // The new scene starts a frame of its own: what the old one drew in its last frame was still only the old one's.
+        m_sceneFrame = ++m_frame;
         m_sceneRenamed |= renamed;
     }
 
@@ -127,7 +164,7 @@ sealed unsafe class SdlTextureCache : IDisposable
             if (urgent && e.Texture == null && e.Job is { IsDone: false } job) m_workers.Submit(job, urgent: true);
             return e;
         }
-        m_sprites[(sprite, scale)] = e = new Entry { Scale = scale, LastUsed = m_frame };
+        m_sprites[(sprite, scale)] = e = new Entry { Sprite = sprite, Scale = scale, LastUsed = m_frame };
         Start(e, new RasterJob(sprite, scale), urgent);
         return e;
     }
@@ -135,7 +172,13 @@ sealed unsafe class SdlTextureCache : IDisposable
     Entry RequestText(TextBlock text, float scale, bool urgent)
     {
         if (!m_texts.TryGetValue(text, out var e)) m_texts[text] = e = new Entry { LastUsed = m_frame };
-        if (e.Job == null && (e.Version != text.Version || e.Scale != scale)) Start(e, new RasterJob(text.Snapshot(), scale), urgent);
+        if (e.Job == null && (e.Version != text.Version || e.Scale != scale))
+        {
+            // A text that keeps changing (a score, a timer) keeps a texture of its own: pages never take
+            // space back, and would fill with its old versions.
+            if (e.Version >= 0 && e.Version != text.Version) e.Changes++;
+            Start(e, new RasterJob(text.Snapshot(), scale, onAtlas: e.Changes < TEXT_CHANGES_ON_ATLAS), urgent);
+        }
         return e;
     }
 
@@ -176,10 +219,9 @@ sealed unsafe class SdlTextureCache : IDisposable
 
     void Upload(Entry e, RasterJob job)
     {
+        if (e.Sprite != null && job.Pixels != null) m_latest[e.Sprite] = e;
         Destroy(e);
-        if (job.Pixels != null) e.Texture = CreateTexture(job.Pixels, job.Width, job.Height);
-        e.Bytes = e.Texture == null ? 0 : job.Bytes;
-        Bytes += e.Bytes;
+        if (job.Pixels != null) Place(e, job.Pixels, job.Width, job.Height, job.Framed);
         e.Pad = job.Pad;
         e.Opaque = job.Opaque;
         e.Spans = job.Spans;
@@ -188,6 +230,26 @@ sealed unsafe class SdlTextureCache : IDisposable
         e.Job = null;
         e.Needed = false;
         job.Release();
+    }
+
+    void Place(Entry e, byte[] pixels, int width, int height, bool framed)
+    {
+        e.TexelWidth = width;
+        e.TexelHeight = height;
+        if (framed && m_atlas.Add(pixels, width, height, out var uv) is { } slot)
+        {
+            e.Slot = slot;
+            e.Texture = slot.Page.Texture;
+            e.Uv = uv;
+            slot.Page.LastUsed = Math.Max(slot.Page.LastUsed, e.LastUsed);
+            return;
+        }
+        // A framed picture no page took is drawn from the frame's inside.
+        int g = framed ? AtlasGutter.TEXELS : 0, fw = width + 2 * g, fh = height + 2 * g;
+        e.Texture = CreateTexture(pixels, fw, fh);
+        e.Uv = new Vector4(g / (float)fw, g / (float)fh, (g + width) / (float)fw, (g + height) / (float)fh);
+        e.Bytes = e.Texture == null ? 0 : pixels.Length;
+        m_ownBytes += e.Bytes;
     }
 
     void EvictDue()
@@ -202,8 +264,11 @@ sealed unsafe class SdlTextureCache : IDisposable
         if (Bytes <= BUDGET_BYTES) return;
         // Oldest first, never what the last seconds drew, down to three quarters of the budget.
         var old = new List<(long Used, long Bytes)>();
-        foreach (var e in m_sprites.Values) if (e.Job == null && e.LastUsed < m_frame - SCENE_GRACE_FRAMES) old.Add((e.LastUsed, e.Bytes));
-        foreach (var e in m_texts.Values) if (e.Job == null && e.LastUsed < m_frame - SCENE_GRACE_FRAMES) old.Add((e.LastUsed, e.Bytes));
+        long recent = m_frame - SCENE_GRACE_FRAMES;
+        foreach (var e in m_sprites.Values) if (e.Job == null && e.Page == null && e.LastUsed < recent) old.Add((e.LastUsed, e.Bytes));
+        foreach (var e in m_texts.Values) if (e.Job == null && e.LastUsed < recent) old.Add((e.LastUsed, e.Bytes));
+        // A page goes whole, with every picture on it: each was last used no later than the page.
+        foreach (var p in m_atlas.Pages) if (p != White.Page && p.LastUsed < recent) old.Add((p.LastUsed, m_atlas.PageBytes));
         old.Sort();
         long freed = 0, cut = -1;
         foreach (var (used, bytes) in old)
@@ -220,7 +285,13 @@ sealed unsafe class SdlTextureCache : IDisposable
     {
         if (sprites) foreach (var (key, e) in m_sprites) if (e.LastUsed < frame && e.Job == null) m_spriteGarbage.Add(key);
         foreach (var (key, e) in m_texts) if (e.LastUsed < frame && e.Job == null) m_textGarbage.Add(key);
-        foreach (var key in m_spriteGarbage) { Destroy(m_sprites[key]); m_sprites.Remove(key); }
+        foreach (var key in m_spriteGarbage)
+        {
+            var e = m_sprites[key];
+            if (m_latest.GetValueOrDefault(key.Item1) == e) m_latest.Remove(key.Item1);
+            Destroy(e);
+            m_sprites.Remove(key);
+        }
         foreach (var key in m_textGarbage) { Destroy(m_texts[key]); m_texts.Remove(key); }
         Evicted += m_spriteGarbage.Count + m_textGarbage.Count;
         m_spriteGarbage.Clear();
@@ -232,6 +303,18 @@ sealed unsafe class SdlTextureCache : IDisposable
     {
         Clear();
         White = CreateWhite();
+    }
+
+    /// <summary>The white texel every solid is drawn with, kept on the first page for as long as the cache lives.</summary>
+    Entry CreateWhite()
+    {
+        var e = new Entry();
+        Place(e, AtlasGutter.Frame([255, 255, 255, 255], 1, 1), 1, 1, framed: true);
+        // Every corner samples the texel's centre: pure white under any filter.
+        var c = new Vector2((e.Uv.X + e.Uv.Z) / 2, (e.Uv.Y + e.Uv.W) / 2);
+        e.Uv = new Vector4(c.X, c.Y, c.X, c.Y);
+        e.Opaque = true;
+        return e;
     }
 
     SDL_Texture* CreateTexture(byte[] rgba, int width, int height)
@@ -248,14 +331,14 @@ sealed unsafe class SdlTextureCache : IDisposable
         return tex;
     }
 
-    SDL_Texture* CreateWhite() => CreateTexture([255, 255, 255, 255], 1, 1);
-
     void Destroy(Entry e)
     {
-        if (e.Texture != null) SDL_DestroyTexture(e.Texture);
-        Bytes -= e.Bytes;
+        if (e.Slot is { } slot) m_atlas.Remove(slot);
+        else if (e.Texture != null) SDL_DestroyTexture(e.Texture);
+        m_ownBytes -= e.Bytes;
         e.Bytes = 0;
         e.Texture = null;
+        e.Slot = null;
     }
 
     void Clear()
@@ -265,10 +348,10 @@ sealed unsafe class SdlTextureCache : IDisposable
         foreach (var e in m_inFlight) if (e.Job!.IsDone) e.Job.Release();
         m_inFlight.Clear();
         m_sprites.Clear();
+        m_latest.Clear();
         m_texts.Clear();
-        Bytes = 0;
-        if (White != null) SDL_DestroyTexture(White);
-        White = null;
+        m_ownBytes = 0;
+        m_atlas.Clear();
     }
 
     public void Dispose() => Clear();

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Engine;
+using Engine.Desktop;
+using SkiaSharp;
+
+namespace Mirel.Tests.Desktop;
+
+/// <summary>Pictures on shared atlas pages, drawn through the window's real renderer and read back.</summary>
+public class AtlasRenderingTests
+{
+    const int CANVAS = 320;
+
+    static Sprite Block(string name, int size, byte r, byte g, byte b)
+    {
+        var rgba = new byte[size * size * 4];
+        for (int i = 0; i < rgba.Length; i += 4) { rgba[i] = r; rgba[i + 1] = g; rgba[i + 2] = b; rgba[i + 3] = 255; }
+        return new Sprite(name, new RasterImage(size, size, rgba), Vector2.Zero);
+    }
+
+    static DrawList List(IEnumerable<(Sprite Sprite, Matrix3x2 Transform)> items)
+    {
+        var list = new DrawList { LogicalWidth = CANVAS, LogicalHeight = CANVAS, ClearColor = Color.Black };
+        foreach (var (sprite, transform) in items)
+        {
+            ref var item = ref list.Add();
+            item.Kind = DrawKind.Sprite;
+            item.Sprite = sprite;
+            item.Width = sprite.Width;
+            item.Height = sprite.Height;
+            item.Transform = transform;
+        }
+        return list;
+    }
+
+    [Fact]
+    public void PicturesSharingAPageAreEachDrawnFromTheirOwnPlace()
+    {
+        using var w = new OffscreenWindow(CANVAS, CANVAS, audio: false);
+        var colours = new (byte R, byte G, byte B)[] { (255, 0, 0), (0, 255, 0), (0, 0, 255), (255, 255, 0) };
+        var blocks = colours.Select((c, i) => Block("block" + i, 8, c.R, c.G, c.B)).ToArray();
+        // Each 8-texel block drawn ten times its size, off the pixel grid, the last also turned.
+        var places = new[]
+        {
+            Matrix3x2.CreateScale(10) * Matrix3x2.CreateTranslation(10, 10),
+            Matrix3x2.CreateScale(10) * Matrix3x2.CreateTranslation(110.4f, 10),
+            Matrix3x2.CreateScale(10) * Matrix3x2.CreateTranslation(10, 110.7f),
+            Matrix3x2.CreateTranslation(-4, -4) * Matrix3x2.CreateScale(10) * Matrix3x2.CreateRotation(0.5f) * Matrix3x2.CreateTranslation(220, 220),
+        };
+        var list = List(blocks.Zip(places));
+        w.Host.Renderer.Draw(list);
+        using var frame = w.Host.Renderer.ReadLastFrame();
+
+        Assert.Equal(1, w.Host.Renderer.AtlasPages);
+        for (int i = 0; i < blocks.Length; i++)
+        {
+            Assert.True(Matrix3x2.Invert(places[i], out var toPicture));
+            int inside = 0;
+            for (int y = 0; y < CANVAS; y++)
+                for (int x = 0; x < CANVAS; x++)
+                {
+                    // Pixels well inside the picture's box (a pixel's width from its edge) show only its colour.
+                    var p = Vector2.Transform(new Vector2(x + 0.5f, y + 0.5f), toPicture);
+                    const float margin = 0.15f;
+                    if (p.X < margin || p.Y < margin || p.X > 8 - margin || p.Y > 8 - margin) continue;
+                    var c = frame.GetPixel(x, y);
+                    var want = colours[i];
+                    Assert.True(Math.Abs(c.Red - want.R) <= 2 && Math.Abs(c.Green - want.G) <= 2 && Math.Abs(c.Blue - want.B) <= 2,
+                        $"block {i} at {x},{y} shows {c}, not {want}");
+                    inside++;
+                }
+            Assert.True(inside > 3000, $"block {i}: only {inside} pixels checked");
+        }
+    }
+
+    static SceneArt Art(IEnumerable<Sprite> sprites)
+    {
+        var art = new SceneArt();
+        foreach (var s in sprites) art.Add(s);
+        return art;
+    }
+
+    [Fact]
+    public void AnOldScenesPagesGoOnceTheNewSceneHasDrawnAWhileAndTheirPlacesAreReused()
+    {
+        using var w = new OffscreenWindow(CANVAS, CANVAS, audio: false);
+        var renderer = w.Host.Renderer;
+        // Five pictures of nearly a quarter page each: four on the first page (beside the solids' white texel), one on a second.
+        var big = Enumerable.Range(0, 5).Select(i => Block("big" + i, 1000, (byte)(40 * i), 90, 200)).ToArray();
+        var small = Block("small", 8, 255, 0, 0);
+        var sceneA = List(big.Select(s => (s, Matrix3x2.CreateScale(0.05f))));
+        var sceneB = List([(small, Matrix3x2.Identity)]);
+
+        renderer.SceneLoaded(Art(big), renamed: false);
+        renderer.Draw(sceneA);
+        renderer.ReadLastFrame().Dispose();
+        Assert.Equal(2, renderer.AtlasPages);
+        long twoPages = renderer.TextureBytes;
+
+        renderer.SceneLoaded(Art([small]), renamed: true);
+        for (int f = 0; f <= SdlTextureCache.SCENE_GRACE_FRAMES; f++) renderer.Draw(sceneB);
+        renderer.ReadLastFrame().Dispose();
+
+        // The second page held only the old scene's art: it is gone; the small picture fitted on the first.
+        Assert.Equal(1, renderer.AtlasPages);
+        Assert.Equal(twoPages / 2, renderer.TextureBytes);
+        Assert.True(renderer.EvictedTextures >= big.Length);
+
+        // Loaded again, the old scene takes its places on the first page back, and needs one new page only.
+        renderer.SceneLoaded(Art(big), renamed: true);
+        renderer.Draw(sceneA);
+        using (var frame = renderer.ReadLastFrame())
+            Assert.Equal(2, renderer.AtlasPages);
+
+        // A lost device takes every page; the next frame makes what it draws again.
+        renderer.OnDeviceReset();
+        renderer.Draw(sceneB);
+        using (var frame = renderer.ReadLastFrame())
+        {
+            Assert.Equal(1, renderer.AtlasPages);
+            Assert.Equal(new SKColor(255, 0, 0), frame.GetPixel(4, 4));
+        }
+    }
+}
