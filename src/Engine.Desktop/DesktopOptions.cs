@@ -36,6 +36,11 @@ public sealed record DesktopOptions
     /// <summary>SDL render driver by name ("software", "opengl"); null lets SDL pick (software when offscreen).</summary>
     public string? RenderDriver { get; init; }
 
+    /// <summary>
+    /// Whether pictures share atlas pages; null: wherever the renderer is not SDL's software one, which draws a
+    /// triangle of a large page many times slower than one of a picture's own texture.
+    /// </summary>
+    public bool? AtlasPages { get; init; }
     /// <summary>Whether the window losing focus or being minimised sends the game to the background.</summary>
     public bool PausesInBackground { get; init; } = true;
     /// <summary>Run frames back to back, one simulation step each, ignoring the clock and the target frame rate (tests, benchmarks).</summary>

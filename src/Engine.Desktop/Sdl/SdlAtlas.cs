@@ -32,14 +32,17 @@ sealed unsafe class SdlAtlas : IDisposable
     readonly SDL_Renderer* m_renderer;
     readonly List<Page> m_pages = new();
 
-    public SdlAtlas(SDL_Renderer* renderer)
+    public SdlAtlas(SDL_Renderer* renderer, bool enabled)
     {
         m_renderer = renderer;
+        Enabled = enabled;
         long max = SDL_GetNumberProperty(SDL_GetRendererProperties(renderer), SDL_PROP_RENDERER_MAX_TEXTURE_SIZE_NUMBER, 0);
         // A device with smaller textures still gets pages (the largest pictures then keep their own textures).
         Side = max > 0 ? (int)Math.Min(PAGE_SIDE, max) : PAGE_SIDE;
     }
 
+    /// <summary>False: every picture keeps a texture of its own.</summary>
+    public bool Enabled { get; }
     public int Side { get; }
     public long PageBytes => (long)Side * Side * 4;
     public IReadOnlyList<Page> Pages => m_pages;
@@ -56,6 +59,7 @@ sealed unsafe class SdlAtlas : IDisposable
     public Slot? Add(byte[] framed, int width, int height, out Vector4 uv)
     {
         uv = default;
+        if (!Enabled) return null;
         int fw = width + 2 * AtlasGutter.TEXELS, fh = height + 2 * AtlasGutter.TEXELS;
         int x = 0, y = 0;
         (int, int) room = default;

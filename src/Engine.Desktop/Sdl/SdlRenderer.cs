@@ -51,10 +51,10 @@ public sealed unsafe class SdlRenderer : IDisposable
     public (int Width, int Height) LogicalSize => (m_logicalWidth, m_logicalHeight);
     public bool HasFrame => m_last != null;
 
-    internal SdlRenderer(SDL_Renderer* renderer)
+    internal SdlRenderer(SDL_Renderer* renderer, bool atlasPages)
     {
         m_renderer = renderer;
-        m_cache = new SdlTextureCache(renderer, m_workers);
+        m_cache = new SdlTextureCache(renderer, m_workers, atlasPages);
     }
 
     /// <summary>Sets the logical canvas the window shows letterboxed.</summary>

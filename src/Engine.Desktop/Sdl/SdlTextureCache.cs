@@ -81,11 +81,11 @@ sealed unsafe class SdlTextureCache : IDisposable
     public int LateItems { get; private set; }
     public int Evicted { get; private set; }
 
-    public SdlTextureCache(SDL_Renderer* renderer, RasterWorkers workers)
+    public SdlTextureCache(SDL_Renderer* renderer, RasterWorkers workers, bool atlasPages)
     {
         m_renderer = renderer;
         m_workers = workers;
-        m_atlas = new SdlAtlas(renderer);
+        m_atlas = new SdlAtlas(renderer, atlasPages);
         White = CreateWhite();
     }
 

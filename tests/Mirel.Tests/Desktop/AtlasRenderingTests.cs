@@ -32,10 +32,12 @@ public class AtlasRenderingTests
         return list;
     }
 
-    [Fact]
-    public void PicturesSharingAPageAreEachDrawnFromTheirOwnPlace()
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void PicturesSharingAPageAreEachDrawnFromTheirOwnPlace(bool atlasPages, int pages)
     {
-        using var w = new OffscreenWindow(CANVAS, CANVAS, audio: false);
+        using var w = new OffscreenWindow(CANVAS, CANVAS, audio: false, atlasPages: atlasPages);
         var colours = new (byte R, byte G, byte B)[] { (255, 0, 0), (0, 255, 0), (0, 0, 255), (255, 255, 0) };
         var blocks = colours.Select((c, i) => Block("block" + i, 8, c.R, c.G, c.B)).ToArray();
         // Each 8-texel block drawn ten times its size, off the pixel grid, the last also turned.
@@ -50,7 +52,7 @@ public class AtlasRenderingTests
         w.Host.Renderer.Draw(list);
         using var frame = w.Host.Renderer.ReadLastFrame();
 
-        Assert.Equal(1, w.Host.Renderer.AtlasPages);
+        Assert.Equal(pages, w.Host.Renderer.AtlasPages);
         for (int i = 0; i < blocks.Length; i++)
         {
             Assert.True(Matrix3x2.Invert(places[i], out var toPicture));
@@ -82,7 +84,7 @@ public class AtlasRenderingTests
     [Fact]
     public void AnOldScenesPagesGoOnceTheNewSceneHasDrawnAWhileAndTheirPlacesAreReused()
     {
-        using var w = new OffscreenWindow(CANVAS, CANVAS, audio: false);
+        using var w = new OffscreenWindow(CANVAS, CANVAS, audio: false, atlasPages: true);
         var renderer = w.Host.Renderer;
         // Five pictures of nearly a quarter page each: four on the first page (beside the solids' white texel), one on a second.
         var big = Enumerable.Range(0, 5).Select(i => Block("big" + i, 1000, (byte)(40 * i), 90, 200)).ToArray();

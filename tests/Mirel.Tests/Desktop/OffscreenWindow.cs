@@ -15,7 +15,8 @@ public sealed class OffscreenWindow : IDisposable
     public string DataPath { get; }
 
     /// <param name="unthrottled">False paces the frames by the clock, catching up in fixed steps as the window does for a player.</param>
-    public OffscreenWindow(int width = 320, int height = 640, bool audio = true, string audioDriver = "dummy", bool unthrottled = true)
+    /// <param name="atlasPages">Pictures on atlas pages, as on a GPU renderer (the software renderer keeps them apart, for speed).</param>
+    public OffscreenWindow(int width = 320, int height = 640, bool audio = true, string audioDriver = "dummy", bool unthrottled = true, bool atlasPages = false)
     {
         DataPath = Path.Combine(Path.GetTempPath(), "mirel-desktop-" + Guid.NewGuid().ToString("N"));
         Host = DesktopHost.Create(new DesktopOptions
@@ -26,6 +27,7 @@ public sealed class OffscreenWindow : IDisposable
             Audio = audio,
             AudioDriver = audioDriver,
             Unthrottled = unthrottled,
+            AtlasPages = atlasPages,
         });
         Resources.ClearOverrides();
         World = World.Create(Host.Platform);
