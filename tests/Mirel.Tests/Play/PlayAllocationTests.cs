@@ -25,6 +25,23 @@ public class PlayAllocationTests
         return (last - start, allocating);
     }
 
+    /// <summary>After a first round has warmed every path, a second round of casts starts animations and allocates nothing.</summary>
+    static void CastsAllocateNothing(PlayHost p, Action<int> rounds)
+    {
+        rounds(30);
+        int casts = 0;
+        p.Player.m_playerAnim.state.Start += _ => casts++;
+
+        BackgroundWork.Settle();
+        p.Step(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rounds(30);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(casts > 20, $"{casts} animations started");
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void SteadyPlayWithCastsKillsGolemsAndTheDragonAllocatesNothing()
     {
@@ -62,18 +79,7 @@ public class PlayAllocationTests
                 p.Step(45);
             }
         }
-        Taps(30);
-        int casts = 0;
-        p.Player.m_playerAnim.state.Start += _ => casts++;
-
-        BackgroundWork.Settle();
-        p.Step(2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Taps(30);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.True(casts > 20, $"{casts} animations started");
-        Assert.Equal(0, bytes);
+        CastsAllocateNothing(p, Taps);
     }
 
     [Fact]
@@ -95,18 +101,7 @@ public class PlayAllocationTests
                 p.Step(45);
             }
         }
-        Presses(30);
-        int casts = 0;
-        p.Player.m_playerAnim.state.Start += _ => casts++;
-
-        BackgroundWork.Settle();
-        p.Step(2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Presses(30);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.True(casts > 20, $"{casts} animations started");
-        Assert.Equal(0, bytes);
+        CastsAllocateNothing(p, Presses);
     }
 
     [Fact]
