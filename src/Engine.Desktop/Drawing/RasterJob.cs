@@ -31,13 +31,13 @@ sealed class RasterJob
     public System.Numerics.Vector4[]? Spans { get; private set; }
     public bool IsDone => Volatile.Read(ref m_state) == Done;
 
-    public RasterJob(Sprite sprite, float scale) { m_sprite = sprite; Scale = scale; }
+    /// <param name="atlasMaxSide">The longest side a picture on an atlas page may have (0: no pages); such a picture comes framed.</param>
+    public RasterJob(Sprite sprite, float scale, int atlasMaxSide) { m_sprite = sprite; Scale = scale; m_atlasMaxSide = atlasMaxSide; }
 
     /// <param name="text">A snapshot the caller no longer touches.</param>
-    /// <param name="onAtlas">Whether the text's picture may go on an atlas page (one that keeps changing fills pages with old versions).</param>
-    public RasterJob(TextBlock text, float scale, bool onAtlas) { m_text = text; Scale = scale; Version = text.Version; m_textOnAtlas = onAtlas; }
+    public RasterJob(TextBlock text, float scale, int atlasMaxSide) { m_text = text; Scale = scale; Version = text.Version; m_atlasMaxSide = atlasMaxSide; }
 
-    readonly bool m_textOnAtlas;
+    readonly int m_atlasMaxSide;
 
     /// <summary>Bytes of the pixels to upload.</summary>
     public int Bytes => Pixels?.Length ?? 0;
@@ -59,8 +59,7 @@ sealed class RasterJob
             {
                 using var raster = SkiaTextRasterizer.Rasterize(m_text!, Scale);
                 Pad = raster.Pad;
-                var pixels = Convert(raster.Bitmap);
-                if (m_textOnAtlas) FrameForAtlas(pixels);
+                FrameForAtlas(Convert(raster.Bitmap));
             }
         }
         catch (Exception e)
@@ -74,7 +73,7 @@ sealed class RasterJob
 
     void FrameForAtlas(byte[] pixels)
     {
-        if (!SdlAtlas.Takes(Width, Height)) return;
+        if (!SdlAtlas.Takes(Width, Height, m_atlasMaxSide)) return;
         Pixels = AtlasGutter.Frame(pixels, Width, Height);
         Framed = true;
     }

@@ -12,13 +12,15 @@ namespace Engine.Desktop;
 sealed unsafe class SdlAtlas : IDisposable
 {
     /// <summary>
-    /// Room for a scene's art on a few pages. Larger pages switch less but cost a software rasteriser more
-    /// (rows of a picture lie further apart) and free their memory less often; SDL's software renderer maps
-    /// texels in fixed point, which overflows on larger ones.
+    /// Room for all of a scene's art on one page: every switch between textures starts a new draw call, and a
+    /// software rasteriser pays tens of microseconds for each, far more than a larger page costs it.
     /// </summary>
-    public const int PAGE_SIDE = 2048;
-    /// <summary>Larger pictures (full-screen backgrounds) keep a texture of their own.</summary>
-    public const int MAX_PICTURE_SIDE = 1024;
+    public const int PAGE_SIDE = 4096;
+    /// <summary>
+    /// SDL's own software renderer maps texels in fixed point, which overflows on larger pages; it also draws
+    /// from a page much slower than from a picture's own texture, so it uses pages only when asked to.
+    /// </summary>
+    public const int SOFTWARE_PAGE_SIDE = 2048;
 
     public sealed class Page
     {
@@ -37,8 +39,9 @@ sealed unsafe class SdlAtlas : IDisposable
         m_renderer = renderer;
         Enabled = enabled;
         long max = SDL_GetNumberProperty(SDL_GetRendererProperties(renderer), SDL_PROP_RENDERER_MAX_TEXTURE_SIZE_NUMBER, 0);
+        int side = SDL_GetRendererName(renderer) == "software" ? SOFTWARE_PAGE_SIDE : PAGE_SIDE;
         // A device with smaller textures still gets pages (the largest pictures then keep their own textures).
-        Side = max > 0 ? (int)Math.Min(PAGE_SIDE, max) : PAGE_SIDE;
+        Side = max > 0 ? (int)Math.Min(side, max) : side;
     }
 
     /// <summary>False: every picture keeps a texture of its own.</summary>
@@ -47,36 +50,56 @@ sealed unsafe class SdlAtlas : IDisposable
     public long PageBytes => (long)Side * Side * 4;
     public IReadOnlyList<Page> Pages => m_pages;
     public long Bytes => m_pages.Count * PageBytes;
+    /// <summary>The longest side of a picture that goes on a page (half a page: full-screen backgrounds fit), 0 when pages are off.</summary>
+    public int MaxPictureSide => Enabled ? Side / 2 : 0;
 
-    /// <summary>Whether a picture of this size goes on a page.</summary>
-    public static bool Takes(int width, int height) => width > 0 && height > 0 && width <= MAX_PICTURE_SIDE && height <= MAX_PICTURE_SIDE;
+    /// <summary>Whether a picture of this size goes on a page of pictures up to <paramref name="maxSide"/> a side.</summary>
+    public static bool Takes(int width, int height, int maxSide) => width > 0 && height > 0 && width <= maxSide && height <= maxSide;
 
     /// <summary>A picture's place on a page.</summary>
     public readonly record struct Slot(Page Page, int X, int Y, (int Width, int Height) Room);
 
     /// <summary>Uploads a framed picture onto the first page with room, or a new one; null when no page could be made.</summary>
+    /// <param name="roomWidth">Width to hold for the picture at least, so later versions of a changing text fit in its place.</param>
     /// <param name="uv">The picture's rectangle on the page (left, top, right, bottom in 0..1), without its frame.</param>
-    public Slot? Add(byte[] framed, int width, int height, out Vector4 uv)
+    public Slot? Add(byte[] framed, int width, int height, int roomWidth, out Vector4 uv)
     {
         uv = default;
-        if (!Enabled) return null;
         int fw = width + 2 * AtlasGutter.TEXELS, fh = height + 2 * AtlasGutter.TEXELS;
+        int rw = Math.Min(Side, Math.Max(fw, roomWidth));
+        if (!Enabled || fw > Side || fh > Side) return null;
         int x = 0, y = 0;
         (int, int) room = default;
         Page? page = null;
-        foreach (var p in m_pages) if (p.Packer.TryPlace(fw, fh, out x, out y, out room)) { page = p; break; }
+        foreach (var p in m_pages) if (p.Packer.TryPlace(rw, fh, out x, out y, out room)) { page = p; break; }
         if (page == null)
         {
             page = NewPage();
-            if (page == null || !page.Packer.TryPlace(fw, fh, out x, out y, out room)) return null;
+            if (page == null || !page.Packer.TryPlace(rw, fh, out x, out y, out room)) return null;
         }
-        var rect = new SDL_Rect { x = x, y = y, w = fw, h = fh };
-        fixed (byte* px = framed) SDL_UpdateTexture(page.Texture, &rect, (IntPtr)px, fw * 4);
         page.Pictures++;
+        var slot = new Slot(page, x, y, room);
+        uv = Upload(slot, framed, width, height);
+        return slot;
+    }
+
+    /// <summary>Puts a new picture in an existing place if it fits there (a text that changed); false when it does not.</summary>
+    public bool TryReplace(Slot slot, byte[] framed, int width, int height, out Vector4 uv)
+    {
+        uv = default;
+        if (width + 2 * AtlasGutter.TEXELS > slot.Room.Width || height + 2 * AtlasGutter.TEXELS > slot.Room.Height) return false;
+        uv = Upload(slot, framed, width, height);
+        return true;
+    }
+
+    Vector4 Upload(Slot slot, byte[] framed, int width, int height)
+    {
+        int fw = width + 2 * AtlasGutter.TEXELS, fh = height + 2 * AtlasGutter.TEXELS;
+        var rect = new SDL_Rect { x = slot.X, y = slot.Y, w = fw, h = fh };
+        fixed (byte* px = framed) SDL_UpdateTexture(slot.Page.Texture, &rect, (IntPtr)px, fw * 4);
         float S = Side;
         int g = AtlasGutter.TEXELS;
-        uv = new Vector4((x + g) / S, (y + g) / S, (x + g + width) / S, (y + g + height) / S);
-        return new Slot(page, x, y, room);
+        return new Vector4((slot.X + g) / S, (slot.Y + g) / S, (slot.X + g + width) / S, (slot.Y + g + height) / S);
     }
 
     /// <summary>A picture on the page is no longer wanted; the page goes with its last one.</summary>

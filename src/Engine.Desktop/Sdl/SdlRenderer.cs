@@ -33,6 +33,8 @@ public sealed unsafe class SdlRenderer : IDisposable
 
     /// <summary>Frames a new window scale must hold before art is rasterised again for it, so dragging a window's edge does not redraw every picture each frame.</summary>
     public const int RESIZE_SETTLE_FRAMES = 15;
+    /// <summary>Share of the canvas above which a picture drawn texel for pixel is sampled nearest even when that starts a new draw call.</summary>
+    public const float NEAREST_MIN_SHARE = 0.05f;
     /// <summary>Share of the canvas above which an opaque picture is drawn unblended (a software renderer then skips reading what is beneath); smaller ones blend, like the items around them, so they join their draw call.</summary>
     public const float UNBLENDED_MIN_SHARE = 0.25f;
 
@@ -188,12 +190,14 @@ public sealed unsafe class SdlRenderer : IDisposable
         var map = new Matrix3x2(w, 0, 0, h, x0, y0) * item.Transform;
         // Solids sample one texel whatever the filter, and a quad snapped texel for pixel shows the same
         // picture filtered or not: both keep the mode the texture was last drawn with, so its batch goes on.
-        // Only a new batch, or a quad that needs filtering, sets the mode.
+        // Only a new batch, a large snapped picture (where nearest sampling saves more than a new call costs)
+        // or a quad that needs filtering sets the mode.
         bool snapped = item.Kind == DrawKind.Solid || TexelSnap.TryMap(map, e.TexelWidth, e.TexelHeight, m_view, out map);
+        float share = MathF.Abs(map.GetDeterminant()) / (m_logicalWidth * m_logicalHeight);
         if (!snapped) SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-        else if (texture != m_lastTexture) SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
+        else if (texture != m_lastTexture || (share >= NEAREST_MIN_SHARE && item.Kind != DrawKind.Solid)) SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
         m_lastTexture = texture;
-        bool unblended = e.Opaque && tint.a >= 1 && MathF.Abs(map.GetDeterminant()) >= UNBLENDED_MIN_SHARE * m_logicalWidth * m_logicalHeight;
+        bool unblended = e.Opaque && tint.a >= 1 && share >= UNBLENDED_MIN_SHARE;
         SDL_SetTextureBlendMode(texture, item.Blend == BlendMode.Additive ? SDL_BlendMode.SDL_BLENDMODE_ADD
             : unblended ? SDL_BlendMode.SDL_BLENDMODE_NONE : SDL_BlendMode.SDL_BLENDMODE_BLEND);
 

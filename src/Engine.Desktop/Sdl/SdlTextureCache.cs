@@ -8,9 +8,9 @@ namespace Engine.Desktop;
 /// <summary>
 /// Textures of rasterised pictures and texts, straight-alpha RGBA with bled edges. Pictures are keyed by the
 /// sprite and the raster scale, texts by their block and redrawn when its version or the scale changes.
-/// Pictures up to <see cref="SdlAtlas.MAX_PICTURE_SIDE"/> share atlas pages (with the white texel solids
-/// are drawn with) and so do texts until they keep changing, so items drawn one after another mostly use one
-/// texture; larger pictures and changing texts have their own.
+/// Pictures up to <see cref="SdlAtlas.MaxPictureSide"/> and texts share atlas pages (with the white texel solids
+/// are drawn with), so items drawn one after another mostly use one texture; a changed text takes its old
+/// place when it fits (a text that keeps changing holds some room to spare); larger pictures have their own.
 /// Rasterising runs on <see cref="RasterWorkers"/>: a scene's art is queued ahead when it loads and uploaded
 /// a few pictures a frame; what a frame needs and lacks is rasterised at once by the workers and the main
 /// thread together, waited for only up to a small budget (the rest shows a frame or two later; a changed
@@ -25,8 +25,8 @@ sealed unsafe class SdlTextureCache : IDisposable
     public const int SCENE_GRACE_FRAMES = 120;
     /// <summary>Texture bytes of art queued ahead uploaded per frame, so uploads spread over frames.</summary>
     public const int AHEAD_UPLOAD_BYTES = 4 << 20;
-    /// <summary>Changes after which a text leaves the atlas: a text set once after it is made stays on a page.</summary>
-    public const int TEXT_CHANGES_ON_ATLAS = 2;
+    /// <summary>Texels a changing text's place is widened to (a multiple of), so its next versions (a score gaining a digit) fit there.</summary>
+    public const int CHANGING_TEXT_ROOM = 64;
     /// <summary>Longest a frame waits for the pictures it lacks.</summary>
     public static readonly long WaitBudget = Stopwatch.Frequency * 4 / 1000;
 
@@ -165,7 +165,7 @@ sealed unsafe class SdlTextureCache : IDisposable
             return e;
         }
         m_sprites[(sprite, scale)] = e = new Entry { Sprite = sprite, Scale = scale, LastUsed = m_frame };
-        Start(e, new RasterJob(sprite, scale), urgent);
+        Start(e, new RasterJob(sprite, scale, m_atlas.MaxPictureSide), urgent);
         return e;
     }
 
@@ -174,10 +174,8 @@ sealed unsafe class SdlTextureCache : IDisposable
         if (!m_texts.TryGetValue(text, out var e)) m_texts[text] = e = new Entry { LastUsed = m_frame };
         if (e.Job == null && (e.Version != text.Version || e.Scale != scale))
         {
-            // A text that keeps changing (a score, a timer) keeps a texture of its own: pages never take
-            // space back, and would fill with its old versions.
             if (e.Version >= 0 && e.Version != text.Version) e.Changes++;
-            Start(e, new RasterJob(text.Snapshot(), scale, onAtlas: e.Changes < TEXT_CHANGES_ON_ATLAS), urgent);
+            Start(e, new RasterJob(text.Snapshot(), scale, m_atlas.MaxPictureSide), urgent);
         }
         return e;
     }
@@ -220,8 +218,18 @@ sealed unsafe class SdlTextureCache : IDisposable
     void Upload(Entry e, RasterJob job)
     {
         if (e.Sprite != null && job.Pixels != null) m_latest[e.Sprite] = e;
-        Destroy(e);
-        if (job.Pixels != null) Place(e, job.Pixels, job.Width, job.Height, job.Framed);
+        if (job is { Pixels: { } framed, Framed: true } && e.Slot is { } slot && m_atlas.TryReplace(slot, framed, job.Width, job.Height, out var uv))
+        {
+            // A changed text in its old place: the page's batch goes on unbroken, and no room is used up.
+            e.Uv = uv;
+            e.TexelWidth = job.Width;
+            e.TexelHeight = job.Height;
+        }
+        else
+        {
+            Destroy(e);
+            if (job.Pixels != null) Place(e, job.Pixels, job.Width, job.Height, job.Framed);
+        }
         e.Pad = job.Pad;
         e.Opaque = job.Opaque;
         e.Spans = job.Spans;
@@ -236,7 +244,8 @@ sealed unsafe class SdlTextureCache : IDisposable
     {
         e.TexelWidth = width;
         e.TexelHeight = height;
-        if (framed && m_atlas.Add(pixels, width, height, out var uv) is { } slot)
+        int room = e.Changes > 0 ? (width + 2 * AtlasGutter.TEXELS + CHANGING_TEXT_ROOM - 1) / CHANGING_TEXT_ROOM * CHANGING_TEXT_ROOM : 0;
+        if (framed && m_atlas.Add(pixels, width, height, room, out var uv) is { } slot)
         {
             e.Slot = slot;
             e.Texture = slot.Page.Texture;

@@ -122,4 +122,45 @@ public class AtlasRenderingTests
             Assert.Equal(new SKColor(255, 0, 0), frame.GetPixel(4, 4));
         }
     }
+
+    [Fact]
+    public void AScoreThatKeepsChangingStaysInItsPlaceOnThePageAndShowsItsLatestValue()
+    {
+        using var w = new OffscreenWindow(CANVAS, CANVAS, audio: false, atlasPages: true);
+        var renderer = w.Host.Renderer;
+        var block = Block("block", 8, 0, 0, 255);
+        var score = new TextBlock { Text = "0", FontSize = 40, Width = 200, Height = 60, Color = Color.White, Alignment = TextAnchor.MiddleLeft };
+        var list = List([(block, Matrix3x2.CreateScale(4) * Matrix3x2.CreateTranslation(250, 250))]);
+        ref var text = ref list.Add();
+        text.Kind = DrawKind.Text;
+        text.Text = score;
+        text.Width = score.Width;
+        text.Height = score.Height;
+        text.Transform = Matrix3x2.CreateTranslation(10, 10);
+
+        long onePage = 0;
+        for (int value = 0; value <= 5000; value += 7)
+        {
+            score.Text = value.ToString();
+            renderer.Draw(list);
+            renderer.ReadLastFrame().Dispose();
+            if (value == 0) onePage = renderer.TextureBytes;
+            // Every version, growing from one digit to four, lands where the last one was: no texture of its own, no second page.
+            Assert.Equal(1, renderer.AtlasPages);
+            Assert.Equal(onePage, renderer.TextureBytes);
+        }
+
+        // The picture beside it is still its own colour, and the text shows the last value, not an earlier, shorter one.
+        // Longer than its place: it moves to a wider one.
+        score.Text = "8888888";
+        renderer.Draw(list);
+        using var frame = renderer.ReadLastFrame();
+        Assert.Equal(new SKColor(0, 0, 255), frame.GetPixel(266, 266));
+        int lit = 0, litRight = 0;
+        for (int y = 10; y < 70; y++)
+            for (int x = 10; x < 210; x++)
+                if (frame.GetPixel(x, y).Red > 128) { lit++; if (x > 140) litRight++; }
+        Assert.True(lit > 200, $"only {lit} text pixels");
+        Assert.True(litRight > 100, $"the last digits are missing ({litRight} pixels right of the first four)");
+    }
 }
