@@ -201,7 +201,7 @@ public sealed unsafe class DesktopHost : IDisposable
             // With frame figures asked for, each frame over two periods is named, so a hitch can be placed.
             double ms = (start - m_lastFrameStart) * 1000.0 / Stopwatch.Frequency;
             if (m_options.FrameStats && ms > 2 * Stats.PeriodMs)
-                Log.Info($"a frame took {ms:0} ms (frame {FramesDrawn}, scene {m_scene?.name ?? "none"}; so far {Renderer.RasterisedOnMainThread} raster jobs run while a frame waited)");
+                Log.Info($"a frame took {ms:0} ms (frame {FramesDrawn}, scene {m_scene?.name ?? "none"}; so far {Renderer.RasterisedOnMainThread} raster jobs run while a frame waited, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)})");
         }
         m_lastFrameStart = shown ? start : 0;
         if (!m_options.FrameStats) return;
