@@ -26,6 +26,9 @@ public sealed unsafe class SdlRenderer : IDisposable
     SDL_Vertex[] m_spanVertices = new SDL_Vertex[64];
     int[] m_spanIndices = new int[96];
     CanvasView m_view;
+    readonly OcclusionGrid m_grid = new();
+    /// <summary>Per item of the frame being drawn: hidden by what is drawn after it.</summary>
+    bool[] m_hidden = new bool[256];
     /// <summary>The texture the last item was drawn with, for keeping its batch going.</summary>
     SDL_Texture* m_lastTexture;
     float m_outputScale, m_rasterScale, m_pendingScale;
@@ -49,6 +52,11 @@ public sealed unsafe class SdlRenderer : IDisposable
     public int RasterisedOnMainThread => m_cache.RasterisedOnMainThread;
     /// <summary>Items drawn late (or with their previous text) because their picture was not ready in time.</summary>
     public int LateItems => m_cache.LateItems;
+    /// <summary>Items not drawn because opaque pictures drawn after them hid them entirely, and their area in logical pixels, since the start.</summary>
+    public int HiddenItems { get; private set; }
+    public long HiddenArea { get; private set; }
+    /// <summary>Whether items hidden under opaque pictures are skipped; off draws everything, for checking the picture is the same.</summary>
+    internal bool Occlusion { get; set; } = true;
     public int EvictedTextures => m_cache.Evicted;
     public (int Width, int Height) LogicalSize => (m_logicalWidth, m_logicalHeight);
     public bool HasFrame => m_last != null;
@@ -118,9 +126,9 @@ public sealed unsafe class SdlRenderer : IDisposable
         m_view = View();
         m_lastTexture = null;
         m_cache.Prepare(list, rasterScale, waitForAll);
-        // A software rasteriser pays for every pixel: the canvas colour is filled only when the first
-        // picture does not hide all of it.
-        if (list.Count == 0 || !HidesCanvas(list.Items[0], rasterScale))
+        FindHidden(list, rasterScale);
+        // A software rasteriser pays for every pixel: the canvas colour is filled only where pictures do not hide it.
+        if (!m_grid.All)
         {
             var clear = list.ClearColor;
             SDL_SetRenderDrawColorFloat(m_renderer, clear.r, clear.g, clear.b, 1);
@@ -128,7 +136,104 @@ public sealed unsafe class SdlRenderer : IDisposable
             SDL_SetRenderDrawBlendMode(m_renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
             SDL_RenderFillRect(m_renderer, &canvas);
         }
-        foreach (ref readonly var item in list.Items) DrawItem(item, rasterScale);
+        var items = list.Items;
+        for (int i = 0; i < items.Length; i++) if (!m_hidden[i]) DrawItem(items[i], rasterScale);
+    }
+
+    /// <summary>
+    /// Walks the items from the last to the first, marking those that opaque parts of items drawn after them
+    /// hide entirely (a software rasteriser pays for every pixel, seen or not). Only what is sure to be drawn
+    /// opaque hides: unrotated, unfaded, alpha-blended pictures and solids, not partly filled, drawn from their
+    /// own texture at this scale; never texts, added light or stand-ins for pictures still being rasterised.
+    /// </summary>
+    void FindHidden(DrawList list, float rasterScale)
+    {
+        m_grid.Reset(m_logicalWidth, m_logicalHeight);
+        var items = list.Items;
+        if (m_hidden.Length < items.Length) m_hidden = new bool[Math.Max(items.Length, m_hidden.Length * 2)];
+        // An occluder within half a pixel of the canvas's edge (placed on whole pixels) hides what is drawn along it.
+        float edgeX = 0.5f / MathF.Max(m_view.ScaleX, 1e-3f), edgeY = 0.5f / MathF.Max(m_view.ScaleY, 1e-3f);
+        for (int i = items.Length - 1; i >= 0; i--)
+        {
+            ref readonly var item = ref items[i];
+            m_hidden[i] = false;
+            if (!Occlusion || !TryPeek(item, rasterScale, out var e, out var map, out _)) continue;
+            var (bx0, by0, bx1, by1) = Bounds(map, new Vector4(0, 0, 1, 1));
+            if (m_grid.Covers(bx0, by0, bx1, by1))
+            {
+                m_hidden[i] = true;
+                HiddenItems++;
+                HiddenArea += (long)MathF.Abs(map.GetDeterminant());
+                continue;
+            }
+            if (!Occludes(item, e, rasterScale)) continue;
+            foreach (var r in e.OpaqueRects!)
+            {
+                var (x0, y0, x1, y1) = Bounds(map, r);
+                m_grid.Cover(x0 <= edgeX ? float.NegativeInfinity : x0, y0 <= edgeY ? float.NegativeInfinity : y0,
+                    x1 >= m_logicalWidth - edgeX ? float.PositiveInfinity : x1, y1 >= m_logicalHeight - edgeY ? float.PositiveInfinity : y1);
+            }
+        }
+    }
+
+    /// <summary>Whether the item, drawn with the entry, hides what is beneath its opaque parts.</summary>
+    bool Occludes(in DrawItem item, SdlTextureCache.Entry e, float rasterScale)
+    {
+        if (e.OpaqueRects == null || item.Tint.a < 1 || item.Blend != BlendMode.Alpha || (item.Fill != FillMethod.None && item.FillAmount < 1)) return false;
+        if (item.Transform.M12 != 0 || item.Transform.M21 != 0) return false;
+        return item.Kind switch
+        {
+            DrawKind.Solid => true,
+            // Its own picture at this scale, not a stand-in drawn from another scale's.
+            DrawKind.Sprite when item.Sprite is { } sprite => e.Sprite == sprite && e.Scale == RasterScale.ForSprite(sprite, item.Width, item.Height, rasterScale),
+            _ => false,
+        };
+    }
+
+    /// <summary>The box of a unit-coordinate rectangle placed by the map, in logical pixels.</summary>
+    static (float X0, float Y0, float X1, float Y1) Bounds(in Matrix3x2 map, Vector4 r)
+    {
+        var a = Vector2.Transform(new Vector2(r.X, r.Y), map);
+        var b = Vector2.Transform(new Vector2(r.Z, r.Y), map);
+        var c = Vector2.Transform(new Vector2(r.X, r.W), map);
+        var d = Vector2.Transform(new Vector2(r.Z, r.W), map);
+        var lo = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var hi = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return (lo.X, lo.Y, hi.X, hi.Y);
+    }
+
+    /// <summary>
+    /// The entry an item is drawn with and the map of its unit box to logical pixels, without asking for the
+    /// entry or counting it as drawn; false when the item draws nothing.
+    /// </summary>
+    bool TryPeek(in DrawItem item, float rasterScale, out SdlTextureCache.Entry e, out Matrix3x2 map, out bool snapped)
+    {
+        SdlTextureCache.Entry? found = null;
+        map = default;
+        snapped = false;
+        if (item.Tint.a <= 0 || item.Width == 0 || item.Height == 0) { e = null!; return false; }
+        found = item.Kind switch
+        {
+            DrawKind.Sprite when item.Sprite is { } sprite => m_cache.PeekDrawn(sprite, RasterScale.ForSprite(sprite, item.Width, item.Height, rasterScale)),
+            DrawKind.Text when item.Text is { } text => m_cache.PeekText(text),
+            DrawKind.Solid => m_cache.White,
+            _ => null,
+        };
+        e = found!;
+        if (found?.Texture == null) return false;
+        map = Map(item, found, out snapped);
+        return true;
+    }
+
+    /// <summary>Where the item's unit box lands in logical pixels, snapped texel for pixel where it can be.</summary>
+    Matrix3x2 Map(in DrawItem item, SdlTextureCache.Entry e, out bool snapped)
+    {
+        float x0 = 0, y0 = 0, w = item.Width, h = item.Height;
+        // The text texture overhangs the box so glyphs and outlines are not cut at its edge.
+        if (item.Kind == DrawKind.Text) { x0 = y0 = -e.Pad; w += 2 * e.Pad; h += 2 * e.Pad; }
+        var map = new Matrix3x2(w, 0, 0, h, x0, y0) * item.Transform;
+        snapped = item.Kind == DrawKind.Solid || TexelSnap.TryMap(map, e.TexelWidth, e.TexelHeight, m_view, out map);
+        return map;
     }
 
     /// <summary>Where the logical canvas lands on the current target, in its pixels.</summary>
@@ -137,23 +242,6 @@ public sealed unsafe class SdlRenderer : IDisposable
         SDL_FRect rect;
         if (!SDL_GetRenderLogicalPresentationRect(m_renderer, &rect) || rect.w <= 0 || rect.h <= 0) return new CanvasView(0, 0, 1, 1);
         return new CanvasView(rect.x, rect.y, rect.w / m_logicalWidth, rect.h / m_logicalHeight);
-    }
-
-    /// <summary>Whether the item is an opaque, unrotated picture or fill, ready to draw, that covers the whole canvas.</summary>
-    bool HidesCanvas(in DrawItem item, float rasterScale)
-    {
-        if (item.Tint.a < 1 || item.Blend != BlendMode.Alpha || (item.Fill != FillMethod.None && item.FillAmount < 1)) return false;
-        var m = item.Transform;
-        if (m.M12 != 0 || m.M21 != 0) return false;
-        bool opaque = item.Kind switch
-        {
-            DrawKind.Solid => true,
-            DrawKind.Sprite when item.Sprite is { } sprite => m_cache.Peek(sprite, RasterScale.ForSprite(sprite, item.Width, item.Height, rasterScale)) is { Opaque: true, Texture: not null },
-            _ => false,
-        };
-        if (!opaque) return false;
-        float x0 = m.M31, x1 = m.M31 + m.M11 * item.Width, y0 = m.M32, y1 = m.M32 + m.M22 * item.Height;
-        return MathF.Min(x0, x1) <= 0 && MathF.Max(x0, x1) >= m_logicalWidth && MathF.Min(y0, y1) <= 0 && MathF.Max(y0, y1) >= m_logicalHeight;
     }
 
     void DrawItem(in DrawItem item, float rasterScale)
@@ -166,7 +254,6 @@ public sealed unsafe class SdlRenderer : IDisposable
 
         SdlTextureCache.Entry e;
         Vector4[]? spans = null;
-        float x0 = 0, y0 = 0, w = item.Width, h = item.Height;
         switch (item.Kind)
         {
             case DrawKind.Sprite when item.Sprite is { } sprite:
@@ -176,8 +263,6 @@ public sealed unsafe class SdlRenderer : IDisposable
                 break;
             case DrawKind.Text when item.Text is { } text:
                 e = m_cache.Text(text, rasterScale);
-                // The text texture overhangs the box so glyphs and outlines are not cut at its edge.
-                x0 = y0 = -e.Pad; w += 2 * e.Pad; h += 2 * e.Pad;
                 break;
             case DrawKind.Solid:
                 e = m_cache.White;
@@ -187,12 +272,11 @@ public sealed unsafe class SdlRenderer : IDisposable
         }
         var texture = e.Texture;
         if (texture == null) return;
-        var map = new Matrix3x2(w, 0, 0, h, x0, y0) * item.Transform;
         // Solids sample one texel whatever the filter, and a quad snapped texel for pixel shows the same
         // picture filtered or not: both keep the mode the texture was last drawn with, so its batch goes on.
         // Only a new batch, a large snapped picture (where nearest sampling saves more than a new call costs)
         // or a quad that needs filtering sets the mode.
-        bool snapped = item.Kind == DrawKind.Solid || TexelSnap.TryMap(map, e.TexelWidth, e.TexelHeight, m_view, out map);
+        var map = Map(item, e, out bool snapped);
         float share = MathF.Abs(map.GetDeterminant()) / (m_logicalWidth * m_logicalHeight);
         if (!snapped) SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
         else if (texture != m_lastTexture || (share >= NEAREST_MIN_SHARE && item.Kind != DrawKind.Solid)) SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
