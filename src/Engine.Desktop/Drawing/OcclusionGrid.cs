@@ -60,9 +60,68 @@ public sealed class OcclusionGrid
         int c0 = Cell(x0, m_cols), c1 = Cell(x1, m_cols), r0 = Cell(y0, m_rows), r1 = Cell(y1, m_rows);
         for (int r = r0; r <= r1; r++)
             for (int c = c0; c <= c1; c++)
-                if ((m_bits[r * m_words + (c >> 6)] & (1UL << (c & 63))) == 0) return false;
+                if (!IsCovered(c, r)) return false;
         return true;
     }
+
+    /// <summary>Whether any cell is covered.</summary>
+    public bool Any => m_covered > 0;
+
+    /// <summary>Most parts <see cref="Uncovered"/> splits a box into.</summary>
+    public const int MAX_PARTS = 64;
+
+    /// <summary>Share of the cells the box touches on the canvas that are covered.</summary>
+    public float CoveredShare(float x0, float y0, float x1, float y1)
+    {
+        if (!(x1 > 0 && y1 > 0 && x0 < m_width && y0 < m_height)) return 0;
+        int c0 = Cell(x0, m_cols), c1 = Cell(x1, m_cols), r0 = Cell(y0, m_rows), r1 = Cell(y1, m_rows), covered = 0;
+        for (int r = r0; r <= r1; r++)
+            for (int c = c0; c <= c1; c++)
+                if (IsCovered(c, r)) covered++;
+        return covered / (float)((c1 - c0 + 1) * (r1 - r0 + 1));
+    }
+
+    /// <summary>
+    /// The box (logical pixels, on the canvas) less its covered cells, as rectangles: runs of uncovered cells
+    /// along each cell row, a run carried down while the rows below repeat it, cut to the box (the cells at
+    /// the box's edges reach out to it, past the canvas if it does). The number written, or -1 when they would
+    /// be more than <paramref name="parts"/> holds.
+    /// </summary>
+    public int Uncovered(float x0, float y0, float x1, float y1, Span<System.Numerics.Vector4> parts)
+    {
+        int c0 = Cell(x0, m_cols), c1 = Cell(x1, m_cols), r0 = Cell(y0, m_rows), r1 = Cell(y1, m_rows), n = 0;
+        // Parts still open from the rows above: their index in parts, first and last cell.
+        Span<(int Part, int First, int Last)> open = stackalloc (int, int, int)[MAX_PARTS];
+        Span<(int Part, int First, int Last)> next = stackalloc (int, int, int)[MAX_PARTS];
+        int openCount = 0;
+        for (int r = r0; r <= r1; r++)
+        {
+            float top = r == r0 ? y0 : r * CELL, bottom = r == r1 ? y1 : (r + 1) * CELL;
+            int nextCount = 0;
+            for (int c = c0; c <= c1; c++)
+            {
+                if (IsCovered(c, r)) continue;
+                int first = c;
+                while (c + 1 <= c1 && !IsCovered(c + 1, r)) c++;
+                int part = -1;
+                for (int o = 0; o < openCount; o++) if (open[o].First == first && open[o].Last == c) { part = open[o].Part; break; }
+                if (nextCount == next.Length) return -1;
+                if (part >= 0) parts[part].W = bottom;
+                else
+                {
+                    if (n == parts.Length) return -1;
+                    part = n++;
+                    parts[part] = new System.Numerics.Vector4(first == c0 ? x0 : first * CELL, top, c == c1 ? x1 : (c + 1) * CELL, bottom);
+                }
+                next[nextCount++] = (part, first, c);
+            }
+            next[..nextCount].CopyTo(open);
+            openCount = nextCount;
+        }
+        return n;
+    }
+
+    bool IsCovered(int c, int r) => (m_bits[r * m_words + (c >> 6)] & (1UL << (c & 63))) != 0;
 
     static int Cell(float v, int count) => Math.Clamp((int)MathF.Floor(v / CELL), 0, count - 1);
 }

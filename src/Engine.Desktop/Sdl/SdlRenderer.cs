@@ -27,8 +27,11 @@ public sealed unsafe class SdlRenderer : IDisposable
     int[] m_spanIndices = new int[96];
     CanvasView m_view;
     readonly OcclusionGrid m_grid = new();
-    /// <summary>Per item of the frame being drawn: hidden by what is drawn after it.</summary>
-    bool[] m_hidden = new bool[256];
+    /// <summary>Per item of the frame being drawn: how many of <see cref="m_parts"/>, from where, it is drawn as (0: hidden by what is drawn after it; -1: drawn as usual).</summary>
+    int[] m_partStart = new int[256], m_partCount = new int[256];
+    /// <summary>The parts (unit rectangles of their boxes) partly hidden items are drawn as.</summary>
+    Vector4[] m_parts = new Vector4[256];
+    int m_partsUsed;
     /// <summary>The texture the last item was drawn with, for keeping its batch going.</summary>
     SDL_Texture* m_lastTexture;
     float m_outputScale, m_rasterScale, m_pendingScale;
@@ -40,6 +43,8 @@ public sealed unsafe class SdlRenderer : IDisposable
     public const float NEAREST_MIN_SHARE = 0.05f;
     /// <summary>Share of the canvas above which an opaque picture is drawn unblended (a software renderer then skips reading what is beneath); smaller ones blend, like the items around them, so they join their draw call.</summary>
     public const float UNBLENDED_MIN_SHARE = 0.25f;
+    /// <summary>Share of a quad's box that must be hidden for it to be drawn as the parts left showing (each part is a few more vertices).</summary>
+    public const float MIN_HIDDEN_SHARE = 0.1f;
 
     /// <summary>Window pixels per logical pixel in the last frame, at least 1: the size screenshots are drawn at.</summary>
     public float PixelScale => MathF.Max(1, m_outputScale);
@@ -55,6 +60,8 @@ public sealed unsafe class SdlRenderer : IDisposable
     /// <summary>Items not drawn because opaque pictures drawn after them hid them entirely, and their area in logical pixels, since the start.</summary>
     public int HiddenItems { get; private set; }
     public long HiddenArea { get; private set; }
+    /// <summary>Items drawn as only the parts of them that pictures drawn after them leave showing, since the start.</summary>
+    public int PartlyHiddenItems { get; private set; }
     /// <summary>Whether items hidden under opaque pictures are skipped; off draws everything, for checking the picture is the same.</summary>
     internal bool Occlusion { get; set; } = true;
     public int EvictedTextures => m_cache.Evicted;
@@ -137,7 +144,8 @@ public sealed unsafe class SdlRenderer : IDisposable
             SDL_RenderFillRect(m_renderer, &canvas);
         }
         var items = list.Items;
-        for (int i = 0; i < items.Length; i++) if (!m_hidden[i]) DrawItem(items[i], rasterScale);
+        for (int i = 0; i < items.Length; i++)
+            if (m_partCount[i] != 0) DrawItem(items[i], rasterScale, m_partCount[i] > 0, m_parts.AsSpan(m_partStart[i], Math.Max(0, m_partCount[i])));
     }
 
     /// <summary>
@@ -150,22 +158,30 @@ public sealed unsafe class SdlRenderer : IDisposable
     {
         m_grid.Reset(m_logicalWidth, m_logicalHeight);
         var items = list.Items;
-        if (m_hidden.Length < items.Length) m_hidden = new bool[Math.Max(items.Length, m_hidden.Length * 2)];
+        if (m_partCount.Length < items.Length)
+        {
+            m_partStart = new int[Math.Max(items.Length, m_partStart.Length * 2)];
+            m_partCount = new int[m_partStart.Length];
+        }
+        m_partsUsed = 0;
         // An occluder within half a pixel of the canvas's edge (placed on whole pixels) hides what is drawn along it.
         float edgeX = 0.5f / MathF.Max(m_view.ScaleX, 1e-3f), edgeY = 0.5f / MathF.Max(m_view.ScaleY, 1e-3f);
         for (int i = items.Length - 1; i >= 0; i--)
         {
             ref readonly var item = ref items[i];
-            m_hidden[i] = false;
-            if (!Occlusion || !TryPeek(item, rasterScale, out var e, out var map, out _)) continue;
+            m_partCount[i] = -1;
+            if (!Occlusion || !TryPeek(item, rasterScale, out var e, out var map, out bool snapped)) continue;
             var (bx0, by0, bx1, by1) = Bounds(map, new Vector4(0, 0, 1, 1));
             if (m_grid.Covers(bx0, by0, bx1, by1))
             {
-                m_hidden[i] = true;
+                m_partCount[i] = 0;
                 HiddenItems++;
                 HiddenArea += (long)MathF.Abs(map.GetDeterminant());
+                // Still wanted: kept from eviction for when what hides it goes.
+                m_cache.Touch(e);
                 continue;
             }
+            if (m_grid.Any && WholeQuad(item)) FindParts(i, e, map, snapped, bx0, by0, bx1, by1);
             if (!Occludes(item, e, rasterScale)) continue;
             foreach (var r in e.OpaqueRects!)
             {
@@ -174,6 +190,51 @@ public sealed unsafe class SdlRenderer : IDisposable
                     x1 >= m_logicalWidth - edgeX ? float.PositiveInfinity : x1, y1 >= m_logicalHeight - edgeY ? float.PositiveInfinity : y1);
             }
         }
+    }
+
+    /// <summary>Whether the item is drawn as one quad of its box (or the spans of it its picture shows), not a partly filled polygon.</summary>
+    static bool WholeQuad(in DrawItem item) => item.Kind != DrawKind.Text && (item.Fill == FillMethod.None || item.FillAmount >= 1);
+
+    /// <summary>
+    /// For a picture drawn as spans, the spans not wholly hidden; for a quad drawn texel for pixel and partly
+    /// hidden, the parts of its box outside the covered cells (a filtered quad cut into parts would sample a
+    /// hair differently). Left as usual when nothing would be saved.
+    /// </summary>
+    void FindParts(int index, SdlTextureCache.Entry e, in Matrix3x2 map, bool snapped, float bx0, float by0, float bx1, float by1)
+    {
+        int start = m_partsUsed;
+        if (e.Spans is { } spans)
+        {
+            foreach (var r in spans)
+            {
+                var (x0, y0, x1, y1) = Bounds(map, r);
+                if (!m_grid.Covers(x0, y0, x1, y1)) AddPart(r);
+            }
+        }
+        else if (snapped && m_grid.CoveredShare(bx0, by0, bx1, by1) >= MIN_HIDDEN_SHARE)
+        {
+            Span<Vector4> found = stackalloc Vector4[OcclusionGrid.MAX_PARTS];
+            int n = m_grid.Uncovered(bx0, by0, bx1, by1, found);
+            if (n < 0) return;
+            // Back from logical pixels to the unit box (mirrored boxes have a negative scale).
+            for (int k = 0; k < n; k++)
+            {
+                var r = found[k];
+                float u0 = (r.X - map.M31) / map.M11, u1 = (r.Z - map.M31) / map.M11, t0 = (r.Y - map.M32) / map.M22, t1 = (r.W - map.M32) / map.M22;
+                AddPart(new Vector4(MathF.Min(u0, u1), MathF.Min(t0, t1), MathF.Max(u0, u1), MathF.Max(t0, t1)));
+            }
+        }
+        else return;
+        m_cache.Touch(e);
+        PartlyHiddenItems++;
+        m_partStart[index] = start;
+        m_partCount[index] = m_partsUsed - start;
+    }
+
+    void AddPart(Vector4 r)
+    {
+        if (m_partsUsed == m_parts.Length) Array.Resize(ref m_parts, m_parts.Length * 2);
+        m_parts[m_partsUsed++] = r;
     }
 
     /// <summary>Whether the item, drawn with the entry, hides what is beneath its opaque parts.</summary>
@@ -244,7 +305,8 @@ public sealed unsafe class SdlRenderer : IDisposable
         return new CanvasView(rect.x, rect.y, rect.w / m_logicalWidth, rect.h / m_logicalHeight);
     }
 
-    void DrawItem(in DrawItem item, float rasterScale)
+    /// <param name="parts">When <paramref name="partial"/>, the parts of its box to draw instead of its picture's own spans or the whole (the rest is hidden).</param>
+    void DrawItem(in DrawItem item, float rasterScale, bool partial, ReadOnlySpan<Vector4> parts)
     {
         var tint = item.Tint;
         if (tint.a <= 0 || item.Width == 0 || item.Height == 0) return;
@@ -253,13 +315,14 @@ public sealed unsafe class SdlRenderer : IDisposable
         if (n == 0) return;
 
         SdlTextureCache.Entry e;
-        Vector4[]? spans = null;
+        ReadOnlySpan<Vector4> spans = default;
+        bool inParts = false;
         switch (item.Kind)
         {
             case DrawKind.Sprite when item.Sprite is { } sprite:
                 e = m_cache.Sprite(sprite, RasterScale.ForSprite(sprite, item.Width, item.Height, rasterScale));
                 // Partly filled items keep their one polygon.
-                if (n == 4 && (item.Fill == FillMethod.None || item.FillAmount >= 1)) spans = e.Spans;
+                if (n == 4 && (item.Fill == FillMethod.None || item.FillAmount >= 1) && e.Spans != null) { spans = e.Spans; inParts = true; }
                 break;
             case DrawKind.Text when item.Text is { } text:
                 e = m_cache.Text(text, rasterScale);
@@ -286,7 +349,8 @@ public sealed unsafe class SdlRenderer : IDisposable
             : unblended ? SDL_BlendMode.SDL_BLENDMODE_NONE : SDL_BlendMode.SDL_BLENDMODE_BLEND);
 
         var color = new SDL_FColor { r = tint.r, g = tint.g, b = tint.b, a = tint.a };
-        if (spans != null)
+        if (partial) { spans = parts; inParts = true; }
+        if (inParts)
         {
             DrawSpans(texture, spans, map, e.Uv, color);
             return;
@@ -312,7 +376,7 @@ public sealed unsafe class SdlRenderer : IDisposable
     }
 
     /// <summary>A picture drawn as the given parts of its box, all in one call.</summary>
-    void DrawSpans(SDL_Texture* texture, Vector4[] spans, in Matrix3x2 map, Vector4 uv, SDL_FColor color)
+    void DrawSpans(SDL_Texture* texture, ReadOnlySpan<Vector4> spans, in Matrix3x2 map, Vector4 uv, SDL_FColor color)
     {
         if (m_spanVertices.Length < spans.Length * 4)
         {

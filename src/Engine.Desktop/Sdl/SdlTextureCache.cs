@@ -156,7 +156,7 @@ sealed unsafe class SdlTextureCache : IDisposable
     }
 
     /// <summary>Marks the entry, and the page it is on, as wanted this frame.</summary>
-    void Touch(Entry e)
+    public void Touch(Entry e)
     {
         e.LastUsed = m_frame;
         if (e.Page != null) e.Page.LastUsed = m_frame;

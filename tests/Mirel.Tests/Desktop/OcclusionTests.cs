@@ -67,10 +67,10 @@ public class OcclusionTests
     }
 
     [Theory]
-    [InlineData(0f, 1f, 2)]
-    [InlineData(1f, 1f, 2)]      // the background leaves a column of the canvas's colour
-    [InlineData(-3.3f, 1.05f, 2)] // scaled past the canvas, filtered
-    public void HiddenItemsAreSkippedAndTheFrameIsTheSame(float backgroundX, float scale, int hidden)
+    [InlineData(0f, 1f, 2, 2)]
+    [InlineData(1f, 1f, 2, 2)]      // the background leaves a column of the canvas's colour
+    [InlineData(-3.3f, 1.05f, 2, 1)] // scaled past the canvas, filtered: drawn whole
+    public void HiddenItemsAreSkippedAndTheFrameIsTheSame(float backgroundX, float scale, int hidden, int partly)
     {
         using var w = new OffscreenWindow(CANVAS, CANVAS, audio: false);
         var renderer = w.Host.Renderer;
@@ -78,9 +78,11 @@ public class OcclusionTests
         renderer.Draw(list);
         using var skipping = renderer.ReadLastFrame();
 
-        int before = renderer.HiddenItems;
+        int before = renderer.HiddenItems, partlyBefore = renderer.PartlyHiddenItems;
         renderer.Draw(list);
         Assert.Equal(hidden, renderer.HiddenItems - before);
+        // The picture half under the opaque cover, and the background where drawn texel for pixel, only where it leaves them showing.
+        Assert.Equal(partly, renderer.PartlyHiddenItems - partlyBefore);
 
         renderer.Occlusion = false;
         using var everything = renderer.ReadLastFrame();
@@ -125,5 +127,37 @@ public class OcclusionTests
             }
         Assert.Equal(OpaqueParts.Whole, OpaqueParts.Find(px, W, H, opaque: true));
         Assert.Null(OpaqueParts.Find(new byte[32 * 32 * 4], 32, 32, opaque: true));
+    }
+
+    [Theory]
+    [InlineData(320, 320, 5, 5, 300, 300, 1)]
+    [InlineData(330, 250, -40, 17.5f, 290, 260, 2)] // past the canvas, off the cell grid
+    [InlineData(640, 1136, 100, 100, 500, 1000, 3)]
+    public void ABoxLessItsCoveredCellsIsCutIntoPartsCoveringEveryOtherPointOnce(int width, int height, float x0, float y0, float x1, float y1, int seed)
+    {
+        var grid = new OcclusionGrid();
+        grid.Reset(width, height);
+        var random = new Random(seed);
+        for (int k = 0; k < 6; k++)
+        {
+            float cx = random.Next(-50, width), cy = random.Next(-50, height);
+            grid.Cover(cx, cy, cx + random.Next(20, 200), cy + random.Next(20, 200));
+        }
+        Span<Vector4> parts = stackalloc Vector4[OcclusionGrid.MAX_PARTS];
+        int n = grid.Uncovered(x0, y0, x1, y1, parts);
+
+        Assert.InRange(n, 1, OcclusionGrid.MAX_PARTS);
+        int hiddenPoints = 0;
+        for (float y = y0 + 0.25f; y < y1; y += 1.5f)
+            for (float x = x0 + 0.25f; x < x1; x += 1.5f)
+            {
+                int inParts = 0;
+                for (int k = 0; k < n; k++) if (x >= parts[k].X && x < parts[k].Z && y >= parts[k].Y && y < parts[k].W) inParts++;
+                // Off the canvas nothing shows: a point there may be left out, but never drawn twice.
+                bool onCanvas = x >= 0 && y >= 0 && x < width && y < height, covered = grid.Covers(x, y, x, y);
+                Assert.True(onCanvas ? inParts == (covered ? 0 : 1) : inParts <= 1, $"point {x},{y}: covered {covered}, in {inParts} parts");
+                if (onCanvas && covered) hiddenPoints++;
+            }
+        Assert.True(hiddenPoints > 0, "nothing covered: the case shows nothing");
     }
 }
