@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Desktop;
+using CustomEnum;
 using SkiaSharp;
 
 namespace Mirel.Tests.Desktop;
@@ -88,12 +89,36 @@ public class OcclusionTests
         using var everything = renderer.ReadLastFrame();
         Assert.Equal(before + hidden, renderer.HiddenItems);
 
-        int differ = 0;
-        for (int y = 0; y < CANVAS; y++)
-            for (int x = 0; x < CANVAS; x++)
-                if (skipping.GetPixel(x, y) != everything.GetPixel(x, y)) differ++;
-        Assert.Equal(0, differ);
+        Assert.Equal(0, Differing(skipping, everything));
         if (backgroundX > 0) Assert.Equal(new SKColor(255, 0, 0), everything.GetPixel(0, 100));
+    }
+
+    static int Differing(SKBitmap a, SKBitmap b)
+    {
+        int differ = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+                if (a.GetPixel(x, y) != b.GetPixel(x, y)) differ++;
+        return differ;
+    }
+
+    [Fact]
+    public void TheGamesHomeScreenHidesWhatItCoversAndLooksTheSame()
+    {
+        using var w = new OffscreenWindow(360, 640, audio: false);
+        var renderer = w.Host.Renderer;
+        GameBoot.Start(w.World);
+        w.FramesUntil(() => SceneManager.GetActiveScene().name == PlaySceneBuilder.NAME && !GameManager.Instance.m_fadeInOut.IsFading
+            && PlayScene.Instance.PlayState == PlayState.HOME, 60 * 30);
+        w.Frames(90);
+        int hidden = renderer.HiddenItems + renderer.PartlyHiddenItems;
+        w.Frames();
+        Assert.True(renderer.HiddenItems + renderer.PartlyHiddenItems > hidden, "nothing on the home screen is hidden");
+
+        using var skipping = renderer.ReadLastFrame();
+        renderer.Occlusion = false;
+        using var everything = renderer.ReadLastFrame();
+        Assert.Equal(0, Differing(skipping, everything));
     }
 
     [Fact]
