@@ -210,6 +210,7 @@ public sealed unsafe class SdlRenderer : IDisposable
                 var (x0, y0, x1, y1) = Bounds(map, r);
                 if (!m_grid.Covers(x0, y0, x1, y1)) AddPart(r);
             }
+            if (m_partsUsed - start == spans.Length) { m_partsUsed = start; return; }
         }
         else if (snapped && m_grid.CoveredShare(bx0, by0, bx1, by1) >= MIN_HIDDEN_SHARE)
         {
