@@ -8,6 +8,8 @@ using static SDL.SDL3;
 //   --present              presents with vsync until killed (the idle CPU of a present loop)
 //   --frames N             presents N frames without vsync and prints the microseconds a frame took
 // --window WxH sets the client size (526x935 by default).
+// --picture              also draws one opaque picture over the whole window each frame, texel for pixel, unblended
+//                        (the least a game with a full-screen background draws: the floor a software rasteriser sets)
 unsafe
 {
     var mode = args.Length > 0 ? args[0] : "--first-frame";
@@ -25,6 +27,7 @@ unsafe
     var renderer = offscreen ? SDL_CreateRenderer(window, "software") : SDL_CreateRenderer(window, (byte*)null);
     if (window == null || renderer == null) { Console.Error.WriteLine(SDL_GetError()); return 1; }
     SDL_SetRenderVSync(renderer, mode == "--present" ? 1 : 0);
+    var picture = args.Contains("--picture") ? Picture(renderer, width, height) : null;
 
     var watch = Stopwatch.StartNew();
     for (int i = 0; mode == "--present" || i < frames; i++)
@@ -33,6 +36,7 @@ unsafe
         while (SDL_PollEvent(&e)) if ((SDL_EventType)e.type == SDL_EventType.SDL_EVENT_QUIT) return 0;
         SDL_SetRenderDrawColor(renderer, (byte)(i & 255), 40, 80, 255);
         SDL_RenderClear(renderer);
+        if (picture != null) SDL_RenderTexture(renderer, picture, null, null);
         SDL_RenderPresent(renderer);
         if (i == 0 && mode == "--first-frame")
         {
@@ -46,4 +50,19 @@ unsafe
     SDL_DestroyWindow(window);
     SDL_Quit();
     return 0;
+
+    static SDL_Texture* Picture(SDL_Renderer* renderer, int width, int height)
+    {
+        int w, h;
+        if (!SDL_GetRenderOutputSize(renderer, &w, &h)) (w, h) = (width, height);
+        var texture = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, w, h);
+        var pixels = new uint[w * h];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                pixels[y * w + x] = 0xff000000u | (uint)(y * 255 / h) << 16 | (uint)(x * 255 / w) << 8 | 0x60;
+        fixed (uint* p = pixels) SDL_UpdateTexture(texture, null, (nint)p, w * 4);
+        SDL_SetTextureBlendMode(texture, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
+        return texture;
+    }
 }

@@ -136,9 +136,10 @@ static partial class ChildRuns
     }
 
     /// <summary>The bare window's time per frame with vsync off, in microseconds.</summary>
-    public static double BareFrameMicros()
+    /// <param name="picture">Also one opaque full-window picture drawn each frame.</param>
+    public static double BareFrameMicros(bool picture = false)
     {
-        using var bare = new Child(Bare, "--frames", "1200", "--window", Window);
+        using var bare = new Child(Bare, picture ? ["--frames", "1200", "--picture", "--window", Window] : ["--frames", "1200", "--window", Window]);
         var line = bare.Line("us per frame");
         return line is null ? double.NaN : double.Parse(line.Split(' ')[0], CultureInfo.InvariantCulture);
     }
@@ -234,6 +235,12 @@ static partial class ChildRuns
             Thread.Sleep(2000);
             bare = Cpu(c, seconds);
         }
+        double floor;
+        using (var c = new Child(Bare, "--present", "--picture", "--window", Window))
+        {
+            Thread.Sleep(2000);
+            floor = Cpu(c, seconds);
+        }
         string warm = HeadlessBench.TempData("idle");
         FillSoundCache(warm);
         double home;
@@ -243,7 +250,8 @@ static partial class ChildRuns
             Thread.Sleep(3000);
             home = Cpu(c, seconds);
         }
-        Report.Line($"bare SDL window present loop: {bare:0} %; the game's home screen: {home:0} % = {Report.Ratio(home, bare)} the bare window");
+        Report.Line($"bare SDL window present loop: {bare:0} %; the same drawing one opaque full-window picture: {floor:0} % = {Report.Ratio(floor, bare)}; " +
+            $"the game's home screen: {home:0} % = {Report.Ratio(home, bare)} the bare window");
     }
 
     static double Cpu(Child c, int seconds)

@@ -42,7 +42,7 @@ static class WindowBench
         using var host = Open(Options(HeadlessBench.TempData("window"), unthrottled: true));
         if (host is null) return;
         Report.Section($"Window frames ({host.VideoDriver} video, {host.RenderDriver} renderer, {WIDTH}x{HEIGHT}, vsync off, back to back)");
-        Report.Line($"bare SDL window, cleared and presented: {bareMicros / 1000:0.00} ms/frame");
+        Report.Line($"bare SDL window, cleared and presented: {bareMicros / 1000:0.00} ms/frame; the same drawing one opaque full-window picture: {ChildRuns.BareFrameMicros(picture: true) / 1000:0.00} ms/frame");
         var world = HeadlessBench.Boot(host.Platform);
         var meter = new FrameMeter(() => host.RunFrame(world));
         meter.Settle(Scenes.AtHome, 0);

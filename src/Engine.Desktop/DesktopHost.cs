@@ -195,7 +195,14 @@ public sealed unsafe class DesktopHost : IDisposable
 
     void RecordFrame(long start, bool shown)
     {
-        if (shown && m_lastFrameStart != 0) Stats.Record(start - m_lastFrameStart);
+        if (shown && m_lastFrameStart != 0)
+        {
+            Stats.Record(start - m_lastFrameStart);
+            // With frame figures asked for, each frame over two periods is named, so a hitch can be placed.
+            double ms = (start - m_lastFrameStart) * 1000.0 / Stopwatch.Frequency;
+            if (m_options.FrameStats && ms > 2 * Stats.PeriodMs)
+                Log.Info($"a frame took {ms:0} ms (frame {FramesDrawn}, scene {m_scene?.name ?? "none"}; so far {Renderer.RasterisedOnMainThread} raster jobs run while a frame waited)");
+        }
         m_lastFrameStart = shown ? start : 0;
         if (!m_options.FrameStats) return;
         if (m_nextMinuteLog == 0) m_nextMinuteLog = start + MinuteTicks;

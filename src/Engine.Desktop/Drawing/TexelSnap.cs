@@ -13,8 +13,12 @@ public readonly record struct CanvasView(float X, float Y, float ScaleX, float S
 /// </summary>
 public static class TexelSnap
 {
-    /// <summary>How far (in output pixels) the quad's size may be from the texture's for it to count as drawn at its raster size: a raster's size is rounded up to whole texels.</summary>
-    public const float TOLERANCE_PIXELS = 1f;
+    /// <summary>
+    /// How far (in output pixels) the quad's size may be from the texture's for it to count as drawn at its
+    /// raster size: a raster's size is rounded up to whole texels, and SDL rounds the letterboxed canvas to
+    /// whole pixels, so one axis may show it a pixel shorter than the scale it was rasterised at.
+    /// </summary>
+    public const float TOLERANCE_PIXELS = 2f;
 
     /// <summary>
     /// For a quad given as the map from its unit box (0..1, y down) to logical pixels: whether it can be

@@ -46,6 +46,15 @@ public class TexelSnapTests
         Assert.True(Vector2.Distance(before, a) <= 1.5f, $"{name}: moved from {before} to {a}");
     }
 
+    [Fact]
+    public void AWindowSizedBackgroundIsDrawnTexelForPixelWhereTheLetterboxRoundsOneAxisShorter()
+    {
+        // A 490×870 window: the canvas is rasterised at 490/640 but SDL shows it 869 pixels tall.
+        var view = new CanvasView(0, 0.5f, 490 / 640f, 869 / 1136f);
+        var background = new Matrix3x2(720, 0, 0, 1200, -40, -32);
+        Assert.True(TexelSnap.TryMap(background, (int)MathF.Ceiling(720 * 490 / 640f), (int)MathF.Ceiling(1200 * 490 / 640f), view, out _));
+    }
+
     static Vector2 Output(Vector2 logical) => new(Window.X + logical.X * Window.ScaleX, Window.Y + logical.Y * Window.ScaleY);
 
     [Theory]
