@@ -64,13 +64,19 @@ public sealed unsafe class SdlRenderer : IDisposable
     public int PartlyHiddenItems { get; private set; }
     /// <summary>Whether items hidden under opaque pictures are skipped; off draws everything, for checking the picture is the same.</summary>
     internal bool Occlusion { get; set; } = true;
+    /// <summary>Whether the last frame filled the canvas with its colour: false when pictures hid all of it.</summary>
+    internal bool FilledCanvas { get; private set; }
+    /// <summary>Whether a partly hidden quad drawn texel for pixel is drawn as the parts of it left showing.</summary>
+    internal bool CutsHiddenParts { get; set; }
     public int EvictedTextures => m_cache.Evicted;
     public (int Width, int Height) LogicalSize => (m_logicalWidth, m_logicalHeight);
     public bool HasFrame => m_last != null;
 
-    internal SdlRenderer(SDL_Renderer* renderer, bool atlasPages)
+    /// <param name="cutsHiddenParts">Whether a partly hidden quad may be drawn as the parts left showing: not on SDL's software renderer, which places each triangle on whole pixels and texels, so parts would leave seams.</param>
+    internal SdlRenderer(SDL_Renderer* renderer, bool atlasPages, bool cutsHiddenParts)
     {
         m_renderer = renderer;
+        CutsHiddenParts = cutsHiddenParts;
         m_cache = new SdlTextureCache(renderer, m_workers, atlasPages);
     }
 
@@ -135,7 +141,8 @@ public sealed unsafe class SdlRenderer : IDisposable
         m_cache.Prepare(list, rasterScale, waitForAll);
         FindHidden(list, rasterScale);
         // A software rasteriser pays for every pixel: the canvas colour is filled only where pictures do not hide it.
-        if (!m_grid.All)
+        FilledCanvas = !m_grid.All;
+        if (FilledCanvas)
         {
             var clear = list.ClearColor;
             SDL_SetRenderDrawColorFloat(m_renderer, clear.r, clear.g, clear.b, 1);
@@ -212,7 +219,7 @@ public sealed unsafe class SdlRenderer : IDisposable
             }
             if (m_partsUsed - start == spans.Length) { m_partsUsed = start; return; }
         }
-        else if (snapped && m_grid.CoveredShare(bx0, by0, bx1, by1) >= MIN_HIDDEN_SHARE)
+        else if (snapped && CutsHiddenParts && m_grid.CoveredShare(bx0, by0, bx1, by1) >= MIN_HIDDEN_SHARE)
         {
             Span<Vector4> found = stackalloc Vector4[OcclusionGrid.MAX_PARTS];
             int n = m_grid.Uncovered(bx0, by0, bx1, by1, found);

@@ -75,6 +75,9 @@ public class OcclusionTests
     {
         using var w = new OffscreenWindow(CANVAS, CANVAS, audio: false);
         var renderer = w.Host.Renderer;
+        // The software renderer places triangles on whole pixels and texels: parts cut on whole logical
+        // pixels at scale 1 meet without seams there too.
+        renderer.CutsHiddenParts = true;
         var list = Scene(backgroundX, scale);
         renderer.Draw(list);
         using var skipping = renderer.ReadLastFrame();
@@ -111,9 +114,8 @@ public class OcclusionTests
         w.FramesUntil(() => SceneManager.GetActiveScene().name == PlaySceneBuilder.NAME && !GameManager.Instance.m_fadeInOut.IsFading
             && PlayScene.Instance.PlayState == PlayState.HOME, 60 * 30);
         w.Frames(90);
-        int hidden = renderer.HiddenItems + renderer.PartlyHiddenItems;
-        w.Frames();
-        Assert.True(renderer.HiddenItems + renderer.PartlyHiddenItems > hidden, "nothing on the home screen is hidden");
+        // Its background hides the whole canvas (the software renderer draws partly hidden pictures whole).
+        Assert.False(renderer.FilledCanvas);
 
         using var skipping = renderer.ReadLastFrame();
         renderer.Occlusion = false;
