@@ -15,6 +15,5 @@ public static class GameBoot
         world.Scenes.Register(LogoScene.NAME, LogoScene.Build);
         world.Scenes.Register(PlaySceneBuilder.NAME, PlaySceneBuilder.Build);
         world.Scenes.LoadScene(BootScene.NAME);
-        PlaySceneWarmUp.Start();
     }
 }

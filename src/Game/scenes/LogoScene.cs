@@ -10,6 +10,8 @@ public static class LogoScene
 
     public static void Build()
     {
+        // After the first frames, so it does not hold up the window's start: the logo shows for seconds.
+        PlaySceneWarmUp.Start();
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camera.AddComponent<Camera>();
         cam.backgroundColor = Color.White;

@@ -6,7 +6,7 @@ using Engine;
 namespace Mirel;
 
 /// <summary>
-/// While the logo shows, a background thread builds the play scene's art (pictures, skeletons, effect
+/// While the logo shows (started as it is built), a background thread builds the play scene's art (pictures, skeletons, effect
 /// recipes: data, cached once built) and compiles the game's and the engine's methods, so the frame that
 /// builds the play scene (behind the black fade) does not also draw every picture and compile every
 /// builder for the first time: in the window that frame took about 420 ms, with this about 150 ms.
