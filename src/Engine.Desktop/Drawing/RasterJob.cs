@@ -29,6 +29,8 @@ sealed class RasterJob
     public bool Opaque { get; private set; }
     /// <summary>For a picture with large empty parts, the parts to draw instead of the whole (null: draw it whole).</summary>
     public System.Numerics.Vector4[]? Spans { get; private set; }
+    /// <summary>For a large picture, the parts that hide what is beneath them (<see cref="OpaqueParts"/>); null: none.</summary>
+    public System.Numerics.Vector4[]? OpaqueRects { get; private set; }
     public bool IsDone => Volatile.Read(ref m_state) == Done;
 
     /// <param name="atlasMaxSide">The longest side a picture on an atlas page may have (0: no pages); such a picture comes framed.</param>
@@ -53,6 +55,7 @@ sealed class RasterJob
                 using var bitmap = SkiaSpriteRasterizer.Rasterize(m_sprite, Scale);
                 var pixels = Convert(bitmap);
                 if (!Opaque) Spans = VisibleSpans.Find(pixels, Width, Height);
+                OpaqueRects = OpaqueParts.Find(pixels, Width, Height, Opaque);
                 FrameForAtlas(pixels);
             }
             else

@@ -26,6 +26,12 @@ public sealed unsafe class SdlRenderer : IDisposable
     SDL_Vertex[] m_spanVertices = new SDL_Vertex[64];
     int[] m_spanIndices = new int[96];
     CanvasView m_view;
+    readonly OcclusionGrid m_grid = new();
+    /// <summary>Per item of the frame being drawn: how many of <see cref="m_parts"/>, from where, it is drawn as (0: hidden by what is drawn after it; -1: drawn as usual).</summary>
+    int[] m_partStart = new int[256], m_partCount = new int[256];
+    /// <summary>The parts (unit rectangles of their boxes) partly hidden items are drawn as.</summary>
+    Vector4[] m_parts = new Vector4[256];
+    int m_partsUsed;
     /// <summary>The texture the last item was drawn with, for keeping its batch going.</summary>
     SDL_Texture* m_lastTexture;
     float m_outputScale, m_rasterScale, m_pendingScale;
@@ -37,6 +43,8 @@ public sealed unsafe class SdlRenderer : IDisposable
     public const float NEAREST_MIN_SHARE = 0.05f;
     /// <summary>Share of the canvas above which an opaque picture is drawn unblended (a software renderer then skips reading what is beneath); smaller ones blend, like the items around them, so they join their draw call.</summary>
     public const float UNBLENDED_MIN_SHARE = 0.25f;
+    /// <summary>Share of a quad's box that must be hidden for it to be drawn as the parts left showing (each part is a few more vertices).</summary>
+    public const float MIN_HIDDEN_SHARE = 0.1f;
 
     /// <summary>Window pixels per logical pixel in the last frame, at least 1: the size screenshots are drawn at.</summary>
     public float PixelScale => MathF.Max(1, m_outputScale);
@@ -49,13 +57,26 @@ public sealed unsafe class SdlRenderer : IDisposable
     public int RasterisedOnMainThread => m_cache.RasterisedOnMainThread;
     /// <summary>Items drawn late (or with their previous text) because their picture was not ready in time.</summary>
     public int LateItems => m_cache.LateItems;
+    /// <summary>Items not drawn because opaque pictures drawn after them hid them entirely, and their area in logical pixels, since the start.</summary>
+    public int HiddenItems { get; private set; }
+    public long HiddenArea { get; private set; }
+    /// <summary>Items drawn as only the parts of them that pictures drawn after them leave showing, since the start.</summary>
+    public int PartlyHiddenItems { get; private set; }
+    /// <summary>Whether items hidden under opaque pictures are skipped; off draws everything, for checking the picture is the same.</summary>
+    internal bool Occlusion { get; set; } = true;
+    /// <summary>Whether the last frame filled the canvas with its colour: false when pictures hid all of it.</summary>
+    internal bool FilledCanvas { get; private set; }
+    /// <summary>Whether a partly hidden quad drawn texel for pixel is drawn as the parts of it left showing.</summary>
+    internal bool CutsHiddenParts { get; set; }
     public int EvictedTextures => m_cache.Evicted;
     public (int Width, int Height) LogicalSize => (m_logicalWidth, m_logicalHeight);
     public bool HasFrame => m_last != null;
 
-    internal SdlRenderer(SDL_Renderer* renderer, bool atlasPages)
+    /// <param name="cutsHiddenParts">Whether a partly hidden quad may be drawn as the parts left showing: not on SDL's software renderer, which places each triangle on whole pixels and texels, so parts would leave seams.</param>
+    internal SdlRenderer(SDL_Renderer* renderer, bool atlasPages, bool cutsHiddenParts)
     {
         m_renderer = renderer;
+        CutsHiddenParts = cutsHiddenParts;
         m_cache = new SdlTextureCache(renderer, m_workers, atlasPages);
     }
 
@@ -118,9 +139,10 @@ public sealed unsafe class SdlRenderer : IDisposable
         m_view = View();
         m_lastTexture = null;
         m_cache.Prepare(list, rasterScale, waitForAll);
-        // A software rasteriser pays for every pixel: the canvas colour is filled only when the first
-        // picture does not hide all of it.
-        if (list.Count == 0 || !HidesCanvas(list.Items[0], rasterScale))
+        FindHidden(list, rasterScale);
+        // A software rasteriser pays for every pixel: the canvas colour is filled only where pictures do not hide it.
+        FilledCanvas = !m_grid.All;
+        if (FilledCanvas)
         {
             var clear = list.ClearColor;
             SDL_SetRenderDrawColorFloat(m_renderer, clear.r, clear.g, clear.b, 1);
@@ -128,7 +150,159 @@ public sealed unsafe class SdlRenderer : IDisposable
             SDL_SetRenderDrawBlendMode(m_renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
             SDL_RenderFillRect(m_renderer, &canvas);
         }
-        foreach (ref readonly var item in list.Items) DrawItem(item, rasterScale);
+        var items = list.Items;
+        for (int i = 0; i < items.Length; i++)
+            if (m_partCount[i] != 0) DrawItem(items[i], rasterScale, m_partCount[i] > 0, m_parts.AsSpan(m_partStart[i], Math.Max(0, m_partCount[i])));
+    }
+
+    /// <summary>
+    /// Walks the items from the last to the first, marking those that opaque parts of items drawn after them
+    /// hide entirely (a software rasteriser pays for every pixel, seen or not). Only what is sure to be drawn
+    /// opaque hides: unrotated, unfaded, alpha-blended pictures and solids, not partly filled, drawn from their
+    /// own texture at this scale; never texts, added light or stand-ins for pictures still being rasterised.
+    /// </summary>
+    void FindHidden(DrawList list, float rasterScale)
+    {
+        m_grid.Reset(m_logicalWidth, m_logicalHeight);
+        var items = list.Items;
+        if (m_partCount.Length < items.Length)
+        {
+            m_partStart = new int[Math.Max(items.Length, m_partStart.Length * 2)];
+            m_partCount = new int[m_partStart.Length];
+        }
+        m_partsUsed = 0;
+        // An occluder within half a pixel of the canvas's edge (placed on whole pixels) hides what is drawn along it.
+        float edgeX = 0.5f / MathF.Max(m_view.ScaleX, 1e-3f), edgeY = 0.5f / MathF.Max(m_view.ScaleY, 1e-3f);
+        for (int i = items.Length - 1; i >= 0; i--)
+        {
+            ref readonly var item = ref items[i];
+            m_partCount[i] = -1;
+            if (!Occlusion || !TryPeek(item, rasterScale, out var e, out var map, out bool snapped)) continue;
+            var (bx0, by0, bx1, by1) = Bounds(map, new Vector4(0, 0, 1, 1));
+            if (m_grid.Covers(bx0, by0, bx1, by1))
+            {
+                m_partCount[i] = 0;
+                HiddenItems++;
+                HiddenArea += (long)MathF.Abs(map.GetDeterminant());
+                // Still wanted: kept from eviction for when what hides it goes.
+                m_cache.Touch(e);
+                continue;
+            }
+            if (m_grid.Any && WholeQuad(item)) FindParts(i, e, map, snapped, bx0, by0, bx1, by1);
+            if (!Occludes(item, e, rasterScale)) continue;
+            foreach (var r in e.OpaqueRects!)
+            {
+                var (x0, y0, x1, y1) = Bounds(map, r);
+                m_grid.Cover(x0 <= edgeX ? float.NegativeInfinity : x0, y0 <= edgeY ? float.NegativeInfinity : y0,
+                    x1 >= m_logicalWidth - edgeX ? float.PositiveInfinity : x1, y1 >= m_logicalHeight - edgeY ? float.PositiveInfinity : y1);
+            }
+        }
+    }
+
+    /// <summary>Whether the item is drawn as one quad of its box (or the spans of it its picture shows), not a partly filled polygon.</summary>
+    static bool WholeQuad(in DrawItem item) => item.Kind != DrawKind.Text && (item.Fill == FillMethod.None || item.FillAmount >= 1);
+
+    /// <summary>
+    /// For a picture drawn as spans, the spans not wholly hidden; for a quad drawn texel for pixel and partly
+    /// hidden, the parts of its box outside the covered cells (a filtered quad cut into parts would sample a
+    /// hair differently). Left as usual when nothing would be saved.
+    /// </summary>
+    void FindParts(int index, SdlTextureCache.Entry e, in Matrix3x2 map, bool snapped, float bx0, float by0, float bx1, float by1)
+    {
+        int start = m_partsUsed;
+        if (e.Spans is { } spans)
+        {
+            foreach (var r in spans)
+            {
+                var (x0, y0, x1, y1) = Bounds(map, r);
+                if (!m_grid.Covers(x0, y0, x1, y1)) AddPart(r);
+            }
+            if (m_partsUsed - start == spans.Length) { m_partsUsed = start; return; }
+        }
+        else if (snapped && CutsHiddenParts && m_grid.CoveredShare(bx0, by0, bx1, by1) >= MIN_HIDDEN_SHARE)
+        {
+            Span<Vector4> found = stackalloc Vector4[OcclusionGrid.MAX_PARTS];
+            int n = m_grid.Uncovered(bx0, by0, bx1, by1, found);
+            if (n < 0) return;
+            // Back from logical pixels to the unit box (mirrored boxes have a negative scale).
+            for (int k = 0; k < n; k++)
+            {
+                var r = found[k];
+                float u0 = (r.X - map.M31) / map.M11, u1 = (r.Z - map.M31) / map.M11, t0 = (r.Y - map.M32) / map.M22, t1 = (r.W - map.M32) / map.M22;
+                AddPart(new Vector4(MathF.Min(u0, u1), MathF.Min(t0, t1), MathF.Max(u0, u1), MathF.Max(t0, t1)));
+            }
+        }
+        else return;
+        m_cache.Touch(e);
+        PartlyHiddenItems++;
+        m_partStart[index] = start;
+        m_partCount[index] = m_partsUsed - start;
+    }
+
+    void AddPart(Vector4 r)
+    {
+        if (m_partsUsed == m_parts.Length) Array.Resize(ref m_parts, m_parts.Length * 2);
+        m_parts[m_partsUsed++] = r;
+    }
+
+    /// <summary>Whether the item, drawn with the entry, hides what is beneath its opaque parts.</summary>
+    bool Occludes(in DrawItem item, SdlTextureCache.Entry e, float rasterScale)
+    {
+        if (e.OpaqueRects == null || item.Tint.a < 1 || item.Blend != BlendMode.Alpha || (item.Fill != FillMethod.None && item.FillAmount < 1)) return false;
+        if (item.Transform.M12 != 0 || item.Transform.M21 != 0) return false;
+        return item.Kind switch
+        {
+            DrawKind.Solid => true,
+            // Its own picture at this scale, not a stand-in drawn from another scale's.
+            DrawKind.Sprite when item.Sprite is { } sprite => e.Sprite == sprite && e.Scale == RasterScale.ForSprite(sprite, item.Width, item.Height, rasterScale),
+            _ => false,
+        };
+    }
+
+    /// <summary>The box of a unit-coordinate rectangle placed by the map, in logical pixels.</summary>
+    static (float X0, float Y0, float X1, float Y1) Bounds(in Matrix3x2 map, Vector4 r)
+    {
+        var a = Vector2.Transform(new Vector2(r.X, r.Y), map);
+        var b = Vector2.Transform(new Vector2(r.Z, r.Y), map);
+        var c = Vector2.Transform(new Vector2(r.X, r.W), map);
+        var d = Vector2.Transform(new Vector2(r.Z, r.W), map);
+        var lo = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var hi = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return (lo.X, lo.Y, hi.X, hi.Y);
+    }
+
+    /// <summary>
+    /// The entry an item is drawn with and the map of its unit box to logical pixels, without asking for the
+    /// entry or counting it as drawn; false when the item draws nothing.
+    /// </summary>
+    bool TryPeek(in DrawItem item, float rasterScale, out SdlTextureCache.Entry e, out Matrix3x2 map, out bool snapped)
+    {
+        SdlTextureCache.Entry? found = null;
+        map = default;
+        snapped = false;
+        if (item.Tint.a <= 0 || item.Width == 0 || item.Height == 0) { e = null!; return false; }
+        found = item.Kind switch
+        {
+            DrawKind.Sprite when item.Sprite is { } sprite => m_cache.PeekDrawn(sprite, RasterScale.ForSprite(sprite, item.Width, item.Height, rasterScale)),
+            DrawKind.Text when item.Text is { } text => m_cache.PeekText(text),
+            DrawKind.Solid => m_cache.White,
+            _ => null,
+        };
+        e = found!;
+        if (found?.Texture == null) return false;
+        map = Map(item, found, out snapped);
+        return true;
+    }
+
+    /// <summary>Where the item's unit box lands in logical pixels, snapped texel for pixel where it can be.</summary>
+    Matrix3x2 Map(in DrawItem item, SdlTextureCache.Entry e, out bool snapped)
+    {
+        float x0 = 0, y0 = 0, w = item.Width, h = item.Height;
+        // The text texture overhangs the box so glyphs and outlines are not cut at its edge.
+        if (item.Kind == DrawKind.Text) { x0 = y0 = -e.Pad; w += 2 * e.Pad; h += 2 * e.Pad; }
+        var map = new Matrix3x2(w, 0, 0, h, x0, y0) * item.Transform;
+        snapped = item.Kind == DrawKind.Solid || TexelSnap.TryMap(map, e.TexelWidth, e.TexelHeight, m_view, out map);
+        return map;
     }
 
     /// <summary>Where the logical canvas lands on the current target, in its pixels.</summary>
@@ -139,24 +313,8 @@ public sealed unsafe class SdlRenderer : IDisposable
         return new CanvasView(rect.x, rect.y, rect.w / m_logicalWidth, rect.h / m_logicalHeight);
     }
 
-    /// <summary>Whether the item is an opaque, unrotated picture or fill, ready to draw, that covers the whole canvas.</summary>
-    bool HidesCanvas(in DrawItem item, float rasterScale)
-    {
-        if (item.Tint.a < 1 || item.Blend != BlendMode.Alpha || (item.Fill != FillMethod.None && item.FillAmount < 1)) return false;
-        var m = item.Transform;
-        if (m.M12 != 0 || m.M21 != 0) return false;
-        bool opaque = item.Kind switch
-        {
-            DrawKind.Solid => true,
-            DrawKind.Sprite when item.Sprite is { } sprite => m_cache.Peek(sprite, RasterScale.ForSprite(sprite, item.Width, item.Height, rasterScale)) is { Opaque: true, Texture: not null },
-            _ => false,
-        };
-        if (!opaque) return false;
-        float x0 = m.M31, x1 = m.M31 + m.M11 * item.Width, y0 = m.M32, y1 = m.M32 + m.M22 * item.Height;
-        return MathF.Min(x0, x1) <= 0 && MathF.Max(x0, x1) >= m_logicalWidth && MathF.Min(y0, y1) <= 0 && MathF.Max(y0, y1) >= m_logicalHeight;
-    }
-
-    void DrawItem(in DrawItem item, float rasterScale)
+    /// <param name="parts">When <paramref name="partial"/>, the parts of its box to draw instead of its picture's own spans or the whole (the rest is hidden).</param>
+    void DrawItem(in DrawItem item, float rasterScale, bool partial, ReadOnlySpan<Vector4> parts)
     {
         var tint = item.Tint;
         if (tint.a <= 0 || item.Width == 0 || item.Height == 0) return;
@@ -165,19 +323,17 @@ public sealed unsafe class SdlRenderer : IDisposable
         if (n == 0) return;
 
         SdlTextureCache.Entry e;
-        Vector4[]? spans = null;
-        float x0 = 0, y0 = 0, w = item.Width, h = item.Height;
+        ReadOnlySpan<Vector4> spans = default;
+        bool inParts = false;
         switch (item.Kind)
         {
             case DrawKind.Sprite when item.Sprite is { } sprite:
                 e = m_cache.Sprite(sprite, RasterScale.ForSprite(sprite, item.Width, item.Height, rasterScale));
                 // Partly filled items keep their one polygon.
-                if (n == 4 && (item.Fill == FillMethod.None || item.FillAmount >= 1)) spans = e.Spans;
+                if (n == 4 && (item.Fill == FillMethod.None || item.FillAmount >= 1) && e.Spans != null) { spans = e.Spans; inParts = true; }
                 break;
             case DrawKind.Text when item.Text is { } text:
                 e = m_cache.Text(text, rasterScale);
-                // The text texture overhangs the box so glyphs and outlines are not cut at its edge.
-                x0 = y0 = -e.Pad; w += 2 * e.Pad; h += 2 * e.Pad;
                 break;
             case DrawKind.Solid:
                 e = m_cache.White;
@@ -187,12 +343,11 @@ public sealed unsafe class SdlRenderer : IDisposable
         }
         var texture = e.Texture;
         if (texture == null) return;
-        var map = new Matrix3x2(w, 0, 0, h, x0, y0) * item.Transform;
         // Solids sample one texel whatever the filter, and a quad snapped texel for pixel shows the same
         // picture filtered or not: both keep the mode the texture was last drawn with, so its batch goes on.
         // Only a new batch, a large snapped picture (where nearest sampling saves more than a new call costs)
         // or a quad that needs filtering sets the mode.
-        bool snapped = item.Kind == DrawKind.Solid || TexelSnap.TryMap(map, e.TexelWidth, e.TexelHeight, m_view, out map);
+        var map = Map(item, e, out bool snapped);
         float share = MathF.Abs(map.GetDeterminant()) / (m_logicalWidth * m_logicalHeight);
         if (!snapped) SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
         else if (texture != m_lastTexture || (share >= NEAREST_MIN_SHARE && item.Kind != DrawKind.Solid)) SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
@@ -202,7 +357,8 @@ public sealed unsafe class SdlRenderer : IDisposable
             : unblended ? SDL_BlendMode.SDL_BLENDMODE_NONE : SDL_BlendMode.SDL_BLENDMODE_BLEND);
 
         var color = new SDL_FColor { r = tint.r, g = tint.g, b = tint.b, a = tint.a };
-        if (spans != null)
+        if (partial) { spans = parts; inParts = true; }
+        if (inParts)
         {
             DrawSpans(texture, spans, map, e.Uv, color);
             return;
@@ -228,7 +384,7 @@ public sealed unsafe class SdlRenderer : IDisposable
     }
 
     /// <summary>A picture drawn as the given parts of its box, all in one call.</summary>
-    void DrawSpans(SDL_Texture* texture, Vector4[] spans, in Matrix3x2 map, Vector4 uv, SDL_FColor color)
+    void DrawSpans(SDL_Texture* texture, ReadOnlySpan<Vector4> spans, in Matrix3x2 map, Vector4 uv, SDL_FColor color)
     {
         if (m_spanVertices.Length < spans.Length * 4)
         {

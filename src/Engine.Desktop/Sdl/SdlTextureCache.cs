@@ -49,6 +49,8 @@ sealed unsafe class SdlTextureCache : IDisposable
         public bool Needed;
         public bool Opaque;
         public Vector4[]? Spans;
+        /// <summary>The parts of the picture that hide what is beneath them, in unit coordinates of its box.</summary>
+        public Vector4[]? OpaqueRects;
         /// <summary>The picture a sprite entry holds.</summary>
         public Sprite? Sprite;
         /// <summary>Times a text was redrawn because it changed.</summary>
@@ -127,6 +129,17 @@ sealed unsafe class SdlTextureCache : IDisposable
     /// <summary>The picture's entry as it is, without asking for it or counting it as drawn; null when it was never asked for.</summary>
     public Entry? Peek(Sprite sprite, float scale) => m_sprites.GetValueOrDefault((sprite, scale));
 
+    /// <summary>The entry <see cref="Sprite"/> would draw (its stand-in while it is rasterised), without asking for it or counting it; null when it was never asked for.</summary>
+    public Entry? PeekDrawn(Sprite sprite, float scale)
+    {
+        var e = Peek(sprite, scale);
+        if (e == null || e.Texture != null || e.Job == null) return e;
+        return m_latest.GetValueOrDefault(sprite) ?? e;
+    }
+
+    /// <summary>The text's entry as <see cref="Text"/> would draw it, without asking for it or counting it; null when it was never asked for.</summary>
+    public Entry? PeekText(TextBlock text) => m_texts.GetValueOrDefault(text);
+
     public Entry Text(TextBlock text, float scale)
     {
         var e = RequestText(text, scale, urgent: true);
@@ -143,7 +156,7 @@ sealed unsafe class SdlTextureCache : IDisposable
     }
 
     /// <summary>Marks the entry, and the page it is on, as wanted this frame.</summary>
-    void Touch(Entry e)
+    public void Touch(Entry e)
     {
         e.LastUsed = m_frame;
         if (e.Page != null) e.Page.LastUsed = m_frame;
@@ -233,6 +246,7 @@ sealed unsafe class SdlTextureCache : IDisposable
         e.Pad = job.Pad;
         e.Opaque = job.Opaque;
         e.Spans = job.Spans;
+        e.OpaqueRects = job.OpaqueRects;
         e.Version = job.Version;
         e.Scale = job.Scale;
         e.Job = null;
@@ -323,6 +337,7 @@ sealed unsafe class SdlTextureCache : IDisposable
         var c = new Vector2((e.Uv.X + e.Uv.Z) / 2, (e.Uv.Y + e.Uv.W) / 2);
         e.Uv = new Vector4(c.X, c.Y, c.X, c.Y);
         e.Opaque = true;
+        e.OpaqueRects = OpaqueParts.Whole;
         return e;
     }
 
