@@ -21,12 +21,19 @@ sealed unsafe class SdlAtlas : IDisposable
     /// from a page much slower than from a picture's own texture, so it uses pages only when asked to.
     /// </summary>
     public const int SOFTWARE_PAGE_SIDE = 2048;
+    /// <summary>
+    /// Side of the pages after the first, which are made in play when the first is full: making a 4096²
+    /// texture takes a software renderer some 30 ms, a 2048² one 10 (the first is made at start, unseen).
+    /// </summary>
+    public const int EXTRA_PAGE_SIDE = 2048;
 
     public sealed class Page
     {
         public SDL_Texture* Texture;
         public required AtlasPacker Packer;
         public int Pictures;
+        public int Side => Packer.Side;
+        public long Bytes => (long)Side * Side * 4;
         /// <summary>The last frame any of its pictures was drawn or asked for.</summary>
         public long LastUsed;
     }
@@ -47,9 +54,16 @@ sealed unsafe class SdlAtlas : IDisposable
     /// <summary>False: every picture keeps a texture of its own.</summary>
     public bool Enabled { get; }
     public int Side { get; }
-    public long PageBytes => (long)Side * Side * 4;
     public IReadOnlyList<Page> Pages => m_pages;
-    public long Bytes => m_pages.Count * PageBytes;
+    public long Bytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var p in m_pages) bytes += p.Bytes;
+            return bytes;
+        }
+    }
     /// <summary>The longest side of a picture that goes on a page (half a page: full-screen backgrounds fit), 0 when pages are off.</summary>
     public int MaxPictureSide => Enabled ? Side / 2 : 0;
 
@@ -74,7 +88,8 @@ sealed unsafe class SdlAtlas : IDisposable
         foreach (var p in m_pages) if (p.Packer.TryPlace(rw, fh, out x, out y, out room)) { page = p; break; }
         if (page == null)
         {
-            page = NewPage();
+            int side = m_pages.Count > 0 && fw <= EXTRA_PAGE_SIDE && fh <= EXTRA_PAGE_SIDE ? Math.Min(Side, EXTRA_PAGE_SIDE) : Side;
+            page = NewPage(side);
             if (page == null || !page.Packer.TryPlace(rw, fh, out x, out y, out room)) return null;
         }
         page.Pictures++;
@@ -97,7 +112,7 @@ sealed unsafe class SdlAtlas : IDisposable
         int fw = width + 2 * AtlasGutter.TEXELS, fh = height + 2 * AtlasGutter.TEXELS;
         var rect = new SDL_Rect { x = slot.X, y = slot.Y, w = fw, h = fh };
         fixed (byte* px = framed) SDL_UpdateTexture(slot.Page.Texture, &rect, (IntPtr)px, fw * 4);
-        float S = Side;
+        float S = slot.Page.Side;
         int g = AtlasGutter.TEXELS;
         return new Vector4((slot.X + g) / S, (slot.Y + g) / S, (slot.X + g + width) / S, (slot.Y + g + height) / S);
     }
@@ -113,15 +128,15 @@ sealed unsafe class SdlAtlas : IDisposable
         m_pages.Remove(page);
     }
 
-    Page? NewPage()
+    Page? NewPage(int side)
     {
-        var tex = SDL_CreateTexture(m_renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, Side, Side);
+        var tex = SDL_CreateTexture(m_renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, side, side);
         if (tex == null)
         {
-            Log.Error($"could not create a {Side}x{Side} atlas page: {SDL_GetError()}");
+            Log.Error($"could not create a {side}x{side} atlas page: {SDL_GetError()}");
             return null;
         }
-        var page = new Page { Texture = tex, Packer = new AtlasPacker(Side) };
+        var page = new Page { Texture = tex, Packer = new AtlasPacker(side) };
         m_pages.Add(page);
         return page;
     }

@@ -208,7 +208,9 @@ sealed unsafe class SdlTextureCache : IDisposable
             bool pending = false;
             foreach (var e in m_inFlight) if (e.Needed && !e.Job!.IsDone) { pending = true; break; }
             if (!pending || Stopwatch.GetTimestamp() >= deadline) return;
-            if (m_workers.RunOne()) RasterisedOnMainThread++;
+            // A frame on its budget only waits: a job the main thread took could run far past the budget (a
+            // large picture takes tens of milliseconds), and the picture showing a frame late is the lesser harm.
+            if (waitForAll && m_workers.RunOne()) RasterisedOnMainThread++;
             else Thread.Yield();
         }
     }
@@ -291,7 +293,7 @@ sealed unsafe class SdlTextureCache : IDisposable
         foreach (var e in m_sprites.Values) if (e.Job == null && e.Page == null && e.LastUsed < recent) old.Add((e.LastUsed, e.Bytes));
         foreach (var e in m_texts.Values) if (e.Job == null && e.LastUsed < recent) old.Add((e.LastUsed, e.Bytes));
         // A page goes whole, with every picture on it: each was last used no later than the page.
-        foreach (var p in m_atlas.Pages) if (p != White.Page && p.LastUsed < recent) old.Add((p.LastUsed, m_atlas.PageBytes));
+        foreach (var p in m_atlas.Pages) if (p != White.Page && p.LastUsed < recent) old.Add((p.LastUsed, p.Bytes));
         old.Sort();
         long freed = 0, cut = -1;
         foreach (var (used, bytes) in old)
