@@ -12,10 +12,11 @@ namespace Engine.Desktop;
 /// are drawn with), so items drawn one after another mostly use one texture; a changed text takes its old
 /// place when it fits (a text that keeps changing holds some room to spare); larger pictures have their own.
 /// Rasterising runs on <see cref="RasterWorkers"/>: a scene's art is queued ahead when it loads and uploaded
-/// a few pictures a frame; what a frame needs and lacks is rasterised at once by the workers and the main
-/// thread together, waited for only up to a small budget (the rest shows a frame or two later; a changed
-/// text shows its old picture meanwhile). Textures are evicted when a scene has been left (once the new
-/// one has drawn for a while) and, oldest first (a whole atlas page at a time), when they pass a memory budget.
+/// a few pictures a frame; what a frame needs and lacks is rasterised at once by the workers, waited for only
+/// up to a small budget: the rest shows a frame or two later, a changed text shows its old picture meanwhile
+/// (the main thread lends a hand only where a screenshot waits for everything). Textures are evicted when a
+/// scene has been left (once the new one has drawn for a while) and, oldest first (a whole atlas page at a
+/// time), when they pass a memory budget.
 /// </summary>
 sealed unsafe class SdlTextureCache : IDisposable
 {
@@ -120,22 +121,17 @@ sealed unsafe class SdlTextureCache : IDisposable
         Touch(e);
         if (e.Texture != null || e.Job == null) return e;
         LateItems++;
-        if (!m_latest.TryGetValue(sprite, out var other)) return e;
+        var drawn = StandIn(e);
         // Kept from eviction while it stands in.
-        Touch(other);
-        return other;
+        Touch(drawn);
+        return drawn;
     }
 
-    /// <summary>The picture's entry as it is, without asking for it or counting it as drawn; null when it was never asked for.</summary>
-    public Entry? Peek(Sprite sprite, float scale) => m_sprites.GetValueOrDefault((sprite, scale));
+    /// <summary>The entry <see cref="Sprite"/> would draw, without asking for it or counting it; null when it was never asked for.</summary>
+    public Entry? PeekDrawn(Sprite sprite, float scale) => m_sprites.GetValueOrDefault((sprite, scale)) is { } e ? StandIn(e) : null;
 
-    /// <summary>The entry <see cref="Sprite"/> would draw (its stand-in while it is rasterised), without asking for it or counting it; null when it was never asked for.</summary>
-    public Entry? PeekDrawn(Sprite sprite, float scale)
-    {
-        var e = Peek(sprite, scale);
-        if (e == null || e.Texture != null || e.Job == null) return e;
-        return m_latest.GetValueOrDefault(sprite) ?? e;
-    }
+    /// <summary>What a picture's entry is drawn as: itself, or while it is rasterised anew its last upload at another scale, if any.</summary>
+    Entry StandIn(Entry e) => e.Texture != null || e.Job == null || e.Sprite == null ? e : m_latest.GetValueOrDefault(e.Sprite) ?? e;
 
     /// <summary>The text's entry as <see cref="Text"/> would draw it, without asking for it or counting it; null when it was never asked for.</summary>
     public Entry? PeekText(TextBlock text) => m_texts.GetValueOrDefault(text);
