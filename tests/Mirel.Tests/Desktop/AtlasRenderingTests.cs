@@ -20,15 +20,7 @@ public class AtlasRenderingTests
     static DrawList List(IEnumerable<(Sprite Sprite, Matrix3x2 Transform)> items)
     {
         var list = new DrawList { LogicalWidth = CANVAS, LogicalHeight = CANVAS, ClearColor = Color.Black };
-        foreach (var (sprite, transform) in items)
-        {
-            ref var item = ref list.Add();
-            item.Kind = DrawKind.Sprite;
-            item.Sprite = sprite;
-            item.Width = sprite.Width;
-            item.Height = sprite.Height;
-            item.Transform = transform;
-        }
+        foreach (var (sprite, transform) in items) list.AddSprite(sprite, transform);
         return list;
     }
 

@@ -29,18 +29,6 @@ public class OcclusionTests
         return new Sprite(name, new RasterImage(size, size, rgba), Vector2.Zero);
     }
 
-    static void Add(DrawList list, Sprite sprite, Matrix3x2 transform, float alpha = 1, BlendMode blend = BlendMode.Alpha)
-    {
-        ref var item = ref list.Add();
-        item.Kind = DrawKind.Sprite;
-        item.Sprite = sprite;
-        item.Width = sprite.Width;
-        item.Height = sprite.Height;
-        item.Transform = transform;
-        item.Blend = blend;
-        item.Tint = new Color(1, 1, 1, alpha);
-    }
-
     static Matrix3x2 At(float x, float y) => Matrix3x2.CreateTranslation(x, y);
 
     /// <summary>
@@ -53,17 +41,17 @@ public class OcclusionTests
         var list = new DrawList { LogicalWidth = CANVAS, LogicalHeight = CANVAS, ClearColor = new Color(1, 0, 0, 1) };
         var small = Picture("small", 64, 12, 1);
         var cover = Picture("cover", 128, 24, 2);
-        Add(list, Picture("background", CANVAS, 0, 3), Matrix3x2.CreateScale(scale) * At(backgroundX, 0));
-        Add(list, small, At(48, 48));
-        Add(list, Picture("light", 64, 30, 4), At(56, 56), blend: BlendMode.Additive);
-        Add(list, small, At(112, 48));
-        Add(list, small, At(212, 52));
-        Add(list, small, At(58, 218));
-        Add(list, small, At(208, 208));
-        Add(list, Picture("glow", 96, 0, 5), At(192, 192), blend: BlendMode.Additive);
-        Add(list, cover, At(16, 16));
-        Add(list, cover, At(180, 20), alpha: 0.5f);
-        Add(list, cover, Matrix3x2.CreateTranslation(-64, -64) * Matrix3x2.CreateRotation(0.1f) * At(90, 250));
+        list.AddSprite(Picture("background", CANVAS, 0, 3), Matrix3x2.CreateScale(scale) * At(backgroundX, 0));
+        list.AddSprite(small, At(48, 48));
+        list.AddSprite(Picture("light", 64, 30, 4), At(56, 56), blend: BlendMode.Additive);
+        list.AddSprite(small, At(112, 48));
+        list.AddSprite(small, At(212, 52));
+        list.AddSprite(small, At(58, 218));
+        list.AddSprite(small, At(208, 208));
+        list.AddSprite(Picture("glow", 96, 0, 5), At(192, 192), blend: BlendMode.Additive);
+        list.AddSprite(cover, At(16, 16));
+        list.AddSprite(cover, At(180, 20), alpha: 0.5f);
+        list.AddSprite(cover, Matrix3x2.CreateTranslation(-64, -64) * Matrix3x2.CreateRotation(0.1f) * At(90, 250));
         return list;
     }
 
