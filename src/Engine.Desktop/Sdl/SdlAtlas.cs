@@ -88,7 +88,7 @@ sealed unsafe class SdlAtlas : IDisposable
         foreach (var p in m_pages) if (p.Packer.TryPlace(rw, fh, out x, out y, out room)) { page = p; break; }
         if (page == null)
         {
-            int side = m_pages.Count > 0 && fw <= EXTRA_PAGE_SIDE && fh <= EXTRA_PAGE_SIDE ? Math.Min(Side, EXTRA_PAGE_SIDE) : Side;
+            int side = m_pages.Count > 0 && rw <= EXTRA_PAGE_SIDE && fh <= EXTRA_PAGE_SIDE ? Math.Min(Side, EXTRA_PAGE_SIDE) : Side;
             page = NewPage(side);
             if (page == null || !page.Packer.TryPlace(rw, fh, out x, out y, out room)) return null;
         }
