@@ -77,6 +77,7 @@ public sealed unsafe class DesktopHost : IDisposable
             RenderDriver = SDL_GetRendererName(m_renderer) ?? "unknown";
             // What is left to set up waits for the first frame, and the icon comes later still.
             PresentBlack();
+            options.Shown?.Invoke();
             if (options.Icon != null) m_icon = new WindowIcon(options.Icon);
             VSync = options.VSync && !options.Unthrottled && RenderDriver != "software" && SDL_SetRenderVSync(m_renderer, 1);
 

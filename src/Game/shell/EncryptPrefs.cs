@@ -99,6 +99,13 @@ public static class EncryptPrefs
         store.Save();
     }
 
+    /// <summary>Makes the platform cipher's first-use costs (loading the native library: some milliseconds), away from the frame that reads the saves.</summary>
+    public static void WarmUp()
+    {
+        using var des = CreateCipher(nameof(WarmUp));
+        des.DecryptEcb(des.EncryptEcb("0"u8, PaddingMode.PKCS7), PaddingMode.PKCS7);
+    }
+
     static TripleDES CreateCipher() => CreateCipher(DEFAULT_ENCRYPT_KEY);
 
     static TripleDES CreateCipher(string keyText)
