@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using SDL;
 using static SDL.SDL3;
 
@@ -86,7 +85,7 @@ public sealed unsafe class DesktopHost : IDisposable
             if (!SDL_GetWindowSizeInPixels(m_window, &pw, &ph) || pw <= 0 || ph <= 0) { pw = w; ph = h; }
             Renderer = new SdlRenderer(m_renderer, options.AtlasPages ?? RenderDriver != "software", cutsHiddenParts: RenderDriver != "software");
             Renderer.SetLogicalSize(options.ReferenceWidth, options.ReferenceHeight);
-            DrawBlack(options.ReferenceWidth, options.ReferenceHeight);
+            Renderer.DrawBlackFrame();
             m_events = new SdlEventPump(m_window, m_renderer) { PausesInBackground = options.PausesInBackground };
             m_events.FullscreenToggled += ToggleFullscreen;
             m_events.DeviceReset += Renderer.OnDeviceReset;
@@ -182,22 +181,6 @@ public sealed unsafe class DesktopHost : IDisposable
         SDL_RenderClear(m_renderer);
         SDL_RenderPresent(m_renderer);
         Log.Info($"first frame presented {SinceStart:0} ms after start");
-    }
-
-    /// <summary>
-    /// A black frame through the renderer's whole path (a picture from the first atlas page, blended), so the
-    /// world's first frame does not also pay the path's first use: the drawing code compiled, the GPU's
-    /// (or software rasteriser's) shaders built.
-    /// </summary>
-    void DrawBlack(int width, int height)
-    {
-        var list = new DrawList { LogicalWidth = width, LogicalHeight = height, ClearColor = Color.Black };
-        ref var cover = ref list.Add();
-        cover.Kind = DrawKind.Solid;
-        cover.Transform = Matrix3x2.Identity;
-        (cover.Width, cover.Height) = (width, height);
-        cover.Tint = new Color(0, 0, 0, 0.5f);
-        Renderer.Draw(list);
     }
 
     /// <summary>Milliseconds since the process started, for the start-up marks in the log.</summary>

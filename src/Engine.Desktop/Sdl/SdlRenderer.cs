@@ -134,6 +134,26 @@ public sealed unsafe class SdlRenderer : IDisposable
         m_last = list;
     }
 
+    /// <summary>
+    /// A black frame through the whole path (a solid from the first atlas page, blended), drawn before the
+    /// world's first so that frame does not also pay the path's first use: the drawing code compiled, the
+    /// GPU's (or software rasteriser's) shaders built. The scale art is rasterised at is left for the world's
+    /// first frame to set, at its own canvas size.
+    /// </summary>
+    public void DrawBlackFrame()
+    {
+        var list = new DrawList { LogicalWidth = m_logicalWidth, LogicalHeight = m_logicalHeight, ClearColor = Color.Black };
+        ref var cover = ref list.Add();
+        cover.Kind = DrawKind.Solid;
+        cover.Transform = Matrix3x2.Identity;
+        (cover.Width, cover.Height) = (m_logicalWidth, m_logicalHeight);
+        cover.Tint = new Color(0, 0, 0, 0.5f);
+        Draw(list);
+        m_last = null;
+        m_rasterScale = m_pendingScale = 0;
+        m_pendingFrames = 0;
+    }
+
     void DrawCanvas(DrawList list, float rasterScale, bool waitForAll)
     {
         m_view = View();
