@@ -9,6 +9,8 @@ sealed class RasterWorkers : IDisposable
     readonly Queue<RasterJob> m_urgent = new(), m_ahead = new();
     readonly Thread[] m_threads;
     readonly object m_lock = new();
+    readonly object m_finishedLock = new();
+    int m_finished;
     bool m_stopping;
 
     /// <summary>Two threads, or one on a single-core machine: enough to hide rasterising, never the whole machine.</summary>
@@ -37,8 +39,32 @@ sealed class RasterWorkers : IDisposable
     public bool RunOne()
     {
         var job = Take(wait: false, ahead: false);
-        job?.TryRun();
+        if (job != null) Run(job);
         return job != null;
+    }
+
+    /// <summary>How many jobs have finished so far; the mark <see cref="WaitForAnother"/> waits past.</summary>
+    public int Finished => Volatile.Read(ref m_finished);
+
+    /// <summary>
+    /// Sleeps until a job finishes after <paramref name="seen"/> had, or <paramref name="timeout"/> passes. A
+    /// waiting frame sleeps rather than yields: on a busy machine a yielding thread can lose its core for
+    /// longer than the wait itself.
+    /// </summary>
+    public void WaitForAnother(int seen, TimeSpan timeout)
+    {
+        lock (m_finishedLock)
+            if (m_finished == seen) Monitor.Wait(m_finishedLock, timeout);
+    }
+
+    void Run(RasterJob job)
+    {
+        if (!job.TryRun()) return;
+        lock (m_finishedLock)
+        {
+            m_finished++;
+            Monitor.PulseAll(m_finishedLock);
+        }
     }
 
     RasterJob? Take(bool wait, bool ahead = true)
@@ -58,7 +84,7 @@ sealed class RasterWorkers : IDisposable
     void Work()
     {
         BackgroundPriority.Lower();
-        while (Take(wait: true) is { } job) job.TryRun();
+        while (Take(wait: true) is { } job) Run(job);
     }
 
     public void Dispose()

@@ -40,6 +40,8 @@ sealed unsafe class SdlAtlas : IDisposable
 
     readonly SDL_Renderer* m_renderer;
     readonly List<Page> m_pages = new();
+    /// <summary>A page made ahead, unseen, for the first time a scene's art overflows the pages in use.</summary>
+    Page? m_spare;
 
     public SdlAtlas(SDL_Renderer* renderer, bool enabled)
     {
@@ -59,7 +61,7 @@ sealed unsafe class SdlAtlas : IDisposable
     {
         get
         {
-            long bytes = 0;
+            long bytes = m_spare?.Bytes ?? 0;
             foreach (var p in m_pages) bytes += p.Bytes;
             return bytes;
         }
@@ -89,7 +91,7 @@ sealed unsafe class SdlAtlas : IDisposable
         if (page == null)
         {
             int side = m_pages.Count > 0 && rw <= EXTRA_PAGE_SIDE && fh <= EXTRA_PAGE_SIDE ? Math.Min(Side, EXTRA_PAGE_SIDE) : Side;
-            page = NewPage(side);
+            page = TakeSpare() ?? NewPage(side);
             if (page == null || !page.Packer.TryPlace(rw, fh, out x, out y, out room)) return null;
         }
         page.Pictures++;
@@ -128,6 +130,25 @@ sealed unsafe class SdlAtlas : IDisposable
         m_pages.Remove(page);
     }
 
+    /// <summary>
+    /// Makes the spare page now, when nothing is on screen: making a page takes a software renderer 10–40 ms,
+    /// and the play scene's art, with the logo's still on the first page, overflows it in the first seconds.
+    /// </summary>
+    public void MakeSpare()
+    {
+        if (!Enabled || m_spare != null) return;
+        m_spare = NewPage(Side);
+        if (m_spare != null) m_pages.Remove(m_spare);
+    }
+
+    Page? TakeSpare()
+    {
+        if (m_spare is not { } spare) return null;
+        m_spare = null;
+        m_pages.Add(spare);
+        return spare;
+    }
+
     Page? NewPage(int side)
     {
         var tex = SDL_CreateTexture(m_renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, side, side);
@@ -145,6 +166,8 @@ sealed unsafe class SdlAtlas : IDisposable
     {
         foreach (var p in m_pages) SDL_DestroyTexture(p.Texture);
         m_pages.Clear();
+        if (m_spare != null) SDL_DestroyTexture(m_spare.Texture);
+        m_spare = null;
     }
 
     public void Dispose() => Clear();

@@ -30,6 +30,8 @@ sealed unsafe class SdlTextureCache : IDisposable
     public const int CHANGING_TEXT_ROOM = 64;
     /// <summary>Longest a frame waits for the pictures it lacks.</summary>
     public static readonly long WaitBudget = Stopwatch.Frequency * 4 / 1000;
+    /// <summary>How long a wait for everything sleeps before looking again (a job finishing wakes it sooner).</summary>
+    static readonly TimeSpan WaitAllStep = TimeSpan.FromMilliseconds(50);
 
     public sealed class Entry
     {
@@ -90,6 +92,7 @@ sealed unsafe class SdlTextureCache : IDisposable
         m_workers = workers;
         m_atlas = new SdlAtlas(renderer, atlasPages);
         White = CreateWhite();
+        m_atlas.MakeSpare();
     }
 
     /// <summary>
@@ -201,13 +204,15 @@ sealed unsafe class SdlTextureCache : IDisposable
         long deadline = waitForAll ? long.MaxValue : Stopwatch.GetTimestamp() + WaitBudget;
         while (true)
         {
+            int finished = m_workers.Finished;
             bool pending = false;
             foreach (var e in m_inFlight) if (e.Needed && !e.Job!.IsDone) { pending = true; break; }
-            if (!pending || Stopwatch.GetTimestamp() >= deadline) return;
+            long now = Stopwatch.GetTimestamp();
+            if (!pending || now >= deadline) return;
             // A frame on its budget only waits: a job the main thread took could run far past the budget (a
             // large picture takes tens of milliseconds), and the picture showing a frame late is the lesser harm.
             if (waitForAll && m_workers.RunOne()) RasterisedOnMainThread++;
-            else Thread.Yield();
+            else m_workers.WaitForAnother(finished, waitForAll ? WaitAllStep : Stopwatch.GetElapsedTime(now, deadline));
         }
     }
 
@@ -324,6 +329,7 @@ sealed unsafe class SdlTextureCache : IDisposable
     {
         Clear();
         White = CreateWhite();
+        m_atlas.MakeSpare();
     }
 
     /// <summary>The white texel every solid is drawn with, kept on the first page for as long as the cache lives.</summary>

@@ -83,12 +83,16 @@ public class AtlasRenderingTests
         var small = Block("small", 8, 255, 0, 0);
         var sceneA = List(big.Select(s => (s, Matrix3x2.CreateScale(0.05f))));
         var sceneB = List([(small, Matrix3x2.Identity)]);
+        // The first page and a spare, made at start: the first overflow makes no page while frames are drawn.
+        Assert.Equal(1, renderer.AtlasPages);
+        long atStart = renderer.TextureBytes;
 
         renderer.SceneLoaded(Art(big), renamed: false);
         renderer.Draw(sceneA);
         renderer.ReadLastFrame().Dispose();
         Assert.Equal(2, renderer.AtlasPages);
         long twoPages = renderer.TextureBytes;
+        Assert.Equal(atStart, twoPages);
 
         renderer.SceneLoaded(Art([small]), renamed: true);
         for (int f = 0; f <= SdlTextureCache.SCENE_GRACE_FRAMES; f++) renderer.Draw(sceneB);
