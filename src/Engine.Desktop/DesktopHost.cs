@@ -77,6 +77,7 @@ public sealed unsafe class DesktopHost : IDisposable
             RenderDriver = SDL_GetRendererName(m_renderer) ?? "unknown";
             // What is left to set up waits for the first frame, and the icon comes later still.
             PresentBlack();
+            options.Shown?.Invoke();
             if (options.Icon != null) m_icon = new WindowIcon(options.Icon);
             VSync = options.VSync && !options.Unthrottled && RenderDriver != "software" && SDL_SetRenderVSync(m_renderer, 1);
 
@@ -144,6 +145,13 @@ public sealed unsafe class DesktopHost : IDisposable
         RecordFrame(start, shown: !paused);
 
         int steps = m_options.Unthrottled ? 1 : m_clock.Advance(start);
+        if (world.Scenes.IsBuilding)
+        {
+            // A scene built in parts behind its cover takes one part a frame: catching up the time a part took
+            // would build several in the next frame. The cover shows still meanwhile, so no time is owed.
+            steps = Math.Min(steps, 1);
+            m_clock.Forgive();
+        }
         if (StepFilter is { } filter) steps = filter(steps);
         for (int i = 0; i < steps && !m_stop && !world.QuitRequested; i++) world.Step(World.STEP);
         PrefetchScene(world);

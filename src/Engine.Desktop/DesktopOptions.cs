@@ -47,4 +47,6 @@ public sealed record DesktopOptions
     public bool Unthrottled { get; init; }
     /// <summary>Log the frame-time figures of every minute.</summary>
     public bool FrameStats { get; init; }
+    /// <summary>Called once the window first shows (black), while the host still sets up: work for other threads can start here without slowing the window's opening.</summary>
+    public Action? Shown { get; init; }
 }

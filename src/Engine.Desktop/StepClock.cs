@@ -42,6 +42,9 @@ public sealed class StepClock
         return (int)n;
     }
 
+    /// <summary>Forgets the time owed past the steps already handed out: the next frame pays only for itself.</summary>
+    public void Forgive() => m_owed = Math.Min(m_owed, 0);
+
     /// <summary>Forgets time owed and starts counting again from <paramref name="now"/>, where one step is due (back from the background).</summary>
     public void Restart(long now)
     {

@@ -13,7 +13,7 @@ public static class GameBoot
         NetBoot.Install();
         world.Scenes.Register(BootScene.NAME, BootScene.Build);
         world.Scenes.Register(LogoScene.NAME, LogoScene.Build);
-        world.Scenes.Register(PlaySceneBuilder.NAME, PlaySceneBuilder.Build);
+        world.Scenes.RegisterInParts(PlaySceneBuilder.NAME, PlaySceneBuilder.Parts);
         world.Scenes.LoadScene(BootScene.NAME);
     }
 }

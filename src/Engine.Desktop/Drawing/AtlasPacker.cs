@@ -1,27 +1,30 @@
 namespace Engine.Desktop;
 
 /// <summary>
-/// Places rectangles on one square atlas page in shelves: rows as tall as the first picture put in them,
-/// filled left to right. A freed rectangle is handed out again to a picture that fills most of it (the
-/// same scene loaded again asks for pictures of the same sizes); other space comes back only when the
-/// whole page is cleared.
+/// Places rectangles on one square atlas page by its skyline: the outline of what is placed, seen from the
+/// page's foot; each picture goes where it leaves the least room empty beneath it, then where it reaches least far. Pictures of every size then share
+/// a page closely, where rows as tall as their first picture left most of a page's width empty. A freed
+/// rectangle is handed out again to a picture that fills most of it (the same scene loaded again asks for
+/// pictures of the same sizes); other space comes back only when the whole page is cleared.
 /// </summary>
 public sealed class AtlasPacker
 {
-    /// <summary>A shelf is reused by a picture at least this share of its height, so short pictures do not waste tall rows.</summary>
-    public const float MIN_SHELF_FILL = 0.7f;
     /// <summary>A freed rectangle is reused by a picture covering at least this share of it.</summary>
     public const float MIN_REUSE_FILL = 0.5f;
 
-    readonly List<(int Y, int Height, int Used)> m_shelves = new();
+    /// <summary>The skyline, left to right: from <c>X</c>, <c>Width</c> texels wide, every row above <c>Y</c> is taken (y grows down the page).</summary>
+    readonly List<(int X, int Y, int Width)> m_skyline = new();
     readonly List<(int X, int Y, int Width, int Height)> m_freed = new();
-    int m_bottom;
 
     public int Side { get; }
     /// <summary>Texels held by the rectangles placed and not freed (a reused rectangle counts whole).</summary>
     public long UsedArea { get; private set; }
 
-    public AtlasPacker(int side) => Side = side;
+    public AtlasPacker(int side)
+    {
+        Side = side;
+        Clear();
+    }
 
     /// <summary>Finds room for a <paramref name="width"/> × <paramref name="height"/> rectangle; false when the page has none left.</summary>
     /// <param name="x">Where the rectangle goes; its size to give back to <see cref="Free"/> is <paramref name="room"/>.</param>
@@ -31,26 +34,59 @@ public sealed class AtlasPacker
         room = (width, height);
         if (width <= 0 || height <= 0 || width > Side || height > Side) return false;
         if (TryReuse(width, height, out x, out y, out room)) return true;
-        int best = -1;
-        for (int i = 0; i < m_shelves.Count; i++)
+        int best = -1, bestTop = 0;
+        long bestWaste = long.MaxValue;
+        for (int i = 0; i < m_skyline.Count; i++)
         {
-            var s = m_shelves[i];
-            if (s.Height < height || height < s.Height * MIN_SHELF_FILL || s.Used + width > Side) continue;
-            if (best < 0 || s.Height < m_shelves[best].Height) best = i;
+            int top = TopOver(i, width, out long waste);
+            if (top < 0 || top + height > Side) continue;
+            if (waste < bestWaste || waste == bestWaste && top + height < bestTop) (best, bestTop, bestWaste) = (i, top + height, waste);
         }
-        if (best < 0)
-        {
-            if (m_bottom + height > Side) return false;
-            m_shelves.Add((m_bottom, height, 0));
-            m_bottom += height;
-            best = m_shelves.Count - 1;
-        }
-        var shelf = m_shelves[best];
-        x = shelf.Used;
-        y = shelf.Y;
-        m_shelves[best] = shelf with { Used = shelf.Used + width };
+        if (best < 0) return false;
+        x = m_skyline[best].X;
+        y = bestTop - height;
+        Raise(best, width, bestTop);
         UsedArea += (long)width * height;
         return true;
+    }
+
+    /// <summary>
+    /// The highest a rectangle as wide as <paramref name="width"/> can sit with its left at segment
+    /// <paramref name="first"/> (-1 past the page's edge), and the area it would leave empty above it.
+    /// </summary>
+    int TopOver(int first, int width, out long waste)
+    {
+        waste = 0;
+        int x = m_skyline[first].X, end = x + width;
+        if (end > Side) return -1;
+        int top = 0;
+        for (int i = first; i < m_skyline.Count && m_skyline[i].X < end; i++) top = Math.Max(top, m_skyline[i].Y);
+        for (int i = first; i < m_skyline.Count && m_skyline[i].X < end; i++)
+            waste += (long)(top - m_skyline[i].Y) * (Math.Min(end, m_skyline[i].X + m_skyline[i].Width) - m_skyline[i].X);
+        return top;
+    }
+
+    /// <summary>Lifts the skyline to <paramref name="top"/> over the rectangle placed at segment <paramref name="first"/>.</summary>
+    void Raise(int first, int width, int top)
+    {
+        int x = m_skyline[first].X, end = x + width;
+        // Segments wholly under the rectangle go; one it covers in part keeps its right-hand rest.
+        while (first < m_skyline.Count && m_skyline[first].X < end)
+        {
+            var s = m_skyline[first];
+            if (s.X + s.Width <= end) { m_skyline.RemoveAt(first); continue; }
+            m_skyline[first] = (end, s.Y, s.X + s.Width - end);
+            break;
+        }
+        m_skyline.Insert(first, (x, top, width));
+        // Neighbours at the same height are one segment.
+        for (int i = Math.Max(1, first); i <= Math.Min(first + 1, m_skyline.Count - 1); i++)
+        {
+            var (left, right) = (m_skyline[i - 1], m_skyline[i]);
+            if (left.Y != right.Y) continue;
+            m_skyline[i - 1] = (left.X, left.Y, left.Width + right.Width);
+            m_skyline.RemoveAt(i--);
+        }
     }
 
     /// <summary>The smallest freed rectangle the picture fits and mostly fills.</summary>
@@ -84,9 +120,9 @@ public sealed class AtlasPacker
 
     public void Clear()
     {
-        m_shelves.Clear();
+        m_skyline.Clear();
+        m_skyline.Add((0, 0, Side));
         m_freed.Clear();
-        m_bottom = 0;
         UsedArea = 0;
     }
 }

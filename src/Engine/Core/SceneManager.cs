@@ -1,26 +1,45 @@
+using System.Collections;
+
 namespace Engine;
 
 /// <summary>
 /// Scenes composed in code, registered by name. Loading is asynchronous: it reports progress over a few
 /// frames, then replaces every object of the current scene (objects kept with DontDestroyOnLoad stay) by
-/// a fresh build. Loading the same scene again builds it afresh.
+/// a fresh build. Loading the same scene again builds it afresh. A scene registered in parts builds one
+/// part a step while it loads, so no single frame builds all of a large scene; nothing it builds wakes
+/// until the last part is in place.
 /// </summary>
 public sealed class SceneManager
 {
     const int LoadFrames = 2;
-    readonly Dictionary<string, Action> m_builders = new();
+    readonly Dictionary<string, Func<IEnumerable>> m_builders = new();
     readonly List<AsyncOperation> m_loading = new();
+    /// <summary>The load whose parts are being built, one a step, what is left of its build, and whether it is all built (it wakes next step).</summary>
+    (AsyncOperation Op, IEnumerator Parts, bool Built)? m_building;
 
     public Scene Persistent { get; } = new("DontDestroyOnLoad");
+    /// <summary>The scene shown; one being built in parts becomes active once its last part is in place.</summary>
     public Scene Active { get; private set; } = new("Untitled");
-    /// <summary>The scene new objects join.</summary>
-    internal Scene TargetScene => Active;
+    Scene? m_target;
+    /// <summary>The scene new objects join: the one being built while a load builds it.</summary>
+    internal Scene TargetScene => m_target ?? Active;
     public event Action<Scene>? SceneLoaded;
 
     public static SceneManager Instance => World.Current.Scenes;
 
-    public void Register(string name, Action build) => m_builders[name] = build;
+    public void Register(string name, Action build) => m_builders[name] = () => Whole(build);
+
+    /// <summary>A scene whose build yields between its parts: an asynchronous load builds one part a step.</summary>
+    public void RegisterInParts(string name, Func<IEnumerable> build) => m_builders[name] = build;
+
+    static IEnumerable Whole(Action build)
+    {
+        build();
+        yield break;
+    }
     public bool IsRegistered(string name) => m_builders.ContainsKey(name);
+    /// <summary>Whether a load is building a scene in parts (one a step) or waking what it built.</summary>
+    public bool IsBuilding => m_building != null;
 
     public static AsyncOperation LoadSceneAsync(string name) => Instance.BeginLoad(name);
     public static Scene GetActiveScene() => Instance.Active;
@@ -38,41 +57,86 @@ public sealed class SceneManager
         return op;
     }
 
-    /// <summary>Loads at once, for tests and the first scene.</summary>
+    /// <summary>Loads at once, every part in this call, for tests and the first scene.</summary>
     public void LoadScene(string name)
     {
         if (!m_builders.ContainsKey(name)) { Log.Error($"scene {name} is not registered"); return; }
-        Activate(name);
+        // A load still building in parts completes first, so its objects are replaced like any scene's.
+        if (m_building is { } building) BuildRest(building.Parts, building.Op);
+        BuildRest(Begin(name), null);
+    }
+
+    void BuildRest(IEnumerator parts, AsyncOperation? op)
+    {
+        while (BuildPart(parts)) { }
+        Finish(op);
     }
 
     internal void Tick()
     {
+        if (m_building is { } building)
+        {
+            // One part a step, then a step of its own to wake what was built (every Awake and Start comes at
+            // once); the other loads wait until this one is done.
+            if (building.Built) Finish(building.Op);
+            else if (!BuildPart(building.Parts)) m_building = building with { Built = true };
+            return;
+        }
         for (int i = 0; i < m_loading.Count; i++)
         {
             var op = m_loading[i];
             op.FramesLoading++;
             op.progress = Math.Min(0.9f, 0.9f * op.FramesLoading / LoadFrames);
             if (op.progress < 0.9f || !op.allowSceneActivation) continue;
-            m_loading.RemoveAt(i--);
-            Activate(op.SceneName);
-            op.progress = 1; op.isDone = true;
+            m_loading.RemoveAt(i);
+            var parts = Begin(op.SceneName);
+            if (BuildPart(parts)) m_building = (op, parts, false);
+            else Finish(op);
+            return;
         }
     }
 
-    void Activate(string name)
+    /// <summary>Destroys the current scene's objects and starts the new one's build; what it builds waits to wake.</summary>
+    IEnumerator Begin(string name)
     {
-        var world = World.Current;
         foreach (var root in Active.RootList.ToArray()) root.gameObject.DestroyNow();
-        Active = new Scene(name);
-        world.BeginDeferredAwake();
-        try { m_builders[name](); }
-        finally { world.EndDeferredAwake(); }
+        m_target = new Scene(name);
+        World.Current.BeginDeferredAwake();
+        return m_builders[name]().GetEnumerator();
+    }
+
+    /// <summary>Builds the next part; false once the build is complete. A build that throws is ended, its objects woken as they are.</summary>
+    bool BuildPart(IEnumerator parts)
+    {
+        try { return parts.MoveNext(); }
+        catch
+        {
+            Complete();
+            throw;
+        }
+    }
+
+    void Finish(AsyncOperation? op)
+    {
+        Complete();
         SceneLoaded?.Invoke(Active);
+        if (op is null) return;
+        op.progress = 1;
+        op.isDone = true;
+    }
+
+    /// <summary>The scene being built becomes the active one, and what it built wakes.</summary>
+    void Complete()
+    {
+        m_building = null;
+        if (m_target is { } built) Active = built;
+        m_target = null;
+        World.Current.EndDeferredAwake();
     }
 
     internal GameObject? FindObject(Func<GameObject, bool> match)
     {
-        foreach (var scene in new[] { Active, Persistent })
+        foreach (var scene in new[] { TargetScene, Persistent })
             foreach (var root in scene.RootList)
             {
                 var hit = Find(root, match);

@@ -28,6 +28,8 @@ public sealed class FilePreferences : IPreferences
     readonly Dictionary<string, string> m_entries;
     /// <summary>The file as it was read, until a copy of it is kept.</summary>
     byte[]? m_loaded;
+    /// <summary>The file's bytes as this store last read or wrote them: a save that would write the same bytes writes nothing.</summary>
+    byte[]? m_onDisk;
     string? m_keptCopy;
 
     public FilePreferences(string folder)
@@ -35,6 +37,7 @@ public sealed class FilePreferences : IPreferences
         m_folder = folder;
         FilePath = Path.Combine(folder, FILE_NAME);
         m_entries = Load(FilePath, out m_loaded);
+        m_onDisk = m_loaded;
     }
 
     public string FilePath { get; }
@@ -69,8 +72,13 @@ public sealed class FilePreferences : IPreferences
     {
         try
         {
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(m_entries, s_json);
+            // Rewriting the whole table unchanged (every start does) would only flush the same file to disk again;
+            // a file gone meanwhile is written anew.
+            if (m_onDisk is { } onDisk && onDisk.AsSpan().SequenceEqual(bytes) && File.Exists(FilePath)) return;
             Directory.CreateDirectory(m_folder);
-            AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(m_entries, s_json), TEMP_SUFFIX, flushToDisk: true);
+            AtomicFile.Write(FilePath, bytes, TEMP_SUFFIX, flushToDisk: true);
+            m_onDisk = bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

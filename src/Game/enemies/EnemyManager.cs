@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using CustomEnum;
 using Engine;
@@ -284,15 +285,25 @@ public sealed class EnemyManager : Component
 
     public void AddFirstEnemy() => CFirstAddEnemy();
 
-    /// <summary>Fills the pool and stands the first ghost on the field, holding the NONE that the opening cast strikes.</summary>
+    /// <summary>
+    /// Stands the first ghost on the field, holding the NONE that the opening cast strikes, and fills the pool
+    /// to <see cref="FIRST_POOL_SIZE"/> ghosts, one a step while the home screen fades in: making them all in
+    /// the frame the play scene starts held that frame up for tens of milliseconds.
+    /// </summary>
     void CFirstAddEnemy()
     {
-        for (int i = 0; i < FIRST_POOL_SIZE; i++)
+        TakeFromPool().Init(this, EnemyType.NORMAL, FIRST_ENEMY_POS, 1, true, 0, false);
+        StartCoroutine(FillPool(FIRST_POOL_SIZE - 1));
+    }
+
+    IEnumerator FillPool(int count)
+    {
+        for (int i = 0; i < count; i++)
         {
+            yield return null;
             var obj = m_enemyPf.Instantiate(transform);
             obj.SetActive(false);
             m_enemyStack.Push(obj);
         }
-        TakeFromPool().Init(this, EnemyType.NORMAL, FIRST_ENEMY_POS, 1, true, 0, false);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Engine;
 
@@ -12,14 +13,26 @@ public static class PlaySceneBuilder
 {
     public const string NAME = "PlayScene";
 
-    public static void Build() => Build(PlayArt.Create(), EnemyArt.Create());
+    /// <summary>The build of the real game, in parts: a load builds one a step behind the black fade.</summary>
+    public static IEnumerable Parts() => Parts(PlayArt.Create(), EnemyArt.Create());
 
+    /// <summary>The whole scene in one call.</summary>
     public static void Build(PlayArtSet art, EnemyArtSet enemyArt)
+    {
+        foreach (var _ in Parts(art, enemyArt)) { }
+    }
+
+    /// <summary>
+    /// The scene in parts of about equal cost (the backgrounds, the field's actors, the popups, the play
+    /// canvas), so no frame of a load builds it all; nothing wakes before the last part is in place.
+    /// </summary>
+    public static IEnumerable Parts(PlayArtSet art, EnemyArtSet enemyArt)
     {
         var camera = BuildCamera();
         var field = new GameObject("Field");
         var backgrounds = art.Backgrounds(field.transform);
         if (backgrounds is null) BuildBackground(field.transform);
+        yield return null;
 
         var player = MirelBuilder.Build(field.transform, art);
         player.m_playCamera = camera;
@@ -38,11 +51,13 @@ public static class PlaySceneBuilder
         var sceneObj = new GameObject(NAME);
         sceneObj.SetActive(false);
         var scene = sceneObj.AddComponent<PlayScene>();
+        yield return null;
 
         // Popups first: a key bound there wins over the same key on the panel underneath.
         var screens = ScreensBuilder.BuildPopups(popupCanvas, scene, keys, backgrounds);
         var net = NetPopupBuilder.Build(popupCanvas, keys);
         scene.m_loadingUIObj = PopupBuilder.BuildLoading(popupCanvas, art);
+        yield return null;
 
         var panel = PanelBuilder.Build(canvas, keys, art);
         player.m_playPanel = panel;

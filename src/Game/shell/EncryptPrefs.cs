@@ -32,12 +32,21 @@ public static class EncryptPrefs
     /// <summary>The stored preference name of a key text.</summary>
     public static string PreferenceName(string key) => LenientUtf8.Decode(MD5.HashData(Encoding.UTF8.GetBytes(key)));
 
-    public static void SetString(string key, string value)
+    public static void SetString(string key, string value) => SetStrings([(key, value)]);
+
+    /// <summary>
+    /// Writes every entry, then flushes the store once: rewriting the whole table is one atomic write to disk,
+    /// not one per entry (each a flushed file, which on a slow disk held up the start and every switch away).
+    /// </summary>
+    public static void SetStrings(ReadOnlySpan<(string Key, string Value)> entries)
     {
         if (RequireStore() is not { } store) return;
         using var des = CreateCipher();
-        var cipher = des.EncryptEcb(Encoding.UTF8.GetBytes(value), PaddingMode.PKCS7);
-        store.SetString(PreferenceName(key), Convert.ToBase64String(cipher));
+        foreach (var (key, value) in entries)
+        {
+            var cipher = des.EncryptEcb(Encoding.UTF8.GetBytes(value), PaddingMode.PKCS7);
+            store.SetString(PreferenceName(key), Convert.ToBase64String(cipher));
+        }
         store.Save();
     }
 
@@ -90,11 +99,20 @@ public static class EncryptPrefs
         store.Save();
     }
 
-    static TripleDES CreateCipher()
+    /// <summary>Makes the platform cipher's first-use costs (loading the native library: some milliseconds), away from the frame that reads the saves.</summary>
+    public static void WarmUp()
+    {
+        using var des = CreateCipher(nameof(WarmUp));
+        des.DecryptEcb(des.EncryptEcb("0"u8, PaddingMode.PKCS7), PaddingMode.PKCS7);
+    }
+
+    static TripleDES CreateCipher() => CreateCipher(DEFAULT_ENCRYPT_KEY);
+
+    static TripleDES CreateCipher(string keyText)
     {
         // Two-key Triple DES is the three-key form with key 3 = key 1. It is spelled out because the
         // platform cipher on Linux rejects a 16-byte key.
-        var digest = MD5.HashData(Encoding.UTF8.GetBytes(DEFAULT_ENCRYPT_KEY));
+        var digest = MD5.HashData(Encoding.UTF8.GetBytes(keyText));
         var des = TripleDES.Create();
         des.Key = [.. digest, .. digest[..8]];
         return des;

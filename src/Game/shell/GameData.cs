@@ -33,16 +33,12 @@ public sealed class GameData
         SaveData(name);
     }
 
-    public void AllSaveData()
-    {
-        foreach (var name in m_saveKey) SaveData(name);
-    }
+    /// <summary>Every entry in its stored form, in key order, flushed to disk once.</summary>
+    public void AllSaveData() => EncryptPrefs.SetStrings(m_saveKey.Select(name => (name, StoredForm(name))).ToArray());
 
-    public void SaveData(string name)
-    {
-        int number = TryNumber(m_dataDic[name], out var parsed) ? parsed : 0;
-        EncryptPrefs.SetString(name, number.ToString(CultureInfo.InvariantCulture));
-    }
+    public void SaveData(string name) => EncryptPrefs.SetString(name, StoredForm(name));
+
+    string StoredForm(string name) => (TryNumber(m_dataDic[name], out var parsed) ? parsed : 0).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A stored value that is no whole number would be written back as 0: the store is kept aside first.</summary>
     static string? Checked(string name, string? stored)

@@ -38,6 +38,23 @@ public class AtlasPackingTests
         Assert.Equal(placed.Sum(p => (long)p.W * p.H), packer.UsedArea);
     }
 
+    [Fact]
+    public void PicturesOfEverySizeFillMostOfAPage()
+    {
+        // A scene's art: full-screen backgrounds among many small parts, in the order a scene asks for
+        // them; about half a page in all, and all of it must fit.
+        var random = new Random(7);
+        var sizes = new List<(int W, int H)>();
+        for (int i = 0; i < 400; i++) sizes.Add((random.Next(8, 200), random.Next(8, 200)));
+        for (int i = 0; i < 8; i++) sizes.Insert(i * 50, (594, 1002));
+        var packer = new AtlasPacker(4096);
+
+        PlaceAll(packer, sizes, out int refused);
+
+        Assert.Equal(0, refused);
+        Assert.True(packer.UsedArea > 0.5 * 4096 * 4096, $"only {packer.UsedArea * 100.0 / (4096 * 4096):0} % used");
+    }
+
     [Theory]
     [InlineData(100, 60, 100, 60, true)]   // the same picture again takes its old place
     [InlineData(100, 60, 90, 50, true)]    // a slightly smaller one too

@@ -12,10 +12,12 @@ public class FirstGhostTests
         Assert.Equal(EnemyManager.FIRST_ENEMY_POS, ghost.transform.position);
         Assert.Equal(EnemyState.START_ACTION, ghost.EnemyState);
         Assert.Equal(SpellType.NONE, ghost.FrontSpell);
-        Assert.Equal(EnemyManager.FIRST_POOL_SIZE - 1, f.Manager.PooledCount);
+        // The rest of the pool is made over the next steps, not all in the one the field starts.
+        Assert.Equal(0, f.Manager.PooledCount);
         var at = ghost.transform.position;
         f.StepSeconds(1f);
         Assert.Equal(at, ghost.transform.position);
+        Assert.Equal(EnemyManager.FIRST_POOL_SIZE - 1, f.Manager.PooledCount);
 
         // Spells never match a NONE front; only the opening NONE cast does.
         Assert.False(f.Manager.CompareEnemyHp(SpellType.FIRE));

@@ -30,6 +30,29 @@ public class FilePreferencesTests
     }
 
     [Fact]
+    public void ASaveWithNothingChangedLeavesTheFileAlone()
+    {
+        using var folder = new TempFolder();
+        var first = new FilePreferences(folder.Path);
+        first.SetString("coins", "12");
+        first.Save();
+        var old = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(first.FilePath, old);
+
+        var store = new FilePreferences(folder.Path);
+        store.SetString("coins", "12");
+        store.Save();
+        Assert.Equal(old, File.GetLastWriteTimeUtc(store.FilePath));
+
+        store.SetString("coins", "13");
+        store.Save();
+        store.SetString("coins", "12");
+        store.Save();
+        Assert.NotEqual(old, File.GetLastWriteTimeUtc(store.FilePath));
+        Assert.Equal("12", new FilePreferences(folder.Path).GetString("coins"));
+    }
+
+    [Fact]
     public void OnlySavedChangesReachTheFileAndNoTemporaryIsLeft()
     {
         using var folder = new TempFolder();

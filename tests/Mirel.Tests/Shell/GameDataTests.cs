@@ -71,17 +71,21 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void AllSaveDataWritesTheIntegerFormOfEveryKey()
+    public void AllSaveDataWritesTheIntegerFormOfEveryKeyInOneFlush()
     {
         var counting = new CountingPreferences();
         EncryptPrefs.Store = counting;
         var data = new GameData();
-        Assert.Equal(19, counting.SaveCount);
+        Assert.Equal(1, counting.SaveCount);
+        data.SetValue(GameDataKey.COIN, " 15");
+        Assert.Equal(2, counting.SaveCount);
 
         data.AllSaveData();
 
-        Assert.Equal(38, counting.SaveCount);
+        Assert.Equal(3, counting.SaveCount);
         Assert.Equal(19, counting.Count);
+        Assert.Equal("15", EncryptPrefs.GetString("COIN"));
+        Assert.Equal("2", EncryptPrefs.GetString("SHOP_ITEM_0"));
     }
 
     [Fact]
