@@ -32,10 +32,30 @@ static class WindowBench
         }
     }
 
-    static string Describe(FrameMeter.Result r, double bareMicros) =>
+    static string Describe(FrameMeter.Result r, double bareMicros, DrawCalls calls) =>
         $"{r.MicrosPerFrame.Scale(0.001).Format("ms/frame", "0.00")} = {r.MicrosPerFrame.Median / (1e6 / 60) * 100:0.0} % of 16.7 ms, " +
         $"{Report.Ratio(r.MicrosPerFrame.Median, bareMicros)} the bare window; p99 {r.P99Micros / 1000:0.00} ms, max {r.MaxMicros / 1000:0.00} ms; " +
-        $"{r.BytesPerFrame:0.0} B/frame ({r.AllocatingFrames} of {r.Frames} frames allocated); {r.Items} draw items";
+        $"{r.BytesPerFrame:0.0} B/frame ({r.AllocatingFrames} of {r.Frames} frames allocated); {r.Items} draw items, {calls.TakeMean():0.0} draw calls a frame";
+
+    /// <summary>The renderer's draw calls a frame, summed over the frames run since last taken.</summary>
+    sealed class DrawCalls(SdlRenderer renderer)
+    {
+        long m_calls;
+        int m_frames;
+
+        public void Add()
+        {
+            m_calls += renderer.DrawCalls;
+            m_frames++;
+        }
+
+        public double TakeMean()
+        {
+            double mean = m_calls / (double)Math.Max(1, m_frames);
+            m_calls = m_frames = 0;
+            return mean;
+        }
+    }
 
     public static void Run(int reps, int frames, double bareMicros, FullRun.Pass scan)
     {
@@ -44,18 +64,22 @@ static class WindowBench
         Report.Section($"Window frames ({host.VideoDriver} video, {host.RenderDriver} renderer, {WIDTH}x{HEIGHT}, vsync off, back to back)");
         Report.Line($"bare SDL window, cleared and presented: {bareMicros / 1000:0.00} ms/frame; the same drawing one opaque full-window picture: {ChildRuns.BareFrameMicros(picture: true) / 1000:0.00} ms/frame");
         var world = HeadlessBench.Boot(host.Platform);
-        var meter = new FrameMeter(() => host.RunFrame(world));
+        var calls = new DrawCalls(host.Renderer);
+        var meter = new FrameMeter(() => { host.RunFrame(world); calls.Add(); });
         meter.Settle(Scenes.AtHome, 0);
         meter.WarmUp();
-        Report.Line($"home screen: {Describe(meter.Measure(reps, frames), bareMicros)}");
+        calls.TakeMean();
+        Report.Line($"home screen: {Describe(meter.Measure(reps, frames), bareMicros, calls)}");
         FeverBench.Start();
         meter.Settle(FeverBench.IsAtPeak, 0);
-        Report.Line($"30-second fever at its peak ({FeverBench.Field()}): {Describe(meter.Measure(reps, FeverBench.PEAK_FRAMES / reps), bareMicros)}");
+        calls.TakeMean();
+        Report.Line($"30-second fever at its peak ({FeverBench.Field()}): {Describe(meter.Measure(reps, FeverBench.PEAK_FRAMES / reps), bareMicros, calls)}");
         world.Scenes.Register(StressScene.NAME, StressScene.Build);
         world.Scenes.LoadScene(StressScene.NAME);
         meter.Settle(() => true, 0);
         meter.WarmUp();
-        Report.Line($"engine stress: {Describe(meter.Measure(reps, frames), bareMicros)}");
+        calls.TakeMean();
+        Report.Line($"engine stress: {Describe(meter.Measure(reps, frames), bareMicros, calls)}");
         Report.Line($"textures: {host.Renderer.CachedTextures} cached ({host.Renderer.TextureBytes >> 20} MB), {host.Renderer.EvictedTextures} evicted, " +
             $"{host.Renderer.RasterisedOnMainThread} raster jobs run by the main thread while a frame waited, {host.Renderer.LateItems} item-frames drawn late");
         host.Dispose();
@@ -85,6 +109,7 @@ static class WindowBench
         host.StepFilter = due => controls.StepsFor(world.Input, due, playback.Left);
         var micros = new List<double>();
         var all = new List<double>();
+        var calls = new DrawCalls(host.Renderer);
         int items = -1, from = target - FullRun.AROUND, to = target + FullRun.AROUND;
         long last = Stopwatch.GetTimestamp();
         while (playback.Position < to && !playback.IsFinished && host.RunFrame(world))
@@ -93,7 +118,7 @@ static class WindowBench
             double us = (now - last) * 1e6 / Stopwatch.Frequency;
             last = now;
             all.Add(us);
-            if (playback.Position >= from) micros.Add(us);
+            if (playback.Position >= from) { micros.Add(us); calls.Add(); }
             if (playback.Position == target) items = world.Graphics.LastFrame.Count;
         }
         var figure = Figure.Of(micros);
@@ -103,7 +128,7 @@ static class WindowBench
         // START were seeded by its own boot, a replay's by the run's generator.
         Report.Line($"seeded full run around its heaviest frame {heaviest}, step {target} of its replay ({items} draw items; headless through the replay {headless}: {check}; " +
             $"the run itself drew {expected}): {figure.Scale(0.001).Format("ms/frame", "0.00")} " +
-            $"over {micros.Count} frames = {figure.Median / (1e6 / 60) * 100:0.0} % of 16.7 ms, {Report.Ratio(figure.Median, bareMicros)} the bare window");
+            $"over {micros.Count} frames = {figure.Median / (1e6 / 60) * 100:0.0} % of 16.7 ms, {Report.Ratio(figure.Median, bareMicros)} the bare window, {calls.TakeMean():0.0} draw calls a frame");
         Report.Line($"the replay in the window from START to that frame: {all.Count} frames, median {Figure.Of(all).Median / 1000:0.00} ms, p99 {Figure.Percentile(all, 0.99) / 1000:0.00} ms, " +
             $"max {all.Max() / 1000:0.00} ms, {all.Count(t => t > 2e6 / 60)} frames over 33.3 ms; " +
             $"{host.Renderer.RasterisedOnMainThread} raster jobs run by the main thread, {host.Renderer.LateItems} item-frames drawn late");

@@ -14,7 +14,7 @@ namespace Engine.Desktop;
 /// applies to rotated triangles), tinted by vertex colour: no dark fringes. Art is rasterised at the
 /// window's own scale where it shows the canvas smaller than its logical size, and an unrotated item
 /// at its raster size is drawn texel for pixel with nearest sampling (<see cref="TexelSnap"/>); pictures
-/// share atlas pages, so runs of items go to the GPU in one call.
+/// share atlas pages, so runs of items go to the GPU in one call; large solids are filled without a texture.
 /// </summary>
 public sealed unsafe class SdlRenderer : IDisposable
 {
@@ -32,8 +32,13 @@ public sealed unsafe class SdlRenderer : IDisposable
     /// <summary>The parts (unit rectangles of their boxes) partly hidden items are drawn as.</summary>
     Vector4[] m_parts = new Vector4[256];
     int m_partsUsed;
-    /// <summary>The texture the last item was drawn with, for keeping its batch going.</summary>
+    /// <summary>The texture the last item was drawn with and its filter, for keeping its batch going.</summary>
     SDL_Texture* m_lastTexture;
+    SDL_ScaleMode m_lastScale;
+    /// <summary>The state the current draw call was started with.</summary>
+    SDL_Texture* m_callTexture;
+    SDL_BlendMode m_callBlend;
+    SDL_ScaleMode m_callScale;
     float m_outputScale, m_rasterScale, m_pendingScale;
     int m_pendingFrames;
 
@@ -43,6 +48,11 @@ public sealed unsafe class SdlRenderer : IDisposable
     public const float NEAREST_MIN_SHARE = 0.05f;
     /// <summary>Share of the canvas above which an opaque picture is drawn unblended (a software renderer then skips reading what is beneath); smaller ones blend, like the items around them, so they join their draw call.</summary>
     public const float UNBLENDED_MIN_SHARE = 0.25f;
+    /// <summary>
+    /// Share of the canvas above which a solid is drawn untextured: a software rasteriser fills it far cheaper
+    /// than sampling the white texel, which pays for more than the new draw call; smaller ones join their batch.
+    /// </summary>
+    public const float UNTEXTURED_MIN_SHARE = 0.05f;
     /// <summary>Share of a quad's box that must be hidden for it to be drawn as the parts left showing (each part is a few more vertices).</summary>
     public const float MIN_HIDDEN_SHARE = 0.1f;
 
@@ -62,8 +72,12 @@ public sealed unsafe class SdlRenderer : IDisposable
     public long HiddenArea { get; private set; }
     /// <summary>Items drawn as only the parts of them that pictures drawn after them leave showing, since the start.</summary>
     public int PartlyHiddenItems { get; private set; }
+    /// <summary>Draw calls the last canvas drawn took, as the renderer batches them: a run of draws with one texture, blend mode and filter is one.</summary>
+    public int DrawCalls { get; private set; }
     /// <summary>Whether items hidden under opaque pictures are skipped; off draws everything, for checking the picture is the same.</summary>
     internal bool Occlusion { get; set; } = true;
+    /// <summary>Whether large solids are drawn untextured; off draws every solid from the white texel, for checking the picture is the same.</summary>
+    internal bool UntexturedSolids { get; set; } = true;
     /// <summary>Whether the last frame filled the canvas with its colour: false when pictures hid all of it.</summary>
     internal bool FilledCanvas { get; private set; }
     /// <summary>Whether a partly hidden quad drawn texel for pixel is drawn as the parts of it left showing.</summary>
@@ -158,6 +172,7 @@ public sealed unsafe class SdlRenderer : IDisposable
     {
         m_view = View();
         m_lastTexture = null;
+        DrawCalls = 0;
         m_cache.Prepare(list, rasterScale, waitForAll);
         FindHidden(list, rasterScale);
         // A software rasteriser pays for every pixel: the canvas colour is filled only where pictures do not hide it.
@@ -169,6 +184,7 @@ public sealed unsafe class SdlRenderer : IDisposable
             var canvas = new SDL_FRect { x = 0, y = 0, w = m_logicalWidth, h = m_logicalHeight };
             SDL_SetRenderDrawBlendMode(m_renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
             SDL_RenderFillRect(m_renderer, &canvas);
+            CountCall(null, SDL_BlendMode.SDL_BLENDMODE_NONE);
         }
         var items = list.Items;
         for (int i = 0; i < items.Length; i++)
@@ -363,18 +379,33 @@ public sealed unsafe class SdlRenderer : IDisposable
         }
         var texture = e.Texture;
         if (texture == null) return;
-        // Solids sample one texel whatever the filter, and a quad snapped texel for pixel shows the same
-        // picture filtered or not: both keep the mode the texture was last drawn with, so its batch goes on.
-        // Only a new batch, a large snapped picture (where nearest sampling saves more than a new call costs)
-        // or a quad that needs filtering sets the mode.
         var map = Map(item, e, out bool snapped);
         float share = MathF.Abs(map.GetDeterminant()) / (m_logicalWidth * m_logicalHeight);
-        if (!snapped) SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-        else if (texture != m_lastTexture || (share >= NEAREST_MIN_SHARE && item.Kind != DrawKind.Solid)) SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
-        m_lastTexture = texture;
         bool unblended = e.Opaque && tint.a >= 1 && share >= UNBLENDED_MIN_SHARE;
-        SDL_SetTextureBlendMode(texture, item.Blend == BlendMode.Additive ? SDL_BlendMode.SDL_BLENDMODE_ADD
-            : unblended ? SDL_BlendMode.SDL_BLENDMODE_NONE : SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        var blend = item.Blend == BlendMode.Additive ? SDL_BlendMode.SDL_BLENDMODE_ADD
+            : unblended ? SDL_BlendMode.SDL_BLENDMODE_NONE : SDL_BlendMode.SDL_BLENDMODE_BLEND;
+        if (item.Kind == DrawKind.Solid && UntexturedSolids && share >= UNTEXTURED_MIN_SHARE)
+        {
+            // Drawn in vertex colour alone, with the renderer's own blend mode; the next textured item starts a batch.
+            texture = null;
+            m_lastTexture = null;
+            SDL_SetRenderDrawBlendMode(m_renderer, blend);
+        }
+        else
+        {
+            // Solids sample one texel whatever the filter, and a quad snapped texel for pixel shows the same
+            // picture filtered or not: both keep the mode the texture was last drawn with, so its batch goes on.
+            // Only a new batch, a large snapped picture (where nearest sampling saves more than a new call costs)
+            // or a quad that needs filtering sets the mode.
+            var scale = !snapped ? SDL_ScaleMode.SDL_SCALEMODE_LINEAR
+                : texture != m_lastTexture || (share >= NEAREST_MIN_SHARE && item.Kind != DrawKind.Solid) ? SDL_ScaleMode.SDL_SCALEMODE_NEAREST
+                : m_lastScale;
+            if (texture != m_lastTexture || scale != m_lastScale) SDL_SetTextureScaleMode(texture, scale);
+            m_lastTexture = texture;
+            m_lastScale = scale;
+            SDL_SetTextureBlendMode(texture, blend);
+        }
+        CountCall(texture, blend);
 
         var color = new SDL_FColor { r = tint.r, g = tint.g, b = tint.b, a = tint.a };
         if (partial) { spans = parts; inParts = true; }
@@ -391,6 +422,17 @@ public sealed unsafe class SdlRenderer : IDisposable
         SDL_RenderGeometry(m_renderer, texture, v, n, indices, k);
     }
 
+    /// <summary>Counts a new draw call where this draw cannot join the last one's batch (another texture, blend mode or filter).</summary>
+    void CountCall(SDL_Texture* texture, SDL_BlendMode blend)
+    {
+        var scale = texture == null ? default : m_lastScale;
+        if (DrawCalls > 0 && texture == m_callTexture && blend == m_callBlend && scale == m_callScale) return;
+        DrawCalls++;
+        m_callTexture = texture;
+        m_callBlend = blend;
+        m_callScale = scale;
+    }
+
     /// <summary>The vertex at a point of the unit box: placed by the map, textured from the picture's rectangle in its texture.</summary>
     static SDL_Vertex Vertex(float u, float t, in Matrix3x2 map, Vector4 uv, SDL_FColor color)
     {
@@ -403,7 +445,7 @@ public sealed unsafe class SdlRenderer : IDisposable
         };
     }
 
-    /// <summary>A picture drawn as the given parts of its box, all in one call.</summary>
+    /// <summary>A picture (or, without a texture, a solid) drawn as the given parts of its box, all in one call.</summary>
     void DrawSpans(SDL_Texture* texture, ReadOnlySpan<Vector4> spans, in Matrix3x2 map, Vector4 uv, SDL_FColor color)
     {
         if (m_spanVertices.Length < spans.Length * 4)

@@ -11,24 +11,6 @@ public class OcclusionTests
 {
     const int CANVAS = 320;
 
-    /// <summary>A patterned picture, transparent outside a rounded rectangle of the given corner radius (0: opaque).</summary>
-    static Sprite Picture(string name, int size, int radius, int seed)
-    {
-        var rgba = new byte[size * size * 4];
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                int i = (y * size + x) * 4;
-                rgba[i] = (byte)(x * 7 + seed * 40);
-                rgba[i + 1] = (byte)(y * 5 + seed * 90);
-                rgba[i + 2] = (byte)((x ^ y) * 3 + seed);
-                float dx = Math.Max(0, Math.Max(radius - x - 0.5f, x + 0.5f - (size - radius))), dy = Math.Max(0, Math.Max(radius - y - 0.5f, y + 0.5f - (size - radius)));
-                float outside = MathF.Sqrt(dx * dx + dy * dy) - radius;
-                rgba[i + 3] = radius == 0 ? (byte)255 : (byte)Math.Clamp(255 * (0.5f - outside), 0, 255);
-            }
-        return new Sprite(name, new RasterImage(size, size, rgba), Vector2.Zero);
-    }
-
     static Matrix3x2 At(float x, float y) => Matrix3x2.CreateTranslation(x, y);
 
     /// <summary>
@@ -39,16 +21,16 @@ public class OcclusionTests
     static DrawList Scene(float backgroundX, float scale)
     {
         var list = new DrawList { LogicalWidth = CANVAS, LogicalHeight = CANVAS, ClearColor = new Color(1, 0, 0, 1) };
-        var small = Picture("small", 64, 12, 1);
-        var cover = Picture("cover", 128, 24, 2);
-        list.AddSprite(Picture("background", CANVAS, 0, 3), Matrix3x2.CreateScale(scale) * At(backgroundX, 0));
+        var small = DrawListItems.Picture("small", 64, 12, 1);
+        var cover = DrawListItems.Picture("cover", 128, 24, 2);
+        list.AddSprite(DrawListItems.Picture("background", CANVAS, 0, 3), Matrix3x2.CreateScale(scale) * At(backgroundX, 0));
         list.AddSprite(small, At(48, 48));
-        list.AddSprite(Picture("light", 64, 30, 4), At(56, 56), blend: BlendMode.Additive);
+        list.AddSprite(DrawListItems.Picture("light", 64, 30, 4), At(56, 56), blend: BlendMode.Additive);
         list.AddSprite(small, At(112, 48));
         list.AddSprite(small, At(212, 52));
         list.AddSprite(small, At(58, 218));
         list.AddSprite(small, At(208, 208));
-        list.AddSprite(Picture("glow", 96, 0, 5), At(192, 192), blend: BlendMode.Additive);
+        list.AddSprite(DrawListItems.Picture("glow", 96, 0, 5), At(192, 192), blend: BlendMode.Additive);
         list.AddSprite(cover, At(16, 16));
         list.AddSprite(cover, At(180, 20), alpha: 0.5f);
         list.AddSprite(cover, Matrix3x2.CreateTranslation(-64, -64) * Matrix3x2.CreateRotation(0.1f) * At(90, 250));

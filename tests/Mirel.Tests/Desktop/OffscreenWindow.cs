@@ -16,7 +16,8 @@ public sealed class OffscreenWindow : IDisposable
 
     /// <param name="unthrottled">False paces the frames by the clock, catching up in fixed steps as the window does for a player.</param>
     /// <param name="atlasPages">Pictures on atlas pages, as on a GPU renderer (the software renderer keeps them apart, for speed).</param>
-    public OffscreenWindow(int width = 320, int height = 640, bool audio = true, string audioDriver = "dummy", bool unthrottled = true, bool atlasPages = false)
+    /// <param name="renderDriver">Another of SDL's renderers than the software one, such as its GL renderer through EGL.</param>
+    public OffscreenWindow(int width = 320, int height = 640, bool audio = true, string audioDriver = "dummy", bool unthrottled = true, bool atlasPages = false, string? renderDriver = null)
     {
         DataPath = Path.Combine(Path.GetTempPath(), "mirel-desktop-" + Guid.NewGuid().ToString("N"));
         Host = DesktopHost.Create(new DesktopOptions
@@ -28,6 +29,7 @@ public sealed class OffscreenWindow : IDisposable
             AudioDriver = audioDriver,
             Unthrottled = unthrottled,
             AtlasPages = atlasPages,
+            RenderDriver = renderDriver,
         });
         Resources.ClearOverrides();
         World = World.Create(Host.Platform);
