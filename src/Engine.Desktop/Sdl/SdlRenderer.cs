@@ -149,19 +149,22 @@ public sealed unsafe class SdlRenderer : IDisposable
     }
 
     /// <summary>
-    /// A black frame through the whole path (a solid from the first atlas page, blended), drawn before the
-    /// world's first so that frame does not also pay the path's first use: the drawing code compiled, the
-    /// GPU's (or software rasteriser's) shaders built. The scale art is rasterised at is left for the world's
-    /// first frame to set, at its own canvas size.
+    /// A black frame through the whole path (a blended solid over the canvas, untextured, and a small one from
+    /// the first atlas page), drawn before the world's first so that frame does not also pay the path's first
+    /// use: the drawing code compiled, the GPU's (or software rasteriser's) shaders built. The scale art is
+    /// rasterised at is left for the world's first frame to set, at its own canvas size.
     /// </summary>
     public void DrawBlackFrame()
     {
         var list = new DrawList { LogicalWidth = m_logicalWidth, LogicalHeight = m_logicalHeight, ClearColor = Color.Black };
-        ref var cover = ref list.Add();
-        cover.Kind = DrawKind.Solid;
-        cover.Transform = Matrix3x2.Identity;
-        (cover.Width, cover.Height) = (m_logicalWidth, m_logicalHeight);
-        cover.Tint = new Color(0, 0, 0, 0.5f);
+        foreach (float side in (ReadOnlySpan<float>)[1, 16])
+        {
+            ref var solid = ref list.Add();
+            solid.Kind = DrawKind.Solid;
+            solid.Transform = Matrix3x2.CreateScale(m_logicalWidth / side, m_logicalHeight / side);
+            (solid.Width, solid.Height) = (1, 1);
+            solid.Tint = new Color(0, 0, 0, 0.5f);
+        }
         Draw(list);
         m_last = null;
         m_rasterScale = m_pendingScale = 0;
