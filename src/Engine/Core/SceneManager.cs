@@ -37,6 +37,7 @@ public sealed class SceneManager
         build();
         yield break;
     }
+
     public bool IsRegistered(string name) => m_builders.ContainsKey(name);
     /// <summary>Whether a load is building a scene in parts (one a step) or waking what it built.</summary>
     public bool IsBuilding => m_building != null;
