@@ -25,12 +25,16 @@ public static class Resources
     {
         if (s_overrides.TryGetValue(path, out var text)) return text;
         foreach (var asm in s_assemblies)
-        {
-            using var stream = asm.GetManifestResourceStream(path);
-            if (stream is null) continue;
-            using var reader = new StreamReader(stream);
-            return reader.ReadToEnd();
-        }
+            if (Embedded(asm, path) is { } found) return found;
         return null;
+    }
+
+    /// <summary>The text embedded in <paramref name="assembly"/> under the path, or null; reads no override and needs no registration, so any thread may call it.</summary>
+    public static string? Embedded(Assembly assembly, string path)
+    {
+        using var stream = assembly.GetManifestResourceStream(path);
+        if (stream is null) return null;
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
     }
 }

@@ -17,8 +17,10 @@ public static class BootWarmUp
     {
         try
         {
-            JsonUtility.FromJson<LanguageJson>("{}");
-            JsonUtility.FromJson<GameBalance>("{}");
+            // The real tables, so every nested type's reader is made too.
+            var assembly = typeof(BootWarmUp).Assembly;
+            JsonUtility.FromJson<LanguageJson>(Resources.Embedded(assembly, LanguageText.ASSET_PATH));
+            JsonUtility.FromJson<GameBalance>(Resources.Embedded(assembly, GameManager.GAME_BALANCE_PATH));
             EncryptPrefs.WarmUp();
         }
         catch (Exception e)

@@ -41,7 +41,7 @@ public static class EncryptPrefs
     public static void SetStrings(ReadOnlySpan<(string Key, string Value)> entries)
     {
         if (RequireStore() is not { } store) return;
-        using var des = CreateCipher();
+        var des = Cipher();
         foreach (var (key, value) in entries)
         {
             var cipher = des.EncryptEcb(Encoding.UTF8.GetBytes(value), PaddingMode.PKCS7);
@@ -59,7 +59,7 @@ public static class EncryptPrefs
         if (stored is null) return null;
         try
         {
-            using var des = CreateCipher();
+            var des = Cipher();
             return s_strictUtf8.GetString(des.DecryptEcb(Convert.FromBase64String(stored), PaddingMode.PKCS7));
         }
         catch (Exception e) when (e is FormatException or CryptographicException or DecoderFallbackException)
@@ -106,7 +106,18 @@ public static class EncryptPrefs
         des.DecryptEcb(des.EncryptEcb("0"u8, PaddingMode.PKCS7), PaddingMode.PKCS7);
     }
 
-    static TripleDES CreateCipher() => CreateCipher(DEFAULT_ENCRYPT_KEY);
+    [ThreadStatic] static TripleDES? t_cipher;
+    [ThreadStatic] static string? t_cipherKey;
+
+    /// <summary>The cipher of the current key text, made once per thread and key: the start reads and writes every entry, and making a platform cipher each time cost more than the entries.</summary>
+    static TripleDES Cipher()
+    {
+        var key = DEFAULT_ENCRYPT_KEY;
+        if (t_cipher is { } cipher && t_cipherKey == key) return cipher;
+        t_cipher?.Dispose();
+        t_cipherKey = key;
+        return t_cipher = CreateCipher(key);
+    }
 
     static TripleDES CreateCipher(string keyText)
     {
