@@ -261,13 +261,22 @@ static partial class ChildRuns
         return (c.CpuSeconds - before) * 100 / seconds;
     }
 
+    /// <summary>A seeded autoplay of the build output and of the published app, each with its sounds cached, and the game's own frame figures.</summary>
     public static void Autoplay(int seconds)
     {
         Report.Section($"A {seconds} s autoplay in the window with vsync (the game's own --frame-stats)");
+        AutoplayOnce("build output (compiled by the JIT)", Game, seconds);
+        var published = Path.Combine(Path.GetTempPath(), $"mirel-bench-autoplay-{Environment.ProcessId}");
+        if (Publish(published) is { } app) AutoplayOnce("published app (ReadyToRun)", app, seconds);
+        try { Directory.Delete(published, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    static void AutoplayOnce(string label, string app, int seconds)
+    {
         string warm = HeadlessBench.TempData("autoplay");
-        FillSoundCache(warm);
-        using var c = new Child(Game, "--data-dir", warm, "--window", Window, "--autoplay", "--seed", "1", "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--frame-stats");
+        FillSoundCache(app, warm);
+        using var c = new Child(app, "--data-dir", warm, "--window", Window, "--autoplay", "--seed", "1", "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--frame-stats");
         var stats = c.Line("frame stats:", 60_000 + seconds * 4000);
-        Report.Line(stats ?? "no frame figures came back");
+        Report.Line($"{label}: {stats ?? "no frame figures came back"}");
     }
 }
