@@ -14,8 +14,10 @@ public sealed class SceneManager
     const int LoadFrames = 2;
     readonly Dictionary<string, Func<IEnumerable>> m_builders = new();
     readonly List<AsyncOperation> m_loading = new();
-    /// <summary>The load whose parts are being built, one a step, what is left of its build, and whether it is all built (it wakes next step).</summary>
-    (AsyncOperation Op, IEnumerator Parts, bool Built)? m_building;
+    /// <summary>Where a build in parts is: building, then a step to settle the heap, then a step to wake.</summary>
+    enum BuildPhase { Parts, Settle, Wake }
+    /// <summary>The load being built in parts, what is left of its build, and its phase.</summary>
+    (AsyncOperation Op, IEnumerator Parts, BuildPhase Phase)? m_building;
 
     public Scene Persistent { get; } = new("DontDestroyOnLoad");
     /// <summary>The scene shown; one being built in parts becomes active once its last part is in place.</summary>
@@ -39,7 +41,7 @@ public sealed class SceneManager
     }
 
     public bool IsRegistered(string name) => m_builders.ContainsKey(name);
-    /// <summary>Whether a load is building a scene in parts (one a step) or waking what it built.</summary>
+    /// <summary>Whether a load is building a scene in parts (one a step), settling the heap after or waking what it built.</summary>
     public bool IsBuilding => m_building != null;
 
     public static AsyncOperation LoadSceneAsync(string name) => Instance.BeginLoad(name);
@@ -77,10 +79,24 @@ public sealed class SceneManager
     {
         if (m_building is { } building)
         {
-            // One part a step, then a step of its own to wake what was built (every Awake and Start comes at
-            // once); the other loads wait until this one is done.
-            if (building.Built) Finish(building.Op);
-            else if (!BuildPart(building.Parts)) m_building = building with { Built = true };
+            // One part a step; the other loads wait until this one is done.
+            switch (building.Phase)
+            {
+                case BuildPhase.Parts:
+                    if (!BuildPart(building.Parts)) m_building = building with { Phase = BuildPhase.Settle };
+                    break;
+                case BuildPhase.Settle:
+                    // Everything just built outlives the young generation: collected now, behind the cover, it
+                    // moves out of it at once rather than at the first collection in play, which copied it all
+                    // in one frame (16-25 ms).
+                    GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+                    m_building = building with { Phase = BuildPhase.Wake };
+                    break;
+                default:
+                    // A step of its own: every Awake and Start of the scene comes at once.
+                    Finish(building.Op);
+                    break;
+            }
             return;
         }
         for (int i = 0; i < m_loading.Count; i++)
@@ -91,7 +107,7 @@ public sealed class SceneManager
             if (op.progress < 0.9f || !op.allowSceneActivation) continue;
             m_loading.RemoveAt(i);
             var parts = Begin(op.SceneName);
-            if (BuildPart(parts)) m_building = (op, parts, false);
+            if (BuildPart(parts)) m_building = (op, parts, BuildPhase.Parts);
             else Finish(op);
             return;
         }
