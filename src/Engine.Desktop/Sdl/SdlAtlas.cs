@@ -40,7 +40,7 @@ sealed unsafe class SdlAtlas : IDisposable
 
     readonly SDL_Renderer* m_renderer;
     readonly List<Page> m_pages = new();
-    /// <summary>A page made ahead, unseen, for the first time a scene's art overflows the pages in use.</summary>
+    /// <summary>A page made with the first, unseen, for the first time a scene's art overflows the pages in use.</summary>
     Page? m_spare;
 
     public SdlAtlas(SDL_Renderer* renderer, bool enabled)
@@ -91,7 +91,7 @@ sealed unsafe class SdlAtlas : IDisposable
         if (page == null)
         {
             int side = m_pages.Count > 0 && rw <= EXTRA_PAGE_SIDE && fh <= EXTRA_PAGE_SIDE ? Math.Min(Side, EXTRA_PAGE_SIDE) : Side;
-            page = TakeSpare() ?? NewPage(side);
+            page = NewPage(side);
             if (page == null || !page.Packer.TryPlace(rw, fh, out x, out y, out room)) return null;
         }
         page.Pictures++;
@@ -130,26 +130,21 @@ sealed unsafe class SdlAtlas : IDisposable
         m_pages.Remove(page);
     }
 
-    /// <summary>
-    /// Makes the spare page now, when nothing is on screen: making a page takes a software renderer 10–40 ms,
-    /// and the play scene's art, with the logo's still on the first page, overflows it in the first seconds.
-    /// </summary>
-    public void MakeSpare()
-    {
-        if (!Enabled || m_spare != null) return;
-        m_spare = NewPage(Side);
-        if (m_spare != null) m_pages.Remove(m_spare);
-    }
-
-    Page? TakeSpare()
-    {
-        if (m_spare is not { } spare) return null;
-        m_spare = null;
-        m_pages.Add(spare);
-        return spare;
-    }
-
     Page? NewPage(int side)
+    {
+        bool first = m_pages.Count == 0;
+        var page = m_spare ?? CreatePage(side);
+        m_spare = null;
+        if (page == null) return null;
+        m_pages.Add(page);
+        // The first page is made at start (for the white texel) or after a device reset, when nothing is on
+        // screen: the spare is made with it, as making a page takes a software renderer 10-40 ms, and the play
+        // scene's art, with the logo's still on the first page, overflows it in the first seconds.
+        if (first) m_spare = CreatePage(Side);
+        return page;
+    }
+
+    Page? CreatePage(int side)
     {
         var tex = SDL_CreateTexture(m_renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, side, side);
         if (tex == null)
@@ -157,9 +152,7 @@ sealed unsafe class SdlAtlas : IDisposable
             Log.Error($"could not create a {side}x{side} atlas page: {SDL_GetError()}");
             return null;
         }
-        var page = new Page { Texture = tex, Packer = new AtlasPacker(side) };
-        m_pages.Add(page);
-        return page;
+        return new Page { Texture = tex, Packer = new AtlasPacker(side) };
     }
 
     public void Clear()

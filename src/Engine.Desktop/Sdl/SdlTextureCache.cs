@@ -92,7 +92,6 @@ sealed unsafe class SdlTextureCache : IDisposable
         m_workers = workers;
         m_atlas = new SdlAtlas(renderer, atlasPages);
         White = CreateWhite();
-        m_atlas.MakeSpare();
     }
 
     /// <summary>
@@ -329,7 +328,6 @@ sealed unsafe class SdlTextureCache : IDisposable
     {
         Clear();
         White = CreateWhite();
-        m_atlas.MakeSpare();
     }
 
     /// <summary>The white texel every solid is drawn with, kept on the first page for as long as the cache lives.</summary>
