@@ -144,10 +144,22 @@ static partial class ChildRuns
         return line is null ? double.NaN : double.Parse(line.Split(' ')[0], CultureInfo.InvariantCulture);
     }
 
+    static readonly string s_publishFolder = Path.Combine(Path.GetTempPath(), $"mirel-bench-published-{Environment.ProcessId}");
+    static readonly Lazy<string?> s_published = new(() => Publish(s_publishFolder));
+
     /// <summary>
     /// The game published as players get it (self-contained, compiled ahead of time by ReadyToRun, as the
-    /// packages are) into a scratch folder; null, saying why, when it cannot be.
+    /// packages are) into a scratch folder, once for the whole bench; null, saying why, when it cannot be.
     /// </summary>
+    static string? Published => s_published.Value;
+
+    /// <summary>Removes the published app's scratch folder, if the bench made one.</summary>
+    public static void RemovePublished()
+    {
+        if (!s_published.IsValueCreated) return;
+        try { Directory.Delete(s_publishFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
     static string? Publish(string dir)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -193,9 +205,8 @@ static partial class ChildRuns
     public static void ColdStart(int reps)
     {
         Report.Section($"Cold start ({reps} child processes each; ms from the process's start)");
-        var published = Path.Combine(Path.GetTempPath(), $"mirel-bench-published-{Environment.ProcessId}");
         var apps = new List<(string Label, string Path)> { ("build output (dotnet mirel.dll, compiled by the JIT)", Game) };
-        if (Publish(published) is { } app) apps.Add(("published app (self-contained, ReadyToRun: what players run)", app));
+        if (Published is { } app) apps.Add(("published app (self-contained, ReadyToRun: what players run)", app));
         var runs = new List<(string App, bool First, List<Start> Starts)>();
         foreach (var (label, path) in apps)
             foreach (bool first in new[] { true, false })
@@ -204,7 +215,6 @@ static partial class ChildRuns
                 if (!first) FillSoundCache(path, warm);
                 runs.Add((label, first, Enumerable.Range(0, reps).Select(_ => StartOnce(path, first ? HeadlessBench.TempData("first") : warm)).ToList()));
             }
-        try { Directory.Delete(published, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
 
         var bareFigure = Of(runs.SelectMany(r => r.Starts), s => s.Bare);
         Report.Line($"bare SDL window, first frame presented: {bareFigure.Format("ms", "0")} (started just before each of the game's starts)");
@@ -266,9 +276,7 @@ static partial class ChildRuns
     {
         Report.Section($"A {seconds} s autoplay in the window with vsync (the game's own --frame-stats)");
         AutoplayOnce("build output (compiled by the JIT)", Game, seconds);
-        var published = Path.Combine(Path.GetTempPath(), $"mirel-bench-autoplay-{Environment.ProcessId}");
-        if (Publish(published) is { } app) AutoplayOnce("published app (ReadyToRun)", app, seconds);
-        try { Directory.Delete(published, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        if (Published is { } app) AutoplayOnce("published app (ReadyToRun)", app, seconds);
     }
 
     static void AutoplayOnce(string label, string app, int seconds)

@@ -25,4 +25,5 @@ if (Wanted("start")) ChildRuns.ColdStart(reps);
 if (Wanted("idle")) ChildRuns.IdleCpu(10);
 if (Wanted("autoplay")) ChildRuns.Autoplay(60);
 if (Wanted("replay")) ReplayBench.Run(Math.Min(reps, 3), 3000);
+ChildRuns.RemovePublished();
 return 0;
