@@ -154,7 +154,16 @@ public sealed unsafe class DesktopHost : IDisposable
             m_clock.Forgive();
         }
         if (StepFilter is { } filter) steps = filter(steps);
+        bool booting = world.StepNumber == 0;
         for (int i = 0; i < steps && !m_stop && !world.QuitRequested; i++) world.Step(World.STEP);
+        if (booting && world.StepNumber > 0)
+        {
+            // The world's first step boots the game (saved data read, managers set up, much code run for the
+            // first time): it takes a frame of its own while the window still shows black, and drawing starts
+            // with the next, rather than one frame paying for both.
+            if (!m_options.Unthrottled) Pace(paused);
+            return !(m_stop || world.QuitRequested);
+        }
         PrefetchScene(world);
         if (!paused || m_options.Unthrottled || start - m_lastDraw >= Stopwatch.Frequency / BACKGROUND_FRAMES_PER_SECOND || m_lastDraw == 0)
         {

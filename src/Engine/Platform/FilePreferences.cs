@@ -68,6 +68,9 @@ public sealed class FilePreferences : IPreferences
         return m_keptCopy;
     }
 
+    /// <summary>Makes the table's writer (the serializer builds it on first use: some milliseconds) away from the frame that first saves.</summary>
+    public static void WarmUp() => JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, string> { ["warm"] = "up" }, s_json);
+
     public void Save()
     {
         try

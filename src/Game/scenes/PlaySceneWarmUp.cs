@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
-using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Mirel;
@@ -14,7 +12,6 @@ namespace Mirel;
 /// </summary>
 public static class PlaySceneWarmUp
 {
-    const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
     static int s_started;
 
     public static void Start()
@@ -38,19 +35,7 @@ public static class PlaySceneWarmUp
             Log.Warning($"could not build the play scene's art ahead: {e.Message}");
             return;
         }
-        int methods = 0;
-        foreach (var assembly in new[] { typeof(PlaySceneWarmUp).Assembly, typeof(World).Assembly })
-            foreach (var type in assembly.GetTypes())
-            {
-                if (type.ContainsGenericParameters) continue;
-                foreach (var method in type.GetMethods(Declared))
-                {
-                    if (method.IsAbstract || method.ContainsGenericParameters) continue;
-                    // A method the runtime cannot prepare ahead (an extern, a special stub) is compiled when first called, as without this.
-                    try { RuntimeHelpers.PrepareMethod(method.MethodHandle); methods++; }
-                    catch (Exception) { }
-                }
-            }
+        int methods = Precompile.Types(typeof(PlaySceneWarmUp).Assembly.GetTypes().Concat(typeof(World).Assembly.GetTypes()));
         Log.Info($"play scene warmed up in {watch.ElapsedMilliseconds} ms ({methods} methods compiled)");
     }
 }

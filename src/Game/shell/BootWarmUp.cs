@@ -1,32 +1,66 @@
+using System.Runtime.CompilerServices;
 using Engine;
 using JsonData;
+using Platform.Services;
+using Platform.Services.Ads;
+using Platform.Services.Analytics;
+using Platform.Services.Games;
+using Platform.Services.Games.Online;
 
 namespace Mirel;
 
 /// <summary>
-/// While the window opens (SDL and its renderer hold the main thread for a few hundred milliseconds), a
-/// background thread pays the first-use costs of what the game's first frame reads: the JSON readers of the
-/// text table and the balance table, and the platform cipher of the saves. In the window that frame took
-/// 120–150 ms, about half of it these.
+/// While the window opens (SDL and its renderer hold the main thread for a few hundred milliseconds),
+/// background threads pay the first-use costs of what the world's first step runs: the JSON readers of the
+/// text and balance tables, the saves' cipher and writer, the web client, and the code of the game manager's
+/// set-up and of the services it starts, compiled. In the window that step took 25–40 ms, with this 18–24 ms.
 /// </summary>
 public static class BootWarmUp
 {
-    public static void Start() => new Thread(Run) { IsBackground = true, Name = "boot warm-up" }.Start();
-
-    static void Run()
+    public static void Start()
     {
-        try
-        {
-            // The real tables, so every nested type's reader is made too.
-            var assembly = typeof(BootWarmUp).Assembly;
-            JsonUtility.FromJson<LanguageJson>(Resources.Embedded(assembly, LanguageText.ASSET_PATH));
-            JsonUtility.FromJson<GameBalance>(Resources.Embedded(assembly, GameManager.GAME_BALANCE_PATH));
-            EncryptPrefs.WarmUp();
-        }
+        new Thread(ReadTables) { IsBackground = true, Name = "boot warm-up" }.Start();
+        new Thread(CompileBoot) { IsBackground = true, Name = "boot compile" }.Start();
+    }
+
+    /// <summary>What the game manager's set-up runs (saved data, services, the catalogue request) and the boot scene's components.</summary>
+    static readonly Type[] s_bootTypes =
+    [
+        typeof(GameManager), typeof(GameData), typeof(EncryptPrefs), typeof(LenientUtf8), typeof(LanguageText), typeof(OurGamesBadge),
+        typeof(FadeInOut), typeof(SoundPlayer), typeof(BgmPlayer), typeof(GameAudio),
+        typeof(ServiceBoot), typeof(NetBoot), typeof(NetManager), typeof(WebRequest), typeof(NetRandom),
+        typeof(AnalyticsManager), typeof(SocialManager), typeof(AdMobManager),
+        typeof(World), typeof(SceneManager), typeof(CoroutineRunner), typeof(Invoker), typeof(AudioMixer), typeof(AudioSource),
+        typeof(FilePreferences), typeof(AtomicFile), typeof(SceneArt),
+        typeof(PlatformServices), typeof(ServiceOptions), typeof(MainThreadQueue), typeof(SerialWorker), typeof(AnalyticsSdk),
+        typeof(GamesServices), typeof(ScoreStore), typeof(LocalPlayer), typeof(PlayGamesClientConfiguration), typeof(OnlineScores), typeof(ScoreOutbox),
+        typeof(MobileAds), typeof(RewardBasedVideoAd),
+    ];
+
+    static void ReadTables() => Guarded("the boot's readers", () =>
+    {
+        // The real tables, so every nested type's reader is made too.
+        var assembly = typeof(BootWarmUp).Assembly;
+        JsonUtility.FromJson<LanguageJson>(Resources.Embedded(assembly, LanguageText.ASSET_PATH));
+        JsonUtility.FromJson<GameBalance>(Resources.Embedded(assembly, GameManager.GAME_BALANCE_PATH));
+        EncryptPrefs.WarmUp();
+        FilePreferences.WarmUp();
+    });
+
+    static void CompileBoot() => Guarded("the boot's code", () =>
+    {
+        // The web client, made by its type's initialiser.
+        RuntimeHelpers.RunClassConstructor(typeof(WebRequest).TypeHandle);
+        Precompile.Types(s_bootTypes);
+    });
+
+    static void Guarded(string what, Action warmUp)
+    {
+        try { warmUp(); }
         catch (Exception e)
         {
-            // Only time is at stake: the first frame meets the same work, and any fault, itself.
-            Log.Warning($"could not warm up the boot's readers: {e.Message}");
+            // Only time is at stake: the first step meets the same work, and any fault, itself.
+            Log.Warning($"could not warm up {what}: {e.Message}");
         }
     }
 }

@@ -55,6 +55,18 @@ public class DesktopWindowTests
     }
 
     [Fact]
+    public void TheWorldsFirstStepTakesAFrameOfItsOwnAndDrawingStartsWithTheNext()
+    {
+        using var w = new OffscreenWindow(audio: false);
+        w.Frames();
+        Assert.Equal((1, 0), (w.World.StepNumber, w.Host.FramesDrawn));
+        Assert.False(w.Host.FirstFramePresented.IsCompleted);
+        w.Frames();
+        Assert.Equal((2, 1), (w.World.StepNumber, w.Host.FramesDrawn));
+        Assert.True(w.Host.FirstFramePresented.IsCompleted);
+    }
+
+    [Fact]
     public void TheWindowShowsTheLogoAndFadesIntoThePlayScene()
     {
         using var w = new OffscreenWindow();
