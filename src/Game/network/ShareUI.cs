@@ -81,6 +81,8 @@ public sealed class ShareUI : Component
             return;
         }
         if (!s_shares.TryGetValue(name, out var share)) return;
+        // The picture handed over is on disk (written moments after the scene started).
+        if (share.Image.Length > 0) Saving.Wait();
         try { ShareManager.Instance.SharePost(share.Type, m_message, Config.SHARE_URL, share.Image); }
         catch (Exception e)
         {
@@ -91,26 +93,30 @@ public sealed class ShareUI : Component
         if (m_isResult) AnalyticsManager.Instance.SendAnalytics("result_p_share", share.Event, AnalyticsManager.BUTTON_CLICK);
     }
 
-    /// <summary>Writes the shown picture as PNG once; an existing file is never replaced and failures are ignored.</summary>
+    /// <summary>The picture's writing, in the background: rasterising and encoding it held up the play scene's first frame by some 30 ms.</summary>
+    public Task Saving { get; private set; } = Task.CompletedTask;
+
+    /// <summary>Writes the shown picture as PNG once, in the background; an existing file is never replaced and failures are ignored.</summary>
     public void SaveImage()
     {
-        if (m_screenShotImage?.sprite is not { } picture) return;
-        try
+        if (m_screenShotImage?.sprite is not { } picture || ImageCodec.Current is not { } codec) return;
+        var dir = Application.persistentDataPath + "/";
+        Saving = Task.Run(() =>
         {
-            var dir = Application.persistentDataPath + "/";
-            Directory.CreateDirectory(dir);
-            var path = dir + Config.SCREEN_SHOT_NAME;
-            if (File.Exists(path)) return;
-            var codec = ImageCodec.Current;
-            if (codec is null) return;
-            var raster = picture.Raster ?? codec.Render(picture);
-            // A picture cut short would be kept for ever, as an existing one is never written again.
-            AtomicFile.Write(path, codec.EncodePng(raster), ".tmp");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            Log.Warning($"could not write the share picture: {e.Message}");
-        }
+            try
+            {
+                Directory.CreateDirectory(dir);
+                var path = dir + Config.SCREEN_SHOT_NAME;
+                if (File.Exists(path)) return;
+                var raster = picture.Raster ?? codec.Render(picture);
+                // A picture cut short would be kept for ever, as an existing one is never written again.
+                AtomicFile.Write(path, codec.EncodePng(raster), ".tmp");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+            {
+                Log.Warning($"could not write the share picture: {e.Message}");
+            }
+        });
     }
 
     /// <summary>Asks the media scanner to index a file; Android only, and nothing calls it.</summary>

@@ -99,10 +99,11 @@ public class ShareTests
     }
 
     [Fact]
-    public void ThePictureIsWrittenOnceAndNeverReplaced()
+    public async Task ThePictureIsWrittenOnceAndNeverReplaced()
     {
         using var h = new NetHost();
         var path = Path.Combine(h.DataPath, Config.SCREEN_SHOT_NAME);
+        await Ui.Saving.WaitAsync(TimeSpan.FromSeconds(30));
         var png = File.ReadAllBytes(path);
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
         var decoded = SkiaImageCodec.Instance.Decode(png, long.MaxValue, out _)!;
@@ -110,6 +111,7 @@ public class ShareTests
         File.WriteAllBytes(path, [1, 2, 3]);
         Ui.m_screenShotImage.sprite = ShareArt.IconPlaceholder();
         Ui.SaveImage();
+        await Ui.Saving;
         Assert.Equal([1, 2, 3], File.ReadAllBytes(path));
     }
 
