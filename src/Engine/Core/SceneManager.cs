@@ -14,7 +14,7 @@ public sealed class SceneManager
     const int LoadFrames = 2;
     readonly Dictionary<string, Func<IEnumerable>> m_builders = new();
     readonly List<AsyncOperation> m_loading = new();
-    /// <summary>Where a build in parts is: building, then a step to settle the heap, then a step to wake.</summary>
+    /// <summary>Where a build in parts is: a step for each part, each followed by a step to settle the heap, then a step to wake.</summary>
     enum BuildPhase { Parts, Settle, Wake }
     /// <summary>The load being built in parts, what is left of its build, and its phase.</summary>
     (AsyncOperation Op, IEnumerator Parts, BuildPhase Phase)? m_building;
@@ -83,14 +83,14 @@ public sealed class SceneManager
             switch (building.Phase)
             {
                 case BuildPhase.Parts:
-                    if (!BuildPart(building.Parts)) m_building = building with { Phase = BuildPhase.Settle };
+                    m_building = building with { Phase = BuildPart(building.Parts) ? BuildPhase.Settle : BuildPhase.Wake };
                     break;
                 case BuildPhase.Settle:
-                    // Everything just built outlives the young generation: collected now, behind the cover, it
-                    // moves out of it at once rather than at the first collection in play, which copied it all
-                    // in one frame (16-25 ms).
+                    // What a part built outlives the young generation: collected in a step of its own behind the
+                    // cover, part by part, it leaves it there rather than all at once at the first collection in
+                    // play, a copy of the whole scene in one frame (16-25 ms; after the last part, 17-25 ms).
                     GC.Collect(1, GCCollectionMode.Forced, blocking: true);
-                    m_building = building with { Phase = BuildPhase.Wake };
+                    m_building = building with { Phase = BuildPhase.Parts };
                     break;
                 default:
                     // A step of its own: every Awake and Start of the scene comes at once.
@@ -107,7 +107,7 @@ public sealed class SceneManager
             if (op.progress < 0.9f || !op.allowSceneActivation) continue;
             m_loading.RemoveAt(i);
             var parts = Begin(op.SceneName);
-            if (BuildPart(parts)) m_building = (op, parts, BuildPhase.Parts);
+            if (BuildPart(parts)) m_building = (op, parts, BuildPhase.Settle);
             else Finish(op);
             return;
         }
