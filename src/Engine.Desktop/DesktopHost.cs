@@ -78,6 +78,7 @@ public sealed unsafe class DesktopHost : IDisposable
             // What is left to set up waits for the first frame, and the icon comes later still.
             PresentBlack();
             options.Shown?.Invoke();
+            CompileFramePath();
             if (options.Icon != null) m_icon = new WindowIcon(options.Icon);
             VSync = options.VSync && !options.Unthrottled && RenderDriver != "software" && SDL_SetRenderVSync(m_renderer, 1);
 
@@ -191,6 +192,23 @@ public sealed unsafe class DesktopHost : IDisposable
         SDL_RenderPresent(m_renderer);
         Log.Info($"first frame presented {SinceStart:0} ms after start");
     }
+
+    /// <summary>
+    /// The window's frame path (events, drawing, the raster cache, the engine's draw list) compiled on a
+    /// background thread while the window opens, so the world's first frames do not compile it.
+    /// </summary>
+    static void CompileFramePath()
+    {
+        // Once a process: every later window (tests open many) finds it compiled.
+        if (Interlocked.Exchange(ref s_framePathCompiled, 1) != 0) return;
+        new Thread(() =>
+        {
+            try { Precompile.Types(typeof(DesktopHost).Assembly.GetTypes()); }
+            catch (Exception e) { Log.Warning($"could not compile the frame path ahead: {e.Message}"); }
+        }) { IsBackground = true, Name = "frame path compile" }.Start();
+    }
+
+    static int s_framePathCompiled;
 
     /// <summary>Milliseconds since the process started, for the start-up marks in the log.</summary>
     public static double SinceStart => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
