@@ -201,11 +201,7 @@ public sealed unsafe class DesktopHost : IDisposable
     {
         // Once a process: every later window (tests open many) finds it compiled.
         if (Interlocked.Exchange(ref s_framePathCompiled, 1) != 0) return;
-        new Thread(() =>
-        {
-            try { Precompile.Types(typeof(DesktopHost).Assembly.GetTypes()); }
-            catch (Exception e) { Log.Warning($"could not compile the frame path ahead: {e.Message}"); }
-        }) { IsBackground = true, Name = "frame path compile" }.Start();
+        WarmUp.InBackground("the frame path", () => Precompile.Types(typeof(DesktopHost).Assembly.GetTypes()));
     }
 
     static int s_framePathCompiled;

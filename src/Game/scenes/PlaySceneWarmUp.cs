@@ -18,7 +18,7 @@ public static class PlaySceneWarmUp
     {
         // Once a process: art and code stay built for every later world (tests boot many).
         if (Interlocked.Exchange(ref s_started, 1) != 0) return;
-        new Thread(Run) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "play scene warm-up" }.Start();
+        WarmUp.InBackground("the play scene", Run, ThreadPriority.BelowNormal);
     }
 
     static void Run()

@@ -19,8 +19,8 @@ public static class BootWarmUp
 {
     public static void Start()
     {
-        new Thread(ReadTables) { IsBackground = true, Name = "boot warm-up" }.Start();
-        new Thread(CompileBoot) { IsBackground = true, Name = "boot compile" }.Start();
+        WarmUp.InBackground("the boot's readers", ReadTables);
+        WarmUp.InBackground("the boot's code", CompileBoot);
     }
 
     /// <summary>What the game manager's set-up runs (saved data, services, the catalogue request) and the boot scene's components.</summary>
@@ -37,7 +37,7 @@ public static class BootWarmUp
         typeof(MobileAds), typeof(RewardBasedVideoAd),
     ];
 
-    static void ReadTables() => Guarded("the boot's readers", () =>
+    static void ReadTables()
     {
         // The real tables, so every nested type's reader is made too.
         var assembly = typeof(BootWarmUp).Assembly;
@@ -45,22 +45,12 @@ public static class BootWarmUp
         JsonUtility.FromJson<GameBalance>(Resources.Embedded(assembly, GameManager.GAME_BALANCE_PATH));
         EncryptPrefs.WarmUp();
         FilePreferences.WarmUp();
-    });
+    }
 
-    static void CompileBoot() => Guarded("the boot's code", () =>
+    static void CompileBoot()
     {
         // The web client, made by its type's initialiser.
         RuntimeHelpers.RunClassConstructor(typeof(WebRequest).TypeHandle);
         Precompile.Types(s_bootTypes);
-    });
-
-    static void Guarded(string what, Action warmUp)
-    {
-        try { warmUp(); }
-        catch (Exception e)
-        {
-            // Only time is at stake: the first step meets the same work, and any fault, itself.
-            Log.Warning($"could not warm up {what}: {e.Message}");
-        }
     }
 }
