@@ -34,8 +34,8 @@ public static class RunCheck
     /// <summary>Re-plays the run (in this process: one at a time) and compares it with what it recorded.</summary>
     public static RunVerdict Verify(Replay replay)
     {
-        var summary = ReplaySimulator.Run(replay);
-        if (replay.Summary.FirstDifference(summary) is { } difference)
+        var (summary, difference) = ReplaySimulator.Check(replay);
+        if (difference != null)
             return RunVerdict.Refused($"the recorded summary differs from the re-play: {difference}");
         return new RunVerdict(summary.Score, summary.Steps * (double)replay.Start.StepSeconds, Fingerprint(replay), null);
     }
