@@ -28,7 +28,7 @@ public static class DesktopRun
             var world = World.Create(host.Platform);
             var autoplay = o.Autoplay ? Autoplay.Attach(world, AutoplaySettings.From(Config.Settings)) : null;
             // The first frame goes up before the sounds start loading.
-            GameRun.Wire(world, places, host.FirstFramePresented);
+            GameRun.Wire(world, places, host.FirstFramePresented, isSeeded: o.Seed is not null);
             // A budget counts simulation steps, as headless, whatever the display's rate.
             long limit = o.Frames ?? (o.Seconds is { } s ? (long)MathF.Ceiling(s / World.STEP) : long.MaxValue);
             var marks = new StartupMarks();

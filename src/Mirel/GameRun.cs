@@ -19,7 +19,7 @@ public static class GameRun
         var platform = new HeadlessPlatform(places.Data, w, h, language);
         var world = World.Create(platform);
         var autoplay = o.Autoplay ? Autoplay.Attach(world, AutoplaySettings.From(Config.Settings)) : null;
-        Wire(world, places);
+        Wire(world, places, isSeeded: o.Seed is not null);
         // An autoplayed run without a budget goes on until its result screen.
         int? frames = o.Frames ?? (o.Seconds is not null ? null : autoplay is null ? DEFAULT_HEADLESS_FRAMES : AUTOPLAY_MAX_FRAMES);
         int run = HeadlessRunner.Run(world, frames, o.Seconds, () => stop.Requested || (autoplay?.IsFinished ?? false));
@@ -34,9 +34,10 @@ public static class GameRun
 
     /// <summary>
     /// The game's parts that need the host's folders, then the first scene. Sounds load once
-    /// <paramref name="soundsAfter"/> completes; each run is recorded unless <paramref name="record"/> is false.
+    /// <paramref name="soundsAfter"/> completes; each run is recorded unless <paramref name="record"/> is false, as
+    /// nobody's when the process was given a fixed seed (<paramref name="isSeeded"/>).
     /// </summary>
-    public static void Wire(World world, AppPlaces places, Task? soundsAfter = null, bool record = true)
+    public static void Wire(World world, AppPlaces places, Task? soundsAfter = null, bool record = true, bool isSeeded = false)
     {
         ImageCodec.Current ??= Engine.Desktop.SkiaImageCodec.Instance;
         world.Audio.SetGroupVolume(AudioGroup.Music, Config.Settings.MusicVolume / 100f);
@@ -58,7 +59,7 @@ public static class GameRun
             {
                 replays.Keep(r);
                 ServerRuns.Send(r);
-            });
+            }, isSeeded);
             Mirel.Replays.ReplayViewer.Open = path => ReplayLauncher.Open(path, places);
         }
         GameBoot.Start(world);

@@ -11,6 +11,9 @@ public sealed partial class PlayScene
     public const string DEATH_ANIM = "death";
     public const string REBORN_ANIM = "reborn";
 
+    /// <summary>START was pressed on the home screen; raised inside the step, before the run begins.</summary>
+    public event Action? RunStarting;
+
     public PlayState PlayState
     {
         get => m_playState;
@@ -18,6 +21,8 @@ public sealed partial class PlayScene
         {
             if (m_playState == value) return;
             if (m_playState == PlayState.PAUSE) ParticlesToLayer(isUI: true);
+            // Before the run draws anything: whoever records or replays it sets the state it starts from.
+            if (m_playState == PlayState.HOME && value == PlayState.READY) RunStarting?.Invoke();
             m_playState = value;
             switch (value)
             {

@@ -68,6 +68,22 @@ static class ReplayCodec
         w.Write(s.Focus.Focused);
         w.Write(s.Focus.LookIn);
         w.Write(s.Focus.LastLayout.X); w.Write(s.Focus.LastLayout.Y); w.Write(s.Focus.LastLayout.Z);
+        WriteOwner(w, s.Owner);
+    }
+
+    static void WriteOwner(BinaryWriter w, ReplayOwner o)
+    {
+        Blob(w, o.PlayerKey);
+        w.Write(o.RunNumber);
+        Blob(w, o.Challenge);
+        w.Write((byte)((o.IsSeeded ? 1 : 0) | (o.IsAutoplayed ? 2 : 0)));
+    }
+
+    static void Blob(BinaryWriter w, byte[] bytes)
+    {
+        if (bytes.Length > byte.MaxValue) throw new ArgumentException("bytes too long for a replay");
+        w.Write((byte)bytes.Length);
+        w.Write(bytes);
     }
 
     static void Ad(BinaryWriter w, AdLoadState a) { w.Write((byte)a.Phase); w.Write(a.Remaining); }
@@ -197,8 +213,29 @@ static class ReplayCodec
             LocalClock = new DateTime(clock), ScreenWidth = width, ScreenHeight = height, Language = language, StepSeconds = step,
             AdLoadSeconds = load, InterstitialCloseSeconds = close, RewardedVideoSeconds = video, Rng = rng, Saved = saved,
             Coins = coins, AdCount = adCount, IsBuyFever = (flags & 1) != 0, IsFeverFree = (flags & 2) != 0, IsShield = (flags & 4) != 0,
-            Rewarded = Ad(r), Interstitial = Ad(r), Keys = ReadKeys(r), Focus = ReadFocus(r),
+            Rewarded = Ad(r), Interstitial = Ad(r), Keys = ReadKeys(r), Focus = ReadFocus(r), Owner = ReadOwner(r),
         };
+    }
+
+    static ReplayOwner ReadOwner(BinaryReader r)
+    {
+        var key = Blob(r, Platform.Scores.Protocol.PlayerKey.MAX_PUBLIC_KEY_BYTES, "player key");
+        long number = r.ReadInt64();
+        var challenge = Blob(r, Platform.Scores.Protocol.RunSeed.MAX_CHALLENGE_BYTES, "challenge");
+        int flags = r.ReadByte();
+        if (flags > 3) throw new FormatException("unknown run flags");
+        var owner = new ReplayOwner { PlayerKey = key, RunNumber = number, Challenge = challenge, IsSeeded = (flags & 1) != 0, IsAutoplayed = (flags & 2) != 0 };
+        if (number < 0) throw new FormatException($"run number {number} out of range");
+        if (owner.IsOwned && (key.Length == 0 || owner.IsSeeded)) throw new FormatException("a numbered run without a player key, or seeded");
+        return owner;
+    }
+
+    static byte[] Blob(BinaryReader r, int max, string what)
+    {
+        int n = Bounded(r.ReadByte(), 0, max, what + " length");
+        var bytes = r.ReadBytes(n);
+        if (bytes.Length < n) throw new EndOfStreamException();
+        return bytes;
     }
 
     static KeyBindings ReadKeys(BinaryReader r)

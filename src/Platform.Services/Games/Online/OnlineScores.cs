@@ -19,7 +19,7 @@ public sealed class OnlineScores
 
     readonly ScoreClient m_client;
     readonly ScoreOutbox m_outbox;
-    readonly Lazy<PlayerKeyPair> m_key;
+    readonly RunOwner m_owner;
     readonly Func<DateTime> m_utcNow;
     readonly MainThreadQueue m_main;
     readonly string m_name;
@@ -28,11 +28,11 @@ public sealed class OnlineScores
     long m_nextDue;
     bool m_isNameSent;
 
-    public OnlineScores(ScoreClient client, ScoreOutbox outbox, string dataPath, string playerName, Func<DateTime> utcNow, MainThreadQueue main)
+    public OnlineScores(ScoreClient client, ScoreOutbox outbox, RunOwner owner, string playerName, Func<DateTime> utcNow, MainThreadQueue main)
     {
         m_client = client;
         m_outbox = outbox;
-        m_key = new Lazy<PlayerKeyPair>(() => PlayerIdentity.LoadOrCreate(dataPath));
+        m_owner = owner;
         m_name = playerName;
         m_utcNow = utcNow;
         m_main = main;
@@ -42,7 +42,7 @@ public sealed class OnlineScores
     public event Action<RunResult>? RunSettled;
 
     public ScoreClient Client => m_client;
-    public string PlayerId => m_key.Value.Id;
+    public string PlayerId => m_owner.Key.Id;
     /// <summary>False from a failed delivery until the next one that gets through.</summary>
     public bool IsReachable { get; private set; } = true;
 
@@ -89,7 +89,7 @@ public sealed class OnlineScores
 
     async Task<bool> Send(ScoreOutbox.Item item)
     {
-        var key = m_key.Value;
+        var key = m_owner.Key;
         if (!m_isNameSent) await SendName(key);
         var (delivery, run, error) = await m_client.SubmitAsync(SignedRequests.Run(key, item.Board, item.Replay));
         switch (delivery)

@@ -33,6 +33,9 @@ public sealed class ScoreClient(HttpClient http)
     public Task<(Delivery, StandingReply?, string?)> StandingAsync(string board, string player, ScoreSpan span) =>
         CallAsync<StandingReply>(() => http.GetAsync(ScoreRoutes.Standing(board, player, span)));
 
+    public Task<(Delivery, ChallengeReply?, string?)> ChallengeAsync(string player) =>
+        CallAsync<ChallengeReply>(() => http.GetAsync(ScoreRoutes.Challenge(player)));
+
     public Task<(Delivery, object?, string?)> SetNameAsync(string player, NameRequest request) =>
         CallAsync<object>(() => http.PutAsJsonAsync(ScoreRoutes.PlayerName(player), request));
 
