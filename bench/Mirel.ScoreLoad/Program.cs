@@ -40,6 +40,7 @@ async Task Bench(string store)
         {
             DataFolder = dir, Database = database, Workers = 4,
             SubmitsPerPlayerPerMinute = 1_000_000, RequestsPerAddressPerMinute = 100_000_000,
+            QueuedPerPlayer = TimeSpan.Zero, QueuedPerAddress = TimeSpan.Zero,
         };
         Console.WriteLine($"{store}: {opts.Clients} clients, {opts.Runs} runs, board of {opts.BoardRows:N0} generated players");
         await using (var server = await ScoreServer.StartAsync(options, new SyntheticRuns()))
@@ -70,7 +71,7 @@ async Task Submissions(ScoreServer server, string store)
     using var http = new HttpClient { BaseAddress = server.BaseAddress };
     var keys = Enumerable.Range(0, opts.Clients).Select(_ => PlayerKeyPair.Create()).ToArray();
     // Signed beforehand, so the figure is the server's and not the clients' signing.
-    var requests = Enumerable.Range(0, opts.Runs).Select(i => (Client: i % opts.Clients, Request: SignedRequests.Run(keys[i % opts.Clients], "load", SyntheticRuns.Make(i)))).ToArray();
+    var requests = Enumerable.Range(0, opts.Runs).Select(i => (Client: i % opts.Clients, Request: SignedRequests.Run(keys[i % opts.Clients], "load", SyntheticRuns.Make(keys[i % opts.Clients].PublicKey, i)))).ToArray();
     var ids = new ConcurrentBag<long>();
     int next = -1, refused = 0;
     var clock = Stopwatch.StartNew();

@@ -11,6 +11,9 @@ namespace Platform.Scores;
 public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, VerificationPool pool, RateLimits limits, ScoreServerOptions options)
 {
     public const int MAX_PAGE = 100;
+    const int CHALLENGE_BYTES = 32;
+    /// <summary>How a refusal for a game the server does not play begins: the game tells its player to update rather than calling the run a cheat.</summary>
+    public const string OTHER_BUILD = "another build";
 
     public void Map(IEndpointRouteBuilder app)
     {
@@ -22,6 +25,7 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
         app.MapGet("/v1/boards/{board}/top", Top);
         app.MapGet("/v1/boards/{board}/players/{player}", Standing);
         app.MapPut("/v1/players/{player}/name", SetName);
+        app.MapGet("/v1/players/{player}/challenge", Challenge);
     }
 
     long Now => options.Time.GetUtcNow().ToUnixTimeMilliseconds();
@@ -31,7 +35,7 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
     async Task<IResult> Health(CancellationToken cancel) =>
         Results.Json(new HealthReply("ok", store.Kind, verifier.Build, await store.PendingCountAsync(cancel)));
 
-    async Task<IResult> Submit(SubmitRequest? request, CancellationToken cancel)
+    async Task<IResult> Submit(SubmitRequest? request, HttpContext http, CancellationToken cancel)
     {
         if (request is null) return Error(400, "the body is not a run");
         if (!Board.IsId(request.Board)) return Error(400, "the board id is not valid");
@@ -45,11 +49,24 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
         var player = PlayerKey.IdOf(key);
         if (!limits.TakePlayer(player)) return Error(429, "too many runs from this player; try again in a minute");
         var inspection = verifier.Inspect(replay);
-        if (inspection.Refusal is { } refusal) return Error(422, refusal);
+        if (inspection.Refusal is { } refusal) return Error(422, inspection.IsOtherBuild ? $"{OTHER_BUILD}: {refusal}" : refusal);
+        if (RunAdmission.Refusal(inspection.Owner, key) is { } notTheirs) return Error(422, notTheirs);
 
         await store.EnsurePlayerAsync(player, key, DefaultName(player), Now, cancel);
         var hash = Convert.ToHexStringLower(SHA256.HashData(replay));
-        var run = await store.AddRunAsync(new NewRun(request.Board, player, replay, hash, inspection.ClaimedScore, Now), cancel);
+        var owner = inspection.Owner;
+        var (run, queueRefusal) = await store.AddRunAsync(new NewRun(request.Board, player, replay, hash, inspection.ClaimedScore, Now)
+        {
+            Address = http.Connection.RemoteIpAddress?.ToString() ?? "",
+            ClaimedSeconds = inspection.ClaimedSeconds,
+            RunNumber = owner.RunNumber,
+            Challenge = owner.Challenge.Length > 0 ? Convert.ToHexStringLower(owner.Challenge) : null,
+        }, QueueLimits, cancel);
+        if (run is null)
+        {
+            var (status, message) = RunAdmission.Of(queueRefusal);
+            return Error(status, message);
+        }
         if (run.Player != player) return Error(409, "this replay was already sent by another player");
         if (run.State == RunStates.PENDING) pool.Wake();
         return Results.Json(run.ToReply(), statusCode: StatusCodes.Status202Accepted);
@@ -95,6 +112,21 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
             ? Results.NoContent()
             : Error(409, "a newer name change is already in place");
     }
+
+    /// <summary>
+    /// A challenge for the player's next run: random bytes the run's start is derived from, so nobody can
+    /// work out before it is handed over which runs the player's key will get.
+    /// </summary>
+    async Task<IResult> Challenge(string player, CancellationToken cancel)
+    {
+        if (!PlayerKey.IsId(player)) return Error(400, "the player id is not valid");
+        var challenge = RandomNumberGenerator.GetBytes(CHALLENGE_BYTES);
+        await store.IssueChallengeAsync(player, Convert.ToHexStringLower(challenge), Now, Now - (long)options.ChallengeKept.TotalMilliseconds, cancel);
+        return Results.Json(new ChallengeReply(Convert.ToBase64String(challenge), (long)options.ChallengeLife.TotalSeconds));
+    }
+
+    QueueLimits QueueLimits => new(options.QueuedPerPlayer.TotalSeconds, options.QueuedPerAddress.TotalSeconds,
+        Now - (long)options.ChallengeKept.TotalMilliseconds);
 
     long Since(ScoreSpan span) => ScoreSpans.Length(span) is { } length ? Now - (long)length.TotalMilliseconds : 0;
 

@@ -27,7 +27,6 @@ public sealed class ReplayPlayback : IDisposable
     readonly Action m_runStarting;
     PlayScene? m_scene;
     RunWatch? m_watch;
-    PlayScene? m_scene;
     bool m_isSceneLeft;
     int m_next;
 
@@ -108,7 +107,6 @@ public sealed class ReplayPlayback : IDisposable
             m_world.Step(StepSeconds);
         }
         PutBackStart(start);
-        m_scene = PlayScene.Instance;
         m_world.StepStarting += OnStepStarting;
     }
 

@@ -1,0 +1,30 @@
+using Platform.Scores.Storage;
+
+namespace Platform.Scores;
+
+/// <summary>
+/// Whether a run may join the queue, from what its replay says of its owner, before any re-play: it must be
+/// the signer's own numbered run, played by a person. The store then checks what needs its tables.
+/// </summary>
+public static class RunAdmission
+{
+    /// <summary>Why the run is refused at once, or null when it may be queued.</summary>
+    public static string? Refusal(RunOwnership owner, ReadOnlySpan<byte> signerKey)
+    {
+        if (owner.IsAutoplayed) return "a run played by the autoplayer is not ranked on the public boards";
+        if (owner.IsSeeded) return "a run from a fixed seed is not ranked on the public boards";
+        if (owner.RunNumber < 1) return "the run does not say whose it is";
+        if (!signerKey.SequenceEqual(owner.PlayerKey)) return "the run was recorded by another player";
+        return null;
+    }
+
+    /// <summary>The status and text for a run the store would not queue.</summary>
+    public static (int Status, string Message) Of(QueueRefusal refusal) => refusal switch
+    {
+        QueueRefusal.RunNumberUsed => (409, "the player has already sent a run with this run number"),
+        QueueRefusal.UnknownChallenge => (422, "the run's challenge was not handed to this player, is used or has expired"),
+        QueueRefusal.PlayerQueueFull => (429, "too many of this player's runs are waiting to be checked; try again later"),
+        QueueRefusal.AddressQueueFull => (429, "too many runs from this address are waiting to be checked; try again later"),
+        _ => throw new ArgumentOutOfRangeException(nameof(refusal), refusal, "the run was queued"),
+    };
+}
