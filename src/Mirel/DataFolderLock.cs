@@ -34,7 +34,7 @@ public sealed class DataFolderLock : IDisposable
     {
         var path = Path.Combine(folder, FILE_NAME);
         FileStream file;
-        try { file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete); }
+        try { file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new Outcome(null, null, e.Message); }
         try
         {
@@ -42,7 +42,7 @@ public sealed class DataFolderLock : IDisposable
             if (OperatingSystem.IsMacOS())
             {
                 file.Dispose();
-                file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
             }
             else file.Lock(LOCKED_AT, 1);
         }
@@ -57,8 +57,8 @@ public sealed class DataFolderLock : IDisposable
             var line = Encoding.UTF8.GetBytes(
                 $"process {Environment.ProcessId}, started {DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} UTC: {command}\n");
             file.SetLength(0);
+            // Unbuffered: nothing is left to write (and fail) when the lock is let go.
             file.Write(line.AsSpan(0, Math.Min(line.Length, MAX_HOLDER_BYTES)));
-            file.Flush();
         }
         // The lock holds without the line; a full disk only costs the other start its name.
         catch (IOException) { }
