@@ -50,6 +50,15 @@ public static class Program
                 return 2;
             }
         }
+        var taken = DataFolderLock.Take(places.Data, options.Headless ? "headless" : "window");
+        if (taken.Holder is { } holder)
+        {
+            var line = $"another Mirel is already running on the data folder {places.Data} ({holder}); this one exits";
+            Console.Error.WriteLine($"mirel: {line}");
+            if (!options.Headless) Engine.Desktop.DesktopMessage.ShowError("Mirel", $"Mirel is already running.\n\nOnly one game at a time can use {places.Data}: {holder}.");
+            return 2;
+        }
+        using var folderLock = taken.Lock;
         // An earlier release's files move first, so its log joins the rotation in the state home.
         var moved = places.MoveOldFiles(SettingsLoader.FILE_NAME, Mirel.Audio.AudioCache.FOLDER, LogFile.FILE_NAME);
         using var log = new LogFile(places.State);

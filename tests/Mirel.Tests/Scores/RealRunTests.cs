@@ -44,11 +44,10 @@ public class RealRunTests
         // Sent again under a new date, by its player or by someone who downloaded it, it gets nothing, and costs no re-play.
         using var copier = PlayerKeyPair.Create();
         var redated = Bytes(watched with { RecordedUtc = watched.RecordedUtc.AddHours(1) });
-        foreach (var (who, status, says) in new[] { (me, HttpStatusCode.Conflict, "already sent a run with this run number"), (copier, HttpStatusCode.UnprocessableEntity, "recorded by another player") })
+        foreach (var (who, problem) in new[] { (me, ScoreProblems.RunNumberUsed), (copier, ScoreProblems.NotTheirRun) })
         {
-            var (got, _, error) = await host.SubmitAsync(who, redated);
-            Assert.Equal(status, got);
-            Assert.Contains(says, error);
+            var (got, _, refusal) = await host.SubmitAsync(who, redated);
+            Assert.Equal((problem.Status, problem.Type), ((int)got, refusal!.Type));
         }
         Assert.Equal(0, (await host.Http.GetFromJsonAsync<HealthReply>(ScoreRoutes.HEALTH))!.Pending);
     }
@@ -101,7 +100,8 @@ public class RealRunTests
         await using var host = await ScoreServerHost.StartAsync(kind, new ReplayVerifier(), o => o with { MaxReplayBytes = OVERSIZE_LIMIT });
         using var other = PlayerKeyPair.Create();
         var response = await host.Http.PostAsJsonAsync(ScoreRoutes.RUNS, s_forgeries[forgery](me, other, honest));
-        var (got, run, error) = await ScoreServerHost.ReadAsync<RunReply>(response);
+        var (got, run, problem) = await ScoreServerHost.ReadAsync<RunReply>(response);
+        var error = problem?.Detail ?? problem?.Title;
         Assert.Equal(status, (int)got);
         if (run != null)
         {
@@ -154,9 +154,9 @@ public class RealRunTests
         Assert.NotEqual(Bytes(replay), Bytes(nudged));
 
         using var thief = PlayerKeyPair.Create();
-        var (status, run, error) = await host.SubmitAsync(thief, Bytes(nudged));
-        Assert.Equal((HttpStatusCode.UnprocessableEntity, null), (status, run));
-        Assert.Contains("recorded by another player", error);
+        var (status, run, refusal) = await host.SubmitAsync(thief, Bytes(nudged));
+        Assert.Equal((HttpStatusCode.UnprocessableEntity, null, ScoreProblems.NotTheirRun.Type), (status, run, refusal!.Type));
+        Assert.Contains("recorded by another player", refusal.Detail);
         // Made the thief's own, it starts from the thief's state and plays another game.
         var owned = nudged with { Start = nudged.Start with { Owner = nudged.Start.Owner with { PlayerKey = thief.PublicKey } } };
         var replayed = await host.SubmitSettledAsync(thief, Bytes(owned));

@@ -39,31 +39,31 @@ public class RunAdmissionTests
         ScoreServerHost.StartAsync(kind, verifier, o => (tune?.Invoke(o) ?? o) with { TrustedProxies = [IPAddress.Loopback], Workers = 1 });
 
     /// <summary>Submits as if from <paramref name="address"/> (the server trusts the loopback proxy's word for it).</summary>
-    static async Task<(HttpStatusCode Status, RunReply? Run, string? Error)> From(ScoreServerHost host, string address, PlayerKeyPair key, byte[] replay)
+    static async Task<(HttpStatusCode Status, RunReply? Run, ProblemReply? Problem)> From(ScoreServerHost host, string address, PlayerKeyPair key, byte[] replay)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, ScoreRoutes.RUNS) { Content = JsonContent.Create(SignedRequests.Run(key, ScoreServerHost.BOARD, replay)) };
         request.Headers.Add("X-Forwarded-For", address);
         return await ScoreServerHost.ReadAsync<RunReply>(await host.Http.SendAsync(request));
     }
 
-    public static TheoryData<string, string, int, string> Refusals()
+    public static TheoryData<string, string, string, string> Refusals()
     {
-        var cases = new (string Run, int Status, string Says)[]
+        var cases = new (string Run, ScoreProblems.Kind Problem, string Says)[]
         {
-            ("autoplayed", 422, "played by the autoplayer is not ranked"),
-            ("seeded", 422, "from a fixed seed is not ranked"),
-            ("nobody's", 422, "does not say whose it is"),
-            ("another player's", 422, "recorded by another player"),
-            ("a run number used before", 409, "already sent a run with this run number"),
-            ("another build", 422, "another build"),
+            ("autoplayed", ScoreProblems.UnrankedPlay, "played by the autoplayer is not ranked"),
+            ("seeded", ScoreProblems.UnrankedPlay, "from a fixed seed is not ranked"),
+            ("nobody's", ScoreProblems.NotTheirRun, "does not say whose it is"),
+            ("another player's", ScoreProblems.NotTheirRun, "recorded by another player"),
+            ("a run number used before", ScoreProblems.RunNumberUsed, "already sent a run with this run number"),
+            ("another build", ScoreProblems.OtherBuild, "from build older"),
         };
-        var data = new TheoryData<string, string, int, string>();
-        foreach (var kind in StoreKind.Kinds) foreach (var c in cases) data.Add(kind, c.Run, c.Status, c.Says);
+        var data = new TheoryData<string, string, string, string>();
+        foreach (var kind in StoreKind.Kinds) foreach (var c in cases) data.Add(kind, c.Run, c.Problem.Type, c.Says);
         return data;
     }
 
     [SkippableTheory, MemberData(nameof(Refusals))]
-    public async Task RunsThatAreNotTheSignersOwnByAPersonAreRefusedBeforeAnyReplay(string kind, string run, int status, string says)
+    public async Task RunsThatAreNotTheSignersOwnByAPersonAreRefusedBeforeAnyReplay(string kind, string run, string problem, string says)
     {
         var verifier = new Gated();
         await using var host = await Start(kind, verifier);
@@ -79,9 +79,9 @@ public class RunAdmissionTests
             "a run number used before" => TextRuns.Make(me, 50, number: 7),
             _ => TextRuns.Make(me, 50, build: "older"),
         };
-        var (got, _, error) = await host.SubmitAsync(me, replay);
-        Assert.Equal(status, (int)got);
-        Assert.Contains(says, error);
+        var (got, _, refusal) = await host.SubmitAsync(me, replay);
+        Assert.Equal((ScoreProblems.All.Single(k => k.Type == problem).Status, problem), ((int)got, refusal!.Type));
+        Assert.Contains(says, refusal.Detail);
         verifier.Let(1);
         Assert.Equal(RunStates.RANKED, (await host.SettledAsync(1)).State);
         Assert.Equal([10L], verifier.Order);
@@ -106,9 +106,8 @@ public class RunAdmissionTests
         Assert.Equal(RunStates.RANKED, (await host.SubmitSettledAsync(me, TextRuns.Make(me, 10, challenge: mine))).State);
         async Task Refused(string what, byte[] challenge)
         {
-            var (status, _, error) = await host.SubmitAsync(me, TextRuns.Make(me, 20, challenge: challenge));
-            Assert.True(status == HttpStatusCode.UnprocessableEntity, $"a challenge {what}: {status}");
-            Assert.Contains("challenge", error);
+            var (status, _, problem) = await host.SubmitAsync(me, TextRuns.Make(me, 20, challenge: challenge));
+            Assert.True(status == HttpStatusCode.UnprocessableEntity && problem!.Type == ScoreProblems.BadChallenge.Type, $"a challenge {what}: {status}");
         }
         await Refused("used", mine);
         await Refused("handed to another player", theirs);
@@ -157,8 +156,8 @@ public class RunAdmissionTests
         var sent = new List<string>();
         async Task Send(string address, PlayerKeyPair key)
         {
-            var (status, _, error) = await From(host, address, key, TextRuns.Make(key, 5, seconds: 1800));
-            sent.Add(status == HttpStatusCode.Accepted ? "queued" : $"{(int)status} {error}");
+            var (status, _, problem) = await From(host, address, key, TextRuns.Make(key, 5, seconds: 1800));
+            sent.Add(status == HttpStatusCode.Accepted ? "queued" : $"{(int)status} {problem!.Type} {problem.Detail}");
         }
         await Send(ATTACKER, me);
         await Send(ATTACKER, me);
@@ -167,10 +166,10 @@ public class RunAdmissionTests
         await Send(HONEST, fresh[0]);
         Assert.Equal(7, sent.Count);
         Assert.Equal(["queued", "queued"], sent[..2]);
-        Assert.StartsWith("429", sent[2]);
+        Assert.StartsWith("429 " + ScoreProblems.QueueFull.Type, sent[2]);
         Assert.Contains("this player's runs are waiting", sent[2]);
         Assert.Equal(["queued", "queued"], sent[3..5]);
-        Assert.StartsWith("429", sent[5]);
+        Assert.StartsWith("429 " + ScoreProblems.QueueFull.Type, sent[5]);
         Assert.Contains("from this address are waiting", sent[5]);
         Assert.Equal("queued", sent[6]);
 

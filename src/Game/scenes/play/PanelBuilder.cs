@@ -14,7 +14,7 @@ public static class PanelBuilder
     public const float SKILL_SIZE = 124;
     public const float RING_SIZE = 152;
     public static readonly Vector2 SKILL_AT = new(1.5f * SPELL_GAP, SPELL_Y);
-    static readonly string[] s_keyHints = ["1  \u2190", "2  \u2193", "3  \u2192"];
+    static readonly InputAction[] s_spellActions = [InputAction.WIND, InputAction.FIRE, InputAction.WATER];
 
     public static PlayPanel Build(Transform canvas, PlayKeys keys, PlayArtSet art)
     {
@@ -31,7 +31,7 @@ public static class PanelBuilder
             button.showDisabledTint = false;
             var anim = UiKit.Body(UiKit.Node("Anim", button.transform, UiKit.CENTER, new Vector2(SPELL_SIZE, SPELL_SIZE), Vector2.Zero),
                 art.SpellButtonAnim, "none");
-            UiKit.KeyHint(button, s_keyHints[i], UiKit.BOTTOM, new Vector2(0, -12), art.KeyHintStyle);
+            UiKit.KeyHint(button, keys, s_spellActions[i], UiKit.BOTTOM, new Vector2(0, -12), art.KeyHintStyle);
             panel.m_spellBtn[i] = button;
             panel.m_btnAnim[i] = anim;
         }
@@ -42,7 +42,7 @@ public static class PanelBuilder
         BuildSkill(panel, go.transform, touch, keys, art);
 
         var pause = UiKit.Button("PAUSE", go.transform, UiKit.TOP_LEFT, new Vector2(92, 92), new Vector2(64, -66), art.PauseButton, touch);
-        UiKit.KeyHint(pause, "P", UiKit.BOTTOM, new Vector2(0, -10), art.KeyHintStyle);
+        UiKit.KeyHint(pause, keys, InputAction.PAUSE, UiKit.BOTTOM, new Vector2(0, -10), art.KeyHintStyle);
         keys.Bind(pause, Key.P);
 
         panel.m_scoreUI = BuildScore(go.transform, art);
@@ -71,7 +71,7 @@ public static class PanelBuilder
         panel.m_gaugeText = UiKit.Styled(UiKit.Node("Value", gauge.transform, UiKit.CENTER, new Vector2(120, 36), new Vector2(0, -30)),
             PlayPanel.GaugeText(0, GaugeSteps.FIRST_MAX), art.GaugeStyle with { FontSize = art.GaugeStyle.FontSize * 0.85f });
         panel.m_skillPanelObj = gauge;
-        UiKit.KeyHint(skill, "SPACE", UiKit.BOTTOM, new Vector2(0, -10), art.KeyHintStyle);
+        UiKit.KeyHint(skill, keys, InputAction.SKILL, UiKit.BOTTOM, new Vector2(0, -10), art.KeyHintStyle);
 
         panel.m_skillBtnGaugeParticle = Particles(art.SkillGaugeParticles(), skill.transform);
         panel.m_skillBtnMaxParticle = Particles(art.SkillMaxParticles(), skill.transform);

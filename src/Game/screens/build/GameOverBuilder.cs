@@ -62,7 +62,7 @@ public static class GameOverBuilder
 
         var restart = ScreenKit.Wide("RESTART", box, UiKit.CENTER, new Vector2(340, 104), new Vector2(0, -390), FieldUiArt.GREEN, "RESTART", touch, icon: "RESTART", fontSize: 38);
         keys.Bind(restart, Key.Enter, Key.Space);
-        UiKit.KeyHint(restart, "ENTER", UiKit.BOTTOM, new Vector2(0, -14), PanelArt.KeyHintStyle);
+        UiKit.KeyHint(restart, keys, InputAction.CONFIRM, UiKit.BOTTOM, new Vector2(0, -14), PanelArt.KeyHintStyle);
         return ui;
     }
 }
