@@ -32,13 +32,13 @@ public static class RegularFile
 
     /// <summary>
     /// Opening for reading and writing returns at once even on a FIFO (reading alone waits for a writer), and
-    /// a FIFO or a character device then cannot seek. A file we may only read is opened only when it has
-    /// bytes, which no FIFO or device reports.
+    /// a FIFO or a character device then cannot seek. A file we may only read (its mode, a read-only disk) is
+    /// opened only when it has bytes, which no FIFO or device reports.
     /// </summary>
     static FileStream? OpenWithoutWaiting(string path)
     {
         try { return new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite); }
-        catch (UnauthorizedAccessException)
+        catch (Exception e) when (e is UnauthorizedAccessException || (e is IOException && !Directory.Exists(path)))
         {
             var target = File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
             return new FileInfo(target).Length > 0 ? new FileStream(target, FileMode.Open, FileAccess.Read, FileShare.ReadWrite) : null;
