@@ -119,7 +119,7 @@ public sealed class FilePreferences : IPreferences
         for (int n = 1; File.Exists(target) || Directory.Exists(target); n++) target = $"{path}{CORRUPT_SUFFIX}.{n}";
         try
         {
-            File.Move(path, target);
+            RegularFile.Move(path, target);
             Log.Warning($"Preferences: moved the damaged store to {target} and started empty.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

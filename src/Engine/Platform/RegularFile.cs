@@ -12,12 +12,12 @@ public static class RegularFile
     /// </summary>
     public static byte[]? TryRead(string path, long maxBytes, out string? problem)
     {
-        problem = null;
-        if (!File.Exists(path)) return null;
+        problem = Directory.Exists(path) ? DIRECTORY : null;
+        if (problem != null || !File.Exists(path)) return null;
         try
         {
             using var stream = OpenWithoutWaiting(path);
-            if (stream is null || !stream.CanSeek) { problem = "it is not a regular file"; return null; }
+            if (stream is null || !stream.CanSeek) { problem = NOT_REGULAR; return null; }
             if (stream.Length > maxBytes) { problem = $"it is larger than {maxBytes} bytes"; return null; }
             var bytes = new byte[stream.Length];
             stream.ReadExactly(bytes);
@@ -28,6 +28,33 @@ public static class RegularFile
             problem = e.Message;
             return null;
         }
+    }
+
+    const string NOT_REGULAR = "it is not a regular file", DIRECTORY = "it is a directory";
+
+    /// <summary>
+    /// Why what stands at <paramref name="path"/> cannot be used as a file (a directory, a FIFO, a socket, a
+    /// device); null when nothing is there or it is a regular file. Never blocks.
+    /// </summary>
+    public static string? NotRegular(string path)
+    {
+        if (Directory.Exists(path)) return DIRECTORY;
+        if (!File.Exists(path)) return null;
+        try
+        {
+            using var stream = OpenWithoutWaiting(path);
+            return stream is null || !stream.CanSeek ? NOT_REGULAR : null;
+        }
+        // A socket cannot be opened at all; a file we may not even read is no file of ours either way.
+        catch (IOException) { return NOT_REGULAR; }
+        catch (UnauthorizedAccessException e) { return e.Message; }
+    }
+
+    /// <summary>Moves whatever stands at <paramref name="from"/> (a file of any kind, a directory) to <paramref name="to"/>.</summary>
+    public static void Move(string from, string to)
+    {
+        if (Directory.Exists(from) && File.ResolveLinkTarget(from, returnFinalTarget: false) is null) Directory.Move(from, to);
+        else File.Move(from, to);
     }
 
     /// <summary>
