@@ -3,7 +3,12 @@ namespace Platform.Scores.Protocol;
 /// <summary>The routes of the score server's first version.</summary>
 public static class ScoreRoutes
 {
+    /// <summary>Every score route lies under it; everything else is the content served beside them.</summary>
+    public const string PREFIX = "/v1";
+    /// <summary>Readiness: 200 while the store answers and is migrated, else 503.</summary>
     public const string HEALTH = "/v1/health";
+    /// <summary>Liveness: 200 while the process answers at all.</summary>
+    public const string LIVE = "/v1/health/live";
     public const string RUNS = "/v1/runs";
     public const string BOARDS = "/v1/boards";
     public static string Run(long id) => $"/v1/runs/{id}";
@@ -45,6 +50,6 @@ public sealed record NameRequest(string Key, string Name, long At, string Signat
 
 public sealed record BoardsReply(IReadOnlyList<string> Boards);
 
-public sealed record HealthReply(string Status, string Store, string Build, long Pending);
+public sealed record LiveReply(string Status);
 
-public sealed record ErrorReply(string Error);
+public sealed record HealthReply(string Status, string Store, string Build, long Pending);

@@ -49,17 +49,20 @@ public sealed class ScoreServer : IAsyncDisposable, IDisposable
         var content = options.ContentFolder is { } folder ? Path.GetFullPath(folder) : null;
         if (content != null && !Directory.Exists(content)) throw new DirectoryNotFoundException($"no content folder at {content}");
         store ??= ScoreStores.Open(options.DataFolder, options.Database);
+        WebApplication? app = null;
         try
         {
-            await store.MigrateAsync();
             var builder = ServerHost.Builder(new WebApplicationOptions { ContentRootPath = content ?? AppContext.BaseDirectory },
                 options.Host, options.Port, options.MaxBodyBytes, SHUTDOWN_TIMEOUT);
             if (logs != null) builder.Logging.AddProvider(logs);
             builder.Services.AddRateLimiter(o => RateLimits.ConfigureAddresses(o, options));
-            var app = builder.Build();
+            ScoreErrors.AddTo(builder.Services);
+            app = builder.Build();
             var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("scores");
             var pool = new VerificationPool(store, verifier, options, log);
             var limits = new RateLimits(options);
+            var readiness = new Readiness();
+            ScoreErrors.Use(app, log);
             if (options.TrustedProxies.Count > 0)
             {
                 var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = 1 };
@@ -69,15 +72,20 @@ public sealed class ScoreServer : IAsyncDisposable, IDisposable
                 app.UseForwardedHeaders(forwarded);
             }
             app.UseRateLimiter();
+            readiness.Use(app);
             new ScoreApi(store, verifier, pool, limits, options).Map(app);
             ContentFaults? faults = null;
             if (content != null) ContentServer.Join(app, content, faults = new ContentFaults());
+            // Listening before the migration lets a load balancer see the instance alive but not ready meanwhile.
             await app.StartAsync();
+            await store.MigrateAsync();
+            readiness.Migrated = true;
             pool.Start();
             return new ScoreServer(app, pool, limits, store, verifier, ServerHost.BaseAddress(app), faults);
         }
         catch
         {
+            if (app != null) await app.DisposeAsync();
             store.Dispose();
             throw;
         }

@@ -18,6 +18,7 @@ public static class Rng
         uint x = (uint)seed;
         s0 = Mix(ref x); s1 = Mix(ref x); s2 = Mix(ref x); s3 = Mix(ref x);
         if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
+        EffectRng.StartFrom(State);
     }
 
     static uint Mix(ref uint x)
@@ -36,6 +37,7 @@ public static class Rng
         {
             (s0, s1, s2, s3) = (value.S0, value.S1, value.S2, value.S3);
             if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
+            EffectRng.StartFrom(State);
         }
     }
 

@@ -138,8 +138,8 @@ public sealed class PlayCamera : Component
 
     static Vector2 InsideUnitCircle()
     {
-        float angle = Rng.Range(0f, MathF.Tau);
-        float r = MathF.Sqrt(Rng.Value);
+        float angle = EffectRng.Range(0f, MathF.Tau);
+        float r = MathF.Sqrt(EffectRng.Value);
         return new Vector2(MathF.Cos(angle) * r, MathF.Sin(angle) * r);
     }
 }

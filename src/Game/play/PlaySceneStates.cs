@@ -61,6 +61,7 @@ public sealed partial class PlayScene
         SmokeParticleChangeLayer(true);
         m_scoreSafe = new SafeInt(0);
         m_homePanel.SetMoveUI(false);
+        m_cheerManager.RestartIdle();
         m_startEffectAnim.gameObject.SetActive(true);
         // Without its animation the run still begins: the start's two moments happen at once.
         if (m_startEffectAnim.state.SetAnimation(0, START_ANIM, false) is null)
