@@ -59,6 +59,9 @@ public static class ServeCommand
         bool ownContent = !isConfigured(nameof(GameSettings.ServerAddress)), ownScores = !isConfigured(nameof(GameSettings.ScoreServer));
         if (!ownContent && !ownScores) return (settings, null);
         var content = ownContent && Directory.Exists(ContentCommand.ShippedFolder) ? ContentCommand.ShippedFolder : null;
+        var scores = Path.Combine(dataDir, Platform.Scores.Storage.ScoreStores.SQLITE_FILE);
+        if (RegularFile.NotRegular(scores) is { } why)
+            Log.Warning($"{scores} is not a database ({why}){(KeptAside.Move(scores, SettingsLoader.UNREADABLE) is { } aside ? $"; moved to {aside}" : "")}; a fresh one is started");
         try
         {
             var options = new ScoreServerOptions { DataFolder = dataDir, ContentFolder = content, Workers = 1 };

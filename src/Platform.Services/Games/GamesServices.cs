@@ -23,6 +23,8 @@ public sealed class GamesServices
     {
         m_hub = hub;
         m_store = new ScoreStore(System.IO.Path.Combine(hub.Options.DataPath, ScoreStore.FILE_NAME), hub.UtcNow);
+        // Before anything opens it: a mended file is swapped in while nobody holds it.
+        DatabaseCheck.AtStart(m_store.Path);
         m_worker = new SerialWorker(hub.Options.BackgroundWork);
         Owner = new RunOwner(hub.Options.DataPath, hub.UtcNow);
         if (Uri.TryCreate(hub.Options.ScoreServer, UriKind.Absolute, out var server) && server.Scheme is "http" or "https")
