@@ -53,7 +53,7 @@ public static class RunCheck
         var (summary, difference) = ReplaySimulator.Check(replay);
         if (difference != null)
             return RunVerdict.Refused($"the recorded summary differs from the re-play: {difference}");
-        return new RunVerdict(summary.Score, summary.Steps * (double)replay.Start.StepSeconds, Fingerprint(replay), null);
+        return new RunVerdict(summary.Score, summary.Steps * (double)replay.Start.StepSeconds, Fingerprint(replay), null, summary.Steps);
     }
 
     /// <summary>The run itself, whatever its header says: its start and its inputs, written without the date and summary.</summary>
