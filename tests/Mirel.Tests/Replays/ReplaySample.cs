@@ -20,7 +20,7 @@ public static class ReplaySample
             Coins = 1500, AdCount = 4, IsBuyFever = true, IsShield = true,
             Rewarded = new AdLoadState(AdLoadPhase.Loading, 0.25f), Interstitial = new AdLoadState(AdLoadPhase.Loaded, 0),
             Keys = new KeyBindings(new Dictionary<InputAction, Key[]> { [InputAction.WIND] = [Key.Q, Key.GamepadLeftTrigger], [InputAction.BACK] = [] }),
-            Focus = new FocusState(IsNavigating: true, Focused: 2, LookIn: -7, LastLayout: new(310, 1460.5f, 3)),
+            Focus = new FocusState(IsNavigating: true, Focused: 2, LookIn: 7, LastLayout: new(310, 1460.5f, 3)),
             Owner = new ReplayOwner { PlayerKey = [.. Enumerable.Range(0, 91).Select(i => (byte)(i * 7))], RunNumber = 42, Challenge = [9, 8, 7, 6, 5], IsAutoplayed = true },
         },
         Length = length,
