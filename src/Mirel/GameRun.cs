@@ -57,8 +57,9 @@ public static class GameRun
             var replays = new Mirel.Replays.ReplayStore(places.Data);
             Mirel.Replays.RunRecorder.Attach(world, r =>
             {
-                replays.Keep(r);
-                ServerRuns.Send(r);
+                // Whatever befalls the folder's copy, the run still goes to the board.
+                try { replays.Keep(r); }
+                finally { ServerRuns.Send(r); }
             }, isSeeded);
             Mirel.Replays.ReplayViewer.Open = path => ReplayLauncher.Open(path, places);
         }

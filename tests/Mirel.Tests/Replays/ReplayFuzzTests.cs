@@ -1,4 +1,3 @@
-using System.IO.Compression;
 using Engine;
 using Mirel.Replays;
 
@@ -16,23 +15,7 @@ public class ReplayFuzzTests
         Start = ReplaySample.Make().Start with { Saved = [new("COIN", "1500"), new("DAILY_DAY", MARK)] },
     };
     static readonly byte[] File = ReplaySample.Bytes(Sample);
-    static readonly byte[] Body = Inflated(File);
-
-    static byte[] Inflated(byte[] file)
-    {
-        using var d = new DeflateStream(new MemoryStream(file, 10, file.Length - 10), CompressionMode.Decompress);
-        using var m = new MemoryStream();
-        d.CopyTo(m);
-        return m.ToArray();
-    }
-
-    static byte[] Deflated(byte[] body)
-    {
-        using var m = new MemoryStream();
-        m.Write(File.AsSpan(0, 10));
-        using (var d = new DeflateStream(m, CompressionLevel.SmallestSize, leaveOpen: true)) d.Write(body);
-        return m.ToArray();
-    }
+    static readonly byte[] Body = ReplaySample.Body(File);
 
     static int Find(byte[] body, ReadOnlySpan<byte> part)
     {
@@ -62,7 +45,7 @@ public class ReplayFuzzTests
     {
         int at = Find(Body, System.Text.Encoding.ASCII.GetBytes(MARK));
         byte[][] bad = [[0xFF], [0xC0, 0xAF], [0xED, 0xA0, 0x80], [0xF4, 0x90, 0x80, 0x80], [0xE2, 0x82], [0x80]];
-        return bad.Select(b => Deflated(Replaced(Body, at, b.Length, b)));
+        return bad.Select(b => ReplaySample.WithBody(Replaced(Body, at, b.Length, b)));
     }
 
     /// <summary>The run's length (120) and event count (8) in other, longer encodings of the same numbers, or inflated.</summary>
@@ -71,20 +54,20 @@ public class ReplayFuzzTests
         int at = Find(Body, [120, 8, 0, 0, 0]);
         byte[][] counts = [[0xF8, 0x00, 8], [120, 0x88, 0x00], [120, 0x88, 0x80, 0x80, 0x80, 0x00], [120, 0xFF, 0xFF, 0x7F], [120, 0xFF, 0xFF, 0xFF, 0xFF, 0x0F],
             [0xFF, 0xFF, 0xFF, 0xFF, 0x07, 8]];
-        foreach (var c in counts) yield return Deflated(Replaced(Body, at, 2, c));
+        foreach (var c in counts) yield return ReplaySample.WithBody(Replaced(Body, at, 2, c));
         // Each text's and key's length byte made larger than what follows it.
-        foreach (int lengthAt in new[] { 0, 1 + Body[0] }) yield return Deflated(Replaced(Body, lengthAt, 1, [0xFF]));
+        foreach (int lengthAt in new[] { 0, 1 + Body[0] }) yield return ReplaySample.WithBody(Replaced(Body, lengthAt, 1, [0xFF]));
         yield return ReplaySample.Bytes(Sample with { Length = ReplayFormat.MAX_STEPS + 1, Events = [], Summary = Sample.Summary with { Steps = ReplayFormat.MAX_STEPS + 1 } });
     }
 
     public static TheoryData<string, Func<IEnumerable<byte[]>>, bool> Damage => new()
     {
         { "every bit of the file flipped", () => BitFlips(File, 0), true },
-        { "every bit of the body flipped", () => BitFlips(Body, 0).Select(Deflated), true },
+        { "every bit of the body flipped", () => BitFlips(Body, 0).Select(ReplaySample.WithBody), true },
         { "the file cut at every length", () => Enumerable.Range(0, File.Length).Select(n => File[..n]), false },
-        { "the body cut at every length", () => Enumerable.Range(0, Body.Length).Select(n => Deflated(Body[..n])), false },
+        { "the body cut at every length", () => Enumerable.Range(0, Body.Length).Select(n => ReplaySample.WithBody(Body[..n])), false },
         { "bytes after the file", () => new byte[][] { [0], [0, 0, 0], [1, 2, 3], [.. File[10..]] }.Select(b => (byte[])[.. File, .. b]), false },
-        { "bytes after the body", () => new byte[][] { [0], [0, 0, 0], [.. Body] }.Select(b => Deflated([.. Body, .. b])), false },
+        { "bytes after the body", () => new byte[][] { [0], [0, 0, 0], [.. Body] }.Select(b => ReplaySample.WithBody([.. Body, .. b])), false },
         { "invalid UTF-8 in a text", InvalidUtf8, false },
         { "lengths and counts inflated or not written the game's way", Lengths, false },
         { "times out of range", () => Changed(
@@ -148,7 +131,7 @@ public class ReplayFuzzTests
                 continue;
             }
             Assert.True(mayStillRead, $"{damage} #{n} was read");
-            Assert.Equal(Inflated(file), Inflated(ReplaySample.Bytes(read)));
+            Assert.Equal(ReplaySample.Body(file), ReplaySample.Body(ReplaySample.Bytes(read)));
         }
         Assert.True(n > 0, damage);
     }
