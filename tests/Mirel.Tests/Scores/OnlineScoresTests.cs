@@ -109,7 +109,7 @@ public class OnlineScoresTests
     {
         await using var host = serverUp ? await ScoreServerHost.StartAsync(StoreKind.SQLITE) : null;
         using var w = SignedIn(host?.Server.BaseAddress.Port ?? FreePort());
-        Assert.True(w.Services.Games.SubmitRun(TextRuns.Make(70), 70, BOARD));
+        Assert.True(w.Services.Games.SubmitRun(TextRuns.Make(w.Services.Games.Owner.Key, 70), 70, BOARD));
         // No frame runs after the run: the game is closing.
         var (unsent, left) = w.Services.Games.Online!.SendNow(FLUSH);
         Assert.Equal((1, serverUp ? 0 : 1), (unsent, left));
