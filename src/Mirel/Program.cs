@@ -73,6 +73,7 @@ public static class Program
         {
             var loaded = SettingsLoader.Load(Path.GetDirectoryName(places.SettingsFile(SettingsLoader.FILE_NAME))!, options.Settings);
             foreach (var problem in loaded.Problems) Log.Warning(problem);
+            SettingsExample.Keep(places.Config);
             return ServeCommand.Embedded(loaded.Settings, places.Data, loaded.Given.Contains);
         });
         try
