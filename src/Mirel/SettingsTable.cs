@@ -33,6 +33,8 @@ public static class SettingsTable
         SettingRule.Text(nameof(GameSettings.PlayerName), NAME_LENGTH),
         SettingRule.Address(nameof(GameSettings.ScoreServer)),
         SettingRule.Text(nameof(GameSettings.ScoreDatabase), SettingRule.MAX_TEXT),
+        SettingRule.Flag(nameof(GameSettings.ScoreLogJson)),
+        SettingRule.Flag(nameof(GameSettings.ScoreAccessLog)),
         SettingRule.Number(nameof(GameSettings.AutoplayMistakeRate), typeof(double), 0, 1),
         SettingRule.Number(nameof(GameSettings.AutoplayReactionDelay), typeof(double), 0, MAX_REACTION_SECONDS),
         SettingRule.Flag(nameof(GameSettings.AutoplayContinue)),

@@ -8,7 +8,7 @@ using Platform.Scores.Storage;
 namespace Platform.Scores;
 
 /// <summary>The score server's HTTP/JSON routes. Handlers check their input, then ask the store.</summary>
-public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, VerificationPool pool, RateLimits limits, ScoreServerOptions options)
+public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, VerificationPool pool, RateLimits limits, ScoreMetrics metrics, ScoreServerOptions options)
 {
     public const int MAX_PAGE = 100;
 
@@ -25,6 +25,13 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
         app.MapPut("/v1/players/{player}/name", SetName);
     }
 
+    /// <summary>A submission refused at once, counted by its kind.</summary>
+    IResult Refuse(ScoreProblems.Kind kind, string? detail = null, TimeSpan? retryAfter = null)
+    {
+        metrics.Refused(kind.Type);
+        return ScoreErrors.Problem(kind, detail, retryAfter);
+    }
+
     static IResult TooMany(string detail) => ScoreErrors.Problem(ScoreProblems.TooManyRequests, detail, RateLimits.REFILL);
 
     long Now => options.Time.GetUtcNow().ToUnixTimeMilliseconds();
@@ -36,25 +43,26 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
 
     async Task<IResult> Submit(SubmitRequest? request, CancellationToken cancel)
     {
-        if (request is null) return Problem(ScoreProblems.NotARequest, "the body is not a run");
-        if (!Board.IsId(request.Board)) return Problem(ScoreProblems.BadBoard);
+        if (request is null) return Refuse(ScoreProblems.NotARequest, "the body is not a run");
+        if (!Board.IsId(request.Board)) return Refuse(ScoreProblems.BadBoard);
         var key = FromBase64(request.Key, PlayerKey.MAX_PUBLIC_KEY_BYTES);
         var signature = FromBase64(request.Signature, 256);
-        if (key is null || signature is null) return Problem(ScoreProblems.BadKey, "the key or the signature is not base64 of a sensible length");
+        if (key is null || signature is null) return Refuse(ScoreProblems.BadKey, "the key or the signature is not base64 of a sensible length");
         var replay = FromBase64(request.Replay, options.MaxReplayBytes);
-        if (replay is null) return Problem(ScoreProblems.TooLarge, $"the replay is not base64 or is larger than {options.MaxReplayBytes} bytes");
+        if (replay is null) return Refuse(ScoreProblems.TooLarge, $"the replay is not base64 or is larger than {options.MaxReplayBytes} bytes");
         if (!PlayerKey.Verify(key, SignedMessages.Run(request.Board, replay), signature))
-            return Problem(ScoreProblems.BadSignature);
+            return Refuse(ScoreProblems.BadSignature);
         var player = PlayerKey.IdOf(key);
-        if (!limits.TakePlayer(player)) return TooMany("too many runs from this player");
+        if (!limits.TakePlayer(player)) return Refuse(ScoreProblems.TooManyRequests, "too many runs from this player", RateLimits.REFILL);
         var inspection = verifier.Inspect(replay);
-        if (inspection.Refusal is { } refusal) return Problem(ScoreProblems.ReplayRefused, refusal);
+        if (inspection.Refusal is { } refusal) return Refuse(ScoreProblems.ReplayRefused, refusal);
 
         await store.EnsurePlayerAsync(player, key, DefaultName(player), Now, cancel);
         var hash = Convert.ToHexStringLower(SHA256.HashData(replay));
         var run = await store.AddRunAsync(new NewRun(request.Board, player, replay, hash, inspection.ClaimedScore, Now), cancel);
-        if (run.Player != player) return Problem(ScoreProblems.AnotherPlayersRun);
+        if (run.Player != player) return Refuse(ScoreProblems.AnotherPlayersRun);
         if (run.State == RunStates.PENDING) pool.Wake();
+        metrics.Received();
         return Results.Json(run.ToReply(), statusCode: StatusCodes.Status202Accepted);
     }
 
