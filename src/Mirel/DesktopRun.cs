@@ -38,7 +38,9 @@ public static class DesktopRun
                 return world.StepNumber >= limit || stop.Requested;
             });
             if (o.Screenshot != null) host.SaveScreenshot(o.Screenshot);
+            var games = Platform.Services.PlatformServices.Current?.Games;
             world.Quit();
+            GameRun.SendRuns(games);
             if (autoplay != null) Console.Out.WriteLine(autoplay.Stats.ToJson());
             Log.Info($"window closed after {host.FramesDrawn} frames, {world.StepNumber} steps");
             if (o.FrameStats) Console.Out.WriteLine($"frame stats: {host.Stats.Run}");

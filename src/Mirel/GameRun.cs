@@ -24,10 +24,25 @@ public static class GameRun
         int? frames = o.Frames ?? (o.Seconds is not null ? null : autoplay is null ? DEFAULT_HEADLESS_FRAMES : AUTOPLAY_MAX_FRAMES);
         int run = HeadlessRunner.Run(world, frames, o.Seconds, () => stop.Requested || (autoplay?.IsFinished ?? false));
         if (o.Screenshot != null && !Screenshots.SaveHeadless(world, o.Screenshot)) return 1;
+        var games = Platform.Services.PlatformServices.Current?.Games;
         world.Quit();
+        SendRuns(games);
         if (autoplay != null) Console.Out.WriteLine(autoplay.Stats.ToJson());
         Log.Info($"headless run ended after {run} frames ({run * HeadlessRunner.STEP:0.##} s of game time)");
         return 0;
+    }
+
+    /// <summary>How long a game that ends waits for its runs to reach the score server; the rest go at the next start.</summary>
+    public static readonly TimeSpan SEND_BEFORE_EXIT = TimeSpan.FromSeconds(5);
+
+    /// <summary>After the world quit (which ends the run under way): its runs go to the score server before the process exits.</summary>
+    public static void SendRuns(Platform.Services.Games.GamesServices? games)
+    {
+        if (games?.Online is not { } online) return;
+        var (unsent, left) = online.SendNow(SEND_BEFORE_EXIT);
+        if (unsent == 0) return;
+        if (left == 0) Log.Info($"{unsent} run(s) went to the score server before the game ended");
+        else Log.Info($"the score server did not take every run in time; {(left < 0 ? "they" : left.ToString(System.Globalization.CultureInfo.InvariantCulture))} wait in the outbox for the next start");
     }
 
     public static int Windowed(Options o, AppPlaces places, StopSignals stop, Action contentReady) => DesktopRun.Run(o, places, stop, contentReady);
@@ -57,8 +72,9 @@ public static class GameRun
             var replays = new Mirel.Replays.ReplayStore(places.Data);
             Mirel.Replays.RunRecorder.Attach(world, r =>
             {
-                replays.Keep(r);
-                ServerRuns.Send(r);
+                // Whatever befalls the folder's copy, the run still goes to the board.
+                try { replays.Keep(r); }
+                finally { ServerRuns.Send(r); }
             }, isSeeded);
             Mirel.Replays.ReplayViewer.Open = path => ReplayLauncher.Open(path, places);
         }

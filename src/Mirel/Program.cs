@@ -79,7 +79,12 @@ public static class Program
         try
         {
             if (options.Seed is { } seed) Rng.Seed(seed);
-            void ContentReady() => Config.Apply(content.Result.Settings);
+            void ContentReady()
+            {
+                Config.Apply(content.Result.Settings);
+                // Headless game time outruns the real time the game's own server answers in.
+                if (options.Headless) Mirel.WebRequest.WaitedServer = content.Result.Server?.BaseAddress;
+            }
             int code = options.Headless ? GameRun.Headless(options, places, stop, ContentReady) : GameRun.Windowed(options, places, stop, ContentReady);
             if (stop.Signal is { } signal) Log.Info($"stopped by {signal}");
             return code;

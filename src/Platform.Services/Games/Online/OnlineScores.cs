@@ -71,6 +71,36 @@ public sealed class OnlineScores
         }
     }
 
+    /// <summary>
+    /// Sends the runs not yet sent and waits for them, up to <paramref name="timeout"/> in all, so a run that
+    /// ends as the process does reaches the server before it exits; what is left unsent waits in the outbox
+    /// for the next start. Counts the runs there were to send, and those left.
+    /// </summary>
+    public (int Unsent, int Left) SendNow(TimeSpan timeout)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Task round;
+        lock (m_gate) round = m_round;
+        if (!round.Wait(timeout)) return (-1, -1);
+        int unsent = Unsent(Now);
+        if (unsent <= 0) return (unsent, unsent);
+        lock (m_gate)
+        {
+            if (!m_round.IsCompleted) return (unsent, unsent);
+            m_nextDue = long.MaxValue;
+            m_round = round = Task.Run(() => Guard(Round));
+        }
+        var left = timeout - clock.Elapsed;
+        return left > TimeSpan.Zero && round.Wait(left) ? (unsent, Unsent(long.MaxValue)) : (unsent, unsent);
+    }
+
+    /// <summary>Runs due by <paramref name="by"/> that the server has not yet taken (-1 when the outbox cannot be read).</summary>
+    int Unsent(long by)
+    {
+        try { return m_outbox.Due(by).Count(i => i.State == ScoreOutbox.WAITING); }
+        catch (SqliteException) { return -1; }
+    }
+
     /// <summary>Waits for the running round; false when it did not end in time.</summary>
     public bool Flush(TimeSpan timeout)
     {
