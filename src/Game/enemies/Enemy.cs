@@ -127,6 +127,8 @@ public sealed class Enemy : Component
         for (int i = 0; i < slots.Count; i++) slots[i].IsFadeOut = true;
         var scene = Scene;
         scene.PlusScore(KILL_SCORE);
+        // Counted as the score counts it: only in play.
+        if (scene.PlayState == PlayState.PLAY) m_enemyManager?.CountGhostKill();
         if (m_isFever)
         {
             scene.PlusCoin(FEVER_KILL_COINS);

@@ -28,7 +28,7 @@ public static class PopupScreensBuilder
 
     public static BuckUpPopup BuildBuckUp(Transform canvas, PlayKeys keys)
     {
-        var (root, box, curve) = ScreenKit.Popup("BuckUpPopup", canvas, new Vector2(500, 600));
+        var (root, box, curve) = ScreenKit.Popup("BuckUpPopup", canvas, new Vector2(500, 640));
         var ui = root.AddComponent<BuckUpPopup>();
         ui.m_popupCurve = curve;
         ScreenKit.Caption(box.transform, "Title", "CONTINUE?", new Vector2(0, 200), Title);
@@ -37,7 +37,7 @@ public static class PopupScreensBuilder
         var hint = ScreenKit.Caption(box.transform, "Hint", "Watch a video to rise again", new Vector2(0, -40), FieldUiArt.PanelTextStyle, 440);
         box.AddComponent<Blink>().m_blinkObject = hint.gameObject;
         var watch = ScreenKit.Wide("SHOWAD", box.transform, UiKit.CENTER, new Vector2(320, 100), new Vector2(0, -126), FieldUiArt.GREEN, "WATCH", ui.OnTouchButton, "AD");
-        var decline = ScreenKit.Wide("CLOSE", box.transform, UiKit.CENTER, new Vector2(260, 76), new Vector2(0, -246), FieldUiArt.GREY, "NO THANKS", ui.OnTouchButton, fontSize: 28);
+        var decline = ScreenKit.Wide("CLOSE", box.transform, UiKit.CENTER, new Vector2(260, 76), new Vector2(0, -250), FieldUiArt.GREY, "NO THANKS", ui.OnTouchButton, fontSize: 28);
         keys.Bind(watch, Key.Enter);
         keys.Bind(decline, Key.Escape);
         UiKit.KeyHint(watch, keys, InputAction.CONFIRM, UiKit.BOTTOM, HINT_BELOW, PanelArt.KeyHintStyle);
