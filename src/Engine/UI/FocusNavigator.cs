@@ -230,6 +230,6 @@ public sealed class FocusNavigator
         var r = rt.rect;
         var local = new Vector2(r.x + r.width / 2, r.y + r.height / 2);
         var g = world.Graphics;
-        return Vector2.Transform(local, Canvas.RelativeMatrix(b.transform, canvas) * Canvas.ToScreen(g.LogicalWidth, g.LogicalHeight));
+        return Mathf.Transform(local, Canvas.RelativeMatrix(b.transform, canvas) * Canvas.ToScreen(g.LogicalWidth, g.LogicalHeight));
     }
 }

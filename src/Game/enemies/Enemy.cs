@@ -211,7 +211,7 @@ public sealed class Enemy : Component
     protected override void Update()
     {
         if (m_enemyState != EnemyState.MOVE && m_enemyState != EnemyState.MOVE_FEVER) return;
-        m_tr.position = Vector3.Lerp(m_startPos, m_playerPos, Mathf.Clamp01(m_timer / m_speedTime));
+        m_tr.position = Mathf.Lerp(m_startPos, m_playerPos, Mathf.Clamp01(m_timer / m_speedTime));
         m_timer += Time.deltaTime;
         if (m_isFever && m_timer / m_speedTime >= 1)
         {

@@ -45,7 +45,7 @@ public sealed class CountingNumber : Component
         if (!IsCounting) return;
         m_progress = MathF.Min(1, m_progress + Time.unscaledDeltaTime / m_seconds);
         int value = m_from + (int)MathF.Round((m_target - m_from) * Mirel.Art.Ease.CubicOut(m_progress));
-        Show(value, 1 + SWELL * MathF.Sin(MathF.PI * m_progress));
+        Show(value, 1 + SWELL * Mathf.Sin(MathF.PI * m_progress));
     }
 
     void Show(int value, float scale)
