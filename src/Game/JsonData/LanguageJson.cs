@@ -8,4 +8,5 @@ public sealed class LanguageJson
     public string[] comm_err_ads = [];
     public string[] share_result = [];
     public string[] exit_game = [];
+    public string[] rank_update = [];
 }

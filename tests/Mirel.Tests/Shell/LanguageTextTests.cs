@@ -6,7 +6,7 @@ namespace Mirel.Tests.Shell;
 
 public sealed class LanguageTextTests : IDisposable
 {
-    static readonly string[] s_fields = ["comm_moregames", "comm_err", "comm_err_ads", "share_result", "exit_game"];
+    static readonly string[] s_fields = ["comm_moregames", "comm_err", "comm_err_ads", "share_result", "exit_game", "rank_update"];
 
     public LanguageTextTests()
     {
