@@ -21,9 +21,9 @@ public class OutOfTheBoxTests
         Config.Apply(served);
         try
         {
-            using var run = new RecordedRun(3, new AutoplaySettings { MistakeRate = 0.06f });
-            var replay = run.PlayToEnd();
-            // What the game does with every finished run.
+            using var run = new RecordedRun(3, new AutoplaySettings { MistakeRate = 0.06f }, owned: true);
+            // What the game does with every finished run; the autoplayer's runs are not ranked, so this one is sent as a person's.
+            var replay = PlayersRuns.ByAPerson(run.PlayToEnd());
             ServerRuns.Send(replay);
             // Taken, even when the sign-in at start-up is not through yet: the run then waits for it.
             Assert.NotEqual(RunStanding.NONE, SocialManager.Instance.LastRunStanding.State);
