@@ -5,21 +5,32 @@ using Platform.Services.Games.Online;
 
 namespace Mirel;
 
-/// <summary>The last run's standing on the score server, as the game-over screen shows it under "TOP x%".</summary>
-public sealed record RunStanding(string State, string Text)
+/// <summary>
+/// The last run's standing on the score server, as the game-over screen shows it under "TOP x%": that figure
+/// weighs this run against the board's best, this line says where the player's best stands among all players.
+/// </summary>
+public sealed record RunStanding(string State, long Rank = 0, long Total = 0)
 {
     public const string NONE = "none", CHECKING = "checking", OFFLINE = "offline", RANKED = "ranked", REFUSED = "refused", OUTDATED = "outdated";
 
-    public static RunStanding None { get; } = new(NONE, "");
-    public static RunStanding Checking { get; } = new(CHECKING, "checking the run…");
-    public static RunStanding Offline { get; } = new(OFFLINE, "offline: the run is sent when the server is back");
+    public static RunStanding None { get; } = new(NONE);
+    public static RunStanding Checking { get; } = new(CHECKING);
+    public static RunStanding Offline { get; } = new(OFFLINE);
 
-    /// <summary>The standing a result gives; <paramref name="text"/> reads the game's own texts in the player's language.</summary>
-    public static RunStanding From(RunResult r, Func<LanguageTextType, string> text)
+    /// <summary>A ranked run's place, or why it has none: a run of a build the server does not play is fine, only the player's game is older or newer.</summary>
+    public static RunStanding From(RunResult r) => r.IsRanked && r.Rank is { } rank
+        ? new(RANKED, rank, r.Total ?? rank)
+        : new(r.Problem == ScoreProblems.OtherBuild.Type ? OUTDATED : REFUSED);
+
+    /// <summary>The line in the player's language, from the text table.</summary>
+    public string Text(Func<LanguageTextType, string> texts) => State switch
     {
-        if (r.IsRanked && r.Rank is { } rank)
-            return new(RANKED, string.Format(CultureInfo.InvariantCulture, "#{0:N0} of {1:N0} players", rank, r.Total ?? rank));
-        // A game the server does not play: the run is fine, the player's build is not the server's.
-        return r.Problem == ScoreProblems.OtherBuild.Type ? new(OUTDATED, text(LanguageTextType.RANK_UPDATE)) : new(REFUSED, "the run was not ranked");
-    }
+        RANKED => string.Format(CultureInfo.InvariantCulture, texts(LanguageTextType.RUN_RANK), Rank.ToString("N0", CultureInfo.InvariantCulture),
+            Total.ToString("N0", CultureInfo.InvariantCulture)),
+        CHECKING => texts(LanguageTextType.RUN_CHECKING),
+        OFFLINE => texts(LanguageTextType.RUN_OFFLINE),
+        REFUSED => texts(LanguageTextType.RUN_NOT_RANKED),
+        OUTDATED => texts(LanguageTextType.RUN_UPDATE),
+        _ => "",
+    };
 }

@@ -108,7 +108,7 @@ public sealed class SocialManager : ServiceSingleton<SocialManager>
         return true;
     }
 
-    void OnRunSettled(RunResult result) => m_runStanding = RunStanding.From(result, GameManager.Instance.GetLanguageText);
+    void OnRunSettled(RunResult result) => m_runStanding = RunStanding.From(result);
 
     /// <summary>What the score server has said of the last run sent, for the game-over screen.</summary>
     public RunStanding LastRunStanding => m_runStanding is { State: RunStanding.CHECKING } && Sdk?.Online is { IsReachable: false }
