@@ -11,6 +11,8 @@ namespace Platform.Scores;
 public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, VerificationPool pool, RateLimits limits, ScoreMetrics metrics, ScoreServerOptions options)
 {
     public const int MAX_PAGE = 100;
+    /// <summary>Counting off rows costs their number; further down, pages follow a cursor.</summary>
+    public const long MAX_OFFSET = 10_000;
 
     public void Map(IEndpointRouteBuilder app)
     {
@@ -74,19 +76,26 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
 
     async Task<IResult> Boards(CancellationToken cancel) => Results.Json(new BoardsReply(await store.BoardsAsync(cancel)));
 
-    async Task<IResult> Top(string board, string? span, long? offset, int? limit, CancellationToken cancel)
+    async Task<IResult> Top(string board, string? span, long? offset, int? limit, string? after, CancellationToken cancel)
     {
         if (!Board.IsId(board)) return Problem(ScoreProblems.BadBoard);
         if (ScoreSpans.Parse(span) is not { } s) return Problem(ScoreProblems.BadQuery, "span must be daily, weekly or all");
         if (offset is < 0 || limit is < 1 or > MAX_PAGE) return Problem(ScoreProblems.BadQuery, $"offset must be 0 or more and limit 1 to {MAX_PAGE}");
-        return Results.Json(await store.TopAsync(board, s, Since(s), offset ?? 0, limit ?? 25, cancel));
+        if (offset > MAX_OFFSET) return Problem(ScoreProblems.BadQuery, $"pages beyond {MAX_OFFSET} are read after the last entry of the page before (after=score.at.run)");
+        BoardCursor? cursor = null;
+        if (after != null)
+        {
+            if (BoardCursors.Parse(after) is not { } c) return Problem(ScoreProblems.BadQuery, "after must be score.at.run of a board entry");
+            cursor = new BoardCursor(c.Score, c.At, c.Run);
+        }
+        return Results.Json(await store.TopAsync(board, s, Now, offset ?? 0, limit ?? 25, cursor, cancel));
     }
 
     async Task<IResult> Standing(string board, string player, string? span, CancellationToken cancel)
     {
         if (!Board.IsId(board) || !PlayerKey.IsId(player)) return Problem(ScoreProblems.BadQuery, "the board or player id is not valid");
         if (ScoreSpans.Parse(span) is not { } s) return Problem(ScoreProblems.BadQuery, "span must be daily, weekly or all");
-        return Results.Json(await store.StandingAsync(board, player, s, Since(s), cancel));
+        return Results.Json(await store.StandingAsync(board, player, s, Now, cancel));
     }
 
     async Task<IResult> SetName(string player, NameRequest? request, CancellationToken cancel)
@@ -106,8 +115,6 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
             ? Results.NoContent()
             : Problem(ScoreProblems.NewerName);
     }
-
-    long Since(ScoreSpan span) => ScoreSpans.Length(span) is { } length ? Now - (long)length.TotalMilliseconds : 0;
 
     /// <summary>A player until they choose a name: "Player" and the start of their id.</summary>
     public static string DefaultName(string player) => "Player " + player[1..6];

@@ -53,9 +53,16 @@ public interface IScoreStore : IDisposable
     /// <summary>The boards that hold a ranked run, by id.</summary>
     Task<IReadOnlyList<string>> BoardsAsync(CancellationToken cancel = default);
 
-    Task<TopReply> TopAsync(string board, ScoreSpan span, long since, long offset, int limit, CancellationToken cancel = default);
+    /// <summary>
+    /// A page of the board over the span's period that <paramref name="now"/> falls into: from
+    /// <paramref name="offset"/>, or right after <paramref name="after"/> when it is given.
+    /// </summary>
+    Task<TopReply> TopAsync(string board, ScoreSpan span, long now, long offset, int limit, BoardCursor? after = null, CancellationToken cancel = default);
 
-    Task<StandingReply> StandingAsync(string board, string player, ScoreSpan span, long since, CancellationToken cancel = default);
+    Task<StandingReply> StandingAsync(string board, string player, ScoreSpan span, long now, CancellationToken cancel = default);
+
+    /// <summary>Every best made again from the runs that stand; after moderation changed which do.</summary>
+    Task RebuildBoardsAsync(CancellationToken cancel = default);
 }
 
 public sealed record NewRun(string Board, string Player, byte[] Replay, string ReplayHash, long ClaimedScore, long Submitted);
@@ -65,6 +72,9 @@ public sealed record RunRecord(long Id, string Board, string Player, string Stat
 {
     public RunReply ToReply() => new(Id, State, Player, Board, Score, Reason);
 }
+
+/// <summary>A place on a board, as the last entry of a page gives it: the next page starts behind it.</summary>
+public readonly record struct BoardCursor(long Score, long At, long Run);
 
 public sealed record QueueState(long Pending, long? OldestSubmitted);
 

@@ -53,6 +53,11 @@ public static class Migrations
                 PRIMARY KEY (board, score));
             INSERT INTO board_scores (board, score, players) SELECT board, score, COUNT(*) FROM best GROUP BY board, score;
             """),
+        // Daily and weekly boards kept like the all-time one, in one pair of tables for every span.
+        (3, BoardTables.CREATE + BoardTables.Rebuild(SqlScoreStore.STANDING) + """
+            DROP TABLE board_scores;
+            DROP TABLE best;
+            """),
     ];
 
     public static int Latest => Steps[^1].Version;
