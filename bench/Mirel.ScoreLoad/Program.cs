@@ -32,7 +32,7 @@ async Task Bench(string store)
         }
         var options = new ScoreServerOptions
         {
-            DataFolder = dir, Database = database, Workers = 4,
+            DataFolder = dir, Database = database, Workers = 4, Boards = ["load"],
             SubmitsPerPlayerPerMinute = 1_000_000, RequestsPerAddressPerMinute = 100_000_000,
         };
         Console.WriteLine($"{store}: {opts.Clients} clients, {opts.Runs} runs, board of {opts.BoardRows:N0} generated runs");
@@ -102,14 +102,14 @@ async Task Queries(ScoreServer server)
     foreach (var span in new[] { ScoreSpan.Daily, ScoreSpan.Weekly, ScoreSpan.AllTime })
     {
         var total = (await http.GetFromJsonAsync<TopReply>(ScoreRoutes.Top("load", span, 0, 1)))!.Total;
-        var deep = (await http.GetFromJsonAsync<TopReply>(ScoreRoutes.Top("load", span, Math.Min(ScoreApi.MAX_OFFSET, Math.Max(0, total - 1)), 1)))!.Entries;
+        var deep = (await http.GetFromJsonAsync<TopReply>(ScoreRoutes.Top("load", span, Math.Max(0, total - 30), 1)))!.Entries;
         Console.WriteLine($"  {ScoreSpans.Name(span)}: {total:N0} players on the board");
         foreach (var (name, path) in new (string, Func<string>)[]
         {
             ("rank of a random player", () => ScoreRoutes.Standing("load", Player(), span)),
             ("top page 1 (25 rows)", () => ScoreRoutes.Top("load", span, 0, 25)),
-            ($"top page at a random offset up to {ScoreApi.MAX_OFFSET:N0} (25 rows)", () => ScoreRoutes.Top("load", span, rng.Next((int)Math.Min(ScoreApi.MAX_OFFSET, total) + 1), 25)),
-            ("top page after a cursor that deep (25 rows)", () => deep.Count > 0 ? ScoreRoutes.TopAfter("load", span, deep[0], 25) : ScoreRoutes.Top("load", span, 0, 25)),
+            ("top page at a random offset (25 rows)", () => ScoreRoutes.Top("load", span, rng.NextInt64(total + 1), 25)),
+            ("top page after a cursor at the bottom (25 rows)", () => deep.Count > 0 ? ScoreRoutes.TopAfter("load", span, deep[0], 25) : ScoreRoutes.Top("load", span, 0, 25)),
         })
         {
             var times = new List<double>();

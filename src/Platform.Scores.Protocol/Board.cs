@@ -4,6 +4,8 @@ namespace Platform.Scores.Protocol;
 public static class Board
 {
     public const int MAX_ID_LENGTH = 64;
+    /// <summary>The game's own board, which a server serves unless its settings name others.</summary>
+    public const string GAME = "mirel_best_score";
 
     public static bool IsId(string? id) =>
         id is { Length: > 0 and <= MAX_ID_LENGTH } && id.AsSpan().IndexOfAnyExcept("abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789_.-") < 0;

@@ -51,7 +51,8 @@ public sealed record ChallengeReply(string Challenge, long Seconds);
 
 public sealed record NameRequest(string Key, string Name, long At, string Signature);
 
-public sealed record BoardsReply(IReadOnlyList<string> Boards);
+/// <summary>A page of the boards the server keeps, by id.</summary>
+public sealed record BoardsReply(IReadOnlyList<string> Boards, int Offset, int Total);
 
 public sealed record LiveReply(string Status);
 

@@ -11,8 +11,6 @@ namespace Platform.Scores;
 public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, VerificationPool pool, RateLimits limits, ScoreMetrics metrics, ScoreServerOptions options)
 {
     public const int MAX_PAGE = 100;
-    /// <summary>Counting off rows costs their number; further down, pages follow a cursor.</summary>
-    public const long MAX_OFFSET = 10_000;
 
     public void Map(IEndpointRouteBuilder app)
     {
@@ -47,6 +45,7 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
     {
         if (request is null) return Refuse(ScoreProblems.NotARequest, "the body is not a run");
         if (!Board.IsId(request.Board)) return Refuse(ScoreProblems.BadBoard);
+        if (!Serves(request.Board)) return Refuse(ScoreProblems.NoSuchBoard, request.Board);
         var key = FromBase64(request.Key, PlayerKey.MAX_PUBLIC_KEY_BYTES);
         var signature = FromBase64(request.Signature, 256);
         if (key is null || signature is null) return Refuse(ScoreProblems.BadKey, "the key or the signature is not base64 of a sensible length");
@@ -74,14 +73,21 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
     async Task<IResult> Replay(long id, CancellationToken cancel) =>
         await store.ReplayAsync(id, cancel) is { } bytes ? Results.Bytes(bytes, "application/octet-stream") : Problem(ScoreProblems.NoSuchRun, "no ranked run with that id");
 
-    async Task<IResult> Boards(CancellationToken cancel) => Results.Json(new BoardsReply(await store.BoardsAsync(cancel)));
+    bool Serves(string board) => options.Boards.Contains(board, StringComparer.Ordinal);
+
+    IResult Boards(int? offset, int? limit)
+    {
+        if (offset is < 0 || limit is < 1 or > MAX_PAGE) return Problem(ScoreProblems.BadQuery, $"offset must be 0 or more and limit 1 to {MAX_PAGE}");
+        int from = Math.Min(offset ?? 0, options.Boards.Count);
+        return Results.Json(new BoardsReply(options.Boards.Skip(from).Take(limit ?? MAX_PAGE).ToList(), from, options.Boards.Count));
+    }
 
     async Task<IResult> Top(string board, string? span, long? offset, int? limit, string? after, CancellationToken cancel)
     {
         if (!Board.IsId(board)) return Problem(ScoreProblems.BadBoard);
         if (ScoreSpans.Parse(span) is not { } s) return Problem(ScoreProblems.BadQuery, "span must be daily, weekly or all");
         if (offset is < 0 || limit is < 1 or > MAX_PAGE) return Problem(ScoreProblems.BadQuery, $"offset must be 0 or more and limit 1 to {MAX_PAGE}");
-        if (offset > MAX_OFFSET) return Problem(ScoreProblems.BadQuery, $"pages beyond {MAX_OFFSET} are read after the last entry of the page before (after=score.at.run)");
+        if (!Serves(board)) return Problem(ScoreProblems.NoSuchBoard, board);
         BoardCursor? cursor = null;
         if (after != null)
         {
@@ -95,6 +101,7 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
     {
         if (!Board.IsId(board) || !PlayerKey.IsId(player)) return Problem(ScoreProblems.BadQuery, "the board or player id is not valid");
         if (ScoreSpans.Parse(span) is not { } s) return Problem(ScoreProblems.BadQuery, "span must be daily, weekly or all");
+        if (!Serves(board)) return Problem(ScoreProblems.NoSuchBoard, board);
         return Results.Json(await store.StandingAsync(board, player, s, Now, cancel));
     }
 

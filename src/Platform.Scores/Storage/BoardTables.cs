@@ -51,6 +51,9 @@ public static class BoardTables
         }
     }
 
+    /// <summary>The blocks one level below that a block of <paramref name="level"/> holds.</summary>
+    public static (long From, long To) Children(long block, int level) => level == 0 ? (block, block) : (block << BITS, (block << BITS) | ((1L << BITS) - 1));
+
     /// <summary>The changes of the counts when a best moves from <paramref name="old"/> (none for a first best) to <paramref name="score"/>.</summary>
     public static IEnumerable<(int Level, long Block, long Change)> Changes(long? old, long score)
     {

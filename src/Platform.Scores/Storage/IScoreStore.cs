@@ -50,8 +50,12 @@ public interface IScoreStore : IDisposable
     /// <summary>Records a verdict if <paramref name="worker"/> still holds the claim; false when it was taken over.</summary>
     Task<bool> FinishAsync(long id, string worker, RunVerdict verdict, long now, CancellationToken cancel = default);
 
-    /// <summary>The boards that hold a ranked run, by id.</summary>
-    Task<IReadOnlyList<string>> BoardsAsync(CancellationToken cancel = default);
+    /// <summary>
+    /// Drops replays of rejected runs verified before <paramref name="rejectedBefore"/>, then the oldest
+    /// others while they take more than <paramref name="maxBytes"/>: at most <paramref name="batch"/> in all.
+    /// The runs stay, marked purged; ranked replays are never touched.
+    /// </summary>
+    Task<int> PurgeReplaysAsync(long rejectedBefore, long maxBytes, int batch, long now, CancellationToken cancel = default);
 
     /// <summary>
     /// A page of the board over the span's period that <paramref name="now"/> falls into: from

@@ -58,6 +58,11 @@ public static class Migrations
             DROP TABLE board_scores;
             DROP TABLE best;
             """),
+        // Replays of rejected runs are purged after a while; the run stays, with the time its replay went.
+        (4, """
+            ALTER TABLE runs ADD COLUMN purged BIGINT;
+            CREATE INDEX runs_rejected_kept ON runs (id) WHERE state = 'rejected' AND purged IS NULL;
+            """),
     ];
 
     public static int Latest => Steps[^1].Version;

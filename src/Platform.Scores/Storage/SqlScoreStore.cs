@@ -263,14 +263,59 @@ public sealed class SqlScoreStore : IScoreStore
             """, cancel, [.. args]);
     }
 
-    public async Task<IReadOnlyList<string>> BoardsAsync(CancellationToken cancel = default)
+    /// <summary>
+    /// The score the best at <paramref name="offset"/> (0 is the top) holds, and how many as high stand before
+    /// it: down the levels of counts, at most 256 blocks read on each.
+    /// </summary>
+    static async Task<(long Score, long Skip)> SeekAsync(DbConnection c, string board, string span, long period, long offset, CancellationToken cancel)
     {
+        long before = 0, from = 0, to = long.MaxValue;
+        for (int level = BoardTables.LEVELS - 1; level >= 0; level--)
+        {
+            long? found = null;
+            await using (var cmd = Command(c, null, """
+                SELECT block, players FROM score_counts
+                WHERE board = @board AND span = @span AND period = @period AND level = @level AND block BETWEEN @from AND @to AND players > 0
+                ORDER BY block DESC
+                """, ("board", board), ("span", span), ("period", period), ("level", level), ("from", from), ("to", to)))
+            await using (var r = await cmd.ExecuteReaderAsync(cancel))
+                while (await r.ReadAsync(cancel))
+                {
+                    long players = r.GetInt64(1);
+                    if (before + players > offset) { found = r.GetInt64(0); break; }
+                    before += players;
+                }
+            // Past the last player: a page that starts below every score is empty.
+            if (found is not { } block) return (-1, 0);
+            (from, to) = BoardTables.Children(block, level);
+            if (level == 0) return (block, offset - before);
+        }
+        return (-1, 0);
+    }
+
+    public async Task<int> PurgeReplaysAsync(long rejectedBefore, long maxBytes, int batch, long now, CancellationToken cancel = default)
+    {
+        using var writing = await WritingAsync(cancel);
         await using var c = await m_open(cancel);
-        await using var cmd = Command(c, null, $"SELECT DISTINCT board FROM score_counts WHERE span = 'all' AND level = {BoardTables.LEVELS - 1} AND players > 0 ORDER BY board");
-        await using var r = await cmd.ExecuteReaderAsync(cancel);
-        var boards = new List<string>();
-        while (await r.ReadAsync(cancel)) boards.Add(r.GetString(0));
-        return boards;
+        var kept = new List<(long Id, long Bytes, long At)>();
+        await using (var cmd = Command(c, null, """
+            SELECT id, LENGTH(replay), verified_at FROM runs WHERE state = @rejected AND purged IS NULL ORDER BY id
+            """, ("rejected", RunStates.REJECTED)))
+        await using (var r = await cmd.ExecuteReaderAsync(cancel))
+            while (await r.ReadAsync(cancel)) kept.Add((r.GetInt64(0), r.GetInt64(1), r.IsDBNull(2) ? 0 : r.GetInt64(2)));
+        long total = kept.Sum(k => k.Bytes);
+        var purge = new List<long>();
+        foreach (var k in kept)
+        {
+            if (purge.Count == batch) break;
+            if (k.At >= rejectedBefore && total <= maxBytes) continue;
+            purge.Add(k.Id);
+            total -= k.Bytes;
+        }
+        if (purge.Count == 0) return 0;
+        var ids = string.Join(", ", purge.Select((_, i) => "@i" + i));
+        return await ExecAsync(c, null, $"UPDATE runs SET replay = @empty, purged = @now WHERE state = @rejected AND id IN ({ids})",
+            cancel, [("empty", Array.Empty<byte>()), ("now", now), ("rejected", RunStates.REJECTED), .. purge.Select((id, i) => ("i" + i, (object?)id))]);
     }
 
     public async Task<TopReply> TopAsync(string board, ScoreSpan span, long now, long offset, int limit, BoardCursor? after = null, CancellationToken cancel = default)
@@ -278,15 +323,18 @@ public sealed class SqlScoreStore : IScoreStore
         await using var c = await m_open(cancel);
         var (key, period) = (BoardTables.Key(span), BoardTables.Period(span, now));
         long total = await ScalarAsync(c, null, TOTAL, cancel, ("board", board), ("span", key), ("period", period));
-        // After a cursor the page starts right behind that best, found through the index rather than counted off.
+        // After a cursor the page starts right behind that best; at an offset, among the ties of the score the
+        // counts lead down to. Either way the index is entered where the page starts, never counted off from the top.
+        long skip = 0, from = long.MaxValue;
         if (after is { } cursor) offset = await AheadAsync(c, board, key, period, cursor.Score, cursor.At, cursor.Run, cancel) + 1;
+        else if (offset > 0) (from, skip) = await SeekAsync(c, board, key, period, offset, cancel);
         var entries = new List<BoardEntry>();
         await using (var cmd = Command(c, null, $"""
             SELECT b.player, p.name, b.score, b.at, b.run FROM bests b JOIN players p ON p.id = b.player
             WHERE b.board = @board AND b.span = @span AND b.period = @period
-            {(after is null ? "" : "AND (b.score < @score OR (b.score = @score AND (b.at > @at OR (b.at = @at AND b.run > @run))))")}
-            ORDER BY b.score DESC, b.at, b.run LIMIT @limit {(after is null ? "OFFSET @offset" : "")}
-            """, ("board", board), ("span", key), ("period", period), ("limit", limit), ("offset", offset),
+            {(after is null ? "AND b.score <= @from" : "AND b.score <= @score AND NOT (b.score = @score AND (b.at < @at OR (b.at = @at AND b.run <= @run)))")}
+            ORDER BY b.score DESC, b.at, b.run LIMIT @limit OFFSET @skip
+            """, ("board", board), ("span", key), ("period", period), ("limit", limit), ("skip", skip), ("from", from),
             ("score", after?.Score), ("at", after?.At), ("run", after?.Run)))
         await using (var r = await cmd.ExecuteReaderAsync(cancel))
             while (await r.ReadAsync(cancel))
@@ -315,6 +363,14 @@ public sealed class SqlScoreStore : IScoreStore
     {
         await using var c = await m_open(CancellationToken.None);
         return await ExecAsync(c, null, sql, CancellationToken.None, args);
+    }
+
+    /// <summary>Reads one blob outside the store's own operations, for checks of what is kept.</summary>
+    public async Task<byte[]> ReadBytesAsync(string sql, params (string, object?)[] args)
+    {
+        await using var c = await m_open(CancellationToken.None);
+        await using var cmd = Command(c, null, sql, args);
+        return (byte[])(await cmd.ExecuteScalarAsync())!;
     }
 
     static DbCommand Command(DbConnection c, DbTransaction? tx, string sql, params (string Name, object? Value)[] args)

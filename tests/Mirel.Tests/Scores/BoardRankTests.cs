@@ -59,7 +59,12 @@ public class BoardRankTests : IDisposable
                     Assert.Equal(expected.Count, top.Total);
                     foreach (var e in top.Entries)
                         Assert.Equal(e.Rank, (await store.StandingAsync(BOARD, e.Player, span, now)).Best!.Rank);
-                    // Each page after a cursor goes on where the counted one would.
+                    // A page at any offset, and after any cursor, is that slice of the whole list.
+                    for (int k = 0; k <= top.Entries.Count; k++)
+                    {
+                        var page = await store.TopAsync(BOARD, span, now, k, 3);
+                        Assert.Equal(top.Entries.Skip(k).Take(3).Select(e => (e.Rank, e.Run)), page.Entries.Select(e => (e.Rank, e.Run)));
+                    }
                     for (int k = 0; k + 1 < top.Entries.Count; k++)
                     {
                         var last = top.Entries[k];
@@ -85,12 +90,9 @@ public class BoardRankTests : IDisposable
         Assert.Equal(start, BoardTables.Period(span, at));
 
     [SkippableTheory, MemberData(nameof(StoreKind.All), MemberType = typeof(StoreKind))]
-    public async Task DeepPagesAreReadAfterACursorNotCountedOff(string kind)
+    public async Task APageAfterTheLastEntryIsEmpty(string kind)
     {
         await using var host = await ScoreServerHost.StartAsync(kind);
-        var deep = await host.Http.GetAsync(ScoreRoutes.Top(ScoreServerHost.BOARD, ScoreSpan.AllTime, ScoreApi.MAX_OFFSET + 1, 10));
-        var (status, _, problem) = await ScoreServerHost.ReadAsync<TopReply>(deep);
-        Assert.Equal((400, ScoreProblems.BadQuery.Type), ((int)status, problem!.Type));
         using var me = PlayerKeyPair.Create();
         var run = await host.SubmitSettledAsync(me, TextRuns.Make(40));
         var after = (await host.TopAsync())!.Entries[0];
