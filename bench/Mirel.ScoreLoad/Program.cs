@@ -11,7 +11,14 @@ using Mirel.Tests.Scores;
 // on a board of generated players. Bounded in count; every request goes to 127.0.0.1.
 // Run with: dotnet run -c Release --project bench/Mirel.ScoreLoad [-- --clients 50 --runs 3000 --board-rows 1000000 --players 200000
 //   --distinct-scores 100000 --days 7 --queries 500 --replays 5 --store sqlite|postgresql|both --board-only]
+// or, for an honest run's wait under an attacker's burst of maximum-length runs (real re-plays):
+//   dotnet run -c Release --project bench/Mirel.ScoreLoad -- --scenario attack [--attack-seconds 30 --patience 120 --workers 2]
 var opts = Args.Parse(args);
+if (opts.Scenario == "attack")
+{
+    await AttackBurst.Measure(TimeSpan.FromSeconds(opts.AttackSeconds), TimeSpan.FromSeconds(opts.Patience), opts.Workers);
+    return;
+}
 var stores = opts.Store == "both" ? new[] { "sqlite", "postgresql" } : new[] { opts.Store };
 if (!opts.SkipSubmissions) ReplayCost.Measure(opts.ReplayRuns);
 foreach (var store in stores) await Bench(store);
@@ -34,6 +41,7 @@ async Task Bench(string store)
         {
             DataFolder = dir, Database = database, Workers = 4, Boards = ["load"],
             SubmitsPerPlayerPerMinute = 1_000_000, RequestsPerAddressPerMinute = 100_000_000,
+            QueuedPerPlayer = TimeSpan.Zero, QueuedPerAddress = TimeSpan.Zero,
         };
         Console.WriteLine($"{store}: {opts.Clients} clients, {opts.Runs} runs, board of {opts.BoardRows:N0} generated runs");
         if (!opts.SkipSubmissions)
@@ -71,7 +79,7 @@ async Task Submissions(ScoreServer server, string store)
     using var http = new HttpClient { BaseAddress = server.BaseAddress };
     var keys = Enumerable.Range(0, opts.Clients).Select(_ => PlayerKeyPair.Create()).ToArray();
     // Signed beforehand, so the figure is the server's and not the clients' signing.
-    var requests = Enumerable.Range(0, opts.Runs).Select(i => (Client: i % opts.Clients, Request: SignedRequests.Run(keys[i % opts.Clients], "load", SyntheticRuns.Make(i)))).ToArray();
+    var requests = Enumerable.Range(0, opts.Runs).Select(i => (Client: i % opts.Clients, Request: SignedRequests.Run(keys[i % opts.Clients], "load", SyntheticRuns.Make(keys[i % opts.Clients].PublicKey, i)))).ToArray();
     var ids = new ConcurrentBag<long>();
     int next = -1, refused = 0;
     var clock = Stopwatch.StartNew();
@@ -127,13 +135,15 @@ async Task Queries(ScoreServer server)
     }
 }
 
-sealed record Args(int Clients, int Runs, int BoardRows, int Queries, string Store, int ReplayRuns, int Players, int DistinctScores, double Days, bool SkipSubmissions)
+sealed record Args(int Clients, int Runs, int BoardRows, int Queries, string Store, int ReplayRuns, string Scenario, int AttackSeconds, int Patience, int Workers,
+    int Players, int DistinctScores, double Days, bool SkipSubmissions)
 {
     public static Args Parse(string[] a)
     {
         string Get(string name, string fallback) { int i = Array.IndexOf(a, name); return i >= 0 && i + 1 < a.Length ? a[i + 1] : fallback; }
         return new(int.Parse(Get("--clients", "50")), int.Parse(Get("--runs", "3000")), int.Parse(Get("--board-rows", "1000000")),
             int.Parse(Get("--queries", "500")), Get("--store", "both"), int.Parse(Get("--replays", "5")),
+            Get("--scenario", "load"), int.Parse(Get("--attack-seconds", "30")), int.Parse(Get("--patience", "120")), int.Parse(Get("--workers", "2")),
             int.Parse(Get("--players", "200000")), int.Parse(Get("--distinct-scores", "100000")), double.Parse(Get("--days", "7"), System.Globalization.CultureInfo.InvariantCulture),
             a.Contains("--board-only"));
     }

@@ -48,7 +48,7 @@ public static class ReplayCost
         return r.Summary.Steps * (double)r.Start.StepSeconds;
     }
 
-    static Replay Record(int seed)
+    internal static Replay Record(int seed)
     {
         var dir = Directory.CreateTempSubdirectory("mirel-load-run-").FullName;
         try

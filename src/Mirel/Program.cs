@@ -65,6 +65,7 @@ public static class Program
         // The first line names the release, as --version does.
         Log.Info($"Mirel {AppVersion.Text} starting; {places}");
         foreach (var line in moved) Log.Info(line);
+        if (taken.Lock != null) foreach (var line in StrayFiles.Tidy(places.Data)) Log.Info(line);
         if (taken.Problem is { } readOnly) Log.Warning($"the data folder {places.Data} cannot be written ({readOnly}): the game plays what it holds, but progress will not be saved");
         // The settings, then the game's own server (content and scores), are read and started while the window
         // opens: nothing of the window needs them. The game takes them with the server's address just before it boots.
@@ -72,6 +73,7 @@ public static class Program
         {
             var loaded = SettingsLoader.Load(Path.GetDirectoryName(places.SettingsFile(SettingsLoader.FILE_NAME))!, options.Settings);
             foreach (var problem in loaded.Problems) Log.Warning(problem);
+            SettingsExample.Keep(places.Config);
             return ServeCommand.Embedded(loaded.Settings, places.Data, loaded.Given.Contains);
         });
         try

@@ -11,6 +11,7 @@ namespace Platform.Scores;
 public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, VerificationPool pool, RateLimits limits, ScoreMetrics metrics, ScoreServerOptions options)
 {
     public const int MAX_PAGE = 100;
+    const int CHALLENGE_BYTES = 32;
 
     public void Map(IEndpointRouteBuilder app)
     {
@@ -23,6 +24,7 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
         app.MapGet("/v1/boards/{board}/top", Top);
         app.MapGet("/v1/boards/{board}/players/{player}", Standing);
         app.MapPut("/v1/players/{player}/name", SetName);
+        app.MapGet("/v1/players/{player}/challenge", Challenge);
     }
 
     /// <summary>A submission refused at once, counted by its kind.</summary>
@@ -41,7 +43,7 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
     async Task<IResult> Health(CancellationToken cancel) =>
         Results.Json(new HealthReply("ok", store.Kind, verifier.Build, await store.PendingCountAsync(cancel)));
 
-    async Task<IResult> Submit(SubmitRequest? request, CancellationToken cancel)
+    async Task<IResult> Submit(SubmitRequest? request, HttpContext http, CancellationToken cancel)
     {
         if (request is null) return Refuse(ScoreProblems.NotARequest, "the body is not a run");
         if (!Board.IsId(request.Board)) return Refuse(ScoreProblems.BadBoard);
@@ -56,11 +58,24 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
         var player = PlayerKey.IdOf(key);
         if (!limits.TakePlayer(player)) return Refuse(ScoreProblems.TooManyRequests, "too many runs from this player", RateLimits.REFILL);
         var inspection = verifier.Inspect(replay);
-        if (inspection.Refusal is { } refusal) return Refuse(ScoreProblems.ReplayRefused, refusal);
+        if (inspection.Refusal is { } refusal) return Refuse(inspection.IsOtherBuild ? ScoreProblems.OtherBuild : ScoreProblems.ReplayRefused, refusal);
+        if (RunAdmission.Refusal(inspection.Owner, key) is var (notTheirs, why)) return Refuse(notTheirs, why);
 
         await store.EnsurePlayerAsync(player, key, DefaultName(player), Now, cancel);
         var hash = Convert.ToHexStringLower(SHA256.HashData(replay));
-        var run = await store.AddRunAsync(new NewRun(request.Board, player, replay, hash, inspection.ClaimedScore, Now), cancel);
+        var owner = inspection.Owner;
+        var (run, queueRefusal) = await store.AddRunAsync(new NewRun(request.Board, player, replay, hash, inspection.ClaimedScore, Now)
+        {
+            Address = http.Connection.RemoteIpAddress?.ToString() ?? "",
+            ClaimedSeconds = inspection.ClaimedSeconds,
+            RunNumber = owner.RunNumber,
+            Challenge = owner.Challenge.Length > 0 ? Convert.ToHexStringLower(owner.Challenge) : null,
+        }, QueueLimits, cancel);
+        if (run is null)
+        {
+            var (kind, detail) = RunAdmission.Of(queueRefusal);
+            return Refuse(kind, detail, kind.Status == StatusCodes.Status429TooManyRequests ? RateLimits.REFILL : null);
+        }
         if (run.Player != player) return Refuse(ScoreProblems.AnotherPlayersRun);
         if (run.State == RunStates.PENDING) pool.Wake();
         metrics.Received();
@@ -122,6 +137,21 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
             ? Results.NoContent()
             : Problem(ScoreProblems.NewerName);
     }
+
+    /// <summary>
+    /// A challenge for the player's next run: random bytes the run's start is derived from, so nobody can
+    /// work out before it is handed over which runs the player's key will get.
+    /// </summary>
+    async Task<IResult> Challenge(string player, CancellationToken cancel)
+    {
+        if (!PlayerKey.IsId(player)) return Problem(ScoreProblems.BadQuery, "the player id is not valid");
+        var challenge = RandomNumberGenerator.GetBytes(CHALLENGE_BYTES);
+        await store.IssueChallengeAsync(player, Convert.ToHexStringLower(challenge), Now, Now - (long)options.ChallengeKept.TotalMilliseconds, cancel);
+        return Results.Json(new ChallengeReply(Convert.ToBase64String(challenge), (long)options.ChallengeLife.TotalSeconds));
+    }
+
+    QueueLimits QueueLimits => new(options.QueuedPerPlayer.TotalSeconds, options.QueuedPerAddress.TotalSeconds,
+        Now - (long)options.ChallengeKept.TotalMilliseconds);
 
     /// <summary>A player until they choose a name: "Player" and the start of their id.</summary>
     public static string DefaultName(string player) => "Player " + player[1..6];

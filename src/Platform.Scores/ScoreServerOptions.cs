@@ -42,6 +42,14 @@ public sealed record ScoreServerOptions
     public int MaxReplayBytes { get; init; } = 512 * 1024;
     public int SubmitsPerPlayerPerMinute { get; init; } = 12;
     public int RequestsPerAddressPerMinute { get; init; } = 600;
+    /// <summary>Re-play work, in game time, that may wait for one player; a run past it is refused until some is done (zero: no bound).</summary>
+    public TimeSpan QueuedPerPlayer { get; init; } = TimeSpan.FromHours(4);
+    /// <summary>Re-play work, in game time, that may wait for one address (many players may share one).</summary>
+    public TimeSpan QueuedPerAddress { get; init; } = TimeSpan.FromHours(8);
+    /// <summary>How long a challenge is good for a run to start with.</summary>
+    public TimeSpan ChallengeLife { get; init; } = TimeSpan.FromMinutes(10);
+    /// <summary>How long a challenge is remembered: the run that started with it must arrive within this.</summary>
+    public TimeSpan ChallengeKept { get; init; } = TimeSpan.FromDays(2);
     /// <summary>How far a signed name change's time may be from the server's clock.</summary>
     public TimeSpan NameClockSkew { get; init; } = TimeSpan.FromMinutes(10);
 

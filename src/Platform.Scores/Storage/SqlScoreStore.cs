@@ -7,7 +7,7 @@ namespace Platform.Scores.Storage;
 /// The store in plain SQL that SQLite and PostgreSQL both speak; <see cref="SqlDialect"/> holds the rest.
 /// Every value goes in as a parameter, never into the statement text.
 /// </summary>
-public sealed class SqlScoreStore : IScoreStore
+public sealed partial class SqlScoreStore : IScoreStore
 {
     readonly Func<CancellationToken, Task<DbConnection>> m_open;
     readonly SqlDialect m_dialect;
@@ -82,28 +82,15 @@ public sealed class SqlScoreStore : IScoreStore
         return changed > 0;
     }
 
-    public async Task<RunRecord> AddRunAsync(NewRun run, CancellationToken cancel = default)
-    {
-        using var writing = await WritingAsync(cancel);
-        await using var c = await m_open(cancel);
-        await ExecAsync(c, null, """
-            INSERT INTO runs (board, player, replay, replay_hash, claimed_score, state, submitted)
-            VALUES (@board, @player, @replay, @hash, @claimed, @state, @at)
-            ON CONFLICT (replay_hash) DO NOTHING
-            """, cancel, ("board", run.Board), ("player", run.Player), ("replay", run.Replay), ("hash", run.ReplayHash),
-            ("claimed", run.ClaimedScore), ("state", RunStates.PENDING), ("at", run.Submitted));
-        return (await ReadRunAsync(c, "replay_hash = @key", run.ReplayHash, cancel))!;
-    }
-
     public async Task<RunRecord?> RunAsync(long id, CancellationToken cancel = default)
     {
         await using var c = await m_open(cancel);
         return await ReadRunAsync(c, "id = @key", id, cancel);
     }
 
-    static async Task<RunRecord?> ReadRunAsync(DbConnection c, string where, object key, CancellationToken cancel)
+    static async Task<RunRecord?> ReadRunAsync(DbConnection c, string where, object key, CancellationToken cancel, DbTransaction? tx = null)
     {
-        await using var cmd = Command(c, null, $"SELECT id, board, player, state, score, reason, attempts, verified_by, claimed_by FROM runs WHERE {where}", ("key", key));
+        await using var cmd = Command(c, tx, $"SELECT id, board, player, state, score, reason, attempts, verified_by, claimed_by FROM runs WHERE {where}", ("key", key));
         await using var r = await cmd.ExecuteReaderAsync(cancel);
         if (!await r.ReadAsync(cancel)) return null;
         return new RunRecord(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetString(3), r.IsDBNull(4) ? null : r.GetInt64(4),
@@ -130,22 +117,6 @@ public sealed class SqlScoreStore : IScoreStore
         await using var r = await cmd.ExecuteReaderAsync(cancel);
         await r.ReadAsync(cancel);
         return new QueueState(r.GetInt64(0), r.IsDBNull(1) ? null : r.GetInt64(1));
-    }
-
-    public async Task<RunClaim?> ClaimAsync(string worker, long now, long leaseUntil, CancellationToken cancel = default)
-    {
-        using var writing = await WritingAsync(cancel);
-        await using var c = await m_open(cancel);
-        await using var cmd = Command(c, null, $"""
-            UPDATE runs SET claimed_by = @worker, claimed_until = @until, attempts = attempts + 1
-            WHERE id = (SELECT id FROM runs WHERE state = @pending AND (claimed_until IS NULL OR claimed_until < @now)
-                        ORDER BY id LIMIT 1 {m_dialect.SkipLocked})
-              AND state = @pending
-            RETURNING id, replay, attempts
-            """, ("worker", worker), ("until", leaseUntil), ("now", now), ("pending", RunStates.PENDING));
-        await using var r = await cmd.ExecuteReaderAsync(cancel);
-        if (!await r.ReadAsync(cancel)) return null;
-        return new RunClaim(r.GetInt64(0), (byte[])r.GetValue(1), r.GetInt32(2));
     }
 
     public async Task ReleaseAsync(long id, string worker, CancellationToken cancel = default)

@@ -38,7 +38,7 @@ public class BoardRankTests : IDisposable
             long at = MONDAY + rng.NextInt64(14 * DAY);
             var player = players[rng.Next(players.Length)];
             long score = s_scores[i % s_scores.Length];
-            var added = await store.AddRunAsync(new NewRun(BOARD, player, [(byte)i], $"h{i}", score, at));
+            var added = (await store.AddRunAsync(new NewRun(BOARD, player, [(byte)i], $"h{i}", score, at), QueueLimits.None)).Run!;
             var claim = (await store.ClaimAsync("w", 0, long.MaxValue))!;
             Assert.True(await store.FinishAsync(claim.Id, "w", new RunVerdict(score, 60, $"f{i}", null), at));
             runs.Add(new Run(player, score, at, added.Id));
@@ -94,7 +94,7 @@ public class BoardRankTests : IDisposable
     {
         await using var host = await ScoreServerHost.StartAsync(kind);
         using var me = PlayerKeyPair.Create();
-        var run = await host.SubmitSettledAsync(me, TextRuns.Make(40));
+        var run = await host.SubmitSettledAsync(me, TextRuns.Make(me, 40));
         var after = (await host.TopAsync())!.Entries[0];
         Assert.Empty((await host.Http.GetFromJsonAsync<TopReply>(ScoreRoutes.TopAfter(ScoreServerHost.BOARD, ScoreSpan.AllTime, after, 10)))!.Entries);
         Assert.Equal(run.Id, after.Run);

@@ -29,7 +29,7 @@ public class RetentionTests : IDisposable
         foreach (var (name, bytes, ranked, age) in new[] { ("old ranked", 100, true, 30), ("old", 100, false, 8), ("big", 300, false, 3), ("mid", 100, false, 2), ("new", 100, false, 0) })
         {
             long at = (START - TimeSpan.FromDays(age)).ToUnixTimeMilliseconds();
-            var run = await store.AddRunAsync(new NewRun("b", key.Id, new byte[bytes].Select((_, i) => (byte)(i + ids.Count)).ToArray(), name, 1, at));
+            var run = (await store.AddRunAsync(new NewRun("b", key.Id, new byte[bytes].Select((_, i) => (byte)(i + ids.Count)).ToArray(), name, 1, at), QueueLimits.None)).Run!;
             var claim = (await store.ClaimAsync("w", at, at + 1))!;
             await store.FinishAsync(claim.Id, "w", ranked ? new RunVerdict(1, 60, name, null) : RunVerdict.Refused("no"), at);
             ids[name] = run.Id;
@@ -63,8 +63,8 @@ public class RetentionTests : IDisposable
         var page = (await host.Http.GetFromJsonAsync<BoardsReply>(ScoreRoutes.BOARDS + "?offset=1&limit=1"))!;
         Assert.Equal(("b", 1, 3), (string.Join(",", page.Boards), page.Offset, page.Total));
         using var me = PlayerKeyPair.Create();
-        Assert.Equal(RunStates.RANKED, (await host.SubmitSettledAsync(me, TextRuns.Make(5), "a")).State);
-        var (status, _, problem) = await host.SubmitAsync(me, TextRuns.Make(6), "c");
+        Assert.Equal(RunStates.RANKED, (await host.SubmitSettledAsync(me, TextRuns.Make(me, 5), "a")).State);
+        var (status, _, problem) = await host.SubmitAsync(me, TextRuns.Make(me, 6), "c");
         Assert.Equal((404, ScoreProblems.NoSuchBoard.Type), ((int)status, problem!.Type));
     }
 }
