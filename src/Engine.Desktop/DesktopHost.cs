@@ -149,14 +149,9 @@ public sealed unsafe class DesktopHost : IDisposable
         }
         RecordFrame(start, shown: !paused);
 
-        int steps = m_options.Unthrottled ? 1 : m_clock.Advance(start);
-        if (world.Scenes.IsBuilding)
-        {
-            // A scene built in parts behind its cover takes one part a frame: catching up the time a part took
-            // would build several in the next frame. The cover shows still meanwhile, so no time is owed.
-            steps = Math.Min(steps, 1);
-            m_clock.Forgive();
-        }
+        // A scene built in parts behind its cover takes one part a frame: catching up the time a part took
+        // would build several in the next frame. The time left owed is paid once the build is done.
+        int steps = m_options.Unthrottled ? 1 : m_clock.Advance(start, world.Scenes.IsBuilding ? 1 : StepClock.MAX_STEPS_PER_FRAME);
         if (StepFilter is { } filter) steps = filter(steps);
         bool booting = world.StepNumber == 0;
         for (int i = 0; i < steps && !m_stop && !world.QuitRequested; i++) world.Step(World.STEP);
