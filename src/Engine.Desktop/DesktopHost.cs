@@ -84,7 +84,8 @@ public sealed unsafe class DesktopHost : IDisposable
 
             int pw, ph;
             if (!SDL_GetWindowSizeInPixels(m_window, &pw, &ph) || pw <= 0 || ph <= 0) { pw = w; ph = h; }
-            Renderer = new SdlRenderer(m_renderer, options.AtlasPages ?? RenderDriver != "software", cutsHiddenParts: RenderDriver != "software");
+            Renderer = new SdlRenderer(m_renderer, options.AtlasPages ?? RenderDriver != "software", cutsHiddenParts: RenderDriver != "software",
+                drawsUntextured: SdlRenderer.DrawsUntextured(RenderDriver));
             Renderer.SetLogicalSize(options.ReferenceWidth, options.ReferenceHeight);
             Renderer.DrawBlackFrame();
             m_events = new SdlEventPump(m_window, m_renderer) { PausesInBackground = options.PausesInBackground };
