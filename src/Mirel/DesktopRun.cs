@@ -19,6 +19,7 @@ public static class DesktopRun
             Icon = Mirel.Art.AppIcon.Picture,
             GeometryFile = Path.Combine(places.Data, WINDOW_FILE),
             FrameStats = o.FrameStats,
+            FrameRate = o.FrameRate,
             Shown = BootWarmUp.Start,
         });
         if (host is null) return 1;
