@@ -273,7 +273,7 @@ static partial class ChildRuns
             home = Cpu(c, seconds);
         }
         Report.Line($"bare SDL window present loop: {bare:0} %; the same drawing one opaque full-window picture: {floor:0} % = {Report.Ratio(floor, bare)}; " +
-            $"the game's home screen: {home:0} % = {Report.Ratio(home, bare)} the bare window");
+            $"the game's home screen: {home:0} % = {Report.Ratio(home, bare)} the bare window = {Report.Ratio(home, floor)} the one-picture floor");
     }
 
     static double Cpu(Child c, int seconds)
