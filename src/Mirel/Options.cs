@@ -31,6 +31,8 @@ public sealed record Options
     public IReadOnlyList<string> Verifiers { get; init; } = [];
     /// <summary>serve: proxies whose forwarded client address is believed.</summary>
     public IReadOnlyList<string> TrustedProxies { get; init; } = [];
-    /// <summary>replay: "window" (watch it), "headless" (re-simulate, print the summary) or "verify".</summary>
+    /// <summary>replay: "window" (watch it), "headless" (re-simulate, print the summary), "verify" or "trace".</summary>
     public string ReplayMode { get; init; } = "window";
+    /// <summary>replay --trace: the file the per-step digests go to.</summary>
+    public string? TracePath { get; init; }
 }
