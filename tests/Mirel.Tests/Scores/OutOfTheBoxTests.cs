@@ -29,8 +29,8 @@ public class OutOfTheBoxTests
             Assert.NotEqual(RunStanding.NONE, SocialManager.Instance.LastRunStanding.State);
             var ui = PlayScene.Instance.m_gameOverUI;
             var end = DateTime.UtcNow + LIMIT;
-            while (ui.m_runRankText!.text != "#1 of 1 players" && DateTime.UtcNow < end) { Thread.Sleep(5); run.T.Step(); }
-            Assert.True(ui.m_runRankText.text == "#1 of 1 players", $"the game-over screen says \"{ui.m_runRankText.text}\"; {Outbox()}");
+            while (ui.m_runRankText!.text != "Your best: #1 of 1 players" && DateTime.UtcNow < end) { Thread.Sleep(5); run.T.Step(); }
+            Assert.True(ui.m_runRankText.text == "Your best: #1 of 1 players", $"the game-over screen says \"{ui.m_runRankText.text}\"; {Outbox()}");
             Assert.True(ui.IsShown);
 
             var top = (await new HttpClient().GetFromJsonAsync<Platform.Scores.Protocol.TopReply>(
