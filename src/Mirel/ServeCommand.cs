@@ -38,6 +38,9 @@ public static class ServeCommand
             Port = o.Port,
             Log = settings.ScoreLogJson ? ServerLogFormat.Json : ServerLogFormat.Plain,
             AccessLog = settings.ScoreAccessLog,
+            Boards = settings.ScoreBoards.Length > 0 ? settings.ScoreBoards.Split(',').Select(b => b.Trim()).Distinct().ToArray() : [settings.LeaderboardId],
+            RejectedReplayKeep = TimeSpan.FromDays(settings.ScoreRejectedReplayDays),
+            RejectedReplayMaxBytes = settings.ScoreRejectedReplayMegabytes * (1L << 20),
         };
         if (o.Workers is { } workers) options = options with { Workers = workers };
         if (o.TrustedProxies.Count > 0) options = options with { TrustedProxies = o.TrustedProxies.Select(IPAddress.Parse).ToArray() };
@@ -75,7 +78,7 @@ public static class ServeCommand
             Log.Warning($"{scores} is not a database ({why}){(KeptAside.Move(scores, SettingsLoader.UNREADABLE) is { } aside ? $"; moved to {aside}" : "")}; a fresh one is started");
         try
         {
-            var options = new ScoreServerOptions { DataFolder = dataDir, ContentFolder = content, Workers = 1 };
+            var options = new ScoreServerOptions { DataFolder = dataDir, ContentFolder = content, Workers = 1, Boards = [settings.LeaderboardId] };
             var server = ScoreServer.StartAsync(options, new ReplayVerifier(), new EngineLogs()).GetAwaiter().GetResult();
             Log.Info($"scores{(content is null ? "" : " and content")} served at {server.BaseAddress}");
             var served = ownScores ? settings with { ScoreServer = server.BaseAddress.AbsoluteUri } : settings;

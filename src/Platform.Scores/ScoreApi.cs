@@ -47,6 +47,7 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
     {
         if (request is null) return Refuse(ScoreProblems.NotARequest, "the body is not a run");
         if (!Board.IsId(request.Board)) return Refuse(ScoreProblems.BadBoard);
+        if (!Serves(request.Board)) return Refuse(ScoreProblems.NoSuchBoard, request.Board);
         var key = FromBase64(request.Key, PlayerKey.MAX_PUBLIC_KEY_BYTES);
         var signature = FromBase64(request.Signature, 256);
         if (key is null || signature is null) return Refuse(ScoreProblems.BadKey, "the key or the signature is not base64 of a sensible length");
@@ -87,21 +88,36 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
     async Task<IResult> Replay(long id, CancellationToken cancel) =>
         await store.ReplayAsync(id, cancel) is { } bytes ? Results.Bytes(bytes, "application/octet-stream") : Problem(ScoreProblems.NoSuchRun, "no ranked run with that id");
 
-    async Task<IResult> Boards(CancellationToken cancel) => Results.Json(new BoardsReply(await store.BoardsAsync(cancel)));
+    bool Serves(string board) => options.Boards.Contains(board, StringComparer.Ordinal);
 
-    async Task<IResult> Top(string board, string? span, long? offset, int? limit, CancellationToken cancel)
+    IResult Boards(int? offset, int? limit)
+    {
+        if (offset is < 0 || limit is < 1 or > MAX_PAGE) return Problem(ScoreProblems.BadQuery, $"offset must be 0 or more and limit 1 to {MAX_PAGE}");
+        int from = Math.Min(offset ?? 0, options.Boards.Count);
+        return Results.Json(new BoardsReply(options.Boards.Skip(from).Take(limit ?? MAX_PAGE).ToList(), from, options.Boards.Count));
+    }
+
+    async Task<IResult> Top(string board, string? span, long? offset, int? limit, string? after, CancellationToken cancel)
     {
         if (!Board.IsId(board)) return Problem(ScoreProblems.BadBoard);
         if (ScoreSpans.Parse(span) is not { } s) return Problem(ScoreProblems.BadQuery, "span must be daily, weekly or all");
         if (offset is < 0 || limit is < 1 or > MAX_PAGE) return Problem(ScoreProblems.BadQuery, $"offset must be 0 or more and limit 1 to {MAX_PAGE}");
-        return Results.Json(await store.TopAsync(board, s, Since(s), offset ?? 0, limit ?? 25, cancel));
+        if (!Serves(board)) return Problem(ScoreProblems.NoSuchBoard, board);
+        BoardCursor? cursor = null;
+        if (after != null)
+        {
+            if (BoardCursors.Parse(after) is not { } c) return Problem(ScoreProblems.BadQuery, "after must be score.at.run of a board entry");
+            cursor = new BoardCursor(c.Score, c.At, c.Run);
+        }
+        return Results.Json(await store.TopAsync(board, s, Now, offset ?? 0, limit ?? 25, cursor, cancel));
     }
 
     async Task<IResult> Standing(string board, string player, string? span, CancellationToken cancel)
     {
         if (!Board.IsId(board) || !PlayerKey.IsId(player)) return Problem(ScoreProblems.BadQuery, "the board or player id is not valid");
         if (ScoreSpans.Parse(span) is not { } s) return Problem(ScoreProblems.BadQuery, "span must be daily, weekly or all");
-        return Results.Json(await store.StandingAsync(board, player, s, Since(s), cancel));
+        if (!Serves(board)) return Problem(ScoreProblems.NoSuchBoard, board);
+        return Results.Json(await store.StandingAsync(board, player, s, Now, cancel));
     }
 
     async Task<IResult> SetName(string player, NameRequest? request, CancellationToken cancel)
@@ -136,8 +152,6 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
 
     QueueLimits QueueLimits => new(options.QueuedPerPlayer.TotalSeconds, options.QueuedPerAddress.TotalSeconds,
         Now - (long)options.ChallengeKept.TotalMilliseconds);
-
-    long Since(ScoreSpan span) => ScoreSpans.Length(span) is { } length ? Now - (long)length.TotalMilliseconds : 0;
 
     /// <summary>A player until they choose a name: "Player" and the start of their id.</summary>
     public static string DefaultName(string player) => "Player " + player[1..6];

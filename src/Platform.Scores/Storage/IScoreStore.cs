@@ -57,12 +57,23 @@ public interface IScoreStore : IDisposable
     /// <summary>Records a verdict if <paramref name="worker"/> still holds the claim; false when it was taken over.</summary>
     Task<bool> FinishAsync(long id, string worker, RunVerdict verdict, long now, CancellationToken cancel = default);
 
-    /// <summary>The boards that hold a ranked run, by id.</summary>
-    Task<IReadOnlyList<string>> BoardsAsync(CancellationToken cancel = default);
+    /// <summary>
+    /// Drops replays of rejected runs verified before <paramref name="rejectedBefore"/>, then the oldest
+    /// others while they take more than <paramref name="maxBytes"/>: at most <paramref name="batch"/> in all.
+    /// The runs stay, marked purged; ranked replays are never touched.
+    /// </summary>
+    Task<int> PurgeReplaysAsync(long rejectedBefore, long maxBytes, int batch, long now, CancellationToken cancel = default);
 
-    Task<TopReply> TopAsync(string board, ScoreSpan span, long since, long offset, int limit, CancellationToken cancel = default);
+    /// <summary>
+    /// A page of the board over the span's period that <paramref name="now"/> falls into: from
+    /// <paramref name="offset"/>, or right after <paramref name="after"/> when it is given.
+    /// </summary>
+    Task<TopReply> TopAsync(string board, ScoreSpan span, long now, long offset, int limit, BoardCursor? after = null, CancellationToken cancel = default);
 
-    Task<StandingReply> StandingAsync(string board, string player, ScoreSpan span, long since, CancellationToken cancel = default);
+    Task<StandingReply> StandingAsync(string board, string player, ScoreSpan span, long now, CancellationToken cancel = default);
+
+    /// <summary>Every best made again from the runs that stand; after moderation changed which do.</summary>
+    Task RebuildBoardsAsync(CancellationToken cancel = default);
 }
 
 public sealed record NewRun(string Board, string Player, byte[] Replay, string ReplayHash, long ClaimedScore, long Submitted)
@@ -97,6 +108,9 @@ public sealed record RunRecord(long Id, string Board, string Player, string Stat
 {
     public RunReply ToReply() => new(Id, State, Player, Board, Score, Reason);
 }
+
+/// <summary>A place on a board, as the last entry of a page gives it: the next page starts behind it.</summary>
+public readonly record struct BoardCursor(long Score, long At, long Run);
 
 public sealed record QueueState(long Pending, long? OldestSubmitted);
 

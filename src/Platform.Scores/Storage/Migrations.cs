@@ -72,6 +72,16 @@ public static class Migrations
             CREATE INDEX challenges_player ON challenges (player, issued);
             CREATE INDEX challenges_issued ON challenges (issued);
             """),
+        // Daily and weekly boards kept like the all-time one, in one pair of tables for every span.
+        (4, BoardTables.CREATE + BoardTables.Rebuild(SqlScoreStore.STANDING) + """
+            DROP TABLE board_scores;
+            DROP TABLE best;
+            """),
+        // Replays of rejected runs are purged after a while; the run stays, with the time its replay went.
+        (5, """
+            ALTER TABLE runs ADD COLUMN purged BIGINT;
+            CREATE INDEX runs_rejected_kept ON runs (id) WHERE state = 'rejected' AND purged IS NULL;
+            """),
     ];
 
     public static int Latest => Steps[^1].Version;

@@ -25,6 +25,8 @@ public class ProblemTests
         ["JSON cut short"] = new(ScoreProblems.NotARequest, false, (h, _) => Post(h, ScoreRoutes.RUNS, "{\"key\":")),
         ["not JSON at all"] = new(ScoreProblems.NotARequest, false, (h, _) => Post(h, ScoreRoutes.RUNS, "run", "text/plain")),
         ["bad board id"] = new(ScoreProblems.BadBoard, false, (h, me) => Submit(h, SignedRequests.Run(me, "a b", TextRuns.Make(me, 1)))),
+        ["a board not served"] = new(ScoreProblems.NoSuchBoard, false, (h, me) => Submit(h, SignedRequests.Run(me, "made_up", TextRuns.Make(me, 1)))),
+        ["the top of a board not served"] = new(ScoreProblems.NoSuchBoard, false, (h, _) => h.Http.GetAsync(ScoreRoutes.Top("made_up", ScoreSpan.Daily, 0, 5))),
         ["key not base64"] = new(ScoreProblems.BadKey, false, (h, me) => Submit(h, SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(me, 1)) with { Key = "%" })),
         ["wrong signature"] = new(ScoreProblems.BadSignature, false, (h, me) => Submit(h, SignedRequests.Run(me, "other", TextRuns.Make(me, 1)) with { Board = ScoreServerHost.BOARD })),
         ["replay too large"] = new(ScoreProblems.TooLarge, false, (h, me) => Submit(h, SignedRequests.Run(me, ScoreServerHost.BOARD, new byte[300])), o => o with { MaxReplayBytes = 200 }),
