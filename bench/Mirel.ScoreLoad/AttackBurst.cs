@@ -11,22 +11,31 @@ namespace Mirel.ScoreLoad;
 /// <summary>
 /// An honest run's wait from submit to ranked while an attacker on another address sends maximum-length
 /// runs from fresh keys as fast as the server's default limits allow; real re-plays, two workers. Each
-/// attacker file is a real run's START press with its length (and its summary's) set to the longest a
-/// file may hold: about 1 KiB that on a server which re-plays every step costs seconds of CPU.
+/// attacker file is a real run's START press with its length (and its summary's) set to the longest a file
+/// may hold, each made the fresh key's own: about 1 KiB. "inflated" keeps the real run's figures, which the
+/// re-play passes soon after the real run would have ended; "idle" claims nothing but two hours of play
+/// time, which the re-play can only refute at the end (its final generator state), so it costs its full length.
 /// </summary>
 public static class AttackBurst
 {
     const string BOARD = "mirel_best_score";
     const string ATTACKER = "198.51.100.66", HONEST = "203.0.113.7";
+    /// <summary>More of a figure than any run makes, and within what the reader takes.</summary>
+    const int HIGH = 1_000_000;
 
-    public static async Task Measure(TimeSpan attack, TimeSpan patience, int workers)
+    public static async Task Measure(string attackerKind, TimeSpan attack, TimeSpan patience, int workers)
     {
-        var honest = ReplayCost.Record(3);
+        var (recorded, me) = ReplayCost.RecordOwned(3);
+        // What the autoplayer plays is marked so and never ranked: this one stands for a person's.
+        var honest = recorded with { Start = recorded.Start with { Owner = recorded.Start.Owner with { IsAutoplayed = false } } };
         var honestBytes = Bytes(honest);
-        var bait = Inflated(honest, DateTime.UnixEpoch);
-        Console.WriteLine($"attack burst: honest run of {honest.Summary.Steps} steps ({honestBytes.Length} B); attacker files of "
-            + $"{bait.Length} B claiming {ReplayFormat.MAX_STEPS} steps; {workers} workers, default limits, attack for {attack.TotalSeconds:0} s");
-        Cost(bait);
+        Func<PlayerKeyPair, int, byte[]> bait = attackerKind == "idle" ? (k, i) => Idle(honest, k, i) : (k, i) => Inflated(honest, k, i);
+        using (var sample = PlayerKeyPair.Create())
+        {
+            Console.WriteLine($"attack burst ({attackerKind}): honest run of {honest.Summary.Steps} steps ({honestBytes.Length} B); attacker files of "
+                + $"{bait(sample, 0).Length} B claiming {ReplayFormat.MAX_STEPS} steps; {workers} workers, default limits, attack for {attack.TotalSeconds:0} s");
+            Cost(bait(sample, 0));
+        }
 
         var dir = Directory.CreateTempSubdirectory("mirel-attack-").FullName;
         try
@@ -37,10 +46,9 @@ public static class AttackBurst
             using var http = new HttpClient { BaseAddress = server.BaseAddress };
             var clock = Stopwatch.StartNew();
             using var stop = new CancellationTokenSource(attack);
-            var flood = Flood(http, honest, stop.Token);
+            var flood = Flood(http, bait, stop.Token);
             // The honest player finishes a run a moment into the burst.
             await Task.Delay(TimeSpan.FromMilliseconds(500));
-            using var me = PlayerKeyPair.Create();
             var sent = clock.Elapsed;
             using var response = await Post(http, HONEST, SignedRequests.Run(me, BOARD, honestBytes));
             var run = await response.Content.ReadFromJsonAsync<RunReply>();
@@ -61,13 +69,13 @@ public static class AttackBurst
     }
 
     /// <summary>Sends attacker runs, each from a fresh key, until told to stop; the counts accepted and refused.</summary>
-    static async Task<(int Accepted, int Refused)> Flood(HttpClient http, Replay model, CancellationToken stop)
+    static async Task<(int Accepted, int Refused)> Flood(HttpClient http, Func<PlayerKeyPair, int, byte[]> bait, CancellationToken stop)
     {
         int accepted = 0, refused = 0;
         for (int i = 0; !stop.IsCancellationRequested; i++)
         {
             using var key = PlayerKeyPair.Create();
-            using var response = await Post(http, ATTACKER, SignedRequests.Run(key, BOARD, Inflated(model, DateTime.UnixEpoch.AddSeconds(i))));
+            using var response = await Post(http, ATTACKER, SignedRequests.Run(key, BOARD, bait(key, i)));
             if (response.StatusCode == HttpStatusCode.Accepted) accepted++;
             else
             {
@@ -86,13 +94,27 @@ public static class AttackBurst
         return http.SendAsync(message);
     }
 
-    /// <summary>The run's START press alone, recorded (a different date for each copy) as the longest a file may hold.</summary>
-    static byte[] Inflated(Replay model, DateTime recorded) => Bytes(model with
+    /// <summary>The run's START press alone, as the longest a file may hold, made <paramref name="key"/>'s own (a different date for each copy).</summary>
+    static Replay Stretched(Replay model, PlayerKeyPair key, int i) => model with
     {
-        RecordedUtc = recorded,
+        RecordedUtc = DateTime.UnixEpoch.AddSeconds(i),
+        Start = model.Start with { Owner = model.Start.Owner with { PlayerKey = key.PublicKey, RunNumber = 1 } },
         Length = ReplayFormat.MAX_STEPS,
         Events = model.Events.Where(e => e.Step == 0).ToList(),
         Summary = model.Summary with { Steps = ReplayFormat.MAX_STEPS },
+    };
+
+    static byte[] Inflated(Replay model, PlayerKeyPair key, int i) => Bytes(Stretched(model, key, i));
+
+    /// <summary>Claiming more of every figure than two hours of play could reach, so no step before the last contradicts it.</summary>
+    static byte[] Idle(Replay model, PlayerKeyPair key, int i) => Bytes(Stretched(model, key, i) with
+    {
+        Summary = new ReplaySummary
+        {
+            Score = HIGH, GhostsKilled = HIGH, GolemsSeen = HIGH, GolemsDefeated = HIGH, BossDeaths = HIGH, Fevers = HIGH, Casts = HIGH, Misses = HIGH,
+            SecondsPlayed = ReplayFormat.MAX_STEPS * ReplayFormat.STEP_SECONDS, FinalState = "GAMEOVER", Steps = ReplayFormat.MAX_STEPS,
+            FinalRng = model.Summary.FinalRng,
+        },
     });
 
     /// <summary>What one attacker file costs the verifier, in wall and CPU time of the re-play process.</summary>

@@ -12,11 +12,11 @@ using Mirel.Tests.Scores;
 // Run with: dotnet run -c Release --project bench/Mirel.ScoreLoad [-- --clients 50 --runs 3000 --board-rows 1000000 --players 200000
 //   --distinct-scores 100000 --days 7 --queries 500 --replays 5 --store sqlite|postgresql|both --board-only]
 // or, for an honest run's wait under an attacker's burst of maximum-length runs (real re-plays):
-//   dotnet run -c Release --project bench/Mirel.ScoreLoad -- --scenario attack [--attack-seconds 30 --patience 120 --workers 2]
+//   dotnet run -c Release --project bench/Mirel.ScoreLoad -- --scenario attack|idle-attack [--attack-seconds 30 --patience 120 --workers 2]
 var opts = Args.Parse(args);
-if (opts.Scenario == "attack")
+if (opts.Scenario is "attack" or "idle-attack")
 {
-    await AttackBurst.Measure(TimeSpan.FromSeconds(opts.AttackSeconds), TimeSpan.FromSeconds(opts.Patience), opts.Workers);
+    await AttackBurst.Measure(opts.Scenario == "attack" ? "inflated" : "idle", TimeSpan.FromSeconds(opts.AttackSeconds), TimeSpan.FromSeconds(opts.Patience), opts.Workers);
     return;
 }
 var stores = opts.Store == "both" ? new[] { "sqlite", "postgresql" } : new[] { opts.Store };

@@ -12,4 +12,5 @@ public sealed class LanguageJson
     public string[] run_checking = [];
     public string[] run_offline = [];
     public string[] run_not_ranked = [];
+    public string[] run_update = [];
 }

@@ -43,7 +43,7 @@ public enum LanguageTextType
 {
     COMM_MOREGAMES = 0, COMM_ERR = 1, COMM_ERR_ADS = 2, SHARE_RESULT = 3, EXIT_GAME = 4,
     // The result screen's line on the score server's verdict: the player's best among all players, or why there is none.
-    RUN_RANK = 5, RUN_CHECKING = 6, RUN_OFFLINE = 7, RUN_NOT_RANKED = 8,
+    RUN_RANK = 5, RUN_CHECKING = 6, RUN_OFFLINE = 7, RUN_NOT_RANKED = 8, RUN_UPDATE = 9,
 }
 
 /// <summary>Saved-data keys: the member name is the stored key, the value its position in the table.</summary>

@@ -9,13 +9,13 @@ namespace Mirel.Tests.Scores;
 /// A stand-in for the game's replays in tests of the server itself: a few lines of text saying whose run it
 /// is, what its header claims and what its re-play would give, so each verdict can be set up directly.
 /// </summary>
-public sealed class TextRuns : IRunVerifier
+public sealed class TextRuns(string build = TextRuns.BUILD) : IRunVerifier
 {
     public const string BUILD = "test-build";
     public const double MAX_SECONDS = 3600;
     const int LINES = 10;
 
-    public string Build => BUILD;
+    public string Build => build;
 
     /// <summary>A run of <paramref name="owner"/>, numbered at random unless <paramref name="number"/> is given; <paramref name="flags"/> may say "seeded" or "autoplayed".</summary>
     public static byte[] Make(PlayerKeyPair owner, long claimed, long? actual = null, double seconds = 60, string? build = null, string? run = null,
@@ -37,7 +37,7 @@ public sealed class TextRuns : IRunVerifier
     public RunInspection Inspect(ReadOnlySpan<byte> replay)
     {
         if (Lines(replay) is not { } l || !long.TryParse(l[2], CultureInfo.InvariantCulture, out var claimed)) return RunInspection.Refused("the file is not a replay");
-        if (l[1] != BUILD) return RunInspection.OtherBuild($"the replay is from build {l[1]}; this server re-plays build {BUILD}");
+        if (l[1] != build) return RunInspection.OtherBuild($"the replay is from build {l[1]}; this verifier re-plays build {build}");
         return new RunInspection(claimed, null)
         {
             ClaimedSeconds = double.Parse(l[4], CultureInfo.InvariantCulture),

@@ -7,7 +7,7 @@ namespace Mirel.Tests.Shell;
 public sealed class LanguageTextTests : IDisposable
 {
     static readonly string[] s_fields = ["comm_moregames", "comm_err", "comm_err_ads", "share_result", "exit_game",
-        "run_rank", "run_checking", "run_offline", "run_not_ranked"];
+        "run_rank", "run_checking", "run_offline", "run_not_ranked", "run_update"];
 
     public LanguageTextTests()
     {
