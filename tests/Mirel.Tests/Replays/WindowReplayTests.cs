@@ -72,7 +72,12 @@ public class WindowReplayTests
             if (holdEvery > 0) Assert.True(w.World.StepNumber > w.Host.FramesDrawn + 20, $"{w.World.StepNumber} steps in {w.Host.FramesDrawn} frames");
             return replay!;
         }
-        finally { GameManager.Today = () => DateTime.Now; }
+        finally
+        {
+            GameManager.Today = () => DateTime.Now;
+            // The next run's number is made ready in the background: it must be done before the folder goes.
+            Platform.Services.PlatformServices.Current?.Games.Flush(TimeSpan.FromSeconds(5));
+        }
     }
 
     [Fact]
