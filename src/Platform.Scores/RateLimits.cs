@@ -40,7 +40,7 @@ public sealed class RateLimits : IDisposable
             return ValueTask.CompletedTask;
         };
         o.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
-            RateLimitPartition.GetTokenBucketLimiter(context.Connection.RemoteIpAddress?.ToString() ?? "", _ => Bucket(perAddress)));
+            RateLimitPartition.GetTokenBucketLimiter(AddressGroup.Of(context.Connection.RemoteIpAddress), _ => Bucket(perAddress)));
     }
 
     /// <summary>A burst of a minute's allowance, refilled evenly over the minute.</summary>

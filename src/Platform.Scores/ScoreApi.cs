@@ -66,7 +66,7 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
         var owner = inspection.Owner;
         var (run, queueRefusal) = await store.AddRunAsync(new NewRun(request.Board, player, replay, hash, inspection.ClaimedScore, Now)
         {
-            Address = http.Connection.RemoteIpAddress?.ToString() ?? "",
+            Address = AddressGroup.Of(http.Connection.RemoteIpAddress),
             ClaimedSeconds = inspection.ClaimedSeconds,
             RunNumber = owner.RunNumber,
             Challenge = owner.Challenge.Length > 0 ? Convert.ToHexStringLower(owner.Challenge) : null,

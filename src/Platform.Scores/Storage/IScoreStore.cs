@@ -87,7 +87,7 @@ public enum NameChange { Set, NotNewer, Taken }
 
 public sealed record NewRun(string Board, string Player, byte[] Replay, string ReplayHash, long ClaimedScore, long Submitted)
 {
-    /// <summary>The address it came from, as the rate limits count it.</summary>
+    /// <summary>The sender it came from, as the address limits count it (<see cref="AddressGroup"/>).</summary>
     public string Address { get; init; } = "";
     /// <summary>The game time the replay says the run lasted: what its re-play may cost.</summary>
     public double ClaimedSeconds { get; init; }

@@ -182,4 +182,21 @@ public class RunAdmissionTests
         verifier.Let(2);
         foreach (var k in fresh) k.Dispose();
     }
+
+    [SkippableTheory, MemberData(nameof(StoreKind.All), MemberType = typeof(StoreKind))]
+    public async Task TheAddressBudgetHoldsForAWholeIpv6Slash64(string kind)
+    {
+        var verifier = new Gated();
+        await using var host = await Start(kind, verifier, o => o with { QueuedPerAddress = TimeSpan.FromHours(1) });
+        var keys = Enumerable.Range(0, 4).Select(_ => PlayerKeyPair.Create()).ToArray();
+        var sent = new List<string>();
+        foreach (var (address, key) in new[] { "2001:db8:7:7::1", "2001:db8:7:7:a::2", "2001:db8:7:7:b::3", "2001:db8:7:8::1" }.Zip(keys))
+        {
+            var (status, _, problem) = await From(host, address, key, TextRuns.Make(key, 5, seconds: 1800));
+            sent.Add(status == HttpStatusCode.Accepted ? "queued" : $"{(int)status} {problem!.Type}");
+        }
+        Assert.Equal(["queued", "queued", "429 " + ScoreProblems.QueueFull.Type, "queued"], sent);
+        verifier.Let(3);
+        foreach (var k in keys) k.Dispose();
+    }
 }

@@ -165,6 +165,26 @@ public class ScoreServerTests
         Assert.Equal(expected, statuses);
     }
 
+    [Theory]
+    [InlineData(new[] { "2001:db8:0:1::1", "2001:db8:0:1:ffff::2", "2001:db8:0:1::3", "2001:db8:0:2::1" }, new[] { 200, 200, 429, 200 })]
+    [InlineData(new[] { "192.0.2.9", "::ffff:192.0.2.9", "192.0.2.9", "::ffff:192.0.2.10" }, new[] { 200, 200, 429, 200 })]
+    public async Task TheRequestLimitCountsAnIpv6Slash64AndAMappedIpv4AddressAsOneSender(string[] clients, int[] expected)
+    {
+        await using var host = await ScoreServerHost.StartAsync(StoreKind.SQLITE, tune: o => o with
+        {
+            RequestsPerAddressPerMinute = 2,
+            TrustedProxies = [System.Net.IPAddress.Loopback],
+        });
+        var statuses = new List<int>();
+        foreach (var client in clients)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, ScoreRoutes.HEALTH);
+            request.Headers.Add("X-Forwarded-For", client);
+            statuses.Add((int)(await host.Http.SendAsync(request)).StatusCode);
+        }
+        Assert.Equal(expected, statuses);
+    }
+
     [SkippableTheory]
     [InlineData(StoreKind.SQLITE, "/v1/boards/a%20b/top", 400)]
     [InlineData(StoreKind.SQLITE, "/v1/boards/b/top?span=yearly", 400)]
