@@ -155,14 +155,20 @@ public class ScoreServerTests
             RequestsPerAddressPerMinute = 2,
             TrustedProxies = trusted ? [System.Net.IPAddress.Loopback] : [],
         });
+        Assert.Equal(expected, await HealthStatusesFrom(host, ["192.0.2.1", "192.0.2.1", "192.0.2.1", "192.0.2.2"]));
+    }
+
+    /// <summary>Asks for the health once per client, its X-Forwarded-For naming that client.</summary>
+    static async Task<List<int>> HealthStatusesFrom(ScoreServerHost host, string[] clients)
+    {
         var statuses = new List<int>();
-        foreach (var client in new[] { "192.0.2.1", "192.0.2.1", "192.0.2.1", "192.0.2.2" })
+        foreach (var client in clients)
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, ScoreRoutes.HEALTH);
             request.Headers.Add("X-Forwarded-For", client);
             statuses.Add((int)(await host.Http.SendAsync(request)).StatusCode);
         }
-        Assert.Equal(expected, statuses);
+        return statuses;
     }
 
     [Theory]
@@ -175,14 +181,7 @@ public class ScoreServerTests
             RequestsPerAddressPerMinute = 2,
             TrustedProxies = [System.Net.IPAddress.Loopback],
         });
-        var statuses = new List<int>();
-        foreach (var client in clients)
-        {
-            using var request = new HttpRequestMessage(HttpMethod.Get, ScoreRoutes.HEALTH);
-            request.Headers.Add("X-Forwarded-For", client);
-            statuses.Add((int)(await host.Http.SendAsync(request)).StatusCode);
-        }
-        Assert.Equal(expected, statuses);
+        Assert.Equal(expected, await HealthStatusesFrom(host, clients));
     }
 
     [SkippableTheory]
