@@ -148,9 +148,12 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
     async Task<IResult> Challenge(string player, CancellationToken cancel)
     {
         if (!PlayerKey.IsId(player)) return Problem(ScoreProblems.BadQuery, "the player id is not valid");
-        var challenge = RandomNumberGenerator.GetBytes(CHALLENGE_BYTES);
-        await store.IssueChallengeAsync(player, Convert.ToHexStringLower(challenge), Now, Now - (long)options.ChallengeKept.TotalMilliseconds, cancel);
-        return Results.Json(new ChallengeReply(Convert.ToBase64String(challenge), (long)options.ChallengeLife.TotalSeconds));
+        long now = Now, life = (long)options.ChallengeLife.TotalMilliseconds;
+        var fresh = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(CHALLENGE_BYTES));
+        // One with less than a second left is not answered again: its reply would say it is good for none.
+        var issued = await store.IssueChallengeAsync(player, fresh, now, now - life + 1000, now - (long)options.ChallengeKept.TotalMilliseconds, cancel);
+        long seconds = (issued.Issued + life - now) / 1000;
+        return Results.Json(new ChallengeReply(Convert.ToBase64String(Convert.FromHexString(issued.Challenge)), seconds));
     }
 
     QueueLimits QueueLimits => new(options.QueuedPerPlayer.TotalSeconds, options.QueuedPerAddress.TotalSeconds,

@@ -33,8 +33,11 @@ public interface IScoreStore : IDisposable
     /// </summary>
     Task<Queued> AddRunAsync(NewRun run, QueueLimits limits, CancellationToken cancel = default);
 
-    /// <summary>Keeps a challenge handed to <paramref name="player"/>, forgetting those issued before <paramref name="forgetBefore"/>.</summary>
-    Task IssueChallengeAsync(string player, string challenge, long now, long forgetBefore, CancellationToken cancel = default);
+    /// <summary>
+    /// The challenge to hand <paramref name="player"/>: their newest unused one issued since <paramref name="heldSince"/>,
+    /// else <paramref name="fresh"/>, kept from <paramref name="now"/> on (forgetting those issued before <paramref name="forgetBefore"/>).
+    /// </summary>
+    Task<IssuedChallenge> IssueChallengeAsync(string player, string fresh, long now, long heldSince, long forgetBefore, CancellationToken cancel = default);
 
     Task<RunRecord?> RunAsync(long id, CancellationToken cancel = default);
 
@@ -107,6 +110,9 @@ public sealed record QueueLimits(double PlayerSeconds, double AddressSeconds, lo
 }
 
 /// <summary>Why a run was not queued.</summary>
+/// <summary>A challenge handed to a player, in lower-case hex, and when it was first issued.</summary>
+public sealed record IssuedChallenge(string Challenge, long Issued);
+
 public enum QueueRefusal { None, RunNumberUsed, UnknownChallenge, PlayerQueueFull, AddressQueueFull }
 
 /// <summary>The run queued (or stored before), or why it was not.</summary>

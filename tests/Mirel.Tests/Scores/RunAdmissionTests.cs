@@ -100,8 +100,9 @@ public class RunAdmissionTests
             Assert.True(reply.Seconds > 0);
             return Convert.FromBase64String(reply.Challenge);
         }
-        var mine = await Challenge(me);
         var stale = await Challenge(me);
+        host.Time.Advance(TimeSpan.FromDays(3));
+        var mine = await Challenge(me);
         var theirs = await Challenge(other);
         Assert.Equal(RunStates.RANKED, (await host.SubmitSettledAsync(me, TextRuns.Make(me, 10, challenge: mine))).State);
         async Task Refused(string what, byte[] challenge)
@@ -112,13 +113,44 @@ public class RunAdmissionTests
         await Refused("used", mine);
         await Refused("handed to another player", theirs);
         await Refused("made up", new byte[32]);
-        host.Time.Advance(TimeSpan.FromDays(3));
         var crowded = await Challenge(me);
-        for (int i = 0; i < 8; i++) await Challenge(me);
+        // Unused ones are answered again until their life is over; only then is one more made.
+        for (int i = 0; i < 8; i++) { host.Time.Advance(ChallengeLife); await Challenge(me); }
         await Refused("kept past its time", stale);
         await Refused("pushed out by newer ones", crowded);
         Assert.Equal(RunStates.RANKED, (await host.SubmitSettledAsync(me, TextRuns.Make(me, 30, challenge: await Challenge(me)))).State);
         Assert.Equal(HttpStatusCode.BadRequest, (await host.Http.GetAsync(ScoreRoutes.Challenge("p'; DROP TABLE challenges"))).StatusCode);
+    }
+
+    static readonly TimeSpan ChallengeLife = new ScoreServerOptions().ChallengeLife;
+
+    [SkippableTheory, MemberData(nameof(StoreKind.All), MemberType = typeof(StoreKind))]
+    public async Task AskingAgainAnswersTheUnusedChallengeSoNobodyCanPushOutTheOneARunStartedWith(string kind)
+    {
+        await using var host = await Start(kind);
+        using var me = PlayerKeyPair.Create();
+        async Task<ChallengeReply> Ask(string from)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, ScoreRoutes.Challenge(me.Id));
+            request.Headers.Add("X-Forwarded-For", from);
+            var (_, reply, _) = await ScoreServerHost.ReadAsync<ChallengeReply>(await host.Http.SendAsync(request));
+            return reply!;
+        }
+        var started = await Ask(HONEST);
+        host.Time.Advance(TimeSpan.FromSeconds(100));
+        var asked = new List<ChallengeReply>();
+        for (int i = 0; i < 20; i++) asked.Add(await Ask(ATTACKER));
+        Assert.All(asked, a => Assert.Equal(started.Challenge, a.Challenge));
+        Assert.Equal(started.Seconds - 100, asked[0].Seconds);
+        var run = await host.SubmitSettledAsync(me, TextRuns.Make(me, 10, challenge: Convert.FromBase64String(started.Challenge)));
+        Assert.Equal(RunStates.RANKED, run.State);
+
+        // Once used, or when its life is nearly over, the next one is new and good for a whole life.
+        var next = await Ask(HONEST);
+        host.Time.Advance(ChallengeLife - TimeSpan.FromSeconds(0.5));
+        var afterLife = await Ask(HONEST);
+        Assert.Equal(3, new[] { started.Challenge, next.Challenge, afterLife.Challenge }.Distinct().Count());
+        Assert.Equal((long)ChallengeLife.TotalSeconds, afterLife.Seconds);
     }
 
     [SkippableTheory, MemberData(nameof(StoreKind.All), MemberType = typeof(StoreKind))]

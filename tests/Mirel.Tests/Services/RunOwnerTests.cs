@@ -96,6 +96,23 @@ public sealed class RunOwnerTests : IDisposable
     }
 
     [Fact]
+    public void TheChallengeTheLastRunTookIsNotTakenAgainWhenTheServerAnswersItStill()
+    {
+        var answers = new Queue<string>(["AQ==", "AQ==", "Ag=="]);
+        var server = new ChallengeServer(() => Challenge(answers.Dequeue(), 600));
+        var client = new ScoreClient(new HttpClient(server) { BaseAddress = new Uri("http://scores.test/") });
+        var owner = Owner();
+        var taken = new List<byte[]>();
+        for (int run = 0; run < 3; run++)
+        {
+            Ready(owner, client);
+            taken.Add(owner.Take()!.Challenge);
+            m_now = m_now.AddMinutes(2);
+        }
+        Assert.Equal([[1], [], [2]], taken);
+    }
+
+    [Fact]
     public void AServerThatGivesNoChallengeIsNotAskedEveryMoment()
     {
         var server = new ChallengeServer(() => new HttpResponseMessage(HttpStatusCode.NotFound));

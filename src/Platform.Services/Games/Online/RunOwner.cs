@@ -30,6 +30,7 @@ public sealed class RunOwner
     Task m_fetch = Task.CompletedTask;
     long m_reserved;
     byte[]? m_challenge;
+    byte[] m_taken = [];
     DateTime m_challengeUntil;
     DateTime m_fetchAgainAt;
 
@@ -83,6 +84,7 @@ public sealed class RunOwner
             var ticket = new RunTicket(Key.PublicKey, m_reserved, challenge);
             m_reserved = 0;
             m_challenge = null;
+            if (challenge.Length > 0) m_taken = challenge;
             return ticket;
         }
     }
@@ -125,7 +127,9 @@ public sealed class RunOwner
         var bytes = await FetchChallenge(client);
         lock (m_gate)
         {
-            if (bytes is null) { m_fetchAgainAt = m_utcNow() + FETCH_AGAIN; return; }
+            // The server hands out the same challenge until a run using it arrives, and counts it for one run
+            // only: the one the last run took waits for that run to be sent.
+            if (bytes is null || bytes.Value.Item1.AsSpan().SequenceEqual(m_taken)) { m_fetchAgainAt = m_utcNow() + FETCH_AGAIN; return; }
             (m_challenge, m_challengeUntil) = bytes.Value;
         }
     }
