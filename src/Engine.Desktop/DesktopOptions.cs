@@ -27,6 +27,8 @@ public sealed record DesktopOptions
 
     public bool Audio { get; init; } = true;
     public bool VSync { get; init; } = true;
+    /// <summary>Frames a second the frame limiter holds, vsync off, whatever the game asks for; null follows vsync, else the game's target rate.</summary>
+    public int? FrameRate { get; init; }
     /// <summary>SDL's offscreen video driver: no visible window, the software renderer, real rendering for screenshots.</summary>
     public bool Offscreen { get; init; }
     /// <summary>SDL video driver by name; null follows SDL_VIDEO_DRIVER, then SDL's own choice.</summary>

@@ -19,6 +19,7 @@ public static class DesktopRun
             Icon = Mirel.Art.AppIcon.Picture,
             GeometryFile = Path.Combine(places.Data, WINDOW_FILE),
             FrameStats = o.FrameStats,
+            FrameRate = o.FrameRate,
             Shown = BootWarmUp.Start,
         });
         if (host is null) return 1;
@@ -28,7 +29,7 @@ public static class DesktopRun
             var world = World.Create(host.Platform);
             var autoplay = o.Autoplay ? Autoplay.Attach(world, AutoplaySettings.From(Config.Settings)) : null;
             // The first frame goes up before the sounds start loading.
-            GameRun.Wire(world, places, host.FirstFramePresented, isSeeded: o.Seed is not null);
+            var sounds = GameRun.Wire(world, places, host.FirstFramePresented, isSeeded: o.Seed is not null);
             // A budget counts simulation steps, as headless, whatever the display's rate.
             long limit = o.Frames ?? (o.Seconds is { } s ? (long)MathF.Ceiling(s / World.STEP) : long.MaxValue);
             var marks = new StartupMarks();
@@ -43,7 +44,11 @@ public static class DesktopRun
             GameRun.SendRuns(games);
             if (autoplay != null) Console.Out.WriteLine(autoplay.Stats.ToJson());
             Log.Info($"window closed after {host.FramesDrawn} frames, {world.StepNumber} steps");
-            if (o.FrameStats) Console.Out.WriteLine($"frame stats: {host.Stats.Run}");
+            if (o.FrameStats)
+            {
+                Console.Out.WriteLine($"frame stats: {host.Stats.Run}");
+                Console.Out.WriteLine(MemoryBreakdown.Of(host.Renderer, sounds));
+            }
         }
         return 0;
     }

@@ -11,6 +11,8 @@ public sealed record Options
     public (int Width, int Height)? Window { get; init; }
     public string? Screenshot { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>Frames the window draws a second, vsync off; null follows the display.</summary>
+    public int? FrameRate { get; init; }
     /// <summary>Print the window's frame-time figures at exit and log them every minute.</summary>
     public bool FrameStats { get; init; }
     /// <summary>Settings given on the command line, by setting name.</summary>

@@ -76,7 +76,7 @@ public sealed unsafe class SdlRenderer : IDisposable
     public int DrawCalls { get; private set; }
     /// <summary>Whether items hidden under opaque pictures are skipped; off draws everything, for checking the picture is the same.</summary>
     internal bool Occlusion { get; set; } = true;
-    /// <summary>Whether large solids are drawn untextured; off draws every solid from the white texel, for checking the picture is the same.</summary>
+    /// <summary>Whether large solids and the canvas colour are drawn untextured; off draws them from the white texel (the renderers that draw nothing untextured, and checking the picture is the same).</summary>
     internal bool UntexturedSolids { get; set; } = true;
     /// <summary>Whether the last frame filled the canvas with its colour: false when pictures hid all of it.</summary>
     internal bool FilledCanvas { get; private set; }
@@ -86,11 +86,20 @@ public sealed unsafe class SdlRenderer : IDisposable
     public (int Width, int Height) LogicalSize => (m_logicalWidth, m_logicalHeight);
     public bool HasFrame => m_last != null;
 
+    /// <summary>
+    /// Whether SDL's renderer of this name may draw geometry without a texture. Its Vulkan renderer's untextured
+    /// pipeline crashes Mesa's lavapipe in the driver's own thread as the frame is presented (a null read),
+    /// while textured draws and clears run: there, solids and the canvas colour sample the white texel.
+    /// </summary>
+    public static bool DrawsUntextured(string renderDriver) => renderDriver != "vulkan";
+
     /// <param name="cutsHiddenParts">Whether a partly hidden quad may be drawn as the parts left showing: not on SDL's software renderer, which places each triangle on whole pixels and texels, so parts would leave seams.</param>
-    internal SdlRenderer(SDL_Renderer* renderer, bool atlasPages, bool cutsHiddenParts)
+    /// <param name="drawsUntextured">Whether the renderer may draw geometry without a texture: see <see cref="DrawsUntextured"/>.</param>
+    internal SdlRenderer(SDL_Renderer* renderer, bool atlasPages, bool cutsHiddenParts, bool drawsUntextured = true)
     {
         m_renderer = renderer;
         CutsHiddenParts = cutsHiddenParts;
+        UntexturedSolids = drawsUntextured;
         m_cache = new SdlTextureCache(renderer, m_workers, atlasPages);
     }
 
@@ -183,11 +192,15 @@ public sealed unsafe class SdlRenderer : IDisposable
         if (FilledCanvas)
         {
             var clear = list.ClearColor;
-            SDL_SetRenderDrawColorFloat(m_renderer, clear.r, clear.g, clear.b, 1);
-            var canvas = new SDL_FRect { x = 0, y = 0, w = m_logicalWidth, h = m_logicalHeight };
-            SDL_SetRenderDrawBlendMode(m_renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
-            SDL_RenderFillRect(m_renderer, &canvas);
-            CountCall(null, SDL_BlendMode.SDL_BLENDMODE_NONE);
+            if (UntexturedSolids)
+            {
+                SDL_SetRenderDrawColorFloat(m_renderer, clear.r, clear.g, clear.b, 1);
+                var canvas = new SDL_FRect { x = 0, y = 0, w = m_logicalWidth, h = m_logicalHeight };
+                SDL_SetRenderDrawBlendMode(m_renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
+                SDL_RenderFillRect(m_renderer, &canvas);
+                CountCall(null, SDL_BlendMode.SDL_BLENDMODE_NONE);
+            }
+            else FillFromWhiteTexel(new SDL_FColor { r = clear.r, g = clear.g, b = clear.b, a = 1 });
         }
         var items = list.Items;
         for (int i = 0; i < items.Length; i++)
@@ -423,6 +436,16 @@ public sealed unsafe class SdlRenderer : IDisposable
         int k = 0;
         for (int i = 1; i < n - 1; i++) { indices[k++] = 0; indices[k++] = i; indices[k++] = i + 1; }
         SDL_RenderGeometry(m_renderer, texture, v, n, indices, k);
+    }
+
+    /// <summary>The canvas filled with a colour from the white texel, unblended, where the renderer draws nothing untextured.</summary>
+    void FillFromWhiteTexel(SDL_FColor color)
+    {
+        var white = m_cache.White;
+        if (white.Texture == null) return;
+        SDL_SetTextureBlendMode(white.Texture, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        CountCall(white.Texture, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        DrawSpans(white.Texture, [new Vector4(0, 0, 1, 1)], Matrix3x2.CreateScale(m_logicalWidth, m_logicalHeight), white.Uv, color);
     }
 
     /// <summary>Counts a new draw call where this draw cannot join the last one's batch (another texture, blend mode or filter).</summary>

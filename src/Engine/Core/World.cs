@@ -109,8 +109,12 @@ public sealed class World
         StepNumber++;
     }
 
-    /// <summary>Builds the frame's draw list from the scene.</summary>
-    public DrawList Render() => Graphics.Build(this);
+    /// <summary>
+    /// Builds the frame's draw list from the scene. A host drawing between steps passes how far it is through
+    /// the next one, 0 to 1: what moved in the last step is drawn that much of the way from the state before it
+    /// (drawing only; the world itself is left as the step left it).
+    /// </summary>
+    public DrawList Render(float stepFraction = 1) => Graphics.Build(this, stepFraction);
 
     internal void Register(Component c)
     {

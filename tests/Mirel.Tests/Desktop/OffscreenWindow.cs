@@ -68,6 +68,16 @@ public sealed class OffscreenWindow : IDisposable
         return ((windowWidth - lw * scale) / 2 + x * scale, (windowHeight - lh * scale) / 2 + y * scale);
     }
 
+    /// <summary>Clicks the mouse where the window draws <paramref name="target"/> (the event is taken by the next frame).</summary>
+    public void Click(RectTransform target)
+    {
+        var at = Mirel.ScreenTap.ScreenPoint(target);
+        var size = Host.WindowSize;
+        var (x, y) = ToWindow(at.X, at.Y, size.Width, size.Height);
+        SdlEvents.Mouse(x, y, true);
+        SdlEvents.Mouse(x, y, false);
+    }
+
     public void Dispose()
     {
         Host.Dispose();

@@ -15,14 +15,7 @@ public class WindowReplayTests
     const int CASTS = 16;
     const int HELD_MS = 50;
 
-    static void Click(OffscreenWindow w, RectTransform target)
-    {
-        var at = ScreenTap.ScreenPoint(target);
-        var size = w.Host.WindowSize;
-        var (x, y) = w.ToWindow(at.X, at.Y, size.Width, size.Height);
-        SdlEvents.Mouse(x, y, true);
-        SdlEvents.Mouse(x, y, false);
-    }
+    static void Click(OffscreenWindow w, RectTransform target) => w.Click(target);
 
     static Button? Usable(string name) => GameObject.Find(name)?.GetComponent<Button>() is { } b && b.IsUsable() ? b : null;
 
