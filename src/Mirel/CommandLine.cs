@@ -90,6 +90,7 @@ public static class CommandLine
         readonly Option<bool> m_verify = new("--verify") { Description = "Exits 0 when the run re-simulates to the summary it recorded, else 1 naming the first figure that differs" };
         readonly Option<(int, int)?> m_replayWindow = new("--window") { Description = "The viewer window's client size, like 540x960", HelpName = "WxH" };
         readonly Option<string?> m_replayShot = new("--screenshot") { Description = "Writes the last frame drawn as a PNG when the viewer closes", HelpName = "FILE.png" };
+        readonly Option<string?> m_replayTrace = new("--trace") { Description = "Re-simulates the run and writes, a line a step, a digest of every object's place and the random state: two machines' files part where their runs do", HelpName = "FILE" };
         readonly Option<string?> m_replayData = new("--data-dir") { Description = "The folder the game keeps everything in, when it was given one", HelpName = "DIR" };
 
         public Cli(IReadOnlyCollection<string> settingNames)
@@ -187,10 +188,10 @@ public static class CommandLine
             m_replayWindow.CustomParser = m_window.CustomParser;
             m_replayShot.CustomParser = m_screenshot.CustomParser;
             m_replayData.CustomParser = m_dataDir.CustomParser;
-            foreach (var o in new Option[] { m_replayHeadless, m_verify, m_replayWindow, m_replayShot, m_replayData }) replay.Options.Add(o);
+            foreach (var o in new Option[] { m_replayHeadless, m_verify, m_replayWindow, m_replayShot, m_replayData, m_replayTrace }) replay.Options.Add(o);
             replay.Validators.Add(r =>
             {
-                if (r.GetResult(m_replayHeadless) != null && r.GetResult(m_verify) != null) r.AddError("give either --headless or --verify, not both");
+                if (new Option[] { m_replayHeadless, m_verify, m_replayTrace }.Count(o => r.GetResult(o) != null) > 1) r.AddError("give one of --headless, --verify and --trace");
             });
             replay.SetAction(Run);
             return replay;
@@ -245,7 +246,8 @@ public static class CommandLine
                 {
                     Command = command,
                     CommandArgument = r.GetValue(m_replayFile),
-                    ReplayMode = r.GetValue(m_verify) ? "verify" : r.GetValue(m_replayHeadless) ? "headless" : "window",
+                    ReplayMode = r.GetValue(m_verify) ? "verify" : r.GetValue(m_replayHeadless) ? "headless" : r.GetValue(m_replayTrace) != null ? "trace" : "window",
+                    TracePath = r.GetValue(m_replayTrace),
                     Window = r.GetValue(m_replayWindow),
                     Screenshot = r.GetValue(m_replayShot),
                     DataDir = r.GetValue(m_replayData),

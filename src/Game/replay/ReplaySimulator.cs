@@ -14,6 +14,9 @@ public static class ReplaySimulator
     /// </summary>
     public static ReplaySummary Run(Replay replay, int maxSteps = int.MaxValue) => Play(replay, maxSteps, stopEarly: false).Summary;
 
+    /// <summary>As <see cref="Run(Replay, int)"/>, handing the world to <paramref name="afterStep"/> after each step with the step's number.</summary>
+    public static ReplaySummary Run(Replay replay, Action<World, int> afterStep) => Play(replay, int.MaxValue, stopEarly: false, afterStep).Summary;
+
     /// <summary>
     /// Re-simulates and compares: null when the replay ends as it recorded, else the first differing figure.
     /// The re-play stops at the first step that already contradicts the record (the run over before its
@@ -28,7 +31,7 @@ public static class ReplaySimulator
         return (summary, contradiction ?? replay.Summary.FirstDifference(summary));
     }
 
-    static (ReplaySummary Summary, string? Contradiction) Play(Replay replay, int maxSteps, bool stopEarly)
+    static (ReplaySummary Summary, string? Contradiction) Play(Replay replay, int maxSteps, bool stopEarly, Action<World, int>? afterStep = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "mirel-replay-" + Guid.NewGuid().ToString("N"));
         var start = replay.Start;
@@ -41,6 +44,7 @@ public static class ReplaySimulator
             while (contradiction is null && !playback.IsFinished && playback.Position < maxSteps)
             {
                 playback.Step();
+                afterStep?.Invoke(world, playback.Position);
                 if (stopEarly) contradiction = Contradiction(playback, recorded);
             }
             var summary = playback.Summary();
