@@ -93,7 +93,8 @@ public sealed unsafe class DesktopHost : IDisposable
             m_events = new SdlEventPump(m_window, m_renderer) { PausesInBackground = options.PausesInBackground };
             m_events.FullscreenToggled += ToggleFullscreen;
             m_events.DeviceReset += Renderer.OnDeviceReset;
-            Platform = new DesktopPlatform(this, options.DataPath ?? DesktopPlatform.DefaultDataPath(options.AppFolder), pw, ph);
+            var (sw, sh) = options.ScreenSize ?? (pw, ph);
+            Platform = new DesktopPlatform(this, options.DataPath ?? DesktopPlatform.DefaultDataPath(options.AppFolder), sw, sh);
             Audio = options.Audio ? SdlAudioSink.Open(options.AudioDriver ?? Environment.GetEnvironmentVariable("SDL_AUDIO_DRIVER")) : null;
             Stats = new FrameStats(Stopwatch.Frequency, FrameRate);
             m_events.DiscardStartupEvents();

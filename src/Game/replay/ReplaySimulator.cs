@@ -69,6 +69,8 @@ public static class ReplaySimulator
     static string? Contradiction(ReplayPlayback playback, RunStats recorded)
     {
         int step = playback.Position;
+        if (playback.DivergedAt is { } at)
+            return string.Create(CultureInfo.InvariantCulture, $"checkpoint: the re-play left its record between steps {at - ReplayCheckpoint.EVERY_STEPS} and {at}");
         if (playback.IsRunOver && !playback.IsFinished)
             return $"steps: the run is over at step {step}, recorded as lasting {playback.Length}";
         var now = playback.Stats;

@@ -18,7 +18,8 @@ public sealed class OffscreenWindow : IDisposable
     /// <param name="atlasPages">Pictures on atlas pages, as on a GPU renderer (the software renderer keeps them apart, for speed).</param>
     /// <param name="renderDriver">Another of SDL's renderers than the software one, such as its GL renderer through EGL.</param>
     /// <param name="clock">The time a throttled window paces by, such as a <see cref="ManualFrameClock"/>.</param>
-    public OffscreenWindow(int width = 320, int height = 640, bool audio = true, string audioDriver = "dummy", bool unthrottled = true, bool atlasPages = false, string? renderDriver = null, FrameClock? clock = null)
+    public OffscreenWindow(int width = 320, int height = 640, bool audio = true, string audioDriver = "dummy", bool unthrottled = true, bool atlasPages = false, string? renderDriver = null, FrameClock? clock = null,
+        (int, int)? screenSize = null)
     {
         DataPath = Path.Combine(Path.GetTempPath(), "mirel-desktop-" + Guid.NewGuid().ToString("N"));
         Host = DesktopHost.Create(new DesktopOptions
@@ -32,6 +33,7 @@ public sealed class OffscreenWindow : IDisposable
             AtlasPages = atlasPages,
             RenderDriver = renderDriver,
             Clock = clock ?? FrameClock.Real,
+            ScreenSize = screenSize,
         });
         Resources.ClearOverrides();
         World = World.Create(Host.Platform);

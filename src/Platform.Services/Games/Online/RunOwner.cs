@@ -54,6 +54,14 @@ public sealed class RunOwner
         }
     }
 
+    /// <summary>Waits for what is being made ready; false when it did not end in time.</summary>
+    public bool Flush(TimeSpan timeout)
+    {
+        Task all;
+        lock (m_gate) all = Task.WhenAll(m_local, m_fetch);
+        return all.Wait(timeout);
+    }
+
     /// <summary>
     /// The ticket of the run starting now; it waits for the key and number (local files) but never for the
     /// network. Null when the data folder cannot hold them: the run is then nobody's.
