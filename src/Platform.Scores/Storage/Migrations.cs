@@ -95,6 +95,7 @@ public static class Migrations
             ALTER TABLE players ADD COLUMN banned BIGINT;
             CREATE INDEX runs_player ON runs (player);
             CREATE TABLE audit (
+                id {id},
                 at BIGINT NOT NULL,
                 actor TEXT NOT NULL,
                 action TEXT NOT NULL,

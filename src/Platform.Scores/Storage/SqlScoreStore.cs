@@ -276,7 +276,7 @@ public sealed partial class SqlScoreStore : IScoreStore
     {
         await using var c = await m_open(cancel);
         var lines = new List<AuditLine>();
-        await using var cmd = Command(c, null, "SELECT at, actor, action, target, detail FROM audit ORDER BY at DESC LIMIT @n", ("n", last));
+        await using var cmd = Command(c, null, "SELECT at, actor, action, target, detail FROM audit ORDER BY id DESC LIMIT @n", ("n", last));
         await using var r = await cmd.ExecuteReaderAsync(cancel);
         while (await r.ReadAsync(cancel)) lines.Add(new AuditLine(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetString(4)));
         return lines;
