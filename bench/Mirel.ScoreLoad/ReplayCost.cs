@@ -53,8 +53,7 @@ public static class ReplayCost
         var dir = Directory.CreateTempSubdirectory("mirel-load-run-").FullName;
         try
         {
-            Rng.Seed(seed);
-            var world = World.Create(new HeadlessPlatform(dir, Config.SCREEN_WIDTH, Config.SCREEN_HEIGHT));
+            var world = World.Create(new HeadlessPlatform(dir, Config.SCREEN_WIDTH, Config.SCREEN_HEIGHT), seed);
             var autoplay = Autoplay.Attach(world, new AutoplaySettings { MistakeRate = 0.03f });
             Replay? replay = null;
             RunRecorder.Attach(world, r => replay = r);

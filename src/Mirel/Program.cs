@@ -66,12 +66,21 @@ public static class Program
         });
         try
         {
-            if (options.Seed is { } seed) Rng.Seed(seed);
             void ContentReady() => Config.Apply(content.Result.Settings);
             int code = options.Headless ? GameRun.Headless(options, places, stop, ContentReady) : GameRun.Windowed(options, places, stop, ContentReady);
             if (stop.Signal is { } signal) Log.Info($"stopped by {signal}");
             return code;
         }
-        finally { content.Result.Server?.Dispose(); }
+        finally { StopContent(content); }
+    }
+
+    /// <summary>
+    /// Takes the game's own server down once it is up. A failed start is logged, not thrown from here: the run's
+    /// own outcome (its exception, or its exit code when the window never opened) is the first error and stays the one reported.
+    /// </summary>
+    static void StopContent(Task<(GameSettings Settings, Platform.Scores.ScoreServer? Server)> content)
+    {
+        try { content.Result.Server?.Dispose(); }
+        catch (AggregateException e) { Log.Error($"the game's server did not start: {e.GetBaseException().Message}"); }
     }
 }

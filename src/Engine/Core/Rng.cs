@@ -3,16 +3,16 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// The one shared uniform random generator (xoshiro128**), seedable so a run can be replayed.
+/// A seedable uniform random generator (xoshiro128**), so a run can be replayed: each world owns one.
 /// Float ranges include both ends; integer ranges exclude the maximum.
 /// </summary>
-public static class Rng
+public sealed class RandomStream
 {
-    static uint s0, s1, s2, s3;
+    uint s0, s1, s2, s3;
 
-    static Rng() => Seed(Environment.TickCount);
+    public RandomStream(int seed) => Seed(seed);
 
-    public static void Seed(int seed)
+    public void Seed(int seed)
     {
         // splitmix32 spreads a small seed over the whole state.
         uint x = (uint)seed;
@@ -29,7 +29,7 @@ public static class Rng
     }
 
     /// <summary>The generator's whole state: saved at the start of a run, put back to replay it.</summary>
-    public static RngState State
+    public RngState State
     {
         get => new(s0, s1, s2, s3);
         set
@@ -39,7 +39,7 @@ public static class Rng
         }
     }
 
-    public static uint NextUInt()
+    public uint NextUInt()
     {
         uint result = BitOperations.RotateLeft(s1 * 5, 7) * 9;
         uint t = s1 << 9;
@@ -50,13 +50,13 @@ public static class Rng
     }
 
     /// <summary>Uniform in [0, 1], both ends included.</summary>
-    public static float Value => (NextUInt() >> 8) / (float)((1 << 24) - 1);
+    public float Value => (NextUInt() >> 8) / (float)((1 << 24) - 1);
 
     /// <summary>Uniform float from min to max, both ends included.</summary>
-    public static float Range(float min, float max) => min + (max - min) * Value;
+    public float Range(float min, float max) => min + (max - min) * Value;
 
     /// <summary>Uniform integer in [min, max); returns min when the range is empty.</summary>
-    public static int Range(int min, int max)
+    public int Range(int min, int max)
     {
         if (max <= min) return min;
         ulong span = (ulong)((long)max - min);
@@ -65,7 +65,20 @@ public static class Rng
     }
 }
 
-/// <summary>The four words of the shared generator.</summary>
+/// <summary>The random generator of the world running on this thread, under the names the game's rules use.</summary>
+public static class Rng
+{
+    static RandomStream Stream => World.Current.Random;
+
+    public static void Seed(int seed) => Stream.Seed(seed);
+    public static RngState State { get => Stream.State; set => Stream.State = value; }
+    public static uint NextUInt() => Stream.NextUInt();
+    public static float Value => Stream.Value;
+    public static float Range(float min, float max) => Stream.Range(min, max);
+    public static int Range(int min, int max) => Stream.Range(min, max);
+}
+
+/// <summary>The four words of a generator.</summary>
 public readonly record struct RngState(uint S0, uint S1, uint S2, uint S3)
 {
     public override string ToString() => $"{S0:x8}{S1:x8}{S2:x8}{S3:x8}";

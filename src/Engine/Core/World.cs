@@ -2,13 +2,16 @@ namespace Engine;
 
 /// <summary>
 /// The running engine: scenes, components, clocks, timed calls, routines, input, physics, audio and the
-/// frame's draw list. Hosts (the desktop window, the headless runner, tests) create one and step it.
+/// frame's draw list. Hosts (the desktop window, the headless runner, tests, the score server's re-plays)
+/// create one and step it. Everything a simulation owns hangs off its world; the world a thread runs is its
+/// current one, so several worlds step side by side, one per thread at a time.
 /// </summary>
-public sealed class World
+public sealed partial class World
 {
-    static World? s_current;
-    public static World Current => s_current ?? throw new InvalidOperationException("no engine world is running");
-    public static bool HasCurrent => s_current != null;
+    [ThreadStatic] static World? t_current;
+    public static World Current => t_current ?? throw new InvalidOperationException("no engine world is running on this thread");
+    public static bool HasCurrent => t_current != null;
+    internal static World? CurrentOrNull => t_current;
 
     readonly List<Component> m_components = new();
     readonly List<Component> m_awakeQueue = new();
@@ -27,6 +30,11 @@ public sealed class World
     public Graphics Graphics { get; } = new();
     /// <summary>Platform layers drawn above the game and offered input first.</summary>
     public PlatformOverlays Overlays { get; } = new();
+    public WorldClock Clock { get; } = new();
+    /// <summary>The simulation's one random generator: seeded at creation, put back to replay a run.</summary>
+    public RandomStream Random { get; }
+    /// <summary>Raised for every message logged on this world's thread while it is current (a test fails on errors).</summary>
+    public event Action<LogLevel, string>? Logged;
     IPreferences? m_preferences;
     /// <summary>The device's key/value store; by default one file in the data directory, opened on first use.</summary>
     public IPreferences Preferences
@@ -53,25 +61,44 @@ public sealed class World
     /// <summary>Raised when the application goes to the background (true) or comes back (false), before the components hear of it.</summary>
     public event Action<World, bool>? ApplicationPauseChanged;
 
-    World(IPlatform platform)
+    World(IPlatform platform, int seed)
     {
         Platform = platform;
+        Random = new RandomStream(seed);
         Scenes = new SceneManager();
     }
 
-    /// <summary>Starts a fresh world and makes it current, resetting the clocks.</summary>
-    public static World Create(IPlatform platform)
+    /// <summary>
+    /// Starts a fresh world and makes it this thread's current one (the thread's earlier world stops). Without a
+    /// <paramref name="seed"/> the random generator starts from the clock.
+    /// </summary>
+    public static World Create(IPlatform platform, int? seed = null)
     {
-        s_current?.Shutdown();
-        Time.Reset();
-        var w = new World(platform);
-        s_current = w;
+        t_current?.Shutdown();
+        var w = new World(platform, seed ?? Environment.TickCount);
+        t_current = w;
         return w;
     }
+
+    /// <summary>Makes this world current on the calling thread until the scope ends, then puts the earlier one back.</summary>
+    public Scope Enter()
+    {
+        var before = t_current;
+        t_current = this;
+        return new Scope(before);
+    }
+
+    public readonly struct Scope(World? before) : IDisposable
+    {
+        public void Dispose() => t_current = before;
+    }
+
+    internal void OnLogged(LogLevel level, string message) => Logged?.Invoke(level, message);
 
     /// <summary>One frame of <paramref name="realDelta"/> seconds of real time.</summary>
     public void Step(float realDelta)
     {
+        using var _ = Enter();
         StepStarting?.Invoke(this);
         m_isStepping = true;
         try { StepOnce(realDelta); }
@@ -80,7 +107,7 @@ public sealed class World
 
     void StepOnce(float realDelta)
     {
-        Time.Advance(realDelta);
+        Clock.Advance(realDelta);
         Overlays.Tick(this, realDelta);
         Scenes.Tick();
         Input.BeginFrame();
@@ -94,8 +121,8 @@ public sealed class World
             if (!c.IsStarted) { c.IsStarted = true; Safe(c, static x => x.Start()); if (!c.isActiveAndEnabled) continue; }
             try { c.Update(); } catch (Exception e) { Report(c, "Update", e); }
         }
-        Invoker.Tick(Time.deltaTime);
-        Coroutines.Tick(Time.deltaTime, Time.unscaledDeltaTime);
+        Invoker.Tick(Clock.deltaTime);
+        Coroutines.Tick(Clock.deltaTime, Clock.unscaledDeltaTime);
         Physics.Step(this);
         n = m_components.Count;
         for (int i = 0; i < n; i++)
@@ -110,7 +137,11 @@ public sealed class World
     }
 
     /// <summary>Builds the frame's draw list from the scene.</summary>
-    public DrawList Render() => Graphics.Build(this);
+    public DrawList Render()
+    {
+        using var _ = Enter();
+        return Graphics.Build(this);
+    }
 
     internal void Register(Component c)
     {
@@ -213,6 +244,7 @@ public sealed class World
     public void SetApplicationPaused(bool paused)
     {
         if (ApplicationPaused == paused) return;
+        using var _ = Enter();
         ApplicationPaused = paused;
         ApplicationPauseChanged?.Invoke(this, paused);
         ForEachLive(c => Safe(c, x => x.OnApplicationPause(paused)));
@@ -222,6 +254,7 @@ public sealed class World
     public void Quit()
     {
         if (QuitRequested) return;
+        using var _ = Enter();
         QuitRequested = true;
         ForEachLive(c => Safe(c, static x => x.OnApplicationQuit()));
     }
@@ -229,7 +262,7 @@ public sealed class World
     void Shutdown()
     {
         Coroutines.StopAll();
-        s_current = null;
+        t_current = null;
     }
 
     static void Safe(Component c, Action<Component> call)

@@ -5,7 +5,8 @@ public enum LogLevel { Info, Warning, Error }
 /// <summary>
 /// The engine's log: one line per message to the sinks the host installs (stderr, a file). Messages come
 /// from the main thread and from background work alike; the sink list is replaced, never changed in place,
-/// so a message being written never meets a list being changed.
+/// so a message being written never meets a list being changed. The sinks are the process's outputs, so they
+/// are process-wide; a message logged while a world runs on the thread is also told to that world.
 /// </summary>
 public static class Log
 {
@@ -32,5 +33,6 @@ public static class Log
         {
             try { sink(level, message); } catch (IOException) { /* a full disk must not stop the game */ }
         }
+        World.CurrentOrNull?.OnLogged(level, message);
     }
 }
