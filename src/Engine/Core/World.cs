@@ -3,15 +3,18 @@ namespace Engine;
 /// <summary>
 /// The running engine: scenes, components, clocks, timed calls, routines, input, physics, audio and the
 /// frame's draw list. Hosts (the desktop window, the headless runner, tests, the score server's re-plays)
-/// create one and step it. Everything a simulation owns hangs off its world; the world a thread runs is its
-/// current one, so several worlds step side by side, one per thread at a time.
+/// create one and step it. Everything a simulation owns hangs off its world, and the game's static names reach
+/// it through <see cref="Current"/>: the world this thread is stepping (or has entered), else the one the
+/// calling flow created (it follows the flow's awaits and the tasks it starts). So several worlds step side by
+/// side, one per thread at a time, and none is process-wide.
 /// </summary>
 public sealed partial class World
 {
     [ThreadStatic] static World? t_current;
-    public static World Current => t_current ?? throw new InvalidOperationException("no engine world is running on this thread");
-    public static bool HasCurrent => t_current != null;
-    internal static World? CurrentOrNull => t_current;
+    static readonly AsyncLocal<World?> s_created = new();
+
+    public static World Current => t_current ?? s_created.Value ?? throw new InvalidOperationException("no engine world is running on this thread");
+    public static bool HasCurrent => (t_current ?? s_created.Value) != null;
 
     readonly List<Component> m_components = new();
     readonly List<Component> m_awakeQueue = new();
@@ -33,8 +36,6 @@ public sealed partial class World
     public WorldClock Clock { get; } = new();
     /// <summary>The simulation's one random generator: seeded at creation, put back to replay a run.</summary>
     public RandomStream Random { get; }
-    /// <summary>Raised for every message logged on this world's thread while it is current (a test fails on errors).</summary>
-    public event Action<LogLevel, string>? Logged;
     IPreferences? m_preferences;
     /// <summary>The device's key/value store; by default one file in the data directory, opened on first use.</summary>
     public IPreferences Preferences
@@ -69,15 +70,34 @@ public sealed partial class World
     }
 
     /// <summary>
-    /// Starts a fresh world and makes it this thread's current one (the thread's earlier world stops). Without a
-    /// <paramref name="seed"/> the random generator starts from the clock.
+    /// Starts a fresh world and makes it the current one of the calling flow (the host's, a test's), in place of
+    /// any it made before. Without a <paramref name="seed"/> the random generator starts from the clock.
     /// </summary>
     public static World Create(IPlatform platform, int? seed = null)
     {
-        t_current?.Shutdown();
         var w = new World(platform, seed ?? Environment.TickCount);
-        t_current = w;
+        s_created.Value = w;
         return w;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> in a flow of its own: a world it creates is current there and in the tasks and
+    /// threads it starts, and the caller's world is current again afterwards. A re-play checked beside a running
+    /// game, or one of many on a server's threads, runs so.
+    /// </summary>
+    public static T Apart<T>(Func<T> work)
+    {
+        var stepping = t_current;
+        t_current = null;
+        try
+        {
+            if (ExecutionContext.Capture() is not { } flow) return work();
+            T result = default!;
+            // Run puts the caller's flow back (its current world among it) whatever the work changed.
+            ExecutionContext.Run(flow, _ => result = work(), null);
+            return result;
+        }
+        finally { t_current = stepping; }
     }
 
     /// <summary>Makes this world current on the calling thread until the scope ends, then puts the earlier one back.</summary>
@@ -92,8 +112,6 @@ public sealed partial class World
     {
         public void Dispose() => t_current = before;
     }
-
-    internal void OnLogged(LogLevel level, string message) => Logged?.Invoke(level, message);
 
     /// <summary>One frame of <paramref name="realDelta"/> seconds of real time.</summary>
     public void Step(float realDelta)
@@ -259,10 +277,11 @@ public sealed partial class World
         ForEachLive(c => Safe(c, static x => x.OnApplicationQuit()));
     }
 
-    void Shutdown()
+    /// <summary>Stops the world's routines; it is no longer the calling flow's current world.</summary>
+    public void End()
     {
         Coroutines.StopAll();
-        t_current = null;
+        if (s_created.Value == this) s_created.Value = null;
     }
 
     static void Safe(Component c, Action<Component> call)

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine;
 
 /// <summary>
@@ -7,7 +5,7 @@ namespace Engine;
 /// the host installs, a setting in force, a pool. Reading or writing it reaches the world running on this
 /// thread, so worlds stepping side by side never see each other's value.
 /// </summary>
-public sealed class WorldSlot<T>
+public sealed class WorldSlot<T> where T : class?
 {
     readonly Func<T> m_initial;
     internal int Index { get; } = WorldSlots.Next();
@@ -43,28 +41,36 @@ static class WorldSlots
 
 partial class World
 {
-    object?[] m_slots = new object?[WorldSlots.Count + 8];
+    // Room for every slot the game declares, so a slot first touched mid-run allocates nothing.
+    const int SLOT_ROOM = 64;
+    object?[] m_slots = new object?[Math.Max(SLOT_ROOM, WorldSlots.Count)];
+    bool[] m_slotSet = new bool[Math.Max(SLOT_ROOM, WorldSlots.Count)];
 
     ref object? SlotAt(int index)
     {
-        if (index >= m_slots.Length) Array.Resize(ref m_slots, Math.Max(index + 1, WorldSlots.Count + 8));
+        if (index >= m_slots.Length)
+        {
+            int room = Math.Max(index + 1, m_slots.Length * 2);
+            Array.Resize(ref m_slots, room);
+            Array.Resize(ref m_slotSet, room);
+        }
         return ref m_slots[index];
     }
 
-    internal T Read<T>(WorldSlot<T> slot)
+    internal T Read<T>(WorldSlot<T> slot) where T : class?
     {
-        ref var box = ref SlotAt(slot.Index);
-        if (box is StrongBox<T> held) return held.Value!;
+        ref var held = ref SlotAt(slot.Index);
+        if (m_slotSet[slot.Index]) return (T)held!;
         var value = slot.Initial();
-        box = new StrongBox<T>(value);
+        held = value;
+        m_slotSet[slot.Index] = true;
         return value;
     }
 
-    internal void Write<T>(WorldSlot<T> slot, T value)
+    internal void Write<T>(WorldSlot<T> slot, T value) where T : class?
     {
-        ref var box = ref SlotAt(slot.Index);
-        if (box is StrongBox<T> held) held.Value = value;
-        else box = new StrongBox<T>(value);
+        SlotAt(slot.Index) = value;
+        m_slotSet[slot.Index] = true;
     }
 
     /// <summary>

@@ -31,9 +31,7 @@ public sealed class OffscreenWindow : IDisposable
             AtlasPages = atlasPages,
             RenderDriver = renderDriver,
         });
-        Resources.ClearOverrides();
-        World = World.Create(Host.Platform);
-        Rng.Seed(1);
+        World = World.Create(Host.Platform, seed: 1);
     }
 
     public void Frames(int count = 1)

@@ -13,9 +13,9 @@ public sealed class RecordedRun : IDisposable
     /// <summary>Where the run's replay was kept, when a store keeps them.</summary>
     public string? KeptPath { get; private set; }
 
-    public RecordedRun(int seed, AutoplaySettings settings, Action<World>? beforeBoot = null, bool keep = false)
+    public RecordedRun(int seed, AutoplaySettings settings, Action<World>? beforeBoot = null, bool keep = false, GameSettings? game = null)
     {
-        T = new TestWorld(seed);
+        T = new TestWorld(seed, settings: game);
         GameManager.Today = () => new DateTime(2026, 12, 23, 10, 0, 0);
         Autoplay = Autoplay.Attach(T.World, settings);
         var store = keep ? new ReplayStore(T.DataPath) : null;
@@ -37,7 +37,6 @@ public sealed class RecordedRun : IDisposable
 
     public void Dispose()
     {
-        GameManager.Today = () => DateTime.Now;
         Platform.Services.PlatformServices.Current?.Games.Flush(TimeSpan.FromSeconds(5));
         T.Dispose();
     }

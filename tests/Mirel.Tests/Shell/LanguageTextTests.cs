@@ -6,15 +6,15 @@ namespace Mirel.Tests.Shell;
 
 public sealed class LanguageTextTests : IDisposable
 {
+    readonly TestWorld m_world = new();
     static readonly string[] s_fields = ["comm_moregames", "comm_err", "comm_err_ads", "share_result", "exit_game"];
 
     public LanguageTextTests()
     {
         Resources.AddAssembly(typeof(Config).Assembly);
-        Resources.ClearOverrides();
     }
 
-    public void Dispose() => Resources.ClearOverrides();
+    public void Dispose() => m_world.Dispose();
 
     static string ShippedText(LanguageTextType type, int language)
     {
