@@ -15,9 +15,10 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed unsafe class DesktopHost : IDisposable
 {
+    // SDL is one per process, so its window and host are too.
     static DesktopHost? s_live;
 
-    /// <summary>How often the window draws while it is in the background and the game paused.</summary>
+    /// <summary>How often the window draws while it is hidden or unfocused.</summary>
     public const int BACKGROUND_FRAMES_PER_SECOND = 4;
     static readonly long MinuteTicks = Stopwatch.Frequency * 60;
 
@@ -32,7 +33,7 @@ public sealed unsafe class DesktopHost : IDisposable
     long m_lastFrameStart, m_nextMinuteLog, m_lastDraw;
     Scene? m_scene;
     int m_prefetchAgainIn;
-    bool m_stop;
+    bool m_stop, m_away;
 
     public DesktopPlatform Platform { get; }
     public SdlRenderer Renderer { get; }
@@ -131,14 +132,16 @@ public sealed unsafe class DesktopHost : IDisposable
             icon.Apply(m_window);
             m_icon = null;
         }
-        long start = Stopwatch.GetTimestamp();
-        bool wasPaused = world.ApplicationPaused;
+        long start = m_options.Clock.Now();
+        bool wasAway = m_away;
         m_events.Drain(world);
         if (m_stop || world.QuitRequested || m_events.CloseRequested) return false;
-        bool paused = world.ApplicationPaused;
         // An app in the background is silent.
-        Audio?.SetPaused(paused);
-        if (wasPaused && !paused)
+        Audio?.SetPaused(world.ApplicationPaused);
+        // Only the window itself hidden or unfocused slows the loop: the game's own overlays (an advertisement
+        // pauses the game as on a phone) run at the full rate, and their clocks move with the world's steps.
+        bool paused = m_away = m_events.InBackground;
+        if (wasAway && !paused)
         {
             // Back in front: a fresh frame at once, with no debt of the time spent away.
             m_clock.Restart(start);
@@ -204,6 +207,7 @@ public sealed unsafe class DesktopHost : IDisposable
         WarmUp.InBackground("the frame path", () => Precompile.Types(typeof(DesktopHost).Assembly.GetTypes()));
     }
 
+    // Compiled code serves every later host of the process.
     static int s_framePathCompiled;
 
     /// <summary>Milliseconds since the process started, for the start-up marks in the log.</summary>
@@ -249,12 +253,13 @@ public sealed unsafe class DesktopHost : IDisposable
         if (paused)
         {
             // Sleep till the next background frame, or till an event (the window coming back) wakes us.
-            long due = m_lastDraw + Stopwatch.Frequency / BACKGROUND_FRAMES_PER_SECOND;
-            int ms = (int)Math.Clamp((due - Stopwatch.GetTimestamp()) * 1000 / Stopwatch.Frequency, 0, 1000);
-            if (ms > 0) SDL_WaitEventTimeout(null, ms);
+            m_options.Clock.WaitForEvent(m_lastDraw + Stopwatch.Frequency / BACKGROUND_FRAMES_PER_SECOND);
             return;
         }
-        if (!VSync) m_limiter.Wait(Platform.TargetFrameRate);
+        if (VSync) return;
+        long now = m_options.Clock.Now();
+        long wait = m_limiter.Plan(now, Platform.TargetFrameRate <= 0 ? 0 : Stopwatch.Frequency / Platform.TargetFrameRate);
+        if (wait > 0) m_options.Clock.SleepUntil(now + wait);
     }
 
     /// <summary>Writes the last drawn frame as PNG at the logical size.</summary>

@@ -45,6 +45,8 @@ public sealed record DesktopOptions
     public bool PausesInBackground { get; init; } = true;
     /// <summary>Run frames back to back, one simulation step each, ignoring the clock and the target frame rate (tests, benchmarks).</summary>
     public bool Unthrottled { get; init; }
+    /// <summary>The time the loop paces frames and steps by; tests give one of their own.</summary>
+    public FrameClock Clock { get; init; } = FrameClock.Real;
     /// <summary>Log the frame-time figures of every minute.</summary>
     public bool FrameStats { get; init; }
     /// <summary>Called once the window first shows (black), while the host still sets up: work for other threads can start here without slowing the window's opening.</summary>

@@ -13,6 +13,8 @@ public sealed record WindowGeometry(int X, int Y, int Width, int Height, bool Fu
 
     /// <summary>A geometry file is a few lines; anything larger is not read.</summary>
     const long MAX_FILE_BYTES = 4096;
+    /// <summary>The kind of copy a file that is not read is moved to.</summary>
+    public const string UNREADABLE = "unreadable";
 
     static readonly JsonSerializerOptions s_json = new() { WriteIndented = true };
 
@@ -53,7 +55,9 @@ public sealed record WindowGeometry(int X, int Y, int Width, int Height, bool Fu
     static bool Flag(JsonElement o, string name) => !o.TryGetProperty(name, out var v) ? false
         : v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : throw new JsonException($"{name} is not true or false");
 
-    static void NotRead(string path, string why) => Log.Warning($"window geometry in {path} not read ({why}); opening the window afresh");
+    /// <summary>What cannot be read goes aside, as a damaged file does: a directory or a FIFO there would also fail every save.</summary>
+    static void NotRead(string path, string why) =>
+        Log.Warning($"window geometry in {path} not read ({why}{(KeptAside.Move(path, UNREADABLE) is { } aside ? $"; moved to {aside}" : "")}); opening the window afresh");
 
     public void Save(string path)
     {

@@ -46,7 +46,14 @@ public static class CommandLine
     /// <summary>The commands and options, built once per parse.</summary>
     sealed class Cli
     {
-        public readonly RootCommand Root = new("Mirel, the little witch's arcade game of wind, fire and water spells.");
+        public readonly RootCommand Root = new("""
+            Mirel, the little witch's arcade game of wind, fire and water spells.
+
+            Settings (volumes, keys, addresses, the player's name) come from settings.json in the config folder
+            (~/.config/mirel, or DIR with --data-dir), then from MIREL_Name=value environment variables, then from
+            --Name value on this command line; later ones win. settings.example.json beside settings.json lists
+            every setting with its default and range.
+            """);
         readonly Option<bool> m_headless = new("--headless") { Description = "No window and no sound: steps the game at 1/60 s as fast as it can, then exits" };
         readonly Option<int?> m_frames = new("--frames") { Description = "Frames to run (600 headless when neither this nor --seconds is given)", HelpName = "N" };
         readonly Option<float?> m_seconds = new("--seconds") { Description = "Seconds of game time to run", HelpName = "S" };

@@ -20,13 +20,27 @@ public static class GameRun
         return 0;
     }
 
+    /// <summary>How long a game that ends waits for its runs to reach the score server; the rest go at the next start.</summary>
+    public static readonly TimeSpan SEND_BEFORE_EXIT = TimeSpan.FromSeconds(5);
+
+    /// <summary>After the world quit (which ends the run under way): its runs go to the score server before the process exits.</summary>
+    public static void SendRuns(Platform.Services.Games.GamesServices? games)
+    {
+        if (games?.Online is not { } online) return;
+        var (unsent, left) = online.SendNow(SEND_BEFORE_EXIT);
+        if (unsent == 0) return;
+        if (left == 0) Log.Info($"{unsent} run(s) went to the score server before the game ended");
+        else Log.Info($"the score server did not take every run in time; {(left < 0 ? "they" : left.ToString(System.Globalization.CultureInfo.InvariantCulture))} wait in the outbox for the next start");
+    }
+
     public static int Windowed(Options o, AppPlaces places, StopSignals stop, Action contentReady) => DesktopRun.Run(o, places, stop, contentReady);
 
     /// <summary>
     /// The game's parts that need the host's folders, then the first scene. Sounds load once
-    /// <paramref name="soundsAfter"/> completes; each run is recorded unless <paramref name="record"/> is false.
+    /// <paramref name="soundsAfter"/> completes; each run is recorded unless <paramref name="record"/> is false, as
+    /// nobody's when the process was given a fixed seed (<paramref name="isSeeded"/>).
     /// </summary>
-    public static void Wire(World world, AppPlaces places, Task? soundsAfter = null, bool record = true)
+    public static void Wire(World world, AppPlaces places, Task? soundsAfter = null, bool record = true, bool isSeeded = false)
     {
         ImageCodec.Current ??= Engine.Desktop.SkiaImageCodec.Instance;
         world.Audio.SetGroupVolume(AudioGroup.Music, Config.Settings.MusicVolume / 100f);
@@ -46,9 +60,10 @@ public static class GameRun
             var replays = new Mirel.Replays.ReplayStore(places.Data);
             Mirel.Replays.RunRecorder.Attach(world, r =>
             {
-                replays.Keep(r);
-                ServerRuns.Send(r);
-            });
+                // Whatever befalls the folder's copy, the run still goes to the board.
+                try { replays.Keep(r); }
+                finally { ServerRuns.Send(r); }
+            }, isSeeded);
             Mirel.Replays.ReplayViewer.Open = path => ReplayLauncher.Open(path, places);
         }
         GameBoot.Start(world);

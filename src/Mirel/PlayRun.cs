@@ -4,7 +4,8 @@ namespace Mirel.App;
 
 /// <summary>
 /// One play of the game on a host, wired the same way headless and in the window: the world with its seed
-/// and settings, the autoplay, the game's services and the step budget; at the end, the autoplay's summary.
+/// and settings, the autoplay, the game's services and the step budget; at the end, the runs sent and the
+/// autoplay's summary.
 /// </summary>
 public sealed class PlayRun
 {
@@ -32,7 +33,7 @@ public sealed class PlayRun
         var world = World.Create(platform, o.Seed);
         contentReady();
         var autoplay = o.Autoplay ? Autoplay.Attach(world, AutoplaySettings.From(Config.Settings)) : null;
-        GameRun.Wire(world, places, soundsAfter);
+        GameRun.Wire(world, places, soundsAfter, isSeeded: o.Seed is not null);
         long unbounded = !headless ? long.MaxValue : autoplay is null ? DEFAULT_HEADLESS_FRAMES : AUTOPLAY_MAX_FRAMES;
         long limit = o.Frames ?? (o.Seconds is { } s ? (long)MathF.Ceiling(s / World.STEP) : unbounded);
         return new PlayRun(world, autoplay, limit, headless);
@@ -42,10 +43,12 @@ public sealed class PlayRun
     public bool IsOver(StopSignals stop)
         => World.StepNumber >= StepLimit || stop.Requested || (m_endsWithAutoplay && (Autoplay?.IsFinished ?? false));
 
-    /// <summary>Tells the game it quits and prints the autoplay's summary.</summary>
+    /// <summary>Tells the game it quits (which ends the run under way), sends its runs, and prints the autoplay's summary.</summary>
     public void End()
     {
+        var games = Platform.Services.PlatformServices.Current?.Games;
         World.Quit();
+        GameRun.SendRuns(games);
         if (Autoplay != null) Console.Out.WriteLine(Autoplay.Stats.ToJson());
     }
 }

@@ -50,23 +50,40 @@ public static class Program
                 return 2;
             }
         }
+        var taken = DataFolderLock.Take(places.Data, options.Headless ? "headless" : "window");
+        if (taken.Holder is { } holder)
+        {
+            var line = $"another Mirel is already running on the data folder {places.Data} ({holder}); this one exits";
+            Console.Error.WriteLine($"mirel: {line}");
+            if (!options.Headless) Engine.Desktop.DesktopMessage.ShowError("Mirel", $"Mirel is already running.\n\nOnly one game at a time can use {places.Data}: {holder}.");
+            return 2;
+        }
+        using var folderLock = taken.Lock;
         // An earlier release's files move first, so its log joins the rotation in the state home.
         var moved = places.MoveOldFiles(SettingsLoader.FILE_NAME, Mirel.Audio.AudioCache.FOLDER, LogFile.FILE_NAME);
         using var log = new LogFile(places.State);
         // The first line names the release, as --version does.
         Log.Info($"Mirel {AppVersion.Text} starting; {places}");
         foreach (var line in moved) Log.Info(line);
+        if (taken.Lock != null) foreach (var line in StrayFiles.Tidy(places.Data)) Log.Info(line);
+        if (taken.Problem is { } readOnly) Log.Warning($"the data folder {places.Data} cannot be written ({readOnly}): the game plays what it holds, but progress will not be saved");
         // The settings, then the game's own server (content and scores), are read and started while the window
         // opens: nothing of the window needs them. The game takes them with the server's address just before it boots.
         var content = Task.Run(() =>
         {
             var loaded = SettingsLoader.Load(Path.GetDirectoryName(places.SettingsFile(SettingsLoader.FILE_NAME))!, options.Settings);
             foreach (var problem in loaded.Problems) Log.Warning(problem);
+            SettingsExample.Keep(places.Config);
             return ServeCommand.Embedded(loaded.Settings, places.Data, loaded.Given.Contains);
         });
         try
         {
-            void ContentReady() => Config.Apply(content.Result.Settings);
+            void ContentReady()
+            {
+                Config.Apply(content.Result.Settings);
+                // Headless game time outruns the real time the game's own server answers in.
+                if (options.Headless) Mirel.WebRequest.WaitedServer = content.Result.Server?.BaseAddress;
+            }
             int code = options.Headless ? GameRun.Headless(options, places, stop, ContentReady) : GameRun.Windowed(options, places, stop, ContentReady);
             if (stop.Signal is { } signal) Log.Info($"stopped by {signal}");
             return code;

@@ -37,7 +37,7 @@ public static class RunCheck
         var summary = ReplaySimulator.Run(replay);
         if (replay.Summary.FirstDifference(summary) is { } difference)
             return RunVerdict.Refused($"the recorded summary differs from the re-play: {difference}");
-        return new RunVerdict(summary.Score, summary.Steps * (double)replay.Start.StepSeconds, Fingerprint(replay), null);
+        return new RunVerdict(summary.Score, summary.Steps * (double)replay.Start.StepSeconds, Fingerprint(replay), null, summary.Steps);
     }
 
     /// <summary>The run itself, whatever its header says: its start and its inputs, written without the date and summary.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using Engine;
+using Microsoft.Extensions.Logging;
 using Platform.Scores;
 using Platform.Scores.Storage;
 
@@ -18,7 +19,13 @@ public static class ServeCommand
     {
         var places = AppPlaces.ForThisUser(o.DataDir);
         var dataDir = places.Data;
-        Log.AddSink((level, message) => Console.Error.WriteLine($"{level.ToString().ToUpperInvariant(),-7} {message}"));
+        ILogger? serverLog = null;
+        // The engine's lines (the re-play processes' last words among them) join the server's log once it is up.
+        Log.AddSink((level, message) =>
+        {
+            if (serverLog is { } to) to.Log(level switch { Engine.LogLevel.Error => Microsoft.Extensions.Logging.LogLevel.Error, Engine.LogLevel.Warning => Microsoft.Extensions.Logging.LogLevel.Warning, _ => Microsoft.Extensions.Logging.LogLevel.Information }, "{Message}", message);
+            else Console.Error.WriteLine($"{DateTimeOffset.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level.ToString().ToUpperInvariant(),-7} {message}");
+        });
         var loaded = SettingsLoader.Load(Path.GetDirectoryName(places.SettingsFile(SettingsLoader.FILE_NAME))!, o.Settings);
         foreach (var problem in loaded.Problems) Console.Error.WriteLine($"mirel: {problem}");
         var settings = loaded.Settings;
@@ -29,23 +36,27 @@ public static class ServeCommand
             ContentFolder = o.CommandArgument,
             Host = o.Host is null ? IPAddress.Loopback : IPAddress.Parse(o.Host),
             Port = o.Port,
+            Log = settings.ScoreLogJson ? ServerLogFormat.Json : ServerLogFormat.Plain,
+            AccessLog = settings.ScoreAccessLog,
         };
         if (o.Workers is { } workers) options = options with { Workers = workers };
         if (o.TrustedProxies.Count > 0) options = options with { TrustedProxies = o.TrustedProxies.Select(IPAddress.Parse).ToArray() };
         if (o.ClaimLeaseSeconds is { } lease) options = options with { ClaimLease = TimeSpan.FromSeconds(lease) };
         ScoreServer server;
-        try { server = ScoreServer.StartAsync(options, new ReplayVerifier(), new EngineLogs()).GetAwaiter().GetResult(); }
+        try { server = ScoreServer.StartAsync(options, new ReplayVerifier()).GetAwaiter().GetResult(); }
         catch (Exception e) when (e is IOException or DirectoryNotFoundException or InvalidOperationException or ArgumentException
                                       or System.Net.Sockets.SocketException or System.Data.Common.DbException)
         {
             Console.Error.WriteLine($"mirel: the score server did not start: {e.Message}");
             return 1;
         }
+        serverLog = server.Log;
         using (server)
         {
             var content = options.ContentFolder is null ? "" : $" and the content of {Path.GetFullPath(options.ContentFolder)}";
             Console.WriteLine($"serving scores ({ScoreStores.Describe(dataDir, options.Database)}){content} at {server.BaseAddress} with {options.Workers} workers (Ctrl+C stops)");
             stop.Wait();
+            server.Log.LogInformation("stop asked for by {Signal}", stop.Signal?.ToString() ?? "the program");
         }
         return 0;
     }
@@ -59,6 +70,9 @@ public static class ServeCommand
         bool ownContent = !isConfigured(nameof(GameSettings.ServerAddress)), ownScores = !isConfigured(nameof(GameSettings.ScoreServer));
         if (!ownContent && !ownScores) return (settings, null);
         var content = ownContent && Directory.Exists(ContentCommand.ShippedFolder) ? ContentCommand.ShippedFolder : null;
+        var scores = Path.Combine(dataDir, Platform.Scores.Storage.ScoreStores.SQLITE_FILE);
+        if (RegularFile.NotRegular(scores) is { } why)
+            Log.Warning($"{scores} is not a database ({why}){(KeptAside.Move(scores, SettingsLoader.UNREADABLE) is { } aside ? $"; moved to {aside}" : "")}; a fresh one is started");
         try
         {
             var options = new ScoreServerOptions { DataFolder = dataDir, ContentFolder = content, Workers = 1 };

@@ -35,6 +35,7 @@ public static class SettingsLoader
             (ENVIRONMENT, new ConfigurationBuilder().AddEnvironmentVariables(ENV_PREFIX).Build()),
             (COMMAND_LINE, new ConfigurationBuilder().AddInMemoryCollection(commandLine).Build()),
         ];
+        problems.AddRange(UnknownInEnvironment());
         var settings = new GameSettings();
         var given = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         foreach (var rule in SettingsTable.Rules)
@@ -71,12 +72,20 @@ public static class SettingsLoader
             return b.Build();
         }
         if (bytes is null) return b.Build();
-        try { return b.AddJsonStream(new MemoryStream(bytes)).Build(); }
+        try { return b.AddJsonStream(new MemoryStream(SettingsFile.Tidy(file, bytes, problems))).Build(); }
         catch (Exception e) when (e is InvalidDataException or FormatException or System.Text.Json.JsonException)
         {
             problems.Add($"{file} is malformed ({Inner(e).Message}); its settings are ignored");
             return new ConfigurationBuilder().Build();
         }
+    }
+
+    /// <summary>A MIREL_ variable that names no setting, most likely a misspelt one.</summary>
+    static IEnumerable<string> UnknownInEnvironment()
+    {
+        foreach (var name in Environment.GetEnvironmentVariables().Keys.Cast<string>().Order(StringComparer.Ordinal))
+            if (name.StartsWith(ENV_PREFIX, StringComparison.OrdinalIgnoreCase) && SettingsTable.Find(name[ENV_PREFIX.Length..]) is null)
+                yield return SettingsTable.Unknown(name[ENV_PREFIX.Length..], $"the environment ({name})");
     }
 
     static PropertyInfo Property(string name) =>

@@ -33,6 +33,8 @@ public static class SettingsTable
         SettingRule.Text(nameof(GameSettings.PlayerName), NAME_LENGTH),
         SettingRule.Address(nameof(GameSettings.ScoreServer)),
         SettingRule.Text(nameof(GameSettings.ScoreDatabase), SettingRule.MAX_TEXT),
+        SettingRule.Flag(nameof(GameSettings.ScoreLogJson)),
+        SettingRule.Flag(nameof(GameSettings.ScoreAccessLog)),
         SettingRule.Number(nameof(GameSettings.AutoplayMistakeRate), typeof(double), 0, 1),
         SettingRule.Number(nameof(GameSettings.AutoplayReactionDelay), typeof(double), 0, MAX_REACTION_SECONDS),
         SettingRule.Flag(nameof(GameSettings.AutoplayContinue)),
@@ -44,6 +46,29 @@ public static class SettingsTable
 
     /// <summary>The rule of a setting name, in any letter case; null for a name that is no setting.</summary>
     public static SettingRule? Find(string name) => Rules.FirstOrDefault(r => r.Name.Equals(name, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>The one line a person reads about a name that is no setting, with the setting they most likely meant.</summary>
+    public static string Unknown(string name, string source) => $"{name} from {source} is no setting (the nearest is {Nearest(name)}); it is ignored";
+
+    /// <summary>The setting whose name is the fewest letter edits away, letter case aside.</summary>
+    public static string Nearest(string name) => Rules.MinBy(r => Distance(r.Name.ToLowerInvariant(), name.ToLowerInvariant()))!.Name;
+
+    static int Distance(string a, string b)
+    {
+        var row = Enumerable.Range(0, b.Length + 1).ToArray();
+        for (int i = 1; i <= a.Length; i++)
+        {
+            int diagonal = row[0];
+            row[0] = i;
+            for (int j = 1; j <= b.Length; j++)
+            {
+                int above = row[j];
+                row[j] = Math.Min(Math.Min(row[j] + 1, row[j - 1] + 1), diagonal + (a[i - 1] == b[j - 1] ? 0 : 1));
+                diagonal = above;
+            }
+        }
+        return row[b.Length];
+    }
 
     /// <summary>The one line a person reads about a bad value.</summary>
     public static string Problem(SettingRule rule, string source, string? text = null) => $"{rule.Name} from {source} needs {rule.ExpectedFor(text)}";

@@ -3,7 +3,12 @@ namespace Platform.Scores.Protocol;
 /// <summary>The routes of the score server's first version.</summary>
 public static class ScoreRoutes
 {
+    /// <summary>Every score route lies under it; everything else is the content served beside them.</summary>
+    public const string PREFIX = "/v1";
+    /// <summary>Readiness: 200 while the store answers and is migrated, else 503.</summary>
     public const string HEALTH = "/v1/health";
+    /// <summary>Liveness: 200 while the process answers at all.</summary>
+    public const string LIVE = "/v1/health/live";
     public const string RUNS = "/v1/runs";
     public const string BOARDS = "/v1/boards";
     public static string Run(long id) => $"/v1/runs/{id}";
@@ -13,6 +18,8 @@ public static class ScoreRoutes
     public static string Standing(string board, string player, ScoreSpan span) =>
         $"/v1/boards/{Uri.EscapeDataString(board)}/players/{player}?span={ScoreSpans.Name(span)}";
     public static string PlayerName(string player) => $"/v1/players/{player}/name";
+    /// <summary>A fresh challenge for the player's next run (GET).</summary>
+    public static string Challenge(string player) => $"/v1/players/{player}/challenge";
 }
 
 /// <summary>The states of a submitted run.</summary>
@@ -36,10 +43,13 @@ public sealed record TopReply(string Board, string Span, long Offset, long Total
 /// <summary>A player's best on a board and its rank among all players; null fields when they have none.</summary>
 public sealed record StandingReply(string Board, string Span, string Player, long Total, BoardEntry? Best);
 
+/// <summary>A challenge for a run about to start (base64, at most <see cref="RunSeed.MAX_CHALLENGE_BYTES"/> bytes) and the seconds it stays good for.</summary>
+public sealed record ChallengeReply(string Challenge, long Seconds);
+
 public sealed record NameRequest(string Key, string Name, long At, string Signature);
 
 public sealed record BoardsReply(IReadOnlyList<string> Boards);
 
-public sealed record HealthReply(string Status, string Store, string Build, long Pending);
+public sealed record LiveReply(string Status);
 
-public sealed record ErrorReply(string Error);
+public sealed record HealthReply(string Status, string Store, string Build, long Pending);

@@ -21,10 +21,11 @@ public sealed record RunInspection(long ClaimedScore, string? Refusal)
 }
 
 /// <summary>
-/// A re-play's outcome: the score the run really made, how much game time it took, and a fingerprint of
-/// the run itself (start state and inputs, not the header), so the same run sent twice ranks once.
+/// A re-play's outcome: the score the run really made, how much game time it took (and in how many
+/// simulation steps), and a fingerprint of the run itself (start state and inputs, not the header), so the
+/// same run sent twice ranks once.
 /// </summary>
-public sealed record RunVerdict(long Score, double GameSeconds, string Fingerprint, string? Refusal)
+public sealed record RunVerdict(long Score, double GameSeconds, string Fingerprint, string? Refusal, long Steps = 0)
 {
     public static RunVerdict Refused(string reason) => new(0, 0, "", reason);
 }

@@ -10,6 +10,9 @@ namespace Platform.Scores;
 /// </summary>
 public sealed class RateLimits : IDisposable
 {
+    /// <summary>How often a bucket gets its share back: the wait a refused client is told.</summary>
+    public static readonly TimeSpan REFILL = TimeSpan.FromSeconds(5);
+
     readonly PartitionedRateLimiter<string> m_players;
 
     public RateLimits(ScoreServerOptions options)
@@ -30,6 +33,12 @@ public sealed class RateLimits : IDisposable
     {
         int perAddress = Math.Max(1, options.RequestsPerAddressPerMinute);
         o.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+        o.OnRejected = (context, _) =>
+        {
+            var wait = context.Lease.TryGetMetadata(MetadataName.RetryAfter, out var after) ? after : REFILL;
+            ScoreErrors.SetRetryAfter(context.HttpContext, wait);
+            return ValueTask.CompletedTask;
+        };
         o.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
             RateLimitPartition.GetTokenBucketLimiter(context.Connection.RemoteIpAddress?.ToString() ?? "", _ => Bucket(perAddress)));
     }
@@ -39,7 +48,7 @@ public sealed class RateLimits : IDisposable
     {
         TokenLimit = perMinute,
         TokensPerPeriod = Math.Max(1, perMinute / 12),
-        ReplenishmentPeriod = TimeSpan.FromSeconds(5),
+        ReplenishmentPeriod = REFILL,
         QueueLimit = 0,
         AutoReplenishment = true,
     };

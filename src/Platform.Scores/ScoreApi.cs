@@ -8,13 +8,14 @@ using Platform.Scores.Storage;
 namespace Platform.Scores;
 
 /// <summary>The score server's HTTP/JSON routes. Handlers check their input, then ask the store.</summary>
-public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, VerificationPool pool, RateLimits limits, ScoreServerOptions options)
+public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, VerificationPool pool, RateLimits limits, ScoreMetrics metrics, ScoreServerOptions options)
 {
     public const int MAX_PAGE = 100;
 
     public void Map(IEndpointRouteBuilder app)
     {
         app.MapGet(ScoreRoutes.HEALTH, Health);
+        app.MapGet(ScoreRoutes.LIVE, () => Results.Json(new LiveReply("live")));
         app.MapPost(ScoreRoutes.RUNS, Submit);
         app.MapGet("/v1/runs/{id:long}", Run);
         app.MapGet("/v1/runs/{id:long}/replay", Replay);
@@ -24,76 +25,86 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
         app.MapPut("/v1/players/{player}/name", SetName);
     }
 
+    /// <summary>A submission refused at once, counted by its kind.</summary>
+    IResult Refuse(ScoreProblems.Kind kind, string? detail = null, TimeSpan? retryAfter = null)
+    {
+        metrics.Refused(kind.Type);
+        return ScoreErrors.Problem(kind, detail, retryAfter);
+    }
+
+    static IResult TooMany(string detail) => ScoreErrors.Problem(ScoreProblems.TooManyRequests, detail, RateLimits.REFILL);
+
     long Now => options.Time.GetUtcNow().ToUnixTimeMilliseconds();
 
-    static IResult Error(int status, string message) => Results.Json(new ErrorReply(message), statusCode: status);
+    static IResult Problem(ScoreProblems.Kind kind, string? detail = null) => ScoreErrors.Problem(kind, detail);
 
     async Task<IResult> Health(CancellationToken cancel) =>
         Results.Json(new HealthReply("ok", store.Kind, verifier.Build, await store.PendingCountAsync(cancel)));
 
     async Task<IResult> Submit(SubmitRequest? request, CancellationToken cancel)
     {
-        if (request is null) return Error(400, "the body is not a run");
-        if (!Board.IsId(request.Board)) return Error(400, "the board id is not valid");
+        if (request is null) return Refuse(ScoreProblems.NotARequest, "the body is not a run");
+        if (!Board.IsId(request.Board)) return Refuse(ScoreProblems.BadBoard);
         var key = FromBase64(request.Key, PlayerKey.MAX_PUBLIC_KEY_BYTES);
         var signature = FromBase64(request.Signature, 256);
-        if (key is null || signature is null) return Error(400, "the key or the signature is not base64 of a sensible length");
+        if (key is null || signature is null) return Refuse(ScoreProblems.BadKey, "the key or the signature is not base64 of a sensible length");
         var replay = FromBase64(request.Replay, options.MaxReplayBytes);
-        if (replay is null) return Error(413, $"the replay is not base64 or is larger than {options.MaxReplayBytes} bytes");
+        if (replay is null) return Refuse(ScoreProblems.TooLarge, $"the replay is not base64 or is larger than {options.MaxReplayBytes} bytes");
         if (!PlayerKey.Verify(key, SignedMessages.Run(request.Board, replay), signature))
-            return Error(401, "the signature does not match the player's key");
+            return Refuse(ScoreProblems.BadSignature);
         var player = PlayerKey.IdOf(key);
-        if (!limits.TakePlayer(player)) return Error(429, "too many runs from this player; try again in a minute");
+        if (!limits.TakePlayer(player)) return Refuse(ScoreProblems.TooManyRequests, "too many runs from this player", RateLimits.REFILL);
         var inspection = verifier.Inspect(replay);
-        if (inspection.Refusal is { } refusal) return Error(422, refusal);
+        if (inspection.Refusal is { } refusal) return Refuse(ScoreProblems.ReplayRefused, refusal);
 
         await store.EnsurePlayerAsync(player, key, DefaultName(player), Now, cancel);
         var hash = Convert.ToHexStringLower(SHA256.HashData(replay));
         var run = await store.AddRunAsync(new NewRun(request.Board, player, replay, hash, inspection.ClaimedScore, Now), cancel);
-        if (run.Player != player) return Error(409, "this replay was already sent by another player");
+        if (run.Player != player) return Refuse(ScoreProblems.AnotherPlayersRun);
         if (run.State == RunStates.PENDING) pool.Wake();
+        metrics.Received();
         return Results.Json(run.ToReply(), statusCode: StatusCodes.Status202Accepted);
     }
 
     async Task<IResult> Run(long id, CancellationToken cancel) =>
-        await store.RunAsync(id, cancel) is { } run ? Results.Json(run.ToReply()) : Error(404, "no such run");
+        await store.RunAsync(id, cancel) is { } run ? Results.Json(run.ToReply()) : Problem(ScoreProblems.NoSuchRun);
 
     async Task<IResult> Replay(long id, CancellationToken cancel) =>
-        await store.ReplayAsync(id, cancel) is { } bytes ? Results.Bytes(bytes, "application/octet-stream") : Error(404, "no ranked run with that id");
+        await store.ReplayAsync(id, cancel) is { } bytes ? Results.Bytes(bytes, "application/octet-stream") : Problem(ScoreProblems.NoSuchRun, "no ranked run with that id");
 
     async Task<IResult> Boards(CancellationToken cancel) => Results.Json(new BoardsReply(await store.BoardsAsync(cancel)));
 
     async Task<IResult> Top(string board, string? span, long? offset, int? limit, CancellationToken cancel)
     {
-        if (!Board.IsId(board)) return Error(400, "the board id is not valid");
-        if (ScoreSpans.Parse(span) is not { } s) return Error(400, "span must be daily, weekly or all");
-        if (offset is < 0 || limit is < 1 or > MAX_PAGE) return Error(400, $"offset must be 0 or more and limit 1 to {MAX_PAGE}");
+        if (!Board.IsId(board)) return Problem(ScoreProblems.BadBoard);
+        if (ScoreSpans.Parse(span) is not { } s) return Problem(ScoreProblems.BadQuery, "span must be daily, weekly or all");
+        if (offset is < 0 || limit is < 1 or > MAX_PAGE) return Problem(ScoreProblems.BadQuery, $"offset must be 0 or more and limit 1 to {MAX_PAGE}");
         return Results.Json(await store.TopAsync(board, s, Since(s), offset ?? 0, limit ?? 25, cancel));
     }
 
     async Task<IResult> Standing(string board, string player, string? span, CancellationToken cancel)
     {
-        if (!Board.IsId(board) || !PlayerKey.IsId(player)) return Error(400, "the board or player id is not valid");
-        if (ScoreSpans.Parse(span) is not { } s) return Error(400, "span must be daily, weekly or all");
+        if (!Board.IsId(board) || !PlayerKey.IsId(player)) return Problem(ScoreProblems.BadQuery, "the board or player id is not valid");
+        if (ScoreSpans.Parse(span) is not { } s) return Problem(ScoreProblems.BadQuery, "span must be daily, weekly or all");
         return Results.Json(await store.StandingAsync(board, player, s, Since(s), cancel));
     }
 
     async Task<IResult> SetName(string player, NameRequest? request, CancellationToken cancel)
     {
-        if (request is null || !PlayerKey.IsId(player)) return Error(400, "the body is not a name change");
+        if (request is null || !PlayerKey.IsId(player)) return Problem(ScoreProblems.NotARequest, "the body is not a name change");
         var key = FromBase64(request.Key, PlayerKey.MAX_PUBLIC_KEY_BYTES);
         var signature = FromBase64(request.Signature, 256);
-        if (key is null || signature is null || PlayerKey.IdOf(key) != player) return Error(400, "the key does not belong to this player");
+        if (key is null || signature is null || PlayerKey.IdOf(key) != player) return Problem(ScoreProblems.BadKey, "the key does not belong to this player");
         var (name, problem) = DisplayName.Check(request.Name);
-        if (name is null) return Error(400, problem!);
+        if (name is null) return Problem(ScoreProblems.BadName, problem);
         if (!PlayerKey.Verify(key, SignedMessages.Name(player, request.Name, request.At), signature))
-            return Error(401, "the signature does not match the player's key");
+            return Problem(ScoreProblems.BadSignature);
         if (Math.Abs(options.Time.GetUtcNow().ToUnixTimeSeconds() - request.At) > options.NameClockSkew.TotalSeconds)
-            return Error(400, "the name change is too old or from the future");
-        if (!limits.TakePlayer(player)) return Error(429, "too many requests from this player; try again in a minute");
+            return Problem(ScoreProblems.StaleName);
+        if (!limits.TakePlayer(player)) return TooMany("too many name changes from this player");
         return await store.SetNameAsync(player, key, name, request.At, Now, cancel)
             ? Results.NoContent()
-            : Error(409, "a newer name change is already in place");
+            : Problem(ScoreProblems.NewerName);
     }
 
     long Since(ScoreSpan span) => ScoreSpans.Length(span) is { } length ? Now - (long)length.TotalMilliseconds : 0;

@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using OpenTelemetry.Metrics;
 using Platform.Content;
 using Platform.Scores.Storage;
 
@@ -22,8 +23,16 @@ public sealed class ScoreServer : IAsyncDisposable, IDisposable
 
     readonly IRunVerifier m_verifier;
 
-    ScoreServer(WebApplication app, VerificationPool pool, RateLimits limits, IScoreStore store, IRunVerifier verifier, Uri baseAddress, ContentFaults? faults)
+    readonly ScoreMetrics m_metrics;
+    readonly ILogger m_log;
+    readonly CancellationTokenSource m_stopSampling = new();
+    readonly Task m_sampling;
+
+    ScoreServer(WebApplication app, VerificationPool pool, RateLimits limits, ScoreMetrics metrics, ILogger log, IScoreStore store, IRunVerifier verifier,
+        Uri baseAddress, ContentFaults? faults)
     {
+        m_metrics = metrics;
+        m_log = log;
         m_app = app;
         m_verifier = verifier;
         m_pool = pool;
@@ -31,11 +40,35 @@ public sealed class ScoreServer : IAsyncDisposable, IDisposable
         Store = store;
         BaseAddress = baseAddress;
         ContentFaults = faults;
+        m_sampling = SampleQueueAsync(m_stopSampling.Token);
+    }
+
+    /// <summary>Where Prometheus scrapes the metrics.</summary>
+    public const string METRICS = "/metrics";
+
+    /// <summary>Keeps the queue's figures fresh for the metrics; a store away for a moment leaves the last ones.</summary>
+    async Task SampleQueueAsync(CancellationToken stop)
+    {
+        using var timer = new PeriodicTimer(ScoreMetrics.SAMPLE_EVERY);
+        do
+        {
+            try { m_metrics.Sample(await Store.QueueAsync(stop)); }
+            catch (Exception e) when (e is not OperationCanceledException && ScoreErrors.IsUnreachable(e)) { }
+        }
+        while (await WaitAsync(timer, stop));
+    }
+
+    static async Task<bool> WaitAsync(PeriodicTimer timer, CancellationToken stop)
+    {
+        try { return await timer.WaitForNextTickAsync(stop); }
+        catch (OperationCanceledException) { return false; }
     }
 
     /// <summary>"http://host:port/", ending in a slash.</summary>
     public Uri BaseAddress { get; }
     public IScoreStore Store { get; }
+    /// <summary>The server's own log, for the program hosting it to add its lines to.</summary>
+    public ILogger Log => m_log;
     /// <summary>The content part's faults, when a content folder is served.</summary>
     public ContentFaults? ContentFaults { get; }
 
@@ -49,17 +82,26 @@ public sealed class ScoreServer : IAsyncDisposable, IDisposable
         var content = options.ContentFolder is { } folder ? Path.GetFullPath(folder) : null;
         if (content != null && !Directory.Exists(content)) throw new DirectoryNotFoundException($"no content folder at {content}");
         store ??= ScoreStores.Open(options.DataFolder, options.Database);
+        WebApplication? app = null;
+        ScoreMetrics? metrics = null;
         try
         {
-            await store.MigrateAsync();
             var builder = ServerHost.Builder(new WebApplicationOptions { ContentRootPath = content ?? AppContext.BaseDirectory },
                 options.Host, options.Port, options.MaxBodyBytes, SHUTDOWN_TIMEOUT);
             if (logs != null) builder.Logging.AddProvider(logs);
+            ServerLogs.AddTo(builder, options);
             builder.Services.AddRateLimiter(o => RateLimits.ConfigureAddresses(o, options));
-            var app = builder.Build();
+            ScoreErrors.AddTo(builder.Services);
+            metrics = new ScoreMetrics(options.Time);
+            builder.Services.AddOpenTelemetry().WithMetrics(m => m.AddMeter(metrics.MeterName)
+                .AddAspNetCoreInstrumentation().AddRuntimeInstrumentation().AddPrometheusExporter());
+            app = builder.Build();
             var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("scores");
-            var pool = new VerificationPool(store, verifier, options, log);
+            var pool = new VerificationPool(store, verifier, options, log, metrics);
             var limits = new RateLimits(options);
+            var readiness = new Readiness();
+            ScoreErrors.Use(app, log);
+            if (options.AccessLog) app.UseHttpLogging();
             if (options.TrustedProxies.Count > 0)
             {
                 var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = 1 };
@@ -69,15 +111,25 @@ public sealed class ScoreServer : IAsyncDisposable, IDisposable
                 app.UseForwardedHeaders(forwarded);
             }
             app.UseRateLimiter();
-            new ScoreApi(store, verifier, pool, limits, options).Map(app);
+            readiness.Use(app);
+            new ScoreApi(store, verifier, pool, limits, metrics, options).Map(app);
+            app.MapPrometheusScrapingEndpoint(METRICS);
             ContentFaults? faults = null;
             if (content != null) ContentServer.Join(app, content, faults = new ContentFaults());
+            // Listening before the migration lets a load balancer see the instance alive but not ready meanwhile.
             await app.StartAsync();
+            await store.MigrateAsync();
+            readiness.Migrated = true;
             pool.Start();
-            return new ScoreServer(app, pool, limits, store, verifier, ServerHost.BaseAddress(app), faults);
+            var server = new ScoreServer(app, pool, limits, metrics, log, store, verifier, ServerHost.BaseAddress(app), faults);
+            log.LogInformation("score server started at {Address}: store={Store} schema={Schema} build={Build} workers={Workers} instance={Instance}",
+                server.BaseAddress, store.Kind, Migrations.Latest, verifier.Build, options.Workers, options.InstanceName);
+            return server;
         }
         catch
         {
+            if (app != null) await app.DisposeAsync();
+            metrics?.Dispose();
             store.Dispose();
             throw;
         }
@@ -85,9 +137,15 @@ public sealed class ScoreServer : IAsyncDisposable, IDisposable
 
     public async ValueTask DisposeAsync()
     {
+        m_log.LogInformation("score server stopping");
         try { await m_app.StopAsync(new CancellationTokenSource(SHUTDOWN_TIMEOUT).Token); }
         catch (OperationCanceledException) { }
         await m_pool.DisposeAsync();
+        m_stopSampling.Cancel();
+        try { await m_sampling; } catch (OperationCanceledException) { }
+        m_stopSampling.Dispose();
+        m_log.LogInformation("score server stopped");
+        m_metrics.Dispose();
         await m_app.DisposeAsync();
         m_limits.Dispose();
         (m_verifier as IDisposable)?.Dispose();

@@ -33,6 +33,11 @@ public sealed record ScoreServerOptions
     /// <summary>How far a signed name change's time may be from the server's clock.</summary>
     public TimeSpan NameClockSkew { get; init; } = TimeSpan.FromMinutes(10);
 
+    /// <summary>Where the server's own log goes: nowhere but the given provider, or stderr as plain or JSON lines.</summary>
+    public ServerLogFormat Log { get; init; } = ServerLogFormat.None;
+    /// <summary>One line per request (method, path, status, time taken); never headers or bodies.</summary>
+    public bool AccessLog { get; init; }
+
     /// <summary>Names this instance's workers in the queue, so a takeover can be seen.</summary>
     public string InstanceName { get; init; } = $"{Environment.MachineName}:{Environment.ProcessId}";
     public TimeProvider Time { get; init; } = TimeProvider.System;
@@ -40,3 +45,6 @@ public sealed record ScoreServerOptions
     /// <summary>The largest request body: a replay in base64 plus the key, signature and board.</summary>
     public long MaxBodyBytes => (MaxReplayBytes + 2) / 3 * 4L + 4096;
 }
+
+/// <summary>How the server writes its log to stderr.</summary>
+public enum ServerLogFormat { None, Plain, Json }

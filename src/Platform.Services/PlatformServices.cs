@@ -77,6 +77,8 @@ public sealed class PlatformServices : IPlatformOverlay
 
     public bool HandleInput(World world, in InputEvent e)
     {
+        if (e.Type is InputEventType.KeyDown or InputEventType.PointerDown)
+            Screens.KeysInUse = Dialogs.KeysInUse = e.Type == InputEventType.KeyDown;
         if (Dialogs.HandleInput(e, MenuKeys) || Screens.HandleInput(e, MenuKeys)) return true;
         return Ads.HandleBannerInput(e, world.Graphics.LogicalWidth, world.Graphics.LogicalHeight);
     }

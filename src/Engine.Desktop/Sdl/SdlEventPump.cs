@@ -116,10 +116,13 @@ sealed unsafe class SdlEventPump
     /// <summary>Whether losing focus or being minimised sends the game to the background (a replay viewer keeps playing).</summary>
     public bool PausesInBackground { get; set; } = true;
 
+    /// <summary>The window minimised or without the focus, when that sends the game to the background.</summary>
+    public bool InBackground => PausesInBackground && (m_minimised || !m_focused);
+
     void UpdatePause(World world)
     {
         if (!PausesInBackground) return;
-        bool paused = m_minimised || !m_focused;
+        bool paused = InBackground;
         if (paused == world.ApplicationPaused) return;
         Log.Info(paused ? "window in the background: the game pauses" : "window back in front: the game resumes");
         world.SetApplicationPaused(paused);

@@ -37,9 +37,10 @@ public static class SkiaTextRasterizer
     public static void Draw(SKCanvas canvas, TextBlock block)
     {
         if (block.Text.Length == 0 || block.FontSize <= 0) return;
-        var runs = block.RichText ? RichText.Parse(block.Text, block.Color) : [new TextRun(block.Text, block.Color)];
-        using var layout = new TextLayout(runs, block.FontSize, block.Bold);
-        float inset = block.OutlineWidth;
+        using var layout = Layout(block);
+        // A text shrunk to fit keeps its outline in proportion.
+        float outlineWidth = block.OutlineWidth * layout.Size / block.FontSize;
+        float inset = outlineWidth;
         float top = Row(block.Alignment) switch
         {
             0 => inset,
@@ -54,16 +55,34 @@ public static class SkiaTextRasterizer
             _ => block.Width - line.Width - inset,
         };
         using var fill = new SKPaint { IsAntialias = true };
-        using var outline = block.OutlineWidth > 0 ? Outline(block.Outline.ToSk(), block.OutlineWidth) : null;
+        using var outline = outlineWidth > 0 ? Outline(block.Outline.ToSk(), outlineWidth) : null;
         layout.Draw(canvas, LineX, top, fill, outline, useRunColors: true);
     }
 
     /// <summary>The laid-out size of the text (widest line, all lines' height), in box pixels.</summary>
     public static (float Width, float Height) Measure(TextBlock block)
     {
-        var runs = block.RichText ? RichText.Parse(block.Text, block.Color) : [new TextRun(block.Text, block.Color)];
-        using var layout = new TextLayout(runs, block.FontSize, block.Bold);
+        using var layout = Layout(block);
         return (layout.Width, layout.Height);
+    }
+
+    /// <summary>The size the text is drawn at: its font size, or less where it shrinks to fit its box.</summary>
+    public static float DrawnSize(TextBlock block)
+    {
+        using var layout = Layout(block);
+        return layout.Size;
+    }
+
+    /// <summary>The lines at the block's font size, or, shrinking to fit, at the size that makes the widest fit inside the outline's inset.</summary>
+    static TextLayout Layout(TextBlock block)
+    {
+        var runs = block.RichText ? RichText.Parse(block.Text, block.Color) : [new TextRun(block.Text, block.Color)];
+        var layout = new TextLayout(runs, block.FontSize, block.Bold);
+        float room = block.Width - 2 * block.OutlineWidth;
+        if (!block.ShrinkToFit || layout.Width <= room || room <= 0) return layout;
+        layout.Dispose();
+        // A hair under the exact ratio: glyph widths do not scale quite linearly with the size.
+        return new TextLayout(runs, block.FontSize * 0.98f * room / layout.Width, block.Bold);
     }
 
     internal static SKPaint Outline(SKColor color, float width) => new()

@@ -19,10 +19,13 @@ sealed class TextLayout : IDisposable
     public float Descent { get; }
     public float LineHeight { get; }
     public float Width { get; private set; }
+    /// <summary>The font size the lines were laid out at.</summary>
+    public float Size { get; }
     public float Height => Lines.Count == 0 ? 0 : (Lines.Count - 1) * LineHeight + Ascent + Descent;
 
     public TextLayout(IEnumerable<TextRun> runs, float size, bool bold)
     {
+        Size = size;
         var metrics = FontFor(SkiaFonts.Primary(bold), size, bold).Metrics;
         Ascent = -metrics.Ascent;
         Descent = metrics.Descent;

@@ -20,7 +20,7 @@ public sealed class AttachmentData
         Name = name; Sprite = sprite; X = x; Y = y; Rotation = rotation; ScaleX = scaleX; ScaleY = scaleY;
         ToBone = Renderer.SpriteToLocal(sprite)
             * Matrix3x2.CreateScale(scaleX, scaleY)
-            * Matrix3x2.CreateRotation(rotation * Mathf.Deg2Rad)
+            * Mathf.Rotation(rotation * Mathf.Deg2Rad)
             * Matrix3x2.CreateTranslation(x, y);
     }
 

@@ -35,12 +35,12 @@ public sealed class Bone
         get
         {
             ref readonly var m = ref m_skeleton.World[m_index];
-            return MathF.Atan2(m.M12, m.M11) * Mathf.Rad2Deg;
+            return Mathf.Atan2(m.M12, m.M11) * Mathf.Rad2Deg;
         }
     }
 
     /// <summary>A point in this bone's space to skeleton space.</summary>
-    public Vector2 LocalToWorld(Vector2 local) => Vector2.Transform(local, m_skeleton.World[m_index]);
+    public Vector2 LocalToWorld(Vector2 local) => Mathf.Transform(local, m_skeleton.World[m_index]);
 
     public override string ToString() => Name;
 }

@@ -26,12 +26,12 @@ public sealed class BoneFollower : Component
         var b = Resolve();
         if (b is null) return;
         var bodyMatrix = body.transform.WorldMatrix;
-        var p = Vector2.Transform(b.WorldPosition * body.UnitScale, bodyMatrix);
+        var p = Mathf.Transform(b.WorldPosition * body.UnitScale, bodyMatrix);
         transform.position = new Vector3(p.X, p.Y, transform.position.Z);
         if (!followBoneRotation) return;
         ref readonly var m = ref body.Instance.Skeleton.World[b.Data.Index];
-        var axis = Vector2.TransformNormal(new Vector2(m.M11, m.M12), bodyMatrix);
-        float world = MathF.Atan2(axis.Y, axis.X) * Mathf.Rad2Deg;
+        var axis = Mathf.TransformNormal(new Vector2(m.M11, m.M12), bodyMatrix);
+        float world = Mathf.Atan2(axis.Y, axis.X) * Mathf.Rad2Deg;
         transform.localRotation = world - (transform.parent?.rotation ?? 0);
     }
 

@@ -94,7 +94,7 @@ public sealed class Skeleton
         for (int i = 0; i < bones.Length; i++)
         {
             ref readonly var p = ref Poses[i];
-            float r = p.Rotation * Mathf.Deg2Rad, c = MathF.Cos(r), s = MathF.Sin(r);
+            Mathf.SinCos(p.Rotation * Mathf.Deg2Rad, out float s, out float c);
             // Scale, then rotate, then translate: the order of Transform.LocalMatrix.
             var local = new Matrix3x2(p.ScaleX * c, p.ScaleX * s, -p.ScaleY * s, p.ScaleY * c, p.X, p.Y);
             var parent = bones[i].Parent;

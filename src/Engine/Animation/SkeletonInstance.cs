@@ -68,7 +68,7 @@ public sealed class SkeletonInstance
     /// <summary>A bone's position in the space of the root of the body's object tree (world units, or canvas pixels).</summary>
     public static Vector3 BoneToRoot(Bone bone, Transform body, float unitScale)
     {
-        var p = Vector2.Transform(bone.WorldPosition * unitScale, body.WorldMatrix);
+        var p = Mathf.Transform(bone.WorldPosition * unitScale, body.WorldMatrix);
         return new Vector3(p.X, p.Y, body.position.Z);
     }
 

@@ -83,6 +83,6 @@ public sealed class RectTransform : Transform
     public bool ContainsCanvasPoint(Vector2 canvasPoint)
     {
         if (!Matrix3x2.Invert(WorldMatrix, out var inv)) return false;
-        return rect.Contains(Vector2.Transform(canvasPoint, inv));
+        return rect.Contains(Mathf.Transform(canvasPoint, inv));
     }
 }

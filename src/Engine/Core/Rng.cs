@@ -3,14 +3,20 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// A seedable uniform random generator (xoshiro128**), so a run can be replayed: each world owns one.
+/// A seedable uniform random generator (xoshiro128**), so a run can be replayed: each world owns one, with the
+/// generator of its effects beside it, started over whenever this one is seeded or set.
 /// Float ranges include both ends; integer ranges exclude the maximum.
 /// </summary>
 public sealed class RandomStream
 {
     uint s0, s1, s2, s3;
+    readonly EffectStream m_effects;
 
-    public RandomStream(int seed) => Seed(seed);
+    public RandomStream(int seed, EffectStream effects)
+    {
+        m_effects = effects;
+        Seed(seed);
+    }
 
     public void Seed(int seed)
     {
@@ -18,6 +24,7 @@ public sealed class RandomStream
         uint x = (uint)seed;
         s0 = Mix(ref x); s1 = Mix(ref x); s2 = Mix(ref x); s3 = Mix(ref x);
         if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
+        m_effects.StartFrom(State);
     }
 
     static uint Mix(ref uint x)
@@ -36,6 +43,7 @@ public sealed class RandomStream
         {
             (s0, s1, s2, s3) = (value.S0, value.S1, value.S2, value.S3);
             if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
+            m_effects.StartFrom(State);
         }
     }
 

@@ -31,7 +31,7 @@ public class Transform
     Matrix3x2 Compose(Vector3 p)
     {
         var m = Matrix3x2.CreateScale(m_localScale.X, m_localScale.Y);
-        if (m_localRotation != 0) m *= Matrix3x2.CreateRotation(m_localRotation * Mathf.Deg2Rad);
+        if (m_localRotation != 0) m *= Mathf.Rotation(m_localRotation * Mathf.Deg2Rad);
         m *= Matrix3x2.CreateTranslation(p.X, p.Y);
         return m;
     }
@@ -58,7 +58,7 @@ public class Transform
         {
             if (parent is null) { localPosition = value; return; }
             Matrix3x2.Invert(parent.WorldMatrix, out var inv);
-            var local = Vector2.Transform(new Vector2(value.X, value.Y), inv);
+            var local = Mathf.Transform(new Vector2(value.X, value.Y), inv);
             localPosition = new Vector3(local.X, local.Y, value.Z - parent.WorldZ);
         }
     }

@@ -36,6 +36,8 @@ public sealed partial class World
     public WorldClock Clock { get; } = new();
     /// <summary>The simulation's one random generator: seeded at creation, put back to replay a run.</summary>
     public RandomStream Random { get; }
+    /// <summary>The generator of what is only seen, started over with <see cref="Random"/>.</summary>
+    public EffectStream Effects { get; } = new();
     IPreferences? m_preferences;
     /// <summary>The device's key/value store; by default one file in the data directory, opened on first use.</summary>
     public IPreferences Preferences
@@ -65,7 +67,7 @@ public sealed partial class World
     World(IPlatform platform, int seed)
     {
         Platform = platform;
-        Random = new RandomStream(seed);
+        Random = new RandomStream(seed, Effects);
         Scenes = new SceneManager();
     }
 

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>
-/// A particle system's own generator (xorshift32), seeded once from the shared one, so the look of an
+/// A particle system's own generator (xorshift32), seeded once from the effects' own (<see cref="EffectRng"/>), so the look of an
 /// effect does not depend on what else drew random numbers that frame.
 /// </summary>
 internal struct ParticleRandom
@@ -13,13 +13,15 @@ internal struct ParticleRandom
     public bool IsSeeded => m_state != 0;
 
     /// <summary>Uniform in [0, 1].</summary>
-    public float Next()
+    public float Next() => (NextUInt() >> 8) / (float)((1 << 24) - 1);
+
+    public uint NextUInt()
     {
         uint x = m_state;
         x ^= x << 13;
         x ^= x >> 17;
         x ^= x << 5;
         m_state = x;
-        return (x >> 8) / (float)((1 << 24) - 1);
+        return x;
     }
 }

@@ -160,7 +160,7 @@ public sealed class ParticleSystem : Renderer
 
     void Seed()
     {
-        if (!m_random.IsSeeded) m_random = new ParticleRandom(Rng.NextUInt());
+        if (!m_random.IsSeeded) m_random = new ParticleRandom(EffectRng.NextUInt());
     }
 
     /// <summary>Sizes the particle store to the capacity, which may have been set after the effect began playing.</summary>

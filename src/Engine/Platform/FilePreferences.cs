@@ -31,6 +31,7 @@ public sealed class FilePreferences : IPreferences
     /// <summary>The file's bytes as this store last read or wrote them: a save that would write the same bytes writes nothing.</summary>
     byte[]? m_onDisk;
     string? m_keptCopy;
+    bool m_isFailing;
 
     public FilePreferences(string folder)
     {
@@ -82,10 +83,13 @@ public sealed class FilePreferences : IPreferences
             Directory.CreateDirectory(m_folder);
             AtomicFile.Write(FilePath, bytes, TEMP_SUFFIX, flushToDisk: true);
             m_onDisk = bytes;
+            m_isFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences: could not write {FilePath}: {e.Message}");
+            // A read-only or full disk fails every save alike: said once, until a save gets through again.
+            if (!m_isFailing) Log.Error($"Preferences: could not write {FilePath}: {e.Message}");
+            m_isFailing = true;
         }
     }
 
@@ -115,7 +119,7 @@ public sealed class FilePreferences : IPreferences
         for (int n = 1; File.Exists(target) || Directory.Exists(target); n++) target = $"{path}{CORRUPT_SUFFIX}.{n}";
         try
         {
-            File.Move(path, target);
+            RegularFile.Move(path, target);
             Log.Warning($"Preferences: moved the damaged store to {target} and started empty.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

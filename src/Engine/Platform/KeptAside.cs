@@ -19,7 +19,7 @@ public static class KeptAside
 
     /// <summary>Moves <paramref name="path"/> aside; the new path, or null when there was nothing to move or it failed.</summary>
     public static string? Move(string path, string reason, Func<DateTime>? utcNow = null) =>
-        File.Exists(path) ? Keep(path, reason, utcNow, static (from, to) => File.Move(from, to)) : null;
+        File.Exists(path) || Directory.Exists(path) ? Keep(path, reason, utcNow, RegularFile.Move) : null;
 
     /// <summary>The kept copies of <paramref name="path"/> for <paramref name="reason"/>, oldest first.</summary>
     public static string[] Of(string path, string reason)
@@ -27,7 +27,7 @@ public static class KeptAside
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         if (!Directory.Exists(folder)) return [];
         // The UTC stamp sorts in time order as text.
-        return Directory.GetFiles(folder, $"{Path.GetFileName(path)}.{reason}-*").Order(StringComparer.Ordinal).ToArray();
+        return Directory.GetFileSystemEntries(folder, $"{Path.GetFileName(path)}.{reason}-*").Order(StringComparer.Ordinal).ToArray();
     }
 
     static string? Keep(string path, string reason, Func<DateTime>? utcNow, Action<string, string> keep)
@@ -51,6 +51,8 @@ public static class KeptAside
     static void Prune(string path, string reason)
     {
         var kept = Of(path, reason);
-        foreach (var old in kept.Take(Math.Max(0, kept.Length - KEEP))) File.Delete(old);
+        foreach (var old in kept.Take(Math.Max(0, kept.Length - KEEP)))
+            if (Directory.Exists(old) && File.ResolveLinkTarget(old, false) is null) Directory.Delete(old, recursive: true);
+            else File.Delete(old);
     }
 }

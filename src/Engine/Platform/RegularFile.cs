@@ -12,12 +12,12 @@ public static class RegularFile
     /// </summary>
     public static byte[]? TryRead(string path, long maxBytes, out string? problem)
     {
-        problem = null;
-        if (!File.Exists(path)) return null;
+        problem = Directory.Exists(path) ? DIRECTORY : null;
+        if (problem != null || !File.Exists(path)) return null;
         try
         {
             using var stream = OpenWithoutWaiting(path);
-            if (stream is null || !stream.CanSeek) { problem = "it is not a regular file"; return null; }
+            if (stream is null || !stream.CanSeek) { problem = NOT_REGULAR; return null; }
             if (stream.Length > maxBytes) { problem = $"it is larger than {maxBytes} bytes"; return null; }
             var bytes = new byte[stream.Length];
             stream.ReadExactly(bytes);
@@ -30,15 +30,42 @@ public static class RegularFile
         }
     }
 
+    const string NOT_REGULAR = "it is not a regular file", DIRECTORY = "it is a directory";
+
+    /// <summary>
+    /// Why what stands at <paramref name="path"/> cannot be used as a file (a directory, a FIFO, a socket, a
+    /// device); null when nothing is there or it is a regular file. Never blocks.
+    /// </summary>
+    public static string? NotRegular(string path)
+    {
+        if (Directory.Exists(path)) return DIRECTORY;
+        if (!File.Exists(path)) return null;
+        try
+        {
+            using var stream = OpenWithoutWaiting(path);
+            return stream is null || !stream.CanSeek ? NOT_REGULAR : null;
+        }
+        // A socket cannot be opened at all; a file we may not even read is no file of ours either way.
+        catch (IOException) { return NOT_REGULAR; }
+        catch (UnauthorizedAccessException e) { return e.Message; }
+    }
+
+    /// <summary>Moves whatever stands at <paramref name="from"/> (a file of any kind, a directory) to <paramref name="to"/>.</summary>
+    public static void Move(string from, string to)
+    {
+        if (Directory.Exists(from) && File.ResolveLinkTarget(from, returnFinalTarget: false) is null) Directory.Move(from, to);
+        else File.Move(from, to);
+    }
+
     /// <summary>
     /// Opening for reading and writing returns at once even on a FIFO (reading alone waits for a writer), and
-    /// a FIFO or a character device then cannot seek. A file we may only read is opened only when it has
-    /// bytes, which no FIFO or device reports.
+    /// a FIFO or a character device then cannot seek. A file we may only read (its mode, a read-only disk) is
+    /// opened only when it has bytes, which no FIFO or device reports.
     /// </summary>
     static FileStream? OpenWithoutWaiting(string path)
     {
         try { return new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite); }
-        catch (UnauthorizedAccessException)
+        catch (Exception e) when (e is UnauthorizedAccessException || (e is IOException && !Directory.Exists(path)))
         {
             var target = File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
             return new FileInfo(target).Length > 0 ? new FileStream(target, FileMode.Open, FileAccess.Read, FileShare.ReadWrite) : null;

@@ -25,6 +25,6 @@ public sealed class Camera : Component
     public Vector2 ScreenToWorldPoint(Vector2 screen, int screenWidth, int screenHeight)
     {
         Matrix3x2.Invert(WorldToScreen(screenWidth, screenHeight), out var inv);
-        return Vector2.Transform(screen, inv);
+        return Mathf.Transform(screen, inv);
     }
 }

@@ -174,6 +174,6 @@ public sealed class Graphics
         var g = t.gameObject.GetComponent<Graphic>();
         if (g is null || !g.enabled || !g.raycastTarget) return null;
         if (!Matrix3x2.Invert(Canvas.RelativeMatrix(t, canvas), out var inv)) return null;
-        return g.Contains(Vector2.Transform(point, inv)) ? g : null;
+        return g.Contains(Mathf.Transform(point, inv)) ? g : null;
     }
 }

@@ -74,7 +74,7 @@ public sealed class SpriteBuilder
     public SpriteBuilder Restore() { m_ops.Add(new RestoreOp()); return this; }
     public SpriteBuilder Transform(Matrix3x2 m) { m_ops.Add(new TransformOp(m)); return this; }
     public SpriteBuilder Translate(float x, float y) => Transform(Matrix3x2.CreateTranslation(x, y));
-    public SpriteBuilder Rotate(float degrees, float cx = 0, float cy = 0) => Transform(Matrix3x2.CreateRotation(degrees * Mathf.Deg2Rad, new Vector2(cx, cy)));
+    public SpriteBuilder Rotate(float degrees, float cx = 0, float cy = 0) => Transform(Matrix3x2.CreateTranslation(-cx, -cy) * Mathf.Rotation(degrees * Mathf.Deg2Rad) * Matrix3x2.CreateTranslation(cx, cy));
     public SpriteBuilder Scale(float sx, float sy, float cx = 0, float cy = 0) => Transform(Matrix3x2.CreateScale(sx, sy, new Vector2(cx, cy)));
     public SpriteBuilder Clip(PathData path) { m_ops.Add(new ClipOp(path)); return this; }
 

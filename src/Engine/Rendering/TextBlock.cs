@@ -13,7 +13,7 @@ public sealed class TextBlock
     float m_fontSize = 32, m_width = 200, m_height = 50, m_outlineWidth;
     Color m_color = Color.White, m_outline = Color.Black;
     TextAnchor m_alignment = TextAnchor.MiddleCenter;
-    bool m_bold = true, m_richText = true;
+    bool m_bold = true, m_richText = true, m_shrinkToFit;
 
     public int Version { get; private set; }
 
@@ -28,12 +28,14 @@ public sealed class TextBlock
     public bool Bold { get => m_bold; set { if (m_bold != value) { m_bold = value; Version++; } } }
     /// <summary>Honour &lt;color='#rrggbb'&gt;…&lt;/color&gt; markup.</summary>
     public bool RichText { get => m_richText; set { if (m_richText != value) { m_richText = value; Version++; } } }
+    /// <summary>Draw smaller than <see cref="FontSize"/> where the widest line would run out of the box, never larger.</summary>
+    public bool ShrinkToFit { get => m_shrinkToFit; set { if (m_shrinkToFit != value) { m_shrinkToFit = value; Version++; } } }
 
     /// <summary>A copy of everything visible, for a backend to rasterise on another thread while this block goes on changing.</summary>
     public TextBlock Snapshot() => new()
     {
         m_text = m_text, m_fontSize = m_fontSize, m_width = m_width, m_height = m_height, m_outlineWidth = m_outlineWidth,
-        m_color = m_color, m_outline = m_outline, m_alignment = m_alignment, m_bold = m_bold, m_richText = m_richText, Version = Version,
+        m_color = m_color, m_outline = m_outline, m_alignment = m_alignment, m_bold = m_bold, m_richText = m_richText, m_shrinkToFit = m_shrinkToFit, Version = Version,
     };
 
     void Set(ref float field, float value) { if (field != value) { field = value; Version++; } }

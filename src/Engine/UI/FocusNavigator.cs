@@ -61,6 +61,12 @@ public sealed class FocusNavigator
     /// <summary>Whether the keys or the pad are in use: from the first navigation press until the pointer is used.</summary>
     public bool IsNavigating => m_isNavigating;
 
+    /// <summary>
+    /// A key or pad button was pressed (say, a spell in play): the player is on the keys, so the next screen that
+    /// comes up shows its focus at once.
+    /// </summary>
+    public void UseKeys() => m_isNavigating = true;
+
     /// <summary>Moves (or first shows) the focus; false when no button can take it.</summary>
     public bool Move(World world, FocusMove move)
     {
@@ -164,8 +170,11 @@ public sealed class FocusNavigator
         m_ring.AttachTo(button);
     }
 
-    bool IsReachable(World world, Button b)
-        => b.IsClickable && (Filter?.Invoke(b) ?? true) && ScreenCentre(world, b) is { } centre && world.Graphics.HitTestButton(world, centre) == b;
+    bool IsReachable(World world, Button b) => b.IsClickable && (Filter?.Invoke(b) ?? true) && IsUncovered(world, b);
+
+    /// <summary>Whether a tap at the button's centre would reach it: nothing (a popup, its backdrop) lies over it.</summary>
+    public static bool IsUncovered(World world, Button b)
+        => ScreenCentre(world, b) is { } centre && world.Graphics.HitTestButton(world, centre) == b;
 
     /// <summary>
     /// The buttons that can take the focus now, in reading order (top to bottom, then left to right), in a list
@@ -221,6 +230,6 @@ public sealed class FocusNavigator
         var r = rt.rect;
         var local = new Vector2(r.x + r.width / 2, r.y + r.height / 2);
         var g = world.Graphics;
-        return Vector2.Transform(local, Canvas.RelativeMatrix(b.transform, canvas) * Canvas.ToScreen(g.LogicalWidth, g.LogicalHeight));
+        return Mathf.Transform(local, Canvas.RelativeMatrix(b.transform, canvas) * Canvas.ToScreen(g.LogicalWidth, g.LogicalHeight));
     }
 }

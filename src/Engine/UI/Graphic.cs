@@ -77,6 +77,7 @@ public sealed class Text : Graphic
     public bool bold { get => Block.Bold; set => Block.Bold = value; }
     public float outlineWidth { get => Block.OutlineWidth; set => Block.OutlineWidth = value; }
     public Color outlineColor { get => Block.Outline; set => Block.Outline = value; }
+    public bool shrinkToFit { get => Block.ShrinkToFit; set => Block.ShrinkToFit = value; }
 
     public Text() => raycastTarget = false;
 

@@ -58,6 +58,15 @@ public sealed class CheerManager : Component
         m_timer = 0;
     }
 
+    /// <summary>
+    /// The shown companions start their idle over: a shot leaves from the attack bone, so where it sets off must
+    /// follow from the time since START alone, not from how long the home screen stood before it.
+    /// </summary>
+    public void RestartIdle()
+    {
+        for (int i = 0; i < m_gaugeGrade; i++) m_cheer[i].CheerState = CheerState.IDLE;
+    }
+
     public void StartCheer()
     {
         if (m_gaugeGrade > 0) m_isStart = true;

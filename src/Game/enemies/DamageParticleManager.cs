@@ -97,8 +97,8 @@ public sealed class DamageParticleManager : Component
 
     /// <summary>A ghost or the golem keeps its hits just above its anchor; the dragon's spread over its body.</summary>
     static Vector3 Scatter(bool isBoss) => isBoss
-        ? new Vector3(Rng.Range(-1.0f, 1.0f), Rng.Range(0.1f, 2.0f), 0)
-        : new Vector3(Rng.Range(-0.2f, 0.2f), Rng.Range(0.1f, 0.3f), 0);
+        ? new Vector3(EffectRng.Range(-1.0f, 1.0f), EffectRng.Range(0.1f, 2.0f), 0)
+        : new Vector3(EffectRng.Range(-0.2f, 0.2f), EffectRng.Range(0.1f, 0.3f), 0);
 
     void Schedule(GameObject obj, int index, bool isListed)
         => m_shown.Add(new Shown { Obj = obj, Index = index, Left = m_duration[obj], StartFrame = Time.frameCount, IsListed = isListed });

@@ -127,6 +127,8 @@ public sealed class Enemy : Component
         for (int i = 0; i < slots.Count; i++) slots[i].IsFadeOut = true;
         var scene = Scene;
         scene.PlusScore(KILL_SCORE);
+        // Counted as the score counts it: only in play.
+        if (scene.PlayState == PlayState.PLAY) m_enemyManager?.CountGhostKill();
         if (m_isFever)
         {
             scene.PlusCoin(FEVER_KILL_COINS);
@@ -209,7 +211,7 @@ public sealed class Enemy : Component
     protected override void Update()
     {
         if (m_enemyState != EnemyState.MOVE && m_enemyState != EnemyState.MOVE_FEVER) return;
-        m_tr.position = Vector3.Lerp(m_startPos, m_playerPos, Mathf.Clamp01(m_timer / m_speedTime));
+        m_tr.position = Mathf.Lerp(m_startPos, m_playerPos, Mathf.Clamp01(m_timer / m_speedTime));
         m_timer += Time.deltaTime;
         if (m_isFever && m_timer / m_speedTime >= 1)
         {

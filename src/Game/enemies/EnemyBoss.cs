@@ -189,12 +189,12 @@ public sealed class EnemyBoss : Component
         switch (m_enemyState)
         {
             case EnemyBossState.DEAD:
-                m_tr.position = Vector3.Lerp(m_playerPos, m_startPos, Mathf.Clamp01(m_timer));
+                m_tr.position = Mathf.Lerp(m_playerPos, m_startPos, Mathf.Clamp01(m_timer));
                 m_timer += Time.deltaTime;
                 if (m_timer >= 1) Return();
                 break;
             case EnemyBossState.MOVE:
-                m_tr.position = Vector3.Lerp(m_startPos, m_playerPos, Mathf.Clamp01(m_timer / m_speedTime));
+                m_tr.position = Mathf.Lerp(m_startPos, m_playerPos, Mathf.Clamp01(m_timer / m_speedTime));
                 m_timer += Time.deltaTime;
                 m_attackTimer += Time.deltaTime;
                 if (m_attackTimer >= OPEN_AFTER * m_speedTime) EnemyState = EnemyBossState.OPEN;

@@ -17,8 +17,8 @@ public sealed class EnemyDamageParticle : Component
     public void ShowParticle(SpellType spellType, bool isBoss)
     {
         m_tr.localPosition = isBoss
-            ? new Vector3(Rng.Range(-1.0f, 1.0f), Rng.Range(0.1f, 2.0f), m_tr.localPosition.Z)
-            : new Vector3(Rng.Range(-0.2f, 0.2f), Rng.Range(0.1f, 0.3f), m_tr.localPosition.Z);
+            ? new Vector3(EffectRng.Range(-1.0f, 1.0f), EffectRng.Range(0.1f, 2.0f), m_tr.localPosition.Z)
+            : new Vector3(EffectRng.Range(-0.2f, 0.2f), EffectRng.Range(0.1f, 0.3f), m_tr.localPosition.Z);
         Burst(spellType)?.Play(withChildren: true);
     }
 

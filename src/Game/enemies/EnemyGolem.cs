@@ -181,14 +181,14 @@ public sealed class EnemyGolem : Component
         switch (m_enemyState)
         {
             case EnemyGolemState.MOVE:
-                m_tr.position = Vector3.Lerp(m_startPos, m_targetPos, Mathf.Clamp01(WalkFraction));
+                m_tr.position = Mathf.Lerp(m_startPos, m_targetPos, Mathf.Clamp01(WalkFraction));
                 m_timer += Time.deltaTime;
                 if (Scene.PlayState == PlayState.GAMEOVER) EnemyState = EnemyGolemState.WIN;
                 else if (WalkFraction >= 1) EnemyState = EnemyGolemState.ATTACK;
                 break;
             case EnemyGolemState.ATTACK_SUCCESS:
             case EnemyGolemState.ATTACK_FAIL_OUT:
-                m_tr.position = Vector3.Lerp(m_targetPos, m_startPos, Mathf.Clamp01(WalkFraction));
+                m_tr.position = Mathf.Lerp(m_targetPos, m_startPos, Mathf.Clamp01(WalkFraction));
                 m_timer += Time.deltaTime;
                 if (WalkFraction >= 1) Leave();
                 break;

@@ -54,6 +54,10 @@ public sealed class EnemyManager : Component
     public int SpeedGrade => m_speedGrade;
     public int GolemNotSpawnCount => m_golemNotSpawnCount;
     public int BossKillCount => m_bossKillCount;
+    /// <summary>Ghosts struck down in play this run (fever ghosts too), for the result screen.</summary>
+    public int GhostKills { get; private set; }
+
+    public void CountGhostKill() => GhostKills++;
     public int PooledCount => m_enemyStack.Count;
     public EnemyBoss Boss => m_enemyBoss;
     public EnemyGolem Golem => m_enemyGolem;
@@ -80,6 +84,7 @@ public sealed class EnemyManager : Component
         m_isNoRowReported = false;
         if (m_isBuckUp) return;
         m_bossKillCount = 0;
+        GhostKills = 0;
         m_playTimer = 0;
         m_enemyKillCount = 0;
         m_speedGrade = 0;

@@ -58,7 +58,7 @@ public sealed class ShareUI : Component
     {
         if (!m_isMove) return;
         float t = m_timer / MOVE_TIME;
-        m_shareBtnsTr.anchoredPosition = Vector2.Lerp(m_InitBtnPos, new Vector2(0, -10), m_curve(Math.Clamp(t, 0, 1)));
+        m_shareBtnsTr.anchoredPosition = Mathf.Lerp(m_InitBtnPos, new Vector2(0, -10), m_curve(Math.Clamp(t, 0, 1)));
         m_timer += Time.deltaTime;
         if (t > 1) m_isMove = false;
     }

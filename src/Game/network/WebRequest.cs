@@ -28,6 +28,17 @@ public sealed class WebRequest
     static readonly WorldSlot<ConcurrentDictionary<WebRequest, byte>> s_running = new(static () => new());
     ConcurrentDictionary<WebRequest, byte> m_running = null!;
 
+    /// <summary>How long, in real time, a request to the <see cref="WaitedServer"/> is waited for as it starts.</summary>
+    public static readonly TimeSpan OWN_SERVER_WAIT = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// The host's own server, when the game runs faster than real time (headless): a request to it is waited
+    /// for as it starts, up to <see cref="OWN_SERVER_WAIT"/>, so its reply reaches the game at the same step
+    /// however fast the machine or the server is. None: every request is polled as it goes.
+    /// </summary>
+    public static Uri? WaitedServer { get => s_waitedServer.Value; set => s_waitedServer.Value = value; }
+    static readonly WorldSlot<Uri?> s_waitedServer = new();
+
     volatile bool m_isDone;
     string? m_error;
     byte[] m_bytes = [];
@@ -66,8 +77,13 @@ public sealed class WebRequest
         var r = new WebRequest(url) { m_running = s_running.Value };
         r.m_running[r] = 0;
         r.Completion = Task.Run(() => r.Run(form, isImage));
+        if (IsOnWaitedServer(url)) r.Completion.Wait(OWN_SERVER_WAIT);
         return r;
     }
+
+    static bool IsOnWaitedServer(string url) =>
+        WaitedServer is { } own && Uri.TryCreate(url, UriKind.Absolute, out var u)
+        && u.Scheme == own.Scheme && u.Port == own.Port && string.Equals(u.Host, own.Host, StringComparison.OrdinalIgnoreCase);
 
     async Task Run(List<KeyValuePair<string, string>>? form, bool isImage)
     {

@@ -6,6 +6,21 @@ namespace Mirel;
 public sealed class CoinUI : Component
 {
     public Text m_coinText = null!;
+    CountingNumber? m_count;
 
-    public void SetCoin(string text) => m_coinText.text = text;
+    CountingNumber Count => m_count ??= m_coinText.gameObject.GetComponent<CountingNumber>() ?? Attach();
+
+    CountingNumber Attach()
+    {
+        var count = m_coinText.gameObject.AddComponent<CountingNumber>();
+        count.m_text = m_coinText;
+        return count;
+    }
+
+    /// <summary>The balance, counted to from the one shown (a purchase, a reward) or shown at once.</summary>
+    public void SetCoin(int coin, bool count)
+    {
+        if (count) Count.CountTo(coin);
+        else Count.Set(coin);
+    }
 }

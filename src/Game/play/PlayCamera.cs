@@ -106,7 +106,7 @@ public sealed class PlayCamera : Component
         float e = Mathf.Clamp01(m_animCurve(t));
         m_camera.orthographicSize = m_restSize + (m_gameOverSize - m_restSize) * e;
         var p = m_tr.position;
-        m_tr.position = Vector3.Lerp(m_initPos, new Vector3(p.X, m_targetY + m_gameOverLift, p.Z), e);
+        m_tr.position = Mathf.Lerp(m_initPos, new Vector3(p.X, m_targetY + m_gameOverLift, p.Z), e);
         m_timer += dt;
         if (t < 1) return;
         m_camera.orthographicSize = m_gameOverSize;
@@ -138,8 +138,9 @@ public sealed class PlayCamera : Component
 
     static Vector2 InsideUnitCircle()
     {
-        float angle = Rng.Range(0f, MathF.Tau);
-        float r = MathF.Sqrt(Rng.Value);
-        return new Vector2(MathF.Cos(angle) * r, MathF.Sin(angle) * r);
+        float angle = EffectRng.Range(0f, MathF.Tau);
+        float r = MathF.Sqrt(EffectRng.Value);
+        Mathf.SinCos(angle, out float s, out float c);
+        return new Vector2(c * r, s * r);
     }
 }

@@ -22,10 +22,17 @@ public sealed class PlayKeys : Component
         set
         {
             m_keys = value;
+            HintVersion++;
             if (PlatformServices.Current is { } services) services.MenuKeys = value.MenuKeys;
         }
     }
     public FocusNavigator Focus { get; } = new();
+
+    /// <summary>Whether the pad was the last to press anything: the hints then name its buttons.</summary>
+    public bool IsPadInUse { get; private set; }
+
+    /// <summary>Changes whenever what a hint should say may have: the bindings or the device in use.</summary>
+    public int HintVersion { get; private set; }
 
     public PlayKeys()
     {
@@ -62,8 +69,20 @@ public sealed class PlayKeys : Component
         var input = world.Input;
         // The pointer in use hides the focus (indexed: the steady frame allocates nothing).
         var events = input.FrameEvents;
+        bool pointed = false, keyed = false;
         for (int i = 0; i < events.Count; i++)
-            if (events[i].Type == InputEventType.PointerDown) { Focus.Clear(); break; }
+        {
+            if (events[i].Type == InputEventType.PointerDown) pointed = true;
+            else if (events[i].Type == InputEventType.KeyDown)
+            {
+                keyed = true;
+                if (KeyNames.IsPad(events[i].Key) == IsPadInUse) continue;
+                IsPadInUse = !IsPadInUse;
+                HintVersion++;
+            }
+        }
+        if (pointed) Focus.Clear();
+        else if (keyed) Focus.UseKeys();
         Focus.Refresh(world);
 
         Span<bool> used = stackalloc bool[byte.MaxValue + 1];
@@ -80,6 +99,8 @@ public sealed class PlayKeys : Component
             foreach (var k in Bindings.KeysOf(action))
             {
                 if (used[(int)k] || !input.GetKeyDown(k)) continue;
+                // A popup over the field leaves the spell and skill keys to move its focus.
+                if (KeyBindings.IsPlay(action) && !FocusNavigator.IsUncovered(world, button)) break;
                 used[(int)k] = true;
                 button.Click();
                 break;

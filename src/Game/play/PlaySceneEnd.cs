@@ -10,6 +10,8 @@ public sealed partial class PlayScene
     {
         GM.StopSound(false);
         m_feverUI.EndWithRun();
+        // Nothing is stored during a run: what it holds beyond the stored balance, it earned.
+        RunCoinsEarned = m_coinSafe.GetValue() - GetCoin();
         SetCoin(m_coinSafe.GetValue(), true);
         SocialManager.Instance.ReportScore(m_scoreSafe.GetValue(), Config.LEADERBOARD_STRING);
         GM.AdCount = GM.AdCount + 1;
@@ -18,6 +20,9 @@ public sealed partial class PlayScene
         if (GM.AdCount != 0) ShowResult();
         else AdMobManager.Instance.ShowInterstitial(ShowResult);
     }
+
+    /// <summary>The coins the run just ended earned, for the result screen.</summary>
+    public int RunCoinsEarned { get; private set; }
 
     // The score text is taken before the best is stored; the screen reads the stored best afterwards.
     void ShowResult() => m_gameOverUI.ShowGameOverUI(m_scoreSafe.ToString(), SaveBestScore());

@@ -21,16 +21,16 @@ public sealed partial class PlayScene
     public void SetCoin(int coin, bool isSave)
     {
         m_coinSafe = new SafeInt(coin);
-        var text = NumberText.Of(m_coinSafe.GetValue());
-        m_coinUI.SetCoin(text);
-        if (isSave) GM.SetData(GameDataKey.COIN, text);
+        // A saved change is the player's own (a purchase, a reward): the counter counts to it.
+        m_coinUI.SetCoin(m_coinSafe.GetValue(), count: isSave);
+        if (isSave) GM.SetData(GameDataKey.COIN, NumberText.Of(m_coinSafe.GetValue()));
     }
 
     public void PlusCoin(int plusCoin)
     {
         GM.PlaySound(Sound.COIN, false);
         m_coinSafe = m_coinSafe + new SafeInt(plusCoin);
-        m_coinUI.SetCoin(NumberText.Of(m_coinSafe.GetValue()));
+        m_coinUI.SetCoin(m_coinSafe.GetValue(), count: true);
     }
 
     public void PlusSkillGauge()

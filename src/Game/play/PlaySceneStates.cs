@@ -11,6 +11,9 @@ public sealed partial class PlayScene
     public const string DEATH_ANIM = "death";
     public const string REBORN_ANIM = "reborn";
 
+    /// <summary>START was pressed on the home screen; raised inside the step, before the run begins.</summary>
+    public event Action? RunStarting;
+
     public PlayState PlayState
     {
         get => m_playState;
@@ -18,6 +21,8 @@ public sealed partial class PlayScene
         {
             if (m_playState == value) return;
             if (m_playState == PlayState.PAUSE) ParticlesToLayer(isUI: true);
+            // Before the run draws anything: whoever records or replays it sets the state it starts from.
+            if (m_playState == PlayState.HOME && value == PlayState.READY) RunStarting?.Invoke();
             m_playState = value;
             switch (value)
             {
@@ -56,6 +61,7 @@ public sealed partial class PlayScene
         SmokeParticleChangeLayer(true);
         m_scoreSafe = new SafeInt(0);
         m_homePanel.SetMoveUI(false);
+        m_cheerManager.RestartIdle();
         m_startEffectAnim.gameObject.SetActive(true);
         // Without its animation the run still begins: the start's two moments happen at once.
         if (m_startEffectAnim.state.SetAnimation(0, START_ANIM, false) is null)

@@ -67,6 +67,44 @@ public sealed record ReplayStart
     public KeyBindings Keys { get; init; } = new();
     /// <summary>The menus' keyboard focus as the START step began (a player on the keys keeps it into the run's popups).</summary>
     public FocusState Focus { get; init; } = FocusState.Fresh;
+    /// <summary>Whose run it is and how it was played; an owned run's random state is derived from it at the START press.</summary>
+    public ReplayOwner Owner { get; init; } = ReplayOwner.None;
+}
+
+/// <summary>
+/// Whose run a replay holds: the recording install's public key (DER SubjectPublicKeyInfo), its run number
+/// (0 for a run that is nobody's) and the score server's challenge (empty when none came before START),
+/// and whether a fixed seed or the built-in autoplayer made it, which keeps it off the public boards.
+/// </summary>
+public sealed record ReplayOwner
+{
+    public static readonly ReplayOwner None = new();
+
+    public byte[] PlayerKey { get; init; } = [];
+    public long RunNumber { get; init; }
+    public byte[] Challenge { get; init; } = [];
+    public bool IsSeeded { get; init; }
+    public bool IsAutoplayed { get; init; }
+
+    /// <summary>An owned run starts from the state derived from its owner; any other keeps the generator as it stood.</summary>
+    public bool IsOwned => RunNumber > 0;
+
+    /// <summary>The generator state an owned run starts from as START is pressed; null for a run that is nobody's.</summary>
+    public RngState? RunRng
+    {
+        get
+        {
+            if (!IsOwned) return null;
+            var (s0, s1, s2, s3) = Platform.Scores.Protocol.RunSeed.Derive(PlayerKey, RunNumber, Challenge);
+            return new RngState(s0, s1, s2, s3);
+        }
+    }
+
+    public bool Equals(ReplayOwner? other) =>
+        other is not null && RunNumber == other.RunNumber && IsSeeded == other.IsSeeded && IsAutoplayed == other.IsAutoplayed
+        && PlayerKey.AsSpan().SequenceEqual(other.PlayerKey) && Challenge.AsSpan().SequenceEqual(other.Challenge);
+
+    public override int GetHashCode() => HashCode.Combine(RunNumber, IsSeeded, IsAutoplayed, PlayerKey.Length, Challenge.Length);
 }
 
 public enum ReplayEventKind : byte

@@ -23,6 +23,9 @@ public sealed class ReplayPlayback : IDisposable
     readonly Func<DateTime> m_todayBefore = GameManager.Today;
     readonly Action<GameManager>? m_catalogueBefore = GameManager.CatalogueCheck;
     readonly Queue<bool> m_fills = new();
+    readonly RngState? m_runRng;
+    readonly Action m_runStarting;
+    PlayScene? m_scene;
     RunWatch? m_watch;
     int m_next;
 
@@ -30,6 +33,8 @@ public sealed class ReplayPlayback : IDisposable
     {
         m_world = world;
         m_replay = replay;
+        m_runRng = replay.Start.Owner.RunRng;
+        m_runStarting = OnRunStarting;
         foreach (var e in replay.Events)
             if (e.Kind is ReplayEventKind.AdFilled or ReplayEventKind.AdNotFilled) m_fills.Enqueue(e.Kind == ReplayEventKind.AdFilled);
     }
@@ -108,6 +113,8 @@ public sealed class ReplayPlayback : IDisposable
     void PutBackStart(ReplayStart start)
     {
         var scene = PlayScene.Instance;
+        m_scene = scene;
+        scene.RunStarting += m_runStarting;
         scene.RestoreRunChoices(start.Coins, start.IsBuyFever, start.IsFeverFree, start.IsShield);
         GameManager.Instance.AdCount = start.AdCount;
         var ads = AdMobManager.Instance;
@@ -121,6 +128,12 @@ public sealed class ReplayPlayback : IDisposable
         }
         // Last: everything above may draw from the generator.
         Rng.State = start.Rng;
+    }
+
+    // As the recording did at the START press: an owned run's state comes from its owner, never from the file.
+    void OnRunStarting()
+    {
+        if (m_runRng is { } rng) Rng.State = rng;
     }
 
     bool NextFill(bool drawn) => m_fills.TryDequeue(out var recorded) ? recorded : drawn;
@@ -155,6 +168,7 @@ public sealed class ReplayPlayback : IDisposable
     public void Dispose()
     {
         m_world.StepStarting -= OnStepStarting;
+        if (m_scene != null) m_scene.RunStarting -= m_runStarting;
         if (PlatformServices.Current?.Ads is { } sdk) sdk.FillFilter = null;
         Config.Apply(m_settingsBefore);
         GameManager.Today = m_todayBefore;

@@ -5,7 +5,7 @@ namespace Mirel.Replays;
 
 /// <summary>
 /// The replays kept in the data folder: the last runs and the best one. Each file is written to a temporary
-/// name and renamed over, so a crash never leaves half a replay; a damaged file is skipped with a log line.
+/// name and renamed over, so a crash never leaves half a replay; a damaged file is set aside with a log line.
 /// </summary>
 public sealed class ReplayStore
 {
@@ -14,6 +14,7 @@ public sealed class ReplayStore
     public const string BEST_NAME = "best" + EXTENSION;
     const string RUN_PREFIX = "run-";
     const string TEMP_SUFFIX = ".tmp";
+    public const string SET_ASIDE_SUFFIX = ".unreadable";
     public const int KEEP_LAST = 20;
 
     int? m_bestScore;
@@ -60,13 +61,33 @@ public sealed class ReplayStore
         }
     }
 
-    /// <summary>Reads a kept replay; a damaged one is logged and skipped (null).</summary>
+    /// <summary>
+    /// Reads a kept replay. One that cannot be read is logged, skipped (null) and set aside under
+    /// <see cref="SET_ASIDE_SUFFIX"/>, where it stays for a look but no longer stands for the best run.
+    /// </summary>
     public static Replay? TryLoad(string path)
     {
         try { return Replay.Load(path); }
         catch (ReplayRefusedException e)
         {
-            Log.Warning($"Replays: {Path.GetFileName(path)} is skipped: {e.Message}");
+            var aside = SetAside(path);
+            Log.Warning($"Replays: {Path.GetFileName(path)} is skipped{(aside is null ? "" : $" and set aside as {Path.GetFileName(aside)}")}: {e.Message}");
+            return null;
+        }
+    }
+
+    static string? SetAside(string path)
+    {
+        if (!File.Exists(path)) return null;
+        var aside = path + SET_ASIDE_SUFFIX;
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Replays: {Path.GetFileName(path)} could not be set aside: {e.Message}");
             return null;
         }
     }

@@ -25,6 +25,9 @@ public sealed class RunRecorder
     readonly InputEvent?[] m_openAtStepBegin = new InputEvent?[MAX_POINTERS];
     readonly Func<bool, bool> m_fillFilter;
     readonly Action m_timedOut;
+    readonly Action m_runStarting;
+    readonly bool m_isSeeded;
+    ReplayOwner m_owner = ReplayOwner.None;
     int m_homeInputCount;
     PlayScene? m_scene;
     RunWatch? m_watch;
@@ -36,18 +39,23 @@ public sealed class RunRecorder
     ReplayStart? m_start;
     DateTime m_startUtc;
 
-    RunRecorder(World world, Action<Replay> finished)
+    RunRecorder(World world, Action<Replay> finished, bool isSeeded)
     {
         m_world = world;
         m_finished = finished;
+        m_isSeeded = isSeeded;
         m_fillFilter = OnFill;
         m_timedOut = OnTimedOut;
+        m_runStarting = OnRunStarting;
     }
 
-    /// <summary>Records the runs of <paramref name="world"/>; <paramref name="finished"/> gets each replay as its run ends.</summary>
-    public static RunRecorder Attach(World world, Action<Replay> finished)
+    /// <summary>
+    /// Records the runs of <paramref name="world"/>; <paramref name="finished"/> gets each replay as its run ends.
+    /// A process started from a fixed seed (<paramref name="isSeeded"/>) keeps its generator: its runs are nobody's.
+    /// </summary>
+    public static RunRecorder Attach(World world, Action<Replay> finished, bool isSeeded = false)
     {
-        var recorder = new RunRecorder(world, finished);
+        var recorder = new RunRecorder(world, finished, isSeeded);
         world.StepStarting += recorder.OnStepStarting;
         world.ApplicationPauseChanged += recorder.OnPauseChanged;
         RunWatch.Attach(world, recorder.OnWatch);
@@ -65,8 +73,31 @@ public sealed class RunRecorder
         m_nextWatch = null;
         m_watch = watch;
         watch.m_onQuit = Close;
+        if (m_scene != null) m_scene.RunStarting -= m_runStarting;
         m_scene = PlayScene.Instance;
+        m_scene.RunStarting += m_runStarting;
         m_lastState = PlayState.NONE;
+        PrepareOwner();
+    }
+
+    void PrepareOwner()
+    {
+        if (!m_isSeeded && PlatformServices.Current?.Games is { } games) games.Owner.Prepare(games.Online?.Client);
+    }
+
+    /// <summary>
+    /// START was pressed, inside its step: an owned run starts from the state its owner derives, before
+    /// anything of it draws. A fixed seed keeps the generator where it stands.
+    /// </summary>
+    void OnRunStarting()
+    {
+        bool isAutoplayed = GameObject.FindObjectOfType<AutoPlayer>(includeInactive: true) != null;
+        var ticket = m_isSeeded ? null : PlatformServices.Current?.Games.Owner.Take();
+        m_owner = ticket is null
+            ? new ReplayOwner { IsSeeded = m_isSeeded, IsAutoplayed = isAutoplayed }
+            : new ReplayOwner { PlayerKey = ticket.PlayerKey, RunNumber = ticket.RunNumber, Challenge = ticket.Challenge, IsAutoplayed = isAutoplayed };
+        if (m_owner.RunRng is { } rng) Rng.State = rng;
+        PrepareOwner();
     }
 
     /// <summary>Snapshot of what a run starts from, taken as each home-screen step begins: allocation-free.</summary>
@@ -156,7 +187,9 @@ public sealed class RunRecorder
             Interstitial = s.Interstitial,
             Keys = m_scene!.Keys?.Bindings ?? KeyBindings.From(settings),
             Focus = s.Focus,
+            Owner = m_owner,
         };
+        m_owner = ReplayOwner.None;
         m_startUtc = DateTime.UtcNow;
         m_isIrregular = false;
         NoteStepLength();

@@ -31,6 +31,8 @@ public sealed class GameOverUI : Component
     public ShareUI m_shareUI = null!;
     public ShopUI m_shopUI = null!;
     public BossCount? m_bossCount;
+    /// <summary>The run's coins earned, ghosts and bosses, counted up as the screen opens.</summary>
+    public RunTally? m_tally;
     public Button m_adBtn = null!;
     /// <summary>Opens this run's replay: usable only once the run's file is kept, or it would open the run before.</summary>
     public Button? m_replayBtn;
@@ -100,6 +102,8 @@ public sealed class GameOverUI : Component
         ShowRank();
         m_gameOverObj?.SetActive(true);
         m_bossCount?.SetBossCount(PlayScene.Instance.BossKillCount.GetValue());
+        var scene = PlayScene.Instance;
+        m_tally?.Show(scene.RunCoinsEarned, scene.m_enemyManager.GhostKills, scene.m_enemyManager.BossKillCount);
         m_adBtnText.text = string.Format(CultureInfo.InvariantCulture, BONUS_TEXT, BONUS_COLOUR, BonusCoin);
         m_bonusAnim?.gameObject.SetActive(isBest);
     }

@@ -59,8 +59,8 @@ public sealed class HomeUI : Component
         float t = 2 * m_timer;
         float clamped = Math.Clamp(t, 0, 1);
         m_tr.anchoredPosition = m_isReverse
-            ? Vector2.Lerp(m_reverseTargetPos, m_initPos, clamped)
-            : m_tr.anchoredPosition + Vector2.Lerp(m_initPos, m_targetPos, clamped) * m_animCurve(t);
+            ? Mathf.Lerp(m_reverseTargetPos, m_initPos, clamped)
+            : m_tr.anchoredPosition + Mathf.Lerp(m_initPos, m_targetPos, clamped) * m_animCurve(t);
         m_timer += Time.deltaTime;
         if (t <= 1) return;
         m_isMove = false;

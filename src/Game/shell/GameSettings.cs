@@ -43,6 +43,10 @@ public sealed record GameSettings
     /// It may hold a password, so it is never logged or shown.
     /// </summary>
     public string ScoreDatabase { get; init; } = "";
+    /// <summary>For `mirel serve`: the log on stderr as JSON lines rather than plain ones.</summary>
+    public bool ScoreLogJson { get; init; }
+    /// <summary>For `mirel serve`: a log line per request (method, path, status, time taken).</summary>
+    public bool ScoreAccessLog { get; init; }
     /// <summary>The local games-services player's name.</summary>
     public string PlayerName { get; init; } = "Player";
 

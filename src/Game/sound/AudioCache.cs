@@ -22,6 +22,8 @@ public sealed partial class AudioCache
     public static string Key { get; } = $"v{Version}-{typeof(AudioCache).Assembly.ManifestModule.ModuleVersionId:N}"[..15];
 
     const string ChecksumChunk = "mrlc";
+    /// <summary>The kind of copy an entry that is no regular file is moved to.</summary>
+    public const string UNREADABLE = "unreadable";
 
     public string Directory { get; }
 
@@ -35,11 +37,24 @@ public sealed partial class AudioCache
 
     public string PathOf(string name) => Path.Combine(Directory, name + ".wav");
 
+    /// <summary>No clip of ours comes near this; a larger file is no cache entry.</summary>
+    const long MAX_ENTRY_BYTES = 256L * 1024 * 1024;
+
     public AudioClip? TryRead(string name)
     {
+        var path = PathOf(name);
+        var bytes = RegularFile.TryRead(path, MAX_ENTRY_BYTES, out var problem);
+        if (problem != null)
+        {
+            // Left in place it would be rendered anew at every start and never written.
+            var aside = KeptAside.Move(path, UNREADABLE);
+            Log.Warning($"audio cache: {path} is not read ({problem}){(aside is null ? "" : $"; moved to {aside}")}; the sound is rendered anew");
+            return null;
+        }
+        if (bytes is null) return null;
         try
         {
-            var (clip, chunks) = Wav.Read(File.ReadAllBytes(PathOf(name)), name);
+            var (clip, chunks) = Wav.Read(bytes, name);
             bool intact = chunks.TryGetValue(ChecksumChunk, out var sum) && sum.Length == 8 && BitConverter.ToUInt64(sum) == Checksum(clip.Samples);
             return intact && clip.frames > 0 ? clip : null;
         }

@@ -29,6 +29,9 @@ public interface IScoreStore : IDisposable
 
     Task<long> PendingCountAsync(CancellationToken cancel = default);
 
+    /// <summary>How many runs wait for a verdict and when the oldest of them came.</summary>
+    Task<QueueState> QueueAsync(CancellationToken cancel = default);
+
     /// <summary>
     /// Takes the oldest pending run that nobody holds, or whose holder's lease ran out, for
     /// <paramref name="worker"/> until <paramref name="leaseUntil"/>.
@@ -37,6 +40,12 @@ public interface IScoreStore : IDisposable
 
     /// <summary>Lets a claimed run go at once, to be claimed again (its tries still count).</summary>
     Task ReleaseAsync(long id, string worker, CancellationToken cancel = default);
+
+    /// <summary>
+    /// Lets go at once of every claim held by workers whose names start with <paramref name="instance"/>,
+    /// giving back the tries they took: the runs were not re-played to the end, through no fault of theirs.
+    /// </summary>
+    Task<int> LetGoAsync(string instance, CancellationToken cancel = default);
 
     /// <summary>Records a verdict if <paramref name="worker"/> still holds the claim; false when it was taken over.</summary>
     Task<bool> FinishAsync(long id, string worker, RunVerdict verdict, long now, CancellationToken cancel = default);
@@ -56,5 +65,7 @@ public sealed record RunRecord(long Id, string Board, string Player, string Stat
 {
     public RunReply ToReply() => new(Id, State, Player, Board, Score, Reason);
 }
+
+public sealed record QueueState(long Pending, long? OldestSubmitted);
 
 public sealed record RunClaim(long Id, byte[] Replay, int Attempts);

@@ -123,6 +123,15 @@ public sealed class SqlScoreStore : IScoreStore
         return await ScalarAsync(c, null, "SELECT COUNT(*) FROM runs WHERE state = @pending", cancel, ("pending", RunStates.PENDING));
     }
 
+    public async Task<QueueState> QueueAsync(CancellationToken cancel = default)
+    {
+        await using var c = await m_open(cancel);
+        await using var cmd = Command(c, null, "SELECT COUNT(*), MIN(submitted) FROM runs WHERE state = @pending", ("pending", RunStates.PENDING));
+        await using var r = await cmd.ExecuteReaderAsync(cancel);
+        await r.ReadAsync(cancel);
+        return new QueueState(r.GetInt64(0), r.IsDBNull(1) ? null : r.GetInt64(1));
+    }
+
     public async Task<RunClaim?> ClaimAsync(string worker, long now, long leaseUntil, CancellationToken cancel = default)
     {
         using var writing = await WritingAsync(cancel);
@@ -145,6 +154,16 @@ public sealed class SqlScoreStore : IScoreStore
         await using var c = await m_open(cancel);
         await ExecAsync(c, null, "UPDATE runs SET claimed_by = NULL, claimed_until = NULL WHERE id = @id AND claimed_by = @worker AND state = @pending",
             cancel, ("id", id), ("worker", worker), ("pending", RunStates.PENDING));
+    }
+
+    public async Task<int> LetGoAsync(string instance, CancellationToken cancel = default)
+    {
+        using var writing = await WritingAsync(cancel);
+        await using var c = await m_open(cancel);
+        return await ExecAsync(c, null, """
+            UPDATE runs SET claimed_by = NULL, claimed_until = NULL, attempts = attempts - 1
+            WHERE state = @pending AND SUBSTR(claimed_by, 1, @n) = @instance
+            """, cancel, ("pending", RunStates.PENDING), ("n", instance.Length), ("instance", instance));
     }
 
     public async Task<bool> FinishAsync(long id, string worker, RunVerdict verdict, long now, CancellationToken cancel = default)

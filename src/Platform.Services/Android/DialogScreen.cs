@@ -25,8 +25,9 @@ internal sealed class DialogScreen : OverlayScreen
     {
         Dialog = dialog;
         m_title.Text = dialog.Title;
-        m_positive.Text = dialog.PositiveLabel ?? "";
-        m_negative.Text = dialog.NegativeLabel ?? "";
+        // Button words in capitals, as the platform's dialogs write them: "Yes" and "no" read alike.
+        m_positive.Text = (dialog.PositiveLabel ?? "").ToUpperInvariant();
+        m_negative.Text = (dialog.NegativeLabel ?? "").ToUpperInvariant();
         Layout();
     }
 
@@ -91,6 +92,9 @@ internal sealed class DialogScreen : OverlayScreen
     protected override void OnTap(int id) => Dialog.Press(id == POSITIVE ? AlertDialog.BUTTON_POSITIVE : AlertDialog.BUTTON_NEGATIVE);
 
     protected override void OnBack() => Dialog.cancel();
+
+    /// <summary>The negative answer, where there is one, keeps things as they are.</summary>
+    protected override int SafeChoice => Dialog.NegativeLabel is null ? POSITIVE : NEGATIVE;
 
     protected override Rect? Body => m_card;
 

@@ -23,14 +23,19 @@ public sealed class GamesServices
     {
         m_hub = hub;
         m_store = new ScoreStore(System.IO.Path.Combine(hub.Options.DataPath, ScoreStore.FILE_NAME), hub.UtcNow);
+        // Before anything opens it: a mended file is swapped in while nobody holds it.
+        DatabaseCheck.AtStart(m_store.Path);
         m_worker = new SerialWorker(hub.Options.BackgroundWork);
+        Owner = new RunOwner(hub.Options.DataPath, hub.UtcNow);
         if (Uri.TryCreate(hub.Options.ScoreServer, UriKind.Absolute, out var server) && server.Scheme is "http" or "https")
         {
-            Online = new OnlineScores(ScoreClient.For(server), new ScoreOutbox(m_store.Path), hub.Options.DataPath, hub.Options.PlayerName, hub.UtcNow, hub.MainThread);
+            Online = new OnlineScores(ScoreClient.For(server), new ScoreOutbox(m_store.Path), Owner, hub.Options.PlayerName, hub.UtcNow, hub.MainThread);
             Online.RunSettled += r => { LastRun = r; RunSettled?.Invoke(r); };
         }
     }
 
+    /// <summary>Whose runs are recorded here: the install's key and run numbers, with or without a score server.</summary>
+    public RunOwner Owner { get; }
     /// <summary>The score server's side: the outbox of finished runs and the shared boards; none when no server is set.</summary>
     public OnlineScores? Online { get; }
     /// <summary>The latest run the score server ranked or refused.</summary>

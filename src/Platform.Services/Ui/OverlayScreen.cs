@@ -36,6 +36,15 @@ public abstract class OverlayScreen
     /// <summary>The screen's body; a press and release both outside it call <see cref="OnOutside"/>. None: the whole window.</summary>
     protected virtual Rect? Body => null;
     protected virtual void OnOutside() { }
+    /// <summary>The button the focus starts on: the choice that loses nothing (a dialog's "no"). None: the first.</summary>
+    protected virtual int SafeChoice => -1;
+
+    /// <summary>Shows the focus on the safe choice at once: the screen opened while the keys or the pad were in use.</summary>
+    internal void ShowFocus()
+    {
+        var buttons = Buttons().ToList();
+        if (buttons.Count > 0) m_focused = buttons.Exists(b => b.Id == SafeChoice) ? SafeChoice : buttons[0].Id;
+    }
 
     public bool HandleInput(in InputEvent e, MenuKeys keys)
     {
@@ -67,13 +76,13 @@ public abstract class OverlayScreen
         if (Array.IndexOf(keys.Confirm, key) >= 0)
         {
             if (at >= 0) OnTap(m_focused);
-            else m_focused = buttons[0].Id;
+            else ShowFocus();
             return;
         }
         int move = Array.FindIndex(FocusNavigator.Moves, m => m.Key == key);
         if (move < 0) return;
         var way = FocusNavigator.Moves[move].Move;
-        if (at < 0) { m_focused = buttons[0].Id; return; }
+        if (at < 0) { ShowFocus(); return; }
         if (way == FocusMove.Next) { m_focused = buttons[(at + 1) % buttons.Count].Id; return; }
         float best = float.MaxValue;
         foreach (var (id, area) in buttons)

@@ -13,11 +13,15 @@ public sealed class ScreenStack
     public IReadOnlyList<OverlayScreen> Screens => m_screens;
     public OverlayScreen? Top => m_screens.Count > 0 ? m_screens[^1] : null;
 
+    /// <summary>Whether the keys or the pad were used last (not the pointer): a screen then opens with its focus shown.</summary>
+    public bool KeysInUse { get; set; }
+
     public void Push(OverlayScreen screen)
     {
         if (m_screens.Contains(screen)) return;
         screen.Resize(m_size);
         m_screens.Add(screen);
+        if (KeysInUse) screen.ShowFocus();
     }
 
     public T? Find<T>() where T : OverlayScreen => m_screens.OfType<T>().LastOrDefault();

@@ -96,7 +96,7 @@ public class AppPlacesTests
         // An earlier release's cache in the data home moves to the cache home at start.
         Directory.CreateDirectory(root.File("data/mirel/audio-cache/old"));
         RunGame(root);
-        Assert.Equal(["settings.json"], Tree(root.File("config/mirel")));
+        Assert.Equal([SettingsExample.FILE_NAME, "settings.json"], Tree(root.File("config/mirel")));
         Assert.Equal(["mirel.log"], Tree(root.File("state/mirel")));
         Assert.Equal(["audio-cache"], Tree(root.File("cache/mirel")));
         Assert.Contains("prefs.json", Tree(root.File("data/mirel")));

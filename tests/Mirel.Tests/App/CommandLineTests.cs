@@ -51,6 +51,8 @@ public class CommandLineTests
         Assert.Null(help.Error);
         Assert.Contains("--data-dir", help.Output);
         Assert.Contains("export-icons", help.Output);
+        // Where settings come from, for a player who has not read the README.
+        Assert.All(new[] { "settings.json", "MIREL_Name=value", "--Name value", "settings.example.json" }, s => Assert.Contains(s, help.Output));
         Assert.Equal(typeof(AppVersion).Assembly.GetName().Version!.ToString(3), AppVersion.Text);
         Assert.Equal(AppVersion.Text + Environment.NewLine, Parse("--version").Output);
     }

@@ -61,3 +61,25 @@ public partial class LogFileTests
         Assert.Matches(StampedLine(), File.ReadAllText(LogPath(dir, 0)).Trim());
     }
 }
+
+/// <summary>The game on a full disk, from outside: the log's failures end nothing and the earlier logs stay.</summary>
+public class FullDiskLogTests
+{
+    [SkippableFact]
+    public void AFullDiskEndsTheRunCleanlyAndKeepsEveryEarlierLog()
+    {
+        using var disk = new SmallDisk();
+        Skip.If(disk.Unavailable != null, disk.Unavailable);
+        string Log(int back) => Path.Combine(disk.Path, back == 0 ? LogFile.FILE_NAME : $"{LogFile.FILE_NAME}.{back}");
+        for (int back = 0; back <= LogFile.KEEP; back++) File.WriteAllText(Log(back), $"the log of {back} runs ago\n");
+        disk.Fill();
+
+        using var mirel = new MirelProcess(["--headless", "--frames", "60", "--data-dir", disk.Path]);
+        var code = mirel.WaitForExit(MirelProcess.START_BOUND);
+
+        Assert.True(code == 0, mirel.Output);
+        for (int back = 0; back <= LogFile.KEEP; back++) Assert.Equal($"the log of {back} runs ago\n", File.ReadAllText(Log(back)));
+        Assert.False(File.Exists(Log(0) + LogFile.NEW_SUFFIX));
+        Assert.Single(mirel.Output.Split('\n'), l => l.Contains("could not be written to"));
+    }
+}

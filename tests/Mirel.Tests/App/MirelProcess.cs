@@ -37,6 +37,15 @@ public sealed partial class MirelProcess : IDisposable
 
     public string Output { get { lock (m_output) return m_output.ToString(); } }
 
+    public int Id => m_process.Id;
+
+    /// <summary>Ends the process at once (SIGKILL), as a crash or a power cut would, and waits for it.</summary>
+    public void KillNow()
+    {
+        m_process.Kill();
+        m_process.WaitForExit();
+    }
+
     /// <summary>Waits until the output holds <paramref name="text"/>; fails if the process ends first or takes too long.</summary>
     public void WaitFor(string text) => WaitUntil(() => Output.Contains(text), $"\"{text}\"");
 

@@ -28,6 +28,54 @@ public sealed class SettingsTests : IDisposable
 
     static readonly Dictionary<string, string?> s_noCommandLine = new();
 
+    /// <summary>Names a person got wrong: each gets one line, with the setting meant, and the rest still applies.</summary>
+    public static TheoryData<string, string, string[]> MisnamedSettings => new()
+    {
+        { "file", """{ "MusicVolum": 10, "PlayerName": "Bo" }""", ["MusicVolum", "the nearest is MusicVolume"] },
+        { "file", """{ "PlayerNmae": "Al", "PlayerName": "Bo" }""", ["PlayerNmae", "the nearest is PlayerName"] },
+        { "file", """{ "musicvolume": 10, "PlayerName": "Bo", "MusicVolume": 20 }""", ["MusicVolume 2 times (musicvolume, MusicVolume)", "the last one is used"] },
+        { "file", """{ "PlayerName": "Al", /* a note */ "playername": "Bo", }""", ["PlayerName 2 times", "the last one is used"] },
+        { "environment", "SoundVolum", ["SoundVolum", "MIREL_SoundVolum", "the nearest is SoundVolume"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(MisnamedSettings))]
+    public void AMisnamedSettingIsOneLineAndTheRestApplies(string source, string given, string[] line)
+    {
+        if (source == "file") File.WriteAllText(SettingsFile, given);
+        else
+        {
+            SetEnvironment(given, "5");
+            File.WriteAllText(SettingsFile, """{ "PlayerName": "Bo" }""");
+        }
+
+        var loaded = SettingsLoader.Load(m_data.Path, s_noCommandLine);
+
+        var problem = Assert.Single(loaded.Problems);
+        Assert.All(line, part => Assert.Contains(part, problem));
+        Assert.Equal("Bo", loaded.Settings.PlayerName);
+        if (given.Contains("MusicVolume")) Assert.Equal(20, loaded.Settings.MusicVolume);
+    }
+
+    [Fact]
+    public void TheExampleNamesEverySettingAndReadAsSettingsGivesTheDefaults()
+    {
+        SettingsExample.Keep(m_data.Path);
+        var example = File.ReadAllText(m_data.File(SettingsExample.FILE_NAME));
+        Assert.All(SettingsTable.Rules, r => Assert.Contains($"\"{r.Name}\"", example));
+        File.Copy(m_data.File(SettingsExample.FILE_NAME), SettingsFile);
+
+        var loaded = SettingsLoader.Load(m_data.Path, s_noCommandLine);
+
+        Assert.Empty(loaded.Problems);
+        // The keys come back as the default bindings spelt out; everything else as it was.
+        Assert.Equal(new GameSettings(), loaded.Settings with
+        {
+            KeysWind = null, KeysFire = null, KeysWater = null, KeysSkill = null, KeysPause = null, KeysConfirm = null, KeysBack = null,
+        });
+        Assert.Equal(KeyBindings.From(new GameSettings()), KeyBindings.From(loaded.Settings));
+    }
+
     [Fact]
     public void EverySettingHasOneRuleOfItsType()
     {

@@ -17,7 +17,8 @@ public sealed class OffscreenWindow : IDisposable
     /// <param name="unthrottled">False paces the frames by the clock, catching up in fixed steps as the window does for a player.</param>
     /// <param name="atlasPages">Pictures on atlas pages, as on a GPU renderer (the software renderer keeps them apart, for speed).</param>
     /// <param name="renderDriver">Another of SDL's renderers than the software one, such as its GL renderer through EGL.</param>
-    public OffscreenWindow(int width = 320, int height = 640, bool audio = true, string audioDriver = "dummy", bool unthrottled = true, bool atlasPages = false, string? renderDriver = null)
+    /// <param name="clock">The time a throttled window paces by, such as a <see cref="ManualFrameClock"/>.</param>
+    public OffscreenWindow(int width = 320, int height = 640, bool audio = true, string audioDriver = "dummy", bool unthrottled = true, bool atlasPages = false, string? renderDriver = null, FrameClock? clock = null)
     {
         DataPath = Path.Combine(Path.GetTempPath(), "mirel-desktop-" + Guid.NewGuid().ToString("N"));
         Host = DesktopHost.Create(new DesktopOptions
@@ -30,6 +31,7 @@ public sealed class OffscreenWindow : IDisposable
             Unthrottled = unthrottled,
             AtlasPages = atlasPages,
             RenderDriver = renderDriver,
+            Clock = clock ?? FrameClock.Real,
         });
         World = World.Create(Host.Platform, seed: 1);
     }

@@ -31,7 +31,8 @@ public class CastTests
         foreach (var (ghost, was) in before)
         {
             Assert.Equal(was.HpCount - (was.FrontSpell == spell ? 1 : 0), ghost.HpCount);
-            Assert.Equal(was.FrontSpell == spell ? EnemyState.HIT : EnemyState.MOVE, ghost.EnemyState);
+            // A ghost's queue length is drawn up to the given hp: a struck one with spells left is hit, one without is dead.
+            Assert.Equal(was.FrontSpell != spell ? EnemyState.MOVE : was.HpCount > 1 ? EnemyState.HIT : EnemyState.DEAD, ghost.EnemyState);
         }
     }
 
@@ -90,9 +91,9 @@ public class CastTests
         // Frozen so they stay put while cast at.
         high.EnemyState = EnemyState.FREEZE;
         right.EnemyState = EnemyState.FREEZE;
+        var before = (high.HpCount, right.HpCount);
         foreach (var spell in s_spells) Assert.False(f.Manager.CompareEnemyHp(spell));
-        Assert.Equal(2, high.HpCount);
-        Assert.Equal(2, right.HpCount);
+        Assert.Equal(before, (high.HpCount, right.HpCount));
     }
 
     [Fact]

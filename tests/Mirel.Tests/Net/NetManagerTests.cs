@@ -55,6 +55,32 @@ public class NetManagerTests
         Assert.Equal(0, NetManager.Instance.Timeout);
     }
 
+    /// <summary>
+    /// Headless, the game outruns real time: a request to the host's own server is waited for, so its reply
+    /// lands at the same step however long the server takes (polled, it would land wherever real time put it).
+    /// </summary>
+    [Fact]
+    public void AWaitedServersReplyLandsAtTheSameStepHoweverLateItAnswers()
+    {
+        var landed = new List<(int Step, int Successes, int Errors)>();
+        foreach (int answerMs in new[] { 0, 1500 })
+        {
+            using var h = new NetHost();
+            WebRequest.WaitedServer = h.Server.BaseAddress;
+            try
+            {
+                if (answerMs > 0) h.Server.Faults.Set(FILE, new ContentFault { HoldUntil = Task.Delay(answerMs) });
+                var o = Get(h);
+                int step = 0;
+                // Stepped as fast as the machine goes, with nothing waiting for the server in between.
+                for (; step < 11 * 60 && o.Successes + o.Errors == 0; step++) h.Play.Step();
+                landed.Add((step, o.Successes, o.Errors));
+            }
+            finally { WebRequest.WaitedServer = null; }
+        }
+        Assert.Equal([(landed[0].Step, 1, 0), (landed[0].Step, 1, 0)], landed);
+    }
+
     [Fact]
     public void AReplyBetweenTheNinthAndTenthSecondIsLostToTheTimeOut()
     {

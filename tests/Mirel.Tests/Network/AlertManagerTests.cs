@@ -39,11 +39,11 @@ public class AlertManagerTests
     }
 
     [Theory]
-    // The first confirm only shows the focus; the next presses the focused button.
+    // The first press only shows the focus, on "no" (the answer that changes nothing); confirm presses the focused button.
     [InlineData(new[] { Key.GamepadSouth }, "")]
-    [InlineData(new[] { Key.GamepadSouth, Key.GamepadSouth }, "yes")]
+    [InlineData(new[] { Key.GamepadSouth, Key.GamepadSouth }, "no")]
     [InlineData(new[] { Key.Down, Key.GamepadLeft, Key.GamepadSouth }, "no")]
-    [InlineData(new[] { Key.Tab, Key.Tab, Key.Enter }, "no")]
+    [InlineData(new[] { Key.Tab, Key.Tab, Key.Enter }, "yes")]
     [InlineData(new[] { Key.Left, Key.Left, Key.Right, Key.Enter }, "yes")]
     [InlineData(new[] { Key.Right, Key.GamepadEast, Key.Enter }, "cancel")]
     public void TheDialogWorksWithoutAPointer(Key[] keys, string outcome)

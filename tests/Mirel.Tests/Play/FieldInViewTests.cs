@@ -249,6 +249,36 @@ public class FieldInViewTests
         }
     }
 
+    static (Vector2 Min, Vector2 Max) CanvasRect(RectTransform rt)
+    {
+        var r = rt.rect;
+        var a = Vector2.Transform(new Vector2(r.x, r.y), rt.WorldMatrix);
+        var b = Vector2.Transform(new Vector2(r.x + r.width, r.y + r.height), rt.WorldMatrix);
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b)
+        => a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    [Theory, MemberData(nameof(Screens))]
+    public void TheCoinCounterHoldsTheLargestBalanceWhollyOnScreenBesideTheScore(int width, int height)
+    {
+        using var s = new Stage(width, height, PlayArt.Create(), gm => gm.SetData(GameDataKey.COIN, "99999999"));
+        s.P.StepSeconds(1);
+        var coin = s.P.Scene.m_coinUI;
+        Assert.Equal("99999999", coin.m_coinText.text);
+        Assert.Equal(Edges.None, s.Drawing(coin.transform, "coins").Cut);
+        // The figures fit their box inside the plate, at a size that still reads.
+        var block = coin.m_coinText.Block;
+        Assert.True(SkiaTextRasterizer.Measure(block).Width + 2 * block.OutlineWidth <= block.Width + EPSILON, "the balance runs out of its box");
+        Assert.True(SkiaTextRasterizer.DrawnSize(block) >= block.FontSize * 0.55f, $"the balance is drawn at {SkiaTextRasterizer.DrawnSize(block)}");
+        var plate = CanvasRect(coin.gameObject.rectTransform!);
+        var text = CanvasRect(coin.m_coinText.rectTransform);
+        Assert.True(text.Min.X >= plate.Min.X && text.Max.X <= plate.Max.X, "the balance's box leaves the plate");
+        var score = s.P.Scene.m_playPanel.m_scoreUI.gameObject.transform.Find("Plate")!.gameObject.rectTransform!;
+        Assert.False(Overlap(plate, CanvasRect(score)), "the coin plate runs into the score plate");
+    }
+
     [Theory, MemberData(nameof(Screens))]
     public void TheDeathShadeReachesEveryEdgeOfTheScreen(int width, int height)
     {

@@ -124,12 +124,18 @@ public class KeyBindingTests
         Assert.Empty(dialogs);
         Assert.False(p.Host.World.QuitRequested);
 
-        // The new confirm key shows the focus on the first button, then presses it: "Yes".
+        // Asked from the keys, the question opens with the focus on "no", which the new confirm key presses.
         p.Press(Key.Backspace);
         p.Step();
         Assert.Single(dialogs);
         p.Press(Key.G);
-        Assert.Single(dialogs);
+        p.Step();
+        Assert.Empty(dialogs);
+        Assert.False(p.Host.World.QuitRequested);
+        // Moved onto "Yes", the same key quits.
+        p.Press(Key.Backspace);
+        p.Step();
+        p.Press(Key.Right);
         p.Press(Key.G);
         p.Step();
         Assert.Empty(dialogs);

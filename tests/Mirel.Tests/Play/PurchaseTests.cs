@@ -57,6 +57,7 @@ public class PurchaseTests
         p.Scene.BuyFever();
         Assert.Equal(bought, p.Scene.IsBuyFever);
         Assert.Equal(left.ToString(), p.Manager.GetData(GameDataKey.COIN));
+        p.StepSeconds(CountingNumber.COUNT_SECONDS + 0.1f);
         Assert.Equal(left.ToString(), p.Scene.m_coinUI.m_coinText.text);
         // Only the refusal raises an alert.
         Assert.Equal(bought ? AlertManager.AlertType.YES_OR_NO : AlertManager.AlertType.OK, alert.m_type);

@@ -13,13 +13,17 @@ public sealed class RecordedRun : IDisposable
     /// <summary>Where the run's replay was kept, when a store keeps them.</summary>
     public string? KeptPath { get; private set; }
 
-    public RecordedRun(int seed, AutoplaySettings settings, Action<World>? beforeBoot = null, bool keep = false, GameSettings? game = null)
+    /// <param name="owned">
+    /// Whether the run is the data folder's player's, started from the state their key and run number give; by
+    /// default it keeps the test's seed, so the run is the same every time.
+    /// </param>
+    public RecordedRun(int seed, AutoplaySettings settings, Action<World>? beforeBoot = null, bool keep = false, bool owned = false, GameSettings? game = null)
     {
         T = new TestWorld(seed, settings: game);
         GameManager.Today = () => new DateTime(2026, 12, 23, 10, 0, 0);
         Autoplay = Autoplay.Attach(T.World, settings);
         var store = keep ? new ReplayStore(T.DataPath) : null;
-        Recorder = RunRecorder.Attach(T.World, r => { KeptPath = store?.Keep(r); Replay = r; });
+        Recorder = RunRecorder.Attach(T.World, r => { KeptPath = store?.Keep(r); Replay = r; }, isSeeded: !owned);
         beforeBoot?.Invoke(T.World);
         GameBoot.Start(T.World);
     }

@@ -29,14 +29,6 @@ public class ReplayFileTests
         return m.ToArray();
     }
 
-    static byte[] Body(byte[] file)
-    {
-        using var d = new DeflateStream(new MemoryStream(file, 10, file.Length - 10), CompressionMode.Decompress);
-        using var m = new MemoryStream();
-        d.CopyTo(m);
-        return m.ToArray();
-    }
-
     static byte[] Good => ReplaySample.Bytes(ReplaySample.Make());
 
     public static TheoryData<string, Func<byte[]>, string> Hostile => new()
@@ -47,8 +39,8 @@ public class ReplayFileTests
         { "an earlier format (its start lacks the run's keys and focus)", () => Plain(1, Good[10..]), "format 1 cannot be played" },
         { "a body that does not inflate", () => Plain(V, [0xFF, 0xFE, 0xFD, 0x00, 0x13, 0x37]), "does not inflate" },
         { "cut short", () => Good[..(Good.Length / 2)], "replay is" },
-        { "a body cut short", () => Plain(V, Deflated(Body(Good)[..40])), "truncated" },
-        { "bytes after the last event", () => Plain(V, Deflated([.. Body(Good), 0, 0, 0])), "after its last event" },
+        { "a body cut short", () => Plain(V, Deflated(ReplaySample.Body(Good)[..40])), "truncated" },
+        { "bytes after the last event", () => Plain(V, Deflated([.. ReplaySample.Body(Good), 0, 0, 0])), "after its last event" },
         { "an inflation bomb", () => Plain(V, Deflated(new byte[40 * 1024 * 1024])), "oversized" },
         { "a file over the size bound", () => Plain(V, Deflated(RandomBytes(ReplayFormat.MAX_FILE_BYTES + 4096))), "oversized" },
         { "an event after the run's end", () => ReplaySample.Bytes(ReplaySample.Make(length: 30)), "after the run's end" },

@@ -20,7 +20,8 @@ public static class ReplaySample
             Coins = 1500, AdCount = 4, IsBuyFever = true, IsShield = true,
             Rewarded = new AdLoadState(AdLoadPhase.Loading, 0.25f), Interstitial = new AdLoadState(AdLoadPhase.Loaded, 0),
             Keys = new KeyBindings(new Dictionary<InputAction, Key[]> { [InputAction.WIND] = [Key.Q, Key.GamepadLeftTrigger], [InputAction.BACK] = [] }),
-            Focus = new FocusState(IsNavigating: true, Focused: 2, LookIn: -7, LastLayout: new(310, 1460.5f, 3)),
+            Focus = new FocusState(IsNavigating: true, Focused: 2, LookIn: 7, LastLayout: new(310, 1460.5f, 3)),
+            Owner = new ReplayOwner { PlayerKey = [.. Enumerable.Range(0, 91).Select(i => (byte)(i * 7))], RunNumber = 42, Challenge = [9, 8, 7, 6, 5], IsAutoplayed = true },
         },
         Length = length,
         Events = events ??
@@ -41,4 +42,23 @@ public static class ReplaySample
     }
 
     public static Replay Read(byte[] bytes) => Replay.Read(new MemoryStream(bytes));
+
+    /// <summary>The inflated body of a replay file (after its ten plain bytes).</summary>
+    public static byte[] Body(byte[] file)
+    {
+        using var d = new System.IO.Compression.DeflateStream(new MemoryStream(file, 10, file.Length - 10), System.IO.Compression.CompressionMode.Decompress);
+        using var m = new MemoryStream();
+        d.CopyTo(m);
+        return m.ToArray();
+    }
+
+    /// <summary>A file of this format version holding <paramref name="body"/>, deflated as the game does.</summary>
+    public static byte[] WithBody(byte[] body)
+    {
+        using var m = new MemoryStream();
+        m.Write("MIRELRPL"u8);
+        m.Write([(byte)ReplayFormat.VERSION, (byte)(ReplayFormat.VERSION >> 8)]);
+        using (var d = new System.IO.Compression.DeflateStream(m, System.IO.Compression.CompressionLevel.SmallestSize, leaveOpen: true)) d.Write(body);
+        return m.ToArray();
+    }
 }

@@ -35,17 +35,36 @@ public class ReplayStoreTests : IDisposable
         Assert.Equal(40, ReplayStore.TryLoad(store.BestPath)!.Summary.Score);
     }
 
-    [Fact]
-    public void ADamagedReplayIsSkippedWithALogLineAndADamagedBestIsReplaced()
+    static byte[] BuildIdByte(byte[] file, byte to)
+    {
+        var body = ReplaySample.Body(file);
+        body[2 + body[0]] = to;
+        return ReplaySample.WithBody(body);
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>> Damages => new()
+    {
+        { "cut short", f => f[..20] },
+        { "a byte of the build id that is not UTF-8", f => BuildIdByte(f, 0xFF) },
+        { "a recording time out of range", f => ReplaySample.Bytes(Run(0, 50) with { RecordedUtc = DateTime.MaxValue }) },
+        { "a later format", f => [.. f[..8], 99, 0, .. f[10..]] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void AReplayThatCannotBeReadIsSetAsideWithALogLineAndTheNextRunIsKeptAsTheBest(string damage, Func<byte[], byte[]> make)
     {
         var store = new ReplayStore(m_dir);
         store.Keep(Run(0, 50));
-        File.WriteAllBytes(store.BestPath, [.. File.ReadAllBytes(store.BestPath).AsSpan(0, 20)]);
-        Assert.Null(ReplayStore.TryLoad(store.BestPath));
-        Assert.Contains(m_log, l => l.Contains(ReplayStore.BEST_NAME) && l.Contains("skipped"));
+        File.WriteAllBytes(store.BestPath, make(File.ReadAllBytes(store.BestPath)));
+        var damaged = File.ReadAllBytes(store.BestPath);
 
         new ReplayStore(m_dir).Keep(Run(1, 7));
         Assert.Equal(7, ReplayStore.TryLoad(store.BestPath)!.Summary.Score);
+        Assert.Contains(m_log, l => l.Contains(ReplayStore.BEST_NAME) && l.Contains("skipped") && l.Contains("set aside"));
+        Assert.True(damaged.AsSpan().SequenceEqual(File.ReadAllBytes(store.BestPath + ReplayStore.SET_ASIDE_SUFFIX)), damage);
+        // Set aside, it is no longer a run of the folder nor read again.
+        Assert.Equal(2, store.LastRuns().Count);
     }
 
     [Fact]

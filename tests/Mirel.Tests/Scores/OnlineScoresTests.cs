@@ -102,6 +102,27 @@ public class OnlineScoresTests
         Assert.Equal((70L, top.Entries[0].Run, 1L), (online.Scores[0].Value, online.Scores[0].RunId, online.PlayerScore!.Rank));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task ARunEndingAsTheGameEndsIsSentBeforeItExitsOrWaitsInTheOutbox(bool serverUp)
+    {
+        await using var host = serverUp ? await ScoreServerHost.StartAsync(StoreKind.SQLITE) : null;
+        using var w = SignedIn(host?.Server.BaseAddress.Port ?? FreePort());
+        Assert.True(w.Services.Games.SubmitRun(TextRuns.Make(70), 70, BOARD));
+        // No frame runs after the run: the game is closing.
+        var (unsent, left) = w.Services.Games.Online!.SendNow(FLUSH);
+        Assert.Equal((1, serverUp ? 0 : 1), (unsent, left));
+        var outbox = new ScoreOutbox(w.Services.Games.DatabasePath);
+        var state = outbox.All().Single().State;
+        Assert.True(serverUp ? state is ScoreOutbox.SENT or ScoreOutbox.DONE : state == ScoreOutbox.WAITING, state);
+        if (host != null)
+        {
+            await WaitVerified(host);
+            Assert.Equal(70L, (await host.TopAsync())!.Entries[0].Score);
+        }
+    }
+
     static async Task WaitVerified(ScoreServerHost host)
     {
         var limit = DateTime.UtcNow.AddSeconds(30);

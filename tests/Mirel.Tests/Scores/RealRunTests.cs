@@ -99,7 +99,8 @@ public class RealRunTests
         using var me = PlayerKeyPair.Create();
         using var other = PlayerKeyPair.Create();
         var response = await host.Http.PostAsJsonAsync(ScoreRoutes.RUNS, s_forgeries[forgery](me, other, honest));
-        var (got, run, error) = await ScoreServerHost.ReadAsync<RunReply>(response);
+        var (got, run, problem) = await ScoreServerHost.ReadAsync<RunReply>(response);
+        var error = problem?.Detail ?? problem?.Title;
         Assert.Equal(status, (int)got);
         if (run != null)
         {

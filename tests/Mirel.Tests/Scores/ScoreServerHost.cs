@@ -19,24 +19,31 @@ public sealed class ScoreServerHost : IAsyncDisposable
     public ManualTime Time { get; } = new(new DateTimeOffset(2026, 12, 20, 12, 0, 0, TimeSpan.Zero));
     public string DataFolder => m_dir.Path;
 
-    public static async Task<ScoreServerHost> StartAsync(string kind, IRunVerifier? verifier = null, Func<ScoreServerOptions, ScoreServerOptions>? tune = null)
+    /// <summary>Set when the host was started over a store that can be taken out of reach.</summary>
+    public StoreOutage? Outage { get; private set; }
+
+    public static async Task<ScoreServerHost> StartAsync(string kind, IRunVerifier? verifier = null, Func<ScoreServerOptions, ScoreServerOptions>? tune = null,
+        bool breakable = false)
     {
         var host = new ScoreServerHost();
-        var options = new ScoreServerOptions { DataFolder = host.m_dir.Path, Database = StoreKind.Database(kind), Time = host.Time, Workers = 2 };
-        host.Server = await ScoreServer.StartAsync(tune?.Invoke(options) ?? options, verifier ?? new TextRuns());
+        var options = new ScoreServerOptions { DataFolder = host.m_dir.Path, Database = breakable ? null : StoreKind.Database(kind), Time = host.Time, Workers = 2 };
+        host.Outage = breakable ? new StoreOutage() : null;
+        var store = host.Outage?.Open(kind, host.m_dir.Path);
+        host.Server = await ScoreServer.StartAsync(tune?.Invoke(options) ?? options, verifier ?? new TextRuns(), store: store);
         host.Http = new HttpClient { BaseAddress = host.Server.BaseAddress };
         return host;
     }
 
-    public async Task<(HttpStatusCode Status, RunReply? Run, string? Error)> SubmitAsync(PlayerKeyPair key, byte[] replay, string board = BOARD) =>
+    public async Task<(HttpStatusCode Status, RunReply? Run, ProblemReply? Problem)> SubmitAsync(PlayerKeyPair key, byte[] replay, string board = BOARD) =>
         await ReadAsync<RunReply>(await Http.PostAsJsonAsync(ScoreRoutes.RUNS, SignedRequests.Run(key, board, replay)));
 
-    public static async Task<(HttpStatusCode, T?, string?)> ReadAsync<T>(HttpResponseMessage response) where T : class
+    /// <summary>The reply, or the problem every refusal must carry.</summary>
+    public static async Task<(HttpStatusCode, T?, ProblemReply?)> ReadAsync<T>(HttpResponseMessage response) where T : class
     {
         if (response.IsSuccessStatusCode)
             return (response.StatusCode, response.StatusCode == HttpStatusCode.NoContent ? null : await response.Content.ReadFromJsonAsync<T>(), null);
-        var error = response.Content.Headers.ContentType?.MediaType == "application/json" ? (await response.Content.ReadFromJsonAsync<ErrorReply>())?.Error : null;
-        return (response.StatusCode, null, error ?? "");
+        Assert.Equal("application/problem+json", response.Content.Headers.ContentType?.MediaType);
+        return (response.StatusCode, null, await response.Content.ReadFromJsonAsync<ProblemReply>());
     }
 
     /// <summary>Submits and waits until the run is ranked or rejected.</summary>

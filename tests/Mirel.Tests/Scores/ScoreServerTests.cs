@@ -77,9 +77,8 @@ public class ScoreServerTests
 
         var (again, resent, _) = await host.SubmitAsync(me, replay);
         Assert.Equal((HttpStatusCode.Accepted, first.Id, RunStates.RANKED), (again, resent!.Id, resent.State));
-        var (stolen, _, error) = await host.SubmitAsync(thief, replay);
-        Assert.Equal(HttpStatusCode.Conflict, stolen);
-        Assert.Contains("another player", error);
+        var (stolen, _, problem) = await host.SubmitAsync(thief, replay);
+        Assert.Equal((HttpStatusCode.Conflict, ScoreProblems.AnotherPlayersRun.Type), (stolen, problem!.Type));
         // The same run with a new header is still the same run.
         var copy = await host.SubmitSettledAsync(thief, TextRuns.Make(300, seconds: 61, run: "the-run"));
         Assert.Equal(RunStates.REJECTED, copy.State);

@@ -25,6 +25,47 @@ public class GameOverScreenTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheResultTalliesTheCoinsTheRunEarnedCountingUpFromNothing(bool feverBought)
+    {
+        using var h = new ScreensHost(gm =>
+        {
+            gm.SetData(GameDataKey.COIN, "1000");
+            // Today's free fever taken: the next costs coins.
+            gm.SetData(GameDataKey.DAILY_DAY, DayNumber.Of(GameManager.Today()).ToString());
+        });
+        // Coins spent before the run are not taken from what it earned.
+        if (feverBought) h.Scene.BuyFever();
+        Assert.Equal(feverBought ? "500" : "1000", h.Saved(GameDataKey.COIN));
+        h.P.StartRun();
+        for (int i = 0; i < 40; i++) h.Scene.PlusCoin(1);
+        // Two ghosts struck down as they come.
+        int struck = 0;
+        h.P.StepUntil(() =>
+        {
+            if (h.P.Enemies.EnemyList.FirstOrDefault(e => e.EnemyState is not EnemyState.DEAD) is { } ghost) { ghost.FeverDead(); struck++; }
+            return struck == 2;
+        }, 60 * 40);
+        h.Scene.PlayState = PlayState.GAMEOVER;
+        h.P.StepUntil(() => h.Scene.m_buckUpPopup.IsShown, 240);
+        h.Tap("CLOSE");
+        h.Step();
+        var tally = h.GameOver.m_tally!;
+        var coins = tally.m_figures[0];
+        Assert.Equal("0", coins.m_text.text);
+        var seen = new HashSet<int>();
+        // The 40 given and what the two ghosts paid (a fever ghost or a fast one pays), nothing of the fever's price.
+        int earned = int.Parse(h.Saved(GameDataKey.COIN)) - (feverBought ? 500 : 1000);
+        Assert.InRange(earned, 40, 44);
+        h.P.StepUntil(() => { seen.Add(coins.Shown); return !coins.IsCounting && coins.Shown == earned; }, 120);
+        Assert.True(seen.Count > 3, $"the coins jumped: {string.Join(", ", seen)}");
+        h.P.StepUntil(() => tally.m_figures.All(f => !f.IsCounting) && tally.m_figures[1].Shown == 2, 120);
+        Assert.Equal([earned, 2, 0], tally.Values);
+        Assert.Equal([earned.ToString(), "2", "0"], tally.m_figures.Select(f => f.m_text.text));
+    }
+
+    [Theory]
     [InlineData(false, "TOP 0.01%", "FFDB51")]
     [InlineData(true, "TOP ??.??%", "808080")]
     public void TheRankReadsFromTheLeaderboardOrGreysOutSignedOut(bool signedOut, string text, string colour)

@@ -56,4 +56,47 @@ public class KeyHintTests
         h.Seconds(0.5f);
         Assert.Empty(Crossings(h.Scene.m_buckUpPopup.gameObject));
     }
+
+    /// <summary>The hint under each named button, or the caption of the how-to-play page.</summary>
+    static string HintOf(string name)
+    {
+        var go = GameObject.Find(name) ?? throw new Xunit.Sdk.XunitException($"no shown {name}");
+        return (go.transform.Find("KeyHint")?.gameObject ?? go).GetComponent<Text>()!.text;
+    }
+
+    public static TheoryData<string?, string?, Key, (string Name, string Hint)[]> Hints => new()
+    {
+        { null, null, Key.Alpha1, [("WIND", "1  \u2190"), ("FIRE", "2  \u2193"), ("SKILL", "SPACE"), ("PAUSE", "P"), ("KeyWIND", "WIND   1  or  \u2190")] },
+        { "Q", "K", Key.Q, [("WIND", "Q"), ("FIRE", "2  \u2193"), ("PAUSE", "K"), ("KeyWIND", "WIND   Q")] },
+        // Once the pad is used, the hints name its buttons; a binding without any names its keys.
+        { null, null, Key.GamepadWest, [("WIND", "X  \u2190"), ("FIRE", "A  \u2193"), ("WATER", "B  \u2192"), ("SKILL", "Y  LB"), ("PAUSE", "START")] },
+        { "Q", "K, GamepadBack", Key.GamepadWest, [("WIND", "Q"), ("PAUSE", "BACK"), ("KeyWIND", "WIND   Q")] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hints))]
+    public void EveryHintNamesTheKeysBoundNowOnTheDeviceInUse(string? wind, string? pause, Key cast, (string Name, string Hint)[] expected)
+    {
+        using var h = new ScreensHost(settings: ScreensHost.QUICK with { KeysWind = wind, KeysPause = pause });
+        h.P.StartRun();
+        h.P.Press(cast);
+        h.Step();
+        foreach (var (name, hint) in expected.Where(e => !e.Name.StartsWith("Key")))
+            Assert.True(hint == HintOf(name), $"{name}: \"{HintOf(name)}\", not \"{hint}\"");
+        // The how-to-play page names the same keys.
+        h.Home.m_settingsPopup.m_tipPopup.ShowTipPopup();
+        h.Step();
+        foreach (var (name, hint) in expected.Where(e => e.Name.StartsWith("Key")))
+            Assert.Equal(hint, HintOf(name));
+    }
+
+    [Fact]
+    public void AHintFollowsABindingChangedWhileItShows()
+    {
+        using var h = new ScreensHost();
+        Assert.Equal("ENTER", HintOf("START"));
+        GameObject.FindObjectOfType<PlayKeys>()!.Bindings = new KeyBindings(new Dictionary<InputAction, Key[]> { [InputAction.CONFIRM] = [Key.G, Key.GamepadSouth] });
+        h.Step();
+        Assert.Equal("G", HintOf("START"));
+    }
 }

@@ -49,6 +49,28 @@ public class ShopTests
         Assert.Equal(left.ToString(), h.Saved(GameDataKey.COIN));
     }
 
+    [Fact]
+    public void APurchaseCountsTheBalanceDownOnTheCounterAndItsMirrorInTheShop()
+    {
+        using var h = Shop(98499);
+        var counter = h.Scene.m_coinUI.m_coinText;
+        var mirror = h.Shop.gameObject.GetComponentsInChildren<CoinMirror>().Single().m_text;
+        h.Shop.m_shopItemArray[(int)PlayerAnimType.s03].OnTouchButton("BUY");
+        // Saved at once; shown counting from the old balance to the new over a short while, never back up.
+        Assert.Equal("96999", h.Saved(GameDataKey.COIN));
+        var shown = new List<int>();
+        for (int f = 0; f < 60 * CountingNumber.COUNT_SECONDS + 10; f++)
+        {
+            h.Step();
+            shown.Add(int.Parse(counter.text));
+            Assert.Equal(counter.text, mirror.text);
+        }
+        Assert.Equal(96999, shown[^1]);
+        Assert.True(shown.Distinct().Count() > 5, $"the balance jumped: {string.Join(", ", shown.Distinct())}");
+        Assert.Equal(shown.OrderByDescending(v => v), shown);
+        Assert.All(shown, v => Assert.InRange(v, 96999, 98499));
+    }
+
     /// <summary>Enter closes it rather than starting a run underneath; the back key rather than asking to quit.</summary>
     [Theory]
     [InlineData(Key.Enter)]

@@ -29,6 +29,17 @@ public sealed class SmallDisk : IDisposable
         catch (IOException) { /* full */ }
     }
 
+    /// <summary>Mounts the disk again read-only, as a write-protected stick or a read-only home would be.</summary>
+    public void MakeReadOnly()
+    {
+        var (code, output) = Run("mount", "-o", "remount,ro", Path);
+        if (code != 0) throw new InvalidOperationException($"could not remount {Path} read-only: {output}");
+    }
+
+    /// <summary>Every file on the disk with its bytes, to see that nothing moved or changed.</summary>
+    public Dictionary<string, string> Contents() => Directory.GetFiles(Path, "*", SearchOption.AllDirectories)
+        .ToDictionary(f => System.IO.Path.GetRelativePath(Path, f), f => Convert.ToHexString(File.ReadAllBytes(f)));
+
     /// <summary>Files other than the filler, by name.</summary>
     public string[] Files() => Directory.GetFiles(Path, "*", SearchOption.AllDirectories)
         .Select(f => System.IO.Path.GetRelativePath(Path, f)).Where(f => f != FILLER).Order().ToArray();

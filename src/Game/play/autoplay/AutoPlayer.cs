@@ -30,6 +30,8 @@ public sealed class AutoPlayer : Component
     bool m_isAdTried;
     bool? m_isWatchChosen;
     const float VIDEO_PATIENCE = 12f;
+    /// <summary>Long enough for the banner's close to play out before the home screen is looked at again.</summary>
+    const float BANNER_CLOSE_SECONDS = 1f;
     PlayState m_lastState;
     bool m_isFinished;
 
@@ -57,7 +59,14 @@ public sealed class AutoPlayer : Component
         {
             case PlayState.HOME:
                 if (m_waitUntil == 0) m_waitUntil = now + m_settings.HomeWait;
-                if (now >= m_waitUntil) TapNamed("START");
+                if (now < m_waitUntil) break;
+                // The studio's banner over the home screen is closed first, as a person would, then START.
+                if (scene.m_gameBannerPopup.IsShown)
+                {
+                    if (CloseButton(scene.m_gameBannerPopup) is { } close) ScreenTap.Tap(close);
+                    m_waitUntil = now + BANNER_CLOSE_SECONDS;
+                }
+                else TapNamed("START");
                 break;
             case PlayState.PLAY: Play(scene, now); break;
             case PlayState.GAMEOVER:
@@ -165,6 +174,9 @@ public sealed class AutoPlayer : Component
             Consider(golem, golem.FrontSpell);
         return (spell, target);
     }
+
+    static Button? CloseButton(Component popup) =>
+        popup.gameObject.GetComponentsInChildren<Button>().FirstOrDefault(b => b.gameObject.name == "CLOSE" && b.IsUsable());
 
     static bool TapNamed(string name)
     {

@@ -27,7 +27,7 @@ public static class ScreenTap
     public static Vector2 ScreenPoint(RectTransform rt)
     {
         var r = rt.rect;
-        var canvas = Vector2.Transform(new Vector2(r.x + r.width / 2, r.y + r.height / 2), rt.WorldMatrix);
+        var canvas = Mathf.Transform(new Vector2(r.x + r.width / 2, r.y + r.height / 2), rt.WorldMatrix);
         var g = World.Current.Graphics;
         return new Vector2(canvas.X + g.LogicalWidth / 2f, g.LogicalHeight / 2f - canvas.Y);
     }

@@ -14,7 +14,11 @@ public static class PanelBuilder
     public const float SKILL_SIZE = 124;
     public const float RING_SIZE = 152;
     public static readonly Vector2 SKILL_AT = new(1.5f * SPELL_GAP, SPELL_Y);
-    static readonly string[] s_keyHints = ["1  \u2190", "2  \u2193", "3  \u2192"];
+    /// <summary>The score plate, centred at the top: narrow enough to leave the coin counter its room.</summary>
+    public static readonly Vector2 SCORE_PLATE = new(260, 120);
+    /// <summary>The coin counter's plate: between the score plate and the screen's right edge.</summary>
+    public static readonly Vector2 COIN_PLATE = new(180, 52);
+    static readonly InputAction[] s_spellActions = [InputAction.WIND, InputAction.FIRE, InputAction.WATER];
 
     public static PlayPanel Build(Transform canvas, PlayKeys keys, PlayArtSet art)
     {
@@ -31,7 +35,7 @@ public static class PanelBuilder
             button.showDisabledTint = false;
             var anim = UiKit.Body(UiKit.Node("Anim", button.transform, UiKit.CENTER, new Vector2(SPELL_SIZE, SPELL_SIZE), Vector2.Zero),
                 art.SpellButtonAnim, "none");
-            UiKit.KeyHint(button, s_keyHints[i], UiKit.BOTTOM, new Vector2(0, -12), art.KeyHintStyle);
+            UiKit.KeyHint(button, keys, s_spellActions[i], UiKit.BOTTOM, new Vector2(0, -12), art.KeyHintStyle);
             panel.m_spellBtn[i] = button;
             panel.m_btnAnim[i] = anim;
         }
@@ -42,7 +46,7 @@ public static class PanelBuilder
         BuildSkill(panel, go.transform, touch, keys, art);
 
         var pause = UiKit.Button("PAUSE", go.transform, UiKit.TOP_LEFT, new Vector2(92, 92), new Vector2(64, -66), art.PauseButton, touch);
-        UiKit.KeyHint(pause, "P", UiKit.BOTTOM, new Vector2(0, -10), art.KeyHintStyle);
+        UiKit.KeyHint(pause, keys, InputAction.PAUSE, UiKit.BOTTOM, new Vector2(0, -10), art.KeyHintStyle);
         keys.Bind(pause, Key.P);
 
         panel.m_scoreUI = BuildScore(go.transform, art);
@@ -71,7 +75,7 @@ public static class PanelBuilder
         panel.m_gaugeText = UiKit.Styled(UiKit.Node("Value", gauge.transform, UiKit.CENTER, new Vector2(120, 36), new Vector2(0, -30)),
             PlayPanel.GaugeText(0, GaugeSteps.FIRST_MAX), art.GaugeStyle with { FontSize = art.GaugeStyle.FontSize * 0.85f });
         panel.m_skillPanelObj = gauge;
-        UiKit.KeyHint(skill, "SPACE", UiKit.BOTTOM, new Vector2(0, -10), art.KeyHintStyle);
+        UiKit.KeyHint(skill, keys, InputAction.SKILL, UiKit.BOTTOM, new Vector2(0, -10), art.KeyHintStyle);
 
         panel.m_skillBtnGaugeParticle = Particles(art.SkillGaugeParticles(), skill.transform);
         panel.m_skillBtnMaxParticle = Particles(art.SkillMaxParticles(), skill.transform);
@@ -87,21 +91,25 @@ public static class PanelBuilder
 
     static ScoreUI BuildScore(Transform parent, PlayArtSet art)
     {
-        var go = UiKit.Node("ScoreUI", parent, UiKit.TOP, new Vector2(300, 120), new Vector2(0, -78));
-        if (art.ScorePlate != null) UiKit.Picture(UiKit.Fill("Plate", go.transform), art.ScorePlate);
+        var go = UiKit.Node("ScoreUI", parent, UiKit.TOP, SCORE_PLATE, new Vector2(0, -78));
+        if (art.ScorePlate != null) UiKit.Picture(UiKit.Fill("Plate", go.transform), art.ScorePlate).preserveAspect = false;
         var score = go.AddComponent<ScoreUI>();
-        score.m_scoreText = UiKit.Styled(UiKit.Node("Score", go.transform, UiKit.CENTER, new Vector2(300, 84), new Vector2(0, 14)), "0", art.ScoreStyle);
-        score.m_bestText = UiKit.Styled(UiKit.Node("Best", go.transform, UiKit.CENTER, new Vector2(300, 34), new Vector2(0, -40)), "BEST 0", art.BestStyle);
+        score.m_scoreText = UiKit.Styled(UiKit.Node("Score", go.transform, UiKit.CENTER, new Vector2(SCORE_PLATE.X - 20, 84), new Vector2(0, 14)), "0", art.ScoreStyle);
+        score.m_bestText = UiKit.Styled(UiKit.Node("Best", go.transform, UiKit.CENTER, new Vector2(SCORE_PLATE.X - 20, 34), new Vector2(0, -40)), "BEST 0", art.BestStyle);
+        score.m_scoreText.shrinkToFit = score.m_bestText.shrinkToFit = true;
         return score;
     }
 
     public static CoinUI BuildCoin(Transform canvas, PlayArtSet art)
     {
-        var go = UiKit.Node("CoinUI", canvas, UiKit.TOP_RIGHT, new Vector2(150, 52), new Vector2(-84, -58));
-        if (art.CoinPlate != null) UiKit.Picture(UiKit.Fill("Plate", go.transform), art.CoinPlate);
+        var go = UiKit.Node("CoinUI", canvas, UiKit.TOP_RIGHT, COIN_PLATE, new Vector2(-9 - COIN_PLATE.X / 2, -58));
+        if (art.CoinPlate != null) UiKit.Picture(UiKit.Fill("Plate", go.transform), art.CoinPlate).preserveAspect = false;
         UiKit.Picture(UiKit.Node("Icon", go.transform, new Vector2(0, 0.5f), new Vector2(56, 56), new Vector2(20, 0)), art.CoinIcon);
         var coin = go.AddComponent<CoinUI>();
-        coin.m_coinText = UiKit.Styled(UiKit.Node("Value", go.transform, new Vector2(1, 0.5f), new Vector2(96, 46), new Vector2(-52, 0)), "0", art.CoinStyle);
+        // From the icon to the plate's rounded end; a balance too long for it is drawn smaller rather than cut.
+        float valueWidth = COIN_PLATE.X - 46 - 8;
+        coin.m_coinText = UiKit.Styled(UiKit.Node("Value", go.transform, new Vector2(0, 0.5f), new Vector2(valueWidth, 46), new Vector2(46 + valueWidth / 2, 0)), "0", art.CoinStyle);
+        coin.m_coinText.shrinkToFit = true;
         return coin;
     }
 }

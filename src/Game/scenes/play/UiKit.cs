@@ -74,9 +74,13 @@ public static class UiKit
         return t;
     }
 
-    /// <summary>A discreet key hint at an edge of a button.</summary>
-    public static Text KeyHint(Button button, string keys, Vector2 anchor, Vector2 offset, TextStyle style)
-        => Styled(Node("KeyHint", button.transform, anchor, new Vector2(110, 28), offset), keys, style);
+    /// <summary>A discreet hint at an edge of a button, naming the keys bound to its action now.</summary>
+    public static Text KeyHint(Button button, PlayKeys keys, InputAction action, Vector2 anchor, Vector2 offset, TextStyle style)
+    {
+        var text = Styled(Node("KeyHint", button.transform, anchor, new Vector2(110, 28), offset), "", style);
+        Mirel.KeyHint.On(text, keys, action);
+        return text;
+    }
 
     public static SkeletonGraphic Body(GameObject go, SkeletonData data, string? first = null, bool loop = false)
     {

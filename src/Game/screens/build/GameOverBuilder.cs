@@ -53,16 +53,37 @@ public static class GameOverBuilder
         var coin = UiKit.Node("Coin", bonus.transform, new Vector2(1, 0.5f), new Vector2(46, 46), new Vector2(-36, 3));
         UiKit.Picture(coin, PanelArt.CoinIcon);
 
+        ui.m_tally = Tally(box, new Vector2(0, -188));
+
         var row = new[] { ("SHARE", "SHARE", "SHARE"), ("RANK", "LEADERBOARD", "RANK"), ("REPLAY", "PLAY", "REPLAY"), ("SHOP", "SHOP", "SHOP"), ("OURGAMES", "OURGAMES", "GAMES") };
         for (int i = 0; i < row.Length; i++)
         {
-            var round = ScreenKit.Round(row[i].Item1, box, UiKit.CENTER, new Vector2((i - (row.Length - 1) / 2f) * 112, -250), row[i].Item2, touch, row[i].Item3, 92);
+            var round = ScreenKit.Round(row[i].Item1, box, UiKit.CENTER, new Vector2((i - (row.Length - 1) / 2f) * 112, -268), row[i].Item2, touch, row[i].Item3, 92);
             if (row[i].Item1 == "REPLAY") ui.m_replayBtn = round;
         }
 
-        var restart = ScreenKit.Wide("RESTART", box, UiKit.CENTER, new Vector2(340, 104), new Vector2(0, -390), FieldUiArt.GREEN, "RESTART", touch, icon: "RESTART", fontSize: 38);
+        var restart = ScreenKit.Wide("RESTART", box, UiKit.CENTER, new Vector2(340, 104), new Vector2(0, -410), FieldUiArt.GREEN, "RESTART", touch, icon: "RESTART", fontSize: 38);
         keys.Bind(restart, Key.Enter, Key.Space);
-        UiKit.KeyHint(restart, "ENTER", UiKit.BOTTOM, new Vector2(0, -14), PanelArt.KeyHintStyle);
+        UiKit.KeyHint(restart, keys, InputAction.CONFIRM, UiKit.BOTTOM, new Vector2(0, -14), PanelArt.KeyHintStyle);
         return ui;
+    }
+
+    /// <summary>Three figures side by side under their names, between the bonus and the row of round buttons.</summary>
+    static RunTally Tally(Transform box, Vector2 at)
+    {
+        var go = UiKit.Node("Tally", box, UiKit.CENTER, new Vector2(540, 60), at);
+        var tally = go.AddComponent<RunTally>();
+        string[] names = ["COINS", "GHOSTS", "BOSSES"];
+        tally.m_figures = new CountingNumber[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            float x = (i - 1) * 180;
+            ScreenKit.Caption(go.transform, names[i] + "Label", names[i], new Vector2(x, 16), ScreenArt.LabelStyle with { FontSize = 18, Alignment = TextAnchor.MiddleCenter }, 170);
+            var value = ScreenKit.Caption(go.transform, names[i], "0", new Vector2(x, -12), ScreenArt.RankStyle with { FontSize = 30, OutlineWidth = 5 }, 170);
+            var figure = value.gameObject.AddComponent<CountingNumber>();
+            figure.m_text = value;
+            tally.m_figures[i] = figure;
+        }
+        return tally;
     }
 }

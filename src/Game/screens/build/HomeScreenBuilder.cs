@@ -36,7 +36,7 @@ public static class HomeScreenBuilder
         var size = new Vector2(320, 112);
         var start = UiKit.Button("START", bottom.transform, UiKit.BOTTOM, size, new Vector2(0, 132), FieldUiArt.Button(size.X, size.Y, FieldUiArt.GREEN), touch);
         UiKit.Styled(UiKit.Fill("Label", start.transform), "START", FieldUiArt.ButtonTextStyle with { FontSize = FieldUiArt.ButtonTextStyle.FontSize * 1.35f });
-        UiKit.KeyHint(start, "ENTER", UiKit.BOTTOM, new Vector2(0, -16), art.KeyHintStyle);
+        UiKit.KeyHint(start, keys, InputAction.CONFIRM, UiKit.BOTTOM, new Vector2(0, -16), art.KeyHintStyle);
         keys.Bind(start, Key.Enter);
         home.m_startBtnObj = start.gameObject;
 

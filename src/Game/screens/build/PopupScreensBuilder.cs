@@ -22,13 +22,13 @@ public static class PopupScreensBuilder
         var resume = ScreenKit.Wide("CONTINUE", box.transform, UiKit.CENTER, new Vector2(320, 100), new Vector2(0, 20), FieldUiArt.GREEN, "CONTINUE", ui.OnTouchButton, "PLAY");
         ScreenKit.Wide("RESTART", box.transform, UiKit.CENTER, new Vector2(320, 100), new Vector2(0, -126), FieldUiArt.ORANGE, "RESTART", ui.OnTouchButton, "RESTART");
         keys.Bind(resume, Key.P, Key.Enter);
-        UiKit.KeyHint(resume, "P", UiKit.BOTTOM, HINT_BELOW, PanelArt.KeyHintStyle);
+        UiKit.KeyHint(resume, keys, InputAction.PAUSE, UiKit.BOTTOM, HINT_BELOW, PanelArt.KeyHintStyle);
         return ui;
     }
 
     public static BuckUpPopup BuildBuckUp(Transform canvas, PlayKeys keys)
     {
-        var (root, box, curve) = ScreenKit.Popup("BuckUpPopup", canvas, new Vector2(500, 600));
+        var (root, box, curve) = ScreenKit.Popup("BuckUpPopup", canvas, new Vector2(500, 640));
         var ui = root.AddComponent<BuckUpPopup>();
         ui.m_popupCurve = curve;
         ScreenKit.Caption(box.transform, "Title", "CONTINUE?", new Vector2(0, 200), Title);
@@ -37,9 +37,11 @@ public static class PopupScreensBuilder
         var hint = ScreenKit.Caption(box.transform, "Hint", "Watch a video to rise again", new Vector2(0, -40), FieldUiArt.PanelTextStyle, 440);
         box.AddComponent<Blink>().m_blinkObject = hint.gameObject;
         var watch = ScreenKit.Wide("SHOWAD", box.transform, UiKit.CENTER, new Vector2(320, 100), new Vector2(0, -126), FieldUiArt.GREEN, "WATCH", ui.OnTouchButton, "AD");
-        ScreenKit.Wide("CLOSE", box.transform, UiKit.CENTER, new Vector2(260, 76), new Vector2(0, -246), FieldUiArt.GREY, "NO THANKS", ui.OnTouchButton, fontSize: 28);
+        var decline = ScreenKit.Wide("CLOSE", box.transform, UiKit.CENTER, new Vector2(260, 76), new Vector2(0, -250), FieldUiArt.GREY, "NO THANKS", ui.OnTouchButton, fontSize: 28);
         keys.Bind(watch, Key.Enter);
-        UiKit.KeyHint(watch, "ENTER", UiKit.BOTTOM, HINT_BELOW, PanelArt.KeyHintStyle);
+        keys.Bind(decline, Key.Escape);
+        UiKit.KeyHint(watch, keys, InputAction.CONFIRM, UiKit.BOTTOM, HINT_BELOW, PanelArt.KeyHintStyle);
+        UiKit.KeyHint(decline, keys, InputAction.BACK, UiKit.BOTTOM, HINT_BELOW, PanelArt.KeyHintStyle);
         return ui;
     }
 
@@ -82,29 +84,30 @@ public static class PopupScreensBuilder
         ScreenKit.CloseKeys(ScreenKit.Round("CLOSE", t, UiKit.TOP_RIGHT, new Vector2(-46, -46), "CLOSE", ui.OnTouchButton, size: 84), keys);
         TipIllustration.Build(t, new Vector2(0, 290));
         ScreenKit.Caption(t, "Lead", "Tap the spell shown at the front\nof a ghost's queue of slots:", new Vector2(0, 176), FieldUiArt.PanelTextStyle with { FontSize = 26, Bold = true }, 540);
-        var spells = new[] { (SpellType.WIND, "1  or  \u2190"), (SpellType.FIRE, "2  or  \u2193"), (SpellType.WATER, "3  or  \u2192") };
+        var spells = new[] { (SpellType.WIND, InputAction.WIND), (SpellType.FIRE, InputAction.FIRE), (SpellType.WATER, InputAction.WATER) };
         for (int i = 0; i < spells.Length; i++)
         {
-            var (spell, key) = spells[i];
+            var (spell, action) = spells[i];
             float y = 94 - i * 100;
             var slot = ScreenKit.Picture(t, "Slot" + spell, SlotArt.SpellBackgrounds[(int)spell - 1], new Vector2(-200, y), new Vector2(78, 78));
             ScreenKit.Picture(slot.transform, "Icon", SlotArt.SpellIcons[(int)spell - 1], Vector2.Zero, new Vector2(56, 56));
             ScreenKit.Caption(t, "Arrow" + spell, "\u2192", new Vector2(-116, y), FieldUiArt.PanelTitleStyle with { FontSize = 44 }, 60);
             ScreenKit.Picture(t, "Button" + spell, PanelArt.SpellButton(spell), new Vector2(-30, y), new Vector2(92, 92));
-            ScreenKit.Caption(t, "Key" + spell, spell + "   " + key, new Vector2(150, y), ScreenArt.TipStyle, 230);
+            KeyHint.On(ScreenKit.Caption(t, "Key" + spell, "", new Vector2(150, y), ScreenArt.TipStyle, 230), keys, action, spell + "   {0}", "  or  ");
         }
         string[] lines =
         [
             "One cast strikes every ghost\nwhose front slot holds that spell.",
             "A cast that strikes nothing\nstiffens Mirel for a moment.",
-            "Kills fill the gauge: its skill (SPACE)\nclears the field and starts a fever.",
+            "Kills fill the gauge: its skill ({0})\nclears the field and starts a fever.",
             "Coins buy outfits, a shield\nand a fever before the run.",
         ];
         for (int i = 0; i < lines.Length; i++)
         {
             float y = -222 - i * 80;
             ScreenKit.Picture(t, "Star" + i, FieldUiArt.IconButton("PLAY"), new Vector2(-236, y), new Vector2(40, 40));
-            ScreenKit.Caption(t, "Line" + i, lines[i], new Vector2(30, y), ScreenArt.TipStyle, 470);
+            var line = ScreenKit.Caption(t, "Line" + i, lines[i], new Vector2(30, y), ScreenArt.TipStyle, 470);
+            if (lines[i].Contains("{0}")) KeyHint.On(line, keys, InputAction.SKILL, lines[i], " / ");
         }
         return ui;
     }

@@ -61,7 +61,7 @@ public static class ScreenKit
     public static void CloseKeys(Button close, PlayKeys keys)
     {
         keys.Bind(close, Key.Enter, Key.Escape);
-        UiKit.KeyHint(close, "ESC", UiKit.BOTTOM, new Vector2(0, -12), PanelArt.KeyHintStyle);
+        UiKit.KeyHint(close, keys, InputAction.BACK, UiKit.BOTTOM, new Vector2(0, -12), PanelArt.KeyHintStyle);
     }
 
     public static Text Caption(Transform parent, string name, string text, Vector2 at, TextStyle style, float width = 480)

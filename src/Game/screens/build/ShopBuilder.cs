@@ -41,6 +41,7 @@ public static class ShopBuilder
         UiKit.Picture(plate, PanelArt.CoinPlate).preserveAspect = false;
         UiKit.Picture(UiKit.Node("Coin", plate.transform, new Vector2(0, 0.5f), new Vector2(56, 56), new Vector2(24, 0)), PanelArt.CoinIcon);
         var text = UiKit.Styled(UiKit.Node("Text", plate.transform, UiKit.CENTER, new Vector2(150, 50), new Vector2(24, 0)), "0", PanelArt.CoinStyle);
+        text.shrinkToFit = true;
         plate.AddComponent<CoinMirror>().m_text = text;
     }
 

@@ -19,7 +19,7 @@ public sealed class OnlineScores
 
     readonly ScoreClient m_client;
     readonly ScoreOutbox m_outbox;
-    readonly Lazy<PlayerKeyPair> m_key;
+    readonly RunOwner m_owner;
     readonly Func<DateTime> m_utcNow;
     readonly MainThreadQueue m_main;
     readonly string m_name;
@@ -28,11 +28,11 @@ public sealed class OnlineScores
     long m_nextDue;
     bool m_isNameSent;
 
-    public OnlineScores(ScoreClient client, ScoreOutbox outbox, string dataPath, string playerName, Func<DateTime> utcNow, MainThreadQueue main)
+    public OnlineScores(ScoreClient client, ScoreOutbox outbox, RunOwner owner, string playerName, Func<DateTime> utcNow, MainThreadQueue main)
     {
         m_client = client;
         m_outbox = outbox;
-        m_key = new Lazy<PlayerKeyPair>(() => PlayerIdentity.LoadOrCreate(dataPath));
+        m_owner = owner;
         m_name = playerName;
         m_utcNow = utcNow;
         m_main = main;
@@ -42,7 +42,7 @@ public sealed class OnlineScores
     public event Action<RunResult>? RunSettled;
 
     public ScoreClient Client => m_client;
-    public string PlayerId => m_key.Value.Id;
+    public string PlayerId => m_owner.Key.Id;
     /// <summary>False from a failed delivery until the next one that gets through.</summary>
     public bool IsReachable { get; private set; } = true;
 
@@ -71,6 +71,36 @@ public sealed class OnlineScores
         }
     }
 
+    /// <summary>
+    /// Sends the runs not yet sent and waits for them, up to <paramref name="timeout"/> in all, so a run that
+    /// ends as the process does reaches the server before it exits; what is left unsent waits in the outbox
+    /// for the next start. Counts the runs there were to send, and those left.
+    /// </summary>
+    public (int Unsent, int Left) SendNow(TimeSpan timeout)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Task round;
+        lock (m_gate) round = m_round;
+        if (!round.Wait(timeout)) return (-1, -1);
+        int unsent = Unsent(Now);
+        if (unsent <= 0) return (unsent, unsent);
+        lock (m_gate)
+        {
+            if (!m_round.IsCompleted) return (unsent, unsent);
+            m_nextDue = long.MaxValue;
+            m_round = round = Task.Run(() => Guard(Round));
+        }
+        var left = timeout - clock.Elapsed;
+        return left > TimeSpan.Zero && round.Wait(left) ? (unsent, Unsent(long.MaxValue)) : (unsent, unsent);
+    }
+
+    /// <summary>Runs due by <paramref name="by"/> that the server has not yet taken (-1 when the outbox cannot be read).</summary>
+    int Unsent(long by)
+    {
+        try { return m_outbox.Due(by).Count(i => i.State == ScoreOutbox.WAITING); }
+        catch (SqliteException) { return -1; }
+    }
+
     /// <summary>Waits for the running round; false when it did not end in time.</summary>
     public bool Flush(TimeSpan timeout)
     {
@@ -89,7 +119,7 @@ public sealed class OnlineScores
 
     async Task<bool> Send(ScoreOutbox.Item item)
     {
-        var key = m_key.Value;
+        var key = m_owner.Key;
         if (!m_isNameSent) await SendName(key);
         var (delivery, run, error) = await m_client.SubmitAsync(SignedRequests.Run(key, item.Board, item.Replay));
         switch (delivery)

@@ -33,6 +33,9 @@ public sealed class ScoreClient(HttpClient http)
     public Task<(Delivery, StandingReply?, string?)> StandingAsync(string board, string player, ScoreSpan span) =>
         CallAsync<StandingReply>(() => http.GetAsync(ScoreRoutes.Standing(board, player, span)));
 
+    public Task<(Delivery, ChallengeReply?, string?)> ChallengeAsync(string player) =>
+        CallAsync<ChallengeReply>(() => http.GetAsync(ScoreRoutes.Challenge(player)));
+
     public Task<(Delivery, object?, string?)> SetNameAsync(string player, NameRequest request) =>
         CallAsync<object>(() => http.PutAsJsonAsync(ScoreRoutes.PlayerName(player), request));
 
@@ -68,8 +71,13 @@ public sealed class ScoreClient(HttpClient http)
     {
         try
         {
-            if (response.Content.Headers.ContentType?.MediaType == "application/json"
-                && await response.Content.ReadFromJsonAsync<ErrorReply>() is { Error: { } error }) return error;
+            if (response.Content.Headers.ContentType?.MediaType == "application/problem+json"
+                && await response.Content.ReadFromJsonAsync<ProblemReply>() is { } problem)
+            {
+                // The game's own text for the kind of refusal; what was wrong in this run follows it.
+                var text = ScoreProblems.TextOf(problem.Type) ?? problem.Title ?? $"the server answered {(int)response.StatusCode}";
+                return string.IsNullOrEmpty(problem.Detail) ? text : $"{text} ({problem.Detail})";
+            }
         }
         catch (System.Text.Json.JsonException) { }
         return $"the server answered {(int)response.StatusCode}";

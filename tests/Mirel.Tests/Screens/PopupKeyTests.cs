@@ -1,0 +1,121 @@
+using CustomEnum;
+using Engine;
+
+namespace Mirel.Tests.Screens;
+
+/// <summary>The keys and the pad on the popups: where the focus starts, what it moves over, what back means.</summary>
+public class PopupKeyTests
+{
+    static PlayKeys Keys => GameObject.FindObjectOfType<PlayKeys>()!;
+
+    static void Press(ScreensHost h, params Key[] keys)
+    {
+        foreach (var k in keys) h.P.Press(k);
+    }
+
+    /// <summary>A run played on the keys (a spell cast with one) ends, and the continue offer rises.</summary>
+    static void DieOnTheKeys(ScreensHost h, Key cast)
+    {
+        h.P.StartRun();
+        h.P.Press(cast);
+        h.Scene.PlayState = PlayState.GAMEOVER;
+        h.P.StepUntil(() => h.Scene.m_buckUpPopup.IsShown, 240);
+        h.P.StepUntil(() => Keys.Focus.Focused != null, 120);
+    }
+
+    [Theory]
+    // Back declines; so does moving the focus down from WATCH, where the keys find it at once, and confirming.
+    [InlineData(Key.Alpha2, new[] { Key.Escape }, false)]
+    [InlineData(Key.GamepadSouth, new[] { Key.GamepadEast }, false)]
+    [InlineData(Key.Alpha2, new[] { Key.Down, Key.Enter }, false)]
+    [InlineData(Key.GamepadWest, new[] { Key.GamepadDown, Key.GamepadSouth }, false)]
+    [InlineData(Key.Alpha1, new[] { Key.Right, Key.Left, Key.Enter }, true)]
+    [InlineData(Key.Alpha2, new[] { Key.Enter }, true)]
+    public void TheContinueOfferTakesBackAsNoThanksAndTheArrowsMoveItsFocus(Key cast, Key[] keys, bool watches)
+    {
+        using var h = new ScreensHost();
+        DieOnTheKeys(h, cast);
+        Assert.Equal("SHOWAD", Keys.Focus.Focused?.name);
+        Press(h, keys);
+        h.Step(2);
+        Assert.Equal(watches, h.Ad != null);
+        Assert.Equal(!watches, h.GameOver.IsShown);
+    }
+
+    [Fact]
+    public void TheArrowsMoveThePauseFocusWithoutCastingUnderIt()
+    {
+        using var h = new ScreensHost();
+        h.P.StartRun();
+        int casts = 0;
+        foreach (var b in h.P.Panel.m_spellBtn) b.onClick.AddListener(() => casts++);
+        h.P.Press(Key.P);
+        Assert.Equal(PlayState.PAUSE, h.Scene.PlayState);
+        // The pause was asked for with a key: its focus shows once the popup is at rest, on CONTINUE.
+        h.P.StepUntil(() => Keys.Focus.Focused != null, 120);
+        Assert.Equal(PlayState.PAUSE, h.Scene.PlayState);
+        Assert.Equal("CONTINUE", Keys.Focus.Focused?.name);
+        h.P.Press(Key.Down);
+        Assert.Equal("RESTART", Keys.Focus.Focused?.name);
+        h.P.Press(Key.Up);
+        Assert.Equal("CONTINUE", Keys.Focus.Focused?.name);
+        Assert.Equal(0, casts);
+    }
+
+    public static TheoryData<string, Func<ScreensHost, bool>, Key> ResultPopups => new()
+    {
+        { "SHARE", h => h.GameOver.m_shareUI.IsShown, Key.Escape },
+        { "OURGAMES", h => h.GameOver.m_ourGameUI.IsShown, Key.Escape },
+        { "SHOP", h => h.Shop.IsShown, Key.Escape },
+        { "SHARE", h => h.GameOver.m_shareUI.IsShown, Key.GamepadEast },
+        { "SHOP", h => h.Shop.IsShown, Key.GamepadBack },
+    };
+
+    [Theory]
+    [MemberData(nameof(ResultPopups))]
+    public void BackClosesEachPopupOfTheResultScreen(string button, Func<ScreensHost, bool> isShown, Key back)
+    {
+        using var h = new ScreensHost();
+        h.EndRun(5);
+        h.Seconds(1);
+        h.GameOver.OnTouchButton(button);
+        h.P.StepUntil(() => isShown(h), 120);
+        h.Seconds(1);
+        h.P.Press(back);
+        h.P.StepUntil(() => !isShown(h), 120);
+        Assert.True(h.GameOver.IsShown);
+    }
+
+    [Fact]
+    public void BackClosesTheNewCompanionPopup()
+    {
+        using var h = new ScreensHost();
+        h.EndRun(5);
+        var popup = h.GameOver.m_bossCount!.m_newCheerPopup;
+        popup.ShowNewCheerPopup(0);
+        h.Seconds(1);
+        h.P.Press(Key.Escape);
+        h.P.StepUntil(() => !popup.IsShown, 120);
+        Assert.True(h.GameOver.IsShown);
+    }
+
+    [Theory]
+    // Opened from the keys, the quit question shows its focus on NO at once: confirming keeps the game.
+    [InlineData(new[] { Key.Enter }, false)]
+    [InlineData(new[] { Key.Right, Key.Enter }, true)]
+    [InlineData(new[] { Key.Right, Key.Left, Key.Enter }, false)]
+    [InlineData(new[] { Key.GamepadRight, Key.GamepadSouth }, true)]
+    public void TheQuitQuestionOpensOnNoWhenAskedFromTheKeys(Key[] keys, bool quits)
+    {
+        using var h = new ScreensHost();
+        BackgroundWork.Settle();
+        h.Seconds(NetManager.POLL_SECONDS + 0.1f);
+        h.P.Press(Key.Escape);
+        h.Step();
+        Assert.Single(h.Dialogs);
+        Press(h, keys);
+        h.Step();
+        Assert.Empty(h.Dialogs);
+        Assert.Equal(quits, h.P.Host.World.QuitRequested);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Net;
+using System.Net.Http.Json;
+using Platform.Scores.Protocol;
+using Platform.Services.Games.Online;
+
+namespace Mirel.Tests.Services;
+
+public sealed class RunOwnerTests : IDisposable
+{
+    readonly string m_dir = Path.Combine(Path.GetTempPath(), "mirel-owner-" + Guid.NewGuid().ToString("N"));
+    DateTime m_now = new(2027, 1, 5, 3, 0, 0, DateTimeKind.Utc);
+
+    RunOwner Owner() => new(m_dir, () => m_now);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(m_dir, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public async Task EveryRunOfAFolderGetsANumberNoRunHadBefore()
+    {
+        var first = Owner();
+        var taken = new List<long>();
+        for (int i = 0; i < 3; i++) { await first.Prepare(null); taken.Add(first.Take()!.RunNumber); }
+        // A number made ready and never used (the game closed on the home screen) is skipped, not handed out again.
+        await first.Prepare(null);
+        taken.Add(Owner().Take()!.RunNumber);
+        // Damage restarts past every number handed out.
+        File.WriteAllText(Path.Combine(m_dir, RunOwner.RUNS_FILE), "not a number");
+        taken.Add(Owner().Take()!.RunNumber);
+        taken.Add(Owner().Take()!.RunNumber);
+        Assert.Equal([1, 2, 3, 5], taken[..4]);
+        Assert.True(taken[4] > taken[3] && taken[5] == taken[4] + 1, string.Join(", ", taken));
+    }
+
+    [Fact]
+    public void TheTicketCarriesTheKeyThatSignsTheRuns()
+    {
+        var ticket = Owner().Take()!;
+        Assert.Equal(PlayerIdentity.LoadOrCreate(m_dir).PublicKey, ticket.PlayerKey);
+        Assert.Empty(ticket.Challenge);
+    }
+
+    [Fact]
+    public void AFolderThatCannotHoldTheNumbersMakesRunsNobodys()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(m_dir)!);
+        File.WriteAllText(m_dir, "a file where the data folder should be");
+        try { Assert.Null(Owner().Take()); }
+        finally { File.Delete(m_dir); }
+    }
+
+    sealed class ChallengeServer(Func<HttpResponseMessage> answer) : HttpMessageHandler
+    {
+        public int Asked;
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            Interlocked.Increment(ref Asked);
+            return Task.FromResult(answer());
+        }
+    }
+
+    static HttpResponseMessage Challenge(string base64, long seconds) => new(HttpStatusCode.OK) { Content = JsonContent.Create(new ChallengeReply(base64, seconds)) };
+
+    public static TheoryData<string, Func<HttpResponseMessage>, int, byte[]> Answers => new()
+    {
+        { "a challenge", () => Challenge("AQIDBA==", 60), 0, [1, 2, 3, 4] },
+        { "a challenge gone stale before START", () => Challenge("AQIDBA==", 60), 61, [] },
+        { "no such route yet", () => new HttpResponseMessage(HttpStatusCode.NotFound), 0, [] },
+        { "a server error", () => new HttpResponseMessage(HttpStatusCode.InternalServerError), 0, [] },
+        { "not base64", () => Challenge("%%%", 60), 0, [] },
+        { "an oversized challenge", () => Challenge(Convert.ToBase64String(new byte[RunSeed.MAX_CHALLENGE_BYTES + 1]), 60), 0, [] },
+        { "no time to use it", () => Challenge("AQIDBA==", 0), 0, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public async Task TheRunTakesTheServersChallengeOnlyWhileItIsGood(string answer, Func<HttpResponseMessage> reply, int secondsToStart, byte[] expected)
+    {
+        var server = new ChallengeServer(reply);
+        var owner = Owner();
+        await owner.Prepare(new ScoreClient(new HttpClient(server) { BaseAddress = new Uri("http://scores.test/") }));
+        m_now = m_now.AddSeconds(secondsToStart);
+        var ticket = owner.Take()!;
+        Assert.True(expected.AsSpan().SequenceEqual(ticket.Challenge), answer);
+        Assert.Equal(1, server.Asked);
+        // A challenge is for one run.
+        Assert.Empty(owner.Take()!.Challenge);
+    }
+}
