@@ -1,62 +1,67 @@
-using System.Data.Common;
 using Microsoft.Data.Sqlite;
 using Npgsql;
 
 namespace Mirel.ScoreLoad;
 
-/// <summary>Writes a board of generated players and bests straight into the store, far faster than submitting them.</summary>
+/// <summary>
+/// Writes a board of generated players and ranked runs straight into the store, far faster than submitting
+/// them, then has the store build its bests and counts from them as a migration would.
+/// </summary>
 public static class BoardFiller
 {
-    /// <summary>The players at each score, as the server keeps them when it ranks runs.</summary>
-    const string Counts = "INSERT INTO board_scores (board, score, players) SELECT board, score, COUNT(*) FROM best GROUP BY board, score";
+    const long DAY_MS = 86_400_000;
 
     public static string PlayerId(int i) => "p" + i.ToString("x32");
 
-    public static void Sqlite(string file, string board, int rows, int seed)
+    /// <summary>What to generate: runs by players, among distinct scores, submitted over the days before now.</summary>
+    public sealed record Shape(string Board, int Runs, int Players, int DistinctScores, double Days, int Seed)
+    {
+        /// <summary>Scores spread wide enough to fill many count blocks on every level that matters.</summary>
+        public long Score(Random rng) => rng.Next(DistinctScores) * 97L;
+
+        public long Submitted(Random rng, long now) => now - (long)(rng.NextDouble() * Days * DAY_MS);
+    }
+
+    public static void Sqlite(string file, Shape shape, long now)
     {
         using var c = new SqliteConnection($"Data Source={file}");
         c.Open();
         using var tx = c.BeginTransaction();
-        using var player = Command(c, tx, "INSERT INTO players (id, public_key, name, name_at, created) VALUES ($id, x'00', $name, 0, 0)", "$id", "$name");
-        using var best = Command(c, tx, "INSERT INTO best (board, player, score, at, run) VALUES ($b, $id, $score, $at, $run)", "$b", "$id", "$score", "$at", "$run");
-        var rng = new Random(seed);
-        for (int i = 0; i < rows; i++)
+        using var player = c.CreateCommand();
+        player.Transaction = tx;
+        player.CommandText = "INSERT INTO players (id, public_key, name, name_at, created) VALUES ($id, x'00', $name, 0, 0)";
+        var (id, name) = (player.Parameters.Add("$id", SqliteType.Text), player.Parameters.Add("$name", SqliteType.Text));
+        for (int i = 0; i < shape.Players; i++)
         {
-            var id = PlayerId(i);
-            player.Parameters[0].Value = id;
-            player.Parameters[1].Value = $"Load {i}";
+            id.Value = PlayerId(i);
+            name.Value = $"Load {i}";
             player.ExecuteNonQuery();
-            best.Parameters[0].Value = board;
-            best.Parameters[1].Value = id;
-            best.Parameters[2].Value = (long)rng.Next(0, 5000);
-            best.Parameters[3].Value = (long)rng.Next();
-            best.Parameters[4].Value = (long)(1_000_000_000 + i);
-            best.ExecuteNonQuery();
+        }
+        using var run = c.CreateCommand();
+        run.Transaction = tx;
+        run.CommandText = "INSERT INTO runs (board, player, replay, replay_hash, claimed_score, state, score, submitted) VALUES ($b, $p, x'00', $h, $s, 'ranked', $s, $at)";
+        var (b, p, h, s, at) = (run.Parameters.Add("$b", SqliteType.Text), run.Parameters.Add("$p", SqliteType.Text), run.Parameters.Add("$h", SqliteType.Text),
+            run.Parameters.Add("$s", SqliteType.Integer), run.Parameters.Add("$at", SqliteType.Integer));
+        var rng = new Random(shape.Seed);
+        for (int i = 0; i < shape.Runs; i++)
+        {
+            b.Value = shape.Board;
+            p.Value = PlayerId(rng.Next(shape.Players));
+            h.Value = $"g{i}";
+            s.Value = shape.Score(rng);
+            at.Value = shape.Submitted(rng, now);
+            run.ExecuteNonQuery();
         }
         tx.Commit();
-        using var analyse = c.CreateCommand();
-        analyse.CommandText = Counts + "; ANALYZE";
-        analyse.ExecuteNonQuery();
     }
 
-    static DbCommand Command(SqliteConnection c, SqliteTransaction tx, string sql, params string[] names)
-    {
-        var cmd = c.CreateCommand();
-        cmd.Transaction = tx;
-        cmd.CommandText = sql;
-        foreach (var n in names) cmd.Parameters.Add(new SqliteParameter(n, null));
-        cmd.Prepare();
-        return cmd;
-    }
-
-    public static void Postgres(string connectionString, string board, int rows, int seed)
+    public static void Postgres(string connectionString, Shape shape, long now)
     {
         using var c = new NpgsqlConnection(connectionString);
         c.Open();
-        var rng = new Random(seed);
         using (var players = c.BeginBinaryImport("COPY players (id, public_key, name, name_at, created) FROM STDIN (FORMAT BINARY)"))
         {
-            for (int i = 0; i < rows; i++)
+            for (int i = 0; i < shape.Players; i++)
             {
                 players.StartRow();
                 players.Write(PlayerId(i));
@@ -67,20 +72,23 @@ public static class BoardFiller
             }
             players.Complete();
         }
-        using (var best = c.BeginBinaryImport("COPY best (board, player, score, at, run) FROM STDIN (FORMAT BINARY)"))
+        var rng = new Random(shape.Seed);
+        using (var runs = c.BeginBinaryImport("COPY runs (board, player, replay, replay_hash, claimed_score, state, score, submitted) FROM STDIN (FORMAT BINARY)"))
         {
-            for (int i = 0; i < rows; i++)
+            for (int i = 0; i < shape.Runs; i++)
             {
-                best.StartRow();
-                best.Write(board);
-                best.Write(PlayerId(i));
-                best.Write((long)rng.Next(0, 5000));
-                best.Write((long)rng.Next());
-                best.Write((long)(1_000_000_000 + i));
+                long score = shape.Score(rng);
+                runs.StartRow();
+                runs.Write(shape.Board);
+                runs.Write(PlayerId(rng.Next(shape.Players)));
+                runs.Write(new byte[] { 0 });
+                runs.Write($"g{i}");
+                runs.Write(score);
+                runs.Write("ranked");
+                runs.Write(score);
+                runs.Write(shape.Submitted(rng, now));
             }
-            best.Complete();
+            runs.Complete();
         }
-        using var analyse = new NpgsqlCommand(Counts + "; ANALYZE", c);
-        analyse.ExecuteNonQuery();
     }
 }

@@ -9,10 +9,18 @@ using Mirel.Tests.Scores;
 // The score server under load on loopback, for SQLite and PostgreSQL: submissions accepted per second
 // from concurrent clients, the time until all are verified, and the latency of the rank and top queries
 // on a board of generated players. Bounded in count; every request goes to 127.0.0.1.
-// Run with: dotnet run -c Release --project bench/Mirel.ScoreLoad [-- --clients 50 --runs 3000 --board-rows 1000000 --queries 500 --replays 5 --store sqlite|postgresql|both]
+// Run with: dotnet run -c Release --project bench/Mirel.ScoreLoad [-- --clients 50 --runs 3000 --board-rows 1000000 --players 200000
+//   --distinct-scores 100000 --days 7 --queries 500 --replays 5 --store sqlite|postgresql|both --board-only]
+// or, for an honest run's wait under an attacker's burst of maximum-length runs (real re-plays):
+//   dotnet run -c Release --project bench/Mirel.ScoreLoad -- --scenario attack|idle-attack [--attack-seconds 30 --patience 120 --workers 2]
 var opts = Args.Parse(args);
+if (opts.Scenario is "attack" or "idle-attack")
+{
+    await AttackBurst.Measure(opts.Scenario == "attack" ? "inflated" : "idle", TimeSpan.FromSeconds(opts.AttackSeconds), TimeSpan.FromSeconds(opts.Patience), opts.Workers);
+    return;
+}
 var stores = opts.Store == "both" ? new[] { "sqlite", "postgresql" } : new[] { opts.Store };
-ReplayCost.Measure(opts.ReplayRuns);
+if (!opts.SkipSubmissions) ReplayCost.Measure(opts.ReplayRuns);
 foreach (var store in stores) await Bench(store);
 
 async Task Bench(string store)
@@ -31,12 +39,14 @@ async Task Bench(string store)
         }
         var options = new ScoreServerOptions
         {
-            DataFolder = dir, Database = database, Workers = 4,
+            DataFolder = dir, Database = database, Workers = 4, Boards = ["load"],
             SubmitsPerPlayerPerMinute = 1_000_000, RequestsPerAddressPerMinute = 100_000_000,
+            QueuedPerPlayer = TimeSpan.Zero, QueuedPerAddress = TimeSpan.Zero,
         };
-        Console.WriteLine($"{store}: {opts.Clients} clients, {opts.Runs} runs, board of {opts.BoardRows:N0} generated players");
-        await using (var server = await ScoreServer.StartAsync(options, new SyntheticRuns()))
-            await Submissions(server, store);
+        Console.WriteLine($"{store}: {opts.Clients} clients, {opts.Runs} runs, board of {opts.BoardRows:N0} generated runs");
+        if (!opts.SkipSubmissions)
+            await using (var server = await ScoreServer.StartAsync(options, new SyntheticRuns()))
+                await Submissions(server, store);
         // A fresh store for the big board, so the figures above are of an empty one.
         var boardDb = store == "postgresql" ? cluster!.NewDatabase() : null;
         var boardDir = Directory.CreateTempSubdirectory("mirel-load-board-").FullName;
@@ -44,9 +54,15 @@ async Task Bench(string store)
         {
             await using var server = await ScoreServer.StartAsync(options with { DataFolder = boardDir, Database = boardDb }, new SyntheticRuns());
             var fill = Stopwatch.StartNew();
-            if (boardDb is null) BoardFiller.Sqlite(Path.Combine(boardDir, Platform.Scores.Storage.ScoreStores.SQLITE_FILE), "load", opts.BoardRows, 7);
-            else BoardFiller.Postgres(boardDb, "load", opts.BoardRows, 7);
-            Console.WriteLine($"  generated {opts.BoardRows:N0} bests in {fill.Elapsed.TotalSeconds:0.0} s");
+            var shape = new BoardFiller.Shape("load", opts.BoardRows, opts.Players, opts.DistinctScores, opts.Days, 7);
+            long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+            if (boardDb is null) BoardFiller.Sqlite(Path.Combine(boardDir, Platform.Scores.Storage.ScoreStores.SQLITE_FILE), shape, now);
+            else BoardFiller.Postgres(boardDb, shape, now);
+            var written = fill.Elapsed;
+            await server.Store.RebuildBoardsAsync();
+            await ((Platform.Scores.Storage.SqlScoreStore)server.Store).ExecuteAsync("ANALYZE");
+            Console.WriteLine($"  generated {opts.BoardRows:N0} ranked runs of {opts.Players:N0} players, {opts.DistinctScores:N0} distinct scores over {opts.Days} days: "
+                              + $"written in {written.TotalSeconds:0.0} s, boards built in {(fill.Elapsed - written).TotalSeconds:0.0} s");
             await Queries(server);
         }
         finally { Directory.Delete(boardDir, true); }
@@ -63,7 +79,7 @@ async Task Submissions(ScoreServer server, string store)
     using var http = new HttpClient { BaseAddress = server.BaseAddress };
     var keys = Enumerable.Range(0, opts.Clients).Select(_ => PlayerKeyPair.Create()).ToArray();
     // Signed beforehand, so the figure is the server's and not the clients' signing.
-    var requests = Enumerable.Range(0, opts.Runs).Select(i => (Client: i % opts.Clients, Request: SignedRequests.Run(keys[i % opts.Clients], "load", SyntheticRuns.Make(i)))).ToArray();
+    var requests = Enumerable.Range(0, opts.Runs).Select(i => (Client: i % opts.Clients, Request: SignedRequests.Run(keys[i % opts.Clients], "load", SyntheticRuns.Make(keys[i % opts.Clients].PublicKey, i)))).ToArray();
     var ids = new ConcurrentBag<long>();
     int next = -1, refused = 0;
     var clock = Stopwatch.StartNew();
@@ -89,33 +105,46 @@ async Task Queries(ScoreServer server)
 {
     using var http = new HttpClient { BaseAddress = server.BaseAddress };
     var rng = new Random(11);
-    for (int warm = 0; warm < 20; warm++) await http.GetStringAsync(ScoreRoutes.Standing("load", BoardFiller.PlayerId(rng.Next(opts.BoardRows)), ScoreSpan.AllTime));
-    foreach (var (name, path) in new (string, Func<string>)[]
+    string Player() => BoardFiller.PlayerId(rng.Next(opts.Players));
+    for (int warm = 0; warm < 50; warm++) await http.GetStringAsync(ScoreRoutes.Standing("load", Player(), ScoreSpan.AllTime));
+    foreach (var span in new[] { ScoreSpan.Daily, ScoreSpan.Weekly, ScoreSpan.AllTime })
     {
-        ("rank of a random player (all time)", () => ScoreRoutes.Standing("load", BoardFiller.PlayerId(rng.Next(opts.BoardRows)), ScoreSpan.AllTime)),
-        ("top page among the first 400 (all time, 25 rows)", () => ScoreRoutes.Top("load", ScoreSpan.AllTime, rng.Next(10_000), 25)),
-        ("top page 1 (all time, 25 rows)", () => ScoreRoutes.Top("load", ScoreSpan.AllTime, 0, 25)),
-    })
-    {
-        var times = new List<double>();
-        for (int q = 0; q < opts.Queries; q++)
+        var total = (await http.GetFromJsonAsync<TopReply>(ScoreRoutes.Top("load", span, 0, 1)))!.Total;
+        var deep = (await http.GetFromJsonAsync<TopReply>(ScoreRoutes.Top("load", span, Math.Max(0, total - 30), 1)))!.Entries;
+        Console.WriteLine($"  {ScoreSpans.Name(span)}: {total:N0} players on the board");
+        foreach (var (name, path) in new (string, Func<string>)[]
         {
-            var clock = Stopwatch.StartNew();
-            using var response = await http.GetAsync(path());
-            response.EnsureSuccessStatusCode();
-            times.Add(clock.Elapsed.TotalMilliseconds);
+            ("rank of a random player", () => ScoreRoutes.Standing("load", Player(), span)),
+            ("top page 1 (25 rows)", () => ScoreRoutes.Top("load", span, 0, 25)),
+            ("top page at a random offset (25 rows)", () => ScoreRoutes.Top("load", span, rng.NextInt64(total + 1), 25)),
+            ("top page after a cursor at the bottom (25 rows)", () => deep.Count > 0 ? ScoreRoutes.TopAfter("load", span, deep[0], 25) : ScoreRoutes.Top("load", span, 0, 25)),
+        })
+        {
+            var times = new List<double>();
+            for (int q = 0; q < opts.Queries; q++)
+            {
+                var clock = Stopwatch.StartNew();
+                using var response = await http.GetAsync(path());
+                response.EnsureSuccessStatusCode();
+                await response.Content.ReadAsByteArrayAsync();
+                times.Add(clock.Elapsed.TotalMilliseconds);
+            }
+            times.Sort();
+            Console.WriteLine($"    {name}: p50 {times[times.Count / 2]:0.00} ms, p99 {times[(int)(times.Count * 0.99)]:0.00} ms over {times.Count} queries");
         }
-        times.Sort();
-        Console.WriteLine($"  {name}: p50 {times[times.Count / 2]:0.0} ms, p99 {times[(int)(times.Count * 0.99)]:0.0} ms over {times.Count} queries");
     }
 }
 
-sealed record Args(int Clients, int Runs, int BoardRows, int Queries, string Store, int ReplayRuns)
+sealed record Args(int Clients, int Runs, int BoardRows, int Queries, string Store, int ReplayRuns, string Scenario, int AttackSeconds, int Patience, int Workers,
+    int Players, int DistinctScores, double Days, bool SkipSubmissions)
 {
     public static Args Parse(string[] a)
     {
         string Get(string name, string fallback) { int i = Array.IndexOf(a, name); return i >= 0 && i + 1 < a.Length ? a[i + 1] : fallback; }
         return new(int.Parse(Get("--clients", "50")), int.Parse(Get("--runs", "3000")), int.Parse(Get("--board-rows", "1000000")),
-            int.Parse(Get("--queries", "500")), Get("--store", "both"), int.Parse(Get("--replays", "5")));
+            int.Parse(Get("--queries", "500")), Get("--store", "both"), int.Parse(Get("--replays", "5")),
+            Get("--scenario", "load"), int.Parse(Get("--attack-seconds", "30")), int.Parse(Get("--patience", "120")), int.Parse(Get("--workers", "2")),
+            int.Parse(Get("--players", "200000")), int.Parse(Get("--distinct-scores", "100000")), double.Parse(Get("--days", "7"), System.Globalization.CultureInfo.InvariantCulture),
+            a.Contains("--board-only"));
     }
 }

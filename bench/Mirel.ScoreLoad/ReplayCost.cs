@@ -2,6 +2,8 @@ using System.Diagnostics;
 using Engine;
 using Mirel.App;
 using Mirel.Replays;
+using Platform.Scores.Protocol;
+using Platform.Services.Games.Online;
 
 namespace Mirel.ScoreLoad;
 
@@ -48,7 +50,10 @@ public static class ReplayCost
         return r.Summary.Steps * (double)r.Start.StepSeconds;
     }
 
-    static Replay Record(int seed)
+    internal static Replay Record(int seed) => RecordOwned(seed).Replay;
+
+    /// <summary>An autoplayed run and the key of the data folder that recorded it, whose run it is.</summary>
+    internal static (Replay Replay, PlayerKeyPair Key) RecordOwned(int seed)
     {
         var dir = Directory.CreateTempSubdirectory("mirel-load-run-").FullName;
         try
@@ -60,7 +65,7 @@ public static class ReplayCost
             GameBoot.Start(world);
             for (int step = 0; replay is null && step < 60 * 60 * 30; step++) world.Step(1f / 60f);
             world.Quit();
-            return replay ?? throw new InvalidOperationException($"seed {seed}: the run did not end");
+            return (replay ?? throw new InvalidOperationException($"seed {seed}: the run did not end"), PlayerIdentity.LoadOrCreate(dir));
         }
         finally { Directory.Delete(dir, true); }
     }

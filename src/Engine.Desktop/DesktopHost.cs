@@ -135,6 +135,7 @@ public sealed unsafe class DesktopHost : IDisposable
         long start = m_options.Clock.Now();
         bool wasAway = m_away;
         m_events.Drain(world);
+        m_placement?.Settle(m_window);
         if (m_stop || world.QuitRequested || m_events.CloseRequested) return false;
         // An app in the background is silent.
         Audio?.SetPaused(world.ApplicationPaused);

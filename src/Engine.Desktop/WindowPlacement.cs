@@ -13,6 +13,17 @@ sealed unsafe class WindowPlacement
     readonly WindowGeometry? m_saved;
     /// <summary>The last windowed size and place, kept while full screen hides them.</summary>
     WindowGeometry? m_windowed;
+    /// <summary>
+    /// Frames after opening in which the window manager's placement is awaited. Some managers put a window
+    /// asked for at a place off it by their frame (openbox on X11: a title bar higher), and the place the
+    /// window reports is then not the one to ask for next time; a saved place creeps by a title bar a start.
+    /// </summary>
+    const int SETTLE_FRAMES = 30;
+    int m_settling;
+    /// <summary>Where the window was asked to open, while it settles.</summary>
+    (int X, int Y)? m_asked;
+    /// <summary>The place asked for less the place the manager gave: added to the window's place to get the one to ask for.</summary>
+    (int X, int Y) m_offset;
 
     public WindowPlacement(string path)
     {
@@ -51,10 +62,24 @@ sealed unsafe class WindowPlacement
             var window = SDL_CreateWindowWithProperties(props);
             if (window == null) return null;
             m_windowed = g with { Fullscreen = false };
+            (m_asked, m_settling) = ((g.X, g.Y), SETTLE_FRAMES);
             if (m_saved.Fullscreen && !SDL_SetWindowFullscreen(window, true)) Log.Warning($"could not restore full screen: {SDL_GetError()}");
             return window;
         }
         finally { SDL_DestroyProperties(props); }
+    }
+
+    /// <summary>Each frame, until the window manager has placed the window: how far its place is from the one asked for.</summary>
+    public void Settle(SDL_Window* window)
+    {
+        if (m_asked is not { } asked || --m_settling < 0) return;
+        if (IsFullscreen(window)) { m_asked = null; return; }
+        int x, y;
+        SDL_GetWindowPosition(window, &x, &y);
+        m_offset = (asked.X - x, asked.Y - y);
+        if (m_settling > 0) return;
+        m_asked = null;
+        if (m_offset != (0, 0)) Log.Info($"the window manager put the window {-m_offset.X},{-m_offset.Y} from the place asked for; the place saved is the one that puts it back here");
     }
 
     /// <summary>Notes the windowed geometry before the window goes full screen.</summary>
@@ -72,12 +97,13 @@ sealed unsafe class WindowPlacement
 
     static bool IsFullscreen(SDL_Window* window) => (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
 
-    static WindowGeometry Current(SDL_Window* window)
+    /// <summary>The window's size, and the place to ask for to open it where it is.</summary>
+    WindowGeometry Current(SDL_Window* window)
     {
         int x, y, w, h;
         SDL_GetWindowPosition(window, &x, &y);
         SDL_GetWindowSize(window, &w, &h);
-        return new WindowGeometry(x, y, w, h, false);
+        return new WindowGeometry(x + m_offset.X, y + m_offset.Y, w, h, false);
     }
 
     static List<Rect> Displays(out int primary)

@@ -25,6 +25,8 @@ public sealed record Options
     public int? Workers { get; init; }
     /// <summary>serve: seconds before a run claimed by a dead instance is taken over.</summary>
     public int? ClaimLeaseSeconds { get; init; }
+    /// <summary>serve: other installed builds of the game (their folders or executables) whose runs are re-played too.</summary>
+    public IReadOnlyList<string> Verifiers { get; init; } = [];
     /// <summary>serve: proxies whose forwarded client address is believed.</summary>
     public IReadOnlyList<string> TrustedProxies { get; init; } = [];
     /// <summary>replay: "window" (watch it), "headless" (re-simulate, print the summary) or "verify".</summary>

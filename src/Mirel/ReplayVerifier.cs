@@ -11,32 +11,80 @@ namespace Mirel.App;
 /// Re-plays submitted runs for the score server. The engine keeps its state in statics, so re-plays run in
 /// child processes of this same executable (`mirel verify-run`), one run at a time each, which also keeps a
 /// replay that crashes or hangs away from the server: a child that outlives its time bound is killed. A
-/// child stays up for the next run, so the runtime starts and warms up once, not for every run.
+/// child stays up for the next run, so the runtime starts and warms up once, not for every run. Given
+/// another installed build of the game, it re-plays with that build's processes instead, and asks one of
+/// them to inspect that build's files too, since only the build that wrote a file reads it for sure.
 /// </summary>
-public sealed class ReplayVerifier(TimeSpan? timeBound = null) : IRunVerifier, IDisposable
+public sealed class ReplayVerifier : IRunVerifier, IDisposable
 {
     /// <summary>A two-hour run re-plays in well under a minute; far past that, something is wrong with it.</summary>
     public static readonly TimeSpan TIME_BOUND = TimeSpan.FromMinutes(2);
+    /// <summary>How long a starting process or an inspection may take to answer.</summary>
+    static readonly TimeSpan ANSWER_BOUND = TimeSpan.FromSeconds(30);
     /// <summary>A child is retired after this many runs, so nothing one run leaves behind can build up.</summary>
     public const int RUNS_PER_CHILD = 200;
 
-    readonly TimeSpan m_bound = timeBound ?? TIME_BOUND;
+    readonly TimeSpan m_bound;
+    /// <summary>The other build's executable; null for this one's.</summary>
+    readonly string? m_installed;
     readonly ConcurrentBag<Child> m_idle = new();
+    readonly object m_inspecting = new();
+    Child? m_inspector;
     bool m_isDisposed;
 
-    public string Build => RunCheck.Build;
+    public ReplayVerifier(TimeSpan? timeBound = null) : this(null, timeBound) => Build = RunCheck.Build;
 
-    public RunInspection Inspect(ReadOnlySpan<byte> replay) => RunCheck.Inspect(replay);
+    ReplayVerifier(string? installed, TimeSpan? timeBound)
+    {
+        m_installed = installed;
+        m_bound = timeBound ?? TIME_BOUND;
+        Build = "";
+    }
+
+    /// <summary>
+    /// Re-plays with another installed build of the game, given its folder or its executable; one of its
+    /// processes is started at once to learn its build. Throws <see cref="InvalidOperationException"/> when
+    /// the path holds no build that answers.
+    /// </summary>
+    public static ReplayVerifier Installed(string path, TimeSpan? timeBound = null)
+    {
+        var verifier = new ReplayVerifier(Child.Executable(path), timeBound);
+        var child = Child.Start(verifier.m_installed);
+        verifier.Build = child.Build;
+        verifier.m_idle.Add(child);
+        return verifier;
+    }
+
+    public string Build { get; private set; }
+
+    public RunInspection Inspect(ReadOnlySpan<byte> replay)
+    {
+        if (m_installed is null) return RunCheck.Inspect(replay);
+        ObjectDisposedException.ThrowIf(m_isDisposed, this);
+        lock (m_inspecting)
+        {
+            m_inspector ??= Child.Start(m_installed);
+            try { return m_inspector.Ask<RunInspection>(VerifyRunCommand.INSPECT, replay, ANSWER_BOUND, CancellationToken.None); }
+            catch
+            {
+                m_inspector.Dispose();
+                m_inspector = null;
+                throw;
+            }
+        }
+    }
 
     public RunVerdict Verify(ReadOnlyMemory<byte> replay, CancellationToken cancel)
     {
         ObjectDisposedException.ThrowIf(m_isDisposed, this);
-        if (!m_idle.TryTake(out var child)) child = Child.Start();
+        if (!m_idle.TryTake(out var child)) child = Child.Start(m_installed);
         bool keep = false;
         try
         {
-            var verdict = child.Verify(replay, m_bound, cancel);
-            keep = verdict.Refusal is null || !verdict.Refusal.StartsWith(Child.PAST_BOUND, StringComparison.Ordinal);
+            RunVerdict verdict;
+            try { verdict = child.Ask<RunVerdict>(VerifyRunCommand.VERIFY, replay.Span, m_bound, cancel); }
+            catch (TimeoutException) { return RunVerdict.Refused($"{Child.PAST_BOUND} of {m_bound.TotalSeconds:0.###} s"); }
+            keep = true;
             return verdict;
         }
         finally
@@ -50,9 +98,10 @@ public sealed class ReplayVerifier(TimeSpan? timeBound = null) : IRunVerifier, I
     {
         m_isDisposed = true;
         while (m_idle.TryTake(out var child)) child.Dispose();
+        lock (m_inspecting) m_inspector?.Dispose();
     }
 
-    /// <summary>One `mirel verify-run` process: a replay in (its length, then its bytes), one JSON verdict line out.</summary>
+    /// <summary>One `mirel verify-run` process: a request in (its kind, its length, then its bytes), one JSON line out.</summary>
     sealed class Child : IDisposable
     {
         public const string PAST_BOUND = "the re-play ran past its bound";
@@ -75,28 +124,58 @@ public sealed class ReplayVerifier(TimeSpan? timeBound = null) : IRunVerifier, I
         }
 
         public int Runs { get; private set; }
+        /// <summary>The build the process plays, as its first line said.</summary>
+        public string Build { get; private set; } = "";
 
-        public static Child Start()
+        /// <summary>Starts the process of <paramref name="executable"/> (this build's when null) and reads the build it names.</summary>
+        public static Child Start(string? executable)
         {
-            var (exe, prefix) = SelfCommand();
+            var (exe, prefix) = executable is null ? SelfCommand() : Command(executable);
             var psi = new ProcessStartInfo(exe) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in prefix) psi.ArgumentList.Add(a);
             psi.ArgumentList.Add(VerifyRunCommand.NAME);
-            return new Child(Process.Start(psi) ?? throw new InvalidOperationException("the re-play process did not start"));
-        }
-
-        public RunVerdict Verify(ReadOnlyMemory<byte> replay, TimeSpan bound, CancellationToken cancel)
-        {
-            Runs++;
-            Span<byte> length = stackalloc byte[4];
-            BinaryPrimitives.WriteInt32LittleEndian(length, replay.Length);
+            Process process;
+            try { process = Process.Start(psi) ?? throw new InvalidOperationException($"the re-play process of {exe} did not start"); }
+            catch (System.ComponentModel.Win32Exception e) { throw new InvalidOperationException($"the re-play process of {exe} did not start: {e.Message}", e); }
+            var child = new Child(process);
             try
             {
-                m_input.Write(length);
-                m_input.Write(replay.Span);
+                var hello = child.Read<VerifyRunCommand.Hello>(ANSWER_BOUND, CancellationToken.None);
+                if (string.IsNullOrEmpty(hello.Build)) throw new InvalidOperationException($"{exe} did not name its build");
+                child.Build = hello.Build;
+                return child;
+            }
+            catch (Exception e) when (e is TimeoutException or JsonException)
+            {
+                child.Dispose();
+                throw new InvalidOperationException($"{exe} did not answer as a re-play process of the game: {e.Message}", e);
+            }
+            catch
+            {
+                child.Dispose();
+                throw;
+            }
+        }
+
+        /// <summary>Sends one request and reads its answer; <see cref="TimeoutException"/> when none comes within <paramref name="bound"/>.</summary>
+        public T Ask<T>(byte kind, ReadOnlySpan<byte> replay, TimeSpan bound, CancellationToken cancel)
+        {
+            if (kind == VerifyRunCommand.VERIFY) Runs++;
+            Span<byte> head = stackalloc byte[5];
+            head[0] = kind;
+            BinaryPrimitives.WriteInt32LittleEndian(head[1..], replay.Length);
+            try
+            {
+                m_input.Write(head);
+                m_input.Write(replay);
                 m_input.Flush();
             }
             catch (IOException e) { throw new InvalidOperationException($"the re-play process is gone ({Ended()}): {e.Message}", e); }
+            return Read<T>(bound, cancel);
+        }
+
+        T Read<T>(TimeSpan bound, CancellationToken cancel)
+        {
             using var kill = CancellationTokenSource.CreateLinkedTokenSource(cancel);
             kill.CancelAfter(bound);
             string? line;
@@ -104,10 +183,10 @@ public sealed class ReplayVerifier(TimeSpan? timeBound = null) : IRunVerifier, I
             catch (OperationCanceledException)
             {
                 cancel.ThrowIfCancellationRequested();
-                return RunVerdict.Refused($"{PAST_BOUND} of {bound.TotalSeconds:0.###} s");
+                throw new TimeoutException($"no answer in {bound.TotalSeconds:0.###} s");
             }
-            if (string.IsNullOrWhiteSpace(line)) throw new InvalidOperationException($"the re-play process ended without a verdict ({Ended()})");
-            return JsonSerializer.Deserialize<RunVerdict>(line, VerifyRunCommand.Json) ?? throw new InvalidOperationException("the re-play process wrote no verdict");
+            if (string.IsNullOrWhiteSpace(line)) throw new InvalidOperationException($"the re-play process ended without an answer ({Ended()})");
+            return JsonSerializer.Deserialize<T>(line, VerifyRunCommand.Json) ?? throw new InvalidOperationException("the re-play process wrote no answer");
         }
 
         /// <summary>How a child that stopped answering ended; its last words on stderr are in the log before this returns.</summary>
@@ -120,12 +199,20 @@ public sealed class ReplayVerifier(TimeSpan? timeBound = null) : IRunVerifier, I
         }
 
         /// <summary>This executable: its app host, or the runtime with its assembly.</summary>
-        static (string Exe, string[] Prefix) SelfCommand()
+        static (string Exe, string[] Prefix) SelfCommand() => Command(Executable(AppContext.BaseDirectory));
+
+        /// <summary>The game's executable in a folder (its app host, else its assembly), or the file itself.</summary>
+        public static string Executable(string path)
         {
-            var host = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "mirel.exe" : "mirel");
-            if (File.Exists(host)) return (host, []);
-            return ("dotnet", [Path.Combine(AppContext.BaseDirectory, "mirel.dll")]);
+            var full = Path.GetFullPath(path);
+            if (File.Exists(full)) return full;
+            foreach (var name in new[] { OperatingSystem.IsWindows() ? "mirel.exe" : "mirel", "mirel.dll" })
+                if (File.Exists(Path.Combine(full, name))) return Path.Combine(full, name);
+            throw new InvalidOperationException($"no build of the game in {full}");
         }
+
+        static (string Exe, string[] Prefix) Command(string executable) =>
+            executable.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? ("dotnet", [executable]) : (executable, []);
 
         public void Dispose()
         {

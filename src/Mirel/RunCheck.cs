@@ -15,7 +15,23 @@ public static class RunCheck
     public static RunInspection Inspect(ReadOnlySpan<byte> bytes)
     {
         var (replay, refusal) = Read(bytes);
-        return replay is null ? RunInspection.Refused(refusal!) : new RunInspection(replay.Summary.Score, null);
+        if (replay is null) return IsOtherBuild(bytes) ? RunInspection.OtherBuild(refusal!) : RunInspection.Refused(refusal!);
+        var owner = replay.Start.Owner;
+        return new RunInspection(replay.Summary.Score, null)
+        {
+            ClaimedSeconds = replay.Length * (double)replay.Start.StepSeconds,
+            Owner = new RunOwnership(owner.PlayerKey, owner.RunNumber, owner.Challenge, owner.IsSeeded, owner.IsAutoplayed),
+        };
+    }
+
+    /// <summary>A replay file of another format version, or of this one from another build: a game that is not this server's.</summary>
+    static bool IsOtherBuild(ReadOnlySpan<byte> bytes)
+    {
+        var magic = ReplayFormat.Magic;
+        if (bytes.Length < magic.Length + 2 || !bytes.StartsWith(magic)) return false;
+        if ((bytes[magic.Length] | bytes[magic.Length + 1] << 8) != ReplayFormat.VERSION) return true;
+        try { return Replay.Read(new MemoryStream(bytes.ToArray(), writable: false)).BuildId != ReplayFormat.BuildId; }
+        catch (ReplayRefusedException) { return false; }
     }
 
     /// <summary>The replay, or the one line that says why it cannot be played here.</summary>
@@ -34,8 +50,8 @@ public static class RunCheck
     /// <summary>Re-plays the run (in this process: one at a time) and compares it with what it recorded.</summary>
     public static RunVerdict Verify(Replay replay)
     {
-        var summary = ReplaySimulator.Run(replay);
-        if (replay.Summary.FirstDifference(summary) is { } difference)
+        var (summary, difference) = ReplaySimulator.Check(replay);
+        if (difference != null)
             return RunVerdict.Refused($"the recorded summary differs from the re-play: {difference}");
         return new RunVerdict(summary.Score, summary.Steps * (double)replay.Start.StepSeconds, Fingerprint(replay), null, summary.Steps);
     }

@@ -38,12 +38,16 @@ public static class ServeCommand
             Port = o.Port,
             Log = settings.ScoreLogJson ? ServerLogFormat.Json : ServerLogFormat.Plain,
             AccessLog = settings.ScoreAccessLog,
+            Boards = settings.ScoreBoards.Length > 0 ? settings.ScoreBoards.Split(',').Select(b => b.Trim()).Distinct().ToArray() : [settings.LeaderboardId],
+            RejectedReplayKeep = TimeSpan.FromDays(settings.ScoreRejectedReplayDays),
+            RejectedReplayMaxBytes = settings.ScoreRejectedReplayMegabytes * (1L << 20),
         };
         if (o.Workers is { } workers) options = options with { Workers = workers };
         if (o.TrustedProxies.Count > 0) options = options with { TrustedProxies = o.TrustedProxies.Select(IPAddress.Parse).ToArray() };
         if (o.ClaimLeaseSeconds is { } lease) options = options with { ClaimLease = TimeSpan.FromSeconds(lease) };
+        if (Builds(o.Verifiers) is not { } builds) return 1;
         ScoreServer server;
-        try { server = ScoreServer.StartAsync(options, new ReplayVerifier()).GetAwaiter().GetResult(); }
+        try { server = ScoreServer.StartAsync(options, builds).GetAwaiter().GetResult(); }
         catch (Exception e) when (e is IOException or DirectoryNotFoundException or InvalidOperationException or ArgumentException
                                       or System.Net.Sockets.SocketException or System.Data.Common.DbException)
         {
@@ -54,11 +58,37 @@ public static class ServeCommand
         using (server)
         {
             var content = options.ContentFolder is null ? "" : $" and the content of {Path.GetFullPath(options.ContentFolder)}";
-            Console.WriteLine($"serving scores ({ScoreStores.Describe(dataDir, options.Database)}){content} at {server.BaseAddress} with {options.Workers} workers (Ctrl+C stops)");
+            Console.WriteLine($"serving scores ({ScoreStores.Describe(dataDir, options.Database)}){content} at {server.BaseAddress} with {options.Workers} workers for build {builds.Build} (Ctrl+C stops)");
             stop.Wait();
             server.Log.LogInformation("stop asked for by {Signal}", stop.Signal?.ToString() ?? "the program");
         }
         return 0;
+    }
+
+    /// <summary>This build and the other installed ones named, each once; null, having said why, when one cannot be used.</summary>
+    static ServedBuilds? Builds(IReadOnlyList<string> installed)
+    {
+        var builds = new List<IRunVerifier> { new ReplayVerifier() };
+        foreach (var path in installed)
+        {
+            try
+            {
+                var other = ReplayVerifier.Installed(path);
+                if (builds.Any(b => b.Build == other.Build))
+                {
+                    Console.Error.WriteLine($"mirel: --verifier {path} is build {other.Build}, which is played already");
+                    other.Dispose();
+                }
+                else builds.Add(other);
+            }
+            catch (InvalidOperationException e)
+            {
+                Console.Error.WriteLine($"mirel: --verifier {path}: {e.Message}");
+                foreach (var b in builds) (b as IDisposable)?.Dispose();
+                return null;
+            }
+        }
+        return new ServedBuilds(builds);
     }
 
     /// <summary>
@@ -75,7 +105,7 @@ public static class ServeCommand
             Log.Warning($"{scores} is not a database ({why}){(KeptAside.Move(scores, SettingsLoader.UNREADABLE) is { } aside ? $"; moved to {aside}" : "")}; a fresh one is started");
         try
         {
-            var options = new ScoreServerOptions { DataFolder = dataDir, ContentFolder = content, Workers = 1 };
+            var options = new ScoreServerOptions { DataFolder = dataDir, ContentFolder = content, Workers = 1, Boards = [settings.LeaderboardId] };
             var server = ScoreServer.StartAsync(options, new ReplayVerifier(), new EngineLogs()).GetAwaiter().GetResult();
             Log.Info($"scores{(content is null ? "" : " and content")} served at {server.BaseAddress}");
             var served = ownScores ? settings with { ScoreServer = server.BaseAddress.AbsoluteUri } : settings;

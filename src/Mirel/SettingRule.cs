@@ -40,6 +40,14 @@ public sealed record SettingRule(string Name, Type Type, string Expected, Func<s
     public static SettingRule Percent(string name) => new(name, typeof(int), "a whole number from 0 to 100",
         static s => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v is >= 0 and <= 100 ? v : null);
 
+    /// <summary>A whole number in a range, as an int (not optional, unlike <see cref="Whole"/>).</summary>
+    public static SettingRule Count(string name, int min, int max) => new(name, typeof(int), $"a whole number from {min} to {max}",
+        s => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max ? v : null);
+
+    /// <summary>Board ids separated by commas.</summary>
+    public static SettingRule Boards(string name) => new(name, typeof(string), "board ids (letters, digits, _ . -) separated by commas",
+        static s => s.Split(',').All(b => Platform.Scores.Protocol.Board.IsId(b.Trim())) ? s : null);
+
     public static SettingRule Flag(string name) => new(name, typeof(bool), "true or false",
         static s => bool.TryParse(s, out var v) ? v : null);
 

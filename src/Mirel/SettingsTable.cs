@@ -10,6 +10,7 @@ public static class SettingsTable
     const int NAME_LENGTH = 64;
     const double MAX_AD_SECONDS = 600;
     const double MAX_REACTION_SECONDS = 10;
+    const int MAX_KEEP_DAYS = 3650;
 
     public static readonly SettingRule[] Rules =
     [
@@ -35,6 +36,9 @@ public static class SettingsTable
         SettingRule.Text(nameof(GameSettings.ScoreDatabase), SettingRule.MAX_TEXT),
         SettingRule.Flag(nameof(GameSettings.ScoreLogJson)),
         SettingRule.Flag(nameof(GameSettings.ScoreAccessLog)),
+        SettingRule.Boards(nameof(GameSettings.ScoreBoards)),
+        SettingRule.Count(nameof(GameSettings.ScoreRejectedReplayDays), 0, MAX_KEEP_DAYS),
+        SettingRule.Count(nameof(GameSettings.ScoreRejectedReplayMegabytes), 0, int.MaxValue),
         SettingRule.Number(nameof(GameSettings.AutoplayMistakeRate), typeof(double), 0, 1),
         SettingRule.Number(nameof(GameSettings.AutoplayReactionDelay), typeof(double), 0, MAX_REACTION_SECONDS),
         SettingRule.Flag(nameof(GameSettings.AutoplayContinue)),

@@ -4,12 +4,14 @@ namespace Platform.Scores.Protocol;
 public static class Board
 {
     public const int MAX_ID_LENGTH = 64;
+    /// <summary>The game's own board, which a server serves unless its settings name others.</summary>
+    public const string GAME = "mirel_best_score";
 
     public static bool IsId(string? id) =>
         id is { Length: > 0 and <= MAX_ID_LENGTH } && id.AsSpan().IndexOfAnyExcept("abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789_.-") < 0;
 }
 
-/// <summary>The spans of a board: the last day, the last seven days, or every score.</summary>
+/// <summary>The spans of a board: the UTC day, the week from Monday 00:00 UTC, or every score.</summary>
 public enum ScoreSpan { Daily, Weekly, AllTime }
 
 public static class ScoreSpans
@@ -24,11 +26,19 @@ public static class ScoreSpans
         _ => null,
     };
 
-    /// <summary>How far back a span reaches; all time has no start.</summary>
-    public static TimeSpan? Length(ScoreSpan span) => span switch
+}
+
+/// <summary>The "after" of a board page: the score, time and run of the entry the page starts behind.</summary>
+public static class BoardCursors
+{
+    public static string Format(BoardEntry e) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{e.Score}.{e.At}.{e.Run}");
+
+    public static (long Score, long At, long Run)? Parse(string text)
     {
-        ScoreSpan.Daily => TimeSpan.FromDays(1),
-        ScoreSpan.Weekly => TimeSpan.FromDays(7),
-        _ => null,
-    };
+        var parts = text.Split('.');
+        var n = System.Globalization.NumberStyles.AllowLeadingSign;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        return parts.Length == 3 && long.TryParse(parts[0], n, inv, out var s) && long.TryParse(parts[1], n, inv, out var a) && long.TryParse(parts[2], n, inv, out var r)
+            ? (s, a, r) : null;
+    }
 }

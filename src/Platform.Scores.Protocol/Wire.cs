@@ -15,6 +15,9 @@ public static class ScoreRoutes
     public static string RunReplay(long id) => $"/v1/runs/{id}/replay";
     public static string Top(string board, ScoreSpan span, long offset, int limit) =>
         $"/v1/boards/{Uri.EscapeDataString(board)}/top?span={ScoreSpans.Name(span)}&offset={offset}&limit={limit}";
+    /// <summary>The page right after <paramref name="last"/>, the last entry of the page before: any depth, at the cost of one page.</summary>
+    public static string TopAfter(string board, ScoreSpan span, BoardEntry last, int limit) =>
+        $"/v1/boards/{Uri.EscapeDataString(board)}/top?span={ScoreSpans.Name(span)}&after={BoardCursors.Format(last)}&limit={limit}";
     public static string Standing(string board, string player, ScoreSpan span) =>
         $"/v1/boards/{Uri.EscapeDataString(board)}/players/{player}?span={ScoreSpans.Name(span)}";
     public static string PlayerName(string player) => $"/v1/players/{player}/name";
@@ -48,7 +51,8 @@ public sealed record ChallengeReply(string Challenge, long Seconds);
 
 public sealed record NameRequest(string Key, string Name, long At, string Signature);
 
-public sealed record BoardsReply(IReadOnlyList<string> Boards);
+/// <summary>A page of the boards the server keeps, by id.</summary>
+public sealed record BoardsReply(IReadOnlyList<string> Boards, int Offset, int Total);
 
 public sealed record LiveReply(string Status);
 

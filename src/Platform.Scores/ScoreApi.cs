@@ -11,6 +11,7 @@ namespace Platform.Scores;
 public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, VerificationPool pool, RateLimits limits, ScoreMetrics metrics, ScoreServerOptions options)
 {
     public const int MAX_PAGE = 100;
+    const int CHALLENGE_BYTES = 32;
 
     public void Map(IEndpointRouteBuilder app)
     {
@@ -23,6 +24,7 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
         app.MapGet("/v1/boards/{board}/top", Top);
         app.MapGet("/v1/boards/{board}/players/{player}", Standing);
         app.MapPut("/v1/players/{player}/name", SetName);
+        app.MapGet("/v1/players/{player}/challenge", Challenge);
     }
 
     /// <summary>A submission refused at once, counted by its kind.</summary>
@@ -41,10 +43,11 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
     async Task<IResult> Health(CancellationToken cancel) =>
         Results.Json(new HealthReply("ok", store.Kind, verifier.Build, await store.PendingCountAsync(cancel)));
 
-    async Task<IResult> Submit(SubmitRequest? request, CancellationToken cancel)
+    async Task<IResult> Submit(SubmitRequest? request, HttpContext http, CancellationToken cancel)
     {
         if (request is null) return Refuse(ScoreProblems.NotARequest, "the body is not a run");
         if (!Board.IsId(request.Board)) return Refuse(ScoreProblems.BadBoard);
+        if (!Serves(request.Board)) return Refuse(ScoreProblems.NoSuchBoard, request.Board);
         var key = FromBase64(request.Key, PlayerKey.MAX_PUBLIC_KEY_BYTES);
         var signature = FromBase64(request.Signature, 256);
         if (key is null || signature is null) return Refuse(ScoreProblems.BadKey, "the key or the signature is not base64 of a sensible length");
@@ -55,11 +58,24 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
         var player = PlayerKey.IdOf(key);
         if (!limits.TakePlayer(player)) return Refuse(ScoreProblems.TooManyRequests, "too many runs from this player", RateLimits.REFILL);
         var inspection = verifier.Inspect(replay);
-        if (inspection.Refusal is { } refusal) return Refuse(ScoreProblems.ReplayRefused, refusal);
+        if (inspection.Refusal is { } refusal) return Refuse(inspection.IsOtherBuild ? ScoreProblems.OtherBuild : ScoreProblems.ReplayRefused, refusal);
+        if (RunAdmission.Refusal(inspection.Owner, key) is var (notTheirs, why)) return Refuse(notTheirs, why);
 
         await store.EnsurePlayerAsync(player, key, DefaultName(player), Now, cancel);
         var hash = Convert.ToHexStringLower(SHA256.HashData(replay));
-        var run = await store.AddRunAsync(new NewRun(request.Board, player, replay, hash, inspection.ClaimedScore, Now), cancel);
+        var owner = inspection.Owner;
+        var (run, queueRefusal) = await store.AddRunAsync(new NewRun(request.Board, player, replay, hash, inspection.ClaimedScore, Now)
+        {
+            Address = http.Connection.RemoteIpAddress?.ToString() ?? "",
+            ClaimedSeconds = inspection.ClaimedSeconds,
+            RunNumber = owner.RunNumber,
+            Challenge = owner.Challenge.Length > 0 ? Convert.ToHexStringLower(owner.Challenge) : null,
+        }, QueueLimits, cancel);
+        if (run is null)
+        {
+            var (kind, detail) = RunAdmission.Of(queueRefusal);
+            return Refuse(kind, detail, kind.Status == StatusCodes.Status429TooManyRequests ? RateLimits.REFILL : null);
+        }
         if (run.Player != player) return Refuse(ScoreProblems.AnotherPlayersRun);
         if (run.State == RunStates.PENDING) pool.Wake();
         metrics.Received();
@@ -72,21 +88,36 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
     async Task<IResult> Replay(long id, CancellationToken cancel) =>
         await store.ReplayAsync(id, cancel) is { } bytes ? Results.Bytes(bytes, "application/octet-stream") : Problem(ScoreProblems.NoSuchRun, "no ranked run with that id");
 
-    async Task<IResult> Boards(CancellationToken cancel) => Results.Json(new BoardsReply(await store.BoardsAsync(cancel)));
+    bool Serves(string board) => options.Boards.Contains(board, StringComparer.Ordinal);
 
-    async Task<IResult> Top(string board, string? span, long? offset, int? limit, CancellationToken cancel)
+    IResult Boards(int? offset, int? limit)
+    {
+        if (offset is < 0 || limit is < 1 or > MAX_PAGE) return Problem(ScoreProblems.BadQuery, $"offset must be 0 or more and limit 1 to {MAX_PAGE}");
+        int from = Math.Min(offset ?? 0, options.Boards.Count);
+        return Results.Json(new BoardsReply(options.Boards.Skip(from).Take(limit ?? MAX_PAGE).ToList(), from, options.Boards.Count));
+    }
+
+    async Task<IResult> Top(string board, string? span, long? offset, int? limit, string? after, CancellationToken cancel)
     {
         if (!Board.IsId(board)) return Problem(ScoreProblems.BadBoard);
         if (ScoreSpans.Parse(span) is not { } s) return Problem(ScoreProblems.BadQuery, "span must be daily, weekly or all");
         if (offset is < 0 || limit is < 1 or > MAX_PAGE) return Problem(ScoreProblems.BadQuery, $"offset must be 0 or more and limit 1 to {MAX_PAGE}");
-        return Results.Json(await store.TopAsync(board, s, Since(s), offset ?? 0, limit ?? 25, cancel));
+        if (!Serves(board)) return Problem(ScoreProblems.NoSuchBoard, board);
+        BoardCursor? cursor = null;
+        if (after != null)
+        {
+            if (BoardCursors.Parse(after) is not { } c) return Problem(ScoreProblems.BadQuery, "after must be score.at.run of a board entry");
+            cursor = new BoardCursor(c.Score, c.At, c.Run);
+        }
+        return Results.Json(await store.TopAsync(board, s, Now, offset ?? 0, limit ?? 25, cursor, cancel));
     }
 
     async Task<IResult> Standing(string board, string player, string? span, CancellationToken cancel)
     {
         if (!Board.IsId(board) || !PlayerKey.IsId(player)) return Problem(ScoreProblems.BadQuery, "the board or player id is not valid");
         if (ScoreSpans.Parse(span) is not { } s) return Problem(ScoreProblems.BadQuery, "span must be daily, weekly or all");
-        return Results.Json(await store.StandingAsync(board, player, s, Since(s), cancel));
+        if (!Serves(board)) return Problem(ScoreProblems.NoSuchBoard, board);
+        return Results.Json(await store.StandingAsync(board, player, s, Now, cancel));
     }
 
     async Task<IResult> SetName(string player, NameRequest? request, CancellationToken cancel)
@@ -107,7 +138,20 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
             : Problem(ScoreProblems.NewerName);
     }
 
-    long Since(ScoreSpan span) => ScoreSpans.Length(span) is { } length ? Now - (long)length.TotalMilliseconds : 0;
+    /// <summary>
+    /// A challenge for the player's next run: random bytes the run's start is derived from, so nobody can
+    /// work out before it is handed over which runs the player's key will get.
+    /// </summary>
+    async Task<IResult> Challenge(string player, CancellationToken cancel)
+    {
+        if (!PlayerKey.IsId(player)) return Problem(ScoreProblems.BadQuery, "the player id is not valid");
+        var challenge = RandomNumberGenerator.GetBytes(CHALLENGE_BYTES);
+        await store.IssueChallengeAsync(player, Convert.ToHexStringLower(challenge), Now, Now - (long)options.ChallengeKept.TotalMilliseconds, cancel);
+        return Results.Json(new ChallengeReply(Convert.ToBase64String(challenge), (long)options.ChallengeLife.TotalSeconds));
+    }
+
+    QueueLimits QueueLimits => new(options.QueuedPerPlayer.TotalSeconds, options.QueuedPerAddress.TotalSeconds,
+        Now - (long)options.ChallengeKept.TotalMilliseconds);
 
     /// <summary>A player until they choose a name: "Player" and the start of their id.</summary>
     public static string DefaultName(string player) => "Player " + player[1..6];

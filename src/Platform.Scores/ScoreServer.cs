@@ -25,11 +25,12 @@ public sealed class ScoreServer : IAsyncDisposable, IDisposable
 
     readonly ScoreMetrics m_metrics;
     readonly ILogger m_log;
-    readonly CancellationTokenSource m_stopSampling = new();
-    readonly Task m_sampling;
+    /// <summary>Stops the background jobs: the queue's sampling for the metrics and the replays' retention.</summary>
+    readonly CancellationTokenSource m_stopBackground = new();
+    readonly Task[] m_background;
 
     ScoreServer(WebApplication app, VerificationPool pool, RateLimits limits, ScoreMetrics metrics, ILogger log, IScoreStore store, IRunVerifier verifier,
-        Uri baseAddress, ContentFaults? faults)
+        Uri baseAddress, ContentFaults? faults, ReplayRetention retention)
     {
         m_metrics = metrics;
         m_log = log;
@@ -40,7 +41,7 @@ public sealed class ScoreServer : IAsyncDisposable, IDisposable
         Store = store;
         BaseAddress = baseAddress;
         ContentFaults = faults;
-        m_sampling = SampleQueueAsync(m_stopSampling.Token);
+        m_background = [SampleQueueAsync(m_stopBackground.Token), retention.RunAsync(m_stopBackground.Token)];
     }
 
     /// <summary>Where Prometheus scrapes the metrics.</summary>
@@ -121,9 +122,9 @@ public sealed class ScoreServer : IAsyncDisposable, IDisposable
             await store.MigrateAsync();
             readiness.Migrated = true;
             pool.Start();
-            var server = new ScoreServer(app, pool, limits, metrics, log, store, verifier, ServerHost.BaseAddress(app), faults);
-            log.LogInformation("score server started at {Address}: store={Store} schema={Schema} build={Build} workers={Workers} instance={Instance}",
-                server.BaseAddress, store.Kind, Migrations.Latest, verifier.Build, options.Workers, options.InstanceName);
+            var server = new ScoreServer(app, pool, limits, metrics, log, store, verifier, ServerHost.BaseAddress(app), faults, new ReplayRetention(store, options, log));
+            log.LogInformation("score server started at {Address}: store={Store} schema={Schema} build={Build} workers={Workers} instance={Instance} boards={Boards}",
+                server.BaseAddress, store.Kind, Migrations.Latest, verifier.Build, options.Workers, options.InstanceName, string.Join(",", options.Boards));
             return server;
         }
         catch
@@ -141,9 +142,9 @@ public sealed class ScoreServer : IAsyncDisposable, IDisposable
         try { await m_app.StopAsync(new CancellationTokenSource(SHUTDOWN_TIMEOUT).Token); }
         catch (OperationCanceledException) { }
         await m_pool.DisposeAsync();
-        m_stopSampling.Cancel();
-        try { await m_sampling; } catch (OperationCanceledException) { }
-        m_stopSampling.Dispose();
+        m_stopBackground.Cancel();
+        try { await Task.WhenAll(m_background); } catch (OperationCanceledException) { }
+        m_stopBackground.Dispose();
         m_log.LogInformation("score server stopped");
         m_metrics.Dispose();
         await m_app.DisposeAsync();

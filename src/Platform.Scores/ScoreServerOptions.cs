@@ -1,4 +1,5 @@
 using System.Net;
+using Platform.Scores.Protocol;
 
 namespace Platform.Scores;
 
@@ -27,9 +28,28 @@ public sealed record ScoreServerOptions
     /// <summary>How often an idle worker looks for work queued by another instance or left by a dead one.</summary>
     public TimeSpan Poll { get; init; } = TimeSpan.FromSeconds(1);
 
+    /// <summary>The boards served; a run or a query for any other is refused.</summary>
+    public IReadOnlyList<string> Boards { get; init; } = [Board.GAME];
+
+    /// <summary>How long a rejected run's replay is kept for a look; ranked replays are kept for good.</summary>
+    public TimeSpan RejectedReplayKeep { get; init; } = TimeSpan.FromDays(7);
+    /// <summary>The most the kept replays of rejected runs may take; the oldest go first beyond it.</summary>
+    public long RejectedReplayMaxBytes { get; init; } = 1L << 30;
+    /// <summary>How often the purge looks, and how many replays one look purges at most.</summary>
+    public TimeSpan RetentionEvery { get; init; } = TimeSpan.FromMinutes(10);
+    public int RetentionBatch { get; init; } = 500;
+
     public int MaxReplayBytes { get; init; } = 512 * 1024;
     public int SubmitsPerPlayerPerMinute { get; init; } = 12;
     public int RequestsPerAddressPerMinute { get; init; } = 600;
+    /// <summary>Re-play work, in game time, that may wait for one player; a run past it is refused until some is done (zero: no bound).</summary>
+    public TimeSpan QueuedPerPlayer { get; init; } = TimeSpan.FromHours(4);
+    /// <summary>Re-play work, in game time, that may wait for one address (many players may share one).</summary>
+    public TimeSpan QueuedPerAddress { get; init; } = TimeSpan.FromHours(8);
+    /// <summary>How long a challenge is good for a run to start with.</summary>
+    public TimeSpan ChallengeLife { get; init; } = TimeSpan.FromMinutes(10);
+    /// <summary>How long a challenge is remembered: the run that started with it must arrive within this.</summary>
+    public TimeSpan ChallengeKept { get; init; } = TimeSpan.FromDays(2);
     /// <summary>How far a signed name change's time may be from the server's clock.</summary>
     public TimeSpan NameClockSkew { get; init; } = TimeSpan.FromMinutes(10);
 

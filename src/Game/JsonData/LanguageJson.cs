@@ -8,4 +8,9 @@ public sealed class LanguageJson
     public string[] comm_err_ads = [];
     public string[] share_result = [];
     public string[] exit_game = [];
+    public string[] run_rank = [];
+    public string[] run_checking = [];
+    public string[] run_offline = [];
+    public string[] run_not_ranked = [];
+    public string[] run_update = [];
 }

@@ -104,6 +104,10 @@ public static class EnemyTemplates
         golem.m_damageEffectObj = ShownEffect(art.GolemFail ?? DamageOf(art, SpellType.THUNDER), go.transform, "FailEffect", art.GolemFailOffset);
         golem.m_golemStandByAudio = audio;
         golem.m_coinParticle = EffectHeadOrNull(art.CoinBurst, go.transform, "CoinBurst");
+        // Beaten at the edge, it still shows its failure and its coins in the view.
+        golem.m_damageEffectObj.AddComponent<KeepInView>();
+        // The coins and their sparkles fly about a unit from where they burst.
+        if (golem.m_coinParticle != null) golem.m_coinParticle.gameObject.AddComponent<KeepInView>().m_halfWidth = 1.1f;
         // Left behind in the field where the bomb lands, not carried off with the golem.
         golem.m_bombBlastParticle = EffectHeadOrNull(art.BombBlast, parent, "BombBlast");
         return golem;

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Security.Cryptography;
+using System.Text;
 using Engine;
 
 namespace Mirel.Replays;
@@ -27,16 +28,18 @@ public static class ReplayFormat
         typeof(ReplayFormat).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
         ?? typeof(ReplayFormat).Assembly.GetName().Version?.ToString() ?? "0";
 
-    /// <summary>
-    /// The build of the simulation: a digest of the engine, services and game assemblies' identities, so a
-    /// replay is only played by the very code that recorded it (a rebuild of the same source keeps it).
-    /// </summary>
-    public static string BuildId { get; } = ComputeBuildId();
+    /// <summary>The build-time digest of the simulation's sources (first: the build id is made from it).</summary>
+    public static string SimulationDigest { get; } =
+        typeof(ReplayFormat).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "SimulationDigest")?.Value
+        ?? throw new InvalidOperationException("the game assembly was built without its simulation digest");
 
-    static string ComputeBuildId()
-    {
-        var ids = new[] { typeof(World).Assembly, typeof(Platform.Services.PlatformServices).Assembly, typeof(ReplayFormat).Assembly }
-            .SelectMany(a => a.ManifestModule.ModuleVersionId.ToByteArray()).ToArray();
-        return Convert.ToHexStringLower(SHA256.HashData(ids).AsSpan(0, 6));
-    }
+    /// <summary>
+    /// The build of the simulation: a digest of the engine, services and game sources and the SDK that compiled
+    /// them (taken at build time, independent of the folder and the platform built for), the format version and
+    /// the .NET runtime it runs on, so a replay is only played by the code that recorded it on the same runtime.
+    /// </summary>
+    public static string BuildId { get; } = ComputeBuildId(SimulationDigest, Environment.Version.ToString());
+
+    static string ComputeBuildId(string simulationDigest, string runtimeVersion)
+        => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes($"{VERSION}|{simulationDigest}|{runtimeVersion}")).AsSpan(0, 6));
 }

@@ -27,6 +27,7 @@ public sealed class ReplayPlayback : IDisposable
     readonly Action m_runStarting;
     PlayScene? m_scene;
     RunWatch? m_watch;
+    bool m_isSceneLeft;
     int m_next;
 
     ReplayPlayback(World world, Replay replay)
@@ -47,6 +48,13 @@ public sealed class ReplayPlayback : IDisposable
     public int Left => m_world.QuitRequested ? 0 : m_replay.Length - Position;
     public bool IsFinished => Position >= m_replay.Length || m_world.QuitRequested;
     public float StepSeconds => m_replay.Start.StepSeconds;
+    /// <summary>
+    /// The run is over where its recorder would have ended it: its result screen up and still, or another
+    /// play scene loaded (a restart). Between steps.
+    /// </summary>
+    public bool IsRunOver => m_isSceneLeft || (m_scene != null && RunObserver.IsOver(m_scene));
+    /// <summary>The run's figures as they stand.</summary>
+    public RunStats Stats => m_watch?.Stats ?? new RunStats();
 
     /// <summary>
     /// Boots the game in <paramref name="world"/> (by <paramref name="boot"/>, the game's own by default) and
@@ -82,7 +90,11 @@ public sealed class ReplayPlayback : IDisposable
         // from the generator: started from the run's own state, every playback of a run looks the same,
         // whatever the process drew before.
         Rng.State = start.Rng;
-        RunWatch.Attach(m_world, w => m_watch ??= w);
+        RunWatch.Attach(m_world, w =>
+        {
+            if (m_scene != null) m_isSceneLeft = true;
+            else m_watch ??= w;
+        });
         boot(m_world);
         // Nothing is fetched: a request's reply or time-out alert landing at a moment of its own would change the run.
         GameManager.CatalogueCheck = null;
@@ -163,7 +175,7 @@ public sealed class ReplayPlayback : IDisposable
     }
 
     /// <summary>The run's summary as it stands.</summary>
-    public ReplaySummary Summary() => ReplaySummary.From(m_watch?.Stats ?? new RunStats(), Position, Rng.State);
+    public ReplaySummary Summary() => ReplaySummary.From(Stats, Position, Rng.State);
 
     public void Dispose()
     {

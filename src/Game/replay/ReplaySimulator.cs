@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 
 namespace Mirel.Replays;
@@ -13,9 +14,26 @@ public static class ReplaySimulator
     /// Throws <see cref="ReplayRefusedException"/> for a replay of another build or one the game cannot start.
     /// </summary>
     public static ReplaySummary Run(Replay replay, int maxSteps = int.MaxValue, GameSettings? machine = null)
-        => World.Apart(() => RunHere(replay, maxSteps, machine));
+        => Play(replay, maxSteps, stopEarly: false, machine).Summary;
 
-    static ReplaySummary RunHere(Replay replay, int maxSteps, GameSettings? machine)
+    /// <summary>
+    /// Re-simulates and compares: null when the replay ends as it recorded, else the first differing figure.
+    /// The re-play stops at the first step that already contradicts the record (the run over before its
+    /// recorded length, or a figure past its recorded end), so a refusal costs no more than the steps to it.
+    /// </summary>
+    public static string? Verify(Replay replay, int maxSteps = int.MaxValue) => Check(replay, maxSteps).Difference;
+
+    /// <summary>As <see cref="Verify"/>, with the summary the re-play reached (at the contradicting step when it stopped early).</summary>
+    public static (ReplaySummary Summary, string? Difference) Check(Replay replay, int maxSteps = int.MaxValue)
+    {
+        var (summary, contradiction) = Play(replay, maxSteps, stopEarly: true);
+        return (summary, contradiction ?? replay.Summary.FirstDifference(summary));
+    }
+
+    static (ReplaySummary Summary, string? Contradiction) Play(Replay replay, int maxSteps, bool stopEarly, GameSettings? machine = null)
+        => World.Apart(() => PlayHere(replay, maxSteps, stopEarly, machine));
+
+    static (ReplaySummary Summary, string? Contradiction) PlayHere(Replay replay, int maxSteps, bool stopEarly, GameSettings? machine)
     {
         var dir = Path.Combine(Path.GetTempPath(), "mirel-replay-" + Guid.NewGuid().ToString("N"));
         var start = replay.Start;
@@ -24,10 +42,16 @@ public static class ReplaySimulator
             var world = World.Create(new HeadlessPlatform(dir, start.ScreenWidth, start.ScreenHeight, start.Language));
             if (machine != null) Config.Apply(machine);
             using var playback = ReplayPlayback.Begin(world, replay);
-            while (!playback.IsFinished && playback.Position < maxSteps) playback.Step();
+            var recorded = replay.Summary.ToRunStats();
+            string? contradiction = null;
+            while (contradiction is null && !playback.IsFinished && playback.Position < maxSteps)
+            {
+                playback.Step();
+                if (stopEarly) contradiction = Contradiction(playback, recorded);
+            }
             var summary = playback.Summary();
             world.Quit();
-            return summary;
+            return (summary, contradiction);
         }
         finally
         {
@@ -35,6 +59,24 @@ public static class ReplaySimulator
         }
     }
 
-    /// <summary>Re-simulates and compares: null when the replay ends as it recorded, else the first differing figure.</summary>
-    public static string? Verify(Replay replay, int maxSteps = int.MaxValue) => replay.Summary.FirstDifference(Run(replay, maxSteps));
+    /// <summary>The figures a run only ever adds to: none may pass, on the way, the value its record ends with.</summary>
+    static readonly (string Name, Func<RunStats, float> Of)[] GROWING =
+    [
+        ("score", s => s.Score), ("ghostsKilled", s => s.GhostsKilled), ("golemsSeen", s => s.GolemsSeen),
+        ("golemsDefeated", s => s.GolemsDefeated), ("bossDeaths", s => s.BossDeaths), ("fevers", s => s.Fevers),
+        ("casts", s => s.Casts), ("misses", s => s.Misses), ("secondsPlayed", s => s.SecondsPlayed),
+    ];
+
+    /// <summary>What the run has done so far that its record rules out, between steps.</summary>
+    static string? Contradiction(ReplayPlayback playback, RunStats recorded)
+    {
+        int step = playback.Position;
+        if (playback.IsRunOver && !playback.IsFinished)
+            return $"steps: the run is over at step {step}, recorded as lasting {playback.Length}";
+        var now = playback.Stats;
+        foreach (var (name, of) in GROWING)
+            if (of(now) > of(recorded))
+                return string.Create(CultureInfo.InvariantCulture, $"{name}: recorded {of(recorded)}, replayed past it by step {step}");
+        return null;
+    }
 }

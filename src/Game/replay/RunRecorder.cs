@@ -123,7 +123,7 @@ public sealed class RunRecorder
             if (IsRecording)
             {
                 NoteStepLength();
-                if (state == PlayState.RESULT && m_scene.m_gameOverUI.IsAtRest && Finish()) m_scene.m_gameOverUI.OnReplayKept();
+                if (RunObserver.IsOver(m_scene) && Finish()) m_scene.m_gameOverUI.OnReplayKept();
             }
             else if (m_lastState == PlayState.HOME && state == PlayState.READY) Begin();
             m_lastState = state;

@@ -64,6 +64,7 @@ public static class PlaySceneBuilder
         scene.m_playPanel = panel;
         scene.m_coinUI = PanelBuilder.BuildCoin(canvas, art);
         scene.m_feverUI = FeverBuilder.Build(canvas, enemies, art);
+        FeverBuilder.BuildEntrance(canvas, enemies);
         scene.m_homePanel = ScreensBuilder.BuildHome(canvas, scene, keys, art, screens, backgrounds, net);
         scene.m_startEffectAnim = Effect(canvas, "StartEffect", art.StartEffect);
         scene.m_deadEffectAnim = Effect(canvas, "DeadEffect", art.DeadEffect);

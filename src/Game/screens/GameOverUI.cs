@@ -47,6 +47,8 @@ public sealed class GameOverUI : Component
     // Made once, so showing the screen makes no new handler.
     Action m_onTopScoreRead = null!;
     SocialManager? m_social;
+    RunStanding? m_shownStanding;
+    Func<LanguageTextType, string>? m_texts;
 
     static GameManager GM => GameManager.Instance;
 
@@ -78,7 +80,12 @@ public sealed class GameOverUI : Component
 
     protected override void Update()
     {
-        if (m_runRankText != null) m_runRankText.text = SocialManager.Instance.LastRunStanding.Text;
+        if (m_runRankText is null) return;
+        // Written when the standing changes, not each frame.
+        var standing = SocialManager.Instance.LastRunStanding;
+        if (standing == m_shownStanding) return;
+        m_shownStanding = standing;
+        m_runRankText.text = standing.Text(m_texts ??= GM.GetLanguageText);
     }
 
     public void ShowGameOverUI(string score, bool isBest)

@@ -39,7 +39,12 @@ public enum SpawnType { NORMAL = 0, DOUBLE = 1, SPEED = 2, CHAIN2 = 3, CHAIN3 = 
 public enum OurGamesState { NONE = 0, NEW = 1, BANG = 2 }
 
 /// <summary>The localised texts; the value indexes the text table.</summary>
-public enum LanguageTextType { COMM_MOREGAMES = 0, COMM_ERR = 1, COMM_ERR_ADS = 2, SHARE_RESULT = 3, EXIT_GAME = 4 }
+public enum LanguageTextType
+{
+    COMM_MOREGAMES = 0, COMM_ERR = 1, COMM_ERR_ADS = 2, SHARE_RESULT = 3, EXIT_GAME = 4,
+    // The result screen's line on the score server's verdict: the player's best among all players, or why there is none.
+    RUN_RANK = 5, RUN_CHECKING = 6, RUN_OFFLINE = 7, RUN_NOT_RANKED = 8, RUN_UPDATE = 9,
+}
 
 /// <summary>Saved-data keys: the member name is the stored key, the value its position in the table.</summary>
 public enum GameDataKey

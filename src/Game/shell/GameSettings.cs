@@ -10,7 +10,7 @@ public sealed record GameSettings
     public string ServerAddress { get; init; } = "http://127.0.0.1:8787/";
     public string ShareUrl { get; init; } = "https://quorvale.example/mirel";
     public string PrivacyAddress { get; init; } = "https://quorvale.example/privacy";
-    public string LeaderboardId { get; init; } = "mirel_best_score";
+    public string LeaderboardId { get; init; } = Platform.Scores.Protocol.Board.GAME;
     /// <summary>Key text the saved data is enciphered with; changing it makes earlier saves unreadable.</summary>
     public string EncryptKey { get; init; } = "k7w2pz94hq3nfe8u";
 
@@ -47,6 +47,12 @@ public sealed record GameSettings
     public bool ScoreLogJson { get; init; }
     /// <summary>For `mirel serve`: a log line per request (method, path, status, time taken).</summary>
     public bool ScoreAccessLog { get; init; }
+    /// <summary>For `mirel serve`: the boards served, by id, separated by commas; empty serves the game's own (<see cref="LeaderboardId"/>).</summary>
+    public string ScoreBoards { get; init; } = "";
+    /// <summary>For `mirel serve`: days a rejected run's replay is kept for a look.</summary>
+    public int ScoreRejectedReplayDays { get; init; } = 7;
+    /// <summary>For `mirel serve`: the most megabytes the kept replays of rejected runs may take.</summary>
+    public int ScoreRejectedReplayMegabytes { get; init; } = 1024;
     /// <summary>The local games-services player's name.</summary>
     public string PlayerName { get; init; } = "Player";
 

@@ -26,7 +26,8 @@ public sealed class LanguageText
         m_language = language;
         var json = JsonUtility.FromJson<LanguageJson>(Resources.LoadText(ASSET_PATH));
         if (json is null) return;
-        m_textList.AddRange([json.comm_moregames, json.comm_err, json.comm_err_ads, json.share_result, json.exit_game]);
+        m_textList.AddRange([json.comm_moregames, json.comm_err, json.comm_err_ads, json.share_result, json.exit_game,
+            json.run_rank, json.run_checking, json.run_offline, json.run_not_ranked, json.run_update]);
         if (m_textList.Any(texts => texts is null || texts.Length < LANGUAGE_COUNT))
             Log.Warning($"{ASSET_PATH}: a text lacks some of its {LANGUAGE_COUNT} languages; those show the default.");
     }

@@ -20,8 +20,15 @@ public interface IScoreStore : IDisposable
     /// <summary>Sets the name when <paramref name="at"/> is newer than the last change; false otherwise.</summary>
     Task<bool> SetNameAsync(string id, byte[] publicKey, string name, long at, long now, CancellationToken cancel = default);
 
-    /// <summary>Queues a run; the same replay sent again gives the run already stored.</summary>
-    Task<RunRecord> AddRunAsync(NewRun run, CancellationToken cancel = default);
+    /// <summary>
+    /// Queues a run unless its player has used its run number, its challenge is not one handed to that
+    /// player (or is spent or too old), or its player's or address's queued re-play time would pass
+    /// <paramref name="limits"/>. The same replay sent again gives the run already stored.
+    /// </summary>
+    Task<Queued> AddRunAsync(NewRun run, QueueLimits limits, CancellationToken cancel = default);
+
+    /// <summary>Keeps a challenge handed to <paramref name="player"/>, forgetting those issued before <paramref name="forgetBefore"/>.</summary>
+    Task IssueChallengeAsync(string player, string challenge, long now, long forgetBefore, CancellationToken cancel = default);
 
     Task<RunRecord?> RunAsync(long id, CancellationToken cancel = default);
 
@@ -33,8 +40,8 @@ public interface IScoreStore : IDisposable
     Task<QueueState> QueueAsync(CancellationToken cancel = default);
 
     /// <summary>
-    /// Takes the oldest pending run that nobody holds, or whose holder's lease ran out, for
-    /// <paramref name="worker"/> until <paramref name="leaseUntil"/>.
+    /// Takes the pending run first in the fair queue that nobody holds, or whose holder's lease ran out,
+    /// for <paramref name="worker"/> until <paramref name="leaseUntil"/>.
     /// </summary>
     Task<RunClaim?> ClaimAsync(string worker, long now, long leaseUntil, CancellationToken cancel = default);
 
@@ -50,21 +57,60 @@ public interface IScoreStore : IDisposable
     /// <summary>Records a verdict if <paramref name="worker"/> still holds the claim; false when it was taken over.</summary>
     Task<bool> FinishAsync(long id, string worker, RunVerdict verdict, long now, CancellationToken cancel = default);
 
-    /// <summary>The boards that hold a ranked run, by id.</summary>
-    Task<IReadOnlyList<string>> BoardsAsync(CancellationToken cancel = default);
+    /// <summary>
+    /// Drops replays of rejected runs verified before <paramref name="rejectedBefore"/>, then the oldest
+    /// others while they take more than <paramref name="maxBytes"/>: at most <paramref name="batch"/> in all.
+    /// The runs stay, marked purged; ranked replays are never touched.
+    /// </summary>
+    Task<int> PurgeReplaysAsync(long rejectedBefore, long maxBytes, int batch, long now, CancellationToken cancel = default);
 
-    Task<TopReply> TopAsync(string board, ScoreSpan span, long since, long offset, int limit, CancellationToken cancel = default);
+    /// <summary>
+    /// A page of the board over the span's period that <paramref name="now"/> falls into: from
+    /// <paramref name="offset"/>, or right after <paramref name="after"/> when it is given.
+    /// </summary>
+    Task<TopReply> TopAsync(string board, ScoreSpan span, long now, long offset, int limit, BoardCursor? after = null, CancellationToken cancel = default);
 
-    Task<StandingReply> StandingAsync(string board, string player, ScoreSpan span, long since, CancellationToken cancel = default);
+    Task<StandingReply> StandingAsync(string board, string player, ScoreSpan span, long now, CancellationToken cancel = default);
+
+    /// <summary>Every best made again from the runs that stand; after moderation changed which do.</summary>
+    Task RebuildBoardsAsync(CancellationToken cancel = default);
 }
 
-public sealed record NewRun(string Board, string Player, byte[] Replay, string ReplayHash, long ClaimedScore, long Submitted);
+public sealed record NewRun(string Board, string Player, byte[] Replay, string ReplayHash, long ClaimedScore, long Submitted)
+{
+    /// <summary>The address it came from, as the rate limits count it.</summary>
+    public string Address { get; init; } = "";
+    /// <summary>The game time the replay says the run lasted: what its re-play may cost.</summary>
+    public double ClaimedSeconds { get; init; }
+    /// <summary>The player's number for the run; null for a stand-in that has none.</summary>
+    public long? RunNumber { get; init; }
+    /// <summary>The challenge the run started with, in lower-case hex; null when it had none.</summary>
+    public string? Challenge { get; init; }
+}
+
+/// <summary>
+/// How much re-play work may wait for one player and for one address, in game seconds (0: no bound), and
+/// how old a challenge may be when a run using it arrives.
+/// </summary>
+public sealed record QueueLimits(double PlayerSeconds, double AddressSeconds, long ChallengesSince)
+{
+    public static readonly QueueLimits None = new(0, 0, 0);
+}
+
+/// <summary>Why a run was not queued.</summary>
+public enum QueueRefusal { None, RunNumberUsed, UnknownChallenge, PlayerQueueFull, AddressQueueFull }
+
+/// <summary>The run queued (or stored before), or why it was not.</summary>
+public sealed record Queued(RunRecord? Run, QueueRefusal Refusal);
 
 /// <summary>A run as stored: its state, the worker holding its claim while it is verified, and the one that verified it.</summary>
 public sealed record RunRecord(long Id, string Board, string Player, string State, long? Score, string? Reason, int Attempts, string? VerifiedBy, string? ClaimedBy)
 {
     public RunReply ToReply() => new(Id, State, Player, Board, Score, Reason);
 }
+
+/// <summary>A place on a board, as the last entry of a page gives it: the next page starts behind it.</summary>
+public readonly record struct BoardCursor(long Score, long At, long Run);
 
 public sealed record QueueState(long Pending, long? OldestSubmitted);
 

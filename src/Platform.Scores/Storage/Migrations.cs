@@ -53,6 +53,35 @@ public static class Migrations
                 PRIMARY KEY (board, score));
             INSERT INTO board_scores (board, score, players) SELECT board, score, COUNT(*) FROM best GROUP BY board, score;
             """),
+        // Who sent each run and the game time it claims, for the re-play budgets and the fair queue; each
+        // player's run numbers once; the challenges handed out for runs about to start.
+        (3, """
+            ALTER TABLE runs ADD COLUMN address TEXT;
+            ALTER TABLE runs ADD COLUMN claimed_seconds DOUBLE PRECISION NOT NULL DEFAULT 0;
+            ALTER TABLE runs ADD COLUMN queue_key DOUBLE PRECISION NOT NULL DEFAULT 0;
+            ALTER TABLE runs ADD COLUMN run_number BIGINT;
+            CREATE UNIQUE INDEX runs_player_number ON runs (player, run_number) WHERE run_number IS NOT NULL;
+            CREATE INDEX runs_queue ON runs (queue_key, id) WHERE state = 'pending';
+            CREATE INDEX runs_pending_player ON runs (player) WHERE state = 'pending';
+            CREATE INDEX runs_pending_address ON runs (address) WHERE state = 'pending';
+            CREATE TABLE challenges (
+                challenge TEXT PRIMARY KEY,
+                player TEXT NOT NULL,
+                issued BIGINT NOT NULL,
+                used BIGINT);
+            CREATE INDEX challenges_player ON challenges (player, issued);
+            CREATE INDEX challenges_issued ON challenges (issued);
+            """),
+        // Daily and weekly boards kept like the all-time one, in one pair of tables for every span.
+        (4, BoardTables.CREATE + BoardTables.Rebuild(SqlScoreStore.STANDING) + """
+            DROP TABLE board_scores;
+            DROP TABLE best;
+            """),
+        // Replays of rejected runs are purged after a while; the run stays, with the time its replay went.
+        (5, """
+            ALTER TABLE runs ADD COLUMN purged BIGINT;
+            CREATE INDEX runs_rejected_kept ON runs (id) WHERE state = 'rejected' AND purged IS NULL;
+            """),
     ];
 
     public static int Latest => Steps[^1].Version;

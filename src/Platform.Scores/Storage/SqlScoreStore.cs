@@ -7,7 +7,7 @@ namespace Platform.Scores.Storage;
 /// The store in plain SQL that SQLite and PostgreSQL both speak; <see cref="SqlDialect"/> holds the rest.
 /// Every value goes in as a parameter, never into the statement text.
 /// </summary>
-public sealed class SqlScoreStore : IScoreStore
+public sealed partial class SqlScoreStore : IScoreStore
 {
     readonly Func<CancellationToken, Task<DbConnection>> m_open;
     readonly SqlDialect m_dialect;
@@ -82,28 +82,15 @@ public sealed class SqlScoreStore : IScoreStore
         return changed > 0;
     }
 
-    public async Task<RunRecord> AddRunAsync(NewRun run, CancellationToken cancel = default)
-    {
-        using var writing = await WritingAsync(cancel);
-        await using var c = await m_open(cancel);
-        await ExecAsync(c, null, """
-            INSERT INTO runs (board, player, replay, replay_hash, claimed_score, state, submitted)
-            VALUES (@board, @player, @replay, @hash, @claimed, @state, @at)
-            ON CONFLICT (replay_hash) DO NOTHING
-            """, cancel, ("board", run.Board), ("player", run.Player), ("replay", run.Replay), ("hash", run.ReplayHash),
-            ("claimed", run.ClaimedScore), ("state", RunStates.PENDING), ("at", run.Submitted));
-        return (await ReadRunAsync(c, "replay_hash = @key", run.ReplayHash, cancel))!;
-    }
-
     public async Task<RunRecord?> RunAsync(long id, CancellationToken cancel = default)
     {
         await using var c = await m_open(cancel);
         return await ReadRunAsync(c, "id = @key", id, cancel);
     }
 
-    static async Task<RunRecord?> ReadRunAsync(DbConnection c, string where, object key, CancellationToken cancel)
+    static async Task<RunRecord?> ReadRunAsync(DbConnection c, string where, object key, CancellationToken cancel, DbTransaction? tx = null)
     {
-        await using var cmd = Command(c, null, $"SELECT id, board, player, state, score, reason, attempts, verified_by, claimed_by FROM runs WHERE {where}", ("key", key));
+        await using var cmd = Command(c, tx, $"SELECT id, board, player, state, score, reason, attempts, verified_by, claimed_by FROM runs WHERE {where}", ("key", key));
         await using var r = await cmd.ExecuteReaderAsync(cancel);
         if (!await r.ReadAsync(cancel)) return null;
         return new RunRecord(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetString(3), r.IsDBNull(4) ? null : r.GetInt64(4),
@@ -130,22 +117,6 @@ public sealed class SqlScoreStore : IScoreStore
         await using var r = await cmd.ExecuteReaderAsync(cancel);
         await r.ReadAsync(cancel);
         return new QueueState(r.GetInt64(0), r.IsDBNull(1) ? null : r.GetInt64(1));
-    }
-
-    public async Task<RunClaim?> ClaimAsync(string worker, long now, long leaseUntil, CancellationToken cancel = default)
-    {
-        using var writing = await WritingAsync(cancel);
-        await using var c = await m_open(cancel);
-        await using var cmd = Command(c, null, $"""
-            UPDATE runs SET claimed_by = @worker, claimed_until = @until, attempts = attempts + 1
-            WHERE id = (SELECT id FROM runs WHERE state = @pending AND (claimed_until IS NULL OR claimed_until < @now)
-                        ORDER BY id LIMIT 1 {m_dialect.SkipLocked})
-              AND state = @pending
-            RETURNING id, replay, attempts
-            """, ("worker", worker), ("until", leaseUntil), ("now", now), ("pending", RunStates.PENDING));
-        await using var r = await cmd.ExecuteReaderAsync(cancel);
-        if (!await r.ReadAsync(cancel)) return null;
-        return new RunClaim(r.GetInt64(0), (byte[])r.GetValue(1), r.GetInt32(2));
     }
 
     public async Task ReleaseAsync(long id, string worker, CancellationToken cancel = default)
@@ -191,117 +162,170 @@ public sealed class SqlScoreStore : IScoreStore
         return true;
     }
 
+    /// <summary>What a run must be to stand on the boards.</summary>
+    public const string STANDING = "state = 'ranked'";
+
     /// <summary>
-    /// Makes a ranked run its player's best when it beats the one kept, and keeps the count of players at
-    /// each score in step, so an all-time rank is a sum over scores rather than a count over players.
+    /// Makes a ranked run its player's best in each span's period it falls into, when it beats the one kept,
+    /// and keeps the counts per score block in step, so a rank is a short sum rather than a count over players.
     /// </summary>
     async Task KeepBestAsync(DbConnection c, DbTransaction tx, long run, long score, CancellationToken cancel)
     {
-        int added = await ExecAsync(c, tx, """
-            INSERT INTO best (board, player, score, at, run) SELECT board, player, score, submitted, id FROM runs WHERE id = @id
-            ON CONFLICT (board, player) DO NOTHING
-            """, cancel, ("id", run));
-        string board;
-        await using (var cmd = Command(c, tx, "SELECT board, player FROM runs WHERE id = @id", ("id", run)))
+        string board, player;
+        long submitted;
+        await using (var cmd = Command(c, tx, "SELECT board, player, submitted FROM runs WHERE id = @id", ("id", run)))
         await using (var r = await cmd.ExecuteReaderAsync(cancel))
         {
             await r.ReadAsync(cancel);
-            board = r.GetString(0);
+            (board, player, submitted) = (r.GetString(0), r.GetString(1), r.GetInt64(2));
+        }
+        foreach (var span in BoardTables.Spans)
+        {
+            var key = (board, span: BoardTables.Key(span), period: BoardTables.Period(span, submitted));
+            int added = await ExecAsync(c, tx, """
+                INSERT INTO bests (board, span, period, player, score, at, run) VALUES (@b, @s, @p, @player, @score, @at, @run)
+                ON CONFLICT (board, span, period, player) DO NOTHING
+                """, cancel, ("b", key.board), ("s", key.span), ("p", key.period), ("player", player), ("score", score), ("at", submitted), ("run", run));
+            long? old = null;
             if (added == 0)
             {
-                var player = r.GetString(1);
-                await r.DisposeAsync();
-                long old = await ScalarAsync(c, tx, $"SELECT score FROM best WHERE board = @b AND player = @p {m_dialect.ForUpdate}", cancel, ("b", board), ("p", player));
-                if (score <= old) return;
-                await ExecAsync(c, tx, """
-                    UPDATE best SET score = r.score, at = r.submitted, run = r.id FROM runs r
-                    WHERE r.id = @id AND best.board = r.board AND best.player = r.player
-                    """, cancel, ("id", run));
-                await CountAsync(c, tx, board, old, -1, cancel);
+                old = await ScalarAsync(c, tx, $"SELECT score FROM bests WHERE board = @b AND span = @s AND period = @p AND player = @player {m_dialect.ForUpdate}",
+                    cancel, ("b", key.board), ("s", key.span), ("p", key.period), ("player", player));
+                if (score <= old) continue;
+                await ExecAsync(c, tx, "UPDATE bests SET score = @score, at = @at, run = @run WHERE board = @b AND span = @s AND period = @p AND player = @player",
+                    cancel, ("b", key.board), ("s", key.span), ("p", key.period), ("player", player), ("score", score), ("at", submitted), ("run", run));
             }
+            var changes = BoardTables.Changes(old, score).ToList();
+            var values = string.Join(", ", changes.Select((_, i) => $"(@b, @s, @p, @l{i}, @k{i}, @d{i})"));
+            var args = new List<(string, object?)> { ("b", key.board), ("s", key.span), ("p", key.period) };
+            for (int i = 0; i < changes.Count; i++) args.AddRange([($"l{i}", changes[i].Level), ($"k{i}", changes[i].Block), ($"d{i}", changes[i].Change)]);
+            await ExecAsync(c, tx, $"""
+                INSERT INTO score_counts (board, span, period, level, block, players) VALUES {values}
+                ON CONFLICT (board, span, period, level, block) DO UPDATE SET players = score_counts.players + excluded.players
+                """, cancel, [.. args]);
         }
-        await CountAsync(c, tx, board, score, 1, cancel);
     }
 
-    static Task<int> CountAsync(DbConnection c, DbTransaction tx, string board, long score, int change, CancellationToken cancel) =>
-        ExecAsync(c, tx, """
-            INSERT INTO board_scores (board, score, players) VALUES (@b, @s, @d)
-            ON CONFLICT (board, score) DO UPDATE SET players = board_scores.players + excluded.players
-            """, cancel, ("b", board), ("s", score), ("d", (long)change));
+    /// <summary>Every best and count made again from the runs that stand; after moderation changed which do.</summary>
+    public async Task RebuildBoardsAsync(CancellationToken cancel = default)
+    {
+        using var writing = await WritingAsync(cancel);
+        await using var c = await m_open(cancel);
+        await using var tx = await c.BeginTransactionAsync(cancel);
+        await ExecAsync(c, tx, BoardTables.Rebuild(STANDING), cancel);
+        await tx.CommitAsync(cancel);
+    }
+
+    /// <summary>The players on the board in the period: the top level's few blocks hold them all.</summary>
+    static readonly string TOTAL = $"SELECT COALESCE(SUM(players), 0) FROM score_counts WHERE board = @board AND span = @span AND period = @period AND level = {BoardTables.LEVELS - 1}";
+
+    /// <summary>How many players stand before a best of (score, at, run): higher, or as high and earlier.</summary>
+    static async Task<long> AheadAsync(DbConnection c, string board, string span, long period, long score, long at, long run, CancellationToken cancel)
+    {
+        var ranges = BoardTables.Above(score).ToList();
+        var sums = string.Join(" UNION ALL ", ranges.Select((_, i) =>
+            $"SELECT players FROM score_counts WHERE board = @board AND span = @span AND period = @period AND level = @l{i} AND block BETWEEN @f{i} AND @t{i}"));
+        var args = new List<(string, object?)> { ("board", board), ("span", span), ("period", period), ("score", score), ("at", at), ("run", run) };
+        for (int i = 0; i < ranges.Count; i++) args.AddRange([($"l{i}", ranges[i].Level), ($"f{i}", ranges[i].From), ($"t{i}", ranges[i].To)]);
+        return await ScalarAsync(c, null, $"""
+            SELECT (SELECT COALESCE(SUM(players), 0) FROM ({sums}) above)
+                 + (SELECT COUNT(*) FROM bests WHERE board = @board AND span = @span AND period = @period AND score = @score
+                    AND (at < @at OR (at = @at AND run < @run)))
+            """, cancel, [.. args]);
+    }
 
     /// <summary>
-    /// Each player's best on the board over the span, as (player, score, at, run). All time reads the kept
-    /// bests; a shorter span picks each player's best ranked run inside it.
+    /// The score the best at <paramref name="offset"/> (0 is the top) holds, and how many as high stand before
+    /// it: down the levels of counts, at most 256 blocks read on each.
     /// </summary>
-    static string BoardBest(ScoreSpan span) => span == ScoreSpan.AllTime
-        ? "SELECT player, score, at, run FROM best WHERE board = @board"
-        : """
-          SELECT player, score, at, run FROM (
-              SELECT player, score, submitted AS at, id AS run,
-                     ROW_NUMBER() OVER (PARTITION BY player ORDER BY score DESC, submitted, id) AS k
-              FROM runs WHERE board = @board AND state = 'ranked' AND submitted >= @since) spanned
-          WHERE k = 1
-          """;
-
-    /// <summary>How many players the board holds over the span.</summary>
-    static string Total(ScoreSpan span) => span == ScoreSpan.AllTime
-        ? "SELECT COALESCE(SUM(players), 0) FROM board_scores WHERE board = @board"
-        : $"WITH board_best AS ({BoardBest(span)}) SELECT COUNT(*) FROM board_best";
-
-    /// <summary>How many players stand before a best of (@score, @at, @run): higher, or as high and earlier.</summary>
-    static string Ahead(ScoreSpan span) => span == ScoreSpan.AllTime
-        ? """
-          SELECT (SELECT COALESCE(SUM(players), 0) FROM board_scores WHERE board = @board AND score > @score)
-               + (SELECT COUNT(*) FROM best WHERE board = @board AND score = @score AND (at < @at OR (at = @at AND run < @run)))
-          """
-        : $"""
-          WITH board_best AS ({BoardBest(span)})
-          SELECT COUNT(*) FROM board_best WHERE score > @score OR (score = @score AND (at < @at OR (at = @at AND run < @run)))
-          """;
-
-    public async Task<IReadOnlyList<string>> BoardsAsync(CancellationToken cancel = default)
+    static async Task<(long Score, long Skip)> SeekAsync(DbConnection c, string board, string span, long period, long offset, CancellationToken cancel)
     {
-        await using var c = await m_open(cancel);
-        await using var cmd = Command(c, null, "SELECT DISTINCT board FROM board_scores WHERE players > 0 ORDER BY board");
-        await using var r = await cmd.ExecuteReaderAsync(cancel);
-        var boards = new List<string>();
-        while (await r.ReadAsync(cancel)) boards.Add(r.GetString(0));
-        return boards;
+        long before = 0, from = 0, to = long.MaxValue;
+        for (int level = BoardTables.LEVELS - 1; level >= 0; level--)
+        {
+            long? found = null;
+            await using (var cmd = Command(c, null, """
+                SELECT block, players FROM score_counts
+                WHERE board = @board AND span = @span AND period = @period AND level = @level AND block BETWEEN @from AND @to AND players > 0
+                ORDER BY block DESC
+                """, ("board", board), ("span", span), ("period", period), ("level", level), ("from", from), ("to", to)))
+            await using (var r = await cmd.ExecuteReaderAsync(cancel))
+                while (await r.ReadAsync(cancel))
+                {
+                    long players = r.GetInt64(1);
+                    if (before + players > offset) { found = r.GetInt64(0); break; }
+                    before += players;
+                }
+            // Past the last player: a page that starts below every score is empty.
+            if (found is not { } block) return (-1, 0);
+            (from, to) = BoardTables.Children(block, level);
+            if (level == 0) return (block, offset - before);
+        }
+        return (-1, 0);
     }
 
-    public async Task<TopReply> TopAsync(string board, ScoreSpan span, long since, long offset, int limit, CancellationToken cancel = default)
+    public async Task<int> PurgeReplaysAsync(long rejectedBefore, long maxBytes, int batch, long now, CancellationToken cancel = default)
+    {
+        using var writing = await WritingAsync(cancel);
+        await using var c = await m_open(cancel);
+        var kept = new List<(long Id, long Bytes, long At)>();
+        await using (var cmd = Command(c, null, """
+            SELECT id, LENGTH(replay), verified_at FROM runs WHERE state = @rejected AND purged IS NULL ORDER BY id
+            """, ("rejected", RunStates.REJECTED)))
+        await using (var r = await cmd.ExecuteReaderAsync(cancel))
+            while (await r.ReadAsync(cancel)) kept.Add((r.GetInt64(0), r.GetInt64(1), r.IsDBNull(2) ? 0 : r.GetInt64(2)));
+        long total = kept.Sum(k => k.Bytes);
+        var purge = new List<long>();
+        foreach (var k in kept)
+        {
+            if (purge.Count == batch) break;
+            if (k.At >= rejectedBefore && total <= maxBytes) continue;
+            purge.Add(k.Id);
+            total -= k.Bytes;
+        }
+        if (purge.Count == 0) return 0;
+        var ids = string.Join(", ", purge.Select((_, i) => "@i" + i));
+        return await ExecAsync(c, null, $"UPDATE runs SET replay = @empty, purged = @now WHERE state = @rejected AND id IN ({ids})",
+            cancel, [("empty", Array.Empty<byte>()), ("now", now), ("rejected", RunStates.REJECTED), .. purge.Select((id, i) => ("i" + i, (object?)id))]);
+    }
+
+    public async Task<TopReply> TopAsync(string board, ScoreSpan span, long now, long offset, int limit, BoardCursor? after = null, CancellationToken cancel = default)
     {
         await using var c = await m_open(cancel);
-        var with = $"WITH board_best AS ({BoardBest(span)}) ";
-        long total = await ScalarAsync(c, null, Total(span), cancel, ("board", board), ("since", since));
+        var (key, period) = (BoardTables.Key(span), BoardTables.Period(span, now));
+        long total = await ScalarAsync(c, null, TOTAL, cancel, ("board", board), ("span", key), ("period", period));
+        // After a cursor the page starts right behind that best; at an offset, among the ties of the score the
+        // counts lead down to. Either way the index is entered where the page starts, never counted off from the top.
+        long skip = 0, from = long.MaxValue;
+        if (after is { } cursor) offset = await AheadAsync(c, board, key, period, cursor.Score, cursor.At, cursor.Run, cancel) + 1;
+        else if (offset > 0) (from, skip) = await SeekAsync(c, board, key, period, offset, cancel);
         var entries = new List<BoardEntry>();
-        // The page is cut from the bests alone; only its own rows meet the players' names.
-        await using (var cmd = Command(c, null, with + """
-            , page AS (SELECT player, score, at, run FROM board_best ORDER BY score DESC, at, run LIMIT @limit OFFSET @offset)
-            SELECT b.player, p.name, b.score, b.at, b.run FROM page b JOIN players p ON p.id = b.player
-            ORDER BY b.score DESC, b.at, b.run
-            """, ("board", board), ("since", since), ("limit", limit), ("offset", offset)))
+        await using (var cmd = Command(c, null, $"""
+            SELECT b.player, p.name, b.score, b.at, b.run FROM bests b JOIN players p ON p.id = b.player
+            WHERE b.board = @board AND b.span = @span AND b.period = @period
+            {(after is null ? "AND b.score <= @from" : "AND b.score <= @score AND NOT (b.score = @score AND (b.at < @at OR (b.at = @at AND b.run <= @run)))")}
+            ORDER BY b.score DESC, b.at, b.run LIMIT @limit OFFSET @skip
+            """, ("board", board), ("span", key), ("period", period), ("limit", limit), ("skip", skip), ("from", from),
+            ("score", after?.Score), ("at", after?.At), ("run", after?.Run)))
         await using (var r = await cmd.ExecuteReaderAsync(cancel))
             while (await r.ReadAsync(cancel))
                 entries.Add(new BoardEntry(offset + entries.Count + 1, r.GetString(0), r.GetString(1), r.GetInt64(2), r.GetInt64(3), r.GetInt64(4)));
         return new TopReply(board, ScoreSpans.Name(span), offset, total, entries);
     }
 
-    public async Task<StandingReply> StandingAsync(string board, string player, ScoreSpan span, long since, CancellationToken cancel = default)
+    public async Task<StandingReply> StandingAsync(string board, string player, ScoreSpan span, long now, CancellationToken cancel = default)
     {
         await using var c = await m_open(cancel);
-        var with = $"WITH board_best AS ({BoardBest(span)}) ";
-        long total = await ScalarAsync(c, null, Total(span), cancel, ("board", board), ("since", since));
+        var (key, period) = (BoardTables.Key(span), BoardTables.Period(span, now));
+        long total = await ScalarAsync(c, null, TOTAL, cancel, ("board", board), ("span", key), ("period", period));
         BoardEntry? best = null;
-        await using (var cmd = Command(c, null, with + "SELECT b.score, b.at, b.run, p.name FROM board_best b JOIN players p ON p.id = b.player WHERE b.player = @player",
-                         ("board", board), ("since", since), ("player", player)))
+        await using (var cmd = Command(c, null, """
+            SELECT b.score, b.at, b.run, p.name FROM bests b JOIN players p ON p.id = b.player
+            WHERE b.board = @board AND b.span = @span AND b.period = @period AND b.player = @player
+            """, ("board", board), ("span", key), ("period", period), ("player", player)))
         await using (var r = await cmd.ExecuteReaderAsync(cancel))
             if (await r.ReadAsync(cancel)) best = new BoardEntry(0, player, r.GetString(3), r.GetInt64(0), r.GetInt64(1), r.GetInt64(2));
-        if (best != null)
-        {
-            long ahead = await ScalarAsync(c, null, Ahead(span), cancel, ("board", board), ("since", since), ("score", best.Score), ("at", best.At), ("run", best.Run));
-            best = best with { Rank = ahead + 1 };
-        }
+        if (best != null) best = best with { Rank = await AheadAsync(c, board, key, period, best.Score, best.At, best.Run, cancel) + 1 };
         return new StandingReply(board, ScoreSpans.Name(span), player, total, best);
     }
 
@@ -310,6 +334,14 @@ public sealed class SqlScoreStore : IScoreStore
     {
         await using var c = await m_open(CancellationToken.None);
         return await ExecAsync(c, null, sql, CancellationToken.None, args);
+    }
+
+    /// <summary>Reads one blob outside the store's own operations, for checks of what is kept.</summary>
+    public async Task<byte[]> ReadBytesAsync(string sql, params (string, object?)[] args)
+    {
+        await using var c = await m_open(CancellationToken.None);
+        await using var cmd = Command(c, null, sql, args);
+        return (byte[])(await cmd.ExecuteScalarAsync())!;
     }
 
     static DbCommand Command(DbConnection c, DbTransaction? tx, string sql, params (string Name, object? Value)[] args)

@@ -231,6 +231,31 @@ public class FieldInViewTests
     }
 
     [Theory, MemberData(nameof(Screens))]
+    public void AGolemBeatenAtItsEntryShowsItsFailureAndItsCoinsInTheView(int width, int height)
+    {
+        using var s = new Stage(width, height);
+        var golem = s.Enemies.m_enemyGolem;
+        golem.Init(s.Enemies);
+        // The first frame it can be struck, still mostly beyond the edge, its whole queue goes at once.
+        s.P.StepUntil(() => golem.CompareHp(golem.FrontSpell), 60);
+        while (golem.HpCount > 0) Assert.True(golem.CompareHp(golem.FrontSpell));
+        Assert.Equal(EnemyGolemState.MOVE_FAIL, golem.EnemyState);
+        var coins = golem.m_coinParticle!.transform;
+        bool sawFailure = false, sawCoins = false;
+        for (int look = 0; look < 8; look++)
+        {
+            s.P.Step(4);
+            var failure = s.Drawing(golem.m_damageEffectObj.transform, $"golem_fail_{look}");
+            var coinDrawing = s.Drawing(coins, $"golem_coins_{look}");
+            Assert.True(failure.Cut == Edges.None, $"the failure is cut at the {failure.Cut} edge at look {look}");
+            Assert.True(coinDrawing.Cut == Edges.None, $"the coins are cut at the {coinDrawing.Cut} edge at look {look}");
+            sawFailure |= failure.Drawn;
+            sawCoins |= coinDrawing.Drawn;
+        }
+        Assert.True(sawFailure && sawCoins, $"failure drawn: {sawFailure}, coins drawn: {sawCoins}");
+    }
+
+    [Theory, MemberData(nameof(Screens))]
     public void TheHomeButtonsAndTheirBadgesAreWhollyOnScreen(int width, int height)
     {
         using var s = new Stage(width, height, PlayArt.Create(), gm => gm.OurGamesState = OurGamesState.NEW);

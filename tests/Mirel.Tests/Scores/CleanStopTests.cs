@@ -18,14 +18,13 @@ public class CleanStopTests
     {
         var database = StoreKind.Database(kind);
         using var dir = new Shell.TempFolder();
-        using var me = PlayerKeyPair.Create();
         RunRecord? held = null;
         // Long runs, so the re-play is under way when the stop comes; another is tried when one finished first.
         foreach (var seed in new[] { 5, 6, 8, 9 })
         {
             using var a = new ServeProcess(dir.Path, database, "--workers", "1");
-            byte[] replay;
-            using (var run = new RecordedRun(seed, new AutoplaySettings { MistakeRate = 0.01f })) replay = ReplaySample.Bytes(run.PlayToEnd());
+            var (recorded, me) = PlayersRuns.Record(seed, new AutoplaySettings { MistakeRate = 0.01f });
+            var replay = ReplaySample.Bytes(recorded);
             using var http = new HttpClient { BaseAddress = a.BaseAddress };
             var id = (await ScoreServerHost.ReadAsync<RunReply>(await http.PostAsJsonAsync(ScoreRoutes.RUNS, SignedRequests.Run(me, BOARD, replay)))).Item2!.Id;
             using (var store = ScoreStores.Open(dir.Path, database))

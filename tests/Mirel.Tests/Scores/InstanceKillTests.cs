@@ -21,15 +21,16 @@ public class InstanceKillTests
         var database = StoreKind.Database(StoreKind.POSTGRES)!;
         using var dir = new Shell.TempFolder();
         using var store = ScoreStores.Postgres(database);
-        using var me = PlayerKeyPair.Create();
+        PlayerKeyPair? me = null;
         // Long runs (few mistakes), so the re-play is well under way when the instance dies; another run is
         // tried when one was verified before the kill landed.
         RunRecord? taken = null;
         foreach (var seed in new[] { 5, 6, 8, 9 })
         {
             using var a = new ServeProcess(dir.Path, database, "--workers", "1", "--claim-lease", LEASE_SECONDS.ToString());
-            byte[] replay;
-            using (var run = new RecordedRun(seed, new AutoplaySettings { MistakeRate = 0.01f })) replay = ReplaySample.Bytes(run.PlayToEnd());
+            var (recorded, key) = PlayersRuns.Record(seed, new AutoplaySettings { MistakeRate = 0.01f });
+            var replay = ReplaySample.Bytes(recorded);
+            me = key;
             using var http = new HttpClient { BaseAddress = a.BaseAddress };
             var sent = await System.Net.Http.Json.HttpClientJsonExtensions.PostAsJsonAsync(http, ScoreRoutes.RUNS, SignedRequests.Run(me, BOARD, replay));
             var id = (await ScoreServerHost.ReadAsync<RunReply>(sent)).Item2!.Id;
@@ -52,6 +53,6 @@ public class InstanceKillTests
         RunRecord done;
         while ((done = (await store.RunAsync(taken.Id))!).State == RunStates.PENDING && DateTime.UtcNow < end) await Task.Delay(20);
         Assert.Equal((RunStates.RANKED, "b/0", 2), (done.State, done.VerifiedBy, done.Attempts));
-        Assert.Equal(done.Score, (await store.StandingAsync(BOARD, me.Id, ScoreSpan.AllTime, 0)).Best!.Score);
+        Assert.Equal(done.Score, (await store.StandingAsync(BOARD, me!.Id, ScoreSpan.AllTime, 0)).Best!.Score);
     }
 }

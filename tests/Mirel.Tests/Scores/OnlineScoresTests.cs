@@ -66,8 +66,8 @@ public class OnlineScoresTests
         var outbox = new ScoreOutbox(w.Services.Games.DatabasePath);
         var settled = new List<RunResult>();
         w.Services.Games.RunSettled += settled.Add;
-        Assert.True(w.Services.Games.SubmitRun(TextRuns.Make(70), 70, BOARD));
-        Assert.True(w.Services.Games.SubmitRun(TextRuns.Make(40), 40, BOARD));
+        Assert.True(w.Services.Games.SubmitRun(TextRuns.Make(w.Services.Games.Owner.Key, 70), 70, BOARD));
+        Assert.True(w.Services.Games.SubmitRun(TextRuns.Make(w.Services.Games.Owner.Key, 40), 40, BOARD));
         Rounds(w, 1, TimeSpan.Zero);
         Assert.False(w.Services.Games.Online!.IsReachable);
         Assert.Equal(2, outbox.Waiting());
@@ -109,7 +109,7 @@ public class OnlineScoresTests
     {
         await using var host = serverUp ? await ScoreServerHost.StartAsync(StoreKind.SQLITE) : null;
         using var w = SignedIn(host?.Server.BaseAddress.Port ?? FreePort());
-        Assert.True(w.Services.Games.SubmitRun(TextRuns.Make(70), 70, BOARD));
+        Assert.True(w.Services.Games.SubmitRun(TextRuns.Make(w.Services.Games.Owner.Key, 70), 70, BOARD));
         // No frame runs after the run: the game is closing.
         var (unsent, left) = w.Services.Games.Online!.SendNow(FLUSH);
         Assert.Equal((1, serverUp ? 0 : 1), (unsent, left));
@@ -136,8 +136,8 @@ public class OnlineScoresTests
         using var w = SignedIn(host.Server.BaseAddress.Port);
         var settled = new List<RunResult>();
         w.Services.Games.RunSettled += settled.Add;
-        Assert.True(w.Services.Games.SubmitRun(TextRuns.Make(70, build: "elsewhere"), 70, BOARD));
-        Assert.True(w.Services.Games.SubmitRun(TextRuns.Make(50, actual: 5), 50, BOARD));
+        Assert.True(w.Services.Games.SubmitRun(TextRuns.Make(w.Services.Games.Owner.Key, 70, build: "elsewhere"), 70, BOARD));
+        Assert.True(w.Services.Games.SubmitRun(TextRuns.Make(w.Services.Games.Owner.Key, 50, actual: 5), 50, BOARD));
         for (int i = 0; i < 20 && settled.Count < 2; i++)
         {
             Rounds(w, 1, TimeSpan.FromSeconds(1));
@@ -174,7 +174,7 @@ public class OnlineScoresTests
     {
         await using var host = await ScoreServerHost.StartAsync(StoreKind.SQLITE);
         using var rival = PlayerKeyPair.Create();
-        var replay = TextRuns.Make(900);
+        var replay = TextRuns.Make(rival, 900);
         var ranked = await host.SubmitSettledAsync(rival, replay);
         using var w = SignedIn(host.Server.BaseAddress.Port);
         byte[]? watched = null;

@@ -18,16 +18,16 @@ public class OutOfTheBoxTests
         var (served, server) = ServeCommand.Embedded(new GameSettings(), serverDir.Path, _ => false);
         await using var own = server;
         {
-            using var run = new RecordedRun(3, new AutoplaySettings { MistakeRate = 0.06f }, game: served);
-            var replay = run.PlayToEnd();
-            // What the game does with every finished run.
+            using var run = new RecordedRun(3, new AutoplaySettings { MistakeRate = 0.06f }, owned: true, game: served);
+            // What the game does with every finished run; the autoplayer's runs are not ranked, so this one is sent as a person's.
+            var replay = PlayersRuns.ByAPerson(run.PlayToEnd());
             ServerRuns.Send(replay);
             // Taken, even when the sign-in at start-up is not through yet: the run then waits for it.
             Assert.NotEqual(RunStanding.NONE, SocialManager.Instance.LastRunStanding.State);
             var ui = PlayScene.Instance.m_gameOverUI;
             var end = DateTime.UtcNow + LIMIT;
-            while (ui.m_runRankText!.text != "#1 of 1 players" && DateTime.UtcNow < end) { Thread.Sleep(5); run.T.Step(); }
-            Assert.True(ui.m_runRankText.text == "#1 of 1 players", $"the game-over screen says \"{ui.m_runRankText.text}\"; {Outbox()}");
+            while (ui.m_runRankText!.text != "Your best: #1 of 1 players" && DateTime.UtcNow < end) { Thread.Sleep(5); run.T.Step(); }
+            Assert.True(ui.m_runRankText.text == "Your best: #1 of 1 players", $"the game-over screen says \"{ui.m_runRankText.text}\"; {Outbox()}");
             Assert.True(ui.IsShown);
 
             var top = (await new HttpClient().GetFromJsonAsync<Platform.Scores.Protocol.TopReply>(

@@ -24,23 +24,35 @@ public class ProblemTests
     {
         ["JSON cut short"] = new(ScoreProblems.NotARequest, false, (h, _) => Post(h, ScoreRoutes.RUNS, "{\"key\":")),
         ["not JSON at all"] = new(ScoreProblems.NotARequest, false, (h, _) => Post(h, ScoreRoutes.RUNS, "run", "text/plain")),
-        ["bad board id"] = new(ScoreProblems.BadBoard, false, (h, me) => Submit(h, SignedRequests.Run(me, "a b", TextRuns.Make(1)))),
-        ["key not base64"] = new(ScoreProblems.BadKey, false, (h, me) => Submit(h, SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(1)) with { Key = "%" })),
-        ["wrong signature"] = new(ScoreProblems.BadSignature, false, (h, me) => Submit(h, SignedRequests.Run(me, "other", TextRuns.Make(1)) with { Board = ScoreServerHost.BOARD })),
+        ["bad board id"] = new(ScoreProblems.BadBoard, false, (h, me) => Submit(h, SignedRequests.Run(me, "a b", TextRuns.Make(me, 1)))),
+        ["a board not served"] = new(ScoreProblems.NoSuchBoard, false, (h, me) => Submit(h, SignedRequests.Run(me, "made_up", TextRuns.Make(me, 1)))),
+        ["the top of a board not served"] = new(ScoreProblems.NoSuchBoard, false, (h, _) => h.Http.GetAsync(ScoreRoutes.Top("made_up", ScoreSpan.Daily, 0, 5))),
+        ["key not base64"] = new(ScoreProblems.BadKey, false, (h, me) => Submit(h, SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(me, 1)) with { Key = "%" })),
+        ["wrong signature"] = new(ScoreProblems.BadSignature, false, (h, me) => Submit(h, SignedRequests.Run(me, "other", TextRuns.Make(me, 1)) with { Board = ScoreServerHost.BOARD })),
         ["replay too large"] = new(ScoreProblems.TooLarge, false, (h, me) => Submit(h, SignedRequests.Run(me, ScoreServerHost.BOARD, new byte[300])), o => o with { MaxReplayBytes = 200 }),
         ["body over the limit"] = new(ScoreProblems.TooLarge, false, (h, _) => Post(h, ScoreRoutes.RUNS, new string('x', 10_000)), o => o with { MaxReplayBytes = 1 }),
         ["not a replay"] = new(ScoreProblems.ReplayRefused, false, (h, me) => Submit(h, SignedRequests.Run(me, ScoreServerHost.BOARD, "zip"u8.ToArray()))),
-        ["another player's run"] = new(ScoreProblems.AnotherPlayersRun, false, async (h, me) =>
+        ["another player's run"] = new(ScoreProblems.NotTheirRun, false, async (h, me) =>
         {
             using var first = PlayerKeyPair.Create();
-            var replay = TextRuns.Make(5);
+            var replay = TextRuns.Make(first, 5);
             await Submit(h, SignedRequests.Run(first, ScoreServerHost.BOARD, replay));
             return await Submit(h, SignedRequests.Run(me, ScoreServerHost.BOARD, replay));
         }),
+        ["another build's run"] = new(ScoreProblems.OtherBuild, false, (h, me) => Submit(h, SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(me, 1, build: "older")))),
+        ["an autoplayed run"] = new(ScoreProblems.UnrankedPlay, false, (h, me) => Submit(h, SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(me, 1, flags: "autoplayed")))),
+        ["a run number sent before"] = new(ScoreProblems.RunNumberUsed, false, async (h, me) =>
+        {
+            await Submit(h, SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(me, 1, number: 3)));
+            return await Submit(h, SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(me, 2, number: 3)));
+        }),
+        ["a made-up challenge"] = new(ScoreProblems.BadChallenge, false, (h, me) => Submit(h, SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(me, 1, challenge: [1, 2])))),
+        ["too much waiting re-play"] = new(ScoreProblems.QueueFull, true, (h, me) => Submit(h, SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(me, 1, seconds: 600))),
+            o => o with { QueuedPerPlayer = TimeSpan.FromMinutes(5) }),
         ["player over their allowance"] = new(ScoreProblems.TooManyRequests, true, async (h, me) =>
         {
-            await Submit(h, SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(1)));
-            return await Submit(h, SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(2)));
+            await Submit(h, SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(me, 1)));
+            return await Submit(h, SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(me, 2)));
         }, o => o with { SubmitsPerPlayerPerMinute = 1 }),
         ["address over its allowance"] = new(ScoreProblems.TooManyRequests, true, async (h, _) =>
         {
@@ -70,7 +82,7 @@ public class ProblemTests
         ["a run with the store away"] = new(ScoreProblems.StoreUnavailable, true, (h, me) =>
         {
             h.Outage!.Down = true;
-            return Submit(h, SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(1)));
+            return Submit(h, SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(me, 1)));
         }, Breakable: true),
         ["a board with the store away"] = new(ScoreProblems.StoreUnavailable, true, (h, _) =>
         {

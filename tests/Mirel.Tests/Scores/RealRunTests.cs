@@ -15,17 +15,16 @@ public class RealRunTests
     const string BOARD = ScoreServerHost.BOARD;
     const int OVERSIZE_LIMIT = 256 * 1024;
 
-    /// <summary>Autoplayed runs, recorded once for every test here; a lower mistake rate makes a longer run.</summary>
-    static readonly Dictionary<(int Seed, float Mistakes), Replay> s_runs = new();
+    /// <summary>A player's run and key, recorded once for every test here; a lower mistake rate makes a longer run.</summary>
+    static readonly Dictionary<(int Seed, float Mistakes), (Replay, PlayerKeyPair)> s_runs = new();
 
-    static Replay Recorded(int seed = 3, float mistakes = 0.06f)
+    static (Replay Replay, PlayerKeyPair Key) Recorded(int seed = 3, float mistakes = 0.06f)
     {
-        if (!s_runs.TryGetValue((seed, mistakes), out var replay))
+        lock (s_runs)
         {
-            using var run = new RecordedRun(seed, new AutoplaySettings { MistakeRate = mistakes });
-            s_runs[(seed, mistakes)] = replay = run.PlayToEnd();
+            if (!s_runs.TryGetValue((seed, mistakes), out var run)) s_runs[(seed, mistakes)] = run = PlayersRuns.Record(seed, new AutoplaySettings { MistakeRate = mistakes });
+            return run;
         }
-        return replay;
     }
 
     static byte[] Bytes(Replay r) => ReplaySample.Bytes(r);
@@ -33,9 +32,8 @@ public class RealRunTests
     [SkippableTheory, MemberData(nameof(StoreKind.All), MemberType = typeof(StoreKind))]
     public async Task ARecordedRunIsReplayedAndRankedWithItsOwnScore(string kind)
     {
-        var replay = Recorded();
+        var (replay, me) = Recorded();
         await using var host = await ScoreServerHost.StartAsync(kind, new ReplayVerifier());
-        using var me = PlayerKeyPair.Create();
         var run = await host.SubmitSettledAsync(me, Bytes(replay));
         Assert.Equal((RunStates.RANKED, (long)replay.Summary.Score), (run.State, run.Score));
         Assert.Equal(ReplayFormat.BuildId, (await host.Http.GetFromJsonAsync<HealthReply>(ScoreRoutes.HEALTH))!.Build);
@@ -43,11 +41,15 @@ public class RealRunTests
         var watched = Replay.Read(new MemoryStream(await host.Http.GetByteArrayAsync(ScoreRoutes.RunReplay(run.Id))));
         Assert.Null(ReplaySimulator.Verify(watched));
 
-        // Someone who downloaded it and sends it again under a new date gets nothing for it.
+        // Sent again under a new date, by its player or by someone who downloaded it, it gets nothing, and costs no re-play.
         using var copier = PlayerKeyPair.Create();
-        var copy = await host.SubmitSettledAsync(copier, Bytes(watched with { RecordedUtc = watched.RecordedUtc.AddHours(1) }));
-        Assert.Equal(RunStates.REJECTED, copy.State);
-        Assert.Contains($"already on the board as run {run.Id}", copy.Reason);
+        var redated = Bytes(watched with { RecordedUtc = watched.RecordedUtc.AddHours(1) });
+        foreach (var (who, problem) in new[] { (me, ScoreProblems.RunNumberUsed), (copier, ScoreProblems.NotTheirRun) })
+        {
+            var (got, _, refusal) = await host.SubmitAsync(who, redated);
+            Assert.Equal((problem.Status, problem.Type), ((int)got, refusal!.Type));
+        }
+        Assert.Equal(0, (await host.Http.GetFromJsonAsync<HealthReply>(ScoreRoutes.HEALTH))!.Pending);
     }
 
     /// <summary>How each forgery is made from the forger's key, an honest player's key and an honest run.</summary>
@@ -94,9 +96,8 @@ public class RealRunTests
     [SkippableTheory, MemberData(nameof(Forgeries))]
     public async Task ForgedRunsGetTheirRefusalAndNothingReachesTheBoard(string kind, string forgery, int status, string says)
     {
-        var honest = Recorded();
+        var (honest, me) = Recorded();
         await using var host = await ScoreServerHost.StartAsync(kind, new ReplayVerifier(), o => o with { MaxReplayBytes = OVERSIZE_LIMIT });
-        using var me = PlayerKeyPair.Create();
         using var other = PlayerKeyPair.Create();
         var response = await host.Http.PostAsJsonAsync(ScoreRoutes.RUNS, s_forgeries[forgery](me, other, honest));
         var (got, run, problem) = await ScoreServerHost.ReadAsync<RunReply>(response);
@@ -114,6 +115,55 @@ public class RealRunTests
         Assert.False(string.IsNullOrWhiteSpace(error));
         Assert.Contains(says, error);
         Assert.Equal(0, (await host.TopAsync())!.Total);
+    }
+
+    /// <summary>The game's re-play, counting the runs it re-plays.</summary>
+    sealed class Counted(ReplayVerifier inner) : IRunVerifier, IDisposable
+    {
+        int m_replays;
+        public int Replays => Volatile.Read(ref m_replays);
+        public string Build => inner.Build;
+        public RunInspection Inspect(ReadOnlySpan<byte> replay) => inner.Inspect(replay);
+        public RunVerdict Verify(ReadOnlyMemory<byte> replay, CancellationToken cancel)
+        {
+            Interlocked.Increment(ref m_replays);
+            return inner.Verify(replay, cancel);
+        }
+        public void Dispose() => inner.Dispose();
+    }
+
+    /// <summary>A ranked run, downloaded, its body inflated, the lowest bit of one pointer coordinate flipped, deflated again.</summary>
+    static Replay Nudged(byte[] ranked)
+    {
+        var r = Replay.Read(new MemoryStream(ranked));
+        int at = r.Events.ToList().FindIndex(e => e.IsPointer && e.Step > 0);
+        var events = r.Events.ToArray();
+        events[at] = events[at] with { X = BitConverter.Int32BitsToSingle(BitConverter.SingleToInt32Bits(events[at].X) ^ 1) };
+        return r with { Events = events };
+    }
+
+    [SkippableTheory, MemberData(nameof(StoreKind.All), MemberType = typeof(StoreKind))]
+    public async Task ARankedRunNudgedAndSignedByAnotherKeyIsRefusedWithoutAReplay(string kind)
+    {
+        var (replay, me) = Recorded();
+        var verifier = new Counted(new ReplayVerifier());
+        await using var host = await ScoreServerHost.StartAsync(kind, verifier);
+        var ranked = await host.SubmitSettledAsync(me, Bytes(replay));
+        Assert.Equal(RunStates.RANKED, ranked.State);
+        var nudged = Nudged(await host.Http.GetByteArrayAsync(ScoreRoutes.RunReplay(ranked.Id)));
+        Assert.NotEqual(Bytes(replay), Bytes(nudged));
+
+        using var thief = PlayerKeyPair.Create();
+        var (status, run, refusal) = await host.SubmitAsync(thief, Bytes(nudged));
+        Assert.Equal((HttpStatusCode.UnprocessableEntity, null, ScoreProblems.NotTheirRun.Type), (status, run, refusal!.Type));
+        Assert.Contains("recorded by another player", refusal.Detail);
+        // Made the thief's own, it starts from the thief's state and plays another game.
+        var owned = nudged with { Start = nudged.Start with { Owner = nudged.Start.Owner with { PlayerKey = thief.PublicKey } } };
+        var replayed = await host.SubmitSettledAsync(thief, Bytes(owned));
+        Assert.Equal(RunStates.REJECTED, replayed.State);
+        Assert.Contains("recorded", replayed.Reason);
+        Assert.Equal(2, verifier.Replays);
+        Assert.Equal([me.Id], (await host.TopAsync())!.Entries.Select(e => e.Player));
     }
 
     [Fact]
@@ -134,7 +184,7 @@ public class RealRunTests
     public void AReplayThatOutrunsItsTimeBoundIsKilledAndRefused()
     {
         using var verifier = new ReplayVerifier(TimeSpan.FromMilliseconds(50));
-        var verdict = verifier.Verify(Bytes(Recorded()), CancellationToken.None);
+        var verdict = verifier.Verify(Bytes(Recorded().Replay), CancellationToken.None);
         Assert.Contains("ran past its bound", verdict.Refusal);
     }
 }

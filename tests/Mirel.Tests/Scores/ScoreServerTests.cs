@@ -13,7 +13,7 @@ public class ScoreServerTests
     {
         await using var host = await ScoreServerHost.StartAsync(kind);
         using var me = PlayerKeyPair.Create();
-        var replay = TextRuns.Make(120);
+        var replay = TextRuns.Make(me, 120);
         var (status, queued, _) = await host.SubmitAsync(me, replay);
         Assert.Equal(HttpStatusCode.Accepted, status);
         Assert.Equal(me.Id, queued!.Player);
@@ -36,15 +36,15 @@ public class ScoreServerTests
         await using var host = await ScoreServerHost.StartAsync(kind);
         var keys = Enumerable.Range(0, 4).Select(_ => PlayerKeyPair.Create()).ToArray();
         var (a, b, c, d) = (keys[0], keys[1], keys[2], keys[3]);
-        await host.SubmitSettledAsync(a, TextRuns.Make(500));
-        await host.SubmitSettledAsync(b, TextRuns.Make(100));
+        await host.SubmitSettledAsync(a, TextRuns.Make(a, 500));
+        await host.SubmitSettledAsync(b, TextRuns.Make(b, 100));
         host.Time.Advance(TimeSpan.FromDays(6));
-        await host.SubmitSettledAsync(b, TextRuns.Make(400));
-        await host.SubmitSettledAsync(c, TextRuns.Make(200));
-        await host.SubmitSettledAsync(c, TextRuns.Make(200));
+        await host.SubmitSettledAsync(b, TextRuns.Make(b, 400));
+        await host.SubmitSettledAsync(c, TextRuns.Make(c, 200));
+        await host.SubmitSettledAsync(c, TextRuns.Make(c, 200));
         host.Time.Advance(TimeSpan.FromHours(25));
-        await host.SubmitSettledAsync(d, TextRuns.Make(90));
-        await host.SubmitSettledAsync(a, TextRuns.Make(90));
+        await host.SubmitSettledAsync(d, TextRuns.Make(d, 90));
+        await host.SubmitSettledAsync(a, TextRuns.Make(a, 90));
 
         string Names(TopReply t) => string.Join(" ", t.Entries.Select(e => $"{e.Rank}:{Array.FindIndex(keys, k => k.Id == e.Player)}={e.Score}"));
         // Equal scores: the earlier one first.
@@ -72,15 +72,15 @@ public class ScoreServerTests
         await using var host = await ScoreServerHost.StartAsync(kind);
         using var me = PlayerKeyPair.Create();
         using var thief = PlayerKeyPair.Create();
-        var replay = TextRuns.Make(300, run: "the-run");
+        var replay = TextRuns.Make(me, 300, run: "the-run");
         var first = await host.SubmitSettledAsync(me, replay);
 
         var (again, resent, _) = await host.SubmitAsync(me, replay);
         Assert.Equal((HttpStatusCode.Accepted, first.Id, RunStates.RANKED), (again, resent!.Id, resent.State));
         var (stolen, _, problem) = await host.SubmitAsync(thief, replay);
-        Assert.Equal((HttpStatusCode.Conflict, ScoreProblems.AnotherPlayersRun.Type), (stolen, problem!.Type));
+        Assert.Equal((HttpStatusCode.UnprocessableEntity, ScoreProblems.NotTheirRun.Type), (stolen, problem!.Type));
         // The same run with a new header is still the same run.
-        var copy = await host.SubmitSettledAsync(thief, TextRuns.Make(300, seconds: 61, run: "the-run"));
+        var copy = await host.SubmitSettledAsync(thief, TextRuns.Make(thief, 300, seconds: 61, run: "the-run"));
         Assert.Equal(RunStates.REJECTED, copy.State);
         Assert.Contains($"already on the board as run {first.Id}", copy.Reason);
         Assert.Equal([me.Id], (await host.TopAsync())!.Entries.Select(e => e.Player));
@@ -92,7 +92,7 @@ public class ScoreServerTests
         await using var host = await ScoreServerHost.StartAsync(kind);
         using var me = PlayerKeyPair.Create();
         using var other = PlayerKeyPair.Create();
-        await host.SubmitSettledAsync(me, TextRuns.Make(10));
+        await host.SubmitSettledAsync(me, TextRuns.Make(me, 10));
         Assert.Equal(Platform.Scores.ScoreApi.DefaultName(me.Id), (await host.TopAsync())!.Entries[0].Name);
         long now = host.Time.GetUtcNow().ToUnixTimeSeconds();
 
@@ -133,8 +133,8 @@ public class ScoreServerTests
             using var me = PlayerKeyPair.Create();
             using var other = PlayerKeyPair.Create();
             var statuses = new List<HttpStatusCode>();
-            for (int i = 0; i < 3; i++) statuses.Add((await host.SubmitAsync(me, TextRuns.Make(i))).Status);
-            statuses.Add((await host.SubmitAsync(other, TextRuns.Make(7))).Status);
+            for (int i = 0; i < 3; i++) statuses.Add((await host.SubmitAsync(me, TextRuns.Make(me, i))).Status);
+            statuses.Add((await host.SubmitAsync(other, TextRuns.Make(other, 7))).Status);
             Assert.Equal([HttpStatusCode.Accepted, HttpStatusCode.Accepted, HttpStatusCode.TooManyRequests, HttpStatusCode.Accepted], statuses);
         }
         await using (var host = await ScoreServerHost.StartAsync(kind, tune: o => o with { RequestsPerAddressPerMinute = 3 }))

@@ -27,10 +27,12 @@ public class ServeCommandTests
     public void ServeReadsItsOptions()
     {
         var (o, error) = CommandLine.Parse(["serve", "--port", "8080", "--host", "0.0.0.0", "--no-content", "--workers", "3", "--claim-lease", "30",
-            "--trusted-proxy", "10.0.0.5", "--trusted-proxy", "10.0.0.6", "--scoredatabase", "Host=db"], SettingsLoader.Names);
+            "--trusted-proxy", "10.0.0.5", "--trusted-proxy", "10.0.0.6", "--verifier", "/opt/mirel-1.2", "--verifier", "/opt/mirel-1.3/mirel",
+            "--scoredatabase", "Host=db"], SettingsLoader.Names);
         Assert.Null(error);
         Assert.Equal(("serve", 8080, "0.0.0.0", null, 3, 30), (o!.Command, o.Port, o.Host, o.CommandArgument, o.Workers, o.ClaimLeaseSeconds));
         Assert.Equal(["10.0.0.5", "10.0.0.6"], o.TrustedProxies);
+        Assert.Equal(["/opt/mirel-1.2", "/opt/mirel-1.3/mirel"], o.Verifiers);
         Assert.Equal("Host=db", o.Settings[nameof(GameSettings.ScoreDatabase)]);
         Assert.Equal(ContentCommand.ShippedFolder, CommandLine.Parse(["serve"], SettingsLoader.Names).Options!.CommandArgument);
     }
@@ -48,5 +50,22 @@ public class ServeCommandTests
         var health = (await http.GetFromJsonAsync<HealthReply>(ScoreRoutes.HEALTH))!;
         Assert.Equal(("ok", kind), (health.Status, health.Store));
         Assert.Equal(System.Net.HttpStatusCode.NotFound, (await http.GetAsync("/ourgames.json")).StatusCode);
+    }
+
+    [Fact]
+    public void AServerGivenAnotherInstalledBuildStartsItsProcessOrSaysWhyNot()
+    {
+        using var dir = new Shell.TempFolder();
+        // This build installed a second time is named once; a folder without the game stops the start.
+        using (var serve = new ServeProcess(dir.Path, null, "--verifier", AppContext.BaseDirectory))
+        {
+            Assert.Contains($"for build {Mirel.Replays.ReplayFormat.BuildId} ", serve.FirstLine);
+            Assert.Equal(0, serve.Stop());
+            Assert.Contains(serve.Log, l => l.Contains("which is played already"));
+        }
+        var nowhere = Path.Combine(dir.Path, "nowhere");
+        using var refused = new App.MirelProcess(["serve", "--no-content", "--data-dir", dir.Path, "--verifier", nowhere]);
+        Assert.Equal(1, refused.WaitForExit(App.MirelProcess.EXIT_BOUND));
+        Assert.Contains($"--verifier {nowhere}: no build of the game in {nowhere}", refused.Output);
     }
 }

@@ -22,9 +22,8 @@ public class ServeLogTests
         var database = StoreKind.Database(StoreKind.POSTGRES)!;
         var password = new NpgsqlConnectionStringBuilder(database).Password!;
         using var dir = new Shell.TempFolder();
-        using var me = PlayerKeyPair.Create();
-        byte[] replay;
-        using (var run = new RecordedRun(3, new AutoplaySettings())) replay = ReplaySample.Bytes(run.PlayToEnd());
+        var (recorded, me) = PlayersRuns.Record(3, new AutoplaySettings());
+        var replay = ReplaySample.Bytes(recorded);
         var settings = new Dictionary<string, string> { ["ScoreLogJson"] = json ? "true" : "false", ["ScoreAccessLog"] = "true" };
         RunReply ranked;
         string metrics;

@@ -1,35 +1,49 @@
 using System.Globalization;
 using System.Text;
 using Platform.Scores;
+using Platform.Scores.Protocol;
 
 namespace Mirel.Tests.Scores;
 
 /// <summary>
-/// A stand-in for the game's replays in tests of the server itself: a few lines of text saying what the
-/// run's header claims and what its re-play would give, so each verdict can be set up directly.
+/// A stand-in for the game's replays in tests of the server itself: a few lines of text saying whose run it
+/// is, what its header claims and what its re-play would give, so each verdict can be set up directly.
 /// </summary>
-public sealed class TextRuns : IRunVerifier
+public sealed class TextRuns(string build = TextRuns.BUILD) : IRunVerifier
 {
     public const string BUILD = "test-build";
     public const double MAX_SECONDS = 3600;
+    const int LINES = 10;
 
-    public string Build => BUILD;
+    public string Build => build;
 
-    public static byte[] Make(long claimed, long? actual = null, double seconds = 60, string? build = null, string? run = null) =>
+    /// <summary>A run of <paramref name="owner"/>, numbered at random unless <paramref name="number"/> is given; <paramref name="flags"/> may say "seeded" or "autoplayed".</summary>
+    public static byte[] Make(PlayerKeyPair owner, long claimed, long? actual = null, double seconds = 60, string? build = null, string? run = null,
+        long? number = null, string flags = "", byte[]? challenge = null) =>
+        Make(owner.PublicKey, claimed, actual, seconds, build, run, number, flags, challenge);
+
+    public static byte[] Make(byte[] owner, long claimed, long? actual = null, double seconds = 60, string? build = null, string? run = null,
+        long? number = null, string flags = "", byte[]? challenge = null) =>
         Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture,
-            $"RUN\n{build ?? BUILD}\n{claimed}\n{actual ?? claimed}\n{seconds}\n{run ?? Guid.NewGuid().ToString("N")}"));
+            $"RUN\n{build ?? BUILD}\n{claimed}\n{actual ?? claimed}\n{seconds}\n{run ?? Guid.NewGuid().ToString("N")}\n"
+            + $"{Convert.ToBase64String(owner)}\n{number ?? Random.Shared.NextInt64(1, long.MaxValue)}\n{flags}\n{Convert.ToBase64String(challenge ?? [])}"));
 
     static string[]? Lines(ReadOnlySpan<byte> replay)
     {
         var lines = Encoding.UTF8.GetString(replay).Split('\n');
-        return lines.Length == 6 && lines[0] == "RUN" ? lines : null;
+        return lines.Length == LINES && lines[0] == "RUN" ? lines : null;
     }
 
     public RunInspection Inspect(ReadOnlySpan<byte> replay)
     {
         if (Lines(replay) is not { } l || !long.TryParse(l[2], CultureInfo.InvariantCulture, out var claimed)) return RunInspection.Refused("the file is not a replay");
-        if (l[1] != BUILD) return RunInspection.Refused($"the replay is from build {l[1]}; this server re-plays build {BUILD}");
-        return new RunInspection(claimed, null);
+        if (l[1] != build) return RunInspection.OtherBuild($"the replay is from build {l[1]}; this verifier re-plays build {build}");
+        return new RunInspection(claimed, null)
+        {
+            ClaimedSeconds = double.Parse(l[4], CultureInfo.InvariantCulture),
+            Owner = new RunOwnership(Convert.FromBase64String(l[6]), long.Parse(l[7], CultureInfo.InvariantCulture), Convert.FromBase64String(l[9]),
+                IsSeeded: l[8].Contains("seeded"), IsAutoplayed: l[8].Contains("autoplayed")),
+        };
     }
 
     public RunVerdict Verify(ReadOnlyMemory<byte> replay, CancellationToken cancel)

@@ -18,7 +18,7 @@ public class VerificationQueueTests : IDisposable
         await store.MigrateAsync();
         using var key = PlayerKeyPair.Create();
         await store.EnsurePlayerAsync(key.Id, key.PublicKey, "P", 0);
-        var run = await store.AddRunAsync(new NewRun("b", key.Id, TextRuns.Make(10), "h1", 10, 0));
+        var run = (await store.AddRunAsync(new NewRun("b", key.Id, TextRuns.Make(key, 10), "h1", 10, 0), QueueLimits.None)).Run!;
         return (store, run.Id);
     }
 
@@ -70,7 +70,7 @@ public class VerificationQueueTests : IDisposable
         {
             var http = i % 2 == 0 ? httpA : httpB;
             var response = await System.Net.Http.Json.HttpClientJsonExtensions.PostAsJsonAsync(http, ScoreRoutes.RUNS,
-                SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(i + 1)));
+                SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(me, i + 1)));
             return (await ScoreServerHost.ReadAsync<RunReply>(response)).Item2!.Id;
         }));
 
@@ -111,7 +111,7 @@ public class VerificationQueueTests : IDisposable
     {
         await using var host = await ScoreServerHost.StartAsync(StoreKind.SQLITE, new BreaksDown(failures), o => o with { Workers = 1 });
         using var me = PlayerKeyPair.Create();
-        var run = await host.SubmitSettledAsync(me, TextRuns.Make(10));
+        var run = await host.SubmitSettledAsync(me, TextRuns.Make(me, 10));
         var record = (await host.Server.Store.RunAsync(run.Id))!;
         Assert.Equal((state, attempts), (record.State, record.Attempts));
         if (reason != null) Assert.Contains(reason, record.Reason);

@@ -7,7 +7,8 @@ namespace Mirel.Tests.Shell;
 public sealed class LanguageTextTests : IDisposable
 {
     readonly TestWorld m_world = new();
-    static readonly string[] s_fields = ["comm_moregames", "comm_err", "comm_err_ads", "share_result", "exit_game"];
+    static readonly string[] s_fields = ["comm_moregames", "comm_err", "comm_err_ads", "share_result", "exit_game",
+        "run_rank", "run_checking", "run_offline", "run_not_ranked", "run_update"];
 
     public LanguageTextTests()
     {
@@ -38,6 +39,27 @@ public sealed class LanguageTextTests : IDisposable
         Assert.Equal(index, texts.GetLanguage());
         foreach (var type in Enum.GetValues<LanguageTextType>())
             Assert.Equal(ShippedText(type, index), texts.GetText(type));
+    }
+
+    public static TheoryData<SystemLanguage, RunStanding, string> Standings => new()
+    {
+        { SystemLanguage.English, new RunStanding(RunStanding.RANKED, 3, 1234), "Your best: #3 of 1,234 players" },
+        { SystemLanguage.Korean, new RunStanding(RunStanding.RANKED, 3, 1234), "내 최고 기록: 1,234명 중 3위" },
+        { SystemLanguage.Japanese, new RunStanding(RunStanding.RANKED, 1, 1), "自己ベスト：1人中 1位" },
+        { SystemLanguage.ChineseTraditional, new RunStanding(RunStanding.RANKED, 12, 40), "個人最佳：40 名玩家中第 12 名" },
+        { SystemLanguage.ChineseSimplified, RunStanding.Checking, "正在确认成绩…" },
+        { SystemLanguage.French, RunStanding.Offline, "Offline: the run is sent when the server is back" },
+        { SystemLanguage.Korean, new RunStanding(RunStanding.REFUSED), "이번 기록은 순위에 오르지 않았습니다" },
+        { SystemLanguage.Japanese, RunStanding.None, "" },
+    };
+
+    /// <summary>The result screen's rank line says it counts the player's best among all players, in each language.</summary>
+    [Theory]
+    [MemberData(nameof(Standings))]
+    public void TheRankLineNamesThePlayersBestAndTheFieldInTheDevicesLanguage(SystemLanguage language, RunStanding standing, string line)
+    {
+        var texts = new LanguageText(() => language);
+        Assert.Equal(line, standing.Text(texts.GetText));
     }
 
     [Fact]

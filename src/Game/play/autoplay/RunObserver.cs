@@ -63,8 +63,11 @@ public sealed class RunObserver
         bool fever = scene.m_feverUI.IsFever;
         if (fever && !m_wasFever) m_stats.Fevers++;
         m_wasFever = fever;
-        m_isOver = scene.PlayState == PlayState.RESULT && scene.m_gameOverUI.IsAtRest;
+        m_isOver = IsOver(scene);
     }
+
+    /// <summary>A run is over once its result screen is up and still; its recorder ends it there too.</summary>
+    public static bool IsOver(PlayScene scene) => scene.PlayState == PlayState.RESULT && scene.m_gameOverUI.IsAtRest;
 
     // A miss replaces the cast's animation within the same step, so a fresh stiffen counts as a cast and a miss.
     void CountCasts(Player player)

@@ -37,4 +37,20 @@ public static class FeverBuilder
         fever.m_feverCharAnim.gameObject.SetActive(false);
         return fever;
     }
+
+    /// <summary>The big enemies' entrance ribbon, above the middle of the field and below the fever's banner.</summary>
+    public static EntranceBanner BuildEntrance(Transform canvas, EnemyManager enemies)
+    {
+        var go = UiKit.Fill("EntranceBanner", canvas);
+        var banner = go.AddComponent<EntranceBanner>();
+        banner.m_enemies = enemies;
+        var size = new Vector2(520, 120);
+        var ribbon = UiKit.Node("Ribbon", go.transform, UiKit.CENTER, size, new Vector2(0, 150));
+        UiKit.Picture(ribbon, Mirel.Art.FieldUiArt.Button(size.X, size.Y, Mirel.Art.Shapes.Hex("#d8455a"))).preserveAspect = false;
+        banner.m_name = UiKit.Styled(UiKit.Node("Name", ribbon.transform, UiKit.CENTER, new Vector2(size.X - 40, size.Y), new Vector2(0, 4)), "",
+            Mirel.Art.FieldUiArt.ButtonTextStyle with { FontSize = 66, OutlineWidth = 8, Color = Mirel.Art.Shapes.Hex("#ffe27a") });
+        banner.m_ribbon = ribbon;
+        ribbon.SetActive(false);
+        return banner;
+    }
 }

@@ -38,7 +38,8 @@ public static class GameOverBuilder
         ui.m_scoreText = ScreenKit.Caption(board.transform, "Score", "0", new Vector2(0, -12), ScreenArt.ScoreStyle, 400);
         ui.m_bestText = ScreenKit.Caption(box, "Best", "BEST 0", new Vector2(0, 140), ScreenArt.BestStyle);
         ui.m_rankText = ScreenKit.Caption(box, "Rank", "TOP ??.??%", new Vector2(0, 92), ScreenArt.RankStyle);
-        ui.m_runRankText = ScreenKit.Caption(box, "RunRank", "", new Vector2(0, 54), ScreenArt.RankStyle with { FontSize = 20, OutlineWidth = 3 }, 420);
+        ui.m_runRankText = ScreenKit.Caption(box, "RunRank", "", new Vector2(0, 54), ScreenArt.RankStyle with { FontSize = 20, OutlineWidth = 3 }, 500);
+        ui.m_runRankText.shrinkToFit = true;
         // The boss-kill gauge, and the popup of a companion it unlocks, over the whole screen.
         ui.m_bossCount = CheerScreenBuilder.Build(box, new Vector2(0, 4), canvas, keys);
 

@@ -130,7 +130,7 @@ public sealed class OnlineScores
                 return await Follow(item with { RunId = run.Id });
             case Delivery.Refused:
                 IsReachable = true;
-                Settle(item, new RunResult(item.Id, false, null, null, null, null, error));
+                Settle(item, new RunResult(item.Id, false, null, null, null, null, error?.Text) { Problem = error?.Problem });
                 return true;
             default:
                 return Later(item, error);
@@ -142,7 +142,7 @@ public sealed class OnlineScores
         var (delivery, run, error) = await m_client.RunAsync(item.RunId!.Value);
         if (delivery == Delivery.Unreachable) return Later(item, error);
         IsReachable = true;
-        if (delivery == Delivery.Refused) { Settle(item, new RunResult(item.Id, false, item.RunId, null, null, null, error)); return true; }
+        if (delivery == Delivery.Refused) { Settle(item, new RunResult(item.Id, false, item.RunId, null, null, null, error?.Text) { Problem = error?.Problem }); return true; }
         if (run!.State == RunStates.PENDING) { m_outbox.Sent(item.Id, run.Id, Now + POLL_MILLISECONDS); return true; }
         if (run.State == RunStates.REJECTED) { Settle(item, new RunResult(item.Id, false, run.Id, null, null, null, run.Reason)); return true; }
         var (_, standing, _) = await m_client.StandingAsync(run.Board, run.Player, ScoreSpan.AllTime);
@@ -158,12 +158,12 @@ public sealed class OnlineScores
         if (delivery == Delivery.Refused) Log.Info($"the score server kept the player's earlier name: {error}");
     }
 
-    bool Later(ScoreOutbox.Item item, string? error)
+    bool Later(ScoreOutbox.Item item, ScoreError? error)
     {
         IsReachable = false;
         int attempts = item.Attempts + 1;
         long wait = Math.Min((long)FIRST_RETRY_SECONDS << Math.Min(attempts - 1, 20), LONGEST_RETRY_SECONDS) * 1000;
-        m_outbox.Retry(item.Id, attempts, Now + wait, error ?? "");
+        m_outbox.Retry(item.Id, attempts, Now + wait, error?.Text ?? "");
         return false;
     }
 

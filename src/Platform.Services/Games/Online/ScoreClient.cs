@@ -7,6 +7,12 @@ namespace Platform.Services.Games.Online;
 /// <summary>What became of a request to the score server.</summary>
 public enum Delivery { Done, Refused, Unreachable }
 
+/// <summary>Why a request did not get through: the text for people, and the server's problem type when it gave one.</summary>
+public sealed record ScoreError(string Text, string? Problem = null)
+{
+    public override string ToString() => Text;
+}
+
 /// <summary>
 /// The score server's routes as calls. A refusal (the server looked and said no) is told apart from the
 /// server being out of reach, since only the second is worth trying again.
@@ -20,23 +26,23 @@ public sealed class ScoreClient(HttpClient http)
 
     public Uri? Server => http.BaseAddress;
 
-    public Task<(Delivery, RunReply?, string?)> SubmitAsync(SubmitRequest request) =>
+    public Task<(Delivery, RunReply?, ScoreError?)> SubmitAsync(SubmitRequest request) =>
         CallAsync<RunReply>(() => http.PostAsJsonAsync(ScoreRoutes.RUNS, request));
 
-    public Task<(Delivery, RunReply?, string?)> RunAsync(long id) => CallAsync<RunReply>(() => http.GetAsync(ScoreRoutes.Run(id)));
+    public Task<(Delivery, RunReply?, ScoreError?)> RunAsync(long id) => CallAsync<RunReply>(() => http.GetAsync(ScoreRoutes.Run(id)));
 
-    public Task<(Delivery, BoardsReply?, string?)> BoardsAsync() => CallAsync<BoardsReply>(() => http.GetAsync(ScoreRoutes.BOARDS));
+    public Task<(Delivery, BoardsReply?, ScoreError?)> BoardsAsync() => CallAsync<BoardsReply>(() => http.GetAsync(ScoreRoutes.BOARDS));
 
-    public Task<(Delivery, TopReply?, string?)> TopAsync(string board, ScoreSpan span, long offset, int limit) =>
+    public Task<(Delivery, TopReply?, ScoreError?)> TopAsync(string board, ScoreSpan span, long offset, int limit) =>
         CallAsync<TopReply>(() => http.GetAsync(ScoreRoutes.Top(board, span, offset, limit)));
 
-    public Task<(Delivery, StandingReply?, string?)> StandingAsync(string board, string player, ScoreSpan span) =>
+    public Task<(Delivery, StandingReply?, ScoreError?)> StandingAsync(string board, string player, ScoreSpan span) =>
         CallAsync<StandingReply>(() => http.GetAsync(ScoreRoutes.Standing(board, player, span)));
 
-    public Task<(Delivery, ChallengeReply?, string?)> ChallengeAsync(string player) =>
+    public Task<(Delivery, ChallengeReply?, ScoreError?)> ChallengeAsync(string player) =>
         CallAsync<ChallengeReply>(() => http.GetAsync(ScoreRoutes.Challenge(player)));
 
-    public Task<(Delivery, object?, string?)> SetNameAsync(string player, NameRequest request) =>
+    public Task<(Delivery, object?, ScoreError?)> SetNameAsync(string player, NameRequest request) =>
         CallAsync<object>(() => http.PutAsJsonAsync(ScoreRoutes.PlayerName(player), request));
 
     /// <summary>A ranked run's replay file.</summary>
@@ -50,7 +56,7 @@ public sealed class ScoreClient(HttpClient http)
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException) { return null; }
     }
 
-    async Task<(Delivery, T?, string?)> CallAsync<T>(Func<Task<HttpResponseMessage>> send) where T : class
+    async Task<(Delivery, T?, ScoreError?)> CallAsync<T>(Func<Task<HttpResponseMessage>> send) where T : class
     {
         try
         {
@@ -63,11 +69,11 @@ public sealed class ScoreClient(HttpClient http)
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or System.Text.Json.JsonException or NotSupportedException)
         {
-            return (Delivery.Unreachable, null, e.Message);
+            return (Delivery.Unreachable, null, new ScoreError(e.Message));
         }
     }
 
-    static async Task<string> ErrorText(HttpResponseMessage response)
+    static async Task<ScoreError> ErrorText(HttpResponseMessage response)
     {
         try
         {
@@ -76,10 +82,10 @@ public sealed class ScoreClient(HttpClient http)
             {
                 // The game's own text for the kind of refusal; what was wrong in this run follows it.
                 var text = ScoreProblems.TextOf(problem.Type) ?? problem.Title ?? $"the server answered {(int)response.StatusCode}";
-                return string.IsNullOrEmpty(problem.Detail) ? text : $"{text} ({problem.Detail})";
+                return new ScoreError(string.IsNullOrEmpty(problem.Detail) ? text : $"{text} ({problem.Detail})", problem.Type);
             }
         }
         catch (System.Text.Json.JsonException) { }
-        return $"the server answered {(int)response.StatusCode}";
+        return new ScoreError($"the server answered {(int)response.StatusCode}");
     }
 }
