@@ -27,6 +27,8 @@ public sealed record Options
     public int? ClaimLeaseSeconds { get; init; }
     /// <summary>serve: other installed builds of the game (their folders or executables) whose runs are re-played too.</summary>
     public IReadOnlyList<string> Verifiers { get; init; } = [];
+    /// <summary>serve: this build's runs are re-played in child processes rather than on the server's threads.</summary>
+    public bool VerifyInChild { get; init; }
     /// <summary>serve: proxies whose forwarded client address is believed.</summary>
     public IReadOnlyList<string> TrustedProxies { get; init; } = [];
     /// <summary>replay: "window" (watch it), "headless" (re-simulate, print the summary) or "verify".</summary>

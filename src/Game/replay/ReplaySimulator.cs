@@ -23,17 +23,20 @@ public static class ReplaySimulator
     /// </summary>
     public static string? Verify(Replay replay, int maxSteps = int.MaxValue) => Check(replay, maxSteps).Difference;
 
-    /// <summary>As <see cref="Verify"/>, with the summary the re-play reached (at the contradicting step when it stopped early).</summary>
-    public static (ReplaySummary Summary, string? Difference) Check(Replay replay, int maxSteps = int.MaxValue)
+    /// <summary>
+    /// As <see cref="Verify"/>, with the summary the re-play reached (at the contradicting step when it stopped early).
+    /// A <paramref name="budget"/> is looked at between steps: a re-play past it is refused.
+    /// </summary>
+    public static (ReplaySummary Summary, string? Difference) Check(Replay replay, int maxSteps = int.MaxValue, ReplayBudget? budget = null)
     {
-        var (summary, contradiction) = Play(replay, maxSteps, stopEarly: true);
+        var (summary, contradiction) = Play(replay, maxSteps, stopEarly: true, budget: budget);
         return (summary, contradiction ?? replay.Summary.FirstDifference(summary));
     }
 
-    static (ReplaySummary Summary, string? Contradiction) Play(Replay replay, int maxSteps, bool stopEarly, GameSettings? machine = null)
-        => World.Apart(() => PlayHere(replay, maxSteps, stopEarly, machine));
+    static (ReplaySummary Summary, string? Contradiction) Play(Replay replay, int maxSteps, bool stopEarly, GameSettings? machine = null, ReplayBudget? budget = null)
+        => World.Apart(() => PlayHere(replay, maxSteps, stopEarly, machine, budget));
 
-    static (ReplaySummary Summary, string? Contradiction) PlayHere(Replay replay, int maxSteps, bool stopEarly, GameSettings? machine)
+    static (ReplaySummary Summary, string? Contradiction) PlayHere(Replay replay, int maxSteps, bool stopEarly, GameSettings? machine, ReplayBudget? budget)
     {
         var dir = Path.Combine(Path.GetTempPath(), "mirel-replay-" + Guid.NewGuid().ToString("N"));
         var start = replay.Start;
@@ -46,6 +49,7 @@ public static class ReplaySimulator
             string? contradiction = null;
             while (contradiction is null && !playback.IsFinished && playback.Position < maxSteps)
             {
+                budget?.Check();
                 playback.Step();
                 if (stopEarly) contradiction = Contradiction(playback, recorded);
             }
