@@ -32,6 +32,7 @@ public static class ScoreProblems
     public static readonly Kind BadName = Of("bad-name", 400, "That name cannot be used.");
     public static readonly Kind StaleName = Of("stale-name", 400, "The name change is too old or from the future; check the clock.");
     public static readonly Kind NewerName = Of("newer-name", 409, "A newer name change is already in place.");
+    public static readonly Kind NameTaken = Of("name-taken", 409, "That name, or one that looks like it, is another player's.");
     public static readonly Kind NoSuchRun = Of("no-such-run", 404, "There is no such run.");
     public static readonly Kind NoSuchBoard = Of("no-such-board", 404, "This server keeps no such board.");
     public static readonly Kind NotFound = Of("not-found", 404, "There is nothing here.");
@@ -43,7 +44,7 @@ public static class ScoreProblems
     [
         NotARequest, BadBoard, BadKey, BadSignature, TooLarge, ReplayRefused, AnotherPlayersRun, OtherBuild, NotTheirRun, UnrankedPlay,
         RunNumberUsed, BadChallenge, QueueFull, TooManyRequests, BadQuery,
-        BadName, StaleName, NewerName, NoSuchRun, NoSuchBoard, NotFound, MethodNotAllowed, StoreUnavailable, ServerFault,
+        BadName, StaleName, NewerName, NameTaken, NoSuchRun, NoSuchBoard, NotFound, MethodNotAllowed, StoreUnavailable, ServerFault,
     ];
 
     /// <summary>The problem a framework-made answer of <paramref name="status"/> stands for (no route, a body too large, ...).</summary>

@@ -13,7 +13,10 @@ public static class SignedMessages
     public static byte[] Run(string board, ReadOnlySpan<byte> replay) =>
         Encoding.UTF8.GetBytes($"mirel run v1\n{board}\n{Convert.ToHexStringLower(SHA256.HashData(replay))}");
 
-    /// <summary>A display name, with the time it was set so an old request cannot be sent again later.</summary>
-    public static byte[] Name(string playerId, string name, long unixSeconds) =>
-        Encoding.UTF8.GetBytes($"mirel name v1\n{playerId}\n{unixSeconds}\n{name}");
+    /// <summary>
+    /// A display name, with the player's sequence number of the change, so an older one never replaces it,
+    /// and the time it was signed, so a request cannot be kept and sent much later.
+    /// </summary>
+    public static byte[] Name(string playerId, string name, long unixSeconds, long sequence) =>
+        Encoding.UTF8.GetBytes($"mirel name v2\n{playerId}\n{sequence}\n{unixSeconds}\n{name}");
 }

@@ -49,7 +49,8 @@ public sealed record StandingReply(string Board, string Span, string Player, lon
 /// <summary>A challenge for a run about to start (base64, at most <see cref="RunSeed.MAX_CHALLENGE_BYTES"/> bytes) and the seconds it stays good for.</summary>
 public sealed record ChallengeReply(string Challenge, long Seconds);
 
-public sealed record NameRequest(string Key, string Name, long At, string Signature);
+/// <summary>A name change: <see cref="Sequence"/> grows with each change a player makes, so only the newest stands.</summary>
+public sealed record NameRequest(string Key, string Name, long At, string Signature, long Sequence);
 
 /// <summary>A page of the boards the server keeps, by id.</summary>
 public sealed record BoardsReply(IReadOnlyList<string> Boards, int Offset, int Total);

@@ -8,7 +8,7 @@ using Platform.Scores.Storage;
 namespace Platform.Scores;
 
 /// <summary>The score server's HTTP/JSON routes. Handlers check their input, then ask the store.</summary>
-public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, VerificationPool pool, RateLimits limits, ScoreMetrics metrics, ScoreServerOptions options)
+public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, VerificationPool pool, RateLimits limits, ScoreMetrics metrics, NameRules names, ScoreServerOptions options)
 {
     public const int MAX_PAGE = 100;
     const int CHALLENGE_BYTES = 32;
@@ -126,16 +126,19 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
         var key = FromBase64(request.Key, PlayerKey.MAX_PUBLIC_KEY_BYTES);
         var signature = FromBase64(request.Signature, 256);
         if (key is null || signature is null || PlayerKey.IdOf(key) != player) return Problem(ScoreProblems.BadKey, "the key does not belong to this player");
-        var (name, problem) = DisplayName.Check(request.Name);
+        var (name, skeleton, problem) = names.Check(request.Name, player);
         if (name is null) return Problem(ScoreProblems.BadName, problem);
-        if (!PlayerKey.Verify(key, SignedMessages.Name(player, request.Name, request.At), signature))
+        if (!PlayerKey.Verify(key, SignedMessages.Name(player, request.Name, request.At, request.Sequence), signature))
             return Problem(ScoreProblems.BadSignature);
         if (Math.Abs(options.Time.GetUtcNow().ToUnixTimeSeconds() - request.At) > options.NameClockSkew.TotalSeconds)
             return Problem(ScoreProblems.StaleName);
         if (!limits.TakePlayer(player)) return TooMany("too many name changes from this player");
-        return await store.SetNameAsync(player, key, name, request.At, Now, cancel)
-            ? Results.NoContent()
-            : Problem(ScoreProblems.NewerName);
+        return await store.SetNameAsync(player, key, name, skeleton!, request.Sequence, Now, cancel) switch
+        {
+            NameChange.Set => Results.NoContent(),
+            NameChange.Taken => Problem(ScoreProblems.NameTaken),
+            _ => Problem(ScoreProblems.NewerName),
+        };
     }
 
     /// <summary>

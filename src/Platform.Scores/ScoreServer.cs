@@ -46,6 +46,7 @@ public sealed class ScoreServer : IAsyncDisposable, IDisposable
 
     /// <summary>Where Prometheus scrapes the metrics.</summary>
     public const string METRICS = "/metrics";
+    const int SKELETON_BATCH = 1000;
 
     /// <summary>Keeps the queue's figures fresh for the metrics; a store away for a moment leaves the last ones.</summary>
     async Task SampleQueueAsync(CancellationToken stop)
@@ -113,13 +114,17 @@ public sealed class ScoreServer : IAsyncDisposable, IDisposable
             }
             app.UseRateLimiter();
             readiness.Use(app);
-            new ScoreApi(store, verifier, pool, limits, metrics, options).Map(app);
+            var (unicode, noUnicode) = UnicodeSecurity.Load();
+            if (unicode is null) log.LogWarning("names are checked without Unicode's script and look-alike data: {Problem}", noUnicode);
+            var names = new NameRules(unicode);
+            new ScoreApi(store, verifier, pool, limits, metrics, names, options).Map(app);
             app.MapPrometheusScrapingEndpoint(METRICS);
             ContentFaults? faults = null;
             if (content != null) ContentServer.Join(app, content, faults = new ContentFaults());
             // Listening before the migration lets a load balancer see the instance alive but not ready meanwhile.
             await app.StartAsync();
             await store.MigrateAsync();
+            while (await store.FillSkeletonsAsync(names.Skeleton, SKELETON_BATCH) > 0) { }
             readiness.Migrated = true;
             pool.Start();
             var server = new ScoreServer(app, pool, limits, metrics, log, store, verifier, ServerHost.BaseAddress(app), faults, new ReplayRetention(store, options, log));

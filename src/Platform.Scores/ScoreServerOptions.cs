@@ -51,7 +51,7 @@ public sealed record ScoreServerOptions
     /// <summary>How long a challenge is remembered: the run that started with it must arrive within this.</summary>
     public TimeSpan ChallengeKept { get; init; } = TimeSpan.FromDays(2);
     /// <summary>How far a signed name change's time may be from the server's clock.</summary>
-    public TimeSpan NameClockSkew { get; init; } = TimeSpan.FromMinutes(10);
+    public TimeSpan NameClockSkew { get; init; } = TimeSpan.FromMinutes(2);
 
     /// <summary>Where the server's own log goes: nowhere but the given provider, or stderr as plain or JSON lines.</summary>
     public ServerLogFormat Log { get; init; } = ServerLogFormat.None;

@@ -10,8 +10,9 @@ public sealed class Physics2D
     Collider2D[] m_pass = new Collider2D[64];
     // Sized for a crowded field up front, so pairs touching for the first time in play do not grow them.
     const int CONTACTS_CAPACITY = 128;
-    readonly HashSet<long> m_contacts = new(CONTACTS_CAPACITY);
-    readonly HashSet<long> m_now = new(CONTACTS_CAPACITY);
+    // The comparer is named here so the runtime makes it with the world, not at a first contact in play.
+    readonly HashSet<long> m_contacts = new(CONTACTS_CAPACITY, EqualityComparer<long>.Default);
+    readonly HashSet<long> m_now = new(CONTACTS_CAPACITY, EqualityComparer<long>.Default);
     readonly List<long> m_ended = new(CONTACTS_CAPACITY);
     readonly Dictionary<int, Collider2D> m_byId = new();
     int m_nextId = 1;

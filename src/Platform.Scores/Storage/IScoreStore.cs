@@ -17,8 +17,14 @@ public interface IScoreStore : IDisposable
     /// <summary>Makes the player known with <paramref name="defaultName"/> unless it already is.</summary>
     Task EnsurePlayerAsync(string id, byte[] publicKey, string defaultName, long now, CancellationToken cancel = default);
 
-    /// <summary>Sets the name when <paramref name="at"/> is newer than the last change; false otherwise.</summary>
-    Task<bool> SetNameAsync(string id, byte[] publicKey, string name, long at, long now, CancellationToken cancel = default);
+    /// <summary>
+    /// Sets the name when <paramref name="sequence"/> is past the player's last change and no other player's
+    /// name has the same <paramref name="skeleton"/>.
+    /// </summary>
+    Task<NameChange> SetNameAsync(string id, byte[] publicKey, string name, string skeleton, long sequence, long now, CancellationToken cancel = default);
+
+    /// <summary>Gives names set before skeletons were kept theirs, a batch at a time; how many it filled.</summary>
+    Task<int> FillSkeletonsAsync(Func<string, string> skeleton, int batch, CancellationToken cancel = default);
 
     /// <summary>
     /// Queues a run unless its player has used its run number, its challenge is not one handed to that
@@ -75,6 +81,8 @@ public interface IScoreStore : IDisposable
     /// <summary>Every best made again from the runs that stand; after moderation changed which do.</summary>
     Task RebuildBoardsAsync(CancellationToken cancel = default);
 }
+
+public enum NameChange { Set, NotNewer, Taken }
 
 public sealed record NewRun(string Board, string Player, byte[] Replay, string ReplayHash, long ClaimedScore, long Submitted)
 {

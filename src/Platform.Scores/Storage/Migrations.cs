@@ -82,6 +82,13 @@ public static class Migrations
             ALTER TABLE runs ADD COLUMN purged BIGINT;
             CREATE INDEX runs_rejected_kept ON runs (id) WHERE state = 'rejected' AND purged IS NULL;
             """),
+        // Name changes are ordered by the player's own sequence; names chosen (not the default) are compared
+        // by what they look like. The skeletons of names set before are filled in by the server at start.
+        (6, """
+            ALTER TABLE players ADD COLUMN name_seq BIGINT NOT NULL DEFAULT 0;
+            ALTER TABLE players ADD COLUMN name_skeleton TEXT;
+            CREATE INDEX players_name_skeleton ON players (name_skeleton);
+            """),
     ];
 
     public static int Latest => Steps[^1].Version;

@@ -71,15 +71,35 @@ public sealed partial class SqlScoreStore : IScoreStore
             """, cancel, ("id", id), ("key", publicKey), ("name", defaultName), ("now", now));
     }
 
-    public async Task<bool> SetNameAsync(string id, byte[] publicKey, string name, long at, long now, CancellationToken cancel = default)
+    public async Task<NameChange> SetNameAsync(string id, byte[] publicKey, string name, string skeleton, long sequence, long now, CancellationToken cancel = default)
     {
         using var writing = await WritingAsync(cancel);
         await using var c = await m_open(cancel);
-        int changed = await ExecAsync(c, null, """
-            INSERT INTO players (id, public_key, name, name_at, created) VALUES (@id, @key, @name, @at, @now)
-            ON CONFLICT (id) DO UPDATE SET name = excluded.name, name_at = excluded.name_at WHERE players.name_at < excluded.name_at
-            """, cancel, ("id", id), ("key", publicKey), ("name", name), ("at", at), ("now", now));
-        return changed > 0;
+        await using var tx = await c.BeginTransactionAsync(cancel);
+        // Names that look alike queue on one lock, so two players cannot take them at the same moment.
+        if (m_dialect.MigrationLock.Length > 0) await ExecAsync(c, tx, "SELECT pg_advisory_xact_lock(hashtext(@s))", cancel, ("s", skeleton));
+        if (await ScalarAsync(c, tx, "SELECT COUNT(*) FROM players WHERE name_skeleton = @s AND id <> @id", cancel, ("s", skeleton), ("id", id)) > 0)
+            return NameChange.Taken;
+        int changed = await ExecAsync(c, tx, """
+            INSERT INTO players (id, public_key, name, name_at, created, name_seq, name_skeleton) VALUES (@id, @key, @name, @now, @now, @seq, @s)
+            ON CONFLICT (id) DO UPDATE SET name = excluded.name, name_at = excluded.name_at, name_seq = excluded.name_seq, name_skeleton = excluded.name_skeleton
+            WHERE players.name_seq < excluded.name_seq
+            """, cancel, ("id", id), ("key", publicKey), ("name", name), ("now", now), ("seq", sequence), ("s", skeleton));
+        await tx.CommitAsync(cancel);
+        return changed > 0 ? NameChange.Set : NameChange.NotNewer;
+    }
+
+    public async Task<int> FillSkeletonsAsync(Func<string, string> skeleton, int batch, CancellationToken cancel = default)
+    {
+        using var writing = await WritingAsync(cancel);
+        await using var c = await m_open(cancel);
+        var names = new List<(string Id, string Name)>();
+        await using (var cmd = Command(c, null, "SELECT id, name FROM players WHERE name_skeleton IS NULL AND name_at > 0 LIMIT @n", ("n", batch)))
+        await using (var r = await cmd.ExecuteReaderAsync(cancel))
+            while (await r.ReadAsync(cancel)) names.Add((r.GetString(0), r.GetString(1)));
+        foreach (var (id, name) in names)
+            await ExecAsync(c, null, "UPDATE players SET name_skeleton = @s WHERE id = @id", cancel, ("s", skeleton(name)), ("id", id));
+        return names.Count;
     }
 
     public async Task<RunRecord?> RunAsync(long id, CancellationToken cancel = default)

@@ -17,8 +17,12 @@ public class ProblemTests
 
     static Task<HttpResponseMessage> Submit(ScoreServerHost h, SubmitRequest r) => h.Http.PostAsJsonAsync(ScoreRoutes.RUNS, r);
 
-    static Task<HttpResponseMessage> Name(ScoreServerHost h, PlayerKeyPair me, string name, long secondsFromNow) =>
-        h.Http.PutAsJsonAsync(ScoreRoutes.PlayerName(me.Id), SignedRequests.Name(me, name, h.Time.GetUtcNow().ToUnixTimeSeconds() + secondsFromNow));
+    /// <summary>A name change signed <paramref name="secondsFromNow"/> off the server's clock, numbered by that time as the game numbers them.</summary>
+    static Task<HttpResponseMessage> Name(ScoreServerHost h, PlayerKeyPair me, string name, long secondsFromNow)
+    {
+        long at = h.Time.GetUtcNow().ToUnixTimeSeconds() + secondsFromNow;
+        return h.Http.PutAsJsonAsync(ScoreRoutes.PlayerName(me.Id), SignedRequests.Name(me, name, at, at));
+    }
 
     static readonly Dictionary<string, Case> s_cases = new()
     {

@@ -100,12 +100,12 @@ public class ScoreServerTests
             (await host.Http.PutAsJsonAsync(ScoreRoutes.PlayerName(player ?? me.Id), r)).StatusCode;
 
         const string HOSTILE = "Robert' -- DROP";
-        Assert.Equal(HttpStatusCode.NoContent, await Put(SignedRequests.Name(me, HOSTILE, now)));
-        Assert.Equal(HttpStatusCode.Conflict, await Put(SignedRequests.Name(me, "Older", now - 5)));
-        Assert.Equal(HttpStatusCode.BadRequest, await Put(SignedRequests.Name(me, "Late", now - 3600)));
-        Assert.Equal(HttpStatusCode.BadRequest, await Put(SignedRequests.Name(me, "<b>x</b>", now + 1)));
-        Assert.Equal(HttpStatusCode.BadRequest, await Put(SignedRequests.Name(other, "Thief", now + 1)));
-        Assert.Equal(HttpStatusCode.Unauthorized, await Put(SignedRequests.Name(me, "Thief", now + 1) with { Signature = SignedRequests.Name(other, "Thief", now + 1).Signature }));
+        Assert.Equal(HttpStatusCode.NoContent, await Put(SignedRequests.Name(me, HOSTILE, now, now)));
+        Assert.Equal(HttpStatusCode.Conflict, await Put(SignedRequests.Name(me, "Older", now - 5, now - 5)));
+        Assert.Equal(HttpStatusCode.BadRequest, await Put(SignedRequests.Name(me, "Late", now - 3600, now - 3600)));
+        Assert.Equal(HttpStatusCode.BadRequest, await Put(SignedRequests.Name(me, "<b>x</b>", now + 1, now + 1)));
+        Assert.Equal(HttpStatusCode.BadRequest, await Put(SignedRequests.Name(other, "Thief", now + 1, now + 1)));
+        Assert.Equal(HttpStatusCode.Unauthorized, await Put(SignedRequests.Name(me, "Thief", now + 1, now + 1) with { Signature = SignedRequests.Name(other, "Thief", now + 1, now + 1).Signature }));
         Assert.Equal(HOSTILE, (await host.TopAsync())!.Entries[0].Name);
     }
 

@@ -153,7 +153,7 @@ public sealed class OnlineScores
     async Task SendName(PlayerKeyPair key)
     {
         if (DisplayName.Check(m_name).Name is not { } name) { m_isNameSent = true; return; }
-        var (delivery, _, error) = await m_client.SetNameAsync(key.Id, SignedRequests.Name(key, name, Now / 1000));
+        var (delivery, _, error) = await m_client.SetNameAsync(key.Id, SignedRequests.Name(key, name, Now / 1000, Now));
         if (delivery != Delivery.Unreachable) m_isNameSent = true;
         if (delivery == Delivery.Refused) Log.Info($"the score server kept the player's earlier name: {error}");
     }
