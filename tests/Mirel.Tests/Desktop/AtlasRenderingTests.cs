@@ -6,7 +6,7 @@ using SkiaSharp;
 namespace Mirel.Tests.Desktop;
 
 /// <summary>Pictures on shared atlas pages, drawn through the window's real renderer and read back.</summary>
-[Collection(DisplayCollection.NAME)]
+[Collection(ProcessWideCollection.NAME)]
 public class AtlasRenderingTests
 {
     const int CANVAS = 320;

@@ -34,6 +34,7 @@ public sealed class OffscreenWindow : IDisposable
             Clock = clock ?? FrameClock.Real,
         });
         World = World.Create(Host.Platform, seed: 1);
+        TestWorld.WaitForRefusals();
     }
 
     public void Frames(int count = 1)

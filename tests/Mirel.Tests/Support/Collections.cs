@@ -12,7 +12,8 @@ public sealed class DisplayCollection : ICollectionFixture<Sound.RenderedClips>
 
 /// <summary>
 /// Tests that change what the whole process shares (the console, environment variables that child processes
-/// inherit, the log's sinks): they run alone, after the others.
+/// inherit, the log's sinks), and those that measure it (its heap, what a frame allocates, how soon its raster
+/// workers draw): they run alone, after the others. Those that open a window take SDL to themselves here too.
 /// </summary>
 [CollectionDefinition(NAME, DisableParallelization = true)]
 public sealed class ProcessWideCollection

@@ -25,6 +25,16 @@ public sealed class TestWorld : IDisposable
         World = World.Create(Platform, seed);
         m_listening = Log.Listen((level, message) => { if (level == LogLevel.Error) lock (m_errors) m_errors.Add(message); });
         if (settings != null) Config.Apply(settings);
+        WaitForRefusals();
+    }
+
+    /// <summary>
+    /// Nothing serves the default address: in the current world its refusal is waited for as each request starts,
+    /// so it lands at the same step however loaded the machine is, never as a time-out alert at a step of its own.
+    /// </summary>
+    public static void WaitForRefusals()
+    {
+        if (Config.SERVER_ADDRESS == new GameSettings().ServerAddress) WebRequest.WaitedServer = new Uri(Config.SERVER_ADDRESS);
     }
 
     /// <summary>The test causes errors on purpose (and checks them itself): they do not fail it.</summary>
