@@ -35,7 +35,10 @@ static partial class ChildRuns
         readonly List<(double Ms, string Line)> m_lines = new();
 
         /// <param name="app">An assembly run by the dotnet host, or an executable of its own (the published app).</param>
-        public Child(string app, params string[] args)
+        public Child(string app, params string[] args) : this(app, null, args) { }
+
+        /// <param name="environment">Variables set for the child beside the bench's own (SDL_RENDER_DRIVER).</param>
+        public Child(string app, IReadOnlyDictionary<string, string>? environment, params string[] args)
         {
             bool isAssembly = app.EndsWith(".dll", StringComparison.Ordinal);
             var info = new ProcessStartInfo(isAssembly ? "dotnet" : app) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -43,6 +46,7 @@ static partial class ChildRuns
             foreach (var a in args) info.ArgumentList.Add(a);
             info.Environment["SDL_AUDIO_DRIVER"] = "dummy";
             if (!WindowBench.HasDisplay) info.Environment["SDL_VIDEO_DRIVER"] = "offscreen";
+            foreach (var (k, v) in environment ?? new Dictionary<string, string>()) info.Environment[k] = v;
             m_process = Process.Start(info)!;
             m_process.OutputDataReceived += (_, e) => Add(e.Data);
             m_process.ErrorDataReceived += (_, e) => Add(e.Data);
@@ -111,6 +115,14 @@ static partial class ChildRuns
                 return line is null ? double.NaN : double.Parse(line[key.Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
             }
             catch (IOException) { return double.NaN; }
+        }
+
+        /// <summary>The exit code once the child has ended, waited for up to the timeout; null when it is still running.</summary>
+        public int? Exit(int timeoutMs)
+        {
+            if (!m_process.WaitForExit(timeoutMs)) return null;
+            m_process.WaitForExit();
+            return m_process.ExitCode;
         }
 
         public void Dispose()
@@ -261,7 +273,7 @@ static partial class ChildRuns
             home = Cpu(c, seconds);
         }
         Report.Line($"bare SDL window present loop: {bare:0} %; the same drawing one opaque full-window picture: {floor:0} % = {Report.Ratio(floor, bare)}; " +
-            $"the game's home screen: {home:0} % = {Report.Ratio(home, bare)} the bare window");
+            $"the game's home screen: {home:0} % = {Report.Ratio(home, bare)} the bare window = {Report.Ratio(home, floor)} the one-picture floor");
     }
 
     static double Cpu(Child c, int seconds)

@@ -3,7 +3,7 @@ using Mirel.Bench;
 // The benchmark: the game's frame cost headless and in its real window, a full seeded run's heaviest state
 // and allocation profile, pacing, cold start, idle CPU and a 60 s autoplay, with every window figure beside
 // a bare SDL window's. Run under a display for the GL renderer (e.g. Xvfb), else SDL's offscreen driver:
-//   dotnet run -c Release --project bench/Mirel.Bench [-- --reps N] [--only headless,fullrun,window,pacing,start,idle,autoplay,replay]
+//   dotnet run -c Release --project bench/Mirel.Bench [-- --reps N] [--only headless,fullrun,window,pacing,start,idle,autoplay,rates,spacing,renderers,replay]
 int reps = 5;
 var only = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
 for (int i = 0; i + 1 < args.Length; i += 2)
@@ -24,6 +24,9 @@ if (Wanted("pacing")) WindowBench.Pacing(Math.Min(reps, 3));
 if (Wanted("start")) ChildRuns.ColdStart(reps);
 if (Wanted("idle")) ChildRuns.IdleCpu(10);
 if (Wanted("autoplay")) ChildRuns.Autoplay(60);
+if (Wanted("rates")) ChildRuns.Rates(10);
+if (Wanted("spacing")) SpacingBench.Run();
+if (Wanted("renderers")) ChildRuns.RendererRuns(12);
 if (Wanted("replay")) ReplayBench.Run(Math.Min(reps, 3), 3000);
 ChildRuns.RemovePublished();
 return 0;

@@ -44,6 +44,8 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>Whether presenting waits for the display; when not, the frame limiter alone holds the rate.</summary>
     public bool VSync { get; }
     public int FramesDrawn { get; private set; }
+    /// <summary>The frames a second the loop aims for without vsync: the rate asked for on the command line, else the game's.</summary>
+    int FrameRate => m_options.FrameRate ?? Platform.TargetFrameRate;
     /// <summary>
     /// Given the steps a frame is due, the steps to take: a replay viewer pauses, steps and
     /// fast-forwards with it, after the frame's events are in and before any step runs.
@@ -81,19 +83,21 @@ public sealed unsafe class DesktopHost : IDisposable
             options.Shown?.Invoke();
             CompileFramePath();
             if (options.Icon != null) m_icon = new WindowIcon(options.Icon);
-            VSync = options.VSync && !options.Unthrottled && RenderDriver != "software" && SDL_SetRenderVSync(m_renderer, 1);
+            VSync = options.VSync && options.FrameRate is null && !options.Unthrottled && RenderDriver != "software" && SDL_SetRenderVSync(m_renderer, 1);
 
             int pw, ph;
             if (!SDL_GetWindowSizeInPixels(m_window, &pw, &ph) || pw <= 0 || ph <= 0) { pw = w; ph = h; }
-            Renderer = new SdlRenderer(m_renderer, options.AtlasPages ?? RenderDriver != "software", cutsHiddenParts: RenderDriver != "software");
+            Renderer = new SdlRenderer(m_renderer, options.AtlasPages ?? RenderDriver != "software", cutsHiddenParts: RenderDriver != "software",
+                drawsUntextured: SdlRenderer.DrawsUntextured(RenderDriver));
             Renderer.SetLogicalSize(options.ReferenceWidth, options.ReferenceHeight);
             Renderer.DrawBlackFrame();
             m_events = new SdlEventPump(m_window, m_renderer) { PausesInBackground = options.PausesInBackground };
             m_events.FullscreenToggled += ToggleFullscreen;
             m_events.DeviceReset += Renderer.OnDeviceReset;
-            Platform = new DesktopPlatform(this, options.DataPath ?? DesktopPlatform.DefaultDataPath(options.AppFolder), pw, ph);
+            var (sw, sh) = options.ScreenSize ?? (pw, ph);
+            Platform = new DesktopPlatform(this, options.DataPath ?? DesktopPlatform.DefaultDataPath(options.AppFolder), sw, sh);
             Audio = options.Audio ? SdlAudioSink.Open(options.AudioDriver ?? Environment.GetEnvironmentVariable("SDL_AUDIO_DRIVER")) : null;
-            Stats = new FrameStats(Stopwatch.Frequency, Platform.TargetFrameRate);
+            Stats = new FrameStats(Stopwatch.Frequency, FrameRate);
             m_events.DiscardStartupEvents();
             Log.Info($"window {w}x{h} ({pw}x{ph} pixels), video {VideoDriver}, renderer {RenderDriver}{(VSync ? ", vsync" : "")}");
         }
@@ -150,14 +154,9 @@ public sealed unsafe class DesktopHost : IDisposable
         }
         RecordFrame(start, shown: !paused);
 
-        int steps = m_options.Unthrottled ? 1 : m_clock.Advance(start);
-        if (world.Scenes.IsBuilding)
-        {
-            // A scene built in parts behind its cover takes one part a frame: catching up the time a part took
-            // would build several in the next frame. The cover shows still meanwhile, so no time is owed.
-            steps = Math.Min(steps, 1);
-            m_clock.Forgive();
-        }
+        // A scene built in parts behind its cover takes one part a frame: catching up the time a part took
+        // would build several in the next frame. The time left owed is paid once the build is done.
+        int steps = m_options.Unthrottled ? 1 : m_clock.Advance(start, world.Scenes.IsBuilding ? 1 : StepClock.MAX_STEPS_PER_FRAME);
         if (StepFilter is { } filter) steps = filter(steps);
         bool booting = world.StepNumber == 0;
         for (int i = 0; i < steps && !m_stop && !world.QuitRequested; i++) world.Step(World.STEP);
@@ -172,7 +171,9 @@ public sealed unsafe class DesktopHost : IDisposable
         PrefetchScene(world);
         if (!paused || m_options.Unthrottled || start - m_lastDraw >= Stopwatch.Frequency / BACKGROUND_FRAMES_PER_SECOND || m_lastDraw == 0)
         {
-            Renderer.Draw(world.Render());
+            // Between steps, what moves is drawn as far along as the clock is into the next one: on a display
+            // faster than the steps, each frame shows its share of the motion, not the same state again.
+            Renderer.Draw(world.Render(m_options.Unthrottled ? 1 : m_clock.StepFraction));
             m_lastDraw = start;
             if (++FramesDrawn == 1)
             {
@@ -225,7 +226,7 @@ public sealed unsafe class DesktopHost : IDisposable
         {
             Renderer.SceneLoaded(SceneArt.Of(world), renamed: scene.name != m_scene?.name);
             m_scene = scene;
-            m_prefetchAgainIn = Platform.TargetFrameRate;
+            m_prefetchAgainIn = FrameRate;
         }
         else if (m_prefetchAgainIn > 0 && --m_prefetchAgainIn == 0) Renderer.Prefetch(SceneArt.Of(world));
     }
@@ -259,7 +260,7 @@ public sealed unsafe class DesktopHost : IDisposable
         }
         if (VSync) return;
         long now = m_options.Clock.Now();
-        long wait = m_limiter.Plan(now, Platform.TargetFrameRate <= 0 ? 0 : Stopwatch.Frequency / Platform.TargetFrameRate);
+        long wait = m_limiter.Plan(now, FrameRate <= 0 ? 0 : Stopwatch.Frequency / FrameRate);
         if (wait > 0) m_options.Clock.SleepUntil(now + wait);
     }
 

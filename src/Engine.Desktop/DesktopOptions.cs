@@ -6,6 +6,11 @@ public sealed record DesktopOptions
     public string Title { get; init; } = "Mirel";
     /// <summary>The window's client size in window units; null picks most of the display's height at the reference aspect.</summary>
     public (int Width, int Height)? InitialClientSize { get; init; }
+    /// <summary>
+    /// The screen the game is told it runs on, in pixels; null: the window's first size. A replay viewer gives the
+    /// recorded one, so the run plays as laid out then, its picture fitted into whatever window shows it.
+    /// </summary>
+    public (int Width, int Height)? ScreenSize { get; init; }
     /// <summary>Aspect of the default window.</summary>
     public int ReferenceWidth { get; init; } = 640;
     public int ReferenceHeight { get; init; } = 1136;
@@ -27,6 +32,8 @@ public sealed record DesktopOptions
 
     public bool Audio { get; init; } = true;
     public bool VSync { get; init; } = true;
+    /// <summary>Frames a second the frame limiter holds, vsync off, whatever the game asks for; null follows vsync, else the game's target rate.</summary>
+    public int? FrameRate { get; init; }
     /// <summary>SDL's offscreen video driver: no visible window, the software renderer, real rendering for screenshots.</summary>
     public bool Offscreen { get; init; }
     /// <summary>SDL video driver by name; null follows SDL_VIDEO_DRIVER, then SDL's own choice.</summary>

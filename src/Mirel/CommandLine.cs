@@ -62,6 +62,7 @@ public static class CommandLine
         readonly Option<(int, int)?> m_window = new("--window") { Description = "The window's client size, like 540x960", HelpName = "WxH" };
         readonly Option<string?> m_screenshot = new("--screenshot") { Description = "Writes the last frame drawn as a PNG when the game ends", HelpName = "FILE.png" };
         readonly Option<bool> m_autoplay = new("--autoplay") { Description = "A player program plays one run and prints a JSON summary" };
+        readonly Option<int?> m_frameRate = new("--frame-rate") { Description = "Draws N frames a second with vsync off, for a display faster than the one it reports (the game still steps 60 times a second)", HelpName = "N" };
         readonly Option<bool> m_frameStats = new("--frame-stats") { Description = "Prints the window's frame-time figures at exit and logs them every minute" };
         readonly Option<string?> m_server = new("--server") { Description = "The content server's base address (the ServerAddress setting)", HelpName = "URL" };
         readonly Option<bool> m_version = new("--version") { Description = "Shows the version and exits", Action = new PrintVersion() };
@@ -82,11 +83,13 @@ public static class CommandLine
         readonly Option<bool> m_verify = new("--verify") { Description = "Exits 0 when the run re-simulates to the summary it recorded, else 1 naming the first figure that differs" };
         readonly Option<(int, int)?> m_replayWindow = new("--window") { Description = "The viewer window's client size, like 540x960", HelpName = "WxH" };
         readonly Option<string?> m_replayShot = new("--screenshot") { Description = "Writes the last frame drawn as a PNG when the viewer closes", HelpName = "FILE.png" };
+        readonly Option<string?> m_replayTrace = new("--trace") { Description = "Re-simulates the run and writes, a line a step, a digest of every object's place and the random state: two machines' files part where their runs do", HelpName = "FILE" };
         readonly Option<string?> m_replayData = new("--data-dir") { Description = "The folder the game keeps everything in, when it was given one", HelpName = "DIR" };
 
         public Cli(IReadOnlyCollection<string> settingNames)
         {
             m_frames.CustomParser = r => Whole(r, "--frames needs a whole number of frames above 0", v => v > 0);
+            m_frameRate.CustomParser = r => Whole(r, "--frame-rate needs a whole number of frames a second, 1 to 1000", v => v is > 0 and <= 1000);
             m_seconds.CustomParser = r =>
                 float.TryParse(Token(r), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && float.IsFinite(s)
                     ? s : Fail<float?>(r, "--seconds needs a number of seconds above 0");
@@ -100,7 +103,7 @@ public static class CommandLine
             // The built-in one would name the process's entry assembly, which is not always the game's.
             Root.Options.Remove(Root.Options.OfType<VersionOption>().Single());
             Root.Options.Add(m_version);
-            foreach (var o in new Option[] { m_headless, m_frames, m_seconds, m_seed, m_dataDir, m_window, m_screenshot, m_autoplay, m_frameStats, m_server }) Root.Options.Add(o);
+            foreach (var o in new Option[] { m_headless, m_frames, m_seconds, m_seed, m_dataDir, m_window, m_screenshot, m_autoplay, m_frameRate, m_frameStats, m_server }) Root.Options.Add(o);
             foreach (var name in settingNames)
             {
                 var setting = new Option<string?>("--" + name) { Description = "A setting (see the README)", HelpName = "VALUE", Hidden = true };
@@ -158,10 +161,10 @@ public static class CommandLine
             m_replayWindow.CustomParser = m_window.CustomParser;
             m_replayShot.CustomParser = m_screenshot.CustomParser;
             m_replayData.CustomParser = m_dataDir.CustomParser;
-            foreach (var o in new Option[] { m_replayHeadless, m_verify, m_replayWindow, m_replayShot, m_replayData }) replay.Options.Add(o);
+            foreach (var o in new Option[] { m_replayHeadless, m_verify, m_replayWindow, m_replayShot, m_replayData, m_replayTrace }) replay.Options.Add(o);
             replay.Validators.Add(r =>
             {
-                if (r.GetResult(m_replayHeadless) != null && r.GetResult(m_verify) != null) r.AddError("give either --headless or --verify, not both");
+                if (new Option[] { m_replayHeadless, m_verify, m_replayTrace }.Count(o => r.GetResult(o) != null) > 1) r.AddError("give one of --headless, --verify and --trace");
             });
             replay.SetAction(Run);
             return replay;
@@ -207,7 +210,8 @@ public static class CommandLine
                 {
                     Command = command,
                     CommandArgument = r.GetValue(m_replayFile),
-                    ReplayMode = r.GetValue(m_verify) ? "verify" : r.GetValue(m_replayHeadless) ? "headless" : "window",
+                    ReplayMode = r.GetValue(m_verify) ? "verify" : r.GetValue(m_replayHeadless) ? "headless" : r.GetValue(m_replayTrace) != null ? "trace" : "window",
+                    TracePath = r.GetValue(m_replayTrace),
                     Window = r.GetValue(m_replayWindow),
                     Screenshot = r.GetValue(m_replayShot),
                     DataDir = r.GetValue(m_replayData),
@@ -228,6 +232,7 @@ public static class CommandLine
                 Window = r.GetValue(m_window),
                 Screenshot = r.GetValue(m_screenshot),
                 Autoplay = r.GetValue(m_autoplay),
+                FrameRate = r.GetValue(m_frameRate),
                 FrameStats = r.GetValue(m_frameStats),
                 Settings = settings,
             };

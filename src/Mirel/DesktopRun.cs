@@ -19,6 +19,7 @@ public static class DesktopRun
             Icon = Mirel.Art.AppIcon.Picture,
             GeometryFile = Path.Combine(places.Data, WINDOW_FILE),
             FrameStats = o.FrameStats,
+            FrameRate = o.FrameRate,
             Shown = BootWarmUp.Start,
         });
         if (host is null) return 1;
@@ -35,7 +36,11 @@ public static class DesktopRun
             if (o.Screenshot != null) host.SaveScreenshot(o.Screenshot);
             run.End();
             Log.Info($"window closed after {host.FramesDrawn} frames, {run.World.StepNumber} steps");
-            if (o.FrameStats) Console.Out.WriteLine($"frame stats: {host.Stats.Run}");
+            if (o.FrameStats)
+            {
+                Console.Out.WriteLine($"frame stats: {host.Stats.Run}");
+                Console.Out.WriteLine(MemoryBreakdown.Of(host.Renderer, run.Sounds));
+            }
         }
         return 0;
     }

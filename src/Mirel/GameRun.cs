@@ -40,7 +40,8 @@ public static class GameRun
     /// <paramref name="soundsAfter"/> completes; each run is recorded unless <paramref name="record"/> is false, as
     /// nobody's when the process was given a fixed seed (<paramref name="isSeeded"/>).
     /// </summary>
-    public static void Wire(World world, AppPlaces places, Task? soundsAfter = null, bool record = true, bool isSeeded = false)
+    /// <returns>The sounds, loading.</returns>
+    public static Mirel.Audio.SoundLibrary Wire(World world, AppPlaces places, Task? soundsAfter = null, bool record = true, bool isSeeded = false)
     {
         ImageCodec.Current ??= Engine.Desktop.SkiaImageCodec.Instance;
         world.Audio.SetGroupVolume(AudioGroup.Music, Config.Settings.MusicVolume / 100f);
@@ -67,5 +68,6 @@ public static class GameRun
             Mirel.Replays.ReplayViewer.Open = path => ReplayLauncher.Open(path, places);
         }
         GameBoot.Start(world);
+        return audio;
     }
 }

@@ -11,6 +11,8 @@ public sealed record Options
     public (int Width, int Height)? Window { get; init; }
     public string? Screenshot { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>Frames the window draws a second, vsync off; null follows the display.</summary>
+    public int? FrameRate { get; init; }
     /// <summary>Print the window's frame-time figures at exit and log them every minute.</summary>
     public bool FrameStats { get; init; }
     /// <summary>Settings given on the command line, by setting name.</summary>
@@ -31,6 +33,8 @@ public sealed record Options
     public bool VerifyInChild { get; init; }
     /// <summary>serve: proxies whose forwarded client address is believed.</summary>
     public IReadOnlyList<string> TrustedProxies { get; init; } = [];
-    /// <summary>replay: "window" (watch it), "headless" (re-simulate, print the summary) or "verify".</summary>
+    /// <summary>replay: "window" (watch it), "headless" (re-simulate, print the summary), "verify" or "trace".</summary>
     public string ReplayMode { get; init; } = "window";
+    /// <summary>replay --trace: the file the per-step digests go to.</summary>
+    public string? TracePath { get; init; }
 }

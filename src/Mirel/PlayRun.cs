@@ -11,12 +11,14 @@ public sealed class PlayRun
 {
     public World World { get; }
     public Autoplay? Autoplay { get; }
+    /// <summary>The game's sounds, loading or loaded.</summary>
+    public Mirel.Audio.SoundLibrary Sounds { get; }
     /// <summary>Simulation steps the run may take, counted the same whatever the display's rate.</summary>
     public long StepLimit { get; }
     readonly bool m_endsWithAutoplay;
 
-    PlayRun(World world, Autoplay? autoplay, long stepLimit, bool endsWithAutoplay)
-        => (World, Autoplay, StepLimit, m_endsWithAutoplay) = (world, autoplay, stepLimit, endsWithAutoplay);
+    PlayRun(World world, Autoplay? autoplay, Mirel.Audio.SoundLibrary sounds, long stepLimit, bool endsWithAutoplay)
+        => (World, Autoplay, Sounds, StepLimit, m_endsWithAutoplay) = (world, autoplay, sounds, stepLimit, endsWithAutoplay);
 
     public const int DEFAULT_HEADLESS_FRAMES = 600;
     /// <summary>An autoplayed headless run without a budget still stops after half an hour of game time.</summary>
@@ -33,10 +35,10 @@ public sealed class PlayRun
         var world = World.Create(platform, o.Seed);
         contentReady();
         var autoplay = o.Autoplay ? Autoplay.Attach(world, AutoplaySettings.From(Config.Settings)) : null;
-        GameRun.Wire(world, places, soundsAfter, isSeeded: o.Seed is not null);
+        var sounds = GameRun.Wire(world, places, soundsAfter, isSeeded: o.Seed is not null);
         long unbounded = !headless ? long.MaxValue : autoplay is null ? DEFAULT_HEADLESS_FRAMES : AUTOPLAY_MAX_FRAMES;
         long limit = o.Frames ?? (o.Seconds is { } s ? (long)MathF.Ceiling(s / World.STEP) : unbounded);
-        return new PlayRun(world, autoplay, limit, headless);
+        return new PlayRun(world, autoplay, sounds, limit, headless);
     }
 
     /// <summary>The budget is spent, a stop was asked for, or (headless) the autoplay reached its result screen.</summary>

@@ -29,6 +29,10 @@ public static class ReplayCommand
                     if (difference is null) { Console.Out.WriteLine($"replay verified: score {replay.Summary.Score} in {replay.Length} steps"); return 0; }
                     Console.Out.WriteLine($"replay differs: {difference}");
                     return DIFFERS;
+                case "trace":
+                    using (var trace = new StreamWriter(o.TracePath!))
+                        ReplaySimulator.Run(replay, afterStep: (world, step) => trace.WriteLine($"{step} {StateTrace.Digest(world):x16}"));
+                    return 0;
                 default:
                     return ReplayWindow.Run(replay, o, stop);
             }

@@ -15,11 +15,14 @@ public static class ReplayWindow
         var places = AppPlaces.ForThisUser(o.DataDir);
         // The replayed game's own platform folder is a scratch one: its services must not write the player's data.
         var scratch = Directory.CreateTempSubdirectory("mirel-replay-view-").FullName;
-        var host = DesktopRun.Open(o, new DesktopOptions
+        // The run's own screen, whatever the viewer's window: a layout of another size would move every button it pressed.
+        var screen = (replay.Start.ScreenWidth, replay.Start.ScreenHeight);
+        var host = DesktopRun.Open(o with { Window = o.Window ?? screen }, new DesktopOptions
         {
             Title = "Mirel — replay",
             DataPath = scratch,
             PausesInBackground = false,
+            ScreenSize = screen,
         });
         try
         {

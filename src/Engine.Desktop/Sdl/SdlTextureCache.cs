@@ -110,7 +110,10 @@ sealed unsafe class SdlTextureCache : IDisposable
                 DrawKind.Text when item.Text is { } text => RequestText(text, rasterScale, urgent: true),
                 _ => null,
             };
-            if (e is { Texture: null, Job: not null }) { e.Needed = true; waiting = true; }
+            // A frame on its budget draws a changed text's last texture while the new one is made; a frame
+            // that waits for all (a screenshot) waits for that too, or two reads of one frame could differ by
+            // whichever jobs finished between them.
+            if (e is { Job: not null } && (e.Texture == null || waitForAll)) { e.Needed = true; waiting = true; }
         }
         if (waiting) WaitForNeeded(waitForAll);
         UploadFinished();

@@ -73,19 +73,13 @@ public sealed class AudioMixer
     static int Render(AudioClip clip, int position, Span<float> output, int frames, float gain, bool loop, out bool ended)
     {
         ended = false;
-        var src = clip.Samples;
         int total = clip.frames;
         if (total == 0) { ended = true; return 0; }
         int written = 0;
         while (written < frames)
         {
             int n = Math.Min(frames - written, total - position);
-            if (gain != 0)
-            {
-                var from = src.AsSpan(position * 2, n * 2);
-                var to = output.Slice(written * 2, n * 2);
-                for (int i = 0; i < to.Length; i++) to[i] += from[i] * gain;
-            }
+            if (gain != 0) clip.AddTo(position * 2, output.Slice(written * 2, n * 2), gain);
             written += n;
             position += n;
             if (position < total) break;

@@ -116,6 +116,7 @@ public sealed class GameObject
         activeInHierarchy = now;
         if (now)
         {
+            transform.Pin();
             ActivateComponents(true);
             RefreshChildren();
         }

@@ -13,11 +13,14 @@ public sealed class RectTransform : Transform
     public Vector2 anchorMax { get; set; } = new(0.5f, 0.5f);
     public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
     public Vector2 sizeDelta { get; set; } = new(100, 100);
-    public Vector2 anchoredPosition { get; set; }
+    Vector2 m_anchoredPosition;
+    public Vector2 anchoredPosition { get => m_anchoredPosition; set { BeforeChange(); m_anchoredPosition = value; } }
     /// <summary>Depth kept for ordering and world-position queries; UI layout ignores it.</summary>
     float m_z;
 
     internal RectTransform(GameObject owner) : base(owner) { }
+
+    protected override Vector3 StoredPosition => new(m_anchoredPosition, m_z);
 
     RectTransform? ParentRect => parent as RectTransform;
 

@@ -9,29 +9,78 @@ public class Transform
     protected Vector3 m_localPosition;
     Vector3 m_localScale = Vector3.One;
     float m_localRotation;
+    /// <summary>
+    /// For drawing between steps only: the place, scale and turn as the step before <see cref="m_changedAt"/>
+    /// left them (kept by the first change in a step), and the step the object last appeared or jumped in,
+    /// where it is drawn where it is rather than moved there.
+    /// </summary>
+    Vector3 m_prevPosition, m_prevScale;
+    float m_prevRotation;
+    int m_changedAt = -1, m_pinnedAt;
 
     public GameObject gameObject { get; }
     public Transform? parent { get; private set; }
     public int childCount => m_children.Count;
     public string name => gameObject.name;
 
-    internal Transform(GameObject owner) => gameObject = owner;
+    internal Transform(GameObject owner)
+    {
+        gameObject = owner;
+        m_pinnedAt = Time.frameCount;
+    }
 
-    public virtual Vector3 localPosition { get => m_localPosition; set => m_localPosition = value; }
-    public Vector3 localScale { get => m_localScale; set => m_localScale = value; }
+    public virtual Vector3 localPosition { get => m_localPosition; set { BeforeChange(); m_localPosition = value; } }
+    public Vector3 localScale { get => m_localScale; set { BeforeChange(); m_localScale = value; } }
     /// <summary>Rotation about the z axis in degrees, counter-clockwise.</summary>
-    public float localRotation { get => m_localRotation; set => m_localRotation = value; }
+    public float localRotation { get => m_localRotation; set { BeforeChange(); m_localRotation = value; } }
+
+    /// <summary>The position as this transform stores it, which its place changes with linearly.</summary>
+    protected virtual Vector3 StoredPosition => m_localPosition;
+
+    /// <summary>Keeps the state the last step left, once a step, before the first change.</summary>
+    protected void BeforeChange()
+    {
+        int step = Time.frameCount;
+        if (m_changedAt == step) return;
+        m_changedAt = step;
+        m_prevPosition = StoredPosition;
+        m_prevScale = m_localScale;
+        m_prevRotation = m_localRotation;
+    }
+
+    /// <summary>The object appears (made, shown, moved to another parent) in this step: drawn where it is, not moved there from where it was.</summary>
+    internal void Pin() => m_pinnedAt = Time.frameCount;
+
+    /// <summary>
+    /// The local matrix as drawn a <paramref name="fraction"/> of the way through the last step: between the
+    /// state before it and after it, where the step changed it. Not for a step it appeared in, nor a move of
+    /// more than <paramref name="jumpLimit"/> screen pixels (a wrap-around, a teleport), nor a flip of its scale.
+    /// </summary>
+    internal Matrix3x2 DrawnLocalMatrix(float fraction, in Matrix3x2 parentToScreen, float jumpLimit)
+    {
+        int step = Time.frameCount;
+        if (fraction >= 1 || m_changedAt != step || m_pinnedAt == step) return LocalMatrix;
+        float back = 1 - fraction;
+        var moved = StoredPosition - m_prevPosition;
+        if (Mathf.TransformNormal(new Vector2(moved.X, moved.Y), parentToScreen).LengthSquared() > jumpLimit * jumpLimit) return LocalMatrix;
+        var scale = m_localScale;
+        if (m_prevScale.X * scale.X > 0 && m_prevScale.Y * scale.Y > 0) scale -= (scale - m_prevScale) * back;
+        // The short way round: a turn from 359 to 1 degree is 2 degrees.
+        float turn = m_localRotation - m_prevRotation;
+        turn -= 360 * MathF.Round(turn / 360);
+        return Compose(localPosition - moved * back, scale, m_localRotation - turn * back);
+    }
 
     public Transform GetChild(int index) => m_children[index];
     internal List<Transform> Children => m_children;
 
     /// <summary>Local space to parent space.</summary>
-    public Matrix3x2 LocalMatrix => Compose(localPosition);
+    public Matrix3x2 LocalMatrix => Compose(localPosition, m_localScale, m_localRotation);
 
-    Matrix3x2 Compose(Vector3 p)
+    static Matrix3x2 Compose(Vector3 p, Vector3 scale, float rotation)
     {
-        var m = Matrix3x2.CreateScale(m_localScale.X, m_localScale.Y);
-        if (m_localRotation != 0) m *= Mathf.Rotation(m_localRotation * Mathf.Deg2Rad);
+        var m = Matrix3x2.CreateScale(scale.X, scale.Y);
+        if (rotation != 0) m *= Mathf.Rotation(rotation * Mathf.Deg2Rad);
         m *= Matrix3x2.CreateTranslation(p.X, p.Y);
         return m;
     }
@@ -111,6 +160,7 @@ public class Transform
             gameObject.MoveToScene(newParent.gameObject.scene);
         }
         else gameObject.scene?.AddRoot(gameObject);
+        Pin();
         if (worldPositionStays) position = world;
         gameObject.RefreshActiveInHierarchy();
     }

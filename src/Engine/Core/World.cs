@@ -156,11 +156,15 @@ public sealed partial class World
         StepNumber++;
     }
 
-    /// <summary>Builds the frame's draw list from the scene.</summary>
-    public DrawList Render()
+    /// <summary>
+    /// Builds the frame's draw list from the scene. A host drawing between steps passes how far it is through
+    /// the next one, 0 to 1: what moved in the last step is drawn that much of the way from the state before it
+    /// (drawing only; the world itself is left as the step left it).
+    /// </summary>
+    public DrawList Render(float stepFraction = 1)
     {
         using var _ = Enter();
-        return Graphics.Build(this);
+        return Graphics.Build(this, stepFraction);
     }
 
     internal void Register(Component c)

@@ -24,6 +24,10 @@ public sealed class Graphics
     int m_count;
     Matrix3x2 m_worldToScreen;
     Matrix3x2 m_canvasToScreen;
+    float m_fraction = 1, m_jumpLimit;
+
+    /// <summary>Share of the canvas's width a step's move may reach and still be drawn between steps: longer is a jump.</summary>
+    public const float JUMP_SHARE = 0.25f;
 
     public int LogicalWidth { get; set; } = 640;
     public int LogicalHeight { get; set; } = 1136;
@@ -41,8 +45,11 @@ public sealed class Graphics
     internal void AddCamera(Camera c) { if (!m_cameras.Contains(c)) m_cameras.Add(c); }
     internal void RemoveCamera(Camera c) => m_cameras.Remove(c);
 
-    internal DrawList Build(World world)
+    /// <param name="stepFraction">How far the frame is through the last step, 0 to 1: what moved in it is drawn that far from where it was towards where it is (1: where it is).</param>
+    internal DrawList Build(World world, float stepFraction = 1)
     {
+        m_fraction = Math.Clamp(stepFraction, 0, 1);
+        m_jumpLimit = JUMP_SHARE * LogicalWidth;
         m_list.Reset();
         m_list.LogicalWidth = LogicalWidth;
         m_list.LogicalHeight = LogicalHeight;
@@ -80,7 +87,7 @@ public sealed class Graphics
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
         var comps = go.Components;
-        var toScreen = t.LocalMatrix * parentToScreen;
+        var toScreen = (m_fraction < 1 ? t.DrawnLocalMatrix(m_fraction, parentToScreen, m_jumpLimit) : t.LocalMatrix) * parentToScreen;
         for (int i = 0; i < comps.Count; i++)
         {
             switch (comps[i])

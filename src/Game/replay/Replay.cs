@@ -18,6 +18,8 @@ public sealed record Replay
     /// <summary>In step order; an event at step k is handed to the world just before step k runs.</summary>
     public required IReadOnlyList<ReplayEvent> Events { get; init; }
     public required ReplaySummary Summary { get; init; }
+    /// <summary>What the run stood at as each checkpoint's step began (<see cref="ReplayCheckpoint"/>); none in a file made without them.</summary>
+    public IReadOnlyList<uint> Checkpoints { get; init; } = [];
 
     public static Replay Read(Stream stream) => ReplayCodec.Read(stream);
     public void Write(Stream stream) => ReplayCodec.Write(this, stream);

@@ -62,6 +62,8 @@ static class ReplayCodec
             if (e.IsPointer) { w.Write(e.Code); w.Write(e.X); w.Write(e.Y); }
             else if (e.IsKey) w.Write(e.Code);
         }
+        w.Write7BitEncodedInt(r.Checkpoints.Count);
+        foreach (var c in r.Checkpoints) w.Write(c);
     }
 
     static void WriteStart(BinaryWriter w, ReplayStart s)
@@ -257,10 +259,15 @@ static class ReplayCodec
             }
             events.Add(e);
         }
+        int checkpointCount = r.Read7BitEncodedInt();
+        if (checkpointCount != 0 && checkpointCount != ReplayCheckpoint.CountFor(length))
+            throw new FormatException($"{checkpointCount} checkpoints for a run of {length} steps");
+        var checkpoints = new uint[checkpointCount];
+        for (int i = 0; i < checkpoints.Length; i++) checkpoints[i] = r.ReadUInt32();
         return new Replay
         {
             GameVersion = gameVersion, BuildId = buildId, RecordedUtc = new DateTime(Ticks(recorded & TICKS_MASK, "recording time"), DateTimeKind.Utc),
-            Start = start, Summary = summary, Length = length, Events = events,
+            Start = start, Summary = summary, Length = length, Events = events, Checkpoints = checkpoints,
         };
     }
 

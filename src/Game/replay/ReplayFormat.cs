@@ -10,7 +10,7 @@ public static class ReplayFormat
 {
     /// <summary>Eight plain bytes before the version, so a refusal can say what a file is without inflating it.</summary>
     public static ReadOnlySpan<byte> Magic => "MIRELRPL"u8;
-    public const int VERSION = 3;
+    public const int VERSION = 4;
 
     /// <summary>Largest file accepted, and the most its compressed body may inflate to.</summary>
     public const int MAX_FILE_BYTES = 4 * 1024 * 1024;

@@ -55,6 +55,8 @@ public sealed class ReplayPlayback : IDisposable
     public bool IsRunOver => m_isSceneLeft || (m_scene != null && RunObserver.IsOver(m_scene));
     /// <summary>The run's figures as they stand.</summary>
     public RunStats Stats => m_watch?.Stats ?? new RunStats();
+    /// <summary>The step of the first checkpoint at which the re-play stood otherwise than the record; null while none has.</summary>
+    public int? DivergedAt { get; private set; }
 
     /// <summary>
     /// Boots the game in <paramref name="world"/> (by <paramref name="boot"/>, the game's own by default) and
@@ -162,6 +164,10 @@ public sealed class ReplayPlayback : IDisposable
         if (Position == 1 && PlayScene.Instance.PlayState == PlayState.HOME)
             throw new ReplayRefusedException("the run's START press did not land on the replayed home screen");
         if (IsFinished) return;
+        if (DivergedAt is null && ReplayCheckpoint.IsAt(Position) && m_watch != null
+            && Position / ReplayCheckpoint.EVERY_STEPS - 1 is var at && at < m_replay.Checkpoints.Count
+            && ReplayCheckpoint.Of(m_watch.Stats, Rng.State) != m_replay.Checkpoints[at])
+            DivergedAt = Position;
         var events = m_replay.Events;
         while (m_next < events.Count && events[m_next].Step <= Position)
         {

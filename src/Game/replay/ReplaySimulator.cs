@@ -16,6 +16,9 @@ public static class ReplaySimulator
     public static ReplaySummary Run(Replay replay, int maxSteps = int.MaxValue, GameSettings? machine = null)
         => Play(replay, maxSteps, stopEarly: false, machine).Summary;
 
+    /// <summary>As <see cref="Run(Replay, int)"/>, handing the world to <paramref name="afterStep"/> after each step with the step's number.</summary>
+    public static ReplaySummary Run(Replay replay, Action<World, int> afterStep) => Play(replay, int.MaxValue, stopEarly: false, afterStep: afterStep).Summary;
+
     /// <summary>
     /// Re-simulates and compares: null when the replay ends as it recorded, else the first differing figure.
     /// The re-play stops at the first step that already contradicts the record (the run over before its
@@ -33,10 +36,12 @@ public static class ReplaySimulator
         return (summary, contradiction ?? replay.Summary.FirstDifference(summary));
     }
 
-    static (ReplaySummary Summary, string? Contradiction) Play(Replay replay, int maxSteps, bool stopEarly, GameSettings? machine = null, ReplayBudget? budget = null)
-        => World.Apart(() => PlayHere(replay, maxSteps, stopEarly, machine, budget));
+    static (ReplaySummary Summary, string? Contradiction) Play(Replay replay, int maxSteps, bool stopEarly, GameSettings? machine = null,
+        ReplayBudget? budget = null, Action<World, int>? afterStep = null)
+        => World.Apart(() => PlayHere(replay, maxSteps, stopEarly, machine, budget, afterStep));
 
-    static (ReplaySummary Summary, string? Contradiction) PlayHere(Replay replay, int maxSteps, bool stopEarly, GameSettings? machine, ReplayBudget? budget)
+    static (ReplaySummary Summary, string? Contradiction) PlayHere(Replay replay, int maxSteps, bool stopEarly, GameSettings? machine,
+        ReplayBudget? budget, Action<World, int>? afterStep)
     {
         var dir = Path.Combine(Path.GetTempPath(), "mirel-replay-" + Guid.NewGuid().ToString("N"));
         var start = replay.Start;
@@ -51,6 +56,7 @@ public static class ReplaySimulator
             {
                 budget?.Check();
                 playback.Step();
+                afterStep?.Invoke(world, playback.Position);
                 if (stopEarly) contradiction = Contradiction(playback, recorded);
             }
             var summary = playback.Summary();
@@ -75,6 +81,8 @@ public static class ReplaySimulator
     static string? Contradiction(ReplayPlayback playback, RunStats recorded)
     {
         int step = playback.Position;
+        if (playback.DivergedAt is { } at)
+            return string.Create(CultureInfo.InvariantCulture, $"checkpoint: the re-play left its record between steps {at - ReplayCheckpoint.EVERY_STEPS} and {at}");
         if (playback.IsRunOver && !playback.IsFinished)
             return $"steps: the run is over at step {step}, recorded as lasting {playback.Length}";
         var now = playback.Stats;

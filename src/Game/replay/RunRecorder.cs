@@ -16,10 +16,13 @@ public sealed class RunRecorder
     const int HOME_STEP_INPUTS = 32;
     /// <summary>Room for a long run's events before the list must grow (growing would allocate in play).</summary>
     const int EVENT_CAPACITY = 8192;
+    /// <summary>How often the home screen makes sure the next run's owner is ready.</summary>
+    const int OWNER_CHECK_STEPS = 60;
 
     readonly World m_world;
     readonly Action<Replay> m_finished;
     readonly List<ReplayEvent> m_events = new(EVENT_CAPACITY);
+    readonly List<uint> m_checkpoints = new(EVENT_CAPACITY / 4);
     readonly InputEvent[] m_homeInputs = new InputEvent[HOME_STEP_INPUTS];
     readonly InputEvent?[] m_openDowns = new InputEvent?[MAX_POINTERS];
     readonly InputEvent?[] m_openAtStepBegin = new InputEvent?[MAX_POINTERS];
@@ -123,11 +126,14 @@ public sealed class RunRecorder
             if (IsRecording)
             {
                 NoteStepLength();
+                if (ReplayCheckpoint.IsAt(Now - m_startStep)) m_checkpoints.Add(ReplayCheckpoint.Of(m_watch!.Stats, Rng.State));
                 if (RunObserver.IsOver(m_scene) && Finish()) m_scene.m_gameOverUI.OnReplayKept();
             }
             else if (m_lastState == PlayState.HOME && state == PlayState.READY) Begin();
             m_lastState = state;
             if (state == PlayState.HOME) TakeHomeStep();
+            // A player idling on the home screen keeps a challenge the server still takes for the run to come.
+            if (state == PlayState.HOME && m_world.StepNumber % OWNER_CHECK_STEPS == 0) PrepareOwner();
         }
         // By index: a foreach over the read-only list would box its enumerator every step.
         var pending = world.Input.Pending;
@@ -195,6 +201,7 @@ public sealed class RunRecorder
         NoteStepLength();
         m_startStep = Now - 1;
         m_events.Clear();
+        m_checkpoints.Clear();
         // A pointer pressed before the START step and let go in it made the click: it is part of the run.
         foreach (var down in m_openAtStepBegin) if (down is { } d) Add(0, d);
         for (int i = 0; i < m_homeInputCount; i++) Add(0, m_homeInputs[i]);
@@ -264,6 +271,7 @@ public sealed class RunRecorder
             Start = start,
             Length = length,
             Events = m_events.ToArray(),
+            Checkpoints = m_checkpoints.Take(ReplayCheckpoint.CountFor(length)).ToArray(),
             Summary = ReplaySummary.From(m_watch!.Stats, length, Rng.State),
         };
         try { m_finished(replay); return true; }

@@ -55,7 +55,7 @@ public sealed partial class AudioCache
         try
         {
             var (clip, chunks) = Wav.Read(bytes, name);
-            bool intact = chunks.TryGetValue(ChecksumChunk, out var sum) && sum.Length == 8 && BitConverter.ToUInt64(sum) == Checksum(clip.Samples);
+            bool intact = chunks.TryGetValue(ChecksumChunk, out var sum) && sum.Length == 8 && BitConverter.ToUInt64(sum) == Checksum(clip);
             return intact && clip.frames > 0 ? clip : null;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
@@ -72,7 +72,7 @@ public sealed partial class AudioCache
             System.IO.Directory.CreateDirectory(Directory);
             string path = PathOf(clip.name);
             // Clips are rendered in parallel, by other processes too: each writer has a temporary of its own.
-            AtomicFile.Write(path, file => Wav.Write(file, clip, new Dictionary<string, byte[]> { [ChecksumChunk] = BitConverter.GetBytes(Checksum(clip.Samples)) }),
+            AtomicFile.Write(path, file => Wav.Write(file, clip, new Dictionary<string, byte[]> { [ChecksumChunk] = BitConverter.GetBytes(Checksum(clip)) }),
                 $".{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -100,13 +100,17 @@ public sealed partial class AudioCache
             try { File.Delete(leftover); } catch (IOException) { }
     }
 
-    /// <summary>FNV-1a over the samples' bits, eight bytes at a time.</summary>
-    public static ulong Checksum(float[] samples)
+    /// <summary>FNV-1a over the bits of the samples as floats, two (eight bytes, the first low) at a time.</summary>
+    public static ulong Checksum(AudioClip clip)
     {
-        var words = MemoryMarshal.Cast<float, ulong>(samples.AsSpan(0, samples.Length & ~1));
         ulong hash = 14695981039346656037UL;
-        foreach (ulong word in words) hash = (hash ^ word) * 1099511628211UL;
-        if ((samples.Length & 1) == 1) hash = (hash ^ BitConverter.SingleToUInt32Bits(samples[^1])) * 1099511628211UL;
+        int n = clip.SampleCount;
+        for (int i = 0; i + 1 < n; i += 2)
+        {
+            ulong word = BitConverter.SingleToUInt32Bits(clip.Sample(i)) | (ulong)BitConverter.SingleToUInt32Bits(clip.Sample(i + 1)) << 32;
+            hash = (hash ^ word) * 1099511628211UL;
+        }
+        if ((n & 1) == 1) hash = (hash ^ BitConverter.SingleToUInt32Bits(clip.Sample(n - 1))) * 1099511628211UL;
         return hash;
     }
 

@@ -89,7 +89,7 @@ public static class ClipMeasure
             double typical = Math.Sqrt(steps / (2 * (window - 1)));
             double across = Math.Abs(samples[c] - samples[2 * (frames - 1) + c]);
             // A step under a 16-bit quantum is no click however quiet the neighbourhood is.
-            worst = Math.Max(worst, across / Math.Max(typical, 2 / Pcm16.Scale));
+            worst = Math.Max(worst, across / Math.Max(typical, 2 / AudioClip.PCM16_SCALE));
         }
         int level = Math.Min(Synth.Frames(SeamLevelSeconds), frames / 2);
         double after = Loudness.RmsDb(samples.AsSpan(0, 2 * level));

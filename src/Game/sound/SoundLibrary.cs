@@ -30,6 +30,8 @@ public sealed class SoundLibrary
     public Task<TimeSpan> Finished { get; }
 
     public int RenderedCount => m_rendered;
+    /// <summary>Memory the clips loaded so far hold, in bytes.</summary>
+    public long DecodedBytes => m_clips.Values.Sum(c => c.Task.IsCompletedSuccessfully ? (long)c.Task.Result.SampleCount * (c.Task.Result.Pcm16.IsEmpty ? sizeof(float) : sizeof(short)) : 0);
     public int CachedCount => m_fromCache;
 
     /// <summary>Loading threads: two, or one on a machine of one or two cores, which the game's own frames need.</summary>

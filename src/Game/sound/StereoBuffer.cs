@@ -110,16 +110,16 @@ public sealed class StereoBuffer
     }
 
     /// <summary>
-    /// Interleaves into a clip, rounding every sample to the 16-bit grid so a clip read back from the cache or a
-    /// WAV export is bit-identical to a fresh render.
+    /// Interleaves into a 16-bit clip, every sample rounded to the 16-bit grid, so a clip read back from the
+    /// cache or a WAV export is bit-identical to a fresh render, in half the memory of floats.
     /// </summary>
     public AudioClip ToClip(string name)
     {
-        var data = new float[Frames * 2];
+        var data = new short[Frames * 2];
         for (int i = 0; i < Frames; i++)
         {
-            data[2 * i] = Pcm16.Quantize(Left[i]);
-            data[2 * i + 1] = Pcm16.Quantize(Right[i]);
+            data[2 * i] = Pcm16.ToShort(Left[i]);
+            data[2 * i + 1] = Pcm16.ToShort(Right[i]);
         }
         return new AudioClip(name, data);
     }

@@ -14,7 +14,7 @@ public static class Wav
 
     public static void Write(Stream stream, AudioClip clip, IReadOnlyDictionary<string, byte[]>? extraChunks = null)
     {
-        byte[] pcm = ToPcm(clip.Samples);
+        byte[] pcm = ToPcm(clip);
         int extras = extraChunks?.Sum(c => 8 + Padded(c.Value.Length)) ?? 0;
         using var w = new BinaryWriter(stream, Encoding.ASCII, leaveOpen: true);
         w.Write("RIFF"u8);
@@ -47,7 +47,7 @@ public static class Wav
         if (BinaryPrimitives.ReadInt32LittleEndian(span[4..]) + 8 != span.Length)
             throw new InvalidDataException("file length does not match its header");
         bool formatOk = false;
-        float[]? samples = null;
+        short[]? samples = null;
         var extras = new Dictionary<string, byte[]>();
         int pos = HeaderBytes;
         while (pos + 8 <= span.Length)
@@ -78,18 +78,20 @@ public static class Wav
         && BinaryPrimitives.ReadInt32LittleEndian(fmt[4..]) == AudioClip.Frequency
         && BinaryPrimitives.ReadInt16LittleEndian(fmt[14..]) == 16;
 
-    static byte[] ToPcm(float[] samples)
+    static byte[] ToPcm(AudioClip clip)
     {
-        var pcm = new byte[samples.Length * 2];
-        for (int i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(pcm.AsSpan(2 * i), Pcm16.ToShort(samples[i]));
+        var pcm = new byte[clip.SampleCount * 2];
+        var pcm16 = clip.Pcm16;
+        for (int i = 0; i < clip.SampleCount; i++)
+            BinaryPrimitives.WriteInt16LittleEndian(pcm.AsSpan(2 * i), pcm16.IsEmpty ? Pcm16.ToShort(clip.Sample(i)) : pcm16[i]);
         return pcm;
     }
 
-    static float[] FromPcm(ReadOnlySpan<byte> pcm)
+    static short[] FromPcm(ReadOnlySpan<byte> pcm)
     {
         if (pcm.Length % BytesPerFrame != 0) throw new InvalidDataException("data chunk is not whole stereo frames");
-        var samples = new float[pcm.Length / 2];
-        for (int i = 0; i < samples.Length; i++) samples[i] = Pcm16.ToFloat(BinaryPrimitives.ReadInt16LittleEndian(pcm[(2 * i)..]));
+        var samples = new short[pcm.Length / 2];
+        for (int i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(pcm[(2 * i)..]);
         return samples;
     }
 

@@ -253,7 +253,7 @@ public sealed class GamesServices
     }
 
     /// <summary>Waits for queued database work, so a score reported just before quitting is kept.</summary>
-    public bool Flush(TimeSpan timeout) => m_worker.Flush(timeout) & (Online?.Flush(timeout) ?? true);
+    public bool Flush(TimeSpan timeout) => m_worker.Flush(timeout) & (Online?.Flush(timeout) ?? true) & Owner.Flush(timeout);
 
     /// <summary>Runs database work; a database that is missing, locked or corrupt signs the player out instead of failing.</summary>
     T? Guard<T>(string what, Func<T> work) where T : class?

@@ -16,6 +16,8 @@ public class CommandLineTests
         { "--frames 0", "--frames needs a whole number" },
         { "--frames x", "--frames needs a whole number" },
         { "--frames", "--frames" },
+        { "--frame-rate 0", "--frame-rate needs a whole number" },
+        { "--frame-rate 5000", "--frame-rate needs a whole number" },
         { "--seconds -1", "--seconds needs a number of seconds above 0" },
         { "--seconds NaN", "--seconds needs" },
         { "--seconds 1e40", "--seconds needs" },
@@ -60,9 +62,9 @@ public class CommandLineTests
     [Fact]
     public void AGoodLineGivesItsOptionsAndSettingsInAnyLetterCase()
     {
-        var o = Parse("--headless --seconds 2.5 --seed -3 --window 540X960 --screenshot a.PNG --musicvolume 40 --KeysWind=Q,Left --server http://h/").Options!;
+        var o = Parse("--headless --seconds 2.5 --seed -3 --window 540X960 --frame-rate 144 --screenshot a.PNG --musicvolume 40 --KeysWind=Q,Left --server http://h/").Options!;
         Assert.True(o.Headless);
-        Assert.Equal((2.5f, -3, (540, 960), "a.PNG"), (o.Seconds!.Value, o.Seed!.Value, o.Window!.Value, o.Screenshot));
+        Assert.Equal((2.5f, -3, (540, 960), 144, "a.PNG"), (o.Seconds!.Value, o.Seed!.Value, o.Window!.Value, o.FrameRate!.Value, o.Screenshot));
         Assert.Equal("40", o.Settings["MusicVolume"]);
         Assert.Equal("Q,Left", o.Settings["KeysWind"]);
         Assert.Equal("http://h/", o.Settings["ServerAddress"]);

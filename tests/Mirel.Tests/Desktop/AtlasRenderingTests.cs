@@ -120,6 +120,38 @@ public class AtlasRenderingTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AScreenshotTakenRightAfterATextChangedShowsItAsItIsNow(bool atlasPages)
+    {
+        using var w = new OffscreenWindow(CANVAS, CANVAS, audio: false, atlasPages: atlasPages);
+        var renderer = w.Host.Renderer;
+        var score = new TextBlock { Text = "1111", FontSize = 40, Width = 200, Height = 60, Color = Color.White, Alignment = TextAnchor.MiddleLeft };
+        var list = List([]);
+        ref var text = ref list.Add();
+        text.Kind = DrawKind.Text;
+        text.Text = score;
+        text.Width = score.Width;
+        text.Height = score.Height;
+        text.Transform = Matrix3x2.CreateTranslation(10, 10);
+        renderer.Draw(list);
+        renderer.ReadLastFrame().Dispose();
+
+        // The window's frame may still show the old texture while the new one is made; a read of that frame may not.
+        score.Text = "7777";
+        renderer.Draw(list);
+        using var first = renderer.ReadLastFrame();
+        for (int i = 0; i < 5; i++) renderer.Draw(list);
+        using var settled = renderer.ReadLastFrame();
+
+        int differ = 0;
+        for (int y = 0; y < first.Height; y++)
+            for (int x = 0; x < first.Width; x++)
+                if (first.GetPixel(x, y) != settled.GetPixel(x, y)) differ++;
+        Assert.Equal(0, differ);
+    }
+
     [Fact]
     public void AScoreThatKeepsChangingStaysInItsPlaceOnThePageAndShowsItsLatestValue()
     {

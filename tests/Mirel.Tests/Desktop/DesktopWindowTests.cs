@@ -9,7 +9,7 @@ namespace Mirel.Tests.Desktop;
 public class DesktopWindowTests
 {
     /// <summary>Colours (to 5 bits a channel) and the share of the commonest one.</summary>
-    static (int Distinct, double Dominant) Spread(SKBitmap frame)
+    internal static (int Distinct, double Dominant) Spread(SKBitmap frame)
     {
         var counts = new Dictionary<int, int>();
         for (int y = 0; y < frame.Height; y += 2)

@@ -103,6 +103,78 @@ public class FramePacingTests
         Assert.True(Math.Abs(steps.Sum() - 1 - elapsed / (double)Period) <= 1.2, $"{display}: {steps.Sum()} steps for {elapsed / (double)Period:0.0} periods");
     }
 
+    public static TheoryData<int> Rates => new() { 60, 144, 240, 320 };
+
+    /// <summary>
+    /// A display at <paramref name="hz"/>: two seconds of play, a scene built for a second at most one step a
+    /// frame (each frame of the build a part of 30 ms), then two more seconds. The game keeps wall time.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Rates))]
+    public void ABuildTakesItsFramesAndTheTimeOwedIsPaidAfterAtAnyRate(int hz)
+    {
+        var clock = new StepClock(Period);
+        long frame = TicksPerSecond / hz, now = 5000, start = now;
+        long steps = clock.Advance(now);
+        int most = 0, frames = 0;
+        void Run(double seconds, bool building, long frameLength)
+        {
+            long end = now + (long)(seconds * TicksPerSecond);
+            while (now < end)
+            {
+                now += frameLength;
+                int n = clock.Advance(now, building ? 1 : StepClock.MAX_STEPS_PER_FRAME);
+                if (building) Assert.InRange(n, 0, 1);
+                most = Math.Max(most, n);
+                steps += n;
+                frames++;
+            }
+        }
+        Run(2, false, frame);
+        Assert.InRange(steps - 1, 2 * 60 - 1, 2 * 60 + 1);
+        Run(1, true, Math.Max(frame, 30_000));
+        // Built for a second in frames of 30 ms, one step each: about 27 steps are owed.
+        Assert.True(steps - 1 < 3 * 60 - 20, $"{hz} Hz: {steps} steps while building");
+        Run(2, false, frame);
+        Assert.True(Math.Abs(steps - 1 - (now - start) / (double)Period) <= 1.2, $"{hz} Hz: {steps} steps in {(now - start) / (double)Period:0.0} periods");
+        Assert.InRange(most, 1, StepClock.MAX_STEPS_PER_FRAME);
+    }
+
+    public static TheoryData<int, long> BuildsAtRate => new() { { 144, 0 }, { 320, 0 }, { 320, 2_000 } };
+
+    /// <summary>A quick build on a fast display (each part shorter than a frame): it takes a step a frame as they fall due, none more, none lost.</summary>
+    [Theory]
+    [MemberData(nameof(BuildsAtRate))]
+    public void AQuickBuildOnAFastDisplayKeepsStepping(int hz, long jitter)
+    {
+        var clock = new StepClock(Period);
+        long now = 5000, start = now, steps = clock.Advance(now);
+        for (int i = 0; i < 5 * hz; i++)
+        {
+            now += TicksPerSecond / hz + (i % 2 == 0 ? jitter : -jitter);
+            steps += clock.Advance(now, 1);
+        }
+        Assert.True(Math.Abs(steps - 1 - (now - start) / (double)Period) <= 1.2, $"{hz} Hz: {steps} steps in {(now - start) / (double)Period:0.0} periods");
+    }
+
+    /// <summary>The fraction into the next step, read each frame at 144 Hz: it grows by the frame's share of a step, and falls back by a whole step as one is taken.</summary>
+    [Fact]
+    public void TheStepFractionRunsOnEvenly()
+    {
+        var clock = new StepClock(Period);
+        long frame = TicksPerSecond / 144, now = 5000;
+        clock.Advance(now);
+        float share = frame / (float)Period, last = clock.StepFraction;
+        for (int i = 0; i < 300; i++)
+        {
+            now += frame;
+            int n = clock.Advance(now);
+            float f = clock.StepFraction;
+            Assert.Equal(share - n, f - last, 3);
+            last = f;
+        }
+    }
+
     [Fact]
     public void AStallCatchesUpAFewStepsAndDropsTheRest()
     {

@@ -18,7 +18,8 @@ public sealed class OffscreenWindow : IDisposable
     /// <param name="atlasPages">Pictures on atlas pages, as on a GPU renderer (the software renderer keeps them apart, for speed).</param>
     /// <param name="renderDriver">Another of SDL's renderers than the software one, such as its GL renderer through EGL.</param>
     /// <param name="clock">The time a throttled window paces by, such as a <see cref="ManualFrameClock"/>.</param>
-    public OffscreenWindow(int width = 320, int height = 640, bool audio = true, string audioDriver = "dummy", bool unthrottled = true, bool atlasPages = false, string? renderDriver = null, FrameClock? clock = null)
+    public OffscreenWindow(int width = 320, int height = 640, bool audio = true, string audioDriver = "dummy", bool unthrottled = true, bool atlasPages = false, string? renderDriver = null, FrameClock? clock = null,
+        (int, int)? screenSize = null)
     {
         DataPath = Path.Combine(Path.GetTempPath(), "mirel-desktop-" + Guid.NewGuid().ToString("N"));
         Host = DesktopHost.Create(new DesktopOptions
@@ -32,6 +33,7 @@ public sealed class OffscreenWindow : IDisposable
             AtlasPages = atlasPages,
             RenderDriver = renderDriver,
             Clock = clock ?? FrameClock.Real,
+            ScreenSize = screenSize,
         });
         World = World.Create(Host.Platform, seed: 1);
         TestWorld.WaitForRefusals();
@@ -65,6 +67,16 @@ public sealed class OffscreenWindow : IDisposable
         var (lw, lh) = Host.Renderer.LogicalSize;
         float scale = MathF.Min(windowWidth / (float)lw, windowHeight / (float)lh);
         return ((windowWidth - lw * scale) / 2 + x * scale, (windowHeight - lh * scale) / 2 + y * scale);
+    }
+
+    /// <summary>Clicks the mouse where the window draws <paramref name="target"/> (the event is taken by the next frame).</summary>
+    public void Click(RectTransform target)
+    {
+        var at = Mirel.ScreenTap.ScreenPoint(target);
+        var size = Host.WindowSize;
+        var (x, y) = ToWindow(at.X, at.Y, size.Width, size.Height);
+        SdlEvents.Mouse(x, y, true);
+        SdlEvents.Mouse(x, y, false);
     }
 
     public void Dispose()

@@ -14,14 +14,14 @@ public class SolidRenderingTests
     static Matrix3x2 At(float x, float y) => Matrix3x2.CreateTranslation(x, y);
 
     /// <summary>
-    /// Over a patterned background: an opaque solid half under an opaque picture drawn after it (drawn as the
+    /// Over a patterned background, the canvas colour showing above it: an opaque solid half under an opaque picture drawn after it (drawn as the
     /// parts left showing), a turned one, an added light, a gauge part filled, a small solid, and a dim over
     /// all of them, as under a popup, with a picture on top.
     /// </summary>
     static DrawList Scene()
     {
         var list = new DrawList { LogicalWidth = CANVAS, LogicalHeight = CANVAS, ClearColor = new Color(1, 0, 0, 1) };
-        list.AddSprite(DrawListItems.Picture("background", CANVAS, 0, 3), Matrix3x2.Identity);
+        list.AddSprite(DrawListItems.Picture("background", CANVAS, 0, 3), At(0, 16));
         list.AddSolid(200, 80, At(20, 220), new Color(0.2f, 0.6f, 0.3f, 1));
         list.AddSprite(DrawListItems.Picture("cover", 128, 0, 2), At(150, 180));
         list.AddSolid(120, 60, Matrix3x2.CreateTranslation(-60, -30) * Matrix3x2.CreateRotation(0.3f) * At(100, 80), new Color(0.9f, 0.5f, 0.1f, 0.8f));
@@ -33,7 +33,11 @@ public class SolidRenderingTests
         return list;
     }
 
-    /// <summary>SDL's software renderer (what tests and screenshots use) and its GL renderer (the window's), offscreen through EGL.</summary>
+    /// <summary>
+    /// SDL's software renderer (what tests and screenshots use) and its GL renderer (the window's), offscreen through
+    /// EGL. Drawn again with every solid and the canvas colour from the white texel, as on the renderers that draw
+    /// nothing untextured.
+    /// </summary>
     [Theory]
     [InlineData("software")]
     [InlineData("opengl")]
@@ -49,6 +53,7 @@ public class SolidRenderingTests
         int partly = renderer.PartlyHiddenItems;
         using var untextured = renderer.ReadLastFrame();
         Assert.True(renderer.PartlyHiddenItems > partly, "nothing was drawn as its parts");
+        Assert.True(renderer.FilledCanvas);
 
         renderer.UntexturedSolids = false;
         using var textured = renderer.ReadLastFrame();

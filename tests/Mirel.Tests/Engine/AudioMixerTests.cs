@@ -39,6 +39,32 @@ public class AudioMixerTests
         Assert.Equal(0.3f, MixOnce(t.World), 4);
     }
 
+    /// <summary>A clip kept in 16 bits (half the memory) sounds sample for sample as its samples in floats, played looping and as one-shots.</summary>
+    [Fact]
+    public void ASixteenBitClipMixesExactlyAsItsFloatSamples()
+    {
+        var pcm = new short[2 * 300];
+        for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)(i * 997 % 65536 - 32768);
+        var sixteen = new AudioClip("sixteen", pcm);
+        var floats = new AudioClip("floats", sixteen.Samples);
+        Assert.Equal((sixteen.frames, 2 * sixteen.Pcm16.Length), (floats.frames, sixteen.SampleCount * 2));
+        Assert.Equal(-1f, AudioClip.ToFloat(short.MinValue));
+        float[] Mixed(AudioClip clip)
+        {
+            using var t = new TestWorld();
+            var s = Source(t);
+            s.clip = clip;
+            s.loop = true;
+            s.volume = 0.7f;
+            s.Play();
+            s.PlayOneShot(clip);
+            var buf = new float[2 * 1000];
+            t.World.Audio.Mix(buf);
+            return buf;
+        }
+        Assert.Equal(Mixed(floats), Mixed(sixteen));
+    }
+
     [Theory]
     [InlineData(1f, 1f, 0.3f)]
     [InlineData(0.5f, 1f, 0.2f)]

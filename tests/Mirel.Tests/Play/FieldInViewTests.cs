@@ -230,6 +230,32 @@ public class FieldInViewTests
         Assert.InRange(bossIn, 0, (int)(Config.ENEMY_BOSS_BASIC_SPEED_TIME * 60 * 0.75f));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void NoSlotOfTheDragonCoversAnother(int grade)
+    {
+        using var s = new Stage(640, 1136);
+        var boss = s.Enemies.m_enemyBoss;
+        boss.Init(s.Enemies, s.Enemies.m_spawnPoints[2].GetPosition(), grade);
+        int looks = 0;
+        for (int f = 0; f < Config.ENEMY_BOSS_BASIC_SPEED_TIME * 60 * 0.9f; f += 10)
+        {
+            s.P.Step(10);
+            var shown = boss.Slots.Where(slot => slot.gameObject.activeInHierarchy && slot.m_sr[0].sprite != null).Select(slot =>
+            {
+                float half = slot.m_sr[0].sprite!.WorldSize.X * MathF.Abs(slot.transform.lossyScale.X) * 0.5f;
+                return (Min: slot.transform.position.X - half, Max: slot.transform.position.X + half, slot.transform.position.Y);
+            }).OrderBy(r => r.Min).ToList();
+            for (int i = 1; i < shown.Count; i++)
+                Assert.True(shown[i].Min >= shown[i - 1].Max || MathF.Abs(shown[i].Y - shown[i - 1].Y) > 0.3f,
+                    $"grade {grade}, frame {f}: a slot covers {(shown[i - 1].Max - shown[i].Min) / (shown[i].Max - shown[i].Min):P0} of the next");
+            looks += shown.Count > 1 ? 1 : 0;
+        }
+        Assert.True(looks > 0, "no two slots were ever shown");
+    }
+
     [Theory, MemberData(nameof(Screens))]
     public void AGolemBeatenAtItsEntryShowsItsFailureAndItsCoinsInTheView(int width, int height)
     {

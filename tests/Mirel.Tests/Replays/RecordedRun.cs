@@ -17,9 +17,10 @@ public sealed class RecordedRun : IDisposable
     /// Whether the run is the data folder's player's, started from the state their key and run number give; by
     /// default it keeps the test's seed, so the run is the same every time.
     /// </param>
-    public RecordedRun(int seed, AutoplaySettings settings, Action<World>? beforeBoot = null, bool keep = false, bool owned = false, GameSettings? game = null)
+    public RecordedRun(int seed, AutoplaySettings settings, Action<World>? beforeBoot = null, bool keep = false, bool owned = false,
+        int screenWidth = 640, int screenHeight = 1136, GameSettings? game = null)
     {
-        T = new TestWorld(seed, settings: game);
+        T = new TestWorld(seed, screenWidth: screenWidth, screenHeight: screenHeight, settings: game);
         GameManager.Today = () => new DateTime(2026, 12, 23, 10, 0, 0);
         Autoplay = Autoplay.Attach(T.World, settings);
         var store = keep ? new ReplayStore(T.DataPath) : null;

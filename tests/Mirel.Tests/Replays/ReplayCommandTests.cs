@@ -65,6 +65,8 @@ public class ReplayCommandTests : IDisposable
     [Theory]
     [InlineData("replay")]
     [InlineData("replay", "a.mirelreplay", "--headless", "--verify")]
+    [InlineData("replay", "a.mirelreplay", "--verify", "--trace", "t.txt")]
+    [InlineData("replay", "a.mirelreplay", "--trace")]
     [InlineData("replay", "a.mirelreplay", "--fast")]
     public void ABadReplayCommandLineIsRefused(params string[] args) => Assert.Equal(2, Mirel(args).Code);
 

@@ -18,18 +18,22 @@ public class ReplayEarlyStopTests
         return s_honest;
     }
 
-    /// <summary>How each case changes the honest run, what the refusal names, and whether the re-play must stop before the run's real end.</summary>
+    /// <summary>
+    /// How each case changes the honest run, what the refusal names, and whether the re-play must stop before the
+    /// run's real end. A forger who changes the length drops the checkpoints, which no longer fit it.
+    /// </summary>
     static readonly Dictionary<string, (Func<Replay, Replay> Make, string Says, bool BeforeEnd)> s_cases = new()
     {
-        ["recorded as the longest a file holds"] = (r => r with { Length = ReplayFormat.MAX_STEPS, Summary = r.Summary with { Steps = ReplayFormat.MAX_STEPS } },
+        ["recorded as the longest a file holds"] = (r => r with { Length = ReplayFormat.MAX_STEPS, Summary = r.Summary with { Steps = ReplayFormat.MAX_STEPS }, Checkpoints = [] },
             "steps: the run is over at step", false),
-        ["recorded one step longer"] = (r => r with { Length = r.Length + 1, Summary = r.Summary with { Steps = r.Length + 1 } },
+        ["recorded one step longer"] = (r => r with { Length = r.Length + 1, Summary = r.Summary with { Steps = r.Length + 1 }, Checkpoints = [] },
             "steps: the run is over at step", false),
         ["only its START press, as long as the longest"] = (r => r with
         {
             Length = ReplayFormat.MAX_STEPS,
             Events = r.Events.Where(e => e.Step == 0).ToList(),
             Summary = r.Summary with { Steps = ReplayFormat.MAX_STEPS },
+            Checkpoints = [],
         }, "secondsPlayed: recorded", false),
         ["a score one short"] = (r => r with { Summary = r.Summary with { Score = r.Summary.Score - 1 } }, "score: recorded", true),
         ["half the play time"] = (r => r with { Summary = r.Summary with { SecondsPlayed = r.Summary.SecondsPlayed / 2 } }, "secondsPlayed: recorded", true),

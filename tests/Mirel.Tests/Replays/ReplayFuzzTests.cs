@@ -98,7 +98,8 @@ public class ReplayFuzzTests
             r => r with { Start = S with { Saved = [new("COIN", "1"), new("COIN", "2")] } },
             r => r with { Start = S with { Saved = [new("COIN, DAILY_DAY", "1")] } },
             r => r with { BuildId = "0123\n456789" },
-            r => r with { GameVersion = "" }), false },
+            r => r with { GameVersion = "" },
+            r => r with { Checkpoints = [1, 2] }), false },
         { "a focus layout that is not a place", () => Changed(
             r => r with { Start = S with { Focus = S.Focus with { LastLayout = new(float.NaN, 1, 1) } } },
             r => r with { Start = S with { Focus = S.Focus with { LastLayout = new(1, float.PositiveInfinity, 1) } } },

@@ -16,14 +16,7 @@ public class WindowReplayTests
     const int CASTS = 16;
     const int HELD_MS = 50;
 
-    static void Click(OffscreenWindow w, RectTransform target)
-    {
-        var at = ScreenTap.ScreenPoint(target);
-        var size = w.Host.WindowSize;
-        var (x, y) = w.ToWindow(at.X, at.Y, size.Width, size.Height);
-        SdlEvents.Mouse(x, y, true);
-        SdlEvents.Mouse(x, y, false);
-    }
+    static void Click(OffscreenWindow w, RectTransform target) => w.Click(target);
 
     static Button? Usable(string name) => GameObject.Find(name)?.GetComponent<Button>() is { } b && b.IsUsable() ? b : null;
 
@@ -80,7 +73,12 @@ public class WindowReplayTests
             if (holdEvery > 0) Assert.True(w.World.StepNumber > w.Host.FramesDrawn + 20, $"{w.World.StepNumber} steps in {w.Host.FramesDrawn} frames");
             return replay!;
         }
-        finally { GameManager.Today = () => DateTime.Now; }
+        finally
+        {
+            GameManager.Today = () => DateTime.Now;
+            // The next run's number is made ready in the background: it must be done before the folder goes.
+            Platform.Services.PlatformServices.Current?.Games.Flush(TimeSpan.FromSeconds(5));
+        }
     }
 
     [Fact]
@@ -122,6 +120,26 @@ public class WindowReplayTests
         Assert.Equal(replay.Summary, playback.Summary());
         w.Frames(10);
         Assert.Equal(replay.Length, playback.Position);
+    }
+
+    /// <summary>A run recorded on a square screen plays in a viewer of the default, tall shape: its START lands, it ends as recorded.</summary>
+    [Fact]
+    public void ARunRecordedAt900By900PlaysInAViewerWindowOfAnotherShape()
+    {
+        Replay replay;
+        using (var run = new RecordedRun(5, new AutoplaySettings { MistakeRate = 0.05f }, screenWidth: 900, screenHeight: 900)) replay = run.PlayToEnd();
+        Assert.Equal((900, 900), (replay.Start.ScreenWidth, replay.Start.ScreenHeight));
+        Assert.Equal("RESULT", replay.Summary.FinalState);
+
+        using var w = new OffscreenWindow(270, 480, audio: false, screenSize: (replay.Start.ScreenWidth, replay.Start.ScreenHeight));
+        Assert.Equal((900, 900), (w.Host.Platform.ScreenWidth, w.Host.Platform.ScreenHeight));
+        using var playback = ReplayPlayback.Begin(w.World, replay);
+        var controls = new ReplayControls();
+        w.World.Overlays.Add(new ReplayBar(playback, controls));
+        w.Host.StepFilter = due => controls.StepsFor(w.World.Input, due, playback.Left);
+        Key(SDL_Keycode.SDLK_5, SDL_Scancode.SDL_SCANCODE_5);
+        while (!playback.IsFinished) w.Frames();
+        Assert.Equal(replay.Summary, playback.Summary());
     }
 
     [Fact]

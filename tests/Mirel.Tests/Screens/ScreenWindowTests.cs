@@ -12,11 +12,7 @@ public class ScreenWindowTests
     static void Click(OffscreenWindow w, string name)
     {
         var button = GameObject.Find(name)?.GetComponent<Button>() ?? throw new Xunit.Sdk.XunitException($"no shown button {name}");
-        var at = ScreenTap.ScreenPoint(button.rectTransform);
-        var window = w.Host.WindowSize;
-        var (x, y) = w.ToWindow(at.X, at.Y, window.Width, window.Height);
-        SdlEvents.Mouse(x, y, true);
-        SdlEvents.Mouse(x, y, false);
+        w.Click(button.rectTransform);
         w.Frames();
     }
 

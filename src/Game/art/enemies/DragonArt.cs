@@ -62,9 +62,10 @@ public static class DragonArt
             .Bone("eye", "head", x: -0.22f, y: 0.28f)
             .Bone("breath", "head", x: -1.08f, y: -0.16f)
             .Bone("stars", "head", x: 0.0f, y: 0.75f);
-        float[] xs = [-0.70f, -0.46f, -0.22f, 0.02f, 0.26f];
-        float[] ys = [0.44f, 0.32f, 0.28f, 0.32f, 0.44f];
-        for (int i = 0; i < 5; i++) b.Bone(SlotBones[i], "torso", x: xs[i], y: ys[i]);
+        // A slot's step along the arc: a slot's width (0.34 units) and room for the breathing torso, undoing the root's scale, so no slot covers its neighbour.
+        const float step = 0.38f / 0.8f;
+        float[] ys = [0.50f, 0.34f, 0.28f, 0.34f, 0.50f];
+        for (int i = 0; i < 5; i++) b.Bone(SlotBones[i], "torso", x: -0.22f + (i - 2) * step, y: ys[i]);
 
         var dark = Shapes.Hex("#b3a8c8");
         var wing = DragonParts.Wing(l);
