@@ -76,6 +76,7 @@ public static class CommandLine
         readonly Option<int?> m_workers = new("--workers") { Description = "Runs re-played at once", HelpName = "N" };
         readonly Option<int?> m_claimLease = new("--claim-lease") { Description = "Seconds before a run claimed by a dead instance is taken over", HelpName = "S" };
         readonly Option<string[]> m_trustedProxy = new("--trusted-proxy") { Description = "A proxy in front of the server whose X-Forwarded-For is believed (repeatable)", HelpName = "ADDRESS" };
+        readonly Option<bool> m_verifyInChild = new("--verify-in-child") { Description = "Re-plays this build's runs in child processes (a step that never ends is killed) rather than on the server's own threads" };
         readonly Option<string[]> m_verifier = new("--verifier") { Description = "Another installed build of the game whose runs are re-played too: its folder or executable (repeatable)", HelpName = "PATH" };
         readonly Option<string?> m_scoreDatabase = new("--" + nameof(GameSettings.ScoreDatabase)) { Description = "A PostgreSQL connection string (better in the environment: MIREL_ScoreDatabase)", HelpName = "CONNECTION" };
         readonly Argument<string> m_adminAction = new("ACTION") { Description = "hide RUN, restore RUN, reverify RUN, ban PLAYER, unban PLAYER, reset-name PLAYER, export BOARD, or audit" };
@@ -146,7 +147,7 @@ public static class CommandLine
             m_scoreDatabase.CustomParser = r => string.IsNullOrWhiteSpace(Token(r)) ? Fail<string?>(r, "--ScoreDatabase needs a connection string") : Token(r);
             m_verifier.CustomParser = r => r.Tokens.All(t => !string.IsNullOrWhiteSpace(t.Value))
                 ? r.Tokens.Select(t => t.Value).ToArray() : Fail<string[]>(r, "--verifier needs the folder or executable of an installed build of the game");
-            foreach (var o in new Option[] { m_port, m_host, m_content, m_noContent, m_workers, m_claimLease, m_trustedProxy, m_verifier, m_dataDir, m_scoreDatabase }) scores.Options.Add(o);
+            foreach (var o in new Option[] { m_port, m_host, m_content, m_noContent, m_workers, m_claimLease, m_trustedProxy, m_verifyInChild, m_verifier, m_dataDir, m_scoreDatabase }) scores.Options.Add(o);
             scores.Validators.Add(r =>
             {
                 if (r.GetResult(m_content) != null && r.GetResult(m_noContent) != null) r.AddError("give either --content or --no-content, not both");
@@ -226,6 +227,7 @@ public static class CommandLine
                     ClaimLeaseSeconds = r.GetValue(m_claimLease),
                     TrustedProxies = r.GetValue(m_trustedProxy) ?? [],
                     Verifiers = r.GetValue(m_verifier) ?? [],
+                    VerifyInChild = r.GetValue(m_verifyInChild),
                     DataDir = r.GetValue(m_dataDir),
                     Settings = DatabaseSetting(r.GetValue(m_scoreDatabase)),
                 };

@@ -29,6 +29,8 @@ public sealed record Options
     public int? ClaimLeaseSeconds { get; init; }
     /// <summary>serve: other installed builds of the game (their folders or executables) whose runs are re-played too.</summary>
     public IReadOnlyList<string> Verifiers { get; init; } = [];
+    /// <summary>serve: this build's runs are re-played in child processes rather than on the server's threads.</summary>
+    public bool VerifyInChild { get; init; }
     /// <summary>serve: proxies whose forwarded client address is believed.</summary>
     public IReadOnlyList<string> TrustedProxies { get; init; } = [];
     /// <summary>`mirel admin`: the action, why (kept in the audit), the span an export covers and the file it goes to.</summary>
