@@ -9,8 +9,10 @@ namespace Mirel;
 /// </summary>
 public sealed class GameAudio : Component
 {
-    /// <summary>Each list once ready, else null; the executable installs it. Without it the game runs silent.</summary>
-    public static Func<(IReadOnlyList<AudioClip>? Sounds, IReadOnlyList<AudioClip>? Music)>? Provider { get; set; }
+    static readonly WorldSlot<Func<(IReadOnlyList<AudioClip>? Sounds, IReadOnlyList<AudioClip>? Music)>?> s_provider = new();
+
+    /// <summary>Each list once ready, else null; the executable installs it in the world. Without it the game runs silent.</summary>
+    public static Func<(IReadOnlyList<AudioClip>? Sounds, IReadOnlyList<AudioClip>? Music)>? Provider { get => s_provider.Value; set => s_provider.Value = value; }
 
     public SoundPlayer m_soundPlayer = null!;
     public BgmPlayer m_bgmPlayer = null!;
