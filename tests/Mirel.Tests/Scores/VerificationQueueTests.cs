@@ -81,9 +81,11 @@ public class VerificationQueueTests : IDisposable
     {
         const int RUNS = 60;
         var database = StoreKind.Database(kind);
-        var options = new ScoreServerOptions { DataFolder = m_dir.Path, Database = database, Workers = 3, SubmitsPerPlayerPerMinute = RUNS };
-        await using var a = await ScoreServer.StartAsync(options with { InstanceName = "a" }, new TextRuns());
-        await using var b = await ScoreServer.StartAsync(options with { InstanceName = "b" }, new TextRuns());
+        // Every run comes from one address: let it take all six workers, so that neither server is kept out.
+        var options = new ScoreServerOptions { DataFolder = m_dir.Path, Database = database, Workers = 3, ReplaysPerAddressAtOnce = 6, SubmitsPerPlayerPerMinute = RUNS };
+        using var met = new CountdownEvent(2);
+        await using var a = await ScoreServer.StartAsync(options with { InstanceName = "a" }, new MeetingRuns(met));
+        await using var b = await ScoreServer.StartAsync(options with { InstanceName = "b" }, new MeetingRuns(met));
         using var httpA = new HttpClient { BaseAddress = a.BaseAddress };
         using var httpB = new HttpClient { BaseAddress = b.BaseAddress };
         using var me = PlayerKeyPair.Create();
@@ -111,6 +113,25 @@ public class VerificationQueueTests : IDisposable
         // Both instances took part.
         Assert.Equal(["a", "b"], runs.Select(r => r.VerifiedBy![..1]).Distinct().Order());
         Assert.Equal(RUNS, (await b.Store.StandingAsync(ScoreServerHost.BOARD, me.Id, ScoreSpan.AllTime, 0)).Best!.Score);
+    }
+
+    /// <summary>
+    /// Re-plays as <see cref="TextRuns"/> does once the other server's verifier has begun too (a while at most):
+    /// a fast server then cannot clear the queue before the other claims a run.
+    /// </summary>
+    sealed class MeetingRuns(CountdownEvent met) : IRunVerifier
+    {
+        readonly TextRuns m_runs = new();
+        int m_arrived;
+        public string Build => m_runs.Build;
+        public RunInspection Inspect(ReadOnlySpan<byte> replay) => m_runs.Inspect(replay);
+
+        public RunVerdict Verify(ReadOnlyMemory<byte> replay, CancellationToken cancel)
+        {
+            if (Interlocked.Exchange(ref m_arrived, 1) == 0) met.Signal();
+            met.Wait(TimeSpan.FromSeconds(30), cancel);
+            return m_runs.Verify(replay, cancel);
+        }
     }
 
     /// <summary>A re-play that breaks down the first <paramref name="failures"/> times (a crashed child process, say).</summary>
