@@ -25,6 +25,7 @@ public static class Program
             case "make-content": return ContentCommand.Make(options.CommandArgument!);
             // A re-play for the score server: nothing of the player's is touched, so it too may end at once.
             case VerifyRunCommand.NAME: return VerifyRunCommand.Run();
+            case AdminCommand.NAME: return AdminCommand.Run(options);
         }
         using var stop = new StopSignals();
         return options.Command switch
