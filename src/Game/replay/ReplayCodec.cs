@@ -32,7 +32,8 @@ static class ReplayCodec
     /// <summary><see cref="DateTime.ToBinary"/> of a UTC time: the kind in the top two bits, then the ticks.</summary>
     const long UTC_KIND = 0x4000000000000000, TICKS_MASK = 0x3FFFFFFFFFFFFFFF;
     static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
-    static readonly HashSet<string> SavedNames = new(Enum.GetNames<GameDataKey>(), StringComparer.Ordinal);
+    /// <summary>Each saved value's place: the recorder writes them in the order of the game's keys.</summary>
+    static readonly Dictionary<string, int> SavedOrder = Enum.GetValues<GameDataKey>().ToDictionary(k => k.ToString(), k => (int)k, StringComparer.Ordinal);
     static readonly HashSet<string> StateNames = new(Enum.GetNames<PlayState>(), StringComparer.Ordinal);
 
     public static void Write(Replay r, Stream stream)
@@ -242,6 +243,7 @@ static class ReplayCodec
         if (summary.Steps != length) throw new FormatException($"summary of {summary.Steps} steps for a run of {length}");
         int count = Count(r, ReplayFormat.MAX_EVENTS, "event count");
         var events = new List<ReplayEvent>(Math.Min(count, 65536));
+        var isDown = new bool[byte.MaxValue + 1];
         int step = 0;
         for (int i = 0; i < count; i++)
         {
@@ -250,7 +252,13 @@ static class ReplayCodec
             var kind = (ReplayEventKind)r.ReadByte();
             if (!Enum.IsDefined(kind)) throw new FormatException($"unknown event kind {(byte)kind}");
             var e = new ReplayEvent(step, kind);
-            if (e.IsPointer) e = e with { Code = r.ReadByte(), X = Coordinate(r), Y = Coordinate(r) };
+            if (e.IsPointer)
+            {
+                e = e with { Code = r.ReadByte(), X = Coordinate(r), Y = Coordinate(r) };
+                // The recorder keeps a pointer's moves only while the run's own events hold it down: a hover is never one.
+                if (kind == ReplayEventKind.PointerMove && !isDown[e.Code]) throw new FormatException($"pointer {e.Code} moves at step {step} without being down");
+                if (kind != ReplayEventKind.PointerMove) isDown[e.Code] = kind == ReplayEventKind.PointerDown;
+            }
             else if (e.IsKey)
             {
                 var key = (Key)r.ReadByte();
@@ -284,11 +292,12 @@ static class ReplayCodec
         var rng = Rng(r, "start");
         int n = Bounded(r.ReadByte(), 0, ReplayFormat.MAX_SAVED_VALUES, "saved value count");
         var saved = new List<KeyValuePair<string, string>>(n);
-        for (int i = 0; i < n; i++)
+        for (int i = 0, last = -1; i < n; i++)
         {
             var key = Text(r);
-            if (!SavedNames.Contains(key)) throw new FormatException($"unknown saved value {key}");
-            if (saved.Exists(kv => kv.Key == key)) throw new FormatException($"saved value {key} given twice");
+            if (!SavedOrder.TryGetValue(key, out int place)) throw new FormatException($"unknown saved value {key}");
+            if (place <= last) throw new FormatException($"saved value {key} given twice or out of the game's order");
+            last = place;
             saved.Add(new(key, Text(r)));
         }
         int coins = Bounded(r.ReadInt32(), 0, MAX_FIGURE, "coin balance");

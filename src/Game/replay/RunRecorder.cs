@@ -26,6 +26,8 @@ public sealed class RunRecorder
     readonly InputEvent[] m_homeInputs = new InputEvent[HOME_STEP_INPUTS];
     readonly InputEvent?[] m_openDowns = new InputEvent?[MAX_POINTERS];
     readonly InputEvent?[] m_openAtStepBegin = new InputEvent?[MAX_POINTERS];
+    /// <summary>The pointers the run's recorded events hold down, by the code a replay keeps.</summary>
+    readonly bool[] m_recordedDown = new bool[byte.MaxValue + 1];
     readonly Func<bool, bool> m_fillFilter;
     readonly Action m_timedOut;
     readonly Action m_runStarting;
@@ -201,6 +203,7 @@ public sealed class RunRecorder
         NoteStepLength();
         m_startStep = Now - 1;
         m_events.Clear();
+        Array.Clear(m_recordedDown);
         m_checkpoints.Clear();
         // A pointer pressed before the START step and let go in it made the click: it is part of the run.
         foreach (var down in m_openAtStepBegin) if (down is { } d) Add(0, d);
@@ -211,9 +214,12 @@ public sealed class RunRecorder
 
     void Add(int step, in InputEvent e)
     {
-        // A hover reaches nothing; only moves with a pointer down (drags) are kept.
-        if (e.Type == InputEventType.PointerMove && !IsDown(e.PointerId)) return;
-        if (ReplayEvent.FromInput(step, e) is { } r) m_events.Add(r);
+        if (ReplayEvent.FromInput(step, e) is not { } r) return;
+        // A hover reaches nothing; only moves with a pointer down (drags) are kept, and only while the run's own
+        // events show it down, so that a reader can refuse any other move.
+        if (r.Kind == ReplayEventKind.PointerMove && !(IsDown(e.PointerId) && m_recordedDown[r.Code])) return;
+        if (r.Kind != ReplayEventKind.PointerMove && r.IsPointer) m_recordedDown[r.Code] = r.Kind == ReplayEventKind.PointerDown;
+        m_events.Add(r);
     }
 
     bool IsDown(int pointer) => pointer is >= 0 and < MAX_POINTERS && m_openDowns[pointer] != null;

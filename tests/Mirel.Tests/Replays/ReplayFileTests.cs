@@ -18,6 +18,18 @@ public class ReplayFileTests
         Assert.Equal((replay.GameVersion, replay.BuildId, replay.RecordedUtc, replay.Length), (back.GameVersion, back.BuildId, back.RecordedUtc, back.Length));
     }
 
+    [Fact]
+    public void DragsOfSeveralPointersAtOnceReadBack()
+    {
+        ReplayEvent[] drags =
+        [
+            new(1, ReplayEventKind.PointerDown, 0, 5, 5), new(2, ReplayEventKind.PointerMove, 0, 6, 5), new(2, ReplayEventKind.PointerDown, 1, 50, 50),
+            new(3, ReplayEventKind.PointerMove, 1, 51, 52), new(4, ReplayEventKind.PointerUp, 0, 6, 5), new(5, ReplayEventKind.PointerMove, 1, 53, 54),
+            new(6, ReplayEventKind.PointerUp, 1, 53, 54), new(7, ReplayEventKind.PointerDown, 0, 9, 9), new(8, ReplayEventKind.PointerMove, 0, 10, 9),
+        ];
+        Assert.Equal(drags, ReplaySample.Read(ReplaySample.Bytes(ReplaySample.Make(events: drags))).Events);
+    }
+
     const int V = ReplayFormat.VERSION;
 
     static byte[] Plain(int version, byte[] body) => [.. "MIRELRPL"u8, (byte)version, (byte)(version >> 8), .. body];
@@ -47,6 +59,12 @@ public class ReplayFileTests
         { "an unknown key", () => ReplaySample.Bytes(ReplaySample.Make(events: [new(1, ReplayEventKind.KeyDown, 250)])), "unknown key" },
         { "an unknown event kind", () => ReplaySample.Bytes(ReplaySample.Make(events: [new(1, (ReplayEventKind)77)])), "unknown event kind" },
         { "a pointer nowhere", () => ReplaySample.Bytes(ReplaySample.Make(events: [new(1, ReplayEventKind.PointerDown, 0, float.NaN, 3)])), "pointer position" },
+        { "saved values out of the game's order", () => WithStart(s => s with { Saved = [new("SHOP_ITEM_0", "2"), new("COIN", "1500")] }), "out of the game's order" },
+        { "a hover the game never records", () => ReplaySample.Bytes(ReplaySample.Make(events: [new(1, ReplayEventKind.PointerMove, 0, 5, 5)])), "moves at step 1 without being down" },
+        { "a move after its pointer went up", () => ReplaySample.Bytes(ReplaySample.Make(events:
+            [new(1, ReplayEventKind.PointerDown, 3, 5, 5), new(2, ReplayEventKind.PointerMove, 3, 6, 6), new(3, ReplayEventKind.PointerUp, 3, 6, 6), new(4, ReplayEventKind.PointerMove, 3, 7, 7)])),
+            "pointer 3 moves at step 4 without being down" },
+        { "another pointer's move", () => ReplaySample.Bytes(ReplaySample.Make(events: [new(1, ReplayEventKind.PointerDown, 0, 5, 5), new(2, ReplayEventKind.PointerMove, 1, 6, 6)])), "pointer 1 moves" },
         { "an unknown saved value", () => ReplaySample.Bytes(ReplaySample.Make() with { Start = ReplaySample.Make().Start with { Saved = [new("PASSWORD", "1")] } }), "unknown saved value" },
         { "an unknown key bound to an action", () => WithStart(s => s with { Keys = new KeyBindings(new Dictionary<InputAction, Key[]> { [InputAction.FIRE] = [(Key)250] }) }), "unknown key 250 bound to FIRE" },
         { "a focus on no button a screen has", () => WithStart(s => s with { Focus = s.Focus with { Focused = 5000 } }), "focused button" },
