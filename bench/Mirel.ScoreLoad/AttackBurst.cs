@@ -135,7 +135,7 @@ public static class AttackBurst
     }
 
     /// <summary>CPU time of this process's re-play children, read from the kernel (Linux; zero elsewhere).</summary>
-    static TimeSpan ChildrenCpu()
+    internal static TimeSpan ChildrenCpu()
     {
         var total = TimeSpan.Zero;
         foreach (var p in Process.GetProcesses())

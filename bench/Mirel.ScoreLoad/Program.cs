@@ -13,7 +13,14 @@ using Mirel.Tests.Scores;
 //   --distinct-scores 100000 --days 7 --queries 500 --replays 5 --store sqlite|postgresql|both --board-only]
 // or, for an honest run's wait under an attacker's burst of maximum-length runs (real re-plays):
 //   dotnet run -c Release --project bench/Mirel.ScoreLoad -- --scenario attack|idle-attack [--attack-seconds 30 --patience 120 --workers 2]
+// or, for the dearest honest file (a real run as long as a replay may be) and what one address may have re-played of such in an hour:
+//   dotnet run -c Release --project bench/Mirel.ScoreLoad -- --scenario worst-run [--workers 2]
 var opts = Args.Parse(args);
+if (opts.Scenario == "worst-run")
+{
+    WorstRun.Measure(opts.Workers);
+    return;
+}
 if (opts.Scenario is "attack" or "idle-attack")
 {
     await AttackBurst.Measure(opts.Scenario == "attack" ? "inflated" : "idle", TimeSpan.FromSeconds(opts.AttackSeconds), TimeSpan.FromSeconds(opts.Patience), opts.Workers);
