@@ -7,10 +7,11 @@ using Platform.Scores;
 namespace Mirel.ScoreLoad;
 
 /// <summary>
-/// The dearest file a server can be sent: a real run played as long as a replay may last (the autoplayer
-/// without mistakes, stopped at the bound if it is still alive), with the checkpoints its recorder made, so
-/// the re-play meets every one and costs the whole length. Its re-play's CPU time in the verifier's process,
-/// then what the default per-address bounds let one address have re-played of such runs in an hour.
+/// The dearest honest file a server can be sent: a real run with the checkpoints its recorder made, so the
+/// re-play meets every one and costs the whole run. The autoplayer without mistakes plays as long as it can
+/// (stopped at a replay's bound if it is still alive); its re-play's CPU time in the verifier's process is
+/// scaled to the bound's length, then set against what the default per-address bounds let one address have
+/// re-played of such runs in an hour.
 /// </summary>
 public static class WorstRun
 {
@@ -22,7 +23,7 @@ public static class WorstRun
         double recordCpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalSeconds;
         var bytes = Bytes(replay);
         double gameSeconds = replay.Length * (double)ReplayFormat.STEP_SECONDS;
-        Console.WriteLine($"worst run: {replay.Length} steps ({gameSeconds / 60:0.0} game minutes, bound {ReplayFormat.MAX_STEPS}), final state {replay.Summary.FinalState}, "
+        Console.WriteLine($"worst run: a real run of {replay.Length} steps ({gameSeconds / 60:0.0} game minutes, bound {ReplayFormat.MAX_STEPS}), final state {replay.Summary.FinalState}, "
             + $"{replay.Checkpoints.Count} real checkpoints, {bytes.Length / 1024.0:0.0} KiB; recorded in {recording.Elapsed.TotalSeconds:0.0} s ({recordCpu:0.0} s CPU)");
 
         using var verifier = new ReplayVerifier();
@@ -33,12 +34,14 @@ public static class WorstRun
         var verdict = verifier.Verify(bytes, CancellationToken.None);
         double wall = clock.Elapsed.TotalSeconds, cpuSeconds = (AttackBurst.ChildrenCpu() - cpu).TotalSeconds;
         if (verdict.Refusal != null) throw new InvalidOperationException($"the real run was refused: {verdict.Refusal}");
-        Console.WriteLine($"  its re-play: {wall:0.0} s to ranked, {cpuSeconds:0.0} s of CPU ({gameSeconds / cpuSeconds:0} game seconds per CPU second)");
-
-        // One address may keep QueuedPerAddress of game time waiting and have ReplaysPerAddress re-played at
-        // once; what it gets through in an hour is the lesser of the workers it may hold and what it can send.
-        var limits = new ScoreServerOptions { Workers = workers };
         double perRunCpu = cpuSeconds * (ReplayFormat.MAX_STEPS * (double)ReplayFormat.STEP_SECONDS / gameSeconds);
+        Console.WriteLine($"  its re-play: {wall:0.0} s to ranked, {cpuSeconds:0.00} s of CPU ({gameSeconds / cpuSeconds:0} game seconds per CPU second); "
+            + $"a run of the bound's {ReplayFormat.MAX_STEPS * ReplayFormat.STEP_SECONDS / 60:0} game minutes at that rate: {perRunCpu:0} s of CPU");
+
+        // One address may keep QueuedPerAddress of game time waiting (each run claims its length in float steps,
+        // so four runs of the bound pass eight hours by a rounding) and have ReplaysPerAddress re-played at once:
+        // with fresh keys and the request rate far above it, the workers it may hold are what bound it.
+        var limits = new ScoreServerOptions { Workers = workers };
         double waiting = Math.Floor(limits.QueuedPerAddress.TotalSeconds / (ReplayFormat.MAX_STEPS * ReplayFormat.STEP_SECONDS));
         double perHour = limits.ReplaysPerAddress * 3600 / perRunCpu;
         Console.WriteLine($"  per address, defaults with {workers} workers: at most {waiting:0} maximum-length runs waiting at once "

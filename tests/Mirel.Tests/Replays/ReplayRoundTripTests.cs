@@ -15,6 +15,28 @@ public class ReplayRoundTripTests
         Assert.Equal(replay.Summary, again);
     }
 
+    [Fact]
+    public void ARunKeepsItsDragsButNoHoverSoItsFileReadsAndReplays()
+    {
+        const int A = 5, B = 6;
+        using var run = new RecordedRun(5, new AutoplaySettings { MistakeRate = 0.01f });
+        run.T.StepUntil(() => RecordedRun.In(PlayState.PLAY));
+        void Send(InputEventType type, int pointer, float x)
+        {
+            run.T.World.Input.Enqueue(new InputEvent(type, new(x, 700), PointerId: pointer));
+            run.T.Step();
+        }
+        Send(InputEventType.PointerMove, A, 300);
+        Send(InputEventType.PointerDown, B, 310);
+        Send(InputEventType.PointerMove, B, 311);
+        Send(InputEventType.PointerMove, A, 301);
+        Send(InputEventType.PointerUp, B, 312);
+        Send(InputEventType.PointerMove, B, 313);
+        var recorded = run.PlayToEnd();
+        Assert.Equal([(B, 311f)], recorded.Events.Where(e => e.Kind == ReplayEventKind.PointerMove && e.Code is A or B).Select(e => ((int)e.Code, e.X)));
+        AssertReplaysTheSame(recorded);
+    }
+
     static Button Shown(string name) => GameObject.Find(name)?.GetComponent<Button>() ?? throw new Xunit.Sdk.XunitException($"no button {name}");
 
     [Theory]
