@@ -4,11 +4,11 @@ namespace Mirel;
 
 /// <summary>
 /// Where the background manager gets its eight ambience clips (0 home, 1 + i play background i). The
-/// executable installs the provider; the clips render in the background, so it returns null until ready.
+/// executable installs the provider; the clips render in the background, so each entry is null until it is ready.
 /// </summary>
 public static class BgAmbience
 {
-    public static Func<IReadOnlyList<AudioClip>?>? Provider { get; set; }
+    public static Func<IReadOnlyList<AudioClip?>?>? Provider { get; set; }
 
     /// <summary>Copies the ready clips into the empty entries of <paramref name="clips"/>.</summary>
     public static void Fill(AudioClip?[] clips)
