@@ -12,9 +12,11 @@ namespace Mirel.ScoreLoad;
 /// An honest run's wait from submit to ranked while an attacker on another address sends maximum-length
 /// runs from fresh keys as fast as the server's default limits allow; real re-plays, two workers. Each
 /// attacker file is a real run's START press with its length (and its summary's) set to the longest a file
-/// may hold, each made the fresh key's own: about 1 KiB. "inflated" keeps the real run's figures, which the
-/// re-play passes soon after the real run would have ended; "idle" claims nothing but two hours of play
-/// time, which the re-play can only refute at the end (its final generator state), so it costs its full length.
+/// may hold, each made the fresh key's own, with a checkpoint for every second: about 1 KiB. "inflated" keeps
+/// the real run's figures, which the re-play passes soon after the real run would have ended; "idle" claims
+/// more of every figure than two hours could make, so only the made-up checkpoints give it away. (Made with
+/// true checkpoints, a run the attacker has played out, a file costs its full length: the per-address bounds
+/// are what hold that back.)
 /// </summary>
 public static class AttackBurst
 {
@@ -102,11 +104,13 @@ public static class AttackBurst
         Length = ReplayFormat.MAX_STEPS,
         Events = model.Events.Where(e => e.Step == 0).ToList(),
         Summary = model.Summary with { Steps = ReplayFormat.MAX_STEPS },
+        // Made up: the attacker has not played the run to know them; without them the server refuses the file on sight.
+        Checkpoints = new uint[ReplayCheckpoint.CountFor(ReplayFormat.MAX_STEPS)],
     };
 
     static byte[] Inflated(Replay model, PlayerKeyPair key, int i) => Bytes(Stretched(model, key, i));
 
-    /// <summary>Claiming more of every figure than two hours of play could reach, so no step before the last contradicts it.</summary>
+    /// <summary>Claiming more of every figure than two hours of play could reach, so no figure contradicts it before the end.</summary>
     static byte[] Idle(Replay model, PlayerKeyPair key, int i) => Bytes(Stretched(model, key, i) with
     {
         Summary = new ReplaySummary

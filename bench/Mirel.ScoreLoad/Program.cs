@@ -41,7 +41,8 @@ async Task Bench(string store)
         {
             DataFolder = dir, Database = database, Workers = 4, Boards = ["load"],
             SubmitsPerPlayerPerMinute = 1_000_000, RequestsPerAddressPerMinute = 100_000_000,
-            QueuedPerPlayer = TimeSpan.Zero, QueuedPerAddress = TimeSpan.Zero,
+            // Every client here is one address: the per-address bounds would measure themselves.
+            QueuedPerPlayer = TimeSpan.Zero, QueuedPerAddress = TimeSpan.Zero, ReplaysPerAddressAtOnce = 4,
         };
         Console.WriteLine($"{store}: {opts.Clients} clients, {opts.Runs} runs, board of {opts.BoardRows:N0} generated runs");
         if (!opts.SkipSubmissions)

@@ -16,6 +16,9 @@ public static class RunCheck
     {
         var (replay, refusal) = Read(bytes);
         if (replay is null) return IsOtherBuild(bytes) ? RunInspection.OtherBuild(refusal!) : RunInspection.Refused(refusal!);
+        // Without them a forged run could only be refuted at its end: with them, within a second of where it strays.
+        if (replay.Checkpoints.Count != ReplayCheckpoint.CountFor(replay.Length))
+            return RunInspection.Refused($"the replay has none of the checkpoints of its {replay.Length} steps; only a run recorded with them can be ranked");
         var owner = replay.Start.Owner;
         return new RunInspection(replay.Summary.Score, null)
         {

@@ -23,6 +23,12 @@ public sealed record ScoreServerOptions
 
     /// <summary>Re-plays at most this many runs at once, each on a worker of its own.</summary>
     public int Workers { get; init; } = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
+    /// <summary>
+    /// Runs of one address re-played at once: all workers but one unless set, so that one address's burst
+    /// of long runs always leaves a worker for everybody else.
+    /// </summary>
+    public int? ReplaysPerAddressAtOnce { get; init; }
+    public int ReplaysPerAddress => ReplaysPerAddressAtOnce ?? Math.Max(1, Workers - 1);
     /// <summary>How long a claim holds; a run whose worker died is taken over after this.</summary>
     public TimeSpan ClaimLease { get; init; } = TimeSpan.FromMinutes(2);
     /// <summary>How often an idle worker looks for work queued by another instance or left by a dead one.</summary>

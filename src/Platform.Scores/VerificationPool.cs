@@ -60,7 +60,7 @@ public sealed class VerificationPool : IAsyncDisposable
         {
             try
             {
-                var claim = await m_store.ClaimAsync(worker, Now, Now + (long)m_options.ClaimLease.TotalMilliseconds, stop);
+                var claim = await m_store.ClaimAsync(worker, Now, Now + (long)m_options.ClaimLease.TotalMilliseconds, m_options.ReplaysPerAddress, stop);
                 if (claim is null)
                 {
                     await m_wake.WaitAsync(m_options.Poll, stop);

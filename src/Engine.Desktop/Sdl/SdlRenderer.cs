@@ -80,6 +80,10 @@ public sealed unsafe class SdlRenderer : IDisposable
     internal bool UntexturedSolids { get; set; } = true;
     /// <summary>Whether the last frame filled the canvas with its colour: false when pictures hid all of it.</summary>
     internal bool FilledCanvas { get; private set; }
+    /// <summary>Whether a large blended picture drawn texel for pixel has its opaque inside drawn unblended; off blends it all, for checking the picture is the same.</summary>
+    internal bool DrawsInsidesUnblended { get; set; } = true;
+    /// <summary>Pictures drawn with their opaque inside unblended, since the start.</summary>
+    public int InsidesDrawnUnblended { get; private set; }
     /// <summary>Whether a partly hidden quad drawn texel for pixel is drawn as the parts of it left showing.</summary>
     internal bool CutsHiddenParts { get; set; }
     public int EvictedTextures => m_cache.Evicted;
@@ -425,6 +429,12 @@ public sealed unsafe class SdlRenderer : IDisposable
 
         var color = new SDL_FColor { r = tint.r, g = tint.g, b = tint.b, a = tint.a };
         if (partial) { spans = parts; inParts = true; }
+        if (DrawsInsidesUnblended && CutsHiddenParts && blend == SDL_BlendMode.SDL_BLENDMODE_BLEND && snapped && item.Kind == DrawKind.Sprite
+            && tint.a >= 1 && share >= UNBLENDED_MIN_SHARE && WholeQuad(item) && n == 4 && LargestOpaque(e) is { } inside)
+        {
+            DrawInsideUnblended(texture, inParts ? spans : [new Vector4(0, 0, 1, 1)], inside, map, e.Uv, color);
+            return;
+        }
         if (inParts)
         {
             DrawSpans(texture, spans, map, e.Uv, color);
@@ -446,6 +456,56 @@ public sealed unsafe class SdlRenderer : IDisposable
         SDL_SetTextureBlendMode(white.Texture, SDL_BlendMode.SDL_BLENDMODE_NONE);
         CountCall(white.Texture, SDL_BlendMode.SDL_BLENDMODE_NONE);
         DrawSpans(white.Texture, [new Vector4(0, 0, 1, 1)], Matrix3x2.CreateScale(m_logicalWidth, m_logicalHeight), white.Uv, color);
+    }
+
+    /// <summary>Share of its box a picture's opaque inside must cover to be drawn apart, unblended.</summary>
+    public const float OPAQUE_INSIDE_MIN_SHARE = 0.4f;
+    Vector4[] m_inside = new Vector4[16], m_rim = new Vector4[64];
+
+    /// <summary>The largest of a picture's opaque rectangles, when it covers enough of the box to be worth drawing apart.</summary>
+    static Vector4? LargestOpaque(SdlTextureCache.Entry e)
+    {
+        if (e.OpaqueRects is not { } rects) return null;
+        Vector4 best = default;
+        float area = 0;
+        foreach (var r in rects)
+            if ((r.Z - r.X) * (r.W - r.Y) is var a && a > area) { area = a; best = r; }
+        return area >= OPAQUE_INSIDE_MIN_SHARE ? best : null;
+    }
+
+    /// <summary>
+    /// A blended picture's parts, those within its opaque inside drawn unblended (a software rasteriser then skips
+    /// reading what is beneath), the rest of them blended; the picture is the same, as the inside's texels are opaque.
+    /// Cut on the picture's own texels, drawn texel for pixel, the parts meet without seams.
+    /// </summary>
+    void DrawInsideUnblended(SDL_Texture* texture, ReadOnlySpan<Vector4> parts, Vector4 inside, in Matrix3x2 map, Vector4 uv, SDL_FColor color)
+    {
+        int ins = 0, rim = 0;
+        foreach (var p in parts)
+        {
+            float x0 = MathF.Max(p.X, inside.X), y0 = MathF.Max(p.Y, inside.Y), x1 = MathF.Min(p.Z, inside.Z), y1 = MathF.Min(p.W, inside.W);
+            if (x0 >= x1 || y0 >= y1) { Add(ref m_rim, ref rim, p); continue; }
+            Add(ref m_inside, ref ins, new Vector4(x0, y0, x1, y1));
+            // What of the part lies outside the inside: the strips above and below it, and those beside it between them.
+            if (p.Y < y0) Add(ref m_rim, ref rim, new Vector4(p.X, p.Y, p.Z, y0));
+            if (y1 < p.W) Add(ref m_rim, ref rim, new Vector4(p.X, y1, p.Z, p.W));
+            if (p.X < x0) Add(ref m_rim, ref rim, new Vector4(p.X, y0, x0, y1));
+            if (x1 < p.Z) Add(ref m_rim, ref rim, new Vector4(x1, y0, p.Z, y1));
+        }
+        InsidesDrawnUnblended++;
+        SDL_SetTextureBlendMode(texture, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        CountCall(texture, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        DrawSpans(texture, m_inside.AsSpan(0, ins), map, uv, color);
+        if (rim == 0) return;
+        SDL_SetTextureBlendMode(texture, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        CountCall(texture, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        DrawSpans(texture, m_rim.AsSpan(0, rim), map, uv, color);
+
+        static void Add(ref Vector4[] list, ref int count, Vector4 r)
+        {
+            if (count == list.Length) Array.Resize(ref list, list.Length * 2);
+            list[count++] = r;
+        }
     }
 
     /// <summary>Counts a new draw call where this draw cannot join the last one's batch (another texture, blend mode or filter).</summary>

@@ -12,7 +12,7 @@ public static class CheerScreenBuilder
 {
     public static readonly Vector2 BOSS_COUNT_SIZE = new(440, 120);
     public static readonly Vector2 POPUP_SIZE = new(560, 760);
-    const float ICON_SIZE = 110, MIREL_PPU = 150, CHEER_PPU = 150, CHEER_GAP = 118;
+    const float ICON_SIZE = 110, MIREL_PPU = 150, CHEER_PPU = 150, FEATURED_PPU = 300, CHEER_GAP = 118;
     static readonly Color s_dim = new(0.05f, 0.02f, 0.12f, 0.7f);
 
     /// <summary>The gauge centred at <paramref name="at"/> under <paramref name="parent"/>, and its popup full-screen under <paramref name="popupParent"/>.</summary>
@@ -73,7 +73,14 @@ public static class CheerScreenBuilder
         var stage = UiKit.Node("Stage", panel.transform, UiKit.CENTER, CheerArt.STAGE_SIZE, new Vector2(0, 90));
         UiKit.Picture(stage, CheerArt.Stage).preserveAspect = false;
         // Bodies stand with their feet on their node's centre.
-        var mirel = Body(UiKit.Node("Mirel", panel.transform, UiKit.CENTER, new Vector2(200, 260), new Vector2(0, -45)), MirelArt.Skeleton, MIREL_PPU);
+        var mirel = Body(UiKit.Node("Mirel", panel.transform, UiKit.CENTER, new Vector2(200, 260), new Vector2(-70, -45)), MirelArt.Skeleton, MIREL_PPU);
+        // The companion just unlocked stands beside her, large: the one this popup is about.
+        var featured = new SkeletonGraphic[CheerArt.COUNT];
+        for (int i = 0; i < featured.Length; i++)
+        {
+            featured[i] = Body(UiKit.Node("NewCheer" + i, panel.transform, UiKit.CENTER, new Vector2(180, 200), new Vector2(105, -45)), CheerArt.Companion(i), FEATURED_PPU);
+            featured[i].gameObject.SetActive(false);
+        }
 
         // Behind the companions, so the one just unlocked stands in its glow.
         var mark = UiKit.Node("NewMark", panel.transform, UiKit.CENTER, new Vector2(150, 150), new Vector2(0, -140));
@@ -92,16 +99,23 @@ public static class CheerScreenBuilder
             FieldUiArt.Button(280, 92, FieldUiArt.GREEN), popup.OnTouchButton);
         if (close.targetGraphic is Image img) img.preserveAspect = false;
         UiKit.Styled(UiKit.Fill("Label", close.transform), NewCheerPopup.CLOSE, FieldUiArt.ButtonTextStyle);
-        keys?.Bind(close, Key.Escape, Key.Enter);
+        if (keys != null)
+        {
+            keys.Bind(close, Key.Escape, Key.Enter);
+            UiKit.KeyHint(close, keys, InputAction.BACK, UiKit.BOTTOM, new Vector2(0, -14), PanelArt.KeyHintStyle);
+        }
 
+        // Over the card but under its words and figures, so the shower never hides what it celebrates.
         var paper = CheerEffects.Confetti(640);
-        paper.transform.SetParent(root.transform);
+        paper.transform.SetParent(panel.transform);
+        paper.transform.SetAsFirstSibling();
         paper.transform.localPosition = new Vector3(0, 600, 0);
 
         popup.m_popupCurve = slide;
         popup.m_skillDescText = chance;
         popup.m_mirelAnim = mirel;
         popup.m_cheerAnim = cheers;
+        popup.m_featuredAnim = featured;
         popup.m_paperEffectObj = paper;
         popup.m_newMarkTr = mark.rectTransform;
         return popup;

@@ -5,7 +5,7 @@ using Engine;
 namespace Mirel;
 
 /// <summary>
-/// Announces a companion just unlocked: Mirel in her outfit, the four companions (the locked ones grey), the
+/// Announces a companion just unlocked: Mirel in her outfit with the new companion large beside her, the four companions (the locked ones grey), the
 /// freeze chance the new grade gives, and a shower of paper while it is open.
 /// </summary>
 public sealed class NewCheerPopup : Component
@@ -18,6 +18,8 @@ public sealed class NewCheerPopup : Component
     public Text m_skillDescText = null!;
     public SkeletonGraphic m_mirelAnim = null!;
     public SkeletonGraphic[] m_cheerAnim = [];
+    /// <summary>Each companion large beside Mirel; only the one just unlocked is shown.</summary>
+    public SkeletonGraphic[] m_featuredAnim = [];
     public GameObject m_paperEffectObj = null!;
     /// <summary>A glow, moved behind the companion just unlocked.</summary>
     public RectTransform? m_newMarkTr;
@@ -40,6 +42,11 @@ public sealed class NewCheerPopup : Component
                 m_cheerAnim[i].color = Color.White;
                 m_cheerAnim[i].state.SetAnimation(0, Cheer.IDLE_ANIM, true);
             }
+        }
+        for (int i = 0; i < m_featuredAnim.Length; i++)
+        {
+            m_featuredAnim[i].gameObject.SetActive(i == index);
+            if (i == index) m_featuredAnim[i].state.SetAnimation(0, Cheer.IDLE_ANIM, true);
         }
         m_skillDescText.text = ChanceText(index);
         if (m_newMarkTr != null && index >= 0 && index < m_cheerAnim.Length)

@@ -41,6 +41,7 @@ public static class NetPopupBuilder
     {
         var b = UiKit.Button("CLOSE", box, UiKit.CENTER, new Vector2(84, 84), at, ShareArt.CloseButton(), handler);
         keys.Bind(b, Key.Escape);
+        UiKit.KeyHint(b, keys, InputAction.BACK, UiKit.BOTTOM, new Vector2(0, -12), PanelArt.KeyHintStyle);
         return b;
     }
 

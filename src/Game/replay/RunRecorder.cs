@@ -16,6 +16,8 @@ public sealed class RunRecorder
     const int HOME_STEP_INPUTS = 32;
     /// <summary>Room for a long run's events before the list must grow (growing would allocate in play).</summary>
     const int EVENT_CAPACITY = 8192;
+    /// <summary>How often the home screen makes sure the next run's owner is ready.</summary>
+    const int OWNER_CHECK_STEPS = 60;
 
     readonly World m_world;
     readonly Action<Replay> m_finished;
@@ -130,6 +132,8 @@ public sealed class RunRecorder
             else if (m_lastState == PlayState.HOME && state == PlayState.READY) Begin();
             m_lastState = state;
             if (state == PlayState.HOME) TakeHomeStep();
+            // A player idling on the home screen keeps a challenge the server still takes for the run to come.
+            if (state == PlayState.HOME && m_world.StepNumber % OWNER_CHECK_STEPS == 0) PrepareOwner();
         }
         // By index: a foreach over the read-only list would box its enumerator every step.
         var pending = world.Input.Pending;

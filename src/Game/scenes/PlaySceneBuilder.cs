@@ -59,13 +59,15 @@ public static class PlaySceneBuilder
         scene.m_loadingUIObj = PopupBuilder.BuildLoading(popupCanvas, art);
         yield return null;
 
-        var panel = PanelBuilder.Build(canvas, keys, art);
+        // The HUD and the home screen keep to the field's frame; effects over the whole screen keep to the canvas.
+        var hud = FieldFrame.On(canvas, "HudFrame");
+        var panel = PanelBuilder.Build(hud, keys, art);
         player.m_playPanel = panel;
         scene.m_playPanel = panel;
-        scene.m_coinUI = PanelBuilder.BuildCoin(canvas, art);
+        scene.m_coinUI = PanelBuilder.BuildCoin(hud, art);
         scene.m_feverUI = FeverBuilder.Build(canvas, enemies, art);
         FeverBuilder.BuildEntrance(canvas, enemies);
-        scene.m_homePanel = ScreensBuilder.BuildHome(canvas, scene, keys, art, screens, backgrounds, net);
+        scene.m_homePanel = ScreensBuilder.BuildHome(FieldFrame.On(canvas, "HomeFrame"), scene, keys, art, screens, backgrounds, net);
         scene.m_startEffectAnim = Effect(canvas, "StartEffect", art.StartEffect);
         scene.m_deadEffectAnim = Effect(canvas, "DeadEffect", art.DeadEffect);
 

@@ -47,9 +47,10 @@ public interface IScoreStore : IDisposable
 
     /// <summary>
     /// Takes the pending run first in the fair queue that nobody holds, or whose holder's lease ran out,
-    /// for <paramref name="worker"/> until <paramref name="leaseUntil"/>.
+    /// for <paramref name="worker"/> until <paramref name="leaseUntil"/>, passing over the runs of an address
+    /// that already has <paramref name="perAddress"/> under way.
     /// </summary>
-    Task<RunClaim?> ClaimAsync(string worker, long now, long leaseUntil, CancellationToken cancel = default);
+    Task<RunClaim?> ClaimAsync(string worker, long now, long leaseUntil, int perAddress = int.MaxValue, CancellationToken cancel = default);
 
     /// <summary>Lets a claimed run go at once, to be claimed again (its tries still count).</summary>
     Task ReleaseAsync(long id, string worker, CancellationToken cancel = default);

@@ -79,17 +79,18 @@ public sealed partial class SqlScoreStore
         return Math.Max(r.GetDouble(0), Math.Max(r.GetDouble(1), r.GetDouble(2))) + run.ClaimedSeconds;
     }
 
-    public async Task<RunClaim?> ClaimAsync(string worker, long now, long leaseUntil, CancellationToken cancel = default)
+    public async Task<RunClaim?> ClaimAsync(string worker, long now, long leaseUntil, int perAddress = int.MaxValue, CancellationToken cancel = default)
     {
         using var writing = await WritingAsync(cancel);
         await using var c = await m_open(cancel);
         await using var cmd = Command(c, null, $"""
             UPDATE runs SET claimed_by = @worker, claimed_until = @until, attempts = attempts + 1
-            WHERE id = (SELECT id FROM runs WHERE state = @pending AND (claimed_until IS NULL OR claimed_until < @now)
+            WHERE id = (SELECT id FROM runs r WHERE state = @pending AND (claimed_until IS NULL OR claimed_until < @now)
+                          AND (SELECT COUNT(*) FROM runs b WHERE b.state = @pending AND b.address = r.address AND b.claimed_until >= @now) < @perAddress
                         ORDER BY queue_key, id LIMIT 1 {m_dialect.SkipLocked})
               AND state = @pending
             RETURNING id, replay, attempts
-            """, ("worker", worker), ("until", leaseUntil), ("now", now), ("pending", RunStates.PENDING));
+            """, ("worker", worker), ("until", leaseUntil), ("now", now), ("pending", RunStates.PENDING), ("perAddress", (long)perAddress));
         await using var r = await cmd.ExecuteReaderAsync(cancel);
         if (!await r.ReadAsync(cancel)) return null;
         return new RunClaim(r.GetInt64(0), (byte[])r.GetValue(1), r.GetInt32(2));

@@ -66,6 +66,38 @@ public class OcclusionTests
         if (backgroundX > 0) Assert.Equal(new SKColor(255, 0, 0), everything.GetPixel(0, 100));
     }
 
+    /// <summary>
+    /// A large picture with rounded corners over a background, drawn texel for pixel, blended: its opaque inside is
+    /// drawn unblended and the rim blended, whole and (under an opaque cover drawn after) as the parts left showing;
+    /// the frame is the one blending all of it draws, on the software renderer and on the GL one through EGL.
+    /// </summary>
+    [Theory]
+    [InlineData("software", false)]
+    [InlineData("software", true)]
+    [InlineData("opengl", false)]
+    [InlineData("opengl", true)]
+    public void ALargePicturesOpaqueInsideIsDrawnUnblendedAndTheFrameIsTheSame(string renderDriver, bool covered)
+    {
+        using var w = new OffscreenWindow(CANVAS, CANVAS, audio: false, atlasPages: renderDriver != "software", renderDriver: renderDriver);
+        Assert.Equal(renderDriver, w.Host.RenderDriver);
+        var renderer = w.Host.Renderer;
+        renderer.CutsHiddenParts = true;
+        var list = new DrawList { LogicalWidth = CANVAS, LogicalHeight = CANVAS, ClearColor = new Color(1, 0, 0, 1) };
+        list.AddSprite(DrawListItems.Picture("background", CANVAS, 0, 3), Matrix3x2.Identity);
+        list.AddSprite(DrawListItems.Picture("poster", 224, 28, 6), At(40, 48));
+        if (covered) list.AddSprite(DrawListItems.Picture("cover", 96, 0, 2), At(150, 20));
+        renderer.Draw(list);
+        using var unblended = renderer.ReadLastFrame();
+        int before = renderer.InsidesDrawnUnblended;
+        renderer.Draw(list);
+        Assert.Equal(1, renderer.InsidesDrawnUnblended - before);
+
+        renderer.DrawsInsidesUnblended = false;
+        using var blended = renderer.ReadLastFrame();
+        Assert.Equal(before + 1, renderer.InsidesDrawnUnblended);
+        Assert.Equal(0, Differing(unblended, blended));
+    }
+
     static int Differing(SKBitmap a, SKBitmap b)
     {
         int differ = 0;

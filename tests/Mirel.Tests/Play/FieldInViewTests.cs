@@ -330,6 +330,39 @@ public class FieldInViewTests
         Assert.False(Overlap(plate, CanvasRect(score)), "the coin plate runs into the score plate");
     }
 
+    /// <summary>The field's own width on the canvas (canvas units, origin at the screen's centre), from what the camera shows.</summary>
+    static (float Left, float Right) FieldOnCanvas(Stage s)
+    {
+        var view = s.ViewNow();
+        float perUnit = Screen.logicalWidth / (view.Right - view.Left);
+        float centre = (view.Left + view.Right) / 2;
+        return ((0 - centre) * perUnit, (s.P.Manager.ScreenRect.X - centre) * perUnit);
+    }
+
+    [Theory, MemberData(nameof(Screens))]
+    public void TheHomeButtonsAndTheHudSitOnTheFieldNotOnTheMarginsBesideIt(int width, int height)
+    {
+        using var s = new Stage(width, height, PlayArt.Create());
+        s.P.StepSeconds(1);
+        var (left, right) = FieldOnCanvas(s);
+        var scene = s.P.Scene;
+        var pieces = scene.m_homePanel.gameObject.GetComponentsInChildren<Button>().Where(b => b.gameObject.activeInHierarchy).Select(b => b.gameObject)
+            .Concat([scene.m_coinUI.gameObject, scene.m_playPanel.m_scoreUI.gameObject])
+            .Concat(scene.m_playPanel.gameObject.GetComponentsInChildren<Button>(includeInactive: true).Select(b => b.gameObject)).ToList();
+        Assert.True(pieces.Count > 8);
+        foreach (var piece in pieces)
+        {
+            var (min, max) = CanvasRect(piece.rectTransform!);
+            Assert.True(min.X >= left - 1 && max.X <= right + 1, $"{piece.name} spans {min.X:F0}..{max.X:F0}, the field {left:F0}..{right:F0}");
+        }
+        // On the widest screen the home's corner buttons are at the field's corners, not the window's.
+        if (width > height * Config.SCREEN_WIDTH / Config.SCREEN_HEIGHT)
+        {
+            var setting = CanvasRect(scene.m_homePanel.gameObject.GetComponentsInChildren<Button>().Single(b => b.gameObject.name == "SETTING").rectTransform);
+            Assert.InRange(setting.Min.X - left, 0, 40);
+        }
+    }
+
     [Theory, MemberData(nameof(Screens))]
     public void TheDeathShadeReachesEveryEdgeOfTheScreen(int width, int height)
     {

@@ -42,6 +42,27 @@ public class VerificationQueueTests : IDisposable
     }
 
     [SkippableTheory, MemberData(nameof(StoreKind.All), MemberType = typeof(StoreKind))]
+    public async Task AnAddressWithItsShareUnderWayWaitsWhileOthersAreServed(string kind)
+    {
+        using var store = StoreKind.Open(kind, m_dir.Path);
+        await store.MigrateAsync();
+        using var key = PlayerKeyPair.Create();
+        await store.EnsurePlayerAsync(key.Id, key.PublicKey, "P", 0);
+        // In queue order: two long runs from one address, then a short one from another.
+        var ids = new Dictionary<string, long>();
+        foreach (var (name, address, seconds) in new[] { ("x1", "192.0.2.1", 100.0), ("x2", "192.0.2.1", 100.0), ("y1", "192.0.2.2", 250.0) })
+            ids[name] = (await store.AddRunAsync(new NewRun("b", key.Id, TextRuns.Make(key, 1), name, 1, 0) { Address = address, ClaimedSeconds = seconds }, QueueLimits.None)).Run!.Id;
+        string? Claimed(RunClaim? c) => c is null ? null : ids.Single(kv => kv.Value == c.Id).Key;
+
+        Assert.Equal("x1", Claimed(await store.ClaimAsync("w1", 10, 1000, perAddress: 1)));
+        Assert.Equal("y1", Claimed(await store.ClaimAsync("w2", 10, 1000, perAddress: 1)));
+        Assert.Null(await store.ClaimAsync("w3", 10, 1000, perAddress: 1));
+        // Once the address's run is done, the next of its runs is served.
+        Assert.True(await store.FinishAsync(ids["x1"], "w1", new RunVerdict(1, 60, "f1", null), 20));
+        Assert.Equal("x2", Claimed(await store.ClaimAsync("w1", 20, 1000, perAddress: 1)));
+    }
+
+    [SkippableTheory, MemberData(nameof(StoreKind.All), MemberType = typeof(StoreKind))]
     public async Task MigrationsRunOnceAndRefuseANewerSchema(string kind)
     {
         var (store, id) = await OneQueuedRun(kind);

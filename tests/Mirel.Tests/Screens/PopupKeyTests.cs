@@ -90,9 +90,7 @@ public class PopupKeyTests
     public void BackClosesTheNewCompanionPopup()
     {
         using var h = new ScreensHost();
-        h.EndRun(5);
-        var popup = h.GameOver.m_bossCount!.m_newCheerPopup;
-        popup.ShowNewCheerPopup(0);
+        var popup = h.ShowNewCompanion(0);
         h.Seconds(1);
         h.P.Press(Key.Escape);
         h.P.StepUntil(() => !popup.IsShown, 120);
@@ -117,5 +115,34 @@ public class PopupKeyTests
         h.Step();
         Assert.Empty(h.Dialogs);
         Assert.Equal(quits, h.P.Host.World.QuitRequested);
+    }
+
+    /// <summary>Every popup's close button, by the popup it closes.</summary>
+    static IEnumerable<(string Popup, Button Close)> CloseButtons(ScreensHost h)
+    {
+        var popups = new Component[]
+        {
+            h.Shop, h.Settings, h.Settings.m_tipPopup, h.Scene.m_buckUpPopup, h.GameOver.m_shareUI, h.GameOver.m_ourGameUI,
+            h.Scene.m_gameBannerPopup, h.GameOver.m_bossCount!.m_newCheerPopup,
+        };
+        foreach (var popup in popups)
+            foreach (var b in popup.gameObject.GetComponentsInChildren<Button>(includeInactive: true).Where(b => b.gameObject.name == "CLOSE"))
+                yield return (popup.gameObject.name, b);
+    }
+
+    [Fact]
+    public void EveryPopupThatTakesBackShowsTheBackKeyUnderItsCloseButton()
+    {
+        using var h = new ScreensHost(settings: ScreensHost.QUICK with { KeysBack = "Backspace, GamepadEast" });
+        var closes = CloseButtons(h).ToList();
+        Assert.Equal(8, closes.Select(c => c.Popup).Distinct().Count());
+        foreach (var (popup, close) in closes)
+        {
+            var hint = close.transform.Find("KeyHint")?.gameObject.GetComponent<KeyHint>();
+            Assert.True(hint != null, $"{popup}: no key hint under its close button");
+            hint!.Refresh();
+            Assert.Equal(InputAction.BACK, hint.m_action);
+            Assert.Equal("BKSP", hint.gameObject.GetComponent<Text>()!.text);
+        }
     }
 }

@@ -218,6 +218,82 @@ public class PopupMotionTests
     }
 
     [Fact]
+    public void TheContinuePromptPulsesSoftlyAndNeverGoes()
+    {
+        using var h = new ScreensHost();
+        h.P.StartRun();
+        h.Scene.PlayState = PlayState.GAMEOVER;
+        h.P.StepUntil(() => h.Scene.m_buckUpPopup.IsShown, 240);
+        var prompt = h.Scene.m_buckUpPopup.gameObject.GetComponentsInChildren<Text>().Single(t => t.gameObject.name == "Hint");
+        var alphas = new List<float>();
+        for (int f = 0; f < 60 * Pulse.PERIOD * 1.5f; f++)
+        {
+            h.Step();
+            Assert.True(prompt.gameObject.activeInHierarchy, $"the prompt went at frame {f}");
+            alphas.Add(prompt.color.a);
+        }
+        Assert.InRange(alphas.Min(), Pulse.LOW - 0.01f, 0.7f);
+        Assert.InRange(alphas.Max(), 0.95f, 1.0f);
+        // Soft: no frame changes it by more than a small step.
+        Assert.All(alphas.Zip(alphas.Skip(1)), p => Assert.InRange(MathF.Abs(p.First - p.Second), 0, 0.05f));
+    }
+
+    [Fact]
+    public void TheNewCompanionPopupShowsTheCompanionJustUnlockedLargeAndItsConfettiUnderTheWords()
+    {
+        using var h = new ScreensHost();
+        var popup = h.ShowNewCompanion(2);
+        h.Step();
+        Assert.Equal([false, false, true, false], popup.m_featuredAnim.Select(a => a.gameObject.activeSelf));
+        Assert.Same(Mirel.Art.CheerArt.Companion(2), popup.m_featuredAnim[2].skeletonData);
+        // Drawn in sibling order: the shower comes before every word on the card.
+        var panel = popup.m_paperEffectObj.transform.parent!;
+        int paper = popup.m_paperEffectObj.transform.GetSiblingIndex();
+        foreach (var text in panel.gameObject.GetComponentsInChildren<Text>())
+        {
+            var child = text.transform;
+            while (child.parent != panel) child = child.parent!;
+            Assert.True(child.GetSiblingIndex() > paper, $"{text.gameObject.name} is drawn under the confetti");
+        }
+    }
+
+    /// <summary>Mean brightness (0..255) of the band of the field above a centred popup.</summary>
+    static double FieldBrightness(SkiaSharp.SKBitmap frame)
+    {
+        double sum = 0;
+        int n = 0;
+        for (int y = frame.Height * 15 / 100; y < frame.Height * 25 / 100; y += 3)
+            for (int x = 0; x < frame.Width; x += 3)
+            {
+                var c = frame.GetPixel(x, y);
+                sum += (c.Red + c.Green + c.Blue) / 3.0;
+                n++;
+            }
+        return sum / n;
+    }
+
+    [Fact]
+    public void ThePauseDimsTheFieldAsDeeplyAsTheContinueOffer()
+    {
+        using var p = new ScreenPreview(screenWidth: 540, screenHeight: 960);
+        p.Seconds(2);
+        p.Tap("START");
+        p.Seconds(2.5f);
+        double open = FieldBrightness(p.Frame("dim_play"));
+        p.Tap("PAUSE");
+        p.Seconds(0.8f);
+        double paused = FieldBrightness(p.Frame("dim_pause"));
+        p.Tap("CONTINUE");
+        p.Seconds(1);
+        p.Scene.PlayState = PlayState.GAMEOVER;
+        p.Host.StepUntil(() => p.Scene.m_buckUpPopup.IsShown, 600);
+        p.Seconds(1);
+        double offer = FieldBrightness(p.Frame("dim_continue"));
+        Assert.True(paused < open * 0.5, $"paused {paused:F1} against {open:F1} in play");
+        Assert.True(paused <= offer * 1.1, $"paused {paused:F1}, the continue offer {offer:F1}");
+    }
+
+    [Fact]
     public void BlinkFlipsItsTargetEveryHalfSecondWhileShown()
     {
         using var t = new TestWorld();

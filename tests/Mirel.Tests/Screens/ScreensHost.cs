@@ -78,5 +78,14 @@ public sealed class ScreensHost : IDisposable
         Step(2);
     }
 
+    /// <summary>Ends a run and opens the result screen's popup for companion <paramref name="index"/> just unlocked.</summary>
+    public NewCheerPopup ShowNewCompanion(int index)
+    {
+        EndRun(3);
+        var popup = GameOver.m_bossCount!.m_newCheerPopup;
+        popup.ShowNewCheerPopup(index);
+        return popup;
+    }
+
     public void Dispose() => P.Dispose();
 }

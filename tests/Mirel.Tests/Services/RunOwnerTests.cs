@@ -12,19 +12,25 @@ public sealed class RunOwnerTests : IDisposable
 
     RunOwner Owner() => new(m_dir, () => m_now);
 
+    static void Ready(RunOwner owner, ScoreClient? client)
+    {
+        owner.Prepare(client);
+        Assert.True(owner.Flush(TimeSpan.FromSeconds(30)));
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(m_dir, true); } catch (IOException) { }
     }
 
     [Fact]
-    public async Task EveryRunOfAFolderGetsANumberNoRunHadBefore()
+    public void EveryRunOfAFolderGetsANumberNoRunHadBefore()
     {
         var first = Owner();
         var taken = new List<long>();
-        for (int i = 0; i < 3; i++) { await first.Prepare(null); taken.Add(first.Take()!.RunNumber); }
+        for (int i = 0; i < 3; i++) { Ready(first, null); taken.Add(first.Take()!.RunNumber); }
         // A number made ready and never used (the game closed on the home screen) is skipped, not handed out again.
-        await first.Prepare(null);
+        Ready(first, null);
         taken.Add(Owner().Take()!.RunNumber);
         // Damage restarts past every number handed out.
         File.WriteAllText(Path.Combine(m_dir, RunOwner.RUNS_FILE), "not a number");
@@ -74,13 +80,41 @@ public sealed class RunOwnerTests : IDisposable
         { "no time to use it", () => Challenge("AQIDBA==", 0), 0, [] },
     };
 
+    [Fact]
+    public void AChallengeGoneStaleOnTheHomeScreenIsFetchedAnew()
+    {
+        int asked = 0;
+        var server = new ChallengeServer(() => Challenge(Convert.ToBase64String([(byte)++asked]), 60));
+        var client = new ScoreClient(new HttpClient(server) { BaseAddress = new Uri("http://scores.test/") });
+        var owner = Owner();
+        Ready(owner, client);
+        m_now = m_now.AddSeconds(30);
+        Ready(owner, client);
+        m_now = m_now.AddSeconds(31);
+        Ready(owner, client);
+        Assert.Equal([2], owner.Take()!.Challenge);
+    }
+
+    [Fact]
+    public void AServerThatGivesNoChallengeIsNotAskedEveryMoment()
+    {
+        var server = new ChallengeServer(() => new HttpResponseMessage(HttpStatusCode.NotFound));
+        var client = new ScoreClient(new HttpClient(server) { BaseAddress = new Uri("http://scores.test/") });
+        var owner = Owner();
+        for (int second = 0; second < 59; second++, m_now = m_now.AddSeconds(1)) Ready(owner, client);
+        Assert.Equal(1, server.Asked);
+        m_now = m_now.AddSeconds(2);
+        Ready(owner, client);
+        Assert.Equal(2, server.Asked);
+    }
+
     [Theory]
     [MemberData(nameof(Answers))]
-    public async Task TheRunTakesTheServersChallengeOnlyWhileItIsGood(string answer, Func<HttpResponseMessage> reply, int secondsToStart, byte[] expected)
+    public void TheRunTakesTheServersChallengeOnlyWhileItIsGood(string answer, Func<HttpResponseMessage> reply, int secondsToStart, byte[] expected)
     {
         var server = new ChallengeServer(reply);
         var owner = Owner();
-        await owner.Prepare(new ScoreClient(new HttpClient(server) { BaseAddress = new Uri("http://scores.test/") }));
+        Ready(owner, new ScoreClient(new HttpClient(server) { BaseAddress = new Uri("http://scores.test/") }));
         m_now = m_now.AddSeconds(secondsToStart);
         var ticket = owner.Take()!;
         Assert.True(expected.AsSpan().SequenceEqual(ticket.Challenge), answer);

@@ -14,7 +14,7 @@ public static class PopupScreensBuilder
 
     public static PauseUI BuildPause(Transform canvas, PlayKeys keys)
     {
-        var (root, box, curve) = ScreenKit.Popup("PauseUI", canvas, new Vector2(460, 440));
+        var (root, box, curve) = ScreenKit.Popup("PauseUI", canvas, new Vector2(460, 440), dim: ScreenKit.DEEP_DIM);
         var ui = root.AddComponent<PauseUI>();
         ui.m_pauseObj = box;
         ui.m_popupCurve = curve;
@@ -35,7 +35,7 @@ public static class PopupScreensBuilder
         var heart = ScreenKit.Body(box.transform, "Revive", ScreenArt.BonusGlow, new Vector2(0, 76), new Vector2(200, 200), "idle", loop: true);
         ScreenKit.Picture(heart.transform, "Film", FieldUiArt.IconButton("AD"), Vector2.Zero, new Vector2(120, 120));
         var hint = ScreenKit.Caption(box.transform, "Hint", "Watch a video to rise again", new Vector2(0, -40), FieldUiArt.PanelTextStyle, 440);
-        box.AddComponent<Blink>().m_blinkObject = hint.gameObject;
+        hint.gameObject.AddComponent<Pulse>().m_text = hint;
         var watch = ScreenKit.Wide("SHOWAD", box.transform, UiKit.CENTER, new Vector2(320, 100), new Vector2(0, -126), FieldUiArt.GREEN, "WATCH", ui.OnTouchButton, "AD");
         var decline = ScreenKit.Wide("CLOSE", box.transform, UiKit.CENTER, new Vector2(260, 76), new Vector2(0, -250), FieldUiArt.GREY, "NO THANKS", ui.OnTouchButton, fontSize: 28);
         keys.Bind(watch, Key.Enter);

@@ -8,23 +8,25 @@ namespace Mirel;
 public static class ScreenKit
 {
     public static readonly Color DIM = new(0.05f, 0.02f, 0.12f, 0.62f);
+    /// <summary>A popup over a field still in play (the pause) dims it as deeply as the continue offer's death shade does.</summary>
+    public static readonly Color DEEP_DIM = new(0.05f, 0.02f, 0.12f, 0.8f);
     public const float ROUND = FieldUiArt.ICON_BUTTON_SIZE;
 
     /// <summary>
     /// A full-screen popup root, its dimmed backdrop (swallows taps) and a sliding panel "Box" on a cream card.
     /// The panel hides the root at the end of its closing slide.
     /// </summary>
-    public static (GameObject Root, GameObject Box, PopupCurve Curve) Popup(string name, Transform canvas, Vector2 size, bool card = true)
+    public static (GameObject Root, GameObject Box, PopupCurve Curve) Popup(string name, Transform canvas, Vector2 size, bool card = true, Color? dim = null)
     {
         var root = UiKit.Fill(name, canvas);
-        var dim = UiKit.Fill("Dim", root.transform);
-        UiKit.Picture(dim, null, DIM, raycast: true);
+        var backdrop = UiKit.Fill("Dim", root.transform);
+        UiKit.Picture(backdrop, null, dim ?? DIM, raycast: true);
         var box = UiKit.Node("Box", root.transform, UiKit.CENTER, size, Vector2.Zero);
         if (card) UiKit.Picture(box, FieldUiArt.Panel(size.X, size.Y), raycast: true).preserveAspect = false;
         var curve = box.AddComponent<PopupCurve>();
         curve.m_isParentFalse = true;
         curve.m_isAwakeActive = true;
-        curve.m_backdrop = dim;
+        curve.m_backdrop = backdrop;
         return (root, box, curve);
     }
 

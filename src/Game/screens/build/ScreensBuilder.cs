@@ -53,6 +53,8 @@ public static class ScreensBuilder
     /// </summary>
     static void FitToScreen(Transform canvas)
     {
-        if (canvas is RectTransform rt) rt.sizeDelta = new System.Numerics.Vector2(Screen.logicalWidth, Screen.logicalHeight);
+        // A frame inside the canvas sizes itself.
+        if (canvas is RectTransform rt && canvas.gameObject.GetComponent<Canvas>() != null)
+            rt.sizeDelta = new System.Numerics.Vector2(Screen.logicalWidth, Screen.logicalHeight);
     }
 }

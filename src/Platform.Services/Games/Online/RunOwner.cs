@@ -17,6 +17,10 @@ public sealed class RunOwner
 {
     public const string RUNS_FILE = "player.runs";
     const string TEMP_SUFFIX = ".tmp";
+    /// <summary>A number takes at most 19 digits: anything longer is not one.</summary>
+    const int MAX_FILE_BYTES = 64;
+    /// <summary>A server that gave no challenge is not asked again before this.</summary>
+    static readonly TimeSpan FETCH_AGAIN = TimeSpan.FromMinutes(1);
 
     readonly string m_dataPath;
     readonly Lazy<PlayerKeyPair> m_key;
@@ -27,6 +31,7 @@ public sealed class RunOwner
     long m_reserved;
     byte[]? m_challenge;
     DateTime m_challengeUntil;
+    DateTime m_fetchAgainAt;
 
     public RunOwner(string dataPath, Func<DateTime> utcNow)
     {
@@ -41,16 +46,15 @@ public sealed class RunOwner
     string RunsPath => Path.Combine(m_dataPath, RUNS_FILE);
 
     /// <summary>
-    /// Makes the next run's key, number and (when <paramref name="client"/> is given) challenge ready in the
-    /// background; the task ends when they are (nobody need wait for it).
+    /// Makes the next run's key, number and (when <paramref name="client"/> is given) a challenge not yet stale
+    /// ready in the background. Cheap when all is ready, so the home screen may ask often.
     /// </summary>
-    public Task Prepare(ScoreClient? client)
+    public void Prepare(ScoreClient? client)
     {
         lock (m_gate)
         {
             if (m_local.IsCompleted && m_reserved == 0) m_local = Task.Run(ReserveGuarded);
-            if (client != null && m_fetch.IsCompleted && !HasChallenge()) m_fetch = Task.Run(() => Fetch(client));
-            return Task.WhenAll(m_local, m_fetch);
+            if (client != null && m_fetch.IsCompleted && !HasChallenge() && m_utcNow() >= m_fetchAgainAt) m_fetch = Task.Run(() => Fetch(client));
         }
     }
 
@@ -107,8 +111,9 @@ public sealed class RunOwner
     /// </summary>
     long ReadNext()
     {
-        if (!File.Exists(RunsPath)) return 1;
-        var text = File.ReadAllText(RunsPath).Trim();
+        var bytes = RegularFile.TryRead(RunsPath, MAX_FILE_BYTES, out var problem);
+        if (bytes is null && problem is null) return 1;
+        var text = System.Text.Encoding.ASCII.GetString(bytes ?? []).Trim();
         if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long n) && n >= 1 && n < long.MaxValue) return n;
         long restart = new DateTimeOffset(DateTime.SpecifyKind(m_utcNow(), DateTimeKind.Utc)).ToUnixTimeMilliseconds();
         Log.Warning($"{RunsPath} holds no run number; the player's runs go on from {restart}");
@@ -117,19 +122,26 @@ public sealed class RunOwner
 
     async Task Fetch(ScoreClient client)
     {
-        string id;
-        try { id = Key.Id; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
-        var (delivery, reply, _) = await client.ChallengeAsync(id);
-        if (delivery != Delivery.Done || reply is null) return;
-        byte[] bytes;
-        try { bytes = Convert.FromBase64String(reply.Challenge); }
-        catch (FormatException) { return; }
-        if (bytes.Length is 0 or > RunSeed.MAX_CHALLENGE_BYTES || reply.Seconds <= 0) return;
+        var bytes = await FetchChallenge(client);
         lock (m_gate)
         {
-            m_challenge = bytes;
-            m_challengeUntil = m_utcNow().AddSeconds(Math.Min(reply.Seconds, 24 * 3600));
+            if (bytes is null) { m_fetchAgainAt = m_utcNow() + FETCH_AGAIN; return; }
+            (m_challenge, m_challengeUntil) = bytes.Value;
         }
+    }
+
+    /// <summary>The server's challenge and until when it is good; null when none usable came.</summary>
+    async Task<(byte[], DateTime)?> FetchChallenge(ScoreClient client)
+    {
+        string id;
+        try { id = Key.Id; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        var (delivery, reply, _) = await client.ChallengeAsync(id);
+        if (delivery != Delivery.Done || reply is null || reply.Seconds <= 0) return null;
+        byte[] bytes;
+        try { bytes = Convert.FromBase64String(reply.Challenge); }
+        catch (FormatException) { return null; }
+        if (bytes.Length is 0 or > RunSeed.MAX_CHALLENGE_BYTES) return null;
+        return (bytes, m_utcNow().AddSeconds(Math.Min(reply.Seconds, 24 * 3600)));
     }
 }
