@@ -91,6 +91,8 @@ q() { printf "'%s'" "$(printf '%s' "$1" | sed "s/'/'\\\\''/g")"; }
   echo "rm -rf $(q "$lib")"
   # The icon theme's index, when the theme folder is the install's own.
   if printf '%s\n' "$made" | grep -qxF "$icons"; then echo "rm -f $(q "$icons/icon-theme.cache")"; fi
+  # Likewise the menu's index that update-desktop-database wrote into the install's own folder.
+  if printf '%s\n' "$made" | grep -qxF "$prefix/share/applications"; then echo "rm -f $(q "$prefix/share/applications/mimeinfo.cache")"; fi
   # Deepest first; a folder that holds anything else stays.
   printf '%s\n' "$made" | sed '/^$/d' | sort -ru | while IFS= read -r dir; do echo "rmdir $(q "$dir") 2>/dev/null"; done
   cat <<'EOF'

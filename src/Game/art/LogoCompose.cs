@@ -50,7 +50,7 @@ public sealed class LogoMotion : Component
     const float MIREL_FRONT = 1.15f;
     const float END = 2.6f;
     /// <summary>A jingle that arrives later than this would lag the emblem's pop it is timed to; the logo stays silent.</summary>
-    const float JINGLE_LATEST = 0.25f;
+    const float JINGLE_LATEST = 0.5f;
 
     /// <summary>The jingle timed to the animation, once the sounds have it; the executable installs it.</summary>
     public static Func<AudioClip?>? Jingle { get; set; }

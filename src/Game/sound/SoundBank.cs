@@ -88,9 +88,9 @@ public static class SoundBank
     static readonly BGM[] s_bgmOrder = { BGM.MAIN, BGM.FEVER, BGM.OPENING, BGM.GAMEOVER };
 
     /// <summary>
-    /// What a first start sounds first, in this order: the logo's jingle, the home screen's opening music and
-    /// ambience, its buttons and shop, then the music the opening hands over to. All of it renders in well under
-    /// a second, so the logo is not silent while the long tracks render.
+    /// What a first start sounds at once, in this order: the logo's jingle, the home screen's opening music and
+    /// ambience, its buttons and shop. All of it renders in a fraction of a second, so the logo is not silent
+    /// while the long tracks render; the music the opening hands over to comes next, with the players' lists.
     /// </summary>
     public static IReadOnlyList<string> LogoAndHome => s_logoAndHome;
 
@@ -98,7 +98,6 @@ public static class SoundBank
     [
         LogoJingleName, nameof(BGM.OPENING), Ambiences.Names[0],
         nameof(Sound.BTN_COMMON), nameof(Sound.TAP_BACK), nameof(Sound.SHOP_TAP), nameof(Sound.SHOP_SELECT), nameof(Sound.SHOP_BUY), nameof(Sound.COIN),
-        nameof(BGM.MAIN),
     ];
 
     /// <summary>

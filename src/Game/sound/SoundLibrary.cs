@@ -78,10 +78,17 @@ public sealed class SoundLibrary
     /// <summary>Takes the next clip in the catalogue's order until none is left.</summary>
     void Work()
     {
-        BackgroundPriority.Lower();
         var catalogue = SoundBank.Catalogue;
+        bool lowered = false;
         for (int i = Interlocked.Increment(ref m_next); i < catalogue.Count; i = Interlocked.Increment(ref m_next))
         {
+            // The few clips the logo and the home screen sound at once go at the game's own priority, so a busy
+            // machine does not keep the start silent; the long rest yields to the frames.
+            if (!lowered && i >= SoundBank.LogoAndHome.Count)
+            {
+                BackgroundPriority.Lower();
+                lowered = true;
+            }
             var entry = catalogue[i];
             try
             {

@@ -19,6 +19,8 @@ public class FirstStartSoundTests
         var names = SoundBank.Catalogue.Select(e => e.Name).ToList();
         Assert.Equal(SoundBank.LogoAndHome, names.Take(SoundBank.LogoAndHome.Count));
         Assert.Equal(names.Count, names.Distinct().Count());
+        // The opening hands over to the main theme, so that track is the next in line.
+        Assert.Equal(nameof(BGM.MAIN), names[SoundBank.LogoAndHome.Count]);
         // Past the first clips, the players' lists still go before the ambiences and the extras.
         var rest = SoundBank.Catalogue.Skip(SoundBank.LogoAndHome.Count).Select(e => e.Kind is ClipKind.Sound or ClipKind.Bgm).ToList();
         Assert.Equal(rest.OrderByDescending(inList => inList), rest);
