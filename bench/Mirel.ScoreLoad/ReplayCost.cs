@@ -8,8 +8,9 @@ using Platform.Services.Games.Online;
 namespace Mirel.ScoreLoad;
 
 /// <summary>
-/// What a re-play costs the server: autoplayed runs recorded headless, then each verified the way the
-/// server does it (a child process per run), timed against the game time the run lasted.
+/// What a re-play costs the server: autoplayed runs recorded headless, then each verified both ways the server
+/// can (in a child process, and on the server's own threads, one world each), timed against the game time the
+/// runs lasted: game seconds re-played per wall second, and per second of the process's CPU.
 /// </summary>
 public static class ReplayCost
 {
@@ -37,6 +38,30 @@ public static class ReplayCost
         Console.WriteLine($"verification: {runs} autoplayed runs, {gameSeconds / 60:0.0} game minutes, {replays.Average(r => r.Length) / 1024:0.0} KiB a replay; "
             + $"the first (starting the re-play process) {first:0.00} s, the rest {warm / warmMinutes:0.000} s per game minute "
             + $"({warmMinutes * 60 / warm:0} times real time) on one worker");
+        InProcess(replays, gameSeconds);
+    }
+
+    /// <summary>The same runs re-played by the in-process verifier: by one worker, then by several side by side.</summary>
+    static void InProcess(List<byte[]> replays, double gameSeconds)
+    {
+        var verifier = new InProcessVerifier();
+        foreach (int workers in new[] { 1, Math.Clamp(Environment.ProcessorCount / 4, 2, 4) })
+        {
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+            var clock = Stopwatch.StartNew();
+            var threads = Enumerable.Range(0, workers).Select(_ => new Thread(() =>
+            {
+                foreach (var r in replays) Check(verifier.Verify(r, CancellationToken.None));
+            })).ToList();
+            foreach (var t in threads) t.Start();
+            foreach (var t in threads) t.Join();
+            double wall = clock.Elapsed.TotalSeconds;
+            double cpuSeconds = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalSeconds;
+            double played = gameSeconds * workers;
+            Console.WriteLine($"verification in-process, {workers} worker(s) side by side, each all {replays.Count} runs: "
+                + $"{played / wall / workers:0} game seconds per wall second per worker, {played / cpuSeconds:0} per CPU second "
+                + $"({played / wall:0} in all, {cpuSeconds / wall:0.0} cores busy)");
+        }
     }
 
     static void Check(Platform.Scores.RunVerdict verdict)
@@ -58,8 +83,7 @@ public static class ReplayCost
         var dir = Directory.CreateTempSubdirectory("mirel-load-run-").FullName;
         try
         {
-            Rng.Seed(seed);
-            var world = World.Create(new HeadlessPlatform(dir, Config.SCREEN_WIDTH, Config.SCREEN_HEIGHT));
+            var world = World.Create(new HeadlessPlatform(dir, Config.SCREEN_WIDTH, Config.SCREEN_HEIGHT), seed);
             var autoplay = Autoplay.Attach(world, new AutoplaySettings { MistakeRate = 0.03f });
             Replay? replay = null;
             RunRecorder.Attach(world, r => replay = r);

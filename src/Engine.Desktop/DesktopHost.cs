@@ -15,6 +15,7 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed unsafe class DesktopHost : IDisposable
 {
+    // SDL is one per process, so its window and host are too.
     static DesktopHost? s_live;
 
     /// <summary>How often the window draws while it is hidden or unfocused.</summary>
@@ -208,6 +209,7 @@ public sealed unsafe class DesktopHost : IDisposable
         WarmUp.InBackground("the frame path", () => Precompile.Types(typeof(DesktopHost).Assembly.GetTypes()));
     }
 
+    // Compiled code serves every later host of the process.
     static int s_framePathCompiled;
 
     /// <summary>Milliseconds since the process started, for the start-up marks in the log.</summary>

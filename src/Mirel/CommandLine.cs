@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Net;
+using Platform.Scores.Protocol;
 
 namespace Mirel.App;
 
@@ -75,8 +76,16 @@ public static class CommandLine
         readonly Option<int?> m_workers = new("--workers") { Description = "Runs re-played at once", HelpName = "N" };
         readonly Option<int?> m_claimLease = new("--claim-lease") { Description = "Seconds before a run claimed by a dead instance is taken over", HelpName = "S" };
         readonly Option<string[]> m_trustedProxy = new("--trusted-proxy") { Description = "A proxy in front of the server whose X-Forwarded-For is believed (repeatable)", HelpName = "ADDRESS" };
+        readonly Option<bool> m_verifyInChild = new("--verify-in-child") { Description = "Re-plays this build's runs in child processes (a step that never ends is killed) rather than on the server's own threads" };
         readonly Option<string[]> m_verifier = new("--verifier") { Description = "Another installed build of the game whose runs are re-played too: its folder or executable (repeatable)", HelpName = "PATH" };
         readonly Option<string?> m_scoreDatabase = new("--" + nameof(GameSettings.ScoreDatabase)) { Description = "A PostgreSQL connection string (better in the environment: MIREL_ScoreDatabase)", HelpName = "CONNECTION" };
+        readonly Argument<string> m_adminAction = new("ACTION") { Description = "hide RUN, restore RUN, reverify RUN, ban PLAYER, unban PLAYER, reset-name PLAYER, export BOARD, or audit" };
+        readonly Argument<string?> m_adminTarget = new("TARGET") { Arity = ArgumentArity.ZeroOrOne, Description = "The run id, player id or board id the action is on" };
+        readonly Option<string?> m_reason = new("--reason") { Description = "Why, kept in the audit", HelpName = "TEXT" };
+        readonly Option<string?> m_span = new("--span") { Description = "The span an export covers: daily, weekly or all (the default)", HelpName = "SPAN" };
+        readonly Option<string?> m_out = new("--out") { Description = "The file an export is written to (standard output unless given)", HelpName = "FILE.csv" };
+        readonly Option<string?> m_adminData = new("--data-dir") { Description = "The folder `mirel serve` keeps its SQLite store in, when it was given one", HelpName = "DIR" };
+        readonly Option<string?> m_adminDatabase = new("--" + nameof(GameSettings.ScoreDatabase)) { Description = "A PostgreSQL connection string (better in the environment: MIREL_ScoreDatabase)", HelpName = "CONNECTION" };
         readonly Argument<string> m_replayFile = new("FILE") { Description = "A replay file, such as one under replays/ in the data folder" };
         readonly Option<bool> m_replayHeadless = new("--headless") { Description = "Re-simulates the run as fast as it can and prints its JSON summary" };
         readonly Option<bool> m_verify = new("--verify") { Description = "Exits 0 when the run re-simulates to the summary it recorded, else 1 naming the first figure that differs" };
@@ -138,7 +147,7 @@ public static class CommandLine
             m_scoreDatabase.CustomParser = r => string.IsNullOrWhiteSpace(Token(r)) ? Fail<string?>(r, "--ScoreDatabase needs a connection string") : Token(r);
             m_verifier.CustomParser = r => r.Tokens.All(t => !string.IsNullOrWhiteSpace(t.Value))
                 ? r.Tokens.Select(t => t.Value).ToArray() : Fail<string[]>(r, "--verifier needs the folder or executable of an installed build of the game");
-            foreach (var o in new Option[] { m_port, m_host, m_content, m_noContent, m_workers, m_claimLease, m_trustedProxy, m_verifier, m_dataDir, m_scoreDatabase }) scores.Options.Add(o);
+            foreach (var o in new Option[] { m_port, m_host, m_content, m_noContent, m_workers, m_claimLease, m_trustedProxy, m_verifyInChild, m_verifier, m_dataDir, m_scoreDatabase }) scores.Options.Add(o);
             scores.Validators.Add(r =>
             {
                 if (r.GetResult(m_content) != null && r.GetResult(m_noContent) != null) r.AddError("give either --content or --no-content, not both");
@@ -150,9 +159,29 @@ public static class CommandLine
             verify.SetAction(Run);
             Root.Subcommands.Add(verify);
             Root.Subcommands.Add(ReplayCommand());
+            Root.Subcommands.Add(AdminCommandLine());
         }
 
         /// <summary><c>replay FILE</c>: watch a recorded run in the window, or re-simulate or verify it headless.</summary>
+        Command AdminCommandLine()
+        {
+            var admin = new Command(AdminCommand.NAME, "Moderates the score server's store: hides or restores a run, bans or unbans a player, resets a name, re-verifies a run, exports a board as CSV; each step is audited");
+            admin.Arguments.Add(m_adminAction);
+            admin.Arguments.Add(m_adminTarget);
+            m_span.CustomParser = r => ScoreSpans.Parse(Token(r)) is not null ? Token(r) : Fail<string?>(r, "--span needs daily, weekly or all");
+            m_adminDatabase.CustomParser = m_scoreDatabase.CustomParser;
+            m_adminData.CustomParser = m_dataDir.CustomParser;
+            foreach (var o in new Option[] { m_reason, m_span, m_out, m_adminData, m_adminDatabase }) admin.Options.Add(o);
+            admin.Validators.Add(r =>
+            {
+                var action = r.GetValue(m_adminAction) ?? "";
+                if (!AdminCommand.Actions.TryGetValue(action, out var needs)) r.AddError($"admin needs one of: {string.Join(", ", AdminCommand.Actions.Keys)}");
+                else if (needs.Length > 0 && string.IsNullOrEmpty(r.GetValue(m_adminTarget))) r.AddError($"admin {action} needs a {needs}");
+            });
+            admin.SetAction(Run);
+            return admin;
+        }
+
         Command ReplayCommand()
         {
             var replay = new Command("replay", "Watches a recorded run in the window as it happened; --headless or --verify re-simulate it");
@@ -198,10 +227,21 @@ public static class CommandLine
                     ClaimLeaseSeconds = r.GetValue(m_claimLease),
                     TrustedProxies = r.GetValue(m_trustedProxy) ?? [],
                     Verifiers = r.GetValue(m_verifier) ?? [],
+                    VerifyInChild = r.GetValue(m_verifyInChild),
                     DataDir = r.GetValue(m_dataDir),
-                    Settings = r.GetValue(m_scoreDatabase) is { } database
-                        ? new(StringComparer.OrdinalIgnoreCase) { [nameof(GameSettings.ScoreDatabase)] = database }
-                        : new(StringComparer.OrdinalIgnoreCase),
+                    Settings = DatabaseSetting(r.GetValue(m_scoreDatabase)),
+                };
+            if (command == AdminCommand.NAME)
+                return new Options
+                {
+                    Command = command,
+                    AdminAction = r.GetValue(m_adminAction),
+                    CommandArgument = r.GetValue(m_adminTarget),
+                    Reason = r.GetValue(m_reason),
+                    Span = ScoreSpans.Parse(r.GetValue(m_span)) ?? ScoreSpan.AllTime,
+                    OutFile = r.GetValue(m_out),
+                    DataDir = r.GetValue(m_adminData),
+                    Settings = DatabaseSetting(r.GetValue(m_adminDatabase)),
                 };
             if (command == "replay")
                 return new Options
@@ -245,6 +285,11 @@ public static class CommandLine
             return 0;
         }
     }
+
+    /// <summary>The settings a server command is given on its line: the database's connection string, when there is one.</summary>
+    static Dictionary<string, string?> DatabaseSetting(string? database) => database is null
+        ? new(StringComparer.OrdinalIgnoreCase)
+        : new(StringComparer.OrdinalIgnoreCase) { [nameof(GameSettings.ScoreDatabase)] = database };
 
     static string? Token(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
 

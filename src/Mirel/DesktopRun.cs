@@ -25,29 +25,21 @@ public static class DesktopRun
         if (host is null) return 1;
         using (host)
         {
-            contentReady();
-            var world = World.Create(host.Platform);
-            var autoplay = o.Autoplay ? Autoplay.Attach(world, AutoplaySettings.From(Config.Settings)) : null;
             // The first frame goes up before the sounds start loading.
-            var sounds = GameRun.Wire(world, places, host.FirstFramePresented, isSeeded: o.Seed is not null);
-            // A budget counts simulation steps, as headless, whatever the display's rate.
-            long limit = o.Frames ?? (o.Seconds is { } s ? (long)MathF.Ceiling(s / World.STEP) : long.MaxValue);
+            var run = PlayRun.Begin(host.Platform, o, places, contentReady, headless: false, host.FirstFramePresented);
             var marks = new StartupMarks();
-            host.Run(world, () =>
+            host.Run(run.World, () =>
             {
                 marks.Check();
-                return world.StepNumber >= limit || stop.Requested;
+                return run.IsOver(stop);
             });
             if (o.Screenshot != null) host.SaveScreenshot(o.Screenshot);
-            var games = Platform.Services.PlatformServices.Current?.Games;
-            world.Quit();
-            GameRun.SendRuns(games);
-            if (autoplay != null) Console.Out.WriteLine(autoplay.Stats.ToJson());
-            Log.Info($"window closed after {host.FramesDrawn} frames, {world.StepNumber} steps");
+            run.End();
+            Log.Info($"window closed after {host.FramesDrawn} frames, {run.World.StepNumber} steps");
             if (o.FrameStats)
             {
                 Console.Out.WriteLine($"frame stats: {host.Stats.Run}");
-                Console.Out.WriteLine(MemoryBreakdown.Of(host.Renderer, sounds));
+                Console.Out.WriteLine(MemoryBreakdown.Of(host.Renderer, run.Sounds));
             }
         }
         return 0;

@@ -6,29 +6,17 @@ namespace Mirel.App;
 /// <summary>Wires the game to a host and runs it.</summary>
 public static class GameRun
 {
-    public const int DEFAULT_HEADLESS_FRAMES = 600;
-    /// <summary>An autoplayed run without a budget still stops after half an hour of game time.</summary>
-    public const int AUTOPLAY_MAX_FRAMES = 60 * 60 * 30;
-
-    /// <param name="contentReady">Applies the content server's address; called before the game reads its settings.</param>
+    /// <param name="contentReady">Applies the settings and the content server's address; called before the game reads its settings.</param>
     public static int Headless(Options o, AppPlaces places, StopSignals stop, Action contentReady)
     {
-        contentReady();
         var (w, h) = o.Window ?? (Config.SCREEN_WIDTH, Config.SCREEN_HEIGHT);
         var language = SystemLanguages.FromLocale(Environment.GetEnvironmentVariable("LANG") ?? CultureInfo.CurrentUICulture.Name);
         var platform = new HeadlessPlatform(places.Data, w, h, language);
-        var world = World.Create(platform);
-        var autoplay = o.Autoplay ? Autoplay.Attach(world, AutoplaySettings.From(Config.Settings)) : null;
-        Wire(world, places, isSeeded: o.Seed is not null);
-        // An autoplayed run without a budget goes on until its result screen.
-        int? frames = o.Frames ?? (o.Seconds is not null ? null : autoplay is null ? DEFAULT_HEADLESS_FRAMES : AUTOPLAY_MAX_FRAMES);
-        int run = HeadlessRunner.Run(world, frames, o.Seconds, () => stop.Requested || (autoplay?.IsFinished ?? false));
-        if (o.Screenshot != null && !Screenshots.SaveHeadless(world, o.Screenshot)) return 1;
-        var games = Platform.Services.PlatformServices.Current?.Games;
-        world.Quit();
-        SendRuns(games);
-        if (autoplay != null) Console.Out.WriteLine(autoplay.Stats.ToJson());
-        Log.Info($"headless run ended after {run} frames ({run * HeadlessRunner.STEP:0.##} s of game time)");
+        var run = PlayRun.Begin(platform, o, places, contentReady, headless: true);
+        int steps = HeadlessRunner.Run(run.World, null, null, () => run.IsOver(stop));
+        if (o.Screenshot != null && !Screenshots.SaveHeadless(run.World, o.Screenshot)) return 1;
+        run.End();
+        Log.Info($"headless run ended after {steps} frames ({steps * HeadlessRunner.STEP:0.##} s of game time)");
         return 0;
     }
 

@@ -29,8 +29,15 @@ public sealed record Options
     public int? ClaimLeaseSeconds { get; init; }
     /// <summary>serve: other installed builds of the game (their folders or executables) whose runs are re-played too.</summary>
     public IReadOnlyList<string> Verifiers { get; init; } = [];
+    /// <summary>serve: this build's runs are re-played in child processes rather than on the server's threads.</summary>
+    public bool VerifyInChild { get; init; }
     /// <summary>serve: proxies whose forwarded client address is believed.</summary>
     public IReadOnlyList<string> TrustedProxies { get; init; } = [];
+    /// <summary>`mirel admin`: the action, why (kept in the audit), the span an export covers and the file it goes to.</summary>
+    public string? AdminAction { get; init; }
+    public string? Reason { get; init; }
+    public Platform.Scores.Protocol.ScoreSpan Span { get; init; } = Platform.Scores.Protocol.ScoreSpan.AllTime;
+    public string? OutFile { get; init; }
     /// <summary>replay: "window" (watch it), "headless" (re-simulate, print the summary), "verify" or "trace".</summary>
     public string ReplayMode { get; init; } = "window";
     /// <summary>replay --trace: the file the per-step digests go to.</summary>

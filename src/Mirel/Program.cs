@@ -25,6 +25,7 @@ public static class Program
             case "make-content": return ContentCommand.Make(options.CommandArgument!);
             // A re-play for the score server: nothing of the player's is touched, so it too may end at once.
             case VerifyRunCommand.NAME: return VerifyRunCommand.Run();
+            case AdminCommand.NAME: return AdminCommand.Run(options);
         }
         using var stop = new StopSignals();
         return options.Command switch
@@ -78,7 +79,6 @@ public static class Program
         });
         try
         {
-            if (options.Seed is { } seed) Rng.Seed(seed);
             void ContentReady()
             {
                 Config.Apply(content.Result.Settings);
@@ -89,6 +89,16 @@ public static class Program
             if (stop.Signal is { } signal) Log.Info($"stopped by {signal}");
             return code;
         }
-        finally { content.Result.Server?.Dispose(); }
+        finally { StopContent(content); }
+    }
+
+    /// <summary>
+    /// Takes the game's own server down once it is up. A failed start is logged, not thrown from here: the run's
+    /// own outcome (its exception, or its exit code when the window never opened) is the first error and stays the one reported.
+    /// </summary>
+    static void StopContent(Task<(GameSettings Settings, Platform.Scores.ScoreServer? Server)> content)
+    {
+        try { content.Result.Server?.Dispose(); }
+        catch (AggregateException e) { Log.Error($"the game's server did not start: {e.GetBaseException().Message}"); }
     }
 }

@@ -50,10 +50,22 @@ public static class RunCheck
         catch (ReplayRefusedException e) { return (null, e.Message); }
     }
 
-    /// <summary>Re-plays the run (in this process: one at a time) and compares it with what it recorded.</summary>
-    public static RunVerdict Verify(Replay replay)
+    /// <summary>The verdict on a replay file: refused unread, refused by its re-play, or the score its re-play made.</summary>
+    public static RunVerdict Verdict(ReadOnlySpan<byte> bytes, ReplayBudget? budget = null)
     {
-        var (summary, difference) = ReplaySimulator.Check(replay);
+        var (replay, refusal) = Read(bytes);
+        if (replay is null) return RunVerdict.Refused(refusal!);
+        try { return Verify(replay, budget); }
+        catch (ReplayRefusedException e) { return RunVerdict.Refused(e.Message); }
+    }
+
+    /// <summary>
+    /// Re-plays the run in a world of its own on the calling thread (any number of threads at once) and compares
+    /// it with what it recorded; one past its <paramref name="budget"/> is refused.
+    /// </summary>
+    public static RunVerdict Verify(Replay replay, ReplayBudget? budget = null)
+    {
+        var (summary, difference) = ReplaySimulator.Check(replay, budget: budget);
         if (difference != null)
             return RunVerdict.Refused($"the recorded summary differs from the re-play: {difference}");
         return new RunVerdict(summary.Score, summary.Steps * (double)replay.Start.StepSeconds, Fingerprint(replay), null, summary.Steps);

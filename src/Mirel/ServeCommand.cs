@@ -45,7 +45,7 @@ public static class ServeCommand
         if (o.Workers is { } workers) options = options with { Workers = workers };
         if (o.TrustedProxies.Count > 0) options = options with { TrustedProxies = o.TrustedProxies.Select(IPAddress.Parse).ToArray() };
         if (o.ClaimLeaseSeconds is { } lease) options = options with { ClaimLease = TimeSpan.FromSeconds(lease) };
-        if (Builds(o.Verifiers) is not { } builds) return 1;
+        if (Builds(o.VerifyInChild ? new ReplayVerifier() : new InProcessVerifier(), o.Verifiers) is not { } builds) return 1;
         ScoreServer server;
         try { server = ScoreServer.StartAsync(options, builds).GetAwaiter().GetResult(); }
         catch (Exception e) when (e is IOException or DirectoryNotFoundException or InvalidOperationException or ArgumentException
@@ -65,10 +65,10 @@ public static class ServeCommand
         return 0;
     }
 
-    /// <summary>This build and the other installed ones named, each once; null, having said why, when one cannot be used.</summary>
-    static ServedBuilds? Builds(IReadOnlyList<string> installed)
+    /// <summary>This build (re-played by <paramref name="own"/>) and the other installed ones named, each once; null, having said why, when one cannot be used.</summary>
+    static ServedBuilds? Builds(IRunVerifier own, IReadOnlyList<string> installed)
     {
-        var builds = new List<IRunVerifier> { new ReplayVerifier() };
+        var builds = new List<IRunVerifier> { own };
         foreach (var path in installed)
         {
             try
@@ -106,7 +106,7 @@ public static class ServeCommand
         try
         {
             var options = new ScoreServerOptions { DataFolder = dataDir, ContentFolder = content, Workers = 1, Boards = [settings.LeaderboardId] };
-            var server = ScoreServer.StartAsync(options, new ReplayVerifier(), new EngineLogs()).GetAwaiter().GetResult();
+            var server = ScoreServer.StartAsync(options, new InProcessVerifier(), new EngineLogs()).GetAwaiter().GetResult();
             Log.Info($"scores{(content is null ? "" : " and content")} served at {server.BaseAddress}");
             var served = ownScores ? settings with { ScoreServer = server.BaseAddress.AbsoluteUri } : settings;
             if (content != null) served = ContentCommand.PointAt(served, server.BaseAddress, isConfigured);

@@ -40,7 +40,7 @@ public static class VerifyRunCommand
             var bytes = new byte[length];
             if (!ReadAll(input, bytes)) return 0;
             if (head[0] == INSPECT) Say(RunCheck.Inspect(bytes));
-            else Say(Verdict(bytes));
+            else Say(RunCheck.Verdict(bytes));
         }
         return 0;
     }
@@ -49,14 +49,6 @@ public static class VerifyRunCommand
     {
         Console.Out.WriteLine(JsonSerializer.Serialize(reply, Json));
         Console.Out.Flush();
-    }
-
-    static RunVerdict Verdict(byte[] bytes)
-    {
-        var (replay, refusal) = RunCheck.Read(bytes);
-        if (replay is null) return RunVerdict.Refused(refusal!);
-        try { return RunCheck.Verify(replay); }
-        catch (ReplayRefusedException e) { return RunVerdict.Refused(e.Message); }
     }
 
     /// <summary>Fills <paramref name="buffer"/>; false when the input ends first.</summary>

@@ -12,6 +12,7 @@ public sealed class ScoreMetrics : IDisposable
     /// <summary>How often the queue is sampled; a scrape reads the last sample rather than querying the store.</summary>
     public static readonly TimeSpan SAMPLE_EVERY = TimeSpan.FromSeconds(5);
 
+    // Meter names are the process's: each server of the process gets its own number.
     static int s_servers;
 
     readonly Meter m_meter;

@@ -15,7 +15,7 @@ namespace Platform.Services;
 /// </summary>
 public sealed class PlatformServices : IPlatformOverlay
 {
-    static PlatformServices? s_current;
+    static readonly WorldSlot<PlatformServices?> s_current = new();
 
     readonly DialogLayer m_dialogs = new();
 
@@ -32,15 +32,16 @@ public sealed class PlatformServices : IPlatformOverlay
     }
 
     /// <summary>The services of the running world, or none when they were not installed in it.</summary>
-    public static PlatformServices? Current => s_current is { } s && World.HasCurrent && s.World == World.Current ? s : null;
+    public static PlatformServices? Current => World.HasCurrent ? s_current.Value : null;
 
     /// <summary>Puts the services into a world; replaces any earlier set.</summary>
     public static PlatformServices Install(World world, ServiceOptions options, Func<DateTime>? utcNow = null)
     {
-        if (s_current != null) s_current.World.Overlays.Remove(s_current);
+        using var _ = world.Enter();
+        if (s_current.Value is { } earlier) world.Overlays.Remove(earlier);
         var services = new PlatformServices(world, options.Sanitized(), utcNow);
         world.Overlays.Add(services);
-        s_current = services;
+        s_current.Value = services;
         return services;
     }
 

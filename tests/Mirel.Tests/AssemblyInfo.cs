@@ -1,2 +1,3 @@
-// Engine state (random generator, resources, log sinks, the preferences store) is static.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test runs its own worlds, so tests run in parallel; those sharing a real resource (the display, the
+// PostgreSQL cluster, the process's console and environment) are grouped in collections of their own.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -4,27 +4,30 @@ namespace Engine;
 
 /// <summary>
 /// Text assets shipped inside the game's assemblies as embedded resources, addressed by path without
-/// extension ("JsonData/GameBalance"). Tests may override a path with their own text.
+/// extension ("JsonData/GameBalance"). Tests may override a path with their own text, in their world.
 /// </summary>
 public static class Resources
 {
-    static readonly List<Assembly> s_assemblies = new();
-    static readonly Dictionary<string, string?> s_overrides = new();
+    // The assemblies hold code and immutable assets, the same for every world: process-wide, replaced whole.
+    static Assembly[] s_assemblies = [];
+    static readonly object s_gate = new();
+    static readonly WorldSlot<Dictionary<string, string?>> s_overrides = new(static () => new());
 
     public static void AddAssembly(Assembly assembly)
     {
-        if (!s_assemblies.Contains(assembly)) s_assemblies.Add(assembly);
+        lock (s_gate)
+            if (!s_assemblies.Contains(assembly)) s_assemblies = [.. s_assemblies, assembly];
     }
 
-    /// <summary>Replaces (or with null, removes) the text under a path, for tests and tools.</summary>
-    public static void Override(string path, string? text) => s_overrides[path] = text;
-    public static void ClearOverrides() => s_overrides.Clear();
+    /// <summary>Replaces (or with null, removes) the text under a path in the current world, for tests and tools.</summary>
+    public static void Override(string path, string? text) => s_overrides.Value[path] = text;
+    public static void ClearOverrides() => s_overrides.Value.Clear();
 
-    /// <summary>The asset's text, or null when there is none.</summary>
+    /// <summary>The asset's text (the current world's override first, when a world runs), or null when there is none.</summary>
     public static string? LoadText(string path)
     {
-        if (s_overrides.TryGetValue(path, out var text)) return text;
-        foreach (var asm in s_assemblies)
+        if (World.HasCurrent && s_overrides.Value.TryGetValue(path, out var text)) return text;
+        foreach (var asm in Volatile.Read(ref s_assemblies))
             if (Embedded(asm, path) is { } found) return found;
         return null;
     }

@@ -16,7 +16,8 @@ public sealed class Invoker
         public long Order;
     }
 
-    static readonly Dictionary<(Type, string), MethodInfo?> s_methods = new();
+    // Reflection over the game's code, the same for every world.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo?> s_methods = new();
     readonly List<Pending> m_pending = new();
     double m_now;
     long m_order;

@@ -1,18 +1,20 @@
 namespace Engine;
 
-/// <summary>Frame clocks. Game time is scaled and bounded per frame so a stall never jumps the game far forward.</summary>
-public static class Time
+/// <summary>
+/// One world's frame clocks. Game time is scaled and bounded per frame so a stall never jumps the game far forward.
+/// </summary>
+public sealed class WorldClock
 {
     /// <summary>Longest step of game time one frame may take.</summary>
-    public static float maximumDeltaTime { get; set; } = 1f / 3f;
-    public static float timeScale { get; set; } = 1f;
-    public static float deltaTime { get; private set; }
-    public static float unscaledDeltaTime { get; private set; }
-    public static double time { get; private set; }
-    public static double unscaledTime { get; private set; }
-    public static int frameCount { get; private set; }
+    public float maximumDeltaTime { get; set; } = 1f / 3f;
+    public float timeScale { get; set; } = 1f;
+    public float deltaTime { get; private set; }
+    public float unscaledDeltaTime { get; private set; }
+    public double time { get; private set; }
+    public double unscaledTime { get; private set; }
+    public int frameCount { get; private set; }
 
-    internal static void Advance(float realDelta)
+    internal void Advance(float realDelta)
     {
         if (realDelta < 0 || float.IsNaN(realDelta)) realDelta = 0;
         unscaledDeltaTime = realDelta;
@@ -21,9 +23,18 @@ public static class Time
         unscaledTime += realDelta;
         frameCount++;
     }
+}
 
-    internal static void Reset()
-    {
-        timeScale = 1; deltaTime = unscaledDeltaTime = 0; time = unscaledTime = 0; frameCount = 0; maximumDeltaTime = 1f / 3f;
-    }
+/// <summary>The clocks of the world running on this thread, under the names the game's rules read.</summary>
+public static class Time
+{
+    public static float maximumDeltaTime { get => Clock.maximumDeltaTime; set => Clock.maximumDeltaTime = value; }
+    public static float timeScale { get => Clock.timeScale; set => Clock.timeScale = value; }
+    public static float deltaTime => Clock.deltaTime;
+    public static float unscaledDeltaTime => Clock.unscaledDeltaTime;
+    public static double time => Clock.time;
+    public static double unscaledTime => Clock.unscaledTime;
+    public static int frameCount => Clock.frameCount;
+
+    static WorldClock Clock => World.Current.Clock;
 }

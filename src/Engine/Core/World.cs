@@ -2,13 +2,19 @@ namespace Engine;
 
 /// <summary>
 /// The running engine: scenes, components, clocks, timed calls, routines, input, physics, audio and the
-/// frame's draw list. Hosts (the desktop window, the headless runner, tests) create one and step it.
+/// frame's draw list. Hosts (the desktop window, the headless runner, tests, the score server's re-plays)
+/// create one and step it. Everything a simulation owns hangs off its world, and the game's static names reach
+/// it through <see cref="Current"/>: the world this thread is stepping (or has entered), else the one the
+/// calling flow created (it follows the flow's awaits and the tasks it starts). So several worlds step side by
+/// side, one per thread at a time, and none is process-wide.
 /// </summary>
-public sealed class World
+public sealed partial class World
 {
-    static World? s_current;
-    public static World Current => s_current ?? throw new InvalidOperationException("no engine world is running");
-    public static bool HasCurrent => s_current != null;
+    [ThreadStatic] static World? t_current;
+    static readonly AsyncLocal<World?> s_created = new();
+
+    public static World Current => t_current ?? s_created.Value ?? throw new InvalidOperationException("no engine world is running on this thread");
+    public static bool HasCurrent => (t_current ?? s_created.Value) != null;
 
     readonly List<Component> m_components = new();
     readonly List<Component> m_awakeQueue = new();
@@ -27,6 +33,11 @@ public sealed class World
     public Graphics Graphics { get; } = new();
     /// <summary>Platform layers drawn above the game and offered input first.</summary>
     public PlatformOverlays Overlays { get; } = new();
+    public WorldClock Clock { get; } = new();
+    /// <summary>The simulation's one random generator: seeded at creation, put back to replay a run.</summary>
+    public RandomStream Random { get; }
+    /// <summary>The generator of what is only seen, started over with <see cref="Random"/>.</summary>
+    public EffectStream Effects { get; } = new();
     IPreferences? m_preferences;
     /// <summary>The device's key/value store; by default one file in the data directory, opened on first use.</summary>
     public IPreferences Preferences
@@ -53,25 +64,61 @@ public sealed class World
     /// <summary>Raised when the application goes to the background (true) or comes back (false), before the components hear of it.</summary>
     public event Action<World, bool>? ApplicationPauseChanged;
 
-    World(IPlatform platform)
+    World(IPlatform platform, int seed)
     {
         Platform = platform;
+        Random = new RandomStream(seed, Effects);
         Scenes = new SceneManager();
     }
 
-    /// <summary>Starts a fresh world and makes it current, resetting the clocks.</summary>
-    public static World Create(IPlatform platform)
+    /// <summary>
+    /// Starts a fresh world and makes it the current one of the calling flow (the host's, a test's), in place of
+    /// any it made before. Without a <paramref name="seed"/> the random generator starts from the clock.
+    /// </summary>
+    public static World Create(IPlatform platform, int? seed = null)
     {
-        s_current?.Shutdown();
-        Time.Reset();
-        var w = new World(platform);
-        s_current = w;
+        var w = new World(platform, seed ?? Environment.TickCount);
+        s_created.Value = w;
         return w;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> in a flow of its own: a world it creates is current there and in the tasks and
+    /// threads it starts, and the caller's world is current again afterwards. A re-play checked beside a running
+    /// game, or one of many on a server's threads, runs so.
+    /// </summary>
+    public static T Apart<T>(Func<T> work)
+    {
+        var stepping = t_current;
+        t_current = null;
+        try
+        {
+            if (ExecutionContext.Capture() is not { } flow) return work();
+            T result = default!;
+            // Run puts the caller's flow back (its current world among it) whatever the work changed.
+            ExecutionContext.Run(flow, _ => result = work(), null);
+            return result;
+        }
+        finally { t_current = stepping; }
+    }
+
+    /// <summary>Makes this world current on the calling thread until the scope ends, then puts the earlier one back.</summary>
+    public Scope Enter()
+    {
+        var before = t_current;
+        t_current = this;
+        return new Scope(before);
+    }
+
+    public readonly struct Scope(World? before) : IDisposable
+    {
+        public void Dispose() => t_current = before;
     }
 
     /// <summary>One frame of <paramref name="realDelta"/> seconds of real time.</summary>
     public void Step(float realDelta)
     {
+        using var _ = Enter();
         StepStarting?.Invoke(this);
         m_isStepping = true;
         try { StepOnce(realDelta); }
@@ -80,7 +127,7 @@ public sealed class World
 
     void StepOnce(float realDelta)
     {
-        Time.Advance(realDelta);
+        Clock.Advance(realDelta);
         Overlays.Tick(this, realDelta);
         Scenes.Tick();
         Input.BeginFrame();
@@ -94,8 +141,8 @@ public sealed class World
             if (!c.IsStarted) { c.IsStarted = true; Safe(c, static x => x.Start()); if (!c.isActiveAndEnabled) continue; }
             try { c.Update(); } catch (Exception e) { Report(c, "Update", e); }
         }
-        Invoker.Tick(Time.deltaTime);
-        Coroutines.Tick(Time.deltaTime, Time.unscaledDeltaTime);
+        Invoker.Tick(Clock.deltaTime);
+        Coroutines.Tick(Clock.deltaTime, Clock.unscaledDeltaTime);
         Physics.Step(this);
         n = m_components.Count;
         for (int i = 0; i < n; i++)
@@ -114,7 +161,11 @@ public sealed class World
     /// the next one, 0 to 1: what moved in the last step is drawn that much of the way from the state before it
     /// (drawing only; the world itself is left as the step left it).
     /// </summary>
-    public DrawList Render(float stepFraction = 1) => Graphics.Build(this, stepFraction);
+    public DrawList Render(float stepFraction = 1)
+    {
+        using var _ = Enter();
+        return Graphics.Build(this, stepFraction);
+    }
 
     internal void Register(Component c)
     {
@@ -217,6 +268,7 @@ public sealed class World
     public void SetApplicationPaused(bool paused)
     {
         if (ApplicationPaused == paused) return;
+        using var _ = Enter();
         ApplicationPaused = paused;
         ApplicationPauseChanged?.Invoke(this, paused);
         ForEachLive(c => Safe(c, x => x.OnApplicationPause(paused)));
@@ -226,14 +278,16 @@ public sealed class World
     public void Quit()
     {
         if (QuitRequested) return;
+        using var _ = Enter();
         QuitRequested = true;
         ForEachLive(c => Safe(c, static x => x.OnApplicationQuit()));
     }
 
-    void Shutdown()
+    /// <summary>Stops the world's routines; it is no longer the calling flow's current world.</summary>
+    public void End()
     {
         Coroutines.StopAll();
-        s_current = null;
+        if (s_created.Value == this) s_created.Value = null;
     }
 
     static void Safe(Component c, Action<Component> call)

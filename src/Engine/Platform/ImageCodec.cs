@@ -23,5 +23,6 @@ public interface IImageCodec
 /// <summary>The codec the host installed; none in a bare engine (no picture can then be decoded).</summary>
 public static class ImageCodec
 {
+    // Process-wide on purpose: a native library with no state of a run, the same for every world.
     public static IImageCodec? Current { get; set; }
 }

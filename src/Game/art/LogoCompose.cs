@@ -52,8 +52,10 @@ public sealed class LogoMotion : Component
     /// <summary>A jingle that arrives later than this would lag the emblem's pop it is timed to; the logo stays silent.</summary>
     const float JINGLE_LATEST = 0.5f;
 
-    /// <summary>The jingle timed to the animation, once the sounds have it; the executable installs it.</summary>
-    public static Func<AudioClip?>? Jingle { get; set; }
+    static readonly WorldSlot<Func<AudioClip?>?> s_jingle = new();
+
+    /// <summary>The jingle timed to the animation, once the sounds have it; the executable installs it in the world.</summary>
+    public static Func<AudioClip?>? Jingle { get => s_jingle.Value; set => s_jingle.Value = value; }
 
     public Logo m_logo = null!;
     public SpriteRenderer m_emblem = null!, m_word = null!, m_tag = null!, m_mirel = null!, m_sparkle = null!;

@@ -34,8 +34,10 @@ public sealed class EnemyGolem : Component
     ];
     static readonly bool[] s_animLoop = [false, true, true, false, true, false, false, true];
 
-    /// <summary>The stand-by loop's clip, once the sounds are ready; the executable installs it.</summary>
-    public static Func<AudioClip?>? StandByClip { get; set; }
+    static readonly WorldSlot<Func<AudioClip?>?> s_standByClip = new();
+
+    /// <summary>The stand-by loop's clip, once the sounds are ready; the executable installs it in the world.</summary>
+    public static Func<AudioClip?>? StandByClip { get => s_standByClip.Value; set => s_standByClip.Value = value; }
 
     public SkeletonAnimation m_enemyAnim = null!;
     public Template m_hpSlotPf = null!;

@@ -15,8 +15,6 @@ public sealed class AdMobManager : ServiceSingleton<AdMobManager>
 
     public const float INTERSTITIAL_CALLBACK_DELAY = 0.1f;
 
-    static string m_outputMessage = "";
-
     BannerView? m_bannerView;
     InterstitialAd? m_interstitial;
     RewardBasedVideoAd? m_rewardBasedVideo;
@@ -31,7 +29,7 @@ public sealed class AdMobManager : ServiceSingleton<AdMobManager>
     public static string BANNER_ID => Config.Settings.AdBannerId;
 
     /// <summary>Kept for the SDK's status text; nothing reads it.</summary>
-    public static string OutputMessage { set => m_outputMessage = value; }
+    public string OutputMessage { get; set; } = "";
 
     static MobileAds? Sdk => PlatformServices.Current?.Ads;
 

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Mirel;
 
 /// <summary>
@@ -7,11 +9,11 @@ namespace Mirel;
 /// </summary>
 public static class NetRandom
 {
-    static Random s_random = new();
+    static readonly WorldSlot<Random> s_random = new(static () => new());
 
     /// <summary>Uniform integer in [min, max).</summary>
-    public static int Range(int min, int max) => max <= min ? min : s_random.Next(min, max);
+    public static int Range(int min, int max) => max <= min ? min : s_random.Value.Next(min, max);
 
-    /// <summary>Restarts the draws from a seed (tests).</summary>
-    public static void Seed(int seed) => s_random = new Random(seed);
+    /// <summary>Restarts the current world's draws from a seed (tests).</summary>
+    public static void Seed(int seed) => s_random.Value = new Random(seed);
 }

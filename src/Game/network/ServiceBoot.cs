@@ -29,11 +29,17 @@ public static class ServiceBoot
         return services;
     }
 
-    /// <summary>Analytics first, then games services, then advertisements, as the game starts them.</summary>
+    /// <summary>
+    /// Puts the game's services into the world: analytics first, then games services, then advertisements,
+    /// as the game starts them; the network, alert and share services after them, started when used.
+    /// </summary>
     static void Start()
     {
-        AnalyticsManager.Instance.InitializeAnalytics();
-        SocialManager.Instance.Init();
-        AdMobManager.Instance.Initialize();
+        AnalyticsManager.Create().InitializeAnalytics();
+        SocialManager.Create().Init();
+        AdMobManager.Create().Initialize();
+        NetManager.Create();
+        AlertManager.Create();
+        ShareManager.Create();
     }
 }

@@ -3,34 +3,21 @@ using Engine;
 namespace Mirel;
 
 /// <summary>
-/// A process-wide service reached through <see cref="Instance"/>: the live one of the current world, else the
-/// one found in the scene, else a new object named after the class. It survives scene loads.
+/// A service a world holds one of, reached through <see cref="Instance"/>. The boot makes them
+/// (<see cref="Create"/>); reading one the world lacks throws. It survives scene loads.
 /// </summary>
 public abstract class ServiceSingleton<T> : Component where T : ServiceSingleton<T>, new()
 {
-    static T? m_instance;
-    World? m_world;
+    public static T Instance => World.Current.Single<T>();
 
-    public static T Instance
-    {
-        get
-        {
-            if (m_instance != null && m_instance.m_world == World.Current) return m_instance;
-            m_instance = GameObject.FindObjectOfType<T>(includeInactive: true)
-                         ?? new GameObject(typeof(T).Name).AddComponent<T>();
-            return m_instance;
-        }
-    }
+    /// <summary>Puts the service into the current world, on an object named after its class; the one there already, if any.</summary>
+    public static T Create() => World.Current.HasSingle<T>() ? Instance : new GameObject(typeof(T).Name).AddComponent<T>();
 
     protected override void Awake()
     {
-        m_instance = (T)this;
-        m_world = World.Current;
+        World.Current.SetSingle((T)this);
         GameObject.DontDestroyOnLoad(gameObject);
     }
 
-    protected override void OnDestroy()
-    {
-        if (m_instance == this) m_instance = null;
-    }
+    protected override void OnDestroy() => World.Current.ClearSingle((T)this);
 }

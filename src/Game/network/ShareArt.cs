@@ -11,6 +11,7 @@ public static class ShareArt
     public const int PROMO = 440;
     static readonly Color Ink = UiDraw.Ink;
 
+    // Caches of immutable pictures, the same for every world: process-wide; a race only draws one twice.
     static Sprite? s_promo;
 
     /// <summary>The game's promo card: Mirel's hat under a starry sky, the title and a challenge.</summary>

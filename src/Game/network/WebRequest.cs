@@ -24,7 +24,9 @@ public sealed class WebRequest
     })
     { Timeout = TimeSpan.FromSeconds(60) };
 
-    static readonly ConcurrentDictionary<WebRequest, byte> s_running = new();
+    // Each world's requests still running; a request leaves its world's set from whatever thread it ends on.
+    static readonly WorldSlot<ConcurrentDictionary<WebRequest, byte>> s_running = new(static () => new());
+    ConcurrentDictionary<WebRequest, byte> m_running = null!;
 
     /// <summary>How long, in real time, a request to the <see cref="WaitedServer"/> is waited for as it starts.</summary>
     public static readonly TimeSpan OWN_SERVER_WAIT = TimeSpan.FromSeconds(10);
@@ -34,7 +36,8 @@ public sealed class WebRequest
     /// for as it starts, up to <see cref="OWN_SERVER_WAIT"/>, so its reply reaches the game at the same step
     /// however fast the machine or the server is. None: every request is polled as it goes.
     /// </summary>
-    public static Uri? WaitedServer { get; set; }
+    public static Uri? WaitedServer { get => s_waitedServer.Value; set => s_waitedServer.Value = value; }
+    static readonly WorldSlot<Uri?> s_waitedServer = new();
 
     volatile bool m_isDone;
     string? m_error;
@@ -59,8 +62,8 @@ public sealed class WebRequest
     /// <summary>Completes with the request; lets a tool or test wait without polling.</summary>
     public Task Completion { get; private set; } = Task.CompletedTask;
 
-    /// <summary>Requests still running, in no order.</summary>
-    public static ICollection<WebRequest> Running => s_running.Keys;
+    /// <summary>The current world's requests still running, in no order.</summary>
+    public static ICollection<WebRequest> Running => s_running.Value.Keys;
 
     public static WebRequest Get(string url) => Start(url, null, false);
 
@@ -71,8 +74,8 @@ public sealed class WebRequest
 
     static WebRequest Start(string url, List<KeyValuePair<string, string>>? form, bool isImage)
     {
-        var r = new WebRequest(url);
-        s_running[r] = 0;
+        var r = new WebRequest(url) { m_running = s_running.Value };
+        r.m_running[r] = 0;
         r.Completion = Task.Run(() => r.Run(form, isImage));
         if (IsOnWaitedServer(url)) r.Completion.Wait(OWN_SERVER_WAIT);
         return r;
@@ -102,7 +105,7 @@ public sealed class WebRequest
         finally
         {
             m_isDone = true;
-            s_running.TryRemove(this, out _);
+            m_running.TryRemove(this, out _);
         }
     }
 

@@ -6,7 +6,8 @@ namespace Mirel;
 public static class EffectTree
 {
     // Effects play on every hit and kill: the systems are gathered into a reused list, not a new one each time.
-    static List<ParticleSystem>? s_spare;
+    // A scratch list, empty between calls: one per thread, as each world steps on one thread at a time.
+    [ThreadStatic] static List<ParticleSystem>? t_spare;
 
     public static void Play(GameObject? effect)
     {
@@ -38,8 +39,8 @@ public static class EffectTree
     /// <summary>The tree's systems in a borrowed list; a nested call gets a list of its own.</summary>
     static List<ParticleSystem> Gather(GameObject effect, bool includeInactive)
     {
-        var list = s_spare ?? new List<ParticleSystem>();
-        s_spare = null;
+        var list = t_spare ?? new List<ParticleSystem>();
+        t_spare = null;
         effect.GetComponentsInChildren(includeInactive, list);
         return list;
     }
@@ -47,7 +48,7 @@ public static class EffectTree
     static void Return(List<ParticleSystem> list)
     {
         list.Clear();
-        s_spare = list;
+        t_spare = list;
     }
 
     public static void SetLayer(List<ParticleSystem> renderers, string layer)

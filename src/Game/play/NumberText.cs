@@ -9,8 +9,9 @@ namespace Mirel;
 public static class NumberText
 {
     const int CACHED = 1 << 16;
+    // Immutable texts shared by every world; a race only makes the same text twice.
     static readonly string?[] s_numbers = new string?[CACHED];
-    static readonly Dictionary<int, string> s_gauges = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> s_gauges = new();
 
     public static string Of(int value)
     {
@@ -42,7 +43,7 @@ public static class NumberText
         if (v != value || m != max || v < 0 || m < 0 || v > 0xFFFF || m > 0xFFFF)
             return string.Format(CultureInfo.InvariantCulture, "{0}/{1}", value, max);
         int key = v << 16 | m;
-        if (!s_gauges.TryGetValue(key, out var text)) s_gauges[key] = text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", v, m);
+        if (!s_gauges.TryGetValue(key, out var text)) text = s_gauges.GetOrAdd(key, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", v, m));
         return text;
     }
 }

@@ -19,8 +19,6 @@ public sealed partial class PlayScene : Component
     const int SCORE_TEXTS = 4096;
     const int COIN_TEXTS = 2048;
 
-    static PlayScene? m_instance;
-
     public Player m_player = null!;
     public HomePanel m_homePanel = null!;
     public PlayPanel m_playPanel = null!;
@@ -56,18 +54,8 @@ public sealed partial class PlayScene : Component
     bool m_isFeverFree;
     bool m_isBuyFever;
 
-    public static PlayScene Instance
-    {
-        get
-        {
-            if (m_instance != null && m_instance.m_world == World.Current) return m_instance;
-            m_instance = GameObject.FindObjectOfType<PlayScene>(includeInactive: true)
-                         ?? new GameObject("PlayScene").AddComponent<PlayScene>();
-            return m_instance;
-        }
-    }
-
-    World? m_world;
+    /// <summary>The current world's play scene controller; a world that has not loaded "PlayScene" throws.</summary>
+    public static PlayScene Instance => World.Current.Single<PlayScene>();
 
     public SafeInt BossKillCount { get => m_bossKillCount; set => m_bossKillCount = value; }
     public bool IsBuyFever => m_isBuyFever;
@@ -82,8 +70,7 @@ public sealed partial class PlayScene : Component
 
     protected override void Awake()
     {
-        m_instance = this;
-        m_world = World.Current;
+        World.Current.SetSingle(this);
     }
 
     protected override void Start()
@@ -108,7 +95,7 @@ public sealed partial class PlayScene : Component
 
     protected override void OnDestroy()
     {
-        if (m_instance == this) m_instance = null;
+        World.Current.ClearSingle(this);
     }
 
     protected override void Update()

@@ -7,15 +7,17 @@ namespace Mirel.Replays;
 public static class ReplaySimulator
 {
     /// <summary>
-    /// Plays <paramref name="replay"/> in a fresh headless world for its recorded length, or
-    /// <paramref name="maxSteps"/> steps if fewer, and returns the summary. Runs on the calling thread; the
-    /// engine keeps one world per process, so callers play one replay at a time.
+    /// Plays <paramref name="replay"/> in a fresh headless world of its own for its recorded length, or
+    /// <paramref name="maxSteps"/> steps if fewer, and returns the summary. Runs on the calling thread and
+    /// leaves the thread's own world as it was, so any number of threads may each re-play one at a time.
+    /// <paramref name="machine"/> are the settings of the machine re-playing it (the run's own start state wins).
     /// Throws <see cref="ReplayRefusedException"/> for a replay of another build or one the game cannot start.
     /// </summary>
-    public static ReplaySummary Run(Replay replay, int maxSteps = int.MaxValue) => Play(replay, maxSteps, stopEarly: false).Summary;
+    public static ReplaySummary Run(Replay replay, int maxSteps = int.MaxValue, GameSettings? machine = null)
+        => Play(replay, maxSteps, stopEarly: false, machine).Summary;
 
     /// <summary>As <see cref="Run(Replay, int)"/>, handing the world to <paramref name="afterStep"/> after each step with the step's number.</summary>
-    public static ReplaySummary Run(Replay replay, Action<World, int> afterStep) => Play(replay, int.MaxValue, stopEarly: false, afterStep).Summary;
+    public static ReplaySummary Run(Replay replay, Action<World, int> afterStep) => Play(replay, int.MaxValue, stopEarly: false, afterStep: afterStep).Summary;
 
     /// <summary>
     /// Re-simulates and compares: null when the replay ends as it recorded, else the first differing figure.
@@ -24,25 +26,35 @@ public static class ReplaySimulator
     /// </summary>
     public static string? Verify(Replay replay, int maxSteps = int.MaxValue) => Check(replay, maxSteps).Difference;
 
-    /// <summary>As <see cref="Verify"/>, with the summary the re-play reached (at the contradicting step when it stopped early).</summary>
-    public static (ReplaySummary Summary, string? Difference) Check(Replay replay, int maxSteps = int.MaxValue)
+    /// <summary>
+    /// As <see cref="Verify"/>, with the summary the re-play reached (at the contradicting step when it stopped early).
+    /// A <paramref name="budget"/> is looked at between steps: a re-play past it is refused.
+    /// </summary>
+    public static (ReplaySummary Summary, string? Difference) Check(Replay replay, int maxSteps = int.MaxValue, ReplayBudget? budget = null)
     {
-        var (summary, contradiction) = Play(replay, maxSteps, stopEarly: true);
+        var (summary, contradiction) = Play(replay, maxSteps, stopEarly: true, budget: budget);
         return (summary, contradiction ?? replay.Summary.FirstDifference(summary));
     }
 
-    static (ReplaySummary Summary, string? Contradiction) Play(Replay replay, int maxSteps, bool stopEarly, Action<World, int>? afterStep = null)
+    static (ReplaySummary Summary, string? Contradiction) Play(Replay replay, int maxSteps, bool stopEarly, GameSettings? machine = null,
+        ReplayBudget? budget = null, Action<World, int>? afterStep = null)
+        => World.Apart(() => PlayHere(replay, maxSteps, stopEarly, machine, budget, afterStep));
+
+    static (ReplaySummary Summary, string? Contradiction) PlayHere(Replay replay, int maxSteps, bool stopEarly, GameSettings? machine,
+        ReplayBudget? budget, Action<World, int>? afterStep)
     {
         var dir = Path.Combine(Path.GetTempPath(), "mirel-replay-" + Guid.NewGuid().ToString("N"));
         var start = replay.Start;
         try
         {
             var world = World.Create(new HeadlessPlatform(dir, start.ScreenWidth, start.ScreenHeight, start.Language));
+            if (machine != null) Config.Apply(machine);
             using var playback = ReplayPlayback.Begin(world, replay);
             var recorded = replay.Summary.ToRunStats();
             string? contradiction = null;
             while (contradiction is null && !playback.IsFinished && playback.Position < maxSteps)
             {
+                budget?.Check();
                 playback.Step();
                 afterStep?.Invoke(world, playback.Position);
                 if (stopEarly) contradiction = Contradiction(playback, recorded);

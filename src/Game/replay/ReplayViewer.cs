@@ -8,7 +8,9 @@ namespace Mirel.Replays;
 /// </summary>
 public static class ReplayViewer
 {
-    public static Action<string>? Open { get; set; }
+    static readonly WorldSlot<Action<string>?> s_open = new();
+
+    public static Action<string>? Open { get => s_open.Value; set => s_open.Value = value; }
 
     static ReplayStore Store => new(Application.persistentDataPath);
     public static string? LastRun => Store.LastPath;

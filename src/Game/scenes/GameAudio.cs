@@ -9,11 +9,13 @@ namespace Mirel;
 /// </summary>
 public sealed class GameAudio : Component
 {
+    static readonly WorldSlot<Func<(IReadOnlyList<AudioClip?>? Sounds, IReadOnlyList<AudioClip?>? Music)>?> s_provider = new();
+
     /// <summary>
     /// The clips ready so far, at their indices (null where one is not), else null lists; the executable
-    /// installs it. Without it the game runs silent.
+    /// installs it in the world. Without it the game runs silent.
     /// </summary>
-    public static Func<(IReadOnlyList<AudioClip?>? Sounds, IReadOnlyList<AudioClip?>? Music)>? Provider { get; set; }
+    public static Func<(IReadOnlyList<AudioClip?>? Sounds, IReadOnlyList<AudioClip?>? Music)>? Provider { get => s_provider.Value; set => s_provider.Value = value; }
 
     public SoundPlayer m_soundPlayer = null!;
     public BgmPlayer m_bgmPlayer = null!;

@@ -1,3 +1,4 @@
+using Engine;
 namespace Mirel;
 
 /// <summary>Tuning constants, and the deployment settings under their game-wide names.</summary>
@@ -38,23 +39,23 @@ public static class Config
     public const int SHOP_ITEM_6_COIN = 10000;
     public const int SHOP_ITEM_7_COIN = 20000;
 
-    static GameSettings s_settings = new();
+    static readonly WorldSlot<GameSettings> s_settings = new(static () => new());
 
-    /// <summary>The settings in force; defaults until <see cref="Apply"/> is called.</summary>
-    public static GameSettings Settings => s_settings;
+    /// <summary>The settings in force in the current world; defaults until <see cref="Apply"/> is called in it.</summary>
+    public static GameSettings Settings => s_settings.Value;
 
     public static void Apply(GameSettings settings)
     {
         // The file names are appended to the base address, so it must end in a slash.
         var server = settings.ServerAddress.EndsWith('/') ? settings.ServerAddress : settings.ServerAddress + "/";
-        s_settings = settings with { ServerAddress = server };
+        s_settings.Value = settings with { ServerAddress = server };
     }
 
-    public static string SHARE_URL => s_settings.ShareUrl;
-    public static string SERVER_ADDRESS => s_settings.ServerAddress;
+    public static string SHARE_URL => Settings.ShareUrl;
+    public static string SERVER_ADDRESS => Settings.ServerAddress;
     public static string OURGAME_ADDRESS => SERVER_ADDRESS + "ourgames.json";
     public static string GAME_BANNER_ADDRESS => SERVER_ADDRESS + "GameBanner.json";
     public static string OURGAME_BANNER_ADDRESS => SERVER_ADDRESS + "ourgames_banner.json";
-    public static string PRIVACY_ADDRESS => s_settings.PrivacyAddress;
-    public static string LEADERBOARD_STRING => s_settings.LeaderboardId;
+    public static string PRIVACY_ADDRESS => Settings.PrivacyAddress;
+    public static string LEADERBOARD_STRING => Settings.LeaderboardId;
 }

@@ -14,19 +14,26 @@ namespace Mirel;
 public static class EncryptPrefs
 {
     static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-    static readonly HashSet<string> s_reportedEntries = new();
-    static string? s_encryptKey;
-    static bool s_reportedNoStore;
+    /// <summary>What one world's saves go through: its store, its key text, what was reported of it.</summary>
+    sealed class State
+    {
+        public IPreferences? Store;
+        public string? EncryptKey;
+        public bool ReportedNoStore;
+        public readonly HashSet<string> ReportedEntries = new();
+    }
 
-    /// <summary>The store underneath; set once at start-up.</summary>
-    public static IPreferences? Store { get; set; }
+    static readonly WorldSlot<State> s_state = new(static () => new());
+
+    /// <summary>The current world's store underneath; set once at its start.</summary>
+    public static IPreferences? Store { get => s_state.Value.Store; set => s_state.Value.Store = value; }
 
     /// <summary>Key text the cipher key is derived from; the build setting unless set (null restores it).</summary>
     [AllowNull]
     public static string DEFAULT_ENCRYPT_KEY
     {
-        get => s_encryptKey ?? Config.Settings.EncryptKey;
-        set => s_encryptKey = value;
+        get => s_state.Value.EncryptKey ?? Config.Settings.EncryptKey;
+        set => s_state.Value.EncryptKey = value;
     }
 
     /// <summary>The stored preference name of a key text.</summary>
@@ -67,7 +74,7 @@ public static class EncryptPrefs
             // Damaged, or written with another key text: the caller falls back to the default.
             // Start-up reads every key, so each damaged entry is reported once, not on every read.
             // With a copy kept the log has said so, naming the file; without one each entry is reported.
-            if (!KeepUnreadable(key, "cannot be deciphered") && s_reportedEntries.Add(name + "\n" + stored))
+            if (!KeepUnreadable(key, "cannot be deciphered") && s_state.Value.ReportedEntries.Add(name + "\n" + stored))
                 Log.Warning($"Saved data: the value of \"{key}\" cannot be read and is ignored.");
             return null;
         }
@@ -84,7 +91,7 @@ public static class EncryptPrefs
     public static bool KeepUnreadable(string key, string why)
     {
         if (Store?.KeepCopy(UNREADABLE) is not { } copy) return false;
-        if (!s_reportedEntries.Add(copy)) return true;
+        if (!s_state.Value.ReportedEntries.Add(copy)) return true;
         Log.Warning($"Saved data: the value of \"{key}\" {why} (damaged, or written with another EncryptKey); the store as it was " +
             $"is kept as {copy}. To get those values back, start the game with the EncryptKey they were written with and copy that file over {FilePreferences.FILE_NAME}.");
         return true;
@@ -131,10 +138,11 @@ public static class EncryptPrefs
 
     static IPreferences? RequireStore()
     {
-        var store = Store;
-        if (store is null && !s_reportedNoStore)
+        var state = s_state.Value;
+        var store = state.Store;
+        if (store is null && !state.ReportedNoStore)
         {
-            s_reportedNoStore = true;
+            state.ReportedNoStore = true;
             Log.Error("Saved data: no preferences store is set; nothing is read or kept.");
         }
         return store;

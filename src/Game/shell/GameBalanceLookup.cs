@@ -14,7 +14,7 @@ public static class GameBalanceLookup
 
     public static int BandCount => s_bandEnds.Length + 1;
 
-    static GameBalance? s_reportedShortTable;
+    static readonly WorldSlot<GameBalance?> s_reportedShortTable = new();
 
     public static int BandIndex(float playTimer)
     {
@@ -29,9 +29,9 @@ public static class GameBalanceLookup
         if (table is null) return null;
         if (table.balance.Length < BandCount)
         {
-            if (!ReferenceEquals(s_reportedShortTable, table))
+            if (!ReferenceEquals(s_reportedShortTable.Value, table))
             {
-                s_reportedShortTable = table;
+                s_reportedShortTable.Value = table;
                 Log.Warning($"Difficulty table holds {table.balance.Length} rows, needs {BandCount}; nothing spawns.");
             }
             return null;

@@ -6,14 +6,12 @@ using JsonData;
 namespace Mirel;
 
 /// <summary>
-/// The one object that lives for the whole process: fixes the resolution, drives the process phase,
+/// The one object that lives for the whole world: fixes the resolution, drives the process phase,
 /// owns the saved data, texts and difficulty table, and is the single door to sound, music and scenes.
 /// </summary>
 public sealed class GameManager : Component
 {
     public const string GAME_BALANCE_PATH = "JsonData/GameBalance";
-
-    static GameManager? m_instance;
 
     public FadeInOut m_fadeInOut = null!;
     public SoundPlayer m_soundPlayer = null!;
@@ -30,30 +28,23 @@ public sealed class GameManager : Component
     Vector2 m_screenRect;
     bool m_isApeearBoss;
 
-    /// <summary>Runs the catalogue request of the badge check; the network layer installs it.</summary>
-    public static Action<GameManager>? CatalogueCheck { get; set; }
-    /// <summary>Brings up analytics, games services and advertisements; the service layer installs it.</summary>
-    public static Action? StartServices { get; set; }
+    static readonly WorldSlot<Action<GameManager>?> s_catalogueCheck = new();
+    static readonly WorldSlot<Action?> s_startServices = new();
+    static readonly WorldSlot<Func<DateTime>> s_today = new(static () => () => DateTime.Now);
+
+    /// <summary>Runs the catalogue request of the badge check; the network layer installs it in the world.</summary>
+    public static Action<GameManager>? CatalogueCheck { get => s_catalogueCheck.Value; set => s_catalogueCheck.Value = value; }
+    /// <summary>Brings up analytics, games services and advertisements; the service layer installs it in the world.</summary>
+    public static Action? StartServices { get => s_startServices.Value; set => s_startServices.Value = value; }
     /// <summary>Today in device local time; tests set it.</summary>
-    public static Func<DateTime> Today { get; set; } = () => DateTime.Now;
+    public static Func<DateTime> Today { get => s_today.Value; set => s_today.Value = value; }
 
-    public static GameManager Instance
-    {
-        get
-        {
-            if (m_instance != null && m_instance.m_world == World.Current) return m_instance;
-            m_instance = GameObject.FindObjectOfType<GameManager>(includeInactive: true)
-                         ?? new GameObject("GameManager").AddComponent<GameManager>();
-            return m_instance;
-        }
-    }
-
-    World? m_world;
+    /// <summary>The current world's game manager, built by the boot scene.</summary>
+    public static GameManager Instance => World.Current.Single<GameManager>();
 
     protected override void Awake()
     {
-        m_instance = this;
-        m_world = World.Current;
+        World.Current.SetSingle(this);
         var (w, h) = Resolution.For(Screen.width, Screen.height);
         m_screenWidth = w;
         m_screenRect = new Vector2(w * 0.01f, h * 0.01f);
@@ -76,10 +67,7 @@ public sealed class GameManager : Component
         m_gameData = null;
     }
 
-    protected override void OnDestroy()
-    {
-        if (m_instance == this) m_instance = null;
-    }
+    protected override void OnDestroy() => World.Current.ClearSingle(this);
 
     public GameState GameState
     {

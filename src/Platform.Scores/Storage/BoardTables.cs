@@ -92,9 +92,28 @@ public static class BoardTables
     /// Every best and count made again from the runs that stand (ranked, not hidden, of players not banned):
     /// for a new schema and after moderation. <paramref name="standing"/> is the condition a run must meet.
     /// </summary>
-    public static string Rebuild(string standing)
+    public static string Rebuild(string standing) => Rebuild(standing, null);
+
+    /// <summary>
+    /// As <see cref="Rebuild(string)"/> for one player's bests alone (the @player parameter): their counts are
+    /// taken out, their bests made again from their runs that stand, and counted back in.
+    /// </summary>
+    public static string RebuildPlayer(string standing) => Rebuild(standing + " AND player = @player", "@player");
+
+    static string Rebuild(string standing, string? player)
     {
-        var sql = new StringBuilder("DELETE FROM score_counts;\nDELETE FROM bests;\n");
+        var sql = new StringBuilder();
+        if (player is null) sql.Append("DELETE FROM score_counts;\nDELETE FROM bests;\n");
+        else
+        {
+            for (int level = 0; level < LEVELS; level++)
+                sql.Append(CultureInfo.InvariantCulture, $"""
+                    UPDATE score_counts SET players = players - 1
+                    WHERE (board, span, period, level, block) IN (SELECT board, span, period, {level}, {BlockOf(level)} FROM bests WHERE player = {player});
+
+                    """);
+            sql.Append(CultureInfo.InvariantCulture, $"DELETE FROM bests WHERE player = {player};\n");
+        }
         foreach (var span in Spans)
         {
             var period = span switch
@@ -114,15 +133,14 @@ public static class BoardTables
                 """);
         }
         for (int level = 0; level < LEVELS; level++)
-        {
-            // As Block: below 0 counts as 0, and for the rest division is the shift in both dialects.
-            var block = $"(CASE WHEN score < 0 THEN 0 ELSE score END) / {1L << (BITS * level)}";
             sql.Append(CultureInfo.InvariantCulture, $"""
                 INSERT INTO score_counts (board, span, period, level, block, players)
-                SELECT board, span, period, {level}, {block}, COUNT(*) FROM bests GROUP BY board, span, period, {block};
+                SELECT board, span, period, {level}, {BlockOf(level)}, COUNT(*) FROM bests {(player is null ? "" : $"WHERE player = {player}")} GROUP BY board, span, period, {BlockOf(level)}{(player is null ? "" : "\nON CONFLICT (board, span, period, level, block) DO UPDATE SET players = score_counts.players + excluded.players")};
 
                 """);
-        }
         return sql.ToString();
     }
+
+    /// <summary>As <see cref="Block"/> in SQL: below 0 counts as 0, and for the rest division is the shift in both dialects.</summary>
+    static string BlockOf(int level) => $"(CASE WHEN score < 0 THEN 0 ELSE score END) / {1L << (BITS * level)}";
 }

@@ -81,9 +81,30 @@ public interface IScoreStore : IDisposable
 
     /// <summary>Every best made again from the runs that stand; after moderation changed which do.</summary>
     Task RebuildBoardsAsync(CancellationToken cancel = default);
+
+    // Moderation, from `mirel admin`: each takes the player concerned off the boards or puts them back at
+    // once, and is false when there is no such run or player.
+
+    Task<bool> HideRunAsync(long run, bool hide, long now, CancellationToken cancel = default);
+
+    /// <summary>A banned player's runs leave every board; their submissions are still taken and verified.</summary>
+    Task<bool> BanAsync(string player, bool ban, long now, CancellationToken cancel = default);
+
+    Task<bool> ResetNameAsync(string player, string defaultName, long now, CancellationToken cancel = default);
+
+    /// <summary>Puts a run back in the queue to be re-played again; it leaves the boards until then.</summary>
+    Task<bool> RequeueAsync(long run, long now, CancellationToken cancel = default);
+
+    Task AuditAsync(AuditLine line, CancellationToken cancel = default);
+
+    /// <summary>The newest <paramref name="last"/> lines of the audit, newest first.</summary>
+    Task<IReadOnlyList<AuditLine>> AuditTrailAsync(int last, CancellationToken cancel = default);
 }
 
 public enum NameChange { Set, NotNewer, Taken }
+
+/// <summary>One moderation step as the audit keeps it: when, by whom (the operating-system user), what, on which run or player.</summary>
+public sealed record AuditLine(long At, string Actor, string Action, string Target, string Detail);
 
 public sealed record NewRun(string Board, string Player, byte[] Replay, string ReplayHash, long ClaimedScore, long Submitted)
 {

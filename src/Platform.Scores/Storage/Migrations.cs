@@ -73,7 +73,7 @@ public static class Migrations
             CREATE INDEX challenges_issued ON challenges (issued);
             """),
         // Daily and weekly boards kept like the all-time one, in one pair of tables for every span.
-        (4, BoardTables.CREATE + BoardTables.Rebuild(SqlScoreStore.STANDING) + """
+        (4, BoardTables.CREATE + BoardTables.Rebuild("state = 'ranked'") + """
             DROP TABLE board_scores;
             DROP TABLE best;
             """),
@@ -88,6 +88,19 @@ public static class Migrations
             ALTER TABLE players ADD COLUMN name_seq BIGINT NOT NULL DEFAULT 0;
             ALTER TABLE players ADD COLUMN name_skeleton TEXT;
             CREATE INDEX players_name_skeleton ON players (name_skeleton);
+            """),
+        // Moderation: a run hidden from the boards, a player banned from them, and the record of who did what.
+        (7, """
+            ALTER TABLE runs ADD COLUMN hidden BIGINT;
+            ALTER TABLE players ADD COLUMN banned BIGINT;
+            CREATE INDEX runs_player ON runs (player);
+            CREATE TABLE audit (
+                id {id},
+                at BIGINT NOT NULL,
+                actor TEXT NOT NULL,
+                action TEXT NOT NULL,
+                target TEXT NOT NULL,
+                detail TEXT NOT NULL);
             """),
     ];
 

@@ -120,7 +120,7 @@ public sealed partial class SqlScoreStore : IScoreStore
     public async Task<byte[]?> ReplayAsync(long id, CancellationToken cancel = default)
     {
         await using var c = await m_open(cancel);
-        await using var cmd = Command(c, null, "SELECT replay FROM runs WHERE id = @id AND state = @ranked", ("id", id), ("ranked", RunStates.RANKED));
+        await using var cmd = Command(c, null, "SELECT replay FROM runs WHERE id = @id AND state = @ranked AND hidden IS NULL", ("id", id), ("ranked", RunStates.RANKED));
         return await cmd.ExecuteScalarAsync(cancel) as byte[];
     }
 
@@ -182,8 +182,8 @@ public sealed partial class SqlScoreStore : IScoreStore
         return true;
     }
 
-    /// <summary>What a run must be to stand on the boards.</summary>
-    public const string STANDING = "state = 'ranked'";
+    /// <summary>What a run must be to stand on the boards: ranked, not hidden, of a player not banned.</summary>
+    public const string STANDING = "state = 'ranked' AND hidden IS NULL AND player NOT IN (SELECT id FROM players WHERE banned IS NOT NULL)";
 
     /// <summary>
     /// Makes a ranked run its player's best in each span's period it falls into, when it beats the one kept,
@@ -193,10 +193,14 @@ public sealed partial class SqlScoreStore : IScoreStore
     {
         string board, player;
         long submitted;
-        await using (var cmd = Command(c, tx, "SELECT board, player, submitted FROM runs WHERE id = @id", ("id", run)))
+        // A hidden run, or a banned player's, is ranked but stays off the boards.
+        await using (var cmd = Command(c, tx, """
+            SELECT r.board, r.player, r.submitted FROM runs r JOIN players p ON p.id = r.player
+            WHERE r.id = @id AND r.hidden IS NULL AND p.banned IS NULL
+            """, ("id", run)))
         await using (var r = await cmd.ExecuteReaderAsync(cancel))
         {
-            await r.ReadAsync(cancel);
+            if (!await r.ReadAsync(cancel)) return;
             (board, player, submitted) = (r.GetString(0), r.GetString(1), r.GetInt64(2));
         }
         foreach (var span in BoardTables.Spans)
@@ -224,6 +228,58 @@ public sealed partial class SqlScoreStore : IScoreStore
                 ON CONFLICT (board, span, period, level, block) DO UPDATE SET players = score_counts.players + excluded.players
                 """, cancel, [.. args]);
         }
+    }
+
+    public Task<bool> HideRunAsync(long run, bool hide, long now, CancellationToken cancel = default) =>
+        ModerateAsync($"UPDATE runs SET hidden = {(hide ? "@now" : "NULL")} WHERE id = @id", "SELECT player FROM runs WHERE id = @id", ("id", run), now, cancel);
+
+    public Task<bool> BanAsync(string player, bool ban, long now, CancellationToken cancel = default) =>
+        ModerateAsync($"UPDATE players SET banned = {(ban ? "@now" : "NULL")} WHERE id = @id", "SELECT id FROM players WHERE id = @id", ("id", player), now, cancel);
+
+    public Task<bool> ResetNameAsync(string player, string defaultName, long now, CancellationToken cancel = default) =>
+        ModerateAsync("UPDATE players SET name = @name, name_skeleton = NULL WHERE id = @id", "SELECT id FROM players WHERE id = @id",
+            ("id", player), now, cancel, ("name", defaultName));
+
+    public Task<bool> RequeueAsync(long run, long now, CancellationToken cancel = default) =>
+        ModerateAsync($"""
+            UPDATE runs SET state = '{RunStates.PENDING}', score = NULL, reason = NULL, fingerprint = NULL, attempts = 0,
+                claimed_by = NULL, claimed_until = NULL, verified_by = NULL, verified_at = NULL
+            WHERE id = @id AND purged IS NULL
+            """, "SELECT player FROM runs WHERE id = @id", ("id", run), now, cancel);
+
+    /// <summary>
+    /// One moderation step in one transaction: the change, then the player it concerns has their bests made
+    /// again from the runs that still stand. False when nothing matched.
+    /// </summary>
+    async Task<bool> ModerateAsync(string change, string playerOf, (string, object?) target, long now, CancellationToken cancel, params (string, object?)[] more)
+    {
+        using var writing = await WritingAsync(cancel);
+        await using var c = await m_open(cancel);
+        await using var tx = await c.BeginTransactionAsync(cancel);
+        if (await ExecAsync(c, tx, change, cancel, [target, ("now", now), .. more]) == 0) return false;
+        await using (var cmd = Command(c, tx, playerOf, target))
+            if (await cmd.ExecuteScalarAsync(cancel) is string player)
+                await ExecAsync(c, tx, BoardTables.RebuildPlayer(STANDING), cancel, ("player", player));
+        await tx.CommitAsync(cancel);
+        return true;
+    }
+
+    public async Task AuditAsync(AuditLine line, CancellationToken cancel = default)
+    {
+        using var writing = await WritingAsync(cancel);
+        await using var c = await m_open(cancel);
+        await ExecAsync(c, null, "INSERT INTO audit (at, actor, action, target, detail) VALUES (@at, @actor, @action, @target, @detail)",
+            cancel, ("at", line.At), ("actor", line.Actor), ("action", line.Action), ("target", line.Target), ("detail", line.Detail));
+    }
+
+    public async Task<IReadOnlyList<AuditLine>> AuditTrailAsync(int last, CancellationToken cancel = default)
+    {
+        await using var c = await m_open(cancel);
+        var lines = new List<AuditLine>();
+        await using var cmd = Command(c, null, "SELECT at, actor, action, target, detail FROM audit ORDER BY id DESC LIMIT @n", ("n", last));
+        await using var r = await cmd.ExecuteReaderAsync(cancel);
+        while (await r.ReadAsync(cancel)) lines.Add(new AuditLine(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetString(4)));
+        return lines;
     }
 
     /// <summary>Every best and count made again from the runs that stand; after moderation changed which do.</summary>

@@ -6,6 +6,7 @@ using Mirel.Tests.Shell;
 namespace Mirel.Tests.App;
 
 /// <summary>The log file keeps the last runs' logs, stamps every line and takes lines from any thread whole.</summary>
+[Collection(ProcessWideCollection.NAME)]
 public partial class LogFileTests
 {
     [GeneratedRegex(@"^\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2}\.\d{3} [+-]\d{2}:\d{2} (INFO|WARNING|ERROR) +run \d+ thread \d+ line \d+$")]

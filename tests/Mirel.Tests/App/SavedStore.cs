@@ -14,12 +14,12 @@ public static class SavedStore
     /// <summary>The value under <paramref name="key"/>, read with <paramref name="keyText"/> (the default key when null).</summary>
     public static string? Read(string folder, string key, string? keyText = null) => With(folder, keyText, () => EncryptPrefs.GetString(key));
 
-    static T With<T>(string folder, string? keyText, Func<T> work)
+    /// <summary>Runs <paramref name="work"/> in a world of its own over the folder, beside whatever world the test runs.</summary>
+    static T With<T>(string folder, string? keyText, Func<T> work) => World.Apart(() =>
     {
-        var store = EncryptPrefs.Store;
+        World.Create(new HeadlessPlatform(folder));
         EncryptPrefs.Store = new FilePreferences(folder);
         EncryptPrefs.DEFAULT_ENCRYPT_KEY = keyText;
-        try { return work(); }
-        finally { EncryptPrefs.Store = store; EncryptPrefs.DEFAULT_ENCRYPT_KEY = null; }
-    }
+        return work();
+    });
 }

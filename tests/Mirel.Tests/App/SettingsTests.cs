@@ -5,6 +5,7 @@ using Mirel.Tests.Shell;
 namespace Mirel.Tests.App;
 
 /// <summary>Each setting is checked on its own, from every source; a bad one never takes the others with it.</summary>
+[Collection(ProcessWideCollection.NAME)]
 public sealed class SettingsTests : IDisposable
 {
     readonly TempFolder m_data = new();

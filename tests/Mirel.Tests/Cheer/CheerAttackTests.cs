@@ -4,6 +4,7 @@ using Engine;
 
 namespace Mirel.Tests.Cheer;
 
+[Collection(ProcessWideCollection.NAME)]
 public class CheerAttackTests
 {
     static readonly Vector3 HIGH_LEFT = new(1.0f, 9.5f, 0), HIGH_RIGHT = new(5.4f, 9.5f, 0);

@@ -6,6 +6,7 @@ using SkiaSharp;
 namespace Mirel.Tests.Desktop;
 
 /// <summary>Pictures on shared atlas pages, drawn through the window's real renderer and read back.</summary>
+[Collection(ProcessWideCollection.NAME)]
 public class AtlasRenderingTests
 {
     const int CANVAS = 320;

@@ -4,6 +4,7 @@ using static SDL.SDL3;
 
 namespace Mirel.Tests.Desktop;
 
+[Collection(DisplayCollection.NAME)]
 public class DesktopAudioTests
 {
     static AudioSource Tone(float seconds = 2)

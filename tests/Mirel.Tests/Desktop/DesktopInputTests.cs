@@ -4,6 +4,7 @@ using SDL;
 
 namespace Mirel.Tests.Desktop;
 
+[Collection(DisplayCollection.NAME)]
 public class DesktopInputTests
 {
     /// <summary>A 200 × 100 button centred 200 canvas pixels above the screen's centre; counts its clicks.</summary>

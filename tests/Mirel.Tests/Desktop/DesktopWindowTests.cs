@@ -5,6 +5,7 @@ using SkiaSharp;
 
 namespace Mirel.Tests.Desktop;
 
+[Collection(DisplayCollection.NAME)]
 public class DesktopWindowTests
 {
     /// <summary>Colours (to 5 bits a channel) and the share of the commonest one.</summary>

@@ -4,6 +4,7 @@ using Engine;
 namespace Mirel.Tests.Desktop;
 
 /// <summary>The window's loop at different frame rates, on a clock of its own that moves only as the loop waits.</summary>
+[Collection(DisplayCollection.NAME)]
 public class DisplayRateTests
 {
     /// <summary>When (seconds of the window's time) the logo stood still, home took taps, and the first run began.</summary>
@@ -24,7 +25,7 @@ public class DisplayRateTests
         Application.targetFrameRate = hz;
         w.FramesUntil(() => SceneManager.GetActiveScene().name == "LogoScene" && !GameManager.Instance.m_fadeInOut.IsFading, budget);
         double logo = Seconds();
-        w.FramesUntil(() => PlayScene.Instance?.PlayState == PlayState.HOME && !GameManager.Instance.m_fadeInOut.IsFading && Usable("START") != null, budget);
+        w.FramesUntil(() => w.World.HasSingle<PlayScene>() && PlayScene.Instance.PlayState == PlayState.HOME && !GameManager.Instance.m_fadeInOut.IsFading && Usable("START") != null, budget);
         double home = Seconds();
         w.Click(Usable("START")!.rectTransform);
         w.FramesUntil(() => PlayScene.Instance.PlayState == PlayState.PLAY, budget);

@@ -3,6 +3,7 @@ using SDL;
 
 namespace Mirel.Tests.Desktop;
 
+[Collection(DisplayCollection.NAME)]
 public class GamepadInputTests
 {
     /// <summary>Every key press and release the game sees, in order.</summary>

@@ -7,6 +7,7 @@ using SkiaSharp;
 namespace Mirel.Tests.Desktop;
 
 /// <summary>Items hidden under opaque pictures drawn later are skipped, and the picture stays the same.</summary>
+[Collection(ProcessWideCollection.NAME)]
 public class OcclusionTests
 {
     const int CANVAS = 320;

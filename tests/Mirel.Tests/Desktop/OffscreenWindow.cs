@@ -35,9 +35,8 @@ public sealed class OffscreenWindow : IDisposable
             Clock = clock ?? FrameClock.Real,
             ScreenSize = screenSize,
         });
-        Resources.ClearOverrides();
-        World = World.Create(Host.Platform);
-        Rng.Seed(1);
+        World = World.Create(Host.Platform, seed: 1);
+        TestWorld.WaitForRefusals();
     }
 
     public void Frames(int count = 1)

@@ -10,6 +10,7 @@ namespace Mirel.Tests.Desktop;
 /// front: it keeps its frame rate and the world its 60 steps a second, so an advertisement's seconds are
 /// the player's seconds. Only the window itself hidden or unfocused slows the loop.
 /// </summary>
+[Collection(DisplayCollection.NAME)]
 public class OverlayPacingTests
 {
     sealed class Covered(OffscreenWindow window, ManualFrameClock clock, PlatformServices services) : IDisposable

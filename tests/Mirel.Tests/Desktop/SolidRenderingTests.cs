@@ -6,6 +6,7 @@ using SkiaSharp;
 namespace Mirel.Tests.Desktop;
 
 /// <summary>Large solids are filled without a texture, small ones join their batch, and the picture is the one the white texel drew.</summary>
+[Collection(ProcessWideCollection.NAME)]
 public class SolidRenderingTests
 {
     const int CANVAS = 320;

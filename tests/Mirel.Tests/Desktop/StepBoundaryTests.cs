@@ -9,6 +9,7 @@ namespace Mirel.Tests.Desktop;
 /// window sees every event once, in order, at a step number, and feeding the same to a headless world at
 /// the same steps gives the same run.
 /// </summary>
+[Collection(DisplayCollection.NAME)]
 public class StepBoundaryTests
 {
     sealed class Probe : Component

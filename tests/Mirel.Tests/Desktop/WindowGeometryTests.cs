@@ -4,6 +4,7 @@ using Mirel.Tests.Shell;
 
 namespace Mirel.Tests.Desktop;
 
+[Collection(DisplayCollection.NAME)]
 public class WindowGeometryTests
 {
     static readonly Rect Left = new(0, 0, 1920, 1040);

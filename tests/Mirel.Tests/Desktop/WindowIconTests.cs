@@ -4,6 +4,7 @@ using Mirel.Tests.Shell;
 
 namespace Mirel.Tests.Desktop;
 
+[Collection(DisplayCollection.NAME)]
 public class WindowIconTests
 {
     static DesktopHost Open(Func<Sprite> icon) => DesktopHost.Create(new DesktopOptions

@@ -3,6 +3,7 @@ using CustomEnum;
 
 namespace Mirel.Tests.Enemies;
 
+[Collection(ProcessWideCollection.NAME)]
 public class AllocationTests
 {
     const int FRAMES = 60;

@@ -83,11 +83,14 @@ public class LifecycleTests
     public void AFailingComponentDoesNotStopTheFrame()
     {
         using var t = new TestWorld();
+        t.ExpectErrors();
         var bad = new GameObject("bad").AddComponent<Thrower>();
         var counter = new GameObject("ok").AddComponent<Counter>();
         t.Step(3);
         Assert.Equal(3, bad.Updates);
         Assert.Equal(3, counter.Updates);
+        // Each failure is logged, naming the component and its exception.
+        Assert.Equal(3, t.Errors.Count(e => e.StartsWith("Update of bad:Thrower failed") && e.Contains("boom")));
     }
 
     sealed class Counter : Component

@@ -130,10 +130,12 @@ public class SceneTests
     public void UnknownSceneFinishesAtOnceWithoutChangingTheScene()
     {
         using var t = new TestWorld();
+        t.ExpectErrors();
         var before = SceneManager.GetActiveScene();
         var op = SceneManager.LoadSceneAsync("Nowhere");
         Assert.True(op.isDone);
         t.Step();
         Assert.Same(before, SceneManager.GetActiveScene());
+        Assert.Equal(["scene Nowhere is not registered"], t.Errors);
     }
 }

@@ -110,6 +110,7 @@ public class TimingTests
     [Fact]
     public void RandomIsReproducibleAndRangesHoldTheirEnds()
     {
+        using var t = new TestWorld();
         Rng.Seed(42);
         var first = Enumerable.Range(0, 50).Select(_ => Rng.Range(0, 3)).ToArray();
         Rng.Seed(42);

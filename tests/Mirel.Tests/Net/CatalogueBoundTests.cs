@@ -4,6 +4,8 @@ using Engine;
 namespace Mirel.Tests.Net;
 
 /// <summary>A content server that answers with huge lists and texts cannot make the catalogue build or keep much.</summary>
+/// <remarks>The heap it weighs is the process's: no other test may fill it meanwhile.</remarks>
+[Collection(ProcessWideCollection.NAME)]
 public class CatalogueBoundTests
 {
     const int SERVED = 100_000;

@@ -14,8 +14,6 @@ namespace Mirel.Tests.Net;
 /// </summary>
 public sealed class NetHost : IDisposable
 {
-    readonly GameSettings m_settings = Config.Settings;
-    readonly IImageCodec? m_codec = ImageCodec.Current;
     readonly HashSet<string> m_held = new();
     readonly List<TaskCompletionSource> m_holds = new();
 
@@ -32,9 +30,7 @@ public sealed class NetHost : IDisposable
         if (bannerFile != null) Server.Faults.Set("GameBanner.json", ContentFault.Text(bannerFile));
         faults?.Invoke(Server.Faults);
         ImageCodec.Current = SkiaImageCodec.Instance;
-        NetRandom.Seed(1);
-        Config.Apply(m_settings with { ServerAddress = Server.BaseAddress.AbsoluteUri });
-        Play = new PlayHost(beforeLoad: beforeLoad);
+        Play = new PlayHost(beforeLoad: beforeLoad, settings: new GameSettings { ServerAddress = Server.BaseAddress.AbsoluteUri });
         Settle();
     }
 
@@ -118,8 +114,6 @@ public sealed class NetHost : IDisposable
         PlatformServices.Current?.Games.Flush(TimeSpan.FromSeconds(5));
         Play.Dispose();
         Server.Dispose();
-        Config.Apply(m_settings);
-        ImageCodec.Current = m_codec;
         try { Directory.Delete(ContentDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

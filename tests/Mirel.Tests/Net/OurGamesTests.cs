@@ -88,7 +88,7 @@ public class OurGamesTests
     public void TheShippedContentIsWhatOurDrawingCodeMakes()
     {
         var dir = Path.Combine(Path.GetTempPath(), "mirel-make-" + Guid.NewGuid().ToString("N"));
-        var codec = ImageCodec.Current;
+        // The process's picture codec, set once: a test never takes it away from another.
         ImageCodec.Current = SkiaImageCodec.Instance;
         try
         {
@@ -106,11 +106,7 @@ public class OurGamesTests
                 Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
             }
         }
-        finally
-        {
-            ImageCodec.Current = codec;
-            Directory.Delete(dir, true);
-        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [Fact]

@@ -139,10 +139,14 @@ public class AdMobManagerTests
         using var t = new TestWorld();
         var warnings = new List<string>();
         bool isOpen = true;
-        Log.AddSink((level, m) => { if (isOpen && level == LogLevel.Warning) warnings.Add(m); });
+        using var listening = Log.Listen((level, m) => { if (isOpen && level == LogLevel.Warning) warnings.Add(m); });
         int runs = 0;
-        AdMobManager.Instance.ShowInterstitial(() => runs++);
-        AdMobManager.Instance.ShowRewardBasedVideo(0, () => runs += 10);
+        // The world has the manager and the alerts, not the services.
+        new GameObject("GameManager").AddComponent<GameManager>();
+        var ads = AdMobManager.Create();
+        AlertManager.Create();
+        ads.ShowInterstitial(() => runs++);
+        ads.ShowRewardBasedVideo(0, () => runs += 10);
         isOpen = false;
         Assert.Equal(1, runs);
         Assert.Contains(warnings, m => m.StartsWith("no dialog service"));

@@ -30,7 +30,7 @@ public class GameOverTests
     [Fact]
     public void AnInterstitialThatCannotBeShownStillLeadsToTheResult()
     {
-        using var p = new PlayHost(beforeLoad: gm => gm.AdCount = 4, settings: Config.Settings with { AdFillRate = 0 });
+        using var p = new PlayHost(beforeLoad: gm => gm.AdCount = 4, settings: new GameSettings { AdFillRate = 0 });
         EndRun(p, 3);
         Assert.Equal(0, p.Manager.AdCount);
         Assert.True(p.Scene.m_gameOverUI.IsShown);

@@ -4,6 +4,7 @@ using Engine;
 namespace Mirel.Tests.Play;
 
 /// <summary>Once the field has been through its first moments, a frame of play allocates nothing.</summary>
+[Collection(ProcessWideCollection.NAME)]
 public class PlayAllocationTests
 {
     const int FRAMES = 1200;

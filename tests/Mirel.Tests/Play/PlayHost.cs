@@ -11,13 +11,10 @@ namespace Mirel.Tests.Play;
 public sealed class PlayHost : IDisposable
 {
     public GameHost Host { get; }
-    readonly GameSettings m_settings = Config.Settings;
-
     public PlayHost(int seed = 1, Action<GameManager>? beforeLoad = null, GameSettings? settings = null, PlayArtSet? art = null,
         EnemyArtSet? enemyArt = null, int screenWidth = 640, int screenHeight = 1136)
     {
-        if (settings != null) Config.Apply(settings);
-        Host = new GameHost(seed, screenWidth: screenWidth, screenHeight: screenHeight);
+        Host = new GameHost(seed, screenWidth: screenWidth, screenHeight: screenHeight, settings: settings);
         Host.Step();
         Host.StepUntil(() => SceneManager.GetActiveScene().name == LogoScene.NAME && !Host.Manager.m_fadeInOut.IsFading);
         // The logo would hand over to the play scene by itself a moment later.
@@ -80,6 +77,5 @@ public sealed class PlayHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Config.Apply(m_settings);
     }
 }

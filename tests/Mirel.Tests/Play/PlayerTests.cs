@@ -66,7 +66,10 @@ public class PlayerTests
     [InlineData("-1", PlayerAnimType.s01)]
     [InlineData("abc", PlayerAnimType.s01)]
     public void TheSavedOutfitIsWornAndAnythingElseReadsAsTheFirst(string saved, PlayerAnimType worn)
-        => Assert.Equal(worn, Player.StoredOutfit(saved));
+    {
+        using var t = new TestWorld();
+        Assert.Equal(worn, Player.StoredOutfit(saved));
+    }
 
     [Fact]
     public void AFeverGhostTouchingMirelNeverEndsTheRun()

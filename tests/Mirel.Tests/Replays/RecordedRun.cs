@@ -18,9 +18,9 @@ public sealed class RecordedRun : IDisposable
     /// default it keeps the test's seed, so the run is the same every time.
     /// </param>
     public RecordedRun(int seed, AutoplaySettings settings, Action<World>? beforeBoot = null, bool keep = false, bool owned = false,
-        int screenWidth = 640, int screenHeight = 1136)
+        int screenWidth = 640, int screenHeight = 1136, GameSettings? game = null)
     {
-        T = new TestWorld(seed, screenWidth: screenWidth, screenHeight: screenHeight);
+        T = new TestWorld(seed, screenWidth: screenWidth, screenHeight: screenHeight, settings: game);
         GameManager.Today = () => new DateTime(2026, 12, 23, 10, 0, 0);
         Autoplay = Autoplay.Attach(T.World, settings);
         var store = keep ? new ReplayStore(T.DataPath) : null;
@@ -42,7 +42,6 @@ public sealed class RecordedRun : IDisposable
 
     public void Dispose()
     {
-        GameManager.Today = () => DateTime.Now;
         Platform.Services.PlatformServices.Current?.Games.Flush(TimeSpan.FromSeconds(5));
         T.Dispose();
     }

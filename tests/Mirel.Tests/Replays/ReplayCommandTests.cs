@@ -3,6 +3,7 @@ using Mirel.Replays;
 
 namespace Mirel.Tests.Replays;
 
+[Collection(ProcessWideCollection.NAME)]
 public class ReplayCommandTests : IDisposable
 {
     readonly string m_dir = Directory.CreateTempSubdirectory("mirel-replay-cli-").FullName;

@@ -8,16 +8,18 @@ using Platform.Services.Games;
 namespace Mirel.Tests.Replays;
 
 /// <summary>The controls that open a kept replay: the game-over screen's (the last run) and the leaderboard's (the best).</summary>
-public class ReplayControlTests : IDisposable
+public class ReplayControlTests
 {
     readonly List<string> m_opened = new();
 
-    public ReplayControlTests() => ReplayViewer.Open = m_opened.Add;
+    /// <summary>The viewer of the world just made: it notes what it is asked to open.</summary>
+    void Listen() => ReplayViewer.Open = m_opened.Add;
 
     [Fact]
     public void TheGameOverScreensReplayOpensTheLastRunKept()
     {
         using var h = new ScreensHost();
+        Listen();
         h.EndRun(3);
         h.GameOver.OnTouchButton("REPLAY");
         Assert.Empty(m_opened);
@@ -34,6 +36,7 @@ public class ReplayControlTests : IDisposable
     public void TheGameOverScreensReplayOpensThisRunEvenWhenPressedAsTheScreenSlidesIn()
     {
         using var run = new RecordedRun(3, new AutoplaySettings { MistakeRate = 0.3f }, keep: true);
+        Listen();
         var earlier = new ReplayStore(Application.persistentDataPath).Keep(ReplaySample.Make());
         var gameOver = () => PlayScene.Instance.m_gameOverUI;
         run.T.StepUntil(() => RecordedRun.In(PlayState.RESULT) && gameOver().IsShown, 60 * 600);
@@ -57,6 +60,7 @@ public class ReplayControlTests : IDisposable
     public void TheLeaderboardOffersTheBestRunBesideThePlayersBest()
     {
         using var w = new ServiceWorld();
+        Listen();
         int asked = 0;
         w.Services.Games.Authenticate(_ => { });
         w.Step(2);
@@ -76,6 +80,4 @@ public class ReplayControlTests : IDisposable
         Assert.True(screen.Tap(LeaderboardScreen.BUTTON_REPLAY));
         Assert.Equal(1, asked);
     }
-
-    public void Dispose() => ReplayViewer.Open = null;
 }

@@ -113,18 +113,15 @@ public class ReplayRoundTripTests
         var never = new TaskCompletionSource();
         foreach (var file in new[] { "ourgames.json", "GameBanner.json" })
             server.Faults.Set(file, new Platform.Content.ContentFault { HoldUntil = never.Task });
-        var settings = Config.Settings;
-        Config.Apply(settings with { ServerAddress = server.BaseAddress.AbsoluteUri });
         try
         {
-            using var run = new RecordedRun(17, new AutoplaySettings { MistakeRate = 0.02f });
+            using var run = new RecordedRun(17, new AutoplaySettings { MistakeRate = 0.02f }, game: new GameSettings { ServerAddress = server.BaseAddress.AbsoluteUri });
             var replay = run.PlayToEnd();
             Assert.Contains(replay.Events, e => e.Kind == ReplayEventKind.ContentTimedOut);
             AssertReplaysTheSame(replay);
         }
         finally
         {
-            Config.Apply(settings);
             never.TrySetResult();
             Directory.Delete(content, true);
         }

@@ -12,22 +12,13 @@ public class ReplayStartStateTests
     static ReplaySummary ReplayedWith(GameSettings machine, Replay recorded)
     {
         var replay = ReplaySample.Read(ReplaySample.Bytes(recorded));
-        var before = Config.Settings;
-        Config.Apply(machine);
-        try { return ReplaySimulator.Run(replay); }
-        finally { Config.Apply(before); }
+        return ReplaySimulator.Run(replay, machine: machine);
     }
 
     static Replay Recorded(GameSettings player, Func<RecordedRun, Replay> play)
     {
-        var before = Config.Settings;
-        Config.Apply(player);
-        try
-        {
-            using var run = new RecordedRun(23, new AutoplaySettings { MistakeRate = 0.03f, HomeWait = 600 });
-            return play(run);
-        }
-        finally { Config.Apply(before); }
+        using var run = new RecordedRun(23, new AutoplaySettings { MistakeRate = 0.03f, HomeWait = 600 }, game: player);
+        return play(run);
     }
 
     static void PressStartByKeys(RecordedRun run)

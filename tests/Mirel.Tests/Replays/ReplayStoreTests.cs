@@ -7,8 +7,9 @@ public class ReplayStoreTests : IDisposable
 {
     readonly string m_dir = Path.Combine(Path.GetTempPath(), "mirel-replays-" + Guid.NewGuid().ToString("N"));
     readonly List<string> m_log = new();
+    readonly IDisposable m_listening;
 
-    public ReplayStoreTests() => Log.AddSink((_, msg) => { lock (m_log) m_log.Add(msg); });
+    public ReplayStoreTests() => m_listening = Log.Listen((_, msg) => { lock (m_log) m_log.Add(msg); });
 
     static Replay Run(int minute, int score) => ReplaySample.Make() with
     {
@@ -78,7 +79,7 @@ public class ReplayStoreTests : IDisposable
 
     public void Dispose()
     {
-        Log.ClearSinks();
+        m_listening.Dispose();
         try { Directory.Delete(m_dir, true); } catch (IOException) { }
     }
 }

@@ -7,6 +7,7 @@ using SDL;
 namespace Mirel.Tests.Replays;
 
 /// <summary>Runs played in the real window (offscreen driver) with mouse clicks and key presses, recorded and watched again.</summary>
+[Collection(DisplayCollection.NAME)]
 public class WindowReplayTests
 {
     static readonly (SDL_Keycode Key, SDL_Scancode Code)[] s_spellKeys =

@@ -15,13 +15,10 @@ public class OutOfTheBoxTests
     public async Task ARunLandsOnTheGamesOwnBoardAfterItsReplayAndItsRankShowsOnTheGameOverScreen()
     {
         using var serverDir = new Shell.TempFolder();
-        var before = Config.Settings;
-        var (served, server) = ServeCommand.Embedded(before, serverDir.Path, _ => false);
+        var (served, server) = ServeCommand.Embedded(new GameSettings(), serverDir.Path, _ => false);
         await using var own = server;
-        Config.Apply(served);
-        try
         {
-            using var run = new RecordedRun(3, new AutoplaySettings { MistakeRate = 0.06f }, owned: true);
+            using var run = new RecordedRun(3, new AutoplaySettings { MistakeRate = 0.06f }, owned: true, game: served);
             // What the game does with every finished run; the autoplayer's runs are not ranked, so this one is sent as a person's.
             var replay = PlayersRuns.ByAPerson(run.PlayToEnd());
             ServerRuns.Send(replay);
@@ -38,7 +35,6 @@ public class OutOfTheBoxTests
             Assert.Equal(replay.Summary.Score, top.Entries.Single().Score);
             Assert.Equal(PlatformServices.Current!.Games.Online!.PlayerId, top.Entries[0].Player);
         }
-        finally { Config.Apply(before); }
     }
 
     /// <summary>Where the run is, for a failure's message.</summary>

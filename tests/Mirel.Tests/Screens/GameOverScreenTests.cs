@@ -132,6 +132,8 @@ public class GameOverScreenTests
     public void ItsButtonsSendTheirEventsAfterActing()
     {
         using var h = new ScreensHost();
+        // The catalogue is looked at while its request is still out.
+        WebRequest.WaitedServer = null;
         h.EndRun(3);
         foreach (var name in new[] { "SHARE", "RANK", "OURGAMES", "RESTART_NOT" }) h.GameOver.OnTouchButton(name);
         h.Step();

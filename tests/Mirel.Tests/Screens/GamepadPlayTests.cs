@@ -6,6 +6,7 @@ using SDL;
 namespace Mirel.Tests.Screens;
 
 /// <summary>The game in a real window played with a gamepad alone, through SDL's virtual joystick.</summary>
+[Collection(DisplayCollection.NAME)]
 public class GamepadPlayTests
 {
     const SDL_GamepadButton SOUTH = SDL_GamepadButton.SDL_GAMEPAD_BUTTON_SOUTH, EAST = SDL_GamepadButton.SDL_GAMEPAD_BUTTON_EAST,

@@ -13,11 +13,8 @@ public class RunLoopTests
     [InlineData(0f, 1)]
     public void AnAutoplayedRunTakesTheContinueEndsOnTheGameOverScreenAndRestartsAtHome(float fillRate, int buckUpStep)
     {
-        var settings = Config.Settings;
-        Config.Apply(ScreensHost.QUICK with { AdFillRate = fillRate });
-        try
         {
-            using var g = new GameHost(seed: 4);
+            using var g = new GameHost(seed: 4, settings: ScreensHost.QUICK with { AdFillRate = fillRate });
             // The silent sign-in of the first frame runs on a worker: it lands before the run, as in a
             // player's first seconds at home, so the score is reported however loaded the machine is.
             g.Step();
@@ -43,11 +40,11 @@ public class RunLoopTests
 
             var restart = GameObject.Find("RESTART")!.GetComponent<Button>()!;
             ScreenTap.Tap(restart);
-            g.StepUntil(() => PlayScene.Instance != scene && PlayScene.Instance.PlayState == PlayState.HOME, 240);
+            // Between the old scene's end and the new one's build the world has no play scene.
+            g.StepUntil(() => g.World.HasSingle<PlayScene>() && PlayScene.Instance != scene && PlayScene.Instance.PlayState == PlayState.HOME, 240);
             Assert.Equal((0, 0), (PlayScene.Instance.Score, PlayScene.Instance.BuckUpStep));
             Assert.False(PlayScene.Instance.m_gameOverUI.IsShown);
             Assert.True(PlayScene.Instance.m_homePanel.m_startBtnObj!.activeSelf);
         }
-        finally { Config.Apply(settings); }
     }
 }

@@ -5,6 +5,7 @@ using SkiaSharp;
 
 namespace Mirel.Tests.Screens;
 
+[Collection(ProcessWideCollection.NAME)]
 public class ScreenWindowTests
 {
     /// <summary>Clicks a shown button with the mouse where the window draws it.</summary>

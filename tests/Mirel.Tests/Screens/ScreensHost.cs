@@ -10,7 +10,7 @@ namespace Mirel.Tests.Screens;
 /// <summary>The play scene at HOME over quick advertisements, with the screens and the services at hand.</summary>
 public sealed class ScreensHost : IDisposable
 {
-    public static readonly GameSettings QUICK = Config.Settings with
+    public static readonly GameSettings QUICK = new()
     {
         AdLoadSeconds = 0.2f, RewardedVideoSeconds = 1f, InterstitialCloseSeconds = 1f, AdSeed = 3,
     };

@@ -9,13 +9,14 @@ public sealed class ServiceWorld : IDisposable
     readonly TestWorld m_t;
     readonly List<(LogLevel Level, string Message)> m_log = new();
     bool m_isLogging = true;
+    readonly IDisposable m_listening;
 
     public ServiceWorld(ServiceOptions? options = null)
     {
         m_t = new TestWorld();
         Now = new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);
         Services = PlatformServices.Install(World, (options ?? Quick) with { DataPath = m_t.DataPath }, () => Now);
-        Log.AddSink((level, message) => { if (m_isLogging) m_log.Add((level, message)); });
+        m_listening = Log.Listen((level, message) => { if (m_isLogging) lock (m_log) m_log.Add((level, message)); });
     }
 
     /// <summary>Short waits, every load filled, database work inline.</summary>
@@ -38,6 +39,7 @@ public sealed class ServiceWorld : IDisposable
     public void Dispose()
     {
         m_isLogging = false;
+        m_listening.Dispose();
         m_t.Dispose();
     }
 }

@@ -2,7 +2,9 @@ namespace Mirel.Tests.Shell;
 
 public sealed class ConfigTests : IDisposable
 {
-    public void Dispose() => Config.Apply(new GameSettings());
+    readonly TestWorld m_world = new();
+
+    public void Dispose() => m_world.Dispose();
 
     [Theory]
     [InlineData("https://cdn.example/mirel/", "https://cdn.example/mirel/")]

@@ -6,6 +6,7 @@ namespace Mirel.Tests.Shell;
 
 public sealed class EncryptPrefsTests : IDisposable
 {
+    readonly TestWorld m_world = new();
     const string KEY_TEXT = "k7w2pz94hq3nfe8u";
     readonly CountingPreferences m_store = new();
 
@@ -19,6 +20,7 @@ public sealed class EncryptPrefsTests : IDisposable
     {
         EncryptPrefs.Store = null;
         EncryptPrefs.DEFAULT_ENCRYPT_KEY = null;
+        m_world.Dispose();
     }
 
     /// <summary>Deciphers with a cipher built apart from the one under test: three-key form, stream API.</summary>

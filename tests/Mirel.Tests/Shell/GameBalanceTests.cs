@@ -50,6 +50,7 @@ public class GameBalanceTests
     [InlineData(7)]
     public void ShortTableGivesNoRowAndIsReportedOnce(int rows)
     {
+        using var t = new TestWorld();
         var table = Table(rows);
         using var log = new LogCapture();
 

@@ -5,6 +5,7 @@ namespace Mirel.Tests.Shell;
 
 public sealed class GameDataTests : IDisposable
 {
+    readonly TestWorld m_world = new();
     readonly TempFolder m_folder = new();
 
     public GameDataTests()
@@ -17,6 +18,7 @@ public sealed class GameDataTests : IDisposable
     {
         EncryptPrefs.Store = null;
         m_folder.Dispose();
+        m_world.Dispose();
     }
 
     /// <summary>A new process: the store is read back from disk and the table built anew.</summary>

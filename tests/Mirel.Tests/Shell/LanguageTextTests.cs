@@ -6,16 +6,16 @@ namespace Mirel.Tests.Shell;
 
 public sealed class LanguageTextTests : IDisposable
 {
+    readonly TestWorld m_world = new();
     static readonly string[] s_fields = ["comm_moregames", "comm_err", "comm_err_ads", "share_result", "exit_game",
         "run_rank", "run_checking", "run_offline", "run_not_ranked", "run_update"];
 
     public LanguageTextTests()
     {
         Resources.AddAssembly(typeof(Config).Assembly);
-        Resources.ClearOverrides();
     }
 
-    public void Dispose() => Resources.ClearOverrides();
+    public void Dispose() => m_world.Dispose();
 
     static string ShippedText(LanguageTextType type, int language)
     {

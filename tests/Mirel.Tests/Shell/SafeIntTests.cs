@@ -4,8 +4,12 @@ using Engine;
 
 namespace Mirel.Tests.Shell;
 
-public class SafeIntTests
+public sealed class SafeIntTests : IDisposable
 {
+    readonly TestWorld m_world = new();
+
+    public void Dispose() => m_world.Dispose();
+
     /// <summary>The two stored words, in field order: mask, then masked value.</summary>
     static (int Mask, int Masked) Raw(SafeInt number)
     {

@@ -6,6 +6,7 @@ namespace Mirel.Tests.Shell;
 /// <summary>Saved values that cannot be read are never wiped without a copy of the store as it was.</summary>
 public sealed class UnreadableStoreTests : IDisposable
 {
+    readonly TestWorld m_world = new();
     const string OLD_KEY = "k7w2pz94hq3nfe8u";
     readonly TempFolder m_folder = new();
 
@@ -23,6 +24,7 @@ public sealed class UnreadableStoreTests : IDisposable
         EncryptPrefs.Store = null;
         EncryptPrefs.DEFAULT_ENCRYPT_KEY = null;
         m_folder.Dispose();
+        m_world.Dispose();
     }
 
     string StorePath => Path.Combine(m_folder.Path, FilePreferences.FILE_NAME);

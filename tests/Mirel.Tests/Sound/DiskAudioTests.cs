@@ -13,7 +13,7 @@ using Sound = CustomEnum.Sound;
 /// The whole path from the players to a device: the game runs headless with its real clips while SDL's disk
 /// audio driver plays the mix into a file, sped up so the test does not wait in real time.
 /// </summary>
-[Collection(RenderedClipsCollection.NAME)]
+[Collection(DisplayCollection.NAME)]
 public class DiskAudioTests(RenderedClips rendered)
 {
     [Fact]

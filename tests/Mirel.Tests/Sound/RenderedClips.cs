@@ -3,19 +3,25 @@ using Mirel.Audio;
 
 namespace Mirel.Tests.Sound;
 
-/// <summary>Every clip of the game rendered once per test run (in parallel, no cache), with its measurements.</summary>
+/// <summary>
+/// Every clip of the game rendered once per test run (in parallel, no cache), with its measurements. The clips
+/// never change once made, so every collection that takes this fixture shares the one rendering.
+/// </summary>
 public sealed class RenderedClips
 {
-    public SoundLibrary Library { get; } = SoundLibrary.Load(null);
-    public IReadOnlyDictionary<string, AudioClip> Clips { get; }
-    public IReadOnlyDictionary<string, ClipStats> Stats { get; }
+    sealed record Rendered(SoundLibrary Library, IReadOnlyDictionary<string, AudioClip> Clips, IReadOnlyDictionary<string, ClipStats> Stats);
 
-    public RenderedClips()
+    static readonly Lazy<Rendered> s_rendered = new(() =>
     {
-        Library.Finished.Wait();
-        Clips = SoundBank.Catalogue.ToDictionary(e => e.Name, e => Library.Clip(e.Name).Result);
-        Stats = Clips.AsParallel().ToDictionary(kv => kv.Key, kv => ClipMeasure.Measure(kv.Value));
-    }
+        var library = SoundLibrary.Load(null);
+        library.Finished.Wait();
+        var clips = SoundBank.Catalogue.ToDictionary(e => e.Name, e => library.Clip(e.Name).Result);
+        return new Rendered(library, clips, clips.AsParallel().ToDictionary(kv => kv.Key, kv => ClipMeasure.Measure(kv.Value)));
+    });
+
+    public SoundLibrary Library => s_rendered.Value.Library;
+    public IReadOnlyDictionary<string, AudioClip> Clips => s_rendered.Value.Clips;
+    public IReadOnlyDictionary<string, ClipStats> Stats => s_rendered.Value.Stats;
 
     public AudioClip this[string name] => Clips[name];
 

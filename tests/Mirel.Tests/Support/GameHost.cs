@@ -11,9 +11,10 @@ public sealed class GameHost : IDisposable
     public static readonly List<AudioClip> Sounds = Enumerable.Range(0, Enum.GetValues<CustomEnum.Sound>().Length).Select(i => Tone($"s{i}", 0.1f + i * 0.001f, 0.5f)).ToList();
     public static readonly List<AudioClip> Music = Enumerable.Range(0, Enum.GetValues<BGM>().Length).Select(i => Tone($"m{i}", 0.2f, 3f)).ToList();
 
-    public GameHost(int seed = 1, string? dataPath = null, bool withAudio = true, int screenWidth = 640, int screenHeight = 1136)
+    public GameHost(int seed = 1, string? dataPath = null, bool withAudio = true, int screenWidth = 640, int screenHeight = 1136, GameSettings? settings = null)
     {
-        T = new TestWorld(seed, dataPath, screenWidth, screenHeight);
+        T = new TestWorld(seed, dataPath, screenWidth, screenHeight, settings);
+        NetRandom.Seed(seed);
         GameAudio.Provider = withAudio ? () => (Sounds, Music) : null;
         GameManager.Today = () => new DateTime(2026, 12, 23);
         GameBoot.Start(World);
@@ -33,8 +34,6 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
-        GameAudio.Provider = null;
-        GameManager.Today = () => DateTime.Now;
         // Score writes run on the services' own worker; let them land before the data folder goes.
         Platform.Services.PlatformServices.Current?.Games.Flush(TimeSpan.FromSeconds(5));
         T.Dispose();

@@ -2,23 +2,46 @@ using Engine;
 
 namespace Mirel.Tests;
 
-/// <summary>A fresh headless world over a temporary data folder, stepped at a fixed frame time.</summary>
+/// <summary>
+/// A fresh headless world over a temporary data folder, stepped at a fixed frame time. An error the test's flow
+/// logs while it lives (a component's exception in Update or Start is one) fails the test when the world is
+/// disposed, unless the test said it expects errors.
+/// </summary>
 public sealed class TestWorld : IDisposable
 {
     public World World { get; }
     public HeadlessPlatform Platform { get; }
     public string DataPath { get; }
     readonly bool m_ownsData;
+    readonly List<string> m_errors = new();
+    readonly IDisposable m_listening;
+    bool m_errorsExpected;
 
-    public TestWorld(int seed = 1, string? dataPath = null, int screenWidth = 640, int screenHeight = 1136)
+    public TestWorld(int seed = 1, string? dataPath = null, int screenWidth = 640, int screenHeight = 1136, GameSettings? settings = null)
     {
         m_ownsData = dataPath is null;
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "mirel-test-" + Guid.NewGuid().ToString("N"));
         Platform = new HeadlessPlatform(DataPath, screenWidth, screenHeight);
-        Resources.ClearOverrides();
-        World = World.Create(Platform);
-        Rng.Seed(seed);
+        World = World.Create(Platform, seed);
+        m_listening = Log.Listen((level, message) => { if (level == LogLevel.Error) lock (m_errors) m_errors.Add(message); });
+        if (settings != null) Config.Apply(settings);
+        WaitForRefusals();
     }
+
+    /// <summary>
+    /// Nothing serves the default address: in the current world its refusal is waited for as each request starts,
+    /// so it lands at the same step however loaded the machine is, never as a time-out alert at a step of its own.
+    /// </summary>
+    public static void WaitForRefusals()
+    {
+        if (Config.SERVER_ADDRESS == new GameSettings().ServerAddress) WebRequest.WaitedServer = new Uri(Config.SERVER_ADDRESS);
+    }
+
+    /// <summary>The test causes errors on purpose (and checks them itself): they do not fail it.</summary>
+    public void ExpectErrors() => m_errorsExpected = true;
+
+    /// <summary>The errors logged in this world so far.</summary>
+    public IReadOnlyList<string> Errors { get { lock (m_errors) return m_errors.ToArray(); } }
 
     public void Step(int frames = 1, float dt = 1f / 60f)
     {
@@ -38,7 +61,11 @@ public sealed class TestWorld : IDisposable
 
     public void Dispose()
     {
-        if (!m_ownsData) return;
-        try { Directory.Delete(DataPath, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        World.End();
+        m_listening.Dispose();
+        if (m_ownsData)
+            try { Directory.Delete(DataPath, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        if (!m_errorsExpected && Errors is [_, ..] errors)
+            throw new Xunit.Sdk.XunitException($"the world logged {errors.Count} error(s):\n" + string.Join("\n", errors));
     }
 }

@@ -8,7 +8,9 @@ namespace Mirel;
 /// </summary>
 public static class BgAmbience
 {
-    public static Func<IReadOnlyList<AudioClip?>?>? Provider { get; set; }
+    static readonly WorldSlot<Func<IReadOnlyList<AudioClip?>?>?> s_provider = new();
+
+    public static Func<IReadOnlyList<AudioClip?>?>? Provider { get => s_provider.Value; set => s_provider.Value = value; }
 
     /// <summary>Copies the ready clips into the empty entries of <paramref name="clips"/>.</summary>
     public static void Fill(AudioClip?[] clips)
