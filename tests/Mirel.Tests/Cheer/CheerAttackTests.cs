@@ -4,10 +4,9 @@ using Engine;
 
 namespace Mirel.Tests.Cheer;
 
-[Collection(ProcessWideCollection.NAME)]
 public class CheerAttackTests
 {
-    static readonly Vector3 HIGH_LEFT = new(1.0f, 9.5f, 0), HIGH_RIGHT = new(5.4f, 9.5f, 0);
+    internal static readonly Vector3 HIGH_LEFT = new(1.0f, 9.5f, 0), HIGH_RIGHT = new(5.4f, 9.5f, 0);
 
     [Theory]
     [InlineData(0, "0")]
@@ -260,42 +259,8 @@ public class CheerAttackTests
         Assert.True(Vector3.Distance(launch, f.Skill.transform.position) < 0.2f, $"moved from {launch} to {f.Skill.transform.position}");
     }
 
-    [Fact]
-    public void AnAttackFromLaunchToShatterAllocatesNothing()
-    {
-        const int FRAMES = 200;
-        using var f = new CheerField(4);
-        f.StartQuietRun();
-        // Past the platform's start-up (advertisements load in the first seconds).
-        f.StepSeconds(3);
-        BackgroundWork.Settle();
-        f.Step(2);
-        long Over(bool attack)
-        {
-            // Fresh ghosts from the pool each time, so none reaches Mirel.
-            foreach (var ghost in f.Enemies.EnemyList.ToArray()) f.Enemies.RemoveEnemy(ghost);
-            var near = f.AddGhost(LaunchPoint(f, 2) + new Vector3(1.2f, 3.0f, 0));
-            f.AddGhost(HIGH_RIGHT);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            if (attack)
-            {
-                f.Manager.m_cheer[2].CheerState = CheerState.ATTACK;
-                f.Skill.StartSkill(near, 2);
-            }
-            f.Step(FRAMES);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        // Through each first, so that one-time growth is behind us (each pooled ghost's first freeze binds its timed call).
-        Over(true);
-        Over(false);
-        Over(true);
-        long idle = Over(false);
-        Assert.Equal(idle, Over(true));
-        Assert.True(f.Manager.FreezeCount >= 2, $"{f.Manager.FreezeCount} freezes");
-    }
-
     /// <summary>Where a companion's shot sets off.</summary>
-    static Vector3 LaunchPoint(CheerField f, int cheer = 0) => f.Manager.m_cheer[cheer].m_attackBoneTr.position;
+    internal static Vector3 LaunchPoint(CheerField f, int cheer = 0) => f.Manager.m_cheer[cheer].m_attackBoneTr.position;
 
     [Theory]
     [InlineData(true)]

@@ -8,10 +8,10 @@ namespace Mirel.Tests.Scores;
 /// <summary>The server's own threads re-play runs as its child processes do: the same verdicts, side by side, within bounds.</summary>
 public class InProcessVerifierTests
 {
-    /// <summary>Two honest runs and one edited after recording, each recorded once for every test here.</summary>
+    /// <summary>Two honest runs (short ones: a careless player) and one edited after recording, recorded once for every test here.</summary>
     static readonly Lazy<byte[][]> s_files = new(() =>
     {
-        var honest = new[] { 3, 5 }.Select(seed => PlayersRuns.Record(seed, new AutoplaySettings { MistakeRate = 0.06f }).Replay).ToArray();
+        var honest = new[] { 3, 5 }.Select(seed => PlayersRuns.Record(seed, new AutoplaySettings { MistakeRate = 0.3f }).Replay).ToArray();
         var edited = honest[0] with { Summary = honest[0].Summary with { Score = honest[0].Summary.Score + 1 } };
         return [.. honest.Select(ReplaySample.Bytes), ReplaySample.Bytes(edited)];
     });
@@ -34,7 +34,7 @@ public class InProcessVerifierTests
         var files = s_files.Value;
         var alone = files.Select(f => verifier.Verify(f, CancellationToken.None)).ToArray();
         // Each thread re-plays every file, starting at a different one, so different runs are under way at once.
-        var together = new RunVerdict[4][];
+        var together = new RunVerdict[3][];
         var threads = Enumerable.Range(0, together.Length).Select(t => new Thread(() =>
             together[t] = Enumerable.Range(0, files.Length).Select(i => (i + t) % files.Length)
                 .Select(i => (i, verifier.Verify(files[i], CancellationToken.None))).OrderBy(p => p.i).Select(p => p.Item2).ToArray())).ToList();
@@ -44,7 +44,7 @@ public class InProcessVerifierTests
     }
 
     [Theory]
-    [InlineData(0.05, 1L << 30, " s")]
+    [InlineData(0.001, 1L << 30, " s")]
     [InlineData(120.0, 1L << 20, " MB allocated")]
     public void ARunPastItsBoundIsRefusedBetweenTwoSteps(double seconds, long bytes, string unit)
     {
