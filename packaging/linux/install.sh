@@ -91,13 +91,14 @@ q() { printf "'%s'" "$(printf '%s' "$1" | sed "s/'/'\\\\''/g")"; }
   echo "rm -rf $(q "$lib")"
   # The icon theme's index, when the theme folder is the install's own.
   if printf '%s\n' "$made" | grep -qxF "$icons"; then echo "rm -f $(q "$icons/icon-theme.cache")"; fi
-  # Likewise the menu's index that update-desktop-database wrote into the install's own folder.
+  # The menu's index too, when the applications folder is the install's own.
   if printf '%s\n' "$made" | grep -qxF "$prefix/share/applications"; then echo "rm -f $(q "$prefix/share/applications/mimeinfo.cache")"; fi
   # Deepest first; a folder that holds anything else stays.
   printf '%s\n' "$made" | sed '/^$/d' | sort -ru | while IFS= read -r dir; do echo "rmdir $(q "$dir") 2>/dev/null"; done
   cat <<'EOF'
-command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$prefix/share/applications" 2>/dev/null
-command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$prefix/share/icons/hicolor" 2>/dev/null
+# Only where the folders are still there (they held something else): an index of a removed folder would make it anew.
+[ -d "$prefix/share/applications" ] && command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$prefix/share/applications" 2>/dev/null
+[ -d "$prefix/share/icons/hicolor" ] && command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$prefix/share/icons/hicolor" 2>/dev/null
 echo "Mirel removed from $prefix"
 echo "Your saves and settings stay: ${XDG_DATA_HOME:-$HOME/.local/share}/mirel, ${XDG_CONFIG_HOME:-$HOME/.config}/mirel and the log in ${XDG_STATE_HOME:-$HOME/.local/state}/mirel; the sound cache in ${XDG_CACHE_HOME:-$HOME/.cache}/mirel can be deleted."
 exit 0
