@@ -31,7 +31,9 @@ case "$prefix" in /*) ;; *) prefix="$(pwd)/$prefix" ;; esac
 
 lib="$prefix/lib/mirel"
 bin="$prefix/bin/mirel"
-apps="$prefix/share/applications/mirel.desktop"
+apps="$prefix/share/applications/com.quorvale.mirel.desktop"
+# The menu entry's name before it took the store page's id: an update removes it, or the menu shows two.
+old_apps="$prefix/share/applications/mirel.desktop"
 meta="$prefix/share/metainfo/com.quorvale.mirel.metainfo.xml"
 icons="$prefix/share/icons/hicolor"
 uninstaller="$lib/uninstall.sh"
@@ -68,7 +70,8 @@ mv "$lib.new" "$lib"
 ln -sf "$lib/mirel" "$bin"
 cp -R "$here/share/icons/hicolor/." "$icons/"
 # The menu entry starts the installed executable by its full path: the prefix's bin need not be on PATH.
-sed "s|^Exec=.*|Exec=\"$bin\"|" "$here/share/applications/mirel.desktop" > "$apps"
+sed "s|^Exec=.*|Exec=\"$bin\"|" "$here/share/applications/com.quorvale.mirel.desktop" > "$apps"
+rm -f "$old_apps"
 cp "$here/share/metainfo/com.quorvale.mirel.metainfo.xml" "$meta"
 
 # Quotes a path for the uninstaller.
