@@ -21,7 +21,7 @@ public static class ReplayPool
     public static void Ensure(string pool, int players, int runsEach, int processes)
     {
         Directory.CreateDirectory(pool);
-        var missing = Enumerable.Range(0, players).Where(p => !File.Exists(Path.Combine(PlayerDir(pool, p), DONE))).ToArray();
+        var missing = Enumerable.Range(0, players).Where(p => !Recorded(pool, p, runsEach)).ToArray();
         if (missing.Length == 0) return;
         Console.WriteLine($"recording {missing.Length} players' {runsEach} runs each into {pool} with {processes} processes");
         var clock = Stopwatch.StartNew();
@@ -70,6 +70,10 @@ public static class ReplayPool
         double seconds = runs.Sum(b => { var r = Replay.Read(new MemoryStream(b)); return r.Summary.Steps * (double)r.Start.StepSeconds; });
         return new Player(PlayerIdentity.LoadOrCreate(Path.Combine(dir, "data")), runs, seconds);
     }).ToArray();
+
+    /// <summary>Whether the player's recording finished with at least this many runs.</summary>
+    static bool Recorded(string pool, int p, int runsEach) =>
+        File.Exists(Path.Combine(PlayerDir(pool, p), DONE)) && File.Exists(Path.Combine(PlayerDir(pool, p), $"run{runsEach}.bin"));
 
     static string PlayerDir(string pool, int p) => Path.Combine(pool, $"p{p:D6}");
 }
