@@ -9,7 +9,7 @@ namespace Mirel.ScoreLoad;
 /// Real recorded runs for the sustained load, kept in a folder so later loads reuse them: one data folder per
 /// player (its key and run numbers), each run played to its end by the autoplayer and then marked as a
 /// person's (the mark changes nothing in the run, and the public boards refuse what carries it). Recorded by
-/// several processes at once, since the game's world is one per process.
+/// several processes at once, since the game's world is one per process; kept per build.
 /// </summary>
 public static class ReplayPool
 {
@@ -75,5 +75,6 @@ public static class ReplayPool
     static bool Recorded(string pool, int p, int runsEach) =>
         File.Exists(Path.Combine(PlayerDir(pool, p), DONE)) && File.Exists(Path.Combine(PlayerDir(pool, p), $"run{runsEach}.bin"));
 
-    static string PlayerDir(string pool, int p) => Path.Combine(pool, $"p{p:D6}");
+    /// <summary>Under the build's own folder: another build cannot play these runs.</summary>
+    static string PlayerDir(string pool, int p) => Path.Combine(pool, ReplayFormat.BuildId, $"p{p:D6}");
 }

@@ -22,7 +22,7 @@ public static partial class SustainedLoad
     /// <summary>The rate the figures are scaled to: a million daily players at ten runs each.</summary>
     const double TARGET_RATE = 1_000_000 * 10 / 86_400.0;
 
-    public static async Task Measure(double rate, TimeSpan duration, TimeSpan drain, int workers, string pool, int runsEach, int recorders)
+    public static async Task Measure(double rate, TimeSpan duration, TimeSpan drain, int workers, string pool, int runsEach, int recorders, bool inChild)
     {
         int total = (int)Math.Ceiling(rate * duration.TotalSeconds);
         int players = (total + runsEach - 1) / runsEach;
@@ -30,7 +30,7 @@ public static partial class SustainedLoad
         var all = ReplayPool.Load(pool, players, runsEach);
         double poolMinutes = all.Sum(p => p.GameSeconds) / 60;
         Console.WriteLine($"sustained load: {total} real runs of {players} players ({runsEach} each, {poolMinutes / (players * runsEach) * 60:0} game seconds a run on average) "
-            + $"at {rate:0.#}/s for {duration.TotalSeconds:0} s, to {INSTANCES} instances of {workers} workers on one PostgreSQL; machine: {Environment.ProcessorCount} cores, load {LoadAverage()}");
+            + $"at {rate:0.#}/s for {duration.TotalSeconds:0} s, to {INSTANCES} instances of {workers} workers on one PostgreSQL{(inChild ? ", re-playing in child processes" : "")}; machine: {Environment.ProcessorCount} cores, load {LoadAverage()}");
 
         var (cluster, problem) = PostgresCluster.TryStart();
         if (cluster is null) { Console.WriteLine($"  skipped: {problem}"); return; }
@@ -43,7 +43,7 @@ public static partial class SustainedLoad
             {
                 var dir = Directory.CreateTempSubdirectory("mirel-sustain-").FullName;
                 dirs.Add(dir);
-                servers.Add(Serve.Start(dir, database, workers));
+                servers.Add(Serve.Start(dir, database, workers, inChild));
             }
             await using var db = NpgsqlDataSource.Create(database);
             var postgres = Postmaster(cluster.Port);
@@ -112,11 +112,13 @@ public static partial class SustainedLoad
             if (minutes <= 0) return;
             double perMinute = cpu.TotalSeconds / minutes, pgPerMinute = pgCpu.TotalSeconds / minutes;
             double runMinutes = minutes / Math.Max(1, waits.Count);
-            Console.WriteLine($"  verified {minutes:0} game minutes in {wall:0} s; CPU: servers {cpu.TotalSeconds:0} s (re-play processes {replayCpu.TotalSeconds:0} s), "
+            // Re-plays run inside the server unless it is told to use child processes.
+            string children = replayCpu > TimeSpan.Zero ? $" (re-play processes {replayCpu.TotalSeconds:0} s)" : "";
+            Console.WriteLine($"  verified {minutes:0} game minutes in {wall:0} s; CPU: servers {cpu.TotalSeconds:0} s{children}, "
                 + $"PostgreSQL {pgCpu.TotalSeconds:0} s = {cpu.TotalSeconds / wall:0.0} + {pgCpu.TotalSeconds / wall:0.0} cores busy on average");
-            Console.WriteLine($"  CPU per verified game minute: {perMinute:0.000} s servers (re-play {replayCpu.TotalSeconds / minutes:0.000} s) + {pgPerMinute:0.000} s PostgreSQL");
+            Console.WriteLine($"  CPU per verified game minute: {perMinute:0.000} s servers + {pgPerMinute:0.000} s PostgreSQL");
             Console.WriteLine($"  at {TARGET_RATE:0}/s runs of {runMinutes * 60:0} game seconds ({TARGET_RATE * runMinutes:0} game minutes a second): "
-                + $"{TARGET_RATE * runMinutes * perMinute:0.0} server cores ({TARGET_RATE * runMinutes * replayCpu.TotalSeconds / minutes:0.0} of them re-playing) + {TARGET_RATE * runMinutes * pgPerMinute:0.0} PostgreSQL cores, "
+                + $"{TARGET_RATE * runMinutes * perMinute:0.0} server cores + {TARGET_RATE * runMinutes * pgPerMinute:0.0} PostgreSQL cores, "
                 + $"fully busy; per game minute a run lasts on average: {TARGET_RATE * perMinute:0.0} + {TARGET_RATE * pgPerMinute:0.0}");
             Console.WriteLine($"  machine load at the end: {LoadAverage()}");
         }
@@ -227,11 +229,12 @@ public static partial class SustainedLoad
 
         Serve(Process process, StreamWriter log, Uri address) { m_process = process; m_log = log; BaseAddress = address; }
 
-        public static Serve Start(string dir, string database, int workers)
+        public static Serve Start(string dir, string database, int workers, bool inChild)
         {
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "mirel.dll"), "serve", "--no-content", "--data-dir", dir, "--workers", workers.ToString(), "--trusted-proxy", "127.0.0.1" })
                 psi.ArgumentList.Add(a);
+            if (inChild) psi.ArgumentList.Add("--verify-in-child");
             psi.Environment["MIREL_ScoreDatabase"] = database;
             var process = Process.Start(psi)!;
             var log = new StreamWriter(Path.Combine(dir, "serve.log"));
