@@ -13,7 +13,7 @@ using Mirel.Tests.Scores;
 //   --distinct-scores 100000 --days 7 --queries 500 --replays 5 --store sqlite|postgresql|both --board-only]
 // or, for an honest run's wait under an attacker's burst of maximum-length runs (real re-plays):
 //   dotnet run -c Release --project bench/Mirel.ScoreLoad -- --scenario attack|idle-attack [--attack-seconds 30 --patience 120 --workers 2]
-//   or, real recorded runs at a steady rate to two `mirel serve` on one PostgreSQL (the runs are recorded once into --pool):
+// or, real recorded runs at a steady rate to two `mirel serve` on one PostgreSQL (the runs are recorded once into --pool):
 //   dotnet run -c Release --project bench/Mirel.ScoreLoad -- --scenario sustained [--rate 116 --seconds 600 --workers 4 --pool DIR --runs-per-player 5 --recorders 8 --verify-in-child]
 var opts = Args.Parse(args);
 string Get(string name, string fallback) { int i = Array.IndexOf(args, name); return i >= 0 && i + 1 < args.Length ? args[i + 1] : fallback; }
