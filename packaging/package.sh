@@ -2,8 +2,9 @@
 # Builds the self-contained release packages into out/packages/:
 #   bash packaging/package.sh [linux-x64] [win-x64] [osx-arm64]    (all three when none is named)
 # Each carries the .NET runtime, ASP.NET Core (for the game's own content server), SDL3, Skia and SQLite of
-# its own platform only. The linux-x64 tarball adds the icons, a .desktop entry, AppStream metainfo and an
-# install script; the icons are drawn by the game's own art code, through the linux-x64 build.
+# its own platform only. The linux-x64 tarball adds the icons, a .desktop entry, AppStream metainfo, an
+# install script and the store page's screenshots; the icons and screenshots are drawn by the game itself,
+# through the linux-x64 build.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
@@ -24,6 +25,25 @@ icons() { # DIR
   local tool="$out/.tool"
   [ -x "$tool/mirel" ] || publish linux-x64 "$tool"
   "$tool/mirel" export-icons "$1" >/dev/null
+}
+
+# The store page's screenshots (the metainfo names them under the homepage, which serves this folder): seeded
+# headless runs stopped at a moment worth showing. The home screen's run has no content server, so no
+# banner covers it; the other two are autoplayed.
+screenshots() { # DIR
+  local tool="$out/.tool" dir="$1" data
+  [ -x "$tool/mirel" ] || publish linux-x64 "$tool"
+  mkdir -p "$dir"
+  data="$(mktemp -d)"
+  shot() { # NAME OPTIONS...
+    local name="$1"; shift
+    "$tool/mirel" --headless --seed 7 --data-dir "$data/$name" --screenshot "$dir/$name.png" "$@" >/dev/null 2>"$data/$name.log" \
+      || { echo "package.sh: the $name screenshot failed" >&2; tail -5 "$data/$name.log" >&2; return 1; }
+  }
+  shot home --seconds 8 --server http://127.0.0.1:9/
+  shot play --autoplay --seconds 40
+  shot fever --autoplay --seconds 30
+  rm -rf "$data"
 }
 
 # The CJK texts' characters cut out of an open-licence font from Debian (fonts-droid-fallback, Apache 2.0) with
@@ -51,7 +71,8 @@ for rid in "${rids[@]}"; do
       publish "$rid" "$stage/app"
       fonts "$stage/app/fonts"
       icons "$stage/share/icons/hicolor"
-      install -Dm644 packaging/linux/mirel.desktop "$stage/share/applications/mirel.desktop"
+      screenshots "$stage/screenshots"
+      install -Dm644 packaging/linux/com.quorvale.mirel.desktop "$stage/share/applications/com.quorvale.mirel.desktop"
       install -Dm644 packaging/linux/com.quorvale.mirel.metainfo.xml "$stage/share/metainfo/com.quorvale.mirel.metainfo.xml"
       install -Dm755 packaging/linux/install.sh "$stage/install.sh"
       tar -C "$out" -czf "$out/$name.tar.gz" "$name"

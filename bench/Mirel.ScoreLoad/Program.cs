@@ -13,7 +13,23 @@ using Mirel.Tests.Scores;
 //   --distinct-scores 100000 --days 7 --queries 500 --replays 5 --store sqlite|postgresql|both --board-only]
 // or, for an honest run's wait under an attacker's burst of maximum-length runs (real re-plays):
 //   dotnet run -c Release --project bench/Mirel.ScoreLoad -- --scenario attack|idle-attack [--attack-seconds 30 --patience 120 --workers 2]
+// or, real recorded runs at a steady rate to two `mirel serve` on one PostgreSQL (the runs are recorded once into --pool):
+//   dotnet run -c Release --project bench/Mirel.ScoreLoad -- --scenario sustained [--rate 116 --seconds 600 --workers 4 --pool DIR --runs-per-player 5 --recorders 8 --verify-in-child]
 var opts = Args.Parse(args);
+string Get(string name, string fallback) { int i = Array.IndexOf(args, name); return i >= 0 && i + 1 < args.Length ? args[i + 1] : fallback; }
+if (opts.Scenario == "record")
+{
+    ReplayPool.Record(Get("--pool", ""), Get("--players-list", "").Split(',').Select(int.Parse), int.Parse(Get("--runs-per-player", "5")));
+    return;
+}
+if (opts.Scenario == "sustained")
+{
+    var invariant = System.Globalization.CultureInfo.InvariantCulture;
+    await SustainedLoad.Measure(double.Parse(Get("--rate", "116"), invariant), TimeSpan.FromSeconds(double.Parse(Get("--seconds", "600"), invariant)),
+        TimeSpan.FromSeconds(double.Parse(Get("--drain", "300"), invariant)), int.Parse(Get("--workers", "4")),
+        Path.GetFullPath(Get("--pool", Path.Combine(Path.GetTempPath(), "mirel-load-pool"))), int.Parse(Get("--runs-per-player", "5")), int.Parse(Get("--recorders", "8")), args.Contains("--verify-in-child"));
+    return;
+}
 if (opts.Scenario is "attack" or "idle-attack")
 {
     await AttackBurst.Measure(opts.Scenario == "attack" ? "inflated" : "idle", TimeSpan.FromSeconds(opts.AttackSeconds), TimeSpan.FromSeconds(opts.Patience), opts.Workers);

@@ -81,17 +81,20 @@ public static class ReplayCost
     internal static (Replay Replay, PlayerKeyPair Key) RecordOwned(int seed)
     {
         var dir = Directory.CreateTempSubdirectory("mirel-load-run-").FullName;
-        try
-        {
-            var world = World.Create(new HeadlessPlatform(dir, Config.SCREEN_WIDTH, Config.SCREEN_HEIGHT), seed);
-            var autoplay = Autoplay.Attach(world, new AutoplaySettings { MistakeRate = 0.03f });
-            Replay? replay = null;
-            RunRecorder.Attach(world, r => replay = r);
-            GameBoot.Start(world);
-            for (int step = 0; replay is null && step < 60 * 60 * 30; step++) world.Step(1f / 60f);
-            world.Quit();
-            return (replay ?? throw new InvalidOperationException($"seed {seed}: the run did not end"), PlayerIdentity.LoadOrCreate(dir));
-        }
+        try { return RecordOwned(seed, dir); }
         finally { Directory.Delete(dir, true); }
+    }
+
+    /// <summary>A run of the player whose data folder is <paramref name="dir"/>: the folder's next run number.</summary>
+    internal static (Replay Replay, PlayerKeyPair Key) RecordOwned(int seed, string dir)
+    {
+        var world = World.Create(new HeadlessPlatform(dir, Config.SCREEN_WIDTH, Config.SCREEN_HEIGHT), seed);
+        var autoplay = Autoplay.Attach(world, new AutoplaySettings { MistakeRate = 0.03f });
+        Replay? replay = null;
+        RunRecorder.Attach(world, r => replay = r);
+        GameBoot.Start(world);
+        for (int step = 0; replay is null && step < 60 * 60 * 30; step++) world.Step(1f / 60f);
+        world.Quit();
+        return (replay ?? throw new InvalidOperationException($"seed {seed}: the run did not end"), PlayerIdentity.LoadOrCreate(dir));
     }
 }

@@ -31,7 +31,9 @@ case "$prefix" in /*) ;; *) prefix="$(pwd)/$prefix" ;; esac
 
 lib="$prefix/lib/mirel"
 bin="$prefix/bin/mirel"
-apps="$prefix/share/applications/mirel.desktop"
+apps="$prefix/share/applications/com.quorvale.mirel.desktop"
+# The menu entry's name before it took the store page's id: an update removes it, or the menu shows two.
+old_apps="$prefix/share/applications/mirel.desktop"
 meta="$prefix/share/metainfo/com.quorvale.mirel.metainfo.xml"
 icons="$prefix/share/icons/hicolor"
 uninstaller="$lib/uninstall.sh"
@@ -68,7 +70,8 @@ mv "$lib.new" "$lib"
 ln -sf "$lib/mirel" "$bin"
 cp -R "$here/share/icons/hicolor/." "$icons/"
 # The menu entry starts the installed executable by its full path: the prefix's bin need not be on PATH.
-sed "s|^Exec=.*|Exec=\"$bin\"|" "$here/share/applications/mirel.desktop" > "$apps"
+sed "s|^Exec=.*|Exec=\"$bin\"|" "$here/share/applications/com.quorvale.mirel.desktop" > "$apps"
+rm -f "$old_apps"
 cp "$here/share/metainfo/com.quorvale.mirel.metainfo.xml" "$meta"
 
 # Quotes a path for the uninstaller.
@@ -88,11 +91,14 @@ q() { printf "'%s'" "$(printf '%s' "$1" | sed "s/'/'\\\\''/g")"; }
   echo "rm -rf $(q "$lib")"
   # The icon theme's index, when the theme folder is the install's own.
   if printf '%s\n' "$made" | grep -qxF "$icons"; then echo "rm -f $(q "$icons/icon-theme.cache")"; fi
+  # The menu's index too, when the applications folder is the install's own.
+  if printf '%s\n' "$made" | grep -qxF "$prefix/share/applications"; then echo "rm -f $(q "$prefix/share/applications/mimeinfo.cache")"; fi
   # Deepest first; a folder that holds anything else stays.
   printf '%s\n' "$made" | sed '/^$/d' | sort -ru | while IFS= read -r dir; do echo "rmdir $(q "$dir") 2>/dev/null"; done
   cat <<'EOF'
-command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$prefix/share/applications" 2>/dev/null
-command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$prefix/share/icons/hicolor" 2>/dev/null
+# Only where the folders are still there (they held something else): an index of a removed folder would make it anew.
+[ -d "$prefix/share/applications" ] && command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$prefix/share/applications" 2>/dev/null
+[ -d "$prefix/share/icons/hicolor" ] && command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$prefix/share/icons/hicolor" 2>/dev/null
 echo "Mirel removed from $prefix"
 echo "Your saves and settings stay: ${XDG_DATA_HOME:-$HOME/.local/share}/mirel, ${XDG_CONFIG_HOME:-$HOME/.config}/mirel and the log in ${XDG_STATE_HOME:-$HOME/.local/state}/mirel; the sound cache in ${XDG_CACHE_HOME:-$HOME/.cache}/mirel can be deleted."
 exit 0

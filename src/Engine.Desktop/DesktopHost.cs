@@ -172,8 +172,10 @@ public sealed unsafe class DesktopHost : IDisposable
         if (!paused || m_options.Unthrottled || start - m_lastDraw >= Stopwatch.Frequency / BACKGROUND_FRAMES_PER_SECOND || m_lastDraw == 0)
         {
             // Between steps, what moves is drawn as far along as the clock is into the next one: on a display
-            // faster than the steps, each frame shows its share of the motion, not the same state again.
-            Renderer.Draw(world.Render(m_options.Unthrottled ? 1 : m_clock.StepFraction));
+            // faster than the steps, each frame shows its share of the motion, not the same state again. Not
+            // where a filter takes other steps than the clock's (a replay paused or slowed: the clock's share
+            // would swing the picture between the last two states).
+            Renderer.Draw(world.Render(m_options.Unthrottled || StepFilter != null ? 1 : m_clock.StepFraction));
             m_lastDraw = start;
             if (++FramesDrawn == 1)
             {

@@ -21,7 +21,7 @@ public sealed record DesktopOptions
     public string? DataPath { get; init; }
     public string AppFolder { get; init; } = "mirel";
     /// <summary>The application id the desktop knows the window by (Wayland app id, X11 class); matches the .desktop entry's name.</summary>
-    public string AppId { get; init; } = "mirel";
+    public string AppId { get; init; } = "com.quorvale.mirel";
     /// <summary>
     /// The window's icon, drawn by the game's own art; null leaves the desktop's default. Built and drawn off the
     /// main thread once the first frame is up, so it must not touch the world.

@@ -48,11 +48,14 @@ public static class GameRun
         world.Audio.SetGroupVolume(AudioGroup.Effects, Config.Settings.SoundVolume / 100f);
         if (Engine.Desktop.BundledFonts.Load() is var fonts and > 0) Log.Info($"{fonts} shipped font(s) for the texts the system's fonts may lack");
         var audio = Mirel.Audio.SoundLibrary.Load(places.Cache, after: soundsAfter);
-        GameAudio.Provider = () => (
-            audio.Sounds.IsCompletedSuccessfully ? audio.Sounds.Result : null,
-            audio.Bgms.IsCompletedSuccessfully ? audio.Bgms.Result : null);
-        BgAmbience.Provider = () => audio.Ambiences.IsCompletedSuccessfully ? audio.Ambiences.Result : null;
+        GameAudio.Provider = () => (audio.Ready(Mirel.Audio.ClipKind.Sound), audio.Ready(Mirel.Audio.ClipKind.Bgm));
+        BgAmbience.Provider = () => audio.Ready(Mirel.Audio.ClipKind.Ambience);
         EnemyGolem.StandByClip = () => audio.GolemStandBy.IsCompletedSuccessfully ? audio.GolemStandBy.Result : null;
+        var jingle = audio.Clip(Mirel.Audio.SoundBank.LogoJingleName);
+        Art.LogoMotion.Jingle = () => jingle.IsCompletedSuccessfully ? jingle.Result : null;
+        Task.WhenAll(Mirel.Audio.SoundBank.LogoAndHome.Select(audio.Clip)).ContinueWith(t => Log.Info(t.IsCompletedSuccessfully
+            ? $"the logo's and the home screen's sounds ready in {Mirel.Audio.SoundBank.LogoAndHome.Max(n => audio.ReadyAt(n))?.TotalMilliseconds:0} ms"
+            : "the logo's and the home screen's sounds failed to load"), TaskScheduler.Default);
         audio.Finished.ContinueWith(t => Log.Info(t.IsCompletedSuccessfully
             ? $"sounds ready in {t.Result.TotalMilliseconds:0} ms ({audio.RenderedCount} rendered, {audio.CachedCount} from the cache)"
             : $"sounds failed to load: {t.Exception?.GetBaseException().Message}"), TaskScheduler.Default);

@@ -49,11 +49,18 @@ public sealed class LogoMotion : Component
 {
     const float MIREL_FRONT = 1.15f;
     const float END = 2.6f;
+    /// <summary>A jingle that arrives later than this would lag the emblem's pop it is timed to; the logo stays silent.</summary>
+    const float JINGLE_LATEST = 0.5f;
+
+    static readonly WorldSlot<Func<AudioClip?>?> s_jingle = new();
+
+    /// <summary>The jingle timed to the animation, once the sounds have it; the executable installs it in the world.</summary>
+    public static Func<AudioClip?>? Jingle { get => s_jingle.Value; set => s_jingle.Value = value; }
 
     public Logo m_logo = null!;
     public SpriteRenderer m_emblem = null!, m_word = null!, m_tag = null!, m_mirel = null!, m_sparkle = null!;
     float m_time;
-    bool m_inFront, m_ended;
+    bool m_inFront, m_ended, m_jingled;
     Vector3 m_mirelHome;
 
     protected override void Start() => m_mirelHome = m_mirel.transform.localPosition;
@@ -62,6 +69,11 @@ public sealed class LogoMotion : Component
     {
         m_time += Time.deltaTime;
         float t = m_time;
+        if (!m_jingled && t <= JINGLE_LATEST && Jingle?.Invoke() is { } jingle)
+        {
+            m_jingled = true;
+            GameManager.Instance.PlayClip(jingle);
+        }
 
         float pop = Ease.BackOut(Mathf.Clamp01(t / 0.45f));
         m_emblem.transform.localScale = new Vector3(pop, pop, 1);

@@ -7,7 +7,7 @@ namespace Mirel;
 /// <summary>Plays the music tracks through one audio source, at once or after a delay of game time.</summary>
 public sealed class BgmPlayer : Component
 {
-    public List<AudioClip> m_audioClip = new();
+    public List<AudioClip?> m_audioClip = new();
     public AudioSource m_audioSource = null!;
     Coroutine? m_bgmDelayRoutine;
 
@@ -19,7 +19,8 @@ public sealed class BgmPlayer : Component
 
     public void PlayBGM(BGM bgmIndex, bool isLoop)
     {
-        if (m_audioClip.Count == 0) return;
+        // A track not loaded yet is skipped like an empty list: what plays goes on.
+        if (ClipAt((int)bgmIndex) is null) return;
         // A track started over playing music cancels a pending delayed track; over silence it leaves it be.
         if (m_audioSource.isPlaying) StopBGM();
         m_audioSource.loop = isLoop;

@@ -128,6 +128,7 @@ public sealed class GameManager : Component
     public void PauseBGM(bool isPause) { if (isPause) m_bgmPlayer.PauseBGM(); else m_bgmPlayer.ResumeBGM(); }
     public void MuteBGM(bool isMute) => m_bgmPlayer.Mute(isMute);
     public void PlaySound(CustomEnum.Sound soundIndex, bool isLoop) => m_soundPlayer.PlaySound(soundIndex, isLoop);
+    public void PlayClip(AudioClip clip) => m_soundPlayer.PlayClip(clip);
     public void StopSound(bool isLoop) => m_soundPlayer.StopSound(isLoop);
     public void PauseSound(bool isPause) { if (isPause) m_soundPlayer.PauseSound(); else m_soundPlayer.ResumeSound(); }
     public void MuteSound(bool isMute) => m_soundPlayer.Mute(isMute);

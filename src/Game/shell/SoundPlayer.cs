@@ -6,7 +6,7 @@ namespace Mirel;
 /// <summary>Plays the sound effects through one audio source: one main looping sound plus overlapping one-shots.</summary>
 public sealed class SoundPlayer : Component
 {
-    public List<AudioClip> m_audioClip = new();
+    public List<AudioClip?> m_audioClip = new();
     public AudioSource m_audioSource = null!;
 
     protected override void Awake() => m_audioSource ??= gameObject.AddComponent<AudioSource>();
@@ -27,6 +27,13 @@ public sealed class SoundPlayer : Component
             m_audioSource.volume = soundIndex == CustomEnum.Sound.BOSS_MOVE ? 0.8f : 1.0f;
             m_audioSource.PlayOneShot(clip);
         }
+    }
+
+    /// <summary>A clip outside the effect list, once over whatever sounds, at full volume.</summary>
+    public void PlayClip(AudioClip clip)
+    {
+        m_audioSource.volume = 1.0f;
+        m_audioSource.PlayOneShot(clip);
     }
 
     public void StopSound(bool isLoop)

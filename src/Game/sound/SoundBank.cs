@@ -14,6 +14,8 @@ public static class SoundBank
 {
     /// <summary>The golem's own looping sound while it stands on the field, outside the effect list.</summary>
     public const string GolemStandByName = "GOLEM_STANDBY";
+    /// <summary>The studio logo's jingle, outside the effect list: the logo scene plays it.</summary>
+    public const string LogoJingleName = "LOGO_JINGLE";
 
     sealed record Recipe(Func<SynthRandom, StereoBuffer> Render, LevelTarget Level, bool Loops = false);
 
@@ -80,11 +82,27 @@ public static class SoundBank
     public static AudioClip RenderGolemStandBy() =>
         Finish(GolemSounds.StandBy(SynthRandom.For(GolemStandByName)), LevelTarget.EffectLoop, GolemStandByName, loops: true);
 
+    public static AudioClip RenderLogoJingle() =>
+        Finish(LogoSounds.Jingle(SynthRandom.For(LogoJingleName)), LevelTarget.Sting, LogoJingleName, loops: false);
+
     static readonly BGM[] s_bgmOrder = { BGM.MAIN, BGM.FEVER, BGM.OPENING, BGM.GAMEOVER };
 
     /// <summary>
-    /// Every clip, in the order loading starts them: the players' lists first (the long tracks before the short
-    /// effects, so the longest render is not left till last), then the ambiences, home first, then the rest.
+    /// What a first start sounds at once, in this order: the logo's jingle, the home screen's opening music and
+    /// ambience, its buttons and shop. All of it renders in a fraction of a second, so the logo is not silent
+    /// while the long tracks render; the music the opening hands over to comes next, with the players' lists.
+    /// </summary>
+    public static IReadOnlyList<string> LogoAndHome => s_logoAndHome;
+
+    static readonly string[] s_logoAndHome =
+    [
+        LogoJingleName, nameof(BGM.OPENING), Ambiences.Names[0],
+        nameof(Sound.BTN_COMMON), nameof(Sound.TAP_BACK), nameof(Sound.SHOP_TAP), nameof(Sound.SHOP_SELECT), nameof(Sound.SHOP_BUY), nameof(Sound.COIN),
+    ];
+
+    /// <summary>
+    /// Every clip, in the order loading starts them: <see cref="LogoAndHome"/>, then the players' lists (the long
+    /// tracks before the short effects, so the longest render is not left till last), the ambiences and the rest.
     /// </summary>
     public static IReadOnlyList<ClipEntry> Catalogue { get; } = BuildCatalogue();
 
@@ -93,8 +111,14 @@ public static class SoundBank
         var bgms = s_bgmOrder.Select(b => new ClipEntry(b.ToString(), ClipKind.Bgm, (int)b, s_bgms[b].ending == Ending.Loop, LevelTarget.Music, () => RenderBgm(b)));
         var sounds = Enum.GetValues<Sound>().Select(s => new ClipEntry(s.ToString(), ClipKind.Sound, (int)s, s_sounds[s].Loops, s_sounds[s].Level, () => RenderSound(s)));
         var ambiences = Enumerable.Range(0, Ambiences.Count).Select(i => new ClipEntry(Ambiences.Names[i], ClipKind.Ambience, i, true, LevelTarget.Ambience, () => RenderAmbience(i)));
-        var extras = new[] { new ClipEntry(GolemStandByName, ClipKind.Extra, 0, true, LevelTarget.EffectLoop, RenderGolemStandBy) };
-        return bgms.Concat(sounds).Concat(ambiences).Concat(extras).ToList();
+        var extras = new[]
+        {
+            new ClipEntry(GolemStandByName, ClipKind.Extra, 0, true, LevelTarget.EffectLoop, RenderGolemStandBy),
+            new ClipEntry(LogoJingleName, ClipKind.Extra, 1, false, LevelTarget.Sting, RenderLogoJingle),
+        };
+        var all = bgms.Concat(sounds).Concat(ambiences).Concat(extras).ToList();
+        // A stable sort: everything outside the first list keeps its place after it.
+        return all.OrderBy(e => Array.IndexOf(s_logoAndHome, e.Name) is var i and >= 0 ? i : s_logoAndHome.Length).ToList();
     }
 
     static AudioClip Finish(StereoBuffer buffer, LevelTarget level, string name, bool loops)

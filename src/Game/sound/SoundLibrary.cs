@@ -9,9 +9,10 @@ using Sound = CustomEnum.Sound;
 /// <summary>
 /// Every clip of the game, read from the cache in the data directory where a valid copy exists, else
 /// rendered. A few low-priority background threads take the clips one at a time in the order the game needs
-/// them (<see cref="SoundBank.Catalogue"/>: the players' lists, then the home screen's ambience, then the
-/// rest), so loading neither holds up the first frames nor fills the machine, and only the clips in hand
-/// keep their working buffers. The lists are indexed as the players index them:
+/// them (<see cref="SoundBank.Catalogue"/>: the logo's and the home screen's first, then the rest), so loading
+/// neither holds up the first frames nor fills the machine, and only the clips in hand keep their working
+/// buffers. Each clip can be played as soon as it is ready (<see cref="Ready"/>), without waiting for its
+/// list. The lists are indexed as the players index them:
 /// <see cref="Sounds"/> by <see cref="Sound"/> value, <see cref="Bgms"/> by <see cref="BGM"/> value,
 /// <see cref="Ambiences"/> 0 home and 1 + i play background i.
 /// </summary>
@@ -20,6 +21,8 @@ public sealed class SoundLibrary
     readonly Dictionary<string, TaskCompletionSource<AudioClip>> m_clips = new();
     readonly Stopwatch m_watch = Stopwatch.StartNew();
     readonly AudioCache? m_cache;
+    readonly Dictionary<ClipKind, AudioClip?[]> m_ready;
+    readonly Dictionary<string, TimeSpan> m_readyAt = new();
     int m_rendered, m_fromCache, m_next = -1;
 
     public Task<IReadOnlyList<AudioClip>> Sounds { get; }
@@ -42,6 +45,7 @@ public sealed class SoundLibrary
         m_cache = dataDirectory is null ? null : new AudioCache(dataDirectory);
         m_cache?.RemoveOtherVersions();
         foreach (var entry in SoundBank.Catalogue) m_clips[entry.Name] = new TaskCompletionSource<AudioClip>(TaskCreationOptions.RunContinuationsAsynchronously);
+        m_ready = SoundBank.Catalogue.GroupBy(e => e.Kind).ToDictionary(g => g.Key, g => new AudioClip?[g.Max(e => e.Index) + 1]);
         Sounds = ListOf(ClipKind.Sound);
         Bgms = ListOf(ClipKind.Bgm);
         Ambiences = ListOf(ClipKind.Ambience);
@@ -59,15 +63,40 @@ public sealed class SoundLibrary
 
     public Task<AudioClip> Clip(string name) => m_clips[name].Task;
 
+    /// <summary>
+    /// The clips of one kind ready so far, at their indices, null where one is still loading (or failed). The
+    /// list is live: entries fill in as clips arrive.
+    /// </summary>
+    public IReadOnlyList<AudioClip?> Ready(ClipKind kind) => m_ready[kind];
+
+    /// <summary>When the clip was ready, counted from the start of the load; null while it is not.</summary>
+    public TimeSpan? ReadyAt(string name)
+    {
+        lock (m_readyAt) return m_readyAt.TryGetValue(name, out var at) ? at : null;
+    }
+
     /// <summary>Takes the next clip in the catalogue's order until none is left.</summary>
     void Work()
     {
-        BackgroundPriority.Lower();
         var catalogue = SoundBank.Catalogue;
+        bool lowered = false;
         for (int i = Interlocked.Increment(ref m_next); i < catalogue.Count; i = Interlocked.Increment(ref m_next))
         {
+            // The few clips the logo and the home screen sound at once go at the game's own priority, so a busy
+            // machine does not keep the start silent; the long rest yields to the frames.
+            if (!lowered && i >= SoundBank.LogoAndHome.Count)
+            {
+                BackgroundPriority.Lower();
+                lowered = true;
+            }
             var entry = catalogue[i];
-            try { m_clips[entry.Name].SetResult(Obtain(entry, m_cache)); }
+            try
+            {
+                var clip = Obtain(entry, m_cache);
+                lock (m_readyAt) m_readyAt[entry.Name] = m_watch.Elapsed;
+                Volatile.Write(ref m_ready[entry.Kind][entry.Index], clip);
+                m_clips[entry.Name].SetResult(clip);
+            }
             catch (Exception e) { m_clips[entry.Name].SetException(e); }
         }
     }

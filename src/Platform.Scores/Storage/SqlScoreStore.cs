@@ -237,7 +237,7 @@ public sealed partial class SqlScoreStore : IScoreStore
         ModerateAsync($"UPDATE players SET banned = {(ban ? "@now" : "NULL")} WHERE id = @id", "SELECT id FROM players WHERE id = @id", ("id", player), now, cancel);
 
     public Task<bool> ResetNameAsync(string player, string defaultName, long now, CancellationToken cancel = default) =>
-        ModerateAsync("UPDATE players SET name = @name, name_skeleton = NULL WHERE id = @id", "SELECT id FROM players WHERE id = @id",
+        ModerateAsync("UPDATE players SET name = @name, name_skeleton = NULL, name_at = 0 WHERE id = @id", "SELECT id FROM players WHERE id = @id",
             ("id", player), now, cancel, ("name", defaultName));
 
     public Task<bool> RequeueAsync(long run, long now, CancellationToken cancel = default) =>

@@ -42,7 +42,7 @@ public sealed class CheerField : IDisposable
     public AudioSource ListenFor(CustomEnum.Sound sound)
     {
         var player = P.Manager.m_soundPlayer;
-        var clips = new List<AudioClip>();
+        var clips = new List<AudioClip?>();
         for (int i = 0; i < Enum.GetValues<CustomEnum.Sound>().Length; i++)
             clips.Add(GameHost.Tone("probe" + i, 0.1f, i == (int)sound ? 1f : 1f / AudioClip.Frequency));
         player.m_audioClip = clips;

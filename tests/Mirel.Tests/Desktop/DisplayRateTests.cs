@@ -1,3 +1,4 @@
+using System.Numerics;
 using CustomEnum;
 using Engine;
 
@@ -31,6 +32,44 @@ public class DisplayRateTests
         w.FramesUntil(() => PlayScene.Instance.PlayState == PlayState.PLAY, budget);
         Assert.InRange(w.Host.FramesDrawn / Seconds(), hz * 0.95, hz * 1.05);
         return new Arrivals(logo, home, Seconds(), w.World.StepNumber, Seconds());
+    }
+
+    sealed class Slider : Component
+    {
+        protected override void Update() => transform.localPosition += new Vector3(3, 0, 0);
+    }
+
+    /// <summary>
+    /// At 144 frames a second a sliding picture is drawn somewhere new each frame; with the steps held back by a
+    /// filter (a paused replay), it is drawn where the last step left it, frame after frame.
+    /// </summary>
+    [Fact]
+    public void BetweenStepsFramesMoveOnAndAHeldReplayStandsStill()
+    {
+        var clock = new ManualFrameClock(frameWorkMs: 0.5);
+        using var w = new OffscreenWindow(200, 355, audio: false, unthrottled: false, clock: clock);
+        w.Frames();
+        Application.targetFrameRate = 144;
+        var picture = new GameObject("slider");
+        picture.AddComponent<SpriteRenderer>().sprite = new Sprite("dot", 4, 4, new Vector2(0.5f, 0.5f), []);
+        picture.AddComponent<Slider>();
+        List<float> Drawn(int frames)
+        {
+            var xs = new List<float>();
+            for (int i = 0; i < frames; i++)
+            {
+                w.Frames();
+                foreach (ref readonly var item in w.World.Graphics.LastFrame.Items)
+                    if (item.Sprite?.name == "dot") xs.Add(item.Transform.M31);
+            }
+            return xs;
+        }
+        Drawn(10);
+        var moving = Drawn(30);
+        Assert.Equal(30, moving.Distinct().Count());
+        w.Host.StepFilter = _ => 0;
+        var held = Drawn(30);
+        Assert.Single(held.Distinct());
     }
 
     [Fact]

@@ -54,14 +54,6 @@ public class AudioCacheTests(RenderedClips rendered)
     }
 
     [Fact]
-    public void ClipsLoadInTheOrderTheGameNeedsThem()
-    {
-        // One at a time in catalogue order: the players' lists and the home screen's ambience first, the rest after.
-        var order = SoundBank.Catalogue.Select(e => e.Kind is ClipKind.Sound or ClipKind.Bgm || e is { Kind: ClipKind.Ambience, Index: 0 }).ToList();
-        Assert.Equal(order.OrderByDescending(first => first).ToList(), order);
-    }
-
-    [Fact]
     public async Task AWarmStartReadsEveryClipFromTheCacheAndDropsOtherBuildsAndLeftovers()
     {
         using var folder = new TempFolder();
