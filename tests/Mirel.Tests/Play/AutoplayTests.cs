@@ -47,6 +47,22 @@ public class AutoplayTests
     }
 
     [Fact]
+    public void AnErrorOverTheFieldIsDismissedAndPlayGoesOn()
+    {
+        var (p, auto) = Start(new AutoplaySettings { MistakeRate = 0, ReactionDelay = 0.15f, ReactionJitter = 0, HomeWait = 0.2f });
+        using var _ = p;
+        p.StepUntil(() => p.Scene.PlayState == PlayState.PLAY && p.Panel.gameObject.activeSelf, 600);
+        // What a reply that came too late leaves up mid-run.
+        NetManager.ShowCommError();
+        var dialogs = Platform.Services.PlatformServices.Current!.Dialogs;
+        p.StepUntil(() => dialogs.Top != null, 60);
+        p.StepUntil(() => dialogs.Top == null, 5 * 60);
+        int castsBefore = auto.Stats.Casts;
+        p.StepSeconds(10);
+        Assert.True(auto.Stats.Casts > castsBefore, $"no cast after the error went ({auto.Stats.ToJson()})");
+    }
+
+    [Fact]
     public void TheSummaryIsOneJsonLineWithEveryFigure()
     {
         var stats = new RunStats { Score = 12, Coins = 3, GhostsKilled = 11, GolemsSeen = 1, GolemsDefeated = 1, BossDeaths = 0,

@@ -25,6 +25,7 @@ public sealed class AutoPlayer : Component
     readonly KeyBindings m_bindings = KeyBindings.From(Config.Settings);
     float m_pressAt;
     float m_answerAt;
+    float m_dismissAt;
     Component? m_lastTarget;
     bool m_isSlip;
     bool m_isAdTried;
@@ -101,6 +102,7 @@ public sealed class AutoPlayer : Component
 
     void Play(PlayScene scene, float now)
     {
+        if (DismissError(now)) return;
         if (m_pendingKey != Key.None)
         {
             if (now < m_pressAt) return;
@@ -120,6 +122,22 @@ public sealed class AutoPlayer : Component
         bool same = target == m_lastTarget;
         m_lastTarget = target;
         Schedule(s_spellKeys[index], now, same ? m_settings.TapInterval : m_settings.ReactionDelay);
+    }
+
+    /// <summary>
+    /// An error left over the field (a reply that came too late) is read for a moment and dismissed, as a player
+    /// would, and play goes on; true while one is up.
+    /// </summary>
+    bool DismissError(float now)
+    {
+        if (PlatformServices.Current?.Dialogs.Top == null) { m_dismissAt = 0; return false; }
+        if (m_dismissAt == 0) m_dismissAt = now + m_settings.ReactionDelay;
+        else if (now >= m_dismissAt)
+        {
+            ScreenTap.Press(Bound(Key.Escape));
+            m_dismissAt = 0;
+        }
+        return true;
     }
 
     /// <summary>What the finger lands on: the spell for the field as it is now (the target may have gone meanwhile).</summary>
