@@ -55,7 +55,7 @@ public sealed class RunOwner
         lock (m_gate)
         {
             if (m_local.IsCompleted && m_reserved == 0) m_local = Task.Run(ReserveGuarded);
-            if (client != null && m_fetch.IsCompleted && !HasChallenge() && m_utcNow() >= m_fetchAgainAt) m_fetch = Task.Run(() => Fetch(client));
+            if (client != null && m_fetch.IsCompleted && !HasChallenge() && m_utcNow() >= m_fetchAgainAt) m_fetch = StartFetch(client);
         }
     }
 
@@ -121,6 +121,9 @@ public sealed class RunOwner
         Log.Warning($"{RunsPath} holds no run number; the player's runs go on from {restart}");
         return Math.Max(restart, 1);
     }
+
+    // Apart from Prepare: a lambda there would capture its parameter, and so allocate on every call, fetching or not.
+    Task StartFetch(ScoreClient client) => Task.Run(() => Fetch(client));
 
     async Task Fetch(ScoreClient client)
     {
