@@ -101,7 +101,7 @@ public sealed class ShareUI : Component
     {
         if (m_screenShotImage?.sprite is not { } picture || ImageCodec.Current is not { } codec) return;
         var dir = Application.persistentDataPath + "/";
-        Saving = Task.Run(() =>
+        Saving = World.Current.Track(Task.Run(() =>
         {
             try
             {
@@ -116,7 +116,7 @@ public sealed class ShareUI : Component
             {
                 Log.Warning($"could not write the share picture: {e.Message}");
             }
-        });
+        }));
     }
 
     /// <summary>Asks the media scanner to index a file; Android only, and nothing calls it.</summary>

@@ -40,6 +40,9 @@ public static class ReplaySimulator
         ReplayBudget? budget = null, Action<World, int>? afterStep = null)
         => World.Apart(() => PlayHere(replay, maxSteps, stopEarly, machine, budget, afterStep));
 
+    /// <summary>The longest a re-play waits for its world's background writes (a share picture) before removing its folder.</summary>
+    static readonly TimeSpan SCRATCH_WORK_WAIT = TimeSpan.FromSeconds(5);
+
     static (ReplaySummary Summary, string? Contradiction) PlayHere(Replay replay, int maxSteps, bool stopEarly, GameSettings? machine,
         ReplayBudget? budget, Action<World, int>? afterStep)
     {
@@ -61,6 +64,8 @@ public static class ReplaySimulator
             }
             var summary = playback.Summary();
             world.Quit();
+            // What the run's components still write into the scratch folder finishes before it is removed.
+            world.WaitForBackground(SCRATCH_WORK_WAIT);
             return (summary, contradiction);
         }
         finally
