@@ -1,10 +1,12 @@
+using System.Runtime.InteropServices;
+
 namespace Engine;
 
 /// <summary>
 /// Reads a file only when it is a regular file within a size bound, and never blocks on a FIFO or a device:
 /// saved data and settings are read at start-up, where a wait would hang the game before it can be stopped.
 /// </summary>
-public static class RegularFile
+public static partial class RegularFile
 {
     /// <summary>
     /// The file's bytes; null when there is no file (<paramref name="problem"/> null) or when it is not a
@@ -14,6 +16,7 @@ public static class RegularFile
     {
         problem = Directory.Exists(path) ? DIRECTORY : null;
         if (problem != null || !File.Exists(path)) return null;
+        if ((problem = SpecialKind(path)) != null) return null;
         try
         {
             using var stream = OpenWithoutWaiting(path);
@@ -30,7 +33,7 @@ public static class RegularFile
         }
     }
 
-    const string NOT_REGULAR = "it is not a regular file", DIRECTORY = "it is a directory";
+    const string NOT_REGULAR = "it is not a regular file", DIRECTORY = "it is a directory", DEVICE = "it is a device";
 
     /// <summary>
     /// Why what stands at <paramref name="path"/> cannot be used as a file (a directory, a FIFO, a socket, a
@@ -40,6 +43,7 @@ public static class RegularFile
     {
         if (Directory.Exists(path)) return DIRECTORY;
         if (!File.Exists(path)) return null;
+        if (SpecialKind(path) is { } kind) return kind;
         try
         {
             using var stream = OpenWithoutWaiting(path);
@@ -56,6 +60,37 @@ public static class RegularFile
         if (Directory.Exists(from) && File.ResolveLinkTarget(from, returnFinalTarget: false) is null) Directory.Move(from, to);
         else File.Move(from, to);
     }
+
+    /// <summary>
+    /// What the system says stands at <paramref name="path"/> when it is a device, a FIFO or a socket; null for a
+    /// regular file or a directory, and where it cannot be asked (there the opening below tells FIFOs and sockets).
+    /// A device cannot be told by opening it: a character device such as /dev/null opens, seeks and reads as an
+    /// empty file, and SQLite takes it for an empty database whose every write is lost.
+    /// </summary>
+    static string? SpecialKind(string path)
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        Span<byte> status = stackalloc byte[STATX_SIZE];
+        try
+        {
+            if (Statx(AT_FDCWD, path, 0, STATX_TYPE, ref MemoryMarshal.GetReference(status)) != 0) return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
+        return (MemoryMarshal.Read<ushort>(status[STATX_MODE_OFFSET..]) & S_IFMT) switch
+        {
+            S_IFCHR or S_IFBLK => DEVICE,
+            S_IFIFO or S_IFSOCK => NOT_REGULAR,
+            _ => null,
+        };
+    }
+
+    // statx(2): its record has one layout on every architecture; the file type is in the top bits of stx_mode.
+    const int AT_FDCWD = -100, STATX_SIZE = 256, STATX_MODE_OFFSET = 28;
+    const uint STATX_TYPE = 1;
+    const int S_IFMT = 0xF000, S_IFCHR = 0x2000, S_IFBLK = 0x6000, S_IFIFO = 0x1000, S_IFSOCK = 0xC000;
+
+    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Statx(int directory, string path, int flags, uint mask, ref byte status);
 
     /// <summary>
     /// Opening for reading and writing returns at once even on a FIFO (reading alone waits for a writer), and

@@ -52,9 +52,7 @@ public class KeptFilesTests
         var cases = new TheoryData<string, string>();
         foreach (var file in s_files.Keys)
             foreach (var kind in NonRegularFiles.Kinds())
-                // A device reads as an empty file: an empty settings file is reported, not moved; an empty cache entry is
-                // rendered and written over; SQLite takes it for an empty database.
-                if (kind != "device" || file is not ("settings" or "games database" or "audio cache entry")) cases.Add(file, kind);
+                cases.Add(file, kind);
         return cases;
     }
 

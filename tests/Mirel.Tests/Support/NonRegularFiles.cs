@@ -8,7 +8,8 @@ public static class NonRegularFiles
 {
     /// <summary>
     /// Every kind a test can make here: a device node needs root, so it is left out elsewhere. A character
-    /// device such as a copy of /dev/null reads as an empty file that can seek, like an empty regular file.
+    /// device such as a copy of /dev/null reads as an empty file that can seek, like an empty regular file:
+    /// opening it cannot tell it from one.
     /// </summary>
     public static string[] Kinds() => Environment.UserName == "root" ? [.. s_kinds, "device"] : s_kinds;
 
