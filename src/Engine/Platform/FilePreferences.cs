@@ -31,7 +31,8 @@ public sealed class FilePreferences : IPreferences
     /// <summary>The file's bytes as this store last read or wrote them: a save that would write the same bytes writes nothing.</summary>
     byte[]? m_onDisk;
     string? m_keptCopy;
-    bool m_isFailing;
+    // The player's progress not being saved is an error, unlike a cache or a log that cannot be written.
+    readonly FailingWrites m_failing = new(LogLevel.Error);
 
     public FilePreferences(string folder)
     {
@@ -83,13 +84,11 @@ public sealed class FilePreferences : IPreferences
             Directory.CreateDirectory(m_folder);
             AtomicFile.Write(FilePath, bytes, TEMP_SUFFIX, flushToDisk: true);
             m_onDisk = bytes;
-            m_isFailing = false;
+            m_failing.Succeeded();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A read-only or full disk fails every save alike: said once, until a save gets through again.
-            if (!m_isFailing) Log.Error($"Preferences: could not write {FilePath}: {e.Message}");
-            m_isFailing = true;
+            m_failing.Failed($"Preferences: could not write {FilePath}: {e.Message}; the player's progress is not saved");
         }
     }
 

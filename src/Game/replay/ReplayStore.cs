@@ -18,6 +18,7 @@ public sealed class ReplayStore
     public const int KEEP_LAST = 20;
 
     int? m_bestScore;
+    readonly FailingWrites m_failing = new();
 
     public ReplayStore(string dataDir) => Folder = Path.Combine(dataDir, FOLDER);
 
@@ -52,11 +53,12 @@ public sealed class ReplayStore
                 m_bestScore = replay.Summary.Score;
             }
             foreach (var old in LastRuns().Skip(KEEP_LAST)) File.Delete(old);
+            m_failing.Succeeded();
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Replays: could not keep the run's replay in {Folder}: {e.Message}");
+            m_failing.Failed($"Replays: could not keep the run's replay in {Folder}: {e.Message}; the player's runs are not saved");
             return null;
         }
     }

@@ -14,6 +14,7 @@ public sealed class GamesServices
     readonly PlatformServices m_hub;
     readonly ScoreStore m_store;
     readonly SerialWorker m_worker;
+    readonly FailingWrites m_failing = new();
     readonly List<Action<bool>> m_waitingSignIn = new();
     LocalPlayer? m_player;
     bool m_isSignInRunning;
@@ -258,11 +259,12 @@ public sealed class GamesServices
     /// <summary>Runs database work; a database that is missing, locked or corrupt signs the player out instead of failing.</summary>
     T? Guard<T>(string what, Func<T> work) where T : class?
     {
+        // Said once: reads go on working on a read-only disk, so no success here says the writes work again.
         try { return work(); }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             var reason = e is SqliteException s ? $"{s.Message.TrimEnd('.')} (code {s.SqliteErrorCode})" : e.Message;
-            Log.Warning($"games services could not {what}: the database {m_store.Path} cannot be used ({reason}); scores are dropped and the player is signed out");
+            m_failing.Failed($"games services could not {what}: the database {m_store.Path} cannot be used ({reason}); scores are dropped and the player is signed out");
             m_hub.MainThread.Post(SignOut);
             return null;
         }

@@ -26,6 +26,7 @@ public sealed class RunOwner
     readonly Lazy<PlayerKeyPair> m_key;
     readonly Func<DateTime> m_utcNow;
     readonly object m_gate = new();
+    readonly FailingWrites m_failing = new();
     Task m_local = Task.CompletedTask;
     Task m_fetch = Task.CompletedTask;
     long m_reserved;
@@ -100,10 +101,11 @@ public sealed class RunOwner
             Directory.CreateDirectory(m_dataPath);
             AtomicFile.Write(RunsPath, System.Text.Encoding.ASCII.GetBytes((next + 1).ToString(CultureInfo.InvariantCulture)), TEMP_SUFFIX, flushToDisk: true);
             lock (m_gate) m_reserved = next;
+            m_failing.Succeeded();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.Cryptography.CryptographicException)
         {
-            Log.Warning($"the player's run numbers could not be kept in {m_dataPath}: {e.Message}; runs are recorded as nobody's");
+            m_failing.Failed($"the player's run numbers could not be kept in {m_dataPath}: {e.Message}; runs are recorded as nobody's");
         }
     }
 
