@@ -111,10 +111,12 @@ public sealed class ReplayVerifier : IRunVerifier, IDisposable
         readonly Process m_process;
         readonly Stream m_input;
         readonly StreamReader m_output;
+        readonly string m_temp;
 
-        Child(Process process)
+        Child(Process process, string temp)
         {
             m_process = process;
+            m_temp = temp;
             m_input = process.StandardInput.BaseStream;
             m_output = process.StandardOutput;
             // The child writes only its warnings and errors there (a crash's trace among them): they belong in the server's log.
@@ -134,10 +136,23 @@ public sealed class ReplayVerifier : IRunVerifier, IDisposable
             var psi = new ProcessStartInfo(exe) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in prefix) psi.ArgumentList.Add(a);
             psi.ArgumentList.Add(VerifyRunCommand.NAME);
-            Process process;
-            try { process = Process.Start(psi) ?? throw new InvalidOperationException($"the re-play process of {exe} did not start"); }
-            catch (System.ComponentModel.Win32Exception e) { throw new InvalidOperationException($"the re-play process of {exe} did not start: {e.Message}", e); }
-            var child = new Child(process);
+            // The child's temp folder is the server's to remove: a child killed past its bound cannot remove its
+            // re-play's scratch folder (nor the runtime its pipes) itself.
+            var temp = Directory.CreateTempSubdirectory("mirel-verify-").FullName;
+            psi.Environment["TMPDIR"] = temp;
+            Process? process;
+            try { process = Process.Start(psi); }
+            catch (System.ComponentModel.Win32Exception e)
+            {
+                RemoveTemp(temp);
+                throw new InvalidOperationException($"the re-play process of {exe} did not start: {e.Message}", e);
+            }
+            if (process is null)
+            {
+                RemoveTemp(temp);
+                throw new InvalidOperationException($"the re-play process of {exe} did not start");
+            }
+            var child = new Child(process, temp);
             try
             {
                 var hello = child.Read<VerifyRunCommand.Hello>(ANSWER_BOUND, CancellationToken.None);
@@ -223,6 +238,13 @@ public sealed class ReplayVerifier : IRunVerifier, IDisposable
             }
             catch (InvalidOperationException) { }
             m_process.Dispose();
+            RemoveTemp(m_temp);
+        }
+
+        static void RemoveTemp(string temp)
+        {
+            try { Directory.Delete(temp, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"could not remove the re-play process's temp folder {temp}: {e.Message}"); }
         }
     }
 }

@@ -24,12 +24,13 @@ public static class ReplayWindow
             PausesInBackground = false,
             ScreenSize = screen,
         });
+        World? made = null;
         try
         {
             if (host is null) return 1;
             using (host)
             {
-                var world = World.Create(host.Platform);
+                var world = made = World.Create(host.Platform);
                 using var playback = ReplayPlayback.Begin(world, replay, w => GameRun.Wire(w, places, record: false));
                 var controls = new ReplayControls();
                 world.Overlays.Add(new ReplayBar(playback, controls));
@@ -43,6 +44,8 @@ public static class ReplayWindow
         }
         finally
         {
+            // What the replayed game still writes in its scratch folder (a share picture) ends before the folder goes.
+            made?.WaitForBackground(ReplaySimulator.SCRATCH_WORK_WAIT);
             try { Directory.Delete(scratch, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }

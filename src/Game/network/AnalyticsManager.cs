@@ -18,12 +18,13 @@ public sealed class AnalyticsManager : ServiceSingleton<AnalyticsManager>
     public Task InitializeAnalytics()
     {
         if (Sdk is not { } sdk) return Task.CompletedTask;
-        return sdk.CheckAndFixDependenciesAsync().ContinueWith(t =>
+        // The check makes the data folder and the events file: whoever removes the folder waits for it.
+        return World.Current.Track(sdk.CheckAndFixDependenciesAsync().ContinueWith(t =>
         {
             if (!t.IsCompletedSuccessfully) return;
             dependencyStatus = t.Result;
             if (t.Result == DependencyStatus.Available) sdk.SetAnalyticsCollectionEnabled(true);
-        }, TaskScheduler.Default);
+        }, TaskScheduler.Default));
     }
 
     public void SendAnalytics(string screenName, string eventName, string eventCode)

@@ -41,16 +41,17 @@ public static class ReplaySimulator
         => World.Apart(() => PlayHere(replay, maxSteps, stopEarly, machine, budget, afterStep));
 
     /// <summary>The longest a re-play waits for its world's background writes (a share picture) before removing its folder.</summary>
-    static readonly TimeSpan SCRATCH_WORK_WAIT = TimeSpan.FromSeconds(5);
+    public static readonly TimeSpan SCRATCH_WORK_WAIT = TimeSpan.FromSeconds(5);
 
     static (ReplaySummary Summary, string? Contradiction) PlayHere(Replay replay, int maxSteps, bool stopEarly, GameSettings? machine,
         ReplayBudget? budget, Action<World, int>? afterStep)
     {
         var dir = Path.Combine(Path.GetTempPath(), "mirel-replay-" + Guid.NewGuid().ToString("N"));
         var start = replay.Start;
+        World? world = null;
         try
         {
-            var world = World.Create(new HeadlessPlatform(dir, start.ScreenWidth, start.ScreenHeight, start.Language));
+            world = World.Create(new HeadlessPlatform(dir, start.ScreenWidth, start.ScreenHeight, start.Language));
             if (machine != null) Config.Apply(machine);
             using var playback = ReplayPlayback.Begin(world, replay);
             var recorded = replay.Summary.ToRunStats();
@@ -64,12 +65,13 @@ public static class ReplaySimulator
             }
             var summary = playback.Summary();
             world.Quit();
-            // What the run's components still write into the scratch folder finishes before it is removed.
-            world.WaitForBackground(SCRATCH_WORK_WAIT);
             return (summary, contradiction);
         }
         finally
         {
+            // What the run's components still write into the scratch folder finishes before it is removed,
+            // a re-play refused midway (over its budget, say) included.
+            world?.WaitForBackground(SCRATCH_WORK_WAIT);
             try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }

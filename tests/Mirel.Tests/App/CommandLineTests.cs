@@ -74,7 +74,7 @@ public class CommandLineTests
     [Fact]
     public void ABadBindingInTheSettingsFileIsNamedAndOnlyThatActionKeepsItsDefaults()
     {
-        using var dir = new Mirel.Tests.Shell.TempFolder();
+        using var dir = new TempFolder();
         File.WriteAllText(dir.File(SettingsLoader.FILE_NAME), """{ "KeysWind": "Q, Kettle", "KeysFire": "W", "MusicVolume": 35 }""");
         var loaded = SettingsLoader.Load(dir.Path, new Dictionary<string, string?>());
         Assert.Equal([$"KeysWind from {dir.File(SettingsLoader.FILE_NAME)} needs key names separated by commas, such as 1, Left, GamepadSouth: unknown key name 'Kettle'; it keeps its default"], loaded.Problems);

@@ -20,6 +20,8 @@ public sealed partial class MirelProcess : IDisposable
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["SDL_VIDEO_DRIVER"] = "offscreen";
         start.Environment["SDL_AUDIO_DRIVER"] = "dummy";
+        // No debugger and diagnostics pipes in the temp folder: a child killed on purpose never removes its own.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         foreach (var (k, v) in environment ?? new Dictionary<string, string>()) start.Environment[k] = v;
         m_process = new Process { StartInfo = start };
         m_process.OutputDataReceived += (_, e) => Append(e.Data);

@@ -10,9 +10,7 @@ public sealed class EnemySheetTests
         using var tw = new TestWorld();
         var sheet = EnemySheet.Standard();
         using var bitmap = sheet.Render(tw);
-        var path = Environment.GetEnvironmentVariable("MIREL_ENEMY_SHEET") ?? Path.Combine(Path.GetTempPath(), "mirel-enemy-sheet.png");
-        using (var data = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100))
-        using (var file = File.Create(path)) data.SaveTo(file);
+        KeptPictures.Keep(bitmap, "mirel-enemy-sheet.png");
 
         var empty = sheet.Cells.Where(c => EnemySheet.DrawnPixels(bitmap, c.Box) < 60).Select(c => c.Label).ToList();
         Assert.Empty(empty);

@@ -33,8 +33,8 @@ public class SavedProgressTests
     public void ACheerGradeSavedInTheDataFolderShowsThatManyCompanions(string grade, int shown)
     {
         var keep = Environment.GetEnvironmentVariable("MIREL_SHEET_DIR");
-        var dir = string.IsNullOrEmpty(keep) ? Path.Combine(Path.GetTempPath(), "mirel-cheer-" + Guid.NewGuid().ToString("N")) : Path.Combine(keep, "cheer-data" + grade);
-        try
+        using var folder = string.IsNullOrEmpty(keep) ? new TempFolder() : null;
+        var dir = folder?.Path ?? Path.Combine(keep!, "cheer-data" + grade);
         {
             using (var first = new GameHost(dataPath: dir))
             {
@@ -45,10 +45,6 @@ public class SavedProgressTests
             var cheers = PlayScene.Instance.m_cheerManager.m_cheer;
             Assert.Equal(shown, cheers.Count(c => c.gameObject.activeSelf));
             Assert.All(cheers.Take(shown), c => Assert.Equal(CheerState.IDLE, c.State));
-        }
-        finally
-        {
-            if (string.IsNullOrEmpty(keep)) try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
 }

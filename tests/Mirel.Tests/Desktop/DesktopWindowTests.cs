@@ -42,9 +42,7 @@ public class DesktopWindowTests
     {
         using var frame = w.Screenshot();
         var (distinct, dominant) = Spread(frame);
-        // Left for a person to look at.
-        using (var png = frame.Encode(SKEncodedImageFormat.Png, 100))
-            File.WriteAllBytes(Path.Combine(Path.GetTempPath(), $"mirel-desktop-{name}.png"), png.ToArray());
+        KeptPictures.Keep(frame, $"mirel-desktop-{name}.png");
         // The game chose its canvas from the window's first size; the frame comes back at that size.
         Assert.Equal(w.Host.Renderer.LogicalSize, (frame.Width, frame.Height));
         Assert.Equal((w.World.Graphics.LogicalWidth, w.World.Graphics.LogicalHeight), (frame.Width, frame.Height));

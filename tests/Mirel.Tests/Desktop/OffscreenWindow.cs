@@ -21,7 +21,7 @@ public sealed class OffscreenWindow : IDisposable
     public OffscreenWindow(int width = 320, int height = 640, bool audio = true, string audioDriver = "dummy", bool unthrottled = true, bool atlasPages = false, string? renderDriver = null, FrameClock? clock = null,
         (int, int)? screenSize = null)
     {
-        DataPath = Path.Combine(Path.GetTempPath(), "mirel-desktop-" + Guid.NewGuid().ToString("N"));
+        DataPath = TempFolder.NewPath();
         Host = DesktopHost.Create(new DesktopOptions
         {
             InitialClientSize = (width, height),
@@ -36,6 +36,7 @@ public sealed class OffscreenWindow : IDisposable
             ScreenSize = screenSize,
         });
         World = World.Create(Host.Platform, seed: 1);
+        Config.Apply(TestWorld.Quiet(new GameSettings()));
         TestWorld.WaitForRefusals();
     }
 
@@ -82,6 +83,6 @@ public sealed class OffscreenWindow : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        try { Directory.Delete(DataPath, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        TempFolder.Remove(DataPath, World);
     }
 }

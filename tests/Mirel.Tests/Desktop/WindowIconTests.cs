@@ -5,12 +5,16 @@ using Mirel.Tests.Shell;
 namespace Mirel.Tests.Desktop;
 
 [Collection(DisplayCollection.NAME)]
-public class WindowIconTests
+public sealed class WindowIconTests : IDisposable
 {
-    static DesktopHost Open(Func<Sprite> icon) => DesktopHost.Create(new DesktopOptions
+    readonly TempFolder m_data = new();
+
+    public void Dispose() => m_data.Dispose();
+
+    DesktopHost Open(Func<Sprite> icon) => DesktopHost.Create(new DesktopOptions
     {
         InitialClientSize = (200, 355),
-        DataPath = Path.Combine(Path.GetTempPath(), "mirel-icon-" + Guid.NewGuid().ToString("N")),
+        DataPath = m_data.Path,
         Offscreen = true,
         Audio = false,
         Unthrottled = true,

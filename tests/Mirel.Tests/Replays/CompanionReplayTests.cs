@@ -51,15 +51,15 @@ public class CompanionReplayTests
 
         var replayed = new ShotWatch();
         var replay = ReplaySample.Read(ReplaySample.Bytes(recorded));
-        var dir = Path.Combine(Path.GetTempPath(), "mirel-test-" + Guid.NewGuid().ToString("N"));
+        var dir = TempFolder.NewPath();
+        var world = World.Create(new HeadlessPlatform(dir, replay.Start.ScreenWidth, replay.Start.ScreenHeight, replay.Start.Language));
         try
         {
-            var world = World.Create(new HeadlessPlatform(dir, replay.Start.ScreenWidth, replay.Start.ScreenHeight, replay.Start.Language));
             using var playback = ReplayPlayback.Begin(world, replay);
             while (!playback.IsFinished) { playback.Step(); replayed.Look(); }
             Assert.Equal(played.Launches, replayed.Launches);
             Assert.Null(replay.Summary.FirstDifference(playback.Summary()));
         }
-        finally { Directory.Delete(dir, true); }
+        finally { TempFolder.Remove(dir, world); }
     }
 }

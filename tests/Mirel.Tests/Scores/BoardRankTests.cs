@@ -14,7 +14,7 @@ public class BoardRankTests : IDisposable
     /// <summary>Monday 2026-12-21 00:00 UTC.</summary>
     const long MONDAY = 1_797_811_200_000;
 
-    readonly Shell.TempFolder m_dir = new();
+    readonly TempFolder m_dir = new();
 
     public void Dispose() => m_dir.Dispose();
 

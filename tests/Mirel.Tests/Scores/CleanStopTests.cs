@@ -17,7 +17,7 @@ public class CleanStopTests
     public async Task AStoppedInstanceLetsGoOfItsRunsAndTheNextOneTakesThemAtOnce(string kind)
     {
         var database = StoreKind.Database(kind);
-        using var dir = new Shell.TempFolder();
+        using var dir = new TempFolder();
         RunRecord? held = null;
         // Long runs, so the re-play is under way when the stop comes; another is tried when one finished first.
         foreach (var seed in new[] { 5, 6, 8, 9 })

@@ -19,7 +19,7 @@ public class InstanceKillTests
     public async Task AnInstanceKilledMidVerificationHasItsRunTakenOverByAnother()
     {
         var database = StoreKind.Database(StoreKind.POSTGRES)!;
-        using var dir = new Shell.TempFolder();
+        using var dir = new TempFolder();
         using var store = ScoreStores.Postgres(database);
         PlayerKeyPair? me = null;
         // Long runs (few mistakes), so the re-play is well under way when the instance dies; another run is

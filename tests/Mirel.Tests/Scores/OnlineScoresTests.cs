@@ -155,7 +155,7 @@ public class OnlineScoresTests
     [Fact]
     public void TheIdentityIsKeptPrivateAndSurvivesARestartButNotDamage()
     {
-        using var dir = new Shell.TempFolder();
+        using var dir = new TempFolder();
         string id;
         using (var key = PlayerIdentity.LoadOrCreate(dir.Path)) id = key.Id;
         var file = dir.File(PlayerIdentity.FILE_NAME);

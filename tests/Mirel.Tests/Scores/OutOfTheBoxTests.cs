@@ -14,7 +14,7 @@ public class OutOfTheBoxTests
     [Fact]
     public async Task ARunLandsOnTheGamesOwnBoardAfterItsReplayAndItsRankShowsOnTheGameOverScreen()
     {
-        using var serverDir = new Shell.TempFolder();
+        using var serverDir = new TempFolder();
         var (served, server) = ServeCommand.Embedded(new GameSettings(), serverDir.Path, _ => false);
         await using var own = server;
         {

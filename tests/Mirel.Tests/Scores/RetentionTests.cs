@@ -12,7 +12,7 @@ public class RetentionTests : IDisposable
 {
     static readonly DateTimeOffset START = new(2026, 12, 20, 12, 0, 0, TimeSpan.Zero);
 
-    readonly Shell.TempFolder m_dir = new();
+    readonly TempFolder m_dir = new();
 
     public void Dispose() => m_dir.Dispose();
 

@@ -12,7 +12,7 @@ public sealed class ScoreServerHost : IAsyncDisposable
     /// <summary>Long enough for any verification here; the wait ends as soon as the run settles.</summary>
     static readonly TimeSpan SETTLE_LIMIT = TimeSpan.FromSeconds(60);
 
-    readonly Shell.TempFolder m_dir = new();
+    readonly TempFolder m_dir = new();
 
     public ScoreServer Server { get; private set; } = null!;
     public HttpClient Http { get; private set; } = null!;

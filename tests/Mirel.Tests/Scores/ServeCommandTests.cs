@@ -40,7 +40,7 @@ public class ServeCommandTests
     [SkippableTheory, MemberData(nameof(StoreKind.All), MemberType = typeof(StoreKind))]
     public async Task AServerProcessSaysWhereItKeepsScoresButNeverThePassword(string kind)
     {
-        using var dir = new Shell.TempFolder();
+        using var dir = new TempFolder();
         var database = StoreKind.Database(kind);
         using var serve = new ServeProcess(dir.Path, database, "--workers", "2");
         Assert.Contains(kind == StoreKind.POSTGRES ? "postgresql at 127.0.0.1:" : $"sqlite at {dir.Path}", serve.FirstLine);
@@ -55,7 +55,7 @@ public class ServeCommandTests
     [Fact]
     public void AServerGivenAnotherInstalledBuildStartsItsProcessOrSaysWhyNot()
     {
-        using var dir = new Shell.TempFolder();
+        using var dir = new TempFolder();
         // This build installed a second time is named once; a folder without the game stops the start.
         using (var serve = new ServeProcess(dir.Path, null, "--verifier", AppContext.BaseDirectory))
         {

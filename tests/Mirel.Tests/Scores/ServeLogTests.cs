@@ -21,7 +21,7 @@ public class ServeLogTests
     {
         var database = StoreKind.Database(StoreKind.POSTGRES)!;
         var password = new NpgsqlConnectionStringBuilder(database).Password!;
-        using var dir = new Shell.TempFolder();
+        using var dir = new TempFolder();
         var (recorded, me) = PlayersRuns.Record(3, new AutoplaySettings());
         var replay = ReplaySample.Bytes(recorded);
         var settings = new Dictionary<string, string> { ["ScoreLogJson"] = json ? "true" : "false", ["ScoreAccessLog"] = "true" };

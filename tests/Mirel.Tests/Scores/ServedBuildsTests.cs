@@ -53,7 +53,7 @@ public class ServedBuildsTests
     [Fact]
     public void AFolderWithoutTheGameIsNoBuild()
     {
-        using var empty = new Shell.TempFolder();
+        using var empty = new TempFolder();
         var e = Assert.Throws<InvalidOperationException>(() => ReplayVerifier.Installed(empty.Path));
         Assert.Contains("no build of the game", e.Message);
     }

@@ -8,7 +8,7 @@ namespace Mirel.Tests.Scores;
 [Collection(ScoresCollection.NAME)]
 public class VerificationQueueTests : IDisposable
 {
-    readonly Shell.TempFolder m_dir = new();
+    readonly TempFolder m_dir = new();
 
     public void Dispose() => m_dir.Dispose();
 

@@ -131,9 +131,8 @@ public class GameOverScreenTests
     [Fact]
     public void ItsButtonsSendTheirEventsAfterActing()
     {
-        using var h = new ScreensHost();
         // The catalogue is looked at while its request is still out.
-        WebRequest.WaitedServer = null;
+        using var h = new ScreensHost(settings: ScreensHost.QUICK with { ServerAddress = QuietServers.Silent });
         h.EndRun(3);
         foreach (var name in new[] { "SHARE", "RANK", "OURGAMES", "RESTART_NOT" }) h.GameOver.OnTouchButton(name);
         h.Step();

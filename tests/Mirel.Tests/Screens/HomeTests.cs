@@ -36,9 +36,8 @@ public class HomeTests
     [InlineData(OurGamesState.NONE, "none", false)]
     public void TheOurGamesBadgeFollowsTheCatalogueStateAndItsButtonClearsIt(OurGamesState state, string badge, bool loops)
     {
-        using var h = new ScreensHost(gm => gm.OurGamesState = state);
         // The catalogue is looked at while its request is still out.
-        WebRequest.WaitedServer = null;
+        using var h = new ScreensHost(gm => gm.OurGamesState = state, settings: ScreensHost.QUICK with { ServerAddress = QuietServers.Silent });
         var entry = h.Home.m_ourGamesIcon!.state.GetCurrent(0)!;
         Assert.Equal((badge, loops), (entry.Animation.Name, entry.Loop));
         h.Tap("OURGAMES");

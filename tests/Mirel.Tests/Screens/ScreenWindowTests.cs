@@ -19,8 +19,7 @@ public class ScreenWindowTests
     static SKBitmap Shot(OffscreenWindow w, string name)
     {
         var frame = w.Screenshot();
-        using (var png = frame.Encode(SKEncodedImageFormat.Png, 100))
-            File.WriteAllBytes(Path.Combine(Path.GetTempPath(), $"mirel-window-{name}.png"), png.ToArray());
+        KeptPictures.Keep(frame, $"mirel-window-{name}.png");
         return frame;
     }
 

@@ -6,7 +6,7 @@ namespace Mirel.Tests.Services;
 public class ScoreStoreTests : IDisposable
 {
     const string BOARD = "board";
-    readonly Shell.TempFolder m_dir = new();
+    readonly TempFolder m_dir = new();
     DateTime m_now = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);
     readonly ScoreStore m_store;
     readonly LocalPlayer m_me;

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Mirel.Tests.Shell;
 
 public sealed class ConfigTests : IDisposable
@@ -23,7 +25,9 @@ public sealed class ConfigTests : IDisposable
     public void AppliedSettingsReplaceTheDefaults()
     {
         EncryptPrefs.DEFAULT_ENCRYPT_KEY = null;
-        Assert.Equal("http://127.0.0.1:8787/ourgames.json", Config.OURGAME_ADDRESS);
+        // A world nobody configured reads the defaults (the test world points its content server elsewhere).
+        var unconfigured = World.Apart(() => { World.Create(new HeadlessPlatform(m_world.DataPath)); return Config.OURGAME_ADDRESS; });
+        Assert.Equal("http://127.0.0.1:8787/ourgames.json", unconfigured);
 
         Config.Apply(new GameSettings { ShareUrl = "s", PrivacyAddress = "p", LeaderboardId = "l", EncryptKey = "e" });
 

@@ -24,7 +24,8 @@ public class GameManagerFlowTests
     [Fact]
     public void SavedMuteSettingsMuteThePlayersAtStartUp()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "mirel-mute-" + Guid.NewGuid().ToString("N"));
+        using var folder = new TempFolder();
+        var dir = folder.Path;
         using (var first = new GameHost(dataPath: dir))
         {
             first.Step();

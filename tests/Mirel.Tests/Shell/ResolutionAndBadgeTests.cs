@@ -54,7 +54,8 @@ public class ResolutionAndBadgeTests
     [Fact]
     public void StartUpOnASaturdayResetsTheSeenFlag()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "mirel-bang-" + Guid.NewGuid().ToString("N"));
+        using var folder = new TempFolder();
+        var dir = folder.Path;
         using (var friday = new GameHost(dataPath: dir))
         {
             friday.Step();

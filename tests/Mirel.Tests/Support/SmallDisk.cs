@@ -60,7 +60,9 @@ public sealed class SmallDisk : IDisposable
 
     public void Dispose()
     {
-        if (Unavailable is null) Run("umount", Path);
-        try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
+        // A file the game under test still holds open (a pooled database connection) makes a plain unmount
+        // refuse; a lazy one detaches the disk now and frees it when the last file closes.
+        if (Unavailable is null && Run("umount", Path).Code != 0) Run("umount", "--lazy", Path);
+        TempFolder.Remove(Path);
     }
 }

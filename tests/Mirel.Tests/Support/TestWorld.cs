@@ -20,21 +20,25 @@ public sealed class TestWorld : IDisposable
     public TestWorld(int seed = 1, string? dataPath = null, int screenWidth = 640, int screenHeight = 1136, GameSettings? settings = null)
     {
         m_ownsData = dataPath is null;
-        DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "mirel-test-" + Guid.NewGuid().ToString("N"));
+        DataPath = dataPath ?? TempFolder.NewPath();
         Platform = new HeadlessPlatform(DataPath, screenWidth, screenHeight);
         World = World.Create(Platform, seed);
         m_listening = Log.Listen((level, message) => { if (level == LogLevel.Error) lock (m_errors) m_errors.Add(message); });
-        if (settings != null) Config.Apply(settings);
+        Config.Apply(Quiet(settings ?? new GameSettings()));
         WaitForRefusals();
     }
 
+    /// <summary>The settings with the content server at an address of the test process's own that refuses, unless they name one.</summary>
+    public static GameSettings Quiet(GameSettings settings) =>
+        settings.ServerAddress == new GameSettings().ServerAddress ? settings with { ServerAddress = QuietServers.Refusing } : settings;
+
     /// <summary>
-    /// Nothing serves the default address: in the current world its refusal is waited for as each request starts,
+    /// Nothing serves the refusing address: in the current world its refusal is waited for as each request starts,
     /// so it lands at the same step however loaded the machine is, never as a time-out alert at a step of its own.
     /// </summary>
     public static void WaitForRefusals()
     {
-        if (Config.SERVER_ADDRESS == new GameSettings().ServerAddress) WebRequest.WaitedServer = new Uri(Config.SERVER_ADDRESS);
+        if (Config.SERVER_ADDRESS == QuietServers.Refusing) WebRequest.WaitedServer = new Uri(Config.SERVER_ADDRESS);
     }
 
     /// <summary>The test causes errors on purpose (and checks them itself): they do not fail it.</summary>
@@ -63,8 +67,9 @@ public sealed class TestWorld : IDisposable
     {
         World.End();
         m_listening.Dispose();
-        if (m_ownsData)
-            try { Directory.Delete(DataPath, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        // What the world still writes in its folder ends first, whether the folder goes now or a next world reads it.
+        TempFolder.WaitForWrites(World);
+        if (m_ownsData) TempFolder.Remove(DataPath);
         if (!m_errorsExpected && Errors is [_, ..] errors)
             throw new Xunit.Sdk.XunitException($"the world logged {errors.Count} error(s):\n" + string.Join("\n", errors));
     }
