@@ -12,7 +12,7 @@ public abstract class ServicePanel : OverlayScreen
 {
     public const int CLOSE = 1000;
     protected const float HEADER = 120;
-    const float CLOSE_SIZE = 68, HINT_H = 26;
+    const float CLOSE_SIZE = 68, HINT_H = 26, MAX_SHEET_H = 1080;
 
     readonly Label m_title = new(fit: true);
     readonly Label m_subtitle = new(fit: true);
@@ -26,13 +26,16 @@ public abstract class ServicePanel : OverlayScreen
 
     protected string Subtitle { set => m_subtitle.Text = value; }
 
-    /// <summary>The sheet: a centred column at most 600 wide, inset from the window.</summary>
+    /// <summary>
+    /// The sheet: a centred column at most 600 wide, inset from the window, and no taller than its rows need at
+    /// their most comfortable, so a tall window shows no empty foot.
+    /// </summary>
     protected Rect Sheet
     {
         get
         {
-            float w = MathF.Min(Size.X - 32, 600);
-            return new Rect((Size.X - w) / 2, 40, w, Size.Y - 80);
+            float w = MathF.Min(Size.X - 32, 600), h = MathF.Min(Size.Y - 80, MAX_SHEET_H);
+            return new Rect((Size.X - w) / 2, (Size.Y - h) / 2, w, h);
         }
     }
 

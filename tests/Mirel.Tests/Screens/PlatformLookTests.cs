@@ -179,7 +179,11 @@ public class PlatformLookTests
         v.Seconds(0.1f);
         SocialManager.Instance.ShowLeaderboardUI();
         v.Seconds(1);
-        Assert.IsType<LeaderboardScreen>(services.Screens.Top);
+        var board = Assert.IsType<LeaderboardScreen>(services.Screens.Top);
+        // The page is read on the services' worker: wait for it however loaded the machine is.
+        var limit = DateTime.UtcNow.AddSeconds(30);
+        while (board.Page is null && DateTime.UtcNow < limit) { Thread.Sleep(1); v.Host.Step(); }
+        Assert.NotNull(board.Page);
         AssertCream(v.Frame("platform-board-" + size), CardPoint(services, v));
     }
 
