@@ -13,7 +13,7 @@ public static class SettingsExample
 {
     public const string FILE_NAME = "settings.example.json";
     /// <summary>Settings whose default is not written out: a key or a connection string belongs to whoever sets it.</summary>
-    static readonly HashSet<string> s_secret = [nameof(GameSettings.EncryptKey), nameof(GameSettings.ScoreDatabase)];
+    static readonly HashSet<string> s_secret = [nameof(GameSettings.EncryptKey), nameof(GameSettings.ScoreDatabase), nameof(GameSettings.ScoreChallengeKeys)];
 
     public static string Text()
     {

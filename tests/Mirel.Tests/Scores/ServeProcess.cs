@@ -29,6 +29,7 @@ public sealed partial class ServeProcess : IDisposable
             psi.ArgumentList.Add(a);
         // The connection string goes in the environment, as the README says to, not on the command line.
         psi.Environment["MIREL_ScoreDatabase"] = database ?? "";
+        psi.Environment["MIREL_ScoreChallengeKeys"] = Convert.ToBase64String(TextRuns.ChallengeKey);
         foreach (var (name, value) in settings) psi.Environment["MIREL_" + name] = value;
         m_process = Process.Start(psi)!;
         m_process.ErrorDataReceived += (_, e) => { if (e.Data != null) m_log.Enqueue(e.Data); };
