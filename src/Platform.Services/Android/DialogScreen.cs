@@ -12,6 +12,8 @@ internal sealed class DialogScreen : OverlayScreen
 {
     const int POSITIVE = 0, NEGATIVE = 1;
     const float MARGIN = 40, MAX_WIDTH = 560, BUTTON_H = 84, BUTTON_MIN_W = 150, BUTTON_GAP = 24, HINT_H = 26, LINE = 1.45f;
+    /// <summary>Keeps the back key's name clear of the focus frame around the button above it.</summary>
+    const float HINT_GAP = 8;
 
     readonly Label m_title;
     readonly Label m_message;
@@ -45,13 +47,13 @@ internal sealed class DialogScreen : OverlayScreen
         if (m_laidOutFor == (Size, look)) return;
         m_laidOutFor = (Size, look);
         float w = MathF.Min(Size.X - MARGIN * 2, MAX_WIDTH);
-        float pad = look.Inset + 12;
+        float pad = look.Inset + 6;
         float inner = w - pad * 2;
         var text = look.Text;
         m_message.Text = TextWrap.Wrap(Dialog.Message, text.Size, inner, out m_messageLines, text.Bold);
         float titleH = Dialog.Title.Length > 0 ? look.Title.Size * LINE + 8 : 0;
         float messageH = Dialog.Message.Length > 0 ? m_messageLines * text.Size * LINE : 0;
-        float h = pad + titleH + messageH + 28 + BUTTON_H + HINT_H + pad - 8;
+        float h = pad + titleH + messageH + 28 + BUTTON_H + HINT_GAP + HINT_H + pad - 12;
         m_card = new Rect((Size.X - w) / 2, (Size.Y - h) / 2, w, h);
         m_titleArea = new Rect(m_card.x + pad, m_card.y + pad, inner, look.Title.Size * LINE);
         m_messageArea = new Rect(m_card.x + pad, m_card.y + pad + titleH, inner, messageH);
@@ -65,7 +67,7 @@ internal sealed class DialogScreen : OverlayScreen
         else if (!HasNegative) pw = MathF.Min(pw, room);
         float row = pw + (HasNegative ? BUTTON_GAP + nw : 0);
         float x = m_card.center.X - row / 2;
-        float y = m_card.yMax - pad + 8 - HINT_H - BUTTON_H;
+        float y = m_card.yMax - pad + 12 - HINT_H - HINT_GAP - BUTTON_H;
         // The platform lays the negative answer out first.
         m_negativeArea = HasNegative ? new Rect(x, y, nw, BUTTON_H) : default;
         m_positiveArea = new Rect(HasNegative ? x + nw + BUTTON_GAP : x, y, pw, BUTTON_H);
@@ -86,7 +88,7 @@ internal sealed class DialogScreen : OverlayScreen
         // Back cancels, which keeps things as they are: its name goes under the button that does the same.
         m_hint.Text = BackHint;
         var safe = HasNegative ? m_negativeArea : m_positiveArea;
-        if (m_hint.Text.Length > 0) c.Text(m_hint, new Rect(safe.x, safe.yMax + 2, safe.width, HINT_H), look.Hint);
+        if (m_hint.Text.Length > 0) c.Text(m_hint, new Rect(safe.x, safe.yMax + HINT_GAP, safe.width, HINT_H), look.Hint);
     }
 
     protected override IEnumerable<(int Id, Rect Area)> Buttons()

@@ -43,6 +43,18 @@ public class PlatformLookTests
         return list.Items.ToArray();
     }
 
+    /// <summary>Writes the platform's layer as a PNG for a person to look at, when previews are on (MIREL_PREVIEW_DIR).</summary>
+    static void Preview(ServiceWorld w, string name)
+    {
+        if (Environment.GetEnvironmentVariable("MIREL_PREVIEW_DIR") is not { } dir) return;
+        var list = new DrawList { LogicalWidth = w.World.Graphics.LogicalWidth, LogicalHeight = w.World.Graphics.LogicalHeight, ClearColor = new Color(0.4f, 0.5f, 0.6f) };
+        w.Services.Draw(list);
+        using var renderer = new SkiaFrameRenderer();
+        using var png = renderer.Render(list).Encode(SKEncodedImageFormat.Png, 100);
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(Path.Combine(dir, name + ".png"), png.ToArray());
+    }
+
     /// <summary>Where an item is drawn, in screen pixels.</summary>
     static Rect Area(DrawItem item) =>
         new(item.Transform.M31, item.Transform.M32, item.Width * item.Transform.M11, item.Height * item.Transform.M22);
@@ -90,6 +102,7 @@ public class PlatformLookTests
             var items = Overlay(w);
             var panel = Area(items.First(i => i.Kind == DrawKind.Sprite));
             string what = $"{type} in {language} at {width}×{height}";
+            Preview(w, $"platform-{type}-{language}-{width}x{height}");
             Assert.True(Inside(panel, new Rect(0, 0, w.World.Graphics.LogicalWidth, w.World.Graphics.LogicalHeight)), $"{what}: the card leaves the window");
             // Clear of the card's ink rim.
             AssertFits(items, new Rect(panel.x + 12, panel.y + 12, panel.width - 24, panel.height - 24), what);
