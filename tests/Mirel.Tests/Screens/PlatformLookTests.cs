@@ -6,6 +6,7 @@ using Mirel.Tests.Services;
 using Platform.Services;
 using Platform.Services.Android;
 using Platform.Services.Games;
+using Platform.Services.Ui;
 using SkiaSharp;
 
 namespace Mirel.Tests.Screens;
@@ -117,6 +118,27 @@ public class PlatformLookTests
             if (twoButtons) Assert.False(Overlap(faces[0], faces[1]), $"{what}: the buttons overlap");
             Assert.True(dialog.IsShowing);
         }
+    }
+
+    /// <summary>Under the button that goes back, the dialog names the back key bound now, or the pad's once the pad is in use.</summary>
+    [Theory]
+    [InlineData(Key.Left, new[] { Key.Escape, Key.GamepadEast }, "ESC")]
+    [InlineData(Key.GamepadSouth, new[] { Key.Escape, Key.GamepadEast }, "B")]
+    [InlineData(Key.Enter, new[] { Key.Backspace, Key.Q, Key.GamepadBack }, "BKSP  Q")]
+    [InlineData(Key.GamepadDown, new[] { Key.Backspace, Key.GamepadBack }, "BACK")]
+    [InlineData(Key.Down, new[] { Key.GamepadBack }, "BACK")]
+    public void TheDialogNamesTheBackKeyInUse(Key lastPressed, Key[] back, string hint)
+    {
+        using var w = Window(540, 960);
+        w.Services.MenuKeys = new MenuKeys([Key.Enter, Key.GamepadSouth], back);
+        var dialog = Ask(w, "Quit?", twoButtons: true);
+        w.Press(lastPressed);
+        Assert.True(dialog.IsShowing);
+        var words = Overlay(w).Where(i => i.Kind == DrawKind.Text).Select(i => i.Text!.Text).ToList();
+        Assert.Equal(hint, Assert.Single(words.Except(["NO", "YES", "Quit?"])));
+        // The key named goes back.
+        w.Press(back[0]);
+        Assert.True(dialog.WasCancelled);
     }
 
     [Theory]
