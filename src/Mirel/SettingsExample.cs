@@ -44,7 +44,7 @@ public static class SettingsExample
         if (s_secret.Contains(rule.Name)) return null;
         var value = typeof(GameSettings).GetProperty(rule.Name)!.GetValue(defaults);
         if (value is null && KeyBindings.Settings.FirstOrDefault(b => b.Name == rule.Name) is { Name: not null } keys)
-            value = string.Join(", ", KeyBindings.Defaults[keys.Action]);
+            value = KeyBindings.Format(KeyBindings.Defaults[keys.Action]);
         return value switch
         {
             null or "" => null,
