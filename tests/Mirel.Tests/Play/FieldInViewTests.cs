@@ -272,6 +272,36 @@ public class FieldInViewTests
         Assert.InRange(bossIn, 0, (int)(Config.ENEMY_BOSS_BASIC_SPEED_TIME * 60 * 0.75f));
     }
 
+    public static readonly TheoryData<int, int, int> DragonsOnScreens = new()
+    {
+        { 640, 1136, 2 }, { 450, 1000, 2 }, { 900, 900, 2 }, { 540, 960, 2 }, { 640, 1136, 0 }, { 450, 1000, 1 },
+    };
+
+    [Theory, MemberData(nameof(DragonsOnScreens))]
+    public void TheDragonComesDownWhollyIntoSightBelowTheHudBeforeItFirstOpens(int width, int height, int grade)
+    {
+        using var s = new Stage(width, height, PlayArt.Create());
+        s.P.Host.World.Render();
+        var scene = s.P.Scene;
+        var hud = new[] { scene.m_playPanel.m_scoreUI.gameObject, scene.m_coinUI.gameObject, scene.m_playPanel.gameObject.transform.Find("PAUSE")!.gameObject }
+            .Select(g => OnField(s, g.rectTransform!)).ToList();
+        float hudFoot = hud.Min(b => b.Bottom);
+        var boss = s.Enemies.m_enemyBoss;
+        boss.Init(s.Enemies, s.Enemies.m_spawnPoints[2].GetPosition(), grade);
+        s.P.StepUntil(() => boss.EnemyState == EnemyBossState.OPEN, 400);
+        // Through the whole of its first opening, the moment it can first be struck.
+        float highest = float.MinValue;
+        for (int look = 0; boss.EnemyState == EnemyBossState.OPEN; look++)
+        {
+            var (drawn, cut, box) = s.DrawnBox(boss.transform, $"dragon_open_{look}");
+            Assert.True(drawn && cut == Edges.None, $"grade {grade} at its first opening, look {look}: cut at {cut}");
+            highest = MathF.Max(highest, box.Top);
+            foreach (var piece in hud) Assert.False(box.Overlaps(piece), $"grade {grade} at its first opening, look {look}: {box} runs under the HUD at {piece}");
+            s.P.Step(6);
+        }
+        Console.WriteLine($"dragon {width}x{height} grade {grade}: its top at its first opening {(hudFoot - highest) * 100:0} px below the HUD's foot");
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
