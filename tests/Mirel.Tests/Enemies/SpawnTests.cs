@@ -162,7 +162,7 @@ public class SpawnTests
         Assert.True(ghost.m_sweatObj.activeSelf);
         Assert.Equal(f.Manager.m_spawnPoints[0].GetPosition().X, ghost.StartPos.X, 4);
         Assert.InRange(ghost.StartPos.Y, 3.0f - 1e-4f, 9.9f + 1e-4f);
-        Assert.Equal(new Vector3(GameManager.Instance.ScreenRect.X + 2, ghost.StartPos.Y, 0), ghost.EndPos);
+        Assert.Equal(new Vector3(VisibleField.Right + 2, ghost.StartPos.Y, 0), ghost.EndPos);
 
         // A third of a second apart: thirty ghosts over the ten seconds.
         f.StepSeconds(1.0f);

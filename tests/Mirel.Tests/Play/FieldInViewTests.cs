@@ -492,7 +492,9 @@ public class FieldInViewTests
         var flight = new Box(flights.Min(b => b.Left), flights.Max(b => b.Right), flights.Min(b => b.Bottom), flights.Max(b => b.Top));
         character.gameObject.SetActive(false);
         fever.SetFever(true, 3, true);
-        var view = s.ViewNow();
+        // The field's sides (a wide window's margins beside them are scenery) and the screen's top and foot.
+        var screen = s.ViewNow();
+        var view = screen with { Left = VisibleField.Left, Right = VisibleField.Right };
         var scene = s.P.Scene;
         // Drawing sizes the canvas to the screen, and the HUD's places with it.
         s.P.Host.World.Render();
