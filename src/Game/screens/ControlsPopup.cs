@@ -20,6 +20,8 @@ public sealed class ControlsPopup : Component
     public (Button Row, Text Keys, Text Pad)[] m_rows = [];
     /// <summary>What the page says now: how to rebind, what to press, why a key was refused.</summary>
     public Text m_message = null!;
+    /// <summary>Breathes on the message while a key is awaited.</summary>
+    public Pulse? m_waiting;
     /// <summary>The actions set at start by something that wins over the file, when any is.</summary>
     public Text m_note = null!;
 
@@ -123,6 +125,7 @@ public sealed class ControlsPopup : Component
     void ShowKeys()
     {
         m_shownVersion = m_keys.HintVersion;
+        if (m_waiting != null) m_waiting.enabled = m_capturing != null;
         for (int i = 0; i < m_rows.Length; i++)
         {
             var (_, keys, pad) = m_rows[i];

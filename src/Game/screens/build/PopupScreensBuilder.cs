@@ -131,6 +131,9 @@ public static class PopupScreensBuilder
             ui.m_rows[i] = (row, keyText, padText);
         }
         ui.m_message = Small(t, "Message", new Vector2(0, -290), FieldUiArt.PanelTextStyle with { FontSize = 25, Bold = true }, new Vector2(530, 84));
+        ui.m_waiting = ui.m_message.gameObject.AddComponent<Pulse>();
+        ui.m_waiting.m_text = ui.m_message;
+        ui.m_waiting.enabled = false;
         ScreenKit.Wide("RESET", t, UiKit.CENTER, new Vector2(460, 84), new Vector2(0, -392), FieldUiArt.ORANGE, "RESET TO DEFAULTS", touch, "RESTART", 26);
         ui.m_note = Small(t, "Note", new Vector2(0, -458), NoteStyle, new Vector2(530, 48));
         return ui;
