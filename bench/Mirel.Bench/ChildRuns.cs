@@ -298,5 +298,6 @@ static partial class ChildRuns
         using var c = new Child(app, "--data-dir", warm, "--window", Window, "--autoplay", "--seed", "1", "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--frame-stats");
         var stats = c.Line("frame stats:", 60_000 + seconds * 4000);
         Report.Line($"{label}: {stats ?? "no frame figures came back"}");
+        if (c.Line("memory:") is { } memory) Report.Line($"  {label}, {memory[memory.IndexOf("memory:", StringComparison.Ordinal)..]}");
     }
 }

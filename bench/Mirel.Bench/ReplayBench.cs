@@ -14,6 +14,8 @@ static class ReplayBench
     const int SEED = 9;
     const int WARM_FRAMES = 60 * 60;
     const int MAX_FRAMES = 60 * 60 * 30;
+    /// <summary>Re-plays of one run for the verification figure: the first ones also compile the code.</summary>
+    const int VERIFY_ROUNDS = 8;
     // Sure enough to reach the dragon and the later bands, loose enough that the run ends in a few minutes.
     static readonly AutoplaySettings s_player = new() { MistakeRate = 0.012f, ReactionDelay = 0.4f, HomeWait = 0.5f };
 
@@ -54,6 +56,41 @@ static class ReplayBench
         var same = replay.Summary.FirstDifference(summary) is null ? "same summary" : "DIFFERENT summary";
         Report.Line($"replay re-simulation: {replay.Length * STEP / sw.Elapsed.TotalSeconds:0} game seconds per wall second " +
             $"({replay.Length * STEP:0} s of play in {sw.Elapsed.TotalSeconds:0.00} s, boot to the home screen included), {same}");
+        Verification(bytes.ToArray(), VERIFY_ROUNDS);
+    }
+
+    /// <summary>
+    /// The check a score server or the game makes of a run, in the game's own process (pictures can be encoded):
+    /// the process's CPU time, its other threads' included, per second of the run, the quickest of some rounds.
+    /// </summary>
+    public static void Verification(byte[] file, int rounds)
+    {
+        Engine.ImageCodec.Current ??= Engine.Desktop.SkiaImageCodec.Instance;
+        var replay = Replay.Read(new MemoryStream(file));
+        double seconds = replay.Length * STEP, best = double.MaxValue;
+        string? difference = null;
+        using var process = Process.GetCurrentProcess();
+        for (int i = 0; i < rounds; i++)
+        {
+            process.Refresh();
+            var cpu0 = process.TotalProcessorTime;
+            difference = ReplaySimulator.Check(replay).Difference;
+            process.Refresh();
+            best = Math.Min(best, (process.TotalProcessorTime - cpu0).TotalSeconds);
+        }
+        Report.Line($"replay verification: {seconds / best:0} game seconds per CPU second ({seconds:0} s of play in {best:0.00} CPU s, " +
+            $"the quickest of {rounds}), {(difference is null ? "verified" : "REFUSED: " + difference)}");
+    }
+
+    /// <summary>The verification figure alone, of <paramref name="file"/> or else of the seeded run recorded here.</summary>
+    public static void VerificationOnly(string? file, int rounds)
+    {
+        Report.Section("replay verification");
+        var bytes = new MemoryStream();
+        if (file != null) bytes.Write(File.ReadAllBytes(file));
+        else if (Play(record: true, 0).Replay is { } replay) replay.Write(bytes);
+        else { Report.Line("replay: the run did not end, nothing to measure"); return; }
+        Verification(bytes.ToArray(), rounds);
     }
 
     /// <summary>A pointer-heavy stand-in for a person's run: every key press becomes a tap somewhere on its button.</summary>

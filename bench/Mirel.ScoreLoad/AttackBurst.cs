@@ -31,19 +31,20 @@ public static class AttackBurst
         // What the autoplayer plays is marked so and never ranked: this one stands for a person's.
         var honest = recorded with { Start = recorded.Start with { Owner = recorded.Start.Owner with { IsAutoplayed = false } } };
         var honestBytes = Bytes(honest);
-        Func<PlayerKeyPair, int, byte[]> bait = attackerKind == "idle" ? (k, i) => Idle(honest, k, i) : (k, i) => Inflated(honest, k, i);
+        Func<PlayerKeyPair, int, byte[], byte[]> bait = attackerKind == "idle" ? (k, i, c) => Idle(honest, k, i, c) : (k, i, c) => Inflated(honest, k, i, c);
         using (var sample = PlayerKeyPair.Create())
         {
+            var challenge = RunChallenges.Make(BenchChallenges.Key, sample.Id, 1, DateTimeOffset.UtcNow);
             Console.WriteLine($"attack burst ({attackerKind}): honest run of {honest.Summary.Steps} steps ({honestBytes.Length} B); attacker files of "
-                + $"{bait(sample, 0).Length} B claiming {ReplayFormat.MAX_STEPS} steps; {workers} workers, default limits, attack for {attack.TotalSeconds:0} s");
-            Cost(bait(sample, 0));
+                + $"{bait(sample, 0, challenge).Length} B claiming {ReplayFormat.MAX_STEPS} steps; {workers} workers, default limits, attack for {attack.TotalSeconds:0} s");
+            Cost(bait(sample, 0, challenge));
         }
 
         var dir = Directory.CreateTempSubdirectory("mirel-attack-").FullName;
         try
         {
             // The limits are the defaults; the proxy setting lets one loopback client speak for two addresses.
-            var options = new ScoreServerOptions { DataFolder = dir, Workers = workers, TrustedProxies = [IPAddress.Loopback] };
+            var options = new ScoreServerOptions { DataFolder = dir, Workers = workers, TrustedProxies = [IPAddress.Loopback], ChallengeKeys = [BenchChallenges.Key] };
             await using var server = await ScoreServer.StartAsync(options, new ReplayVerifier());
             using var http = new HttpClient { BaseAddress = server.BaseAddress };
             var clock = Stopwatch.StartNew();
@@ -70,14 +71,21 @@ public static class AttackBurst
         finally { Directory.Delete(dir, true); }
     }
 
-    /// <summary>Sends attacker runs, each from a fresh key, until told to stop; the counts accepted and refused.</summary>
-    static async Task<(int Accepted, int Refused)> Flood(HttpClient http, Func<PlayerKeyPair, int, byte[]> bait, CancellationToken stop)
+    /// <summary>
+    /// Sends attacker runs, each from a fresh key with the challenge the server gives it (none once the address
+    /// has asked for its share), until told to stop; the counts accepted and refused.
+    /// </summary>
+    static async Task<(int Accepted, int Refused)> Flood(HttpClient http, Func<PlayerKeyPair, int, byte[], byte[]> bait, CancellationToken stop)
     {
         int accepted = 0, refused = 0;
         for (int i = 0; !stop.IsCancellationRequested; i++)
         {
             using var key = PlayerKeyPair.Create();
-            using var response = await Post(http, ATTACKER, SignedRequests.Run(key, BOARD, bait(key, i)));
+            using var ask = new HttpRequestMessage(HttpMethod.Get, ScoreRoutes.Challenge(key.Id, 1));
+            ask.Headers.Add("X-Forwarded-For", ATTACKER);
+            using var answer = await http.SendAsync(ask, CancellationToken.None);
+            var challenge = answer.IsSuccessStatusCode ? Convert.FromBase64String((await answer.Content.ReadFromJsonAsync<ChallengeReply>())!.Challenge) : [];
+            using var response = await Post(http, ATTACKER, SignedRequests.Run(key, BOARD, bait(key, i, challenge)));
             if (response.StatusCode == HttpStatusCode.Accepted) accepted++;
             else
             {
@@ -97,10 +105,10 @@ public static class AttackBurst
     }
 
     /// <summary>The run's START press alone, as the longest a file may hold, made <paramref name="key"/>'s own (a different date for each copy).</summary>
-    static Replay Stretched(Replay model, PlayerKeyPair key, int i) => model with
+    static Replay Stretched(Replay model, PlayerKeyPair key, int i, byte[] challenge) => model with
     {
         RecordedUtc = DateTime.UnixEpoch.AddSeconds(i),
-        Start = model.Start with { Owner = model.Start.Owner with { PlayerKey = key.PublicKey, RunNumber = 1 } },
+        Start = model.Start with { Owner = model.Start.Owner with { PlayerKey = key.PublicKey, RunNumber = 1, Challenge = challenge } },
         Length = ReplayFormat.MAX_STEPS,
         Events = model.Events.Where(e => e.Step == 0).ToList(),
         Summary = model.Summary with { Steps = ReplayFormat.MAX_STEPS },
@@ -108,10 +116,10 @@ public static class AttackBurst
         Checkpoints = new uint[ReplayCheckpoint.CountFor(ReplayFormat.MAX_STEPS)],
     };
 
-    static byte[] Inflated(Replay model, PlayerKeyPair key, int i) => Bytes(Stretched(model, key, i));
+    static byte[] Inflated(Replay model, PlayerKeyPair key, int i, byte[] challenge) => Bytes(Stretched(model, key, i, challenge));
 
     /// <summary>Claiming more of every figure than two hours of play could reach, so no figure contradicts it before the end.</summary>
-    static byte[] Idle(Replay model, PlayerKeyPair key, int i) => Bytes(Stretched(model, key, i) with
+    static byte[] Idle(Replay model, PlayerKeyPair key, int i, byte[] challenge) => Bytes(Stretched(model, key, i, challenge) with
     {
         Summary = new ReplaySummary
         {

@@ -93,6 +93,7 @@ public static class ReplayCost
         Replay? replay = null;
         RunRecorder.Attach(world, r => replay = r);
         GameBoot.Start(world);
+        BenchChallenges.Give(world);
         for (int step = 0; replay is null && step < 60 * 60 * 30; step++) world.Step(1f / 60f);
         world.Quit();
         return (replay ?? throw new InvalidOperationException($"seed {seed}: the run did not end"), PlayerIdentity.LoadOrCreate(dir));

@@ -21,6 +21,7 @@ public static class ReplayPool
     public static void Ensure(string pool, int players, int runsEach, int processes)
     {
         Directory.CreateDirectory(pool);
+        BenchChallenges.UseKeyOf(pool);
         var missing = Enumerable.Range(0, players).Where(p => !Recorded(pool, p, runsEach)).ToArray();
         if (missing.Length == 0) return;
         Console.WriteLine($"recording {missing.Length} players' {runsEach} runs each into {pool} with {processes} processes");
@@ -47,6 +48,7 @@ public static class ReplayPool
     /// <summary>A recording process's share: each player's runs, one after another in the player's own data folder.</summary>
     public static void Record(string pool, IEnumerable<int> players, int runsEach)
     {
+        BenchChallenges.UseKeyOf(pool);
         foreach (var p in players)
         {
             var dir = PlayerDir(pool, p);
@@ -71,9 +73,16 @@ public static class ReplayPool
         return new Player(PlayerIdentity.LoadOrCreate(Path.Combine(dir, "data")), runs, seconds);
     }).ToArray();
 
-    /// <summary>Whether the player's recording finished with at least this many runs.</summary>
+    /// <summary>
+    /// Whether the player's recording finished with at least this many runs, recently enough that the servers
+    /// still take the challenges the runs started from.
+    /// </summary>
     static bool Recorded(string pool, int p, int runsEach) =>
-        File.Exists(Path.Combine(PlayerDir(pool, p), DONE)) && File.Exists(Path.Combine(PlayerDir(pool, p), $"run{runsEach}.bin"));
+        File.Exists(Path.Combine(PlayerDir(pool, p), DONE)) && File.Exists(Path.Combine(PlayerDir(pool, p), $"run{runsEach}.bin"))
+        && File.GetLastWriteTimeUtc(Path.Combine(PlayerDir(pool, p), DONE)) > DateTime.UtcNow - CHALLENGES_KEPT;
+
+    /// <summary>A day short of how long a server takes a run's challenge, so a load started now can use them.</summary>
+    static readonly TimeSpan CHALLENGES_KEPT = new Platform.Scores.ScoreServerOptions().ChallengeKept - TimeSpan.FromDays(1);
 
     /// <summary>Under the build's own folder: another build cannot play these runs.</summary>
     static string PlayerDir(string pool, int p) => Path.Combine(pool, ReplayFormat.BuildId, $"p{p:D6}");

@@ -236,6 +236,7 @@ public static partial class SustainedLoad
                 psi.ArgumentList.Add(a);
             if (inChild) psi.ArgumentList.Add("--verify-in-child");
             psi.Environment["MIREL_ScoreDatabase"] = database;
+            psi.Environment["MIREL_ScoreChallengeKeys"] = BenchChallenges.Setting;
             var process = Process.Start(psi)!;
             var log = new StreamWriter(Path.Combine(dir, "serve.log"));
             process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (log) log.WriteLine(e.Data); };

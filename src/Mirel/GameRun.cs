@@ -44,8 +44,6 @@ public static class GameRun
     public static Mirel.Audio.SoundLibrary Wire(World world, AppPlaces places, Task? soundsAfter = null, bool record = true, bool isSeeded = false)
     {
         ImageCodec.Current ??= Engine.Desktop.SkiaImageCodec.Instance;
-        world.Audio.SetGroupVolume(AudioGroup.Music, Config.Settings.MusicVolume / 100f);
-        world.Audio.SetGroupVolume(AudioGroup.Effects, Config.Settings.SoundVolume / 100f);
         if (Engine.Desktop.BundledFonts.Load() is var fonts and > 0) Log.Info($"{fonts} shipped font(s) for the texts the system's fonts may lack");
         var audio = Mirel.Audio.SoundLibrary.Load(places.Cache, after: soundsAfter);
         GameAudio.Provider = () => (audio.Ready(Mirel.Audio.ClipKind.Sound), audio.Ready(Mirel.Audio.ClipKind.Bgm));

@@ -19,14 +19,14 @@ static class MemoryBreakdown
         var gc = GC.GetGCMemoryInfo();
         long managed = gc.TotalCommittedBytes;
         long textures = renderer.TextureBytes;
-        long audio = sounds?.DecodedBytes ?? 0;
+        long audio = sounds?.DecodedBytes ?? 0, streamed = sounds?.StreamedBytes ?? 0;
         long skia = SKGraphics.GetResourceCacheTotalBytesUsed() + SKGraphics.GetFontCacheUsed();
         // The sounds are managed arrays: counted apart from the rest of the heap.
         long rest = anon - managed - textures - skia;
         return string.Create(CultureInfo.InvariantCulture,
             $"memory: peak {Mb(status.GetValueOrDefault("VmHWM:")):0} MB resident, now {Mb(status.GetValueOrDefault("VmRSS:")):0} MB " +
-            $"({Mb(anon):0} anonymous, {Mb(file):0} mapped files); managed heap {Mb(managed):0} MB committed ({Mb(gc.HeapSizeBytes):0} in use, of which decoded sounds {Mb(audio):0} MB); " +
-            $"textures {Mb(textures):0} MB ({renderer.AtlasPages} atlas pages, {renderer.CachedTextures} pictures); " +
+            $"({Mb(anon):0} anonymous, {Mb(file):0} mapped files); managed heap {Mb(managed):0} MB committed ({Mb(gc.HeapSizeBytes):0} in use, of which decoded sounds {Mb(audio):0} MB, and {Mb(streamed):0} MB of sounds read from their files as they play); " +
+            $"textures {Mb(textures):0} MB ({renderer.AtlasPages} atlas pages: {string.Join(", ", renderer.AtlasUse.Select(p => $"{p.Side}² {p.Used:P0} used"))}; {renderer.CachedTextures} pictures); " +
             $"Skia {Mb(skia):0} MB; the rest of the anonymous memory (runtime, compiled code, graphics driver) {Mb(rest):0} MB");
     }
 

@@ -35,6 +35,7 @@ public sealed class PlayRun
         var world = World.Create(platform, o.Seed);
         contentReady();
         var autoplay = o.Autoplay ? Autoplay.Attach(world, AutoplaySettings.From(Config.Settings)) : null;
+        PlayerSettings.Keeper = new SettingsKeeper(places.SettingsFile(SettingsLoader.FILE_NAME), SettingsLoader.Overridden(o.Settings));
         var sounds = GameRun.Wire(world, places, soundsAfter, isSeeded: o.Seed is not null);
         long unbounded = !headless ? long.MaxValue : autoplay is null ? DEFAULT_HEADLESS_FRAMES : AUTOPLAY_MAX_FRAMES;
         long limit = o.Frames ?? (o.Seconds is { } s ? (long)MathF.Ceiling(s / World.STEP) : unbounded);

@@ -41,7 +41,11 @@ public static class ServeCommand
             Boards = settings.ScoreBoards.Length > 0 ? settings.ScoreBoards.Split(',').Select(b => b.Trim()).Distinct().ToArray() : [settings.LeaderboardId],
             RejectedReplayKeep = TimeSpan.FromDays(settings.ScoreRejectedReplayDays),
             RejectedReplayMaxBytes = settings.ScoreRejectedReplayMegabytes * (1L << 20),
+            ChallengeKeys = RunChallenges.ParseKeys(settings.ScoreChallengeKeys).Keys ?? [],
         };
+        if (options.ChallengeKeys.Count == 0)
+            Console.Error.WriteLine("mirel: ScoreChallengeKeys is not set: run challenges are signed with a key of this process only, so the runs "
+                + "they started are refused once it stops, and by other instances; set it (the same on every instance) to keep them");
         if (o.Workers is { } workers) options = options with { Workers = workers };
         if (o.TrustedProxies.Count > 0) options = options with { TrustedProxies = o.TrustedProxies.Select(IPAddress.Parse).ToArray() };
         if (o.ClaimLeaseSeconds is { } lease) options = options with { ClaimLease = TimeSpan.FromSeconds(lease) };

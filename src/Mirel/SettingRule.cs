@@ -44,6 +44,12 @@ public sealed record SettingRule(string Name, Type Type, string Expected, Func<s
     public static SettingRule Count(string name, int min, int max) => new(name, typeof(int), $"a whole number from {min} to {max}",
         s => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max ? v : null);
 
+    /// <summary>Base64 keys separated by commas; the reason says which is wrong, never what it holds.</summary>
+    public static SettingRule ChallengeKeys(string name) => new(name, typeof(string),
+        $"base64 keys of at least {Platform.Scores.RunChallenges.MIN_KEY_BYTES} bytes, separated by commas",
+        static s => Platform.Scores.RunChallenges.ParseKeys(s).Keys is null ? null : s,
+        static s => Platform.Scores.RunChallenges.ParseKeys(s).Problem);
+
     /// <summary>Board ids separated by commas.</summary>
     public static SettingRule Boards(string name) => new(name, typeof(string), "board ids (letters, digits, _ . -) separated by commas",
         static s => s.Split(',').All(b => Platform.Scores.Protocol.Board.IsId(b.Trim())) ? s : null);

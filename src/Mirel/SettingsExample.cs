@@ -13,7 +13,7 @@ public static class SettingsExample
 {
     public const string FILE_NAME = "settings.example.json";
     /// <summary>Settings whose default is not written out: a key or a connection string belongs to whoever sets it.</summary>
-    static readonly HashSet<string> s_secret = [nameof(GameSettings.EncryptKey), nameof(GameSettings.ScoreDatabase)];
+    static readonly HashSet<string> s_secret = [nameof(GameSettings.EncryptKey), nameof(GameSettings.ScoreDatabase), nameof(GameSettings.ScoreChallengeKeys)];
 
     public static string Text()
     {
@@ -44,7 +44,7 @@ public static class SettingsExample
         if (s_secret.Contains(rule.Name)) return null;
         var value = typeof(GameSettings).GetProperty(rule.Name)!.GetValue(defaults);
         if (value is null && KeyBindings.Settings.FirstOrDefault(b => b.Name == rule.Name) is { Name: not null } keys)
-            value = string.Join(", ", KeyBindings.Defaults[keys.Action]);
+            value = KeyBindings.Format(KeyBindings.Defaults[keys.Action]);
         return value switch
         {
             null or "" => null,

@@ -10,6 +10,9 @@ namespace Mirel.App;
 public static class SettingsFile
 {
     /// <summary>The same reading the configuration's JSON source does.</summary>
+    /// <summary>The UTF-8 byte-order mark some editors put first.</summary>
+    public static ReadOnlySpan<byte> BOM => [0xEF, 0xBB, 0xBF];
+
     public static readonly JsonDocumentOptions Reading = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>The file's settings with each name once (the last time it is given), for the configuration to read.</summary>

@@ -29,12 +29,7 @@ public static class SettingsLoader
         var problems = new List<string>();
         var file = Path.Combine(dataDir, FILE_NAME);
         // Later sources win.
-        (string Name, IConfiguration Config)[] sources =
-        [
-            (file, FileSource(file, problems)),
-            (ENVIRONMENT, new ConfigurationBuilder().AddEnvironmentVariables(ENV_PREFIX).Build()),
-            (COMMAND_LINE, new ConfigurationBuilder().AddInMemoryCollection(commandLine).Build()),
-        ];
+        (string Name, IConfiguration Config)[] sources = [(file, FileSource(file, problems)), .. Overriding(commandLine)];
         problems.AddRange(UnknownInEnvironment());
         var settings = new GameSettings();
         var given = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
@@ -56,6 +51,20 @@ public static class SettingsLoader
         return new Loaded(settings, problems, given);
     }
 
+    /// <summary>The sources that win over the file, in the order they win.</summary>
+    static (string Name, IConfiguration Config)[] Overriding(IReadOnlyDictionary<string, string?> commandLine) =>
+    [
+        (ENVIRONMENT, new ConfigurationBuilder().AddEnvironmentVariables(ENV_PREFIX).Build()),
+        (COMMAND_LINE, new ConfigurationBuilder().AddInMemoryCollection(commandLine).Build()),
+    ];
+
+    /// <summary>The settings a MIREL_ variable or the command line gives (well or not): what the file says of them is not what the game starts with.</summary>
+    public static IReadOnlySet<string> Overridden(IReadOnlyDictionary<string, string?> commandLine)
+    {
+        var sources = Overriding(commandLine);
+        return SettingsTable.Rules.Where(r => sources.Any(s => s.Config.GetSection(r.Name).Exists())).Select(r => r.Name).ToHashSet(StringComparer.OrdinalIgnoreCase);
+    }
+
     /// <summary>Whether the file, the environment or the command line gives <paramref name="name"/> a good value.</summary>
     public static bool Gives(string dataDir, IReadOnlyDictionary<string, string?> commandLine, string name) =>
         Load(dataDir, commandLine).Given.Contains(name);
@@ -72,6 +81,8 @@ public static class SettingsLoader
             return b.Build();
         }
         if (bytes is null) return b.Build();
+        // An editor's byte-order mark is no part of the settings (the JSON reader would refuse the file for it).
+        if (bytes.AsSpan().StartsWith(SettingsFile.BOM)) bytes = bytes[SettingsFile.BOM.Length..];
         try { return b.AddJsonStream(new MemoryStream(SettingsFile.Tidy(file, bytes, problems))).Build(); }
         catch (Exception e) when (e is InvalidDataException or FormatException or System.Text.Json.JsonException)
         {

@@ -34,6 +34,7 @@ public static class SettingsTable
         SettingRule.Text(nameof(GameSettings.PlayerName), NAME_LENGTH),
         SettingRule.Address(nameof(GameSettings.ScoreServer)),
         SettingRule.Text(nameof(GameSettings.ScoreDatabase), SettingRule.MAX_TEXT),
+        SettingRule.ChallengeKeys(nameof(GameSettings.ScoreChallengeKeys)),
         SettingRule.Flag(nameof(GameSettings.ScoreLogJson)),
         SettingRule.Flag(nameof(GameSettings.ScoreAccessLog)),
         SettingRule.Boards(nameof(GameSettings.ScoreBoards)),

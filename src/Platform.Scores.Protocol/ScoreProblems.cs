@@ -25,7 +25,9 @@ public static class ScoreProblems
     public static readonly Kind NotTheirRun = Of("not-their-run", 422, "This run was not recorded by this player.");
     public static readonly Kind UnrankedPlay = Of("unranked-play", 422, "Runs played by the autoplayer or from a fixed seed are not ranked.");
     public static readonly Kind RunNumberUsed = Of("run-number-used", 409, "This player has already sent a run with this number.");
-    public static readonly Kind BadChallenge = Of("bad-challenge", 422, "The run's challenge is not one this server gave the player.");
+    public static readonly Kind BadChallenge = Of("bad-challenge", 422, "The run's challenge is not one this server gave the player for it.");
+    /// <summary>A run started offline, or before a challenge came: it plays, but the board takes none.</summary>
+    public static readonly Kind NoChallenge = Of("no-challenge", 422, "Runs started without the server's challenge are not ranked.");
     public static readonly Kind QueueFull = Of("queue-full", 429, "Too many runs are waiting to be checked; try again later.");
     public static readonly Kind TooManyRequests = Of("too-many-requests", 429, "Too many requests; try again shortly.");
     public static readonly Kind BadQuery = Of("bad-query", 400, "The board page asked for is not valid.");
@@ -43,7 +45,7 @@ public static class ScoreProblems
     public static IReadOnlyList<Kind> All { get; } =
     [
         NotARequest, BadBoard, BadKey, BadSignature, TooLarge, ReplayRefused, AnotherPlayersRun, OtherBuild, NotTheirRun, UnrankedPlay,
-        RunNumberUsed, BadChallenge, QueueFull, TooManyRequests, BadQuery,
+        RunNumberUsed, BadChallenge, NoChallenge, QueueFull, TooManyRequests, BadQuery,
         BadName, StaleName, NewerName, NameTaken, NoSuchRun, NoSuchBoard, NotFound, MethodNotAllowed, StoreUnavailable, ServerFault,
     ];
 

@@ -21,8 +21,11 @@ public static class ScoreRoutes
     public static string Standing(string board, string player, ScoreSpan span) =>
         $"/v1/boards/{Uri.EscapeDataString(board)}/players/{player}?span={ScoreSpans.Name(span)}";
     public static string PlayerName(string player) => $"/v1/players/{player}/name";
-    /// <summary>A fresh challenge for the player's next run (GET).</summary>
-    public static string Challenge(string player) => $"/v1/players/{player}/challenge";
+    /// <summary>
+    /// A challenge for the player's next run (GET), numbered <paramref name="run"/> unless the server knows of
+    /// a later number of theirs.
+    /// </summary>
+    public static string Challenge(string player, long run) => $"/v1/players/{player}/challenge?run={run}";
 }
 
 /// <summary>The states of a submitted run.</summary>
@@ -46,8 +49,12 @@ public sealed record TopReply(string Board, string Span, long Offset, long Total
 /// <summary>A player's best on a board and its rank among all players; null fields when they have none.</summary>
 public sealed record StandingReply(string Board, string Span, string Player, long Total, BoardEntry? Best);
 
-/// <summary>A challenge for a run about to start (base64, at most <see cref="RunSeed.MAX_CHALLENGE_BYTES"/> bytes) and the seconds it stays good for.</summary>
-public sealed record ChallengeReply(string Challenge, long Seconds);
+/// <summary>
+/// A challenge for a run about to start (base64, at most <see cref="RunSeed.MAX_CHALLENGE_BYTES"/> bytes), the
+/// seconds it stays good for starting one, and the one run number it is good for (0 from a server before
+/// challenges had numbers).
+/// </summary>
+public sealed record ChallengeReply(string Challenge, long Seconds, long RunNumber = 0);
 
 /// <summary>A name change: <see cref="Sequence"/> grows with each change a player makes, so only the newest stands.</summary>
 public sealed record NameRequest(string Key, string Name, long At, string Signature, long Sequence);

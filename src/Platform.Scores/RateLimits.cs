@@ -5,27 +5,38 @@ using Microsoft.AspNetCore.RateLimiting;
 namespace Platform.Scores;
 
 /// <summary>
-/// Two limits: every request counts against its address, and each submission or name change also against
-/// its player (known only once the signature checks, so it is taken in the handler).
+/// Three limits: every request counts against its address, each submission or name change also against
+/// its player (known only once the signature checks, so it is taken in the handler), and each challenge
+/// asked for against its address again, as each one is a run's start state to try.
 /// </summary>
 public sealed class RateLimits : IDisposable
 {
     /// <summary>How often a bucket gets its share back: the wait a refused client is told.</summary>
     public static readonly TimeSpan REFILL = TimeSpan.FromSeconds(5);
 
-    readonly PartitionedRateLimiter<string> m_players;
+    readonly PartitionedRateLimiter<string> m_players, m_challenges;
 
     public RateLimits(ScoreServerOptions options)
     {
-        int perPlayer = Math.Max(1, options.SubmitsPerPlayerPerMinute);
-        m_players = PartitionedRateLimiter.Create<string, string>(player =>
-            RateLimitPartition.GetTokenBucketLimiter(player, _ => Bucket(perPlayer)));
+        m_players = PerMinute(options.SubmitsPerPlayerPerMinute);
+        m_challenges = PerMinute(options.ChallengesPerAddressPerMinute);
+    }
+
+    static PartitionedRateLimiter<string> PerMinute(int allowance)
+    {
+        int perMinute = Math.Max(1, allowance);
+        return PartitionedRateLimiter.Create<string, string>(key => RateLimitPartition.GetTokenBucketLimiter(key, _ => Bucket(perMinute)));
     }
 
     /// <summary>Takes one request from the player's allowance; false when it is used up.</summary>
-    public bool TakePlayer(string player)
+    public bool TakePlayer(string player) => Take(m_players, player);
+
+    /// <summary>Takes one challenge from the address's allowance (<see cref="AddressGroup.Of"/>); false when it is used up.</summary>
+    public bool TakeChallenge(string address) => Take(m_challenges, address);
+
+    static bool Take(PartitionedRateLimiter<string> limiter, string key)
     {
-        using var lease = m_players.AttemptAcquire(player);
+        using var lease = limiter.AttemptAcquire(key);
         return lease.IsAcquired;
     }
 
@@ -53,5 +64,9 @@ public sealed class RateLimits : IDisposable
         AutoReplenishment = true,
     };
 
-    public void Dispose() => m_players.Dispose();
+    public void Dispose()
+    {
+        m_players.Dispose();
+        m_challenges.Dispose();
+    }
 }

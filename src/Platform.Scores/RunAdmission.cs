@@ -23,7 +23,6 @@ public static class RunAdmission
     public static (ScoreProblems.Kind Kind, string Detail) Of(QueueRefusal refusal) => refusal switch
     {
         QueueRefusal.RunNumberUsed => (ScoreProblems.RunNumberUsed, "the player has already sent a run with this run number"),
-        QueueRefusal.UnknownChallenge => (ScoreProblems.BadChallenge, "the run's challenge was not handed to this player, is used or has expired"),
         QueueRefusal.PlayerQueueFull => (ScoreProblems.QueueFull, "too many of this player's runs are waiting to be checked"),
         QueueRefusal.AddressQueueFull => (ScoreProblems.QueueFull, "too many runs from this address are waiting to be checked"),
         _ => throw new ArgumentOutOfRangeException(nameof(refusal), refusal, "the run was queued"),

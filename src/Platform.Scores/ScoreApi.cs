@@ -8,10 +8,10 @@ using Platform.Scores.Storage;
 namespace Platform.Scores;
 
 /// <summary>The score server's HTTP/JSON routes. Handlers check their input, then ask the store.</summary>
-public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, VerificationPool pool, RateLimits limits, ScoreMetrics metrics, NameRules names, ScoreServerOptions options)
+public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, VerificationPool pool, RateLimits limits, ScoreMetrics metrics, NameRules names,
+    RunChallenges challenges, ScoreServerOptions options)
 {
     public const int MAX_PAGE = 100;
-    const int CHALLENGE_BYTES = 32;
 
     public void Map(IEndpointRouteBuilder app)
     {
@@ -60,6 +60,7 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
         var inspection = verifier.Inspect(replay);
         if (inspection.Refusal is { } refusal) return Refuse(inspection.IsOtherBuild ? ScoreProblems.OtherBuild : ScoreProblems.ReplayRefused, refusal);
         if (RunAdmission.Refusal(inspection.Owner, key) is var (notTheirs, why)) return Refuse(notTheirs, why);
+        if (challenges.Refusal(inspection.Owner, player, options.Time.GetUtcNow()) is var (unchallenged, wrong)) return Refuse(unchallenged, wrong);
 
         await store.EnsurePlayerAsync(player, key, DefaultName(player), Now, cancel);
         var hash = Convert.ToHexStringLower(SHA256.HashData(replay));
@@ -69,7 +70,6 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
             Address = AddressGroup.Of(http.Connection.RemoteIpAddress),
             ClaimedSeconds = inspection.ClaimedSeconds,
             RunNumber = owner.RunNumber,
-            Challenge = owner.Challenge.Length > 0 ? Convert.ToHexStringLower(owner.Challenge) : null,
         }, QueueLimits, cancel);
         if (run is null)
         {
@@ -142,22 +142,22 @@ public sealed class ScoreApi(IScoreStore store, IRunVerifier verifier, Verificat
     }
 
     /// <summary>
-    /// A challenge for the player's next run: random bytes the run's start is derived from, so nobody can
-    /// work out before it is handed over which runs the player's key will get.
+    /// A challenge for the player's next run, numbered <paramref name="run"/> (the number their game holds
+    /// next) unless they have sent a later one: the run's start is derived from it, so nobody can work out
+    /// before asking which start a run will get, and it is good for that one number only.
     /// </summary>
-    async Task<IResult> Challenge(string player, CancellationToken cancel)
+    async Task<IResult> Challenge(string player, long? run, HttpContext http, CancellationToken cancel)
     {
         if (!PlayerKey.IsId(player)) return Problem(ScoreProblems.BadQuery, "the player id is not valid");
-        long now = Now, life = (long)options.ChallengeLife.TotalMilliseconds;
-        var fresh = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(CHALLENGE_BYTES));
-        // One with less than a second left is not answered again: its reply would say it is good for none.
-        var issued = await store.IssueChallengeAsync(player, fresh, now, now - life + 1000, now - (long)options.ChallengeKept.TotalMilliseconds, cancel);
-        long seconds = (issued.Issued + life - now) / 1000;
-        return Results.Json(new ChallengeReply(Convert.ToBase64String(Convert.FromHexString(issued.Challenge)), seconds));
+        if (run is < 1 or long.MaxValue) return Problem(ScoreProblems.BadQuery, $"run must be a number from 1 to {long.MaxValue - 1}");
+        // Each challenge is a start state to try: fresh keys cost nothing, so the sender's address is what is counted.
+        if (!limits.TakeChallenge(AddressGroup.Of(http.Connection.RemoteIpAddress))) return TooMany("too many challenges asked for from this address");
+        long number = Math.Max(run ?? 1, await store.NextRunNumberAsync(player, cancel));
+        var challenge = challenges.Issue(player, number, options.Time.GetUtcNow());
+        return Results.Json(new ChallengeReply(Convert.ToBase64String(challenge), (long)options.ChallengeLife.TotalSeconds, number));
     }
 
-    QueueLimits QueueLimits => new(options.QueuedPerPlayer.TotalSeconds, options.QueuedPerAddress.TotalSeconds,
-        Now - (long)options.ChallengeKept.TotalMilliseconds);
+    QueueLimits QueueLimits => new(options.QueuedPerPlayer.TotalSeconds, options.QueuedPerAddress.TotalSeconds);
 
     /// <summary>A player until they choose a name: "Player" and the start of their id.</summary>
     public static string DefaultName(string player) => "Player " + player[1..6];

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.DependencyInjection;
@@ -117,7 +118,8 @@ public sealed class ScoreServer : IAsyncDisposable, IDisposable
             var (unicode, noUnicode) = UnicodeSecurity.Load();
             if (unicode is null) log.LogWarning("names are checked without Unicode's script and look-alike data: {Problem}", noUnicode);
             var names = new NameRules(unicode);
-            new ScoreApi(store, verifier, pool, limits, metrics, names, options).Map(app);
+            var keys = options.ChallengeKeys.Count > 0 ? options.ChallengeKeys : [RandomNumberGenerator.GetBytes(RunChallenges.MIN_KEY_BYTES)];
+            new ScoreApi(store, verifier, pool, limits, metrics, names, new RunChallenges(keys, options.ChallengeKept), options).Map(app);
             app.MapPrometheusScrapingEndpoint(METRICS);
             ContentFaults? faults = null;
             if (content != null) ContentServer.Join(app, content, faults = new ContentFaults());

@@ -52,10 +52,18 @@ public sealed record ScoreServerOptions
     public TimeSpan QueuedPerPlayer { get; init; } = TimeSpan.FromHours(4);
     /// <summary>Re-play work, in game time, that may wait for one address (many players may share one).</summary>
     public TimeSpan QueuedPerAddress { get; init; } = TimeSpan.FromHours(8);
+    /// <summary>Challenges one address may ask for a minute: each is a start state a player could try.</summary>
+    public int ChallengesPerAddressPerMinute { get; init; } = 30;
     /// <summary>How long a challenge is good for a run to start with.</summary>
     public TimeSpan ChallengeLife { get; init; } = TimeSpan.FromMinutes(10);
-    /// <summary>How long a challenge is remembered: the run that started with it must arrive within this.</summary>
+    /// <summary>How old a challenge may be: the run that started with it must arrive within this.</summary>
     public TimeSpan ChallengeKept { get; init; } = TimeSpan.FromDays(2);
+    /// <summary>
+    /// The keys challenges are signed with (each at least <see cref="RunChallenges.MIN_KEY_BYTES"/> bytes), the
+    /// first for new ones; every instance sharing a store needs the same. None: a random key for this process
+    /// only, so a restart refuses the challenges handed out before it. Never logged.
+    /// </summary>
+    public IReadOnlyList<byte[]> ChallengeKeys { get; init; } = [];
     /// <summary>How far a signed name change's time may be from the server's clock.</summary>
     public TimeSpan NameClockSkew { get; init; } = TimeSpan.FromMinutes(2);
 

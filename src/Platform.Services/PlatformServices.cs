@@ -59,7 +59,18 @@ public sealed class PlatformServices : IPlatformOverlay
     public ScreenStack Dialogs => m_dialogs.Stack;
 
     /// <summary>Confirm and back on the platform's screens and dialogs.</summary>
-    public MenuKeys MenuKeys { get; set; } = MenuKeys.Default;
+    public MenuKeys MenuKeys
+    {
+        get => Screens.Keys;
+        set => Screens.Keys = Dialogs.Keys = value;
+    }
+
+    /// <summary>How the platform's screens and dialogs are drawn: its own system style unless the game gives its look.</summary>
+    public OverlayLook Look
+    {
+        get => Screens.Look;
+        set => Screens.Look = Dialogs.Look = value;
+    }
 
     /// <summary>True while a platform screen or dialog covers the game and takes its input.</summary>
     public bool IsCovering => Screens.Top != null || Dialogs.Top != null;
@@ -78,7 +89,7 @@ public sealed class PlatformServices : IPlatformOverlay
     public bool HandleInput(World world, in InputEvent e)
     {
         if (e.Type is InputEventType.KeyDown or InputEventType.PointerDown)
-            Screens.KeysInUse = Dialogs.KeysInUse = e.Type == InputEventType.KeyDown;
+            Screens.LastKey = Dialogs.LastKey = e.Type == InputEventType.KeyDown ? e.Key : Key.None;
         if (Dialogs.HandleInput(e, MenuKeys) || Screens.HandleInput(e, MenuKeys)) return true;
         return Ads.HandleBannerInput(e, world.Graphics.LogicalWidth, world.Graphics.LogicalHeight);
     }

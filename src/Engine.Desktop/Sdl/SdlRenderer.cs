@@ -63,6 +63,8 @@ public sealed unsafe class SdlRenderer : IDisposable
     public int AtlasPages => m_cache.AtlasPages;
     public int CachedTextures => m_cache.Count;
     public long TextureBytes => m_cache.Bytes;
+    /// <summary>Each atlas page's side and the share of it its pictures hold (the spare page, unused, is not listed).</summary>
+    public IEnumerable<(int Side, float Used)> AtlasUse => m_cache.AtlasUse;
     /// <summary>Raster jobs the main thread ran itself while a frame waited for them.</summary>
     public int RasterisedOnMainThread => m_cache.RasterisedOnMainThread;
     /// <summary>Items drawn late (or with their previous text) because their picture was not ready in time.</summary>

@@ -77,6 +77,7 @@ sealed unsafe class SdlTextureCache : IDisposable
     public Entry White { get; private set; }
     public int Count => m_sprites.Count + m_texts.Count;
     public int AtlasPages => m_atlas.Pages.Count;
+    public IEnumerable<(int Side, float Used)> AtlasUse => m_atlas.Pages.Select(p => (p.Side, p.Packer.UsedArea / (float)((long)p.Side * p.Side)));
     /// <summary>Texture memory: atlas pages whole, however full, and the textures of their own.</summary>
     public long Bytes => m_ownBytes + m_atlas.Bytes;
     long m_ownBytes;

@@ -3,7 +3,8 @@ namespace Engine;
 /// <summary>
 /// PCM sound in the mixer's format: interleaved stereo samples at <see cref="AudioClip.Frequency"/>, kept as floats
 /// or, for a clip on the 16-bit grid (every clip the game renders or reads from its cache), in 16 bits: half the
-/// memory, the same samples. Immutable once created, so one clip can be sounding on many sources at once.
+/// memory, the same samples; or, for a long one, left in its file (<see cref="PcmFile"/>) and read as it plays.
+/// Immutable once created, so one clip can be sounding on many sources at once.
 /// </summary>
 public sealed class AudioClip
 {
@@ -14,13 +15,20 @@ public sealed class AudioClip
 
     readonly float[]? m_floats;
     readonly short[]? m_pcm16;
+    readonly PcmFile? m_file;
+    /// <summary>Samples a streamed clip reads at a time, on the stack.</summary>
+    const int READ_CHUNK = 1024;
 
     public string name { get; }
-    /// <summary>Interleaved L/R samples as floats: the clip's own array, or a fresh copy of a 16-bit clip's.</summary>
-    public float[] Samples => m_floats ?? ToFloats(m_pcm16!);
-    /// <summary>A 16-bit clip's interleaved L/R samples; empty for a clip kept in floats.</summary>
+    /// <summary>Interleaved L/R samples as floats: the clip's own array, or a fresh copy of a 16-bit or streamed clip's.</summary>
+    public float[] Samples => m_floats ?? ToFloats();
+    /// <summary>A 16-bit clip's interleaved L/R samples held in memory; empty for a clip kept in floats or streamed.</summary>
     public ReadOnlySpan<short> Pcm16 => m_pcm16;
-    public int SampleCount => m_floats?.Length ?? m_pcm16!.Length;
+    /// <summary>Whether the samples are 16-bit ones, in memory or in a file (<see cref="CopyPcm16"/> gives them).</summary>
+    public bool Is16Bit => m_floats == null;
+    /// <summary>Whether the samples stay in a file and are read as they play.</summary>
+    public bool IsStreamed => m_file != null;
+    public int SampleCount => m_floats?.Length ?? m_pcm16?.Length ?? m_file!.SampleCount;
     public int frames => SampleCount / Channels;
     public float length => frames / (float)Frequency;
 
@@ -38,6 +46,13 @@ public sealed class AudioClip
         m_pcm16 = interleavedStereoPcm16;
     }
 
+    public AudioClip(string name, PcmFile samples)
+    {
+        CheckStereo(samples.SampleCount);
+        this.name = name;
+        m_file = samples;
+    }
+
     static void CheckStereo(int samples)
     {
         if (samples % Channels != 0) throw new ArgumentException("stereo data needs an even sample count");
@@ -47,13 +62,46 @@ public sealed class AudioClip
     public static float ToFloat(short sample) => Math.Max(sample, (short)-32767) / PCM16_SCALE;
 
     /// <summary>Sample <paramref name="index"/> as a float, whichever way the clip keeps it.</summary>
-    public float Sample(int index) => m_floats is { } f ? f[index] : ToFloat(m_pcm16![index]);
-
-    static float[] ToFloats(short[] pcm)
+    public float Sample(int index)
     {
-        var floats = new float[pcm.Length];
-        for (int i = 0; i < pcm.Length; i++) floats[i] = ToFloat(pcm[i]);
+        if (m_floats is { } f) return f[index];
+        if (m_pcm16 is { } pcm) return ToFloat(pcm[index]);
+        Span<short> one = stackalloc short[1];
+        m_file!.Read(index, one);
+        return ToFloat(one[0]);
+    }
+
+    /// <summary>A 16-bit clip's samples from <paramref name="start"/> on, <paramref name="into"/>.Length of them.</summary>
+    public void CopyPcm16(int start, Span<short> into)
+    {
+        if (m_pcm16 is { } pcm) pcm.AsSpan(start, into.Length).CopyTo(into);
+        else if (m_file is { } file) file.Read(start, into);
+        else throw new InvalidOperationException($"clip {name} is kept in floats, not in 16 bits");
+    }
+
+    float[] ToFloats()
+    {
+        var floats = new float[SampleCount];
+        Read(0, floats);
         return floats;
+    }
+
+    /// <summary>Samples from <paramref name="start"/> on as floats, <paramref name="into"/>.Length of them.</summary>
+    public void Read(int start, Span<float> into)
+    {
+        if (m_floats is { } floats)
+        {
+            floats.AsSpan(start, into.Length).CopyTo(into);
+            return;
+        }
+        Span<short> scratch = m_file != null ? stackalloc short[READ_CHUNK] : default;
+        for (int done = 0; done < into.Length;)
+        {
+            var pcm = Pcm16Part(start + done, into.Length - done, scratch);
+            var to = into.Slice(done, pcm.Length);
+            for (int i = 0; i < pcm.Length; i++) to[i] = ToFloat(pcm[i]);
+            done += pcm.Length;
+        }
     }
 
     /// <summary>Adds <paramref name="to"/>.Length samples from <paramref name="start"/> on, times <paramref name="gain"/>.</summary>
@@ -65,8 +113,23 @@ public sealed class AudioClip
             for (int i = 0; i < to.Length; i++) to[i] += from[i] * gain;
             return;
         }
-        var pcm = m_pcm16.AsSpan(start, to.Length);
-        for (int i = 0; i < to.Length; i++) to[i] += ToFloat(pcm[i]) * gain;
+        Span<short> scratch = m_file != null ? stackalloc short[READ_CHUNK] : default;
+        for (int done = 0; done < to.Length;)
+        {
+            var pcm = Pcm16Part(start + done, to.Length - done, scratch);
+            var into = to.Slice(done, pcm.Length);
+            for (int i = 0; i < pcm.Length; i++) into[i] += ToFloat(pcm[i]) * gain;
+            done += pcm.Length;
+        }
+    }
+
+    /// <summary>Up to <paramref name="count"/> 16-bit samples from <paramref name="start"/> on: the clip's own, or read from its file into <paramref name="scratch"/>.</summary>
+    ReadOnlySpan<short> Pcm16Part(int start, int count, Span<short> scratch)
+    {
+        if (m_pcm16 is { } held) return held.AsSpan(start, count);
+        var part = scratch[..Math.Min(count, scratch.Length)];
+        m_file!.Read(start, part);
+        return part;
     }
 
     /// <summary>A clip from mono samples, copied to both channels.</summary>

@@ -26,6 +26,11 @@ public sealed class AudioMixer
     /// <summary>The player's volume of a group, 0 (silent) to 1 (full), on top of each source's own volume.</summary>
     public float GetGroupVolume(AudioGroup group) => m_groupVolume[(int)group];
     public void SetGroupVolume(AudioGroup group, float volume) => m_groupVolume[(int)group] = Math.Clamp(volume, 0f, 1f);
+    /// <summary>
+    /// False in a world nobody hears: the sources still move through their clips (play may ask whether one is
+    /// playing), but no sample is summed.
+    /// </summary>
+    public bool IsHeard { get; set; } = true;
     public long FramesMixed { get; private set; }
     /// <summary>Largest absolute sample ever sent out, after limiting.</summary>
     public float PeakOut { get; private set; }
@@ -40,6 +45,7 @@ public sealed class AudioMixer
         int frames = (int)m_frameDebt;
         if (frames <= 0) return;
         m_frameDebt -= frames;
+        if (!IsHeard) { Play(default, frames); return; }
         int needed = frames * AudioClip.Channels;
         if (m_buffer.Length < needed) m_buffer = new float[Math.Max(needed, m_buffer.Length * 2)];
         var span = m_buffer.AsSpan(0, needed);
@@ -51,11 +57,18 @@ public sealed class AudioMixer
     public void Mix(Span<float> output)
     {
         output.Clear();
-        int frames = output.Length / AudioClip.Channels;
+        Play(output, output.Length / AudioClip.Channels);
+        Limit(output);
+    }
+
+    /// <summary>Moves every source on by <paramref name="frames"/>, summing into <paramref name="output"/> unless it is empty.</summary>
+    void Play(Span<float> output, int frames)
+    {
+        bool sum = !output.IsEmpty;
         foreach (var s in m_sources)
         {
             if (s.isPaused || s.IsDestroyed) continue;
-            float gain = s.mute || !s.gameObject.activeInHierarchy ? 0f : s.volume * m_groupVolume[(int)s.group] * MasterVolume;
+            float gain = !sum || s.mute || !s.gameObject.activeInHierarchy ? 0f : s.volume * m_groupVolume[(int)s.group] * MasterVolume;
             if (s.MainPlaying && s.clip is { } clip)
             {
                 s.MainFrame = Render(clip, s.MainFrame, output, frames, gain, s.loop, out bool ended);
@@ -66,7 +79,6 @@ public sealed class AudioMixer
                 shots[i].Frame = Render(shots[i].Clip, shots[i].Frame, output, frames, gain * shots[i].Scale, false, out _);
             s.OneShots.RemoveAll(static v => v.Frame >= v.Clip.frames);
         }
-        Limit(output);
         FramesMixed += frames;
     }
 

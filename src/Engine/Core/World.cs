@@ -50,6 +50,11 @@ public sealed partial class World
     public bool IsStepping => m_isStepping;
     public bool QuitRequested { get; private set; }
     public bool ApplicationPaused { get; private set; }
+    /// <summary>
+    /// Nobody sees or hears this world (a re-play that checks a run): work whose only product is for the eyes
+    /// and ears, such as sound samples or a picture written for sharing, is left out. Nothing play reads is.
+    /// </summary>
+    public bool IsUnseen { get => !Audio.IsHeard; set => Audio.IsHeard = !value; }
 
     /// <summary>The one simulation step every host takes: the window catches up in these, the headless runner steps them back to back.</summary>
     public const float STEP = 1f / 60f;

@@ -60,8 +60,19 @@ public static class Mathf
         return new Matrix3x2(c, s, -s, c, 0, 0);
     }
 
-    public static float Sin(float radians) { SinCos(radians, out float s, out _); return s; }
-    public static float Cos(float radians) { SinCos(radians, out _, out float c); return c; }
+    /// <summary>As <see cref="SinCos"/> gives it, working out only the one polynomial the quarter turn needs.</summary>
+    public static float Sin(float radians)
+    {
+        if (!Reduce(radians, out double r, out int quarter)) return float.NaN;
+        return quarter switch { 0 => (float)SinNear(r), 1 => (float)CosNear(r), 2 => (float)-SinNear(r), _ => (float)-CosNear(r) };
+    }
+
+    /// <inheritdoc cref="Sin(float)"/>
+    public static float Cos(float radians)
+    {
+        if (!Reduce(radians, out double r, out int quarter)) return float.NaN;
+        return quarter switch { 0 => (float)CosNear(r), 1 => (float)-SinNear(r), 2 => (float)-CosNear(r), _ => (float)SinNear(r) };
+    }
 
     // pi/2 in two parts, the first with its low bits clear so k × HALF_PI_HI is exact: the remainder of a large
     // angle keeps its precision.
@@ -75,12 +86,7 @@ public static class Mathf
     /// </summary>
     public static void SinCos(float radians, out float sin, out float cos)
     {
-        double x = radians;
-        if (!double.IsFinite(x)) { sin = cos = float.NaN; return; }
-        double k = Math.Round(x * TWO_OVER_PI);
-        double r = x - k * HALF_PI_HI - k * HALF_PI_LO;
-        // The quarter turn k lands in, taken from k as a double: exact, and no conversion of a huge k to an integer.
-        int quarter = (int)(k - 4 * Math.Floor(k / 4));
+        if (!Reduce(radians, out double r, out int quarter)) { sin = cos = float.NaN; return; }
         double s = SinNear(r), c = CosNear(r);
         (sin, cos) = quarter switch
         {
@@ -89,6 +95,18 @@ public static class Mathf
             2 => ((float)-s, (float)-c),
             _ => ((float)-c, (float)s),
         };
+    }
+
+    /// <summary>The angle as the rest within pi/4 of a multiple of pi/2 and the quarter turn that multiple is; false when it is not finite.</summary>
+    static bool Reduce(float radians, out double rest, out int quarter)
+    {
+        double x = radians;
+        if (!double.IsFinite(x)) { rest = 0; quarter = 0; return false; }
+        double k = Math.Round(x * TWO_OVER_PI);
+        rest = x - k * HALF_PI_HI - k * HALF_PI_LO;
+        // Taken from k as a double: exact, and no conversion of a huge k to an integer.
+        quarter = (int)(k - 4 * Math.Floor(k / 4));
+        return true;
     }
 
     /// <summary>Sine on [−pi/4, pi/4].</summary>
@@ -134,7 +152,10 @@ public static class Mathf
     static double AtanSeries(double u)
     {
         double z = u * u, sum = 0;
-        for (int k = 14; k >= 0; k--) sum = (k % 2 == 0 ? 1.0 : -1.0) / (2 * k + 1) + z * sum;
+        for (int k = ATAN_TERMS.Length - 1; k >= 0; k--) sum = ATAN_TERMS[k] + z * sum;
         return u * sum;
     }
+
+    /// <summary>The series' coefficients, (−1)^k / (2k + 1) for k = 0 to 14, worked out once.</summary>
+    static readonly double[] ATAN_TERMS = Enumerable.Range(0, 15).Select(k => (k % 2 == 0 ? 1.0 : -1.0) / (2 * k + 1)).ToArray();
 }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 
 namespace Engine;
 
@@ -26,6 +27,30 @@ public static partial class RegularFile
             stream.ReadExactly(bytes);
             return bytes;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The file opened for reading, as <see cref="TryRead"/> would read it, for reading in parts: others may
+    /// replace or delete it meanwhile (what is open stays readable where the system allows).
+    /// </summary>
+    public static SafeFileHandle? TryOpen(string path, long maxBytes, out string? problem)
+    {
+        problem = NotRegular(path);
+        if (problem != null || !File.Exists(path)) return null;
+        try
+        {
+            var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+            if (RandomAccess.GetLength(handle) <= maxBytes) return handle;
+            handle.Dispose();
+            problem = $"it is larger than {maxBytes} bytes";
+            return null;
+        }
+        catch (FileNotFoundException) { return null; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = e.Message;

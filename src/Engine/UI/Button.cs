@@ -49,6 +49,9 @@ public sealed class Button : Component
 
     internal bool IsClickable => m_interactable && isActiveAndEnabled;
 
+    /// <summary>Whether a pointer went down on it and is still held (a slider follows the drag while it is).</summary>
+    public bool IsPressed => m_pressed;
+
     protected internal override void Awake()
     {
         targetGraphic ??= GetComponent<Graphic>();

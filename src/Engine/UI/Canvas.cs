@@ -18,6 +18,19 @@ public sealed class Canvas : Component
     public static Matrix3x2 ToScreen(int width, int height)
         => Matrix3x2.CreateScale(1, -1) * Matrix3x2.CreateTranslation(width / 2f, height / 2f);
 
+    /// <summary>The transform's local space to logical screen pixels (origin top-left, y down); null outside any shown canvas.</summary>
+    public static Matrix3x2? LocalToScreen(World world, Transform t)
+    {
+        for (var c = t; c != null; c = c.parent)
+            if (c.gameObject.GetComponent<Canvas>() is { enabled: true })
+                return RelativeMatrix(t, c) * ToScreen(world.Graphics.LogicalWidth, world.Graphics.LogicalHeight);
+        return null;
+    }
+
+    /// <summary>A point in logical screen pixels in the transform's local space (a drag along a slider); null outside any shown canvas.</summary>
+    public static Vector2? ScreenToLocal(World world, Transform t, Vector2 screenPoint)
+        => LocalToScreen(world, t) is { } m && Matrix3x2.Invert(m, out var back) ? Mathf.Transform(screenPoint, back) : null;
+
     /// <summary>A transform's local space relative to the canvas that holds it.</summary>
     public static Matrix3x2 RelativeMatrix(Transform t, Transform canvas)
     {

@@ -31,4 +31,7 @@ public static class FocusGeometry
     public static Sprite Frame(Vector2 size) => FocusRing.Draw(size);
 
     public const float FrameMargin = FocusRing.MARGIN;
+
+    /// <summary>The focus frame's breathing opacity at <paramref name="seconds"/> of real time.</summary>
+    public static float PulseOpacity(double seconds) => FocusPulse.Opacity(seconds);
 }

@@ -223,13 +223,8 @@ public sealed class FocusNavigator
     /// <summary>A button's centre in logical screen pixels (origin top-left, y down), or null outside any canvas.</summary>
     internal static Vector2? ScreenCentre(World world, Button b)
     {
-        Transform? canvas = null;
-        for (var t = b.transform; t != null; t = t.parent)
-            if (t.gameObject.GetComponent<Canvas>() is { enabled: true }) { canvas = t; break; }
-        if (canvas is null || b.transform is not RectTransform rt) return null;
+        if (b.transform is not RectTransform rt || Canvas.LocalToScreen(world, b.transform) is not { } m) return null;
         var r = rt.rect;
-        var local = new Vector2(r.x + r.width / 2, r.y + r.height / 2);
-        var g = world.Graphics;
-        return Mathf.Transform(local, Canvas.RelativeMatrix(b.transform, canvas) * Canvas.ToScreen(g.LogicalWidth, g.LogicalHeight));
+        return Mathf.Transform(new Vector2(r.x + r.width / 2, r.y + r.height / 2), m);
     }
 }

@@ -84,7 +84,8 @@ sealed class FocusPulse : Component
     protected internal override void Update()
     {
         if (m_image is null) return;
-        float a = 0.8f + 0.2f * Mathf.Sin((float)Time.unscaledTime * SPEED);
-        m_image.color = new Color(1, 1, 1, a);
+        m_image.color = new Color(1, 1, 1, Opacity(Time.unscaledTime));
     }
+
+    public static float Opacity(double seconds) => 0.8f + 0.2f * Mathf.Sin((float)seconds * SPEED);
 }

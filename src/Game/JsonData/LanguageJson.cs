@@ -13,4 +13,12 @@ public sealed class LanguageJson
     public string[] run_offline = [];
     public string[] run_not_ranked = [];
     public string[] run_update = [];
+    public string[] settings_overridden = [];
+    public string[] settings_not_saved = [];
+    public string[] controls_hint = [];
+    public string[] controls_press = [];
+    public string[] controls_taken = [];
+    public string[] controls_reserved = [];
+    public string[] controls_reset = [];
+    public string[] controls_set = [];
 }

@@ -18,7 +18,8 @@ public sealed class Enemy : Component
     public const int KILL_SCORE = 1, FEVER_KILL_COINS = 1, SPEED_KILL_COINS = 2;
     /// <summary>The walk's seconds: a SPEED ghost from 3 s, a normal one from the basic time, each grade 4 ms less, down to a floor.</summary>
     public const float SPEED_PATH_TIME = 3.0f, SPEED_PATH_FLOOR = 2.0f, BASIC_PATH_FLOOR = 3.0f, PATH_TIME_PER_GRADE = 0.004f;
-    /// <summary>A fever ghost flees to this far beyond the field's right edge.</summary>
+    /// <summary>A fever ghost flees to this far beyond the right edge of the field in view (on a wide window, not into
+    /// the margin beyond it, where it would fly on unseen for seconds).</summary>
     const float FEVER_EXIT_BEYOND = 2.0f;
     const float ROW_SPACING = 0.2f;
     const float ROW_HEIGHT = 0.1f;
@@ -163,7 +164,7 @@ public sealed class Enemy : Component
         if (isFever)
         {
             m_isMirrored = true;
-            m_playerPos = new Vector3(GameManager.Instance.ScreenRect.X + FEVER_EXIT_BEYOND, m_startPos.Y, 0);
+            m_playerPos = new Vector3(VisibleField.Right + FEVER_EXIT_BEYOND, m_startPos.Y, 0);
         }
         else m_isMirrored = m_playerPos.X > m_startPos.X;
         var facing = m_isMirrored ? s_mirrored : Vector3.One;

@@ -18,6 +18,9 @@ public sealed class EnemyBoss : Component
     /// <summary>What each death pays, besides a gauge step and the coins of its grade.</summary>
     public const int DEATH_SCORE = 5;
     const float OPEN_AFTER = 0.25f;
+    /// <summary>How far above its feet the open dragon reaches (the king's wings at their highest beat), and the space kept
+    /// between that and the HUD.</summary>
+    public const float DRAWN_TOP = 3.5f, HUD_CLEARANCE = 0.1f;
     static readonly Vector3 s_besideMirel = new(1.0f, 0, 0);
 
     static readonly string?[] s_animNames =
@@ -55,6 +58,7 @@ public sealed class EnemyBoss : Component
     readonly int[] m_coin = [2, 3, 5];
     readonly EnemyType m_enemyType = EnemyType.BOSS;
     EnemyBossState m_enemyState;
+    DragonDescent m_descent;
 
     public EnemyType EnemyType => m_enemyType;
     public int Grade => m_grade;
@@ -144,6 +148,8 @@ public sealed class EnemyBoss : Component
         m_tr.position = startPos;
         m_startPos = m_tr.position;
         m_playerPos = Scene.m_player.transform.position + s_besideMirel;
+        m_descent = new DragonDescent(m_startPos.Y, m_playerPos.Y, OPEN_AFTER, HighestAtFirstOpening);
+        Draw();
         m_timer = 0;
         m_attackTimer = 0;
         m_speedTime = Config.ENEMY_BOSS_BASIC_SPEED_TIME;
@@ -184,7 +190,26 @@ public sealed class EnemyBoss : Component
         return -1;
     }
 
+    /// <summary>The highest the dragon's feet may be drawn at its first opening, for its whole body to show below the HUD.</summary>
+    static float HighestAtFirstOpening => VisibleField.Top - PanelBuilder.HUD_FOOT / Sprite.DefaultPixelsPerUnit - HUD_CLEARANCE - DRAWN_TOP;
+
+    /// <summary>Where the body (and with it the slots, the marker and the coins) is drawn: see <see cref="DragonDescent"/>.</summary>
+    void Draw()
+    {
+        float y = m_tr.position.Y;
+        m_enemyAnim.transform.localPosition = new Vector3(0, m_descent.Drawn(y) - y, 0);
+    }
+
+    /// <summary>Where the body is drawn, in the world.</summary>
+    public Vector3 DrawnPosition => m_enemyAnim.transform.position;
+
     protected override void Update()
+    {
+        Walk();
+        Draw();
+    }
+
+    void Walk()
     {
         switch (m_enemyState)
         {
@@ -230,7 +255,7 @@ public sealed class EnemyBoss : Component
     public void PlayDamageParticle(SpellType spellType)
     {
         if (spellType == SpellType.NONE || m_enemyState == EnemyBossState.NONE) return;
-        m_enemyManager?.PlayDamageParticle(spellType, m_tr.position, true);
+        m_enemyManager?.PlayDamageParticle(spellType, DrawnPosition, true);
     }
 
     public void FeverDead()

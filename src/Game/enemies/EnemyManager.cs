@@ -20,6 +20,7 @@ public sealed class EnemyManager : Component
     public static readonly Vector3 FIRST_ENEMY_POS = new(4.5f, 3.7f, 0);
     // Without a difficulty row nothing spawns; look again after this long rather than every frame.
     const float NO_ROW_RETRY = 1.0f;
+    const int FEVER_ROLL_MIN = 30, FEVER_ROLL_MAX = 99;
 
     public Template m_enemyPf = null!;
     public SpawnPoint[] m_spawnPoints = [];
@@ -43,6 +44,7 @@ public sealed class EnemyManager : Component
     readonly List<int> m_doubleKillEnemyIndexList = new();
     readonly List<SpawnPoint> m_enableSpawnPoints = new();
     bool m_isNoRowReported;
+    FeverLanes? m_feverLanes;
 
     public List<Enemy> EnemyList => m_enemyList;
     public bool IsFever => m_isFever;
@@ -101,6 +103,7 @@ public sealed class EnemyManager : Component
         m_feverTime = multi * Config.FEVER_TIME;
         m_feverEnemyLength = multi * Config.FEVER_ENEMY_LENGTH;
         m_isFeverAddEnemy = true;
+        Lanes.Clear();
     }
 
     protected override void Update()
@@ -119,13 +122,20 @@ public sealed class EnemyManager : Component
         m_spawnTimer = NormalSpawn();
     }
 
-    /// <summary>One fever ghost from the left, at a random height; returns the interval to the next.</summary>
+    /// <summary>One fever ghost from the left, along the freest lane; returns the interval to the next.</summary>
     float FeverSpawn()
     {
-        var pos = new Vector3(m_spawnPoints[0].GetPosition().X, Rng.Range(30, 100) * 0.1f, 0);
+        // The roll that once gave the height (3.0 to 9.9) now chooses between equally free lanes.
+        int lane = Lanes.Choose(Rng.Range(FEVER_ROLL_MIN, FEVER_ROLL_MAX + 1));
+        var pos = new Vector3(m_spawnPoints[0].GetPosition().X, Lanes.Height(lane), 0);
+        int before = m_enemyList.Count;
         AddEnemy(pos, EnemyType.NORMAL, FEVER_HP_COUNT, (int)m_feverEnemyLength);
+        if (m_enemyList.Count > before) Lanes.Sent(lane, m_enemyList[^1]);
         return m_feverEnemyLength > 0 ? m_feverTime / m_feverEnemyLength : NO_ROW_RETRY;
     }
+
+    /// <summary>The fever's lanes on this screen, laid out at the first fever (the screen's size is fixed for the run).</summary>
+    FeverLanes Lanes => m_feverLanes ??= new FeverLanes(FeverLanes.Highest);
 
     float NormalSpawn()
     {

@@ -130,8 +130,9 @@ public static class EnemyTemplates
         boss.m_hpSlotPf = slot;
         boss.m_hpBoneFollwer = followers;
         boss.m_damageParticleManager = damage;
-        boss.m_enemyHpPointObj = ShownEffect(art.BossMarker, go.transform, "HpPoint", art.MarkerOffset);
-        boss.m_coinParticle = EffectHeadOrNull(art.CoinBurst, go.transform, "CoinBurst");
+        // On the body, which is drawn above the dragon's place while it comes down.
+        boss.m_enemyHpPointObj = ShownEffect(art.BossMarker, body.transform, "HpPoint", art.MarkerOffset);
+        boss.m_coinParticle = EffectHeadOrNull(art.CoinBurst, body.transform, "CoinBurst");
         boss.m_bossAsset = art.Dragon;
         return boss;
     });

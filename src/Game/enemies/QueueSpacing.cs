@@ -18,6 +18,7 @@ public sealed class QueueSpacing : Component
 
     readonly RowInField[] m_rows = new RowInField[MAX_ROWS];
     readonly float[] m_boneY = new float[MAX_ROWS];
+    readonly bool[] m_isLaned = new bool[MAX_ROWS];
     int m_count;
 
     protected override void LateUpdate()
@@ -35,7 +36,8 @@ public sealed class QueueSpacing : Component
                 float belowTop = m_boneY[j] + m_rows[j].Lift + ROW_CLEARANCE;
                 if (m_boneY[i] + lift < belowTop) lift = belowTop - m_boneY[i];
             }
-            row.Lift = MathF.Min(lift, MAX_LIFT);
+            // Fever ghosts fly in lanes that keep their queues apart; a lift would only carry one into the next lane.
+            row.Lift = m_isLaned[i] ? 0 : MathF.Min(lift, MAX_LIFT);
             row.SetOrder(EnemyTemplates.SLOT_BG_ORDER + 2 * (m_count - 1 - i));
         }
     }
@@ -54,9 +56,11 @@ public sealed class QueueSpacing : Component
             {
                 m_rows[i] = m_rows[i - 1];
                 m_boneY[i] = m_boneY[i - 1];
+                m_isLaned[i] = m_isLaned[i - 1];
             }
             m_rows[i] = row;
             m_boneY[i] = y;
+            m_isLaned[i] = ghost.IsFever;
         }
     }
 }

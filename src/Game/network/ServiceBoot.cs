@@ -23,6 +23,7 @@ public static class ServiceBoot
             Seed = s.AdSeed,
         });
         services.MenuKeys = KeyBindings.From(s).MenuKeys;
+        services.Look = Art.PopupLook.Instance;
         GameManager.StartServices = Start;
         services.Games.Watch = bytes => ServerRuns.Watch(bytes);
         services.Games.WatchBestRun = () => Replays.ReplayViewer.Watch(Replays.ReplayViewer.BestRun);

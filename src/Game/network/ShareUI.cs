@@ -96,10 +96,13 @@ public sealed class ShareUI : Component
     /// <summary>The picture's writing, in the background: rasterising and encoding it held up the play scene's first frame by some 30 ms.</summary>
     public Task Saving { get; private set; } = Task.CompletedTask;
 
-    /// <summary>Writes the shown picture as PNG once, in the background; an existing file is never replaced and failures are ignored.</summary>
+    /// <summary>
+    /// Writes the shown picture as PNG once, in the background; an existing file is never replaced and failures
+    /// are ignored. A world nobody sees (a run's check) has nobody to share it: it writes none.
+    /// </summary>
     public void SaveImage()
     {
-        if (m_screenShotImage?.sprite is not { } picture || ImageCodec.Current is not { } codec) return;
+        if (m_screenShotImage?.sprite is not { } picture || ImageCodec.Current is not { } codec || World.Current.IsUnseen) return;
         var dir = Application.persistentDataPath + "/";
         Saving = World.Current.Track(Task.Run(() =>
         {

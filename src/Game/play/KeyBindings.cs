@@ -59,23 +59,29 @@ public sealed class KeyBindings : IEquatable<KeyBindings>
         return hash.ToHashCode();
     }
 
-    /// <summary>The setting that rebinds each action.</summary>
-    public static readonly (InputAction Action, string Name, Func<GameSettings, string?> Read)[] Settings =
+    /// <summary>The setting that rebinds each action, how to read it and how to set it.</summary>
+    public static readonly (InputAction Action, string Name, Func<GameSettings, string?> Read, Func<GameSettings, string, GameSettings> With)[] Settings =
     [
-        (InputAction.WIND, nameof(GameSettings.KeysWind), s => s.KeysWind),
-        (InputAction.FIRE, nameof(GameSettings.KeysFire), s => s.KeysFire),
-        (InputAction.WATER, nameof(GameSettings.KeysWater), s => s.KeysWater),
-        (InputAction.SKILL, nameof(GameSettings.KeysSkill), s => s.KeysSkill),
-        (InputAction.PAUSE, nameof(GameSettings.KeysPause), s => s.KeysPause),
-        (InputAction.CONFIRM, nameof(GameSettings.KeysConfirm), s => s.KeysConfirm),
-        (InputAction.BACK, nameof(GameSettings.KeysBack), s => s.KeysBack),
+        (InputAction.WIND, nameof(GameSettings.KeysWind), s => s.KeysWind, (s, v) => s with { KeysWind = v }),
+        (InputAction.FIRE, nameof(GameSettings.KeysFire), s => s.KeysFire, (s, v) => s with { KeysFire = v }),
+        (InputAction.WATER, nameof(GameSettings.KeysWater), s => s.KeysWater, (s, v) => s with { KeysWater = v }),
+        (InputAction.SKILL, nameof(GameSettings.KeysSkill), s => s.KeysSkill, (s, v) => s with { KeysSkill = v }),
+        (InputAction.PAUSE, nameof(GameSettings.KeysPause), s => s.KeysPause, (s, v) => s with { KeysPause = v }),
+        (InputAction.CONFIRM, nameof(GameSettings.KeysConfirm), s => s.KeysConfirm, (s, v) => s with { KeysConfirm = v }),
+        (InputAction.BACK, nameof(GameSettings.KeysBack), s => s.KeysBack, (s, v) => s with { KeysBack = v }),
     ];
+
+    /// <summary>Keys as a setting writes them, the form <see cref="TryParse"/> reads.</summary>
+    public static string Format(IEnumerable<Key> keys) => string.Join(", ", keys);
+
+    /// <summary>The action's keys as its setting's text.</summary>
+    public string Format(InputAction action) => Format(m_keys[(int)action]);
 
     /// <summary>The settings' bindings; actions they leave unset keep their defaults. The values were checked when loaded.</summary>
     public static KeyBindings From(GameSettings settings)
     {
         var overrides = new Dictionary<InputAction, Key[]>();
-        foreach (var (action, _, read) in Settings)
+        foreach (var (action, _, read, _) in Settings)
             if (read(settings) is { } text && !string.IsNullOrWhiteSpace(text) && TryParse(text, out var keys, out _)) overrides[action] = keys;
         return new KeyBindings(overrides);
     }

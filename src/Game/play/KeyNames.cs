@@ -38,13 +38,16 @@ public static class KeyNames
     /// </summary>
     public static string Hint(ReadOnlySpan<Key> keys, bool pad, string separator = "  ")
     {
+        var own = Of(keys, pad, separator);
+        return own.Length > 0 ? own : Of(keys, !pad, separator);
+    }
+
+    /// <summary>The first keys of one device among <paramref name="keys"/> (the pad's or the keyboard's), joined; empty for none.</summary>
+    public static string Of(ReadOnlySpan<Key> keys, bool pad, string separator = "  ")
+    {
         var names = new List<string>(MAX_PER_HINT);
-        foreach (bool wanted in (ReadOnlySpan<bool>)[pad, !pad])
-        {
-            foreach (var k in keys)
-                if (IsPad(k) == wanted && names.Count < MAX_PER_HINT) names.Add(Name(k));
-            if (names.Count > 0) break;
-        }
+        foreach (var k in keys)
+            if (IsPad(k) == pad && names.Count < MAX_PER_HINT) names.Add(Name(k));
         return string.Join(separator, names);
     }
 }

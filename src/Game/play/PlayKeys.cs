@@ -34,6 +34,25 @@ public sealed class PlayKeys : Component
     /// <summary>Changes whenever what a hint should say may have: the bindings or the device in use.</summary>
     public int HintVersion { get; private set; }
 
+    Action<Key?>? m_capture;
+    int m_captureFrom, m_capturedAt = -1;
+
+    /// <summary>Whether the next key is being taken for a rebinding.</summary>
+    public bool IsCapturing => m_capture != null;
+
+    /// <summary>
+    /// From the next frame the next key or pad button pressed goes to <paramref name="taken"/> and nothing else acts
+    /// on it; a pointer press first ends the capture with null, and then acts as usual.
+    /// </summary>
+    public void Capture(Action<Key?> taken)
+    {
+        m_capture = taken;
+        m_captureFrom = Time.frameCount + 1;
+    }
+
+    /// <summary>Ends a capture without calling it (its screen went away).</summary>
+    public void EndCapture() => m_capture = null;
+
     public PlayKeys()
     {
         // The spells, the skill and pause are played with keys of their own; the focus is for the menus.
@@ -58,6 +77,8 @@ public sealed class PlayKeys : Component
     /// <summary>Whether a key of the action went down this frame.</summary>
     public bool IsDown(InputAction action)
     {
+        // A key taken for a rebinding means nothing else.
+        if (m_capture != null || m_capturedAt == Time.frameCount) return false;
         var input = World.Current.Input;
         foreach (var k in Bindings.KeysOf(action)) if (input.GetKeyDown(k)) return true;
         return false;
@@ -83,6 +104,7 @@ public sealed class PlayKeys : Component
         }
         if (pointed) Focus.Clear();
         else if (keyed) Focus.UseKeys();
+        if (m_capture != null && Time.frameCount >= m_captureFrom && TakeCaptured(events)) return;
         Focus.Refresh(world);
 
         Span<bool> used = stackalloc bool[byte.MaxValue + 1];
@@ -107,7 +129,39 @@ public sealed class PlayKeys : Component
             }
         }
         foreach (var (key, move) in FocusNavigator.Moves)
-            if (!used[(int)key] && input.GetKeyDown(key)) Focus.Move(world, move);
+        {
+            if (used[(int)key] || !input.GetKeyDown(key)) continue;
+            // A focused slider takes left and right as its own steps.
+            if (move is FocusMove.Left or FocusMove.Right && Focus.Focused?.gameObject.GetComponent<VolumeSlider>() is { } slider)
+                slider.Step(move == FocusMove.Right ? 1 : -1);
+            else Focus.Move(world, move);
+        }
+    }
+
+    /// <summary>Hands the frame's first new key press to the capture; true when one was taken (the frame's keys then do nothing else).</summary>
+    bool TakeCaptured(IReadOnlyList<InputEvent> events)
+    {
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.Type == InputEventType.PointerDown)
+            {
+                EndWith(null);
+                return false;
+            }
+            if (e.Type != InputEventType.KeyDown || e.Repeat) continue;
+            m_capturedAt = Time.frameCount;
+            EndWith(e.Key);
+            return true;
+        }
+        return false;
+    }
+
+    void EndWith(Key? key)
+    {
+        var taken = m_capture!;
+        m_capture = null;
+        taken(key);
     }
 
     Button? FirstUsable(InputAction action)

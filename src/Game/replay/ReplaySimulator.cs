@@ -52,6 +52,7 @@ public static class ReplaySimulator
         try
         {
             world = World.Create(new HeadlessPlatform(dir, start.ScreenWidth, start.ScreenHeight, start.Language));
+            world.IsUnseen = true;
             if (machine != null) Config.Apply(machine);
             using var playback = ReplayPlayback.Begin(world, replay);
             var recorded = replay.Summary.ToRunStats();

@@ -10,9 +10,14 @@ namespace Mirel;
 public sealed class PopupCurve : Component
 {
     const float TRAVEL = 1136;
+    /// <summary>How long a slide takes unless a popup sets its own.</summary>
+    public const float MOVE_TIME = 0.3f;
+
+    /// <summary>The rise into place, normalised time to a fraction of the travel: it overshoots a little and settles.</summary>
+    public static float Opening(float t) => Mirel.Art.Ease.BackOut(t);
 
     /// <summary>[0] the opening motion, [1] the closing motion: normalised time to a fraction of the travel.</summary>
-    public Func<float, float>[] m_animCurve = [Mirel.Art.Ease.BackOut, t => t * t];
+    public Func<float, float>[] m_animCurve = [Opening, t => t * t];
     public bool m_isParentFalse;
     public bool m_isAwakeActive;
     /// <summary>The dimmed backdrop behind the panel, shown exactly while the panel is.</summary>
@@ -22,7 +27,7 @@ public sealed class PopupCurve : Component
     RectTransform? m_tr;
     Vector3 m_initPos;
     float m_moveTimer;
-    float m_moveTime = 0.3f;
+    float m_moveTime = MOVE_TIME;
 
     public bool IsOpening => m_isOpen;
     public bool IsClosing => m_isClose;

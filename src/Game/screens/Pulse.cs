@@ -19,6 +19,14 @@ public sealed class Pulse : Component
 
     protected override void OnEnable() => m_clock = 0;
 
+    /// <summary>Stopped, the text is as it was before the pulse.</summary>
+    protected override void OnDisable()
+    {
+        if (m_alpha < 0) return;
+        m_text.color = m_text.color.WithAlpha(m_alpha);
+        m_text.transform.localScale = System.Numerics.Vector3.One;
+    }
+
     protected override void Update()
     {
         if (m_alpha < 0) m_alpha = m_text.color.a;

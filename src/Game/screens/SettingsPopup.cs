@@ -5,7 +5,8 @@ using Engine;
 namespace Mirel;
 
 /// <summary>
-/// Music and sound switches that take effect and are saved at once ("0" on, "1" muted), the leaderboard, the
+/// Music and sound switches that take effect and are saved at once ("0" on, "1" muted), their volume sliders
+/// (kept in the settings file; a switch off mutes and keeps the volume), the controls page, the leaderboard, the
 /// how-to-play page and the privacy policy.
 /// </summary>
 public sealed class SettingsPopup : Component
@@ -17,6 +18,11 @@ public sealed class SettingsPopup : Component
     public Image?[] m_btnImage = new Image?[2];
     public BgManager? m_bgManager;
     public TipPopup m_tipPopup = null!;
+    public ControlsPopup m_controlsPopup = null!;
+    /// <summary>[0] the music volume, [1] the sound volume.</summary>
+    public VolumeSlider?[] m_sliders = new VolumeSlider?[2];
+    /// <summary>A volume something at start wins over, or a volume the file did not take.</summary>
+    public Text? m_note;
 
     int m_bgm;
     int m_sound;
@@ -33,6 +39,23 @@ public sealed class SettingsPopup : Component
         m_popupCurve.gameObject.SetActive(true);
         m_bgm = GetSound(GameDataKey.SETTING_BGM);
         m_sound = GetSound(GameDataKey.SETTING_SOUND);
+        Kept(null);
+    }
+
+    /// <summary>The note under the sliders: why the file did not take a volume, else which volumes something at start wins over.</summary>
+    public void Kept(string? problem)
+    {
+        if (m_note is null) return;
+        var overridden = new[] { AudioGroup.Music, AudioGroup.Effects }.Select(PlayerSettings.VolumeName).Where(PlayerSettings.IsOverridden).ToArray();
+        m_note.text = ScreenKit.TwoLines(problem != null ? GM.GetLanguageText(LanguageTextType.SETTINGS_NOT_SAVED)
+            : overridden.Length > 0 ? string.Format(GM.GetLanguageText(LanguageTextType.SETTINGS_OVERRIDDEN), string.Join(", ", overridden))
+            : "");
+    }
+
+    /// <summary>The sound slider's feedback: the button sound at the new level, unless the sound is off.</summary>
+    public void SoundChanged()
+    {
+        if (m_sound == 0) GM.PlaySound(Sound.BTN_COMMON, false);
     }
 
     /// <summary>
@@ -83,6 +106,7 @@ public sealed class SettingsPopup : Component
             case "SOUND": SetSound(GameDataKey.SETTING_SOUND); break;
             case "RANK": SocialManager.Instance.ShowLeaderboardUI(); break;
             case "TIP": m_tipPopup.ShowTipPopup(); break;
+            case "CONTROLS": m_controlsPopup.ShowControlsPopup(); break;
             case "PRIVACY": Application.OpenURL(Config.PRIVACY_ADDRESS); break;
             case "CLOSE": m_popupCurve.ClosePopup(); break;
         }
@@ -90,7 +114,8 @@ public sealed class SettingsPopup : Component
 
     void Look(GameDataKey dataKey, int value)
     {
-        var image = m_btnImage[dataKey == GameDataKey.SETTING_BGM ? 0 : 1];
-        if (image != null) image.sprite = m_btnSprite[value];
+        int row = dataKey == GameDataKey.SETTING_BGM ? 0 : 1;
+        if (m_btnImage[row] is { } image) image.sprite = m_btnSprite[value];
+        m_sliders[row]?.SetMuted(value == 1);
     }
 }

@@ -44,6 +44,9 @@ public enum LanguageTextType
     COMM_MOREGAMES = 0, COMM_ERR = 1, COMM_ERR_ADS = 2, SHARE_RESULT = 3, EXIT_GAME = 4,
     // The result screen's line on the score server's verdict: the player's best among all players, or why there is none.
     RUN_RANK = 5, RUN_CHECKING = 6, RUN_OFFLINE = 7, RUN_NOT_RANKED = 8, RUN_UPDATE = 9,
+    // The settings and controls pages: a value something at start wins over, a file not written, and rebinding.
+    SETTINGS_OVERRIDDEN = 10, SETTINGS_NOT_SAVED = 11,
+    CONTROLS_HINT = 12, CONTROLS_PRESS = 13, CONTROLS_TAKEN = 14, CONTROLS_RESERVED = 15, CONTROLS_RESET = 16, CONTROLS_SET = 17,
 }
 
 /// <summary>Saved-data keys: the member name is the stored key, the value its position in the table.</summary>

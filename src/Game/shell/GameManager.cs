@@ -99,6 +99,7 @@ public sealed class GameManager : Component
         if (m_gameBalance is null) Log.Warning($"{GAME_BALANCE_PATH} is missing or unreadable: nothing will spawn");
         if (GetData(GameDataKey.SETTING_BGM) == "1") MuteBGM(true);
         if (GetData(GameDataKey.SETTING_SOUND) == "1") MuteSound(true);
+        PlayerSettings.ApplyVolumes(World.Current);
         CheckOurGamesState();
     }
 

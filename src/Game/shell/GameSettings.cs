@@ -43,6 +43,12 @@ public sealed record GameSettings
     /// It may hold a password, so it is never logged or shown.
     /// </summary>
     public string ScoreDatabase { get; init; } = "";
+    /// <summary>
+    /// For `mirel serve`: the keys run challenges are signed with, base64, separated by commas; the first signs,
+    /// all are taken, so a new key goes first and the old one stays until its challenges are spent. Every
+    /// instance sharing a database needs the same. A secret: never logged or shown.
+    /// </summary>
+    public string ScoreChallengeKeys { get; init; } = "";
     /// <summary>For `mirel serve`: the log on stderr as JSON lines rather than plain ones.</summary>
     public bool ScoreLogJson { get; init; }
     /// <summary>For `mirel serve`: a log line per request (method, path, status, time taken).</summary>

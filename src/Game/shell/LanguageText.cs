@@ -27,7 +27,9 @@ public sealed class LanguageText
         var json = JsonUtility.FromJson<LanguageJson>(Resources.LoadText(ASSET_PATH));
         if (json is null) return;
         m_textList.AddRange([json.comm_moregames, json.comm_err, json.comm_err_ads, json.share_result, json.exit_game,
-            json.run_rank, json.run_checking, json.run_offline, json.run_not_ranked, json.run_update]);
+            json.run_rank, json.run_checking, json.run_offline, json.run_not_ranked, json.run_update,
+            json.settings_overridden, json.settings_not_saved,
+            json.controls_hint, json.controls_press, json.controls_taken, json.controls_reserved, json.controls_reset, json.controls_set]);
         if (m_textList.Any(texts => texts is null || texts.Length < LANGUAGE_COUNT))
             Log.Warning($"{ASSET_PATH}: a text lacks some of its {LANGUAGE_COUNT} languages; those show the default.");
     }

@@ -40,10 +40,20 @@ public sealed partial class AudioCache
     /// <summary>No clip of ours comes near this; a larger file is no cache entry.</summary>
     const long MAX_ENTRY_BYTES = 256L * 1024 * 1024;
 
+    /// <summary>
+    /// A clip of at least this many bytes of samples (about five seconds: the music and the ambiences) is read
+    /// from its file as it plays rather than held in memory.
+    /// </summary>
+    public const int STREAMED_BYTES = 1 << 20;
+
+    /// <summary>Whether a clip of this many samples is played from its file.</summary>
+    public static bool Streams(int sampleCount) => 2L * sampleCount >= STREAMED_BYTES;
+
+    /// <summary>The cached clip, checked whole; a long one (<see cref="Streams"/>) stays in its file, open for as long as it is played.</summary>
     public AudioClip? TryRead(string name)
     {
         var path = PathOf(name);
-        var bytes = RegularFile.TryRead(path, MAX_ENTRY_BYTES, out var problem);
+        var file = RegularFile.TryOpen(path, MAX_ENTRY_BYTES, out var problem);
         if (problem != null)
         {
             // Left in place it would be rendered anew at every start and never written.
@@ -51,16 +61,26 @@ public sealed partial class AudioCache
             Log.Warning($"audio cache: {path} is not read ({problem}){(aside is null ? "" : $"; moved to {aside}")}; the sound is rendered anew");
             return null;
         }
-        if (bytes is null) return null;
+        if (file is null) return null;
+        bool streamed = false;
         try
         {
-            var (clip, chunks) = Wav.Read(bytes, name);
-            bool intact = chunks.TryGetValue(ChecksumChunk, out var sum) && sum.Length == 8 && BitConverter.ToUInt64(sum) == Checksum(clip);
-            return intact && clip.frames > 0 ? clip : null;
+            var layout = Wav.ReadLayout(file);
+            if (layout.SampleCount == 0) return null;
+            streamed = Streams(layout.SampleCount);
+            var clip = streamed ? new AudioClip(name, new PcmFile(file, layout.DataOffset, layout.SampleCount, name)) : new AudioClip(name, Wav.ReadSamples(file, layout));
+            bool intact = layout.ExtraChunks.TryGetValue(ChecksumChunk, out var sum) && sum.Length == 8 && BitConverter.ToUInt64(sum) == Checksum(clip);
+            streamed &= intact;
+            return intact ? clip : null;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
+            streamed = false;
             return null;
+        }
+        finally
+        {
+            if (!streamed) file.Dispose();
         }
     }
 
@@ -105,14 +125,22 @@ public sealed partial class AudioCache
     {
         ulong hash = 14695981039346656037UL;
         int n = clip.SampleCount;
-        for (int i = 0; i + 1 < n; i += 2)
+        // Clips are stereo and the parts even: no pair is split between two.
+        Span<float> part = stackalloc float[CHECKSUM_PART];
+        for (int start = 0; start < n; start += CHECKSUM_PART)
         {
-            ulong word = BitConverter.SingleToUInt32Bits(clip.Sample(i)) | (ulong)BitConverter.SingleToUInt32Bits(clip.Sample(i + 1)) << 32;
-            hash = (hash ^ word) * 1099511628211UL;
+            var samples = part[..Math.Min(CHECKSUM_PART, n - start)];
+            clip.Read(start, samples);
+            for (int i = 0; i + 1 < samples.Length; i += 2)
+            {
+                ulong word = BitConverter.SingleToUInt32Bits(samples[i]) | (ulong)BitConverter.SingleToUInt32Bits(samples[i + 1]) << 32;
+                hash = (hash ^ word) * 1099511628211UL;
+            }
         }
-        if ((n & 1) == 1) hash = (hash ^ BitConverter.SingleToUInt32Bits(clip.Sample(n - 1))) * 1099511628211UL;
         return hash;
     }
+
+    const int CHECKSUM_PART = 4096;
 
     [GeneratedRegex("^v[0-9]+(-[0-9a-f]+)?$")]
     private static partial Regex CacheFolder();

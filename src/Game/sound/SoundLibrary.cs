@@ -34,7 +34,10 @@ public sealed class SoundLibrary
 
     public int RenderedCount => m_rendered;
     /// <summary>Memory the clips loaded so far hold, in bytes.</summary>
-    public long DecodedBytes => m_clips.Values.Sum(c => c.Task.IsCompletedSuccessfully ? (long)c.Task.Result.SampleCount * (c.Task.Result.Pcm16.IsEmpty ? sizeof(float) : sizeof(short)) : 0);
+    public long DecodedBytes => Loaded.Where(c => !c.IsStreamed).Sum(c => (long)c.SampleCount * (c.Is16Bit ? sizeof(short) : sizeof(float)));
+    /// <summary>Bytes of samples the clips loaded so far read from their files as they play instead.</summary>
+    public long StreamedBytes => Loaded.Where(c => c.IsStreamed).Sum(c => (long)c.SampleCount * sizeof(short));
+    IEnumerable<AudioClip> Loaded => m_clips.Values.Where(c => c.Task.IsCompletedSuccessfully).Select(c => c.Task.Result);
     public int CachedCount => m_fromCache;
 
     /// <summary>Loading threads: two, or one on a machine of one or two cores, which the game's own frames need.</summary>
@@ -112,6 +115,8 @@ public sealed class SoundLibrary
         var clip = entry.Render();
         cache?.Write(clip);
         Interlocked.Increment(ref m_rendered);
+        // A long clip is played from the file just written, as at any later start; held when it could not be.
+        if (cache != null && AudioCache.Streams(clip.SampleCount)) clip = cache.TryRead(entry.Name) ?? clip;
         // A render leaves tens of megabytes of working buffers on the large-object heap, which the GC would
         // otherwise let pile up over the whole load: collect them now, in the background, clip by clip.
         GC.Collect(2, GCCollectionMode.Forced, blocking: false);

@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using System.Text;
 using Engine;
+using Microsoft.Win32.SafeHandles;
 
 namespace Mirel.Audio;
 
@@ -69,6 +71,64 @@ public static class Wav
         return (new AudioClip(name, samples), extras);
     }
 
+    /// <summary>Where a file's samples lie and its extra chunks, read from its chunk headers without reading the samples.</summary>
+    public sealed record Layout(long DataOffset, int SampleCount, Dictionary<string, byte[]> ExtraChunks);
+
+    /// <summary>
+    /// The layout of a file this writer made, open in <paramref name="file"/>. Throws <see cref="InvalidDataException"/>
+    /// on anything else or on a truncated file; extra chunks larger than <paramref name="maxExtraBytes"/> are not ours either.
+    /// </summary>
+    public static Layout ReadLayout(SafeFileHandle file, int maxExtraBytes = 4096)
+    {
+        long length = RandomAccess.GetLength(file);
+        Span<byte> head = stackalloc byte[HeaderBytes];
+        if (length < HeaderBytes || RandomAccess.Read(file, head, 0) < HeaderBytes || !head[..4].SequenceEqual("RIFF"u8) || !head[8..12].SequenceEqual("WAVE"u8))
+            throw new InvalidDataException("not a RIFF/WAVE file");
+        if (BinaryPrimitives.ReadInt32LittleEndian(head[4..]) + 8L != length)
+            throw new InvalidDataException("file length does not match its header");
+        bool formatOk = false;
+        long dataOffset = -1, dataBytes = 0;
+        var extras = new Dictionary<string, byte[]>();
+        long pos = HeaderBytes;
+        Span<byte> chunk = stackalloc byte[8];
+        while (pos + 8 <= length)
+        {
+            RandomAccess.Read(file, chunk, pos);
+            string id = Encoding.ASCII.GetString(chunk[..4]);
+            int size = BinaryPrimitives.ReadInt32LittleEndian(chunk[4..]);
+            if (size < 0 || pos + 8 + size > length) throw new InvalidDataException($"chunk {id} runs past the end");
+            if (id == "data") (dataOffset, dataBytes) = (pos + 8, size);
+            else
+            {
+                if (size > maxExtraBytes) throw new InvalidDataException($"chunk {id} is larger than {maxExtraBytes} bytes");
+                var body = new byte[size];
+                if (RandomAccess.Read(file, body, pos + 8) != size) throw new InvalidDataException($"chunk {id} runs past the end");
+                if (id == "fmt ") formatOk = IsOurFormat(body);
+                else extras[id] = body;
+            }
+            pos += 8 + Padded(size);
+        }
+        if (!formatOk) throw new InvalidDataException("not 16-bit stereo PCM at the mixer's rate");
+        if (dataOffset < 0) throw new InvalidDataException("no data chunk");
+        if (dataBytes % BytesPerFrame != 0) throw new InvalidDataException("data chunk is not whole stereo frames");
+        return new Layout(dataOffset, (int)(dataBytes / 2), extras);
+    }
+
+    /// <summary>The samples a <see cref="Layout"/> places, read into memory.</summary>
+    public static short[] ReadSamples(SafeFileHandle file, Layout layout)
+    {
+        var samples = new short[layout.SampleCount];
+        var bytes = MemoryMarshal.AsBytes(samples.AsSpan());
+        for (int got = 0; got < bytes.Length;)
+        {
+            int n = RandomAccess.Read(file, bytes[got..], layout.DataOffset + got);
+            if (n <= 0) throw new InvalidDataException("data chunk runs past the end");
+            got += n;
+        }
+        if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(samples, samples);
+        return samples;
+    }
+
     public static AudioClip Read(string path) => Read(File.ReadAllBytes(path), Path.GetFileNameWithoutExtension(path)).clip;
 
     static bool IsOurFormat(ReadOnlySpan<byte> fmt) =>
@@ -81,9 +141,14 @@ public static class Wav
     static byte[] ToPcm(AudioClip clip)
     {
         var pcm = new byte[clip.SampleCount * 2];
-        var pcm16 = clip.Pcm16;
-        for (int i = 0; i < clip.SampleCount; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(pcm.AsSpan(2 * i), pcm16.IsEmpty ? Pcm16.ToShort(clip.Sample(i)) : pcm16[i]);
+        if (clip.Is16Bit)
+        {
+            var samples = MemoryMarshal.Cast<byte, short>(pcm.AsSpan());
+            clip.CopyPcm16(0, samples);
+            if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(samples, samples);
+            return pcm;
+        }
+        for (int i = 0; i < clip.SampleCount; i++) BinaryPrimitives.WriteInt16LittleEndian(pcm.AsSpan(2 * i), Pcm16.ToShort(clip.Sample(i)));
         return pcm;
     }
 

@@ -27,17 +27,13 @@ public interface IScoreStore : IDisposable
     Task<int> FillSkeletonsAsync(Func<string, string> skeleton, int batch, CancellationToken cancel = default);
 
     /// <summary>
-    /// Queues a run unless its player has used its run number, its challenge is not one handed to that
-    /// player (or is spent or too old), or its player's or address's queued re-play time would pass
-    /// <paramref name="limits"/>. The same replay sent again gives the run already stored.
+    /// Queues a run unless its player has used its run number or its player's or address's queued re-play
+    /// time would pass <paramref name="limits"/>. The same replay sent again gives the run already stored.
     /// </summary>
     Task<Queued> AddRunAsync(NewRun run, QueueLimits limits, CancellationToken cancel = default);
 
-    /// <summary>
-    /// The challenge to hand <paramref name="player"/>: their newest unused one issued since <paramref name="heldSince"/>,
-    /// else <paramref name="fresh"/>, kept from <paramref name="now"/> on (forgetting those issued before <paramref name="forgetBefore"/>).
-    /// </summary>
-    Task<IssuedChallenge> IssueChallengeAsync(string player, string fresh, long now, long heldSince, long forgetBefore, CancellationToken cancel = default);
+    /// <summary>The lowest run number above every one <paramref name="player"/> has sent (1 for a player who sent none, the greatest number once that is sent).</summary>
+    Task<long> NextRunNumberAsync(string player, CancellationToken cancel = default);
 
     Task<RunRecord?> RunAsync(long id, CancellationToken cancel = default);
 
@@ -117,24 +113,16 @@ public sealed record NewRun(string Board, string Player, byte[] Replay, string R
     public double ClaimedSeconds { get; init; }
     /// <summary>The player's number for the run; null for a stand-in that has none.</summary>
     public long? RunNumber { get; init; }
-    /// <summary>The challenge the run started with, in lower-case hex; null when it had none.</summary>
-    public string? Challenge { get; init; }
 }
 
-/// <summary>
-/// How much re-play work may wait for one player and for one address, in game seconds (0: no bound), and
-/// how old a challenge may be when a run using it arrives.
-/// </summary>
-public sealed record QueueLimits(double PlayerSeconds, double AddressSeconds, long ChallengesSince)
+/// <summary>How much re-play work may wait for one player and for one address, in game seconds (0: no bound).</summary>
+public sealed record QueueLimits(double PlayerSeconds, double AddressSeconds)
 {
-    public static readonly QueueLimits None = new(0, 0, 0);
+    public static readonly QueueLimits None = new(0, 0);
 }
 
 /// <summary>Why a run was not queued.</summary>
-/// <summary>A challenge handed to a player, in lower-case hex, and when it was first issued.</summary>
-public sealed record IssuedChallenge(string Challenge, long Issued);
-
-public enum QueueRefusal { None, RunNumberUsed, UnknownChallenge, PlayerQueueFull, AddressQueueFull }
+public enum QueueRefusal { None, RunNumberUsed, PlayerQueueFull, AddressQueueFull }
 
 /// <summary>The run queued (or stored before), or why it was not.</summary>
 public sealed record Queued(RunRecord? Run, QueueRefusal Refusal);

@@ -102,6 +102,10 @@ public static class Migrations
                 target TEXT NOT NULL,
                 detail TEXT NOT NULL);
             """),
+        // Challenges carry their own run number and the server's MAC: nothing of them is kept.
+        (8, """
+            DROP TABLE challenges;
+            """),
     ];
 
     public static int Latest => Steps[^1].Version;

@@ -50,11 +50,6 @@ public sealed partial class SqlScoreStore
             return QueueRefusal.PlayerQueueFull;
         if (limits.AddressSeconds > 0 && await QueuedSecondsAsync(c, tx, "address", run.Address, cancel) + run.ClaimedSeconds > limits.AddressSeconds)
             return QueueRefusal.AddressQueueFull;
-        // Last, so a run refused for the rest leaves its challenge to be used when it is sent again.
-        if (run.Challenge is { } challenge && await ExecAsync(c, tx, """
-                UPDATE challenges SET used = @now WHERE challenge = @c AND player = @p AND used IS NULL AND issued >= @since
-                """, cancel, ("now", run.Submitted), ("c", challenge), ("p", run.Player), ("since", limits.ChallengesSince)) == 0)
-            return QueueRefusal.UnknownChallenge;
         return QueueRefusal.None;
     }
 
@@ -96,39 +91,12 @@ public sealed partial class SqlScoreStore
         return new RunClaim(r.GetInt64(0), (byte[])r.GetValue(1), r.GetInt32(2));
     }
 
-    public async Task<IssuedChallenge> IssueChallengeAsync(string player, string fresh, long now, long heldSince, long forgetBefore, CancellationToken cancel = default)
+    public async Task<long> NextRunNumberAsync(string player, CancellationToken cancel = default)
     {
-        // Asked again while one is out and unused, the player gets that one back: asking costs no write, and
-        // whoever asks for someone else's id cannot push out the one their run started with.
-        await using (var reading = await m_open(cancel))
-            if (await HeldChallengeAsync(reading, null, player, heldSince, cancel) is { } held) return held;
-        using var writing = await WritingAsync(cancel);
         await using var c = await m_open(cancel);
-        await using var tx = await c.BeginTransactionAsync(cancel);
-        if (await HeldChallengeAsync(c, tx, player, heldSince, cancel) is { } issuedMeanwhile) return issuedMeanwhile;
-        await ExecAsync(c, tx, "DELETE FROM challenges WHERE issued < @before", cancel, ("before", forgetBefore));
-        // A player holds a few at most: the oldest go first.
-        await ExecAsync(c, tx, $"""
-            DELETE FROM challenges WHERE player = @p AND challenge NOT IN
-                (SELECT challenge FROM challenges WHERE player = @p ORDER BY issued DESC LIMIT {MAX_CHALLENGES_PER_PLAYER - 1})
-            """, cancel, ("p", player));
-        await ExecAsync(c, tx, "INSERT INTO challenges (challenge, player, issued) VALUES (@c, @p, @now)", cancel,
-            ("c", fresh), ("p", player), ("now", now));
-        await tx.CommitAsync(cancel);
-        return new IssuedChallenge(fresh, now);
-    }
-
-    static async Task<IssuedChallenge?> HeldChallengeAsync(DbConnection c, DbTransaction? tx, string player, long since, CancellationToken cancel)
-    {
-        await using var cmd = Command(c, tx, """
-            SELECT challenge, issued FROM challenges WHERE player = @p AND used IS NULL AND issued >= @since ORDER BY issued DESC LIMIT 1
-            """, ("p", player), ("since", since));
-        await using var r = await cmd.ExecuteReaderAsync(cancel);
-        return await r.ReadAsync(cancel) ? new IssuedChallenge(r.GetString(0), r.GetInt64(1)) : null;
+        long last = await ScalarAsync(c, null, "SELECT COALESCE(MAX(run_number), 0) FROM runs WHERE player = @p", cancel, ("p", player));
+        return last == long.MaxValue ? last : last + 1;
     }
 
     static bool IsUniqueViolation(DbException e) => e.SqlState == "23505" || e is Microsoft.Data.Sqlite.SqliteException { SqliteErrorCode: 19 };
-
-    /// <summary>Challenges a player may hold at once; a run starts with the newest.</summary>
-    const int MAX_CHALLENGES_PER_PLAYER = 8;
 }

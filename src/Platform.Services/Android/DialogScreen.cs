@@ -4,89 +4,98 @@ using Platform.Services.Ui;
 namespace Platform.Services.Android;
 
 /// <summary>
-/// How a native alert dialog looks: a dimmed window, a light rounded card with the title, the message and
-/// text buttons at its lower right. Back or a tap outside the card cancels it.
+/// How a native alert dialog looks: a dimmed window, a card with the title, the message and a row of buttons
+/// under it, in the look the stack was given; the back key's name under the button that keeps things as they
+/// are. Back or a tap outside the card cancels it.
 /// </summary>
 internal sealed class DialogScreen : OverlayScreen
 {
     const int POSITIVE = 0, NEGATIVE = 1;
-    const float MARGIN = 48, PAD = 36, TITLE_SIZE = 32, MESSAGE_SIZE = 26, BUTTON_SIZE = 27, BUTTON_H = 72, RADIUS = 28;
+    const float MARGIN = 40, MAX_WIDTH = 560, BUTTON_H = 84, BUTTON_MIN_W = 150, BUTTON_GAP = 24, HINT_H = 26, LINE = 1.45f;
+    /// <summary>Keeps the back key's name clear of the focus frame around the button above it.</summary>
+    const float HINT_GAP = 8;
 
-    readonly Label m_title = new(TITLE_SIZE, Palette.OnSurface, bold: true);
-    readonly Label m_message = new(MESSAGE_SIZE, Palette.OnSurfaceMuted, alignment: TextAnchor.UpperLeft);
-    readonly Label m_positive = new(BUTTON_SIZE, Palette.Accent, bold: true, TextAnchor.MiddleCenter);
-    readonly Label m_negative = new(BUTTON_SIZE, Palette.Accent, bold: true, TextAnchor.MiddleCenter);
+    readonly Label m_title;
+    readonly Label m_message;
+    readonly Label m_positive = new(TextAnchor.MiddleCenter, fit: true);
+    readonly Label m_negative = new(TextAnchor.MiddleCenter, fit: true);
+    readonly Label m_hint = new(TextAnchor.MiddleCenter, fit: true);
     int m_messageLines;
-    System.Numerics.Vector2 m_laidOutFor;
-    Rect m_card, m_positiveArea, m_negativeArea;
-    float m_appear;
+    (System.Numerics.Vector2 Size, OverlayLook Look)? m_laidOutFor;
+    Rect m_card, m_titleArea, m_messageArea, m_positiveArea, m_negativeArea;
 
     public DialogScreen(AlertDialog dialog)
     {
         Dialog = dialog;
-        m_title.Text = dialog.Title;
+        m_title = new Label(TextAnchor.MiddleCenter, fit: true) { Text = dialog.Title };
+        m_message = new Label(TextAnchor.UpperCenter, fit: true);
         // Button words in capitals, as the platform's dialogs write them: "Yes" and "no" read alike.
         m_positive.Text = (dialog.PositiveLabel ?? "").ToUpperInvariant();
         m_negative.Text = (dialog.NegativeLabel ?? "").ToUpperInvariant();
-        Layout();
     }
 
     public AlertDialog Dialog { get; }
 
-    public override void Tick(float realDelta)
-    {
-        m_appear = MathF.Min(1, m_appear + realDelta / 0.15f);
-        Layout();
-    }
+    bool HasNegative => Dialog.NegativeLabel != null;
 
+    public override void Tick(float realDelta) => Layout();
+
+    /// <summary>The card and what is in it, laid out again when the window or the look changes.</summary>
     void Layout()
     {
-        if (m_laidOutFor == Size) return;
-        m_laidOutFor = Size;
-        float w = MathF.Min(Size.X - MARGIN * 2, 560);
-        float inner = w - PAD * 2;
-        m_message.Text = TextWrap.Wrap(Dialog.Message, MESSAGE_SIZE, inner, out m_messageLines);
-        float titleH = Dialog.Title.Length > 0 ? TITLE_SIZE * 1.6f : 0;
-        float messageH = Dialog.Message.Length > 0 ? m_messageLines * MESSAGE_SIZE * 1.3f + 8 : 0;
-        float h = PAD + titleH + messageH + 20 + BUTTON_H + 12;
+        var look = Look;
+        if (m_laidOutFor == (Size, look)) return;
+        m_laidOutFor = (Size, look);
+        float w = MathF.Min(Size.X - MARGIN * 2, MAX_WIDTH);
+        float pad = look.Inset + 6;
+        float inner = w - pad * 2;
+        var text = look.Text;
+        m_message.Text = TextWrap.Wrap(Dialog.Message, text.Size, inner, out m_messageLines, text.Bold);
+        float titleH = Dialog.Title.Length > 0 ? look.Title.Size * LINE + 8 : 0;
+        float messageH = Dialog.Message.Length > 0 ? m_messageLines * text.Size * LINE : 0;
+        float h = pad + titleH + messageH + 28 + BUTTON_H + HINT_GAP + HINT_H + pad - 12;
         m_card = new Rect((Size.X - w) / 2, (Size.Y - h) / 2, w, h);
-        float by = m_card.yMax - BUTTON_H - 12;
-        float pw = MathF.Max(112, TextWrap.Measure(m_positive.Text, BUTTON_SIZE) + 40);
-        float nw = MathF.Max(112, TextWrap.Measure(m_negative.Text, BUTTON_SIZE) + 40);
-        m_positiveArea = new Rect(m_card.xMax - 16 - pw, by, pw, BUTTON_H);
-        m_negativeArea = Dialog.NegativeLabel is null ? default : new Rect(m_positiveArea.x - 8 - nw, by, nw, BUTTON_H);
+        m_titleArea = new Rect(m_card.x + pad, m_card.y + pad, inner, look.Title.Size * LINE);
+        m_messageArea = new Rect(m_card.x + pad, m_card.y + pad + titleH, inner, messageH);
+
+        var font = look.ButtonText(OverlayButton.Main);
+        float Fit(Label l) => MathF.Max(BUTTON_MIN_W, TextWrap.Measure(l.Text, font.Size, font.Bold) + 2 * font.Outline + 48);
+        float pw = Fit(m_positive), nw = HasNegative ? Fit(m_negative) : 0;
+        // Two buttons share the row evenly when their words would not fit side by side at their own widths.
+        float room = inner + pad - 12;
+        if (HasNegative && pw + nw + BUTTON_GAP > room) pw = nw = (room - BUTTON_GAP) / 2;
+        else if (!HasNegative) pw = MathF.Min(pw, room);
+        float row = pw + (HasNegative ? BUTTON_GAP + nw : 0);
+        float x = m_card.center.X - row / 2;
+        float y = m_card.yMax - pad + 12 - HINT_H - HINT_GAP - BUTTON_H;
+        // The platform lays the negative answer out first.
+        m_negativeArea = HasNegative ? new Rect(x, y, nw, BUTTON_H) : default;
+        m_positiveArea = new Rect(HasNegative ? x + nw + BUTTON_GAP : x, y, pw, BUTTON_H);
     }
 
-    public override void Draw(OverlayCanvas c)
+    public override void Draw(OverlayCanvas canvas)
     {
-        float ease = 1 - (1 - m_appear) * (1 - m_appear);
-        c.Fill(new Rect(0, 0, c.Width, c.Height), Palette.Scrim.WithAlpha(Palette.Scrim.a * ease));
-        var fade = Color.White.WithAlpha(ease);
-        const int pad = 24;
-        var sheet = OverlayArt.Sheet((int)m_card.width, (int)m_card.height, RADIUS, Palette.Surface, pad);
-        c.Picture(sheet, new Rect(m_card.x - pad, m_card.y - pad, sheet.Width, sheet.Height), fade);
-        float y = m_card.y + PAD;
-        if (Dialog.Title.Length > 0)
-        {
-            c.Text(m_title, new Rect(m_card.x + PAD, y, m_card.width - PAD * 2, TITLE_SIZE * 1.3f), fade);
-            y += TITLE_SIZE * 1.6f;
-        }
-        if (Dialog.Message.Length > 0)
-            c.Text(m_message, new Rect(m_card.x + PAD, y, m_card.width - PAD * 2, m_messageLines * MESSAGE_SIZE * 1.3f + 8), fade);
-        DrawButton(c, m_positive, m_positiveArea, IsPressed(POSITIVE), fade);
-        if (Dialog.NegativeLabel != null) DrawButton(c, m_negative, m_negativeArea, IsPressed(NEGATIVE), fade);
-    }
-
-    static void DrawButton(OverlayCanvas c, Label label, Rect area, bool pressed, Color fade)
-    {
-        if (pressed) c.Picture(OverlayArt.Round((int)area.width, (int)area.height - 12, (area.height - 12) / 2, Palette.AccentSoft), new Rect(area.x, area.y + 6, area.width, area.height - 12), fade);
-        c.Text(label, area, fade);
+        Layout();
+        var look = Look;
+        canvas.Fill(new Rect(0, 0, canvas.Width, canvas.Height), look.Scrim.WithAlpha(look.Scrim.a * Arrival));
+        var c = Entering(canvas);
+        var (panel, spill) = look.Panel((int)m_card.width, (int)m_card.height);
+        c.Picture(panel, new Rect(m_card.x - spill, m_card.y - spill, m_card.width + spill * 2, m_card.height + spill * 2));
+        if (Dialog.Title.Length > 0) c.Text(m_title, m_titleArea, look.Title);
+        if (Dialog.Message.Length > 0) c.Text(m_message, m_messageArea, look.Text);
+        DrawButton(c, m_positive, m_positiveArea, OverlayButton.Main, IsPressed(POSITIVE));
+        if (HasNegative) DrawButton(c, m_negative, m_negativeArea, OverlayButton.Plain, IsPressed(NEGATIVE));
+        // Back cancels, which keeps things as they are: its name goes under the button that does the same.
+        m_hint.Text = BackHint;
+        var safe = HasNegative ? m_negativeArea : m_positiveArea;
+        if (m_hint.Text.Length > 0) c.Text(m_hint, new Rect(safe.x, safe.yMax + HINT_GAP, safe.width, HINT_H), look.Hint);
     }
 
     protected override IEnumerable<(int Id, Rect Area)> Buttons()
     {
+        Layout();
         yield return (POSITIVE, m_positiveArea);
-        if (Dialog.NegativeLabel != null) yield return (NEGATIVE, m_negativeArea);
+        if (HasNegative) yield return (NEGATIVE, m_negativeArea);
     }
 
     protected override void OnTap(int id) => Dialog.Press(id == POSITIVE ? AlertDialog.BUTTON_POSITIVE : AlertDialog.BUTTON_NEGATIVE);
@@ -94,9 +103,9 @@ internal sealed class DialogScreen : OverlayScreen
     protected override void OnBack() => Dialog.cancel();
 
     /// <summary>The negative answer, where there is one, keeps things as they are.</summary>
-    protected override int SafeChoice => Dialog.NegativeLabel is null ? POSITIVE : NEGATIVE;
+    protected override int SafeChoice => HasNegative ? NEGATIVE : POSITIVE;
 
-    protected override Rect? Body => m_card;
+    protected override Rect? Body { get { Layout(); return m_card; } }
 
     /// <summary>A tap outside the card cancels, as the platform's dialogs do by default.</summary>
     protected override void OnOutside() => Dialog.cancel();

@@ -11,9 +11,9 @@ public sealed class AchievementsScreen : ServicePanel
     const int MAX_ROWS = 8;
     const float ROW_H = 96;
 
-    readonly Label m_status = new(26, Palette.OnSurfaceMuted, alignment: TextAnchor.MiddleCenter) { Text = "Loading…" };
+    readonly Label m_status = new(TextAnchor.MiddleCenter) { Text = "Loading…" };
     readonly (Label Name, Label Detail)[] m_rows = Enumerable.Range(0, MAX_ROWS)
-        .Select(_ => (new Label(26, Palette.OnSurface, bold: true), new Label(20, Palette.OnSurfaceMuted))).ToArray();
+        .Select(_ => (new Label(fit: true), new Label(fit: true))).ToArray();
     IReadOnlyList<AchievementEntry>? m_list;
 
     public AchievementsScreen(GamesServices games) : base("Achievements", games.LocalUser?.Name ?? "")
@@ -38,24 +38,25 @@ public sealed class AchievementsScreen : ServicePanel
 
     protected override void DrawContent(OverlayCanvas c, Rect content)
     {
+        var look = Look;
         if (m_list is not { Count: > 0 } list)
         {
-            c.PictureAt(OverlayArt.Trophy(140, Palette.Silver), new Vector2(content.center.X, content.y + 180), 1, new Color(1, 1, 1, 0.6f));
-            c.Text(m_status, new Rect(content.x, content.y + 280, content.width, 100));
+            c.PictureAt(look.Trophy(140, false), new Vector2(content.center.X, content.y + 180), 1, new Color(1, 1, 1, 0.6f));
+            c.Text(m_status, new Rect(content.x, content.y + 280, content.width, 100), look.Text);
             return;
         }
         for (int i = 0; i < list.Count && i < MAX_ROWS; i++)
         {
             var r = new Rect(content.x, content.y + 8 + i * ROW_H, content.width, ROW_H - 8);
-            c.Picture(OverlayArt.Round((int)r.width, (int)r.height, 16, Palette.SurfaceDim), r);
+            c.Picture(OverlayArt.Round((int)r.width, (int)r.height, 16, look.Shade), r);
             var a = list[i];
-            c.PictureAt(OverlayArt.Trophy(64, a.IsUnlocked ? Palette.Gold : Palette.Silver), new Vector2(r.x + 48, r.center.Y), 1, a.IsUnlocked ? null : new Color(1, 1, 1, 0.5f));
-            c.Text(m_rows[i].Name, new Rect(r.x + 96, r.y + 12, r.width - 120, 36));
-            c.Text(m_rows[i].Detail, new Rect(r.x + 96, r.y + 48, r.width - 120, 28));
+            c.PictureAt(look.Trophy(64, a.IsUnlocked), new Vector2(r.x + 48, r.center.Y), 1, a.IsUnlocked ? null : new Color(1, 1, 1, 0.5f));
+            c.Text(m_rows[i].Name, new Rect(r.x + 96, r.y + 12, r.width - 260, 36), look.Strong);
+            c.Text(m_rows[i].Detail, new Rect(r.x + 96, r.y + 48, r.width - 260, 28), look.Small);
             if (!a.IsUnlocked && a.Progress <= 0) continue;
             float share = a.IsUnlocked ? 1 : (float)Math.Clamp(a.Progress / 100, 0, 1);
-            c.Fill(new Rect(r.xMax - 140, r.center.Y - 4, 116, 8), Palette.Divider);
-            c.Fill(new Rect(r.xMax - 140, r.center.Y - 4, 116 * share, 8), a.IsUnlocked ? Palette.Gold : Palette.Accent);
+            c.Fill(new Rect(r.xMax - 140, r.center.Y - 4, 116, 8), look.Divider);
+            c.Fill(new Rect(r.xMax - 140, r.center.Y - 4, 116 * share, 8), a.IsUnlocked ? Palette.Gold : look.Accent);
         }
     }
 

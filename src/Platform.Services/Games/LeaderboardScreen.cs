@@ -14,20 +14,19 @@ public sealed class LeaderboardScreen : ServicePanel
     const int TAB = 100, PREV = 200, NEXT = 201, BOARD = 300, REPLAY = 400, WATCH = 500;
     public const string OFFLINE_NOTE = "offline: the scores on this device";
     static readonly (LeaderboardTimeSpan Span, string Text)[] TABS =
-        [(LeaderboardTimeSpan.Daily, "Today"), (LeaderboardTimeSpan.Weekly, "This week"), (LeaderboardTimeSpan.AllTime, "All time")];
+        [(LeaderboardTimeSpan.Daily, "TODAY"), (LeaderboardTimeSpan.Weekly, "THIS WEEK"), (LeaderboardTimeSpan.AllTime, "ALL TIME")];
 
     readonly GamesServices m_games;
-    readonly Label m_status = new(26, Palette.OnSurfaceMuted, alignment: TextAnchor.MiddleCenter);
-    readonly Label[] m_tabs = TABS.Select(t => new Label(24, Palette.OnSurfaceMuted, bold: true, TextAnchor.MiddleCenter) { Text = t.Text }).ToArray();
+    readonly Label m_status = new(TextAnchor.MiddleCenter);
+    readonly Label[] m_tabs = TABS.Select(t => new Label(TextAnchor.MiddleCenter, fit: true) { Text = t.Text }).ToArray();
     readonly RowLabels[] m_rows = Enumerable.Range(0, PAGE_ROWS).Select(_ => new RowLabels()).ToArray();
     readonly RowLabels m_best = new();
-    readonly Label m_bestTitle = new(22, Palette.OnSurfaceMuted, bold: true) { Text = "YOUR BEST" };
-    readonly Label m_prev = new(24, Palette.Accent, bold: true, TextAnchor.MiddleCenter) { Text = "‹ Previous" };
-    readonly Label m_next = new(24, Palette.Accent, bold: true, TextAnchor.MiddleCenter) { Text = "Next ›" };
-    readonly Label m_replay = new(22, Palette.Accent, bold: true, TextAnchor.MiddleRight) { Text = "▶ REPLAY" };
+    readonly Label m_bestTitle = new(fit: true) { Text = "YOUR BEST" };
+    readonly Label m_prev = new(TextAnchor.MiddleCenter, fit: true) { Text = "‹ PREVIOUS" };
+    readonly Label m_next = new(TextAnchor.MiddleCenter, fit: true) { Text = "NEXT ›" };
+    readonly Label m_replay = new(TextAnchor.MiddleCenter, fit: true) { Text = "▶ REPLAY" };
     readonly List<Label> m_boardLabels = new();
-    readonly Label m_offline = new(20, Palette.OnSurfaceMuted, alignment: TextAnchor.MiddleCenter) { Text = OFFLINE_NOTE };
-    readonly Label[] m_watch = Enumerable.Range(0, PAGE_ROWS).Select(_ => new Label(28, Palette.Accent, bold: true, TextAnchor.MiddleCenter) { Text = "▶" }).ToArray();
+    readonly Label m_offline = new(TextAnchor.MiddleCenter, fit: true) { Text = OFFLINE_NOTE };
 
     IReadOnlyList<string>? m_boards;
     string? m_board;
@@ -37,10 +36,10 @@ public sealed class LeaderboardScreen : ServicePanel
 
     sealed class RowLabels
     {
-        public readonly Label Rank = new(26, Palette.OnSurface, bold: true, TextAnchor.MiddleCenter);
-        public readonly Label Name = new(26, Palette.OnSurface, bold: true);
-        public readonly Label Date = new(20, Palette.OnSurfaceMuted);
-        public readonly Label Score = new(30, Palette.OnSurface, bold: true, TextAnchor.MiddleRight);
+        public readonly Label Rank = new(TextAnchor.MiddleCenter, fit: true);
+        public readonly Label Name = new(fit: true);
+        public readonly Label Date = new(fit: true);
+        public readonly Label Score = new(TextAnchor.MiddleRight, fit: true);
     }
 
     public LeaderboardScreen(GamesServices games, string playerName) : base("Leaderboards", playerName)
@@ -71,15 +70,17 @@ public sealed class LeaderboardScreen : ServicePanel
         if (m_board is null) return;
         m_isLoading = true;
         m_status.Text = "Loading…";
-        Action<LeaderboardScoreData> done = page =>
-        {
-            m_isLoading = false;
-            m_page = page;
-            m_status.Text = !page.Valid ? "The leaderboard is not available." : page.Scores.Count == 0 ? "No scores in this period." : "";
-            Fill(page);
-        };
-        if (token is null) m_games.LoadScores(m_board, LeaderboardStart.TopScores, PAGE_ROWS, LeaderboardCollection.Public, m_span, done);
-        else m_games.LoadMoreScores(token, PAGE_ROWS, done);
+        if (token is null) m_games.LoadScores(m_board, LeaderboardStart.TopScores, PAGE_ROWS, LeaderboardCollection.Public, m_span, Show);
+        else m_games.LoadMoreScores(token, PAGE_ROWS, Show);
+    }
+
+    /// <summary>Shows a loaded page.</summary>
+    internal void Show(LeaderboardScoreData page)
+    {
+        m_isLoading = false;
+        m_page = page;
+        m_status.Text = !page.Valid ? "The leaderboard is not available." : page.Scores.Count == 0 ? "No scores in this period." : "";
+        Fill(page);
     }
 
     void Fill(LeaderboardScoreData page)
@@ -98,97 +99,108 @@ public sealed class LeaderboardScreen : ServicePanel
         row.Score.Text = e.Value.ToString("N0", culture);
     }
 
+    const float TABS_H = 64, ROWS_TOP = 84, PAGER_H = 64, BEST_H = 136, WATCH_SIZE = 48, SCORE_W = 150, NAME_X = 76;
+
     Rect TabArea(Rect content, int i)
     {
         float w = content.width / TABS.Length;
-        return new Rect(content.x + i * w, content.y, w, 64);
+        return new Rect(content.x + i * w, content.y, w, TABS_H);
     }
 
     /// <summary>Rows share what the tabs, pager and best-score box leave, up to a comfortable height.</summary>
-    static float RowHeight(Rect content) => Math.Clamp((content.height - 84 - 64 - 110) / PAGE_ROWS, 28, 62);
+    static float RowHeight(Rect content) => Math.Clamp((content.height - ROWS_TOP - PAGER_H - BEST_H - 10) / PAGE_ROWS, 28, 62);
 
-    Rect RowArea(Rect content, int i) => new(content.x, content.y + 84 + i * RowHeight(content), content.width, RowHeight(content));
-    Rect PrevArea(Rect content) => new(content.x, RowArea(content, PAGE_ROWS).y + 4, 200, 60);
-    Rect NextArea(Rect content) => new(content.xMax - 200, RowArea(content, PAGE_ROWS).y + 4, 200, 60);
-    /// <summary>A play mark between the name (which ends at half the row) and the score.</summary>
-    Rect WatchArea(Rect content, int i) { var r = RowArea(content, i); return new Rect(r.xMax - 180, r.y, 52, r.height); }
+    Rect RowArea(Rect content, int i) => new(content.x, content.y + ROWS_TOP + i * RowHeight(content), content.width, RowHeight(content));
+    Rect PrevArea(Rect content) => new(content.x, RowArea(content, PAGE_ROWS).y + 6, 210, PAGER_H - 12);
+    Rect NextArea(Rect content) => new(content.xMax - 210, RowArea(content, PAGE_ROWS).y + 6, 210, PAGER_H - 12);
+    /// <summary>A play mark between the name and the score.</summary>
+    Rect WatchArea(Rect content, int i) => WatchIn(RowArea(content, i));
+    static Rect WatchIn(Rect row) => new(row.xMax - 16 - SCORE_W - 60, row.y, 52, row.height);
     bool CanWatch(ScoreEntry e) => e.RunId > 0 && m_games.Watch != null;
-    Rect BestArea(Rect content) => new(content.x, content.yMax - 96, content.width, 96);
-    Rect ReplayArea(Rect content) => new(content.xMax - 200, content.yMax - 96, 184, 30);
+    Rect BestArea(Rect content) => new(content.x, content.yMax - BEST_H, content.width, BEST_H);
+    /// <summary>The player's own run to watch, at the right of the best-score box's heading.</summary>
+    Rect ReplayArea(Rect content) { var b = BestArea(content); return new Rect(b.xMax - 208, b.y + 8, 196, 48); }
     bool OffersReplay => m_games.WatchBestRun != null && m_page?.PlayerScore != null;
 
     protected override void DrawContent(OverlayCanvas c, Rect content)
     {
-        if (m_board is null) { DrawBoardList(c, content); return; }
+        var look = Look;
+        if (m_board is null) { DrawBoardList(c, look, content); return; }
         for (int i = 0; i < TABS.Length; i++)
         {
             var area = TabArea(content, i);
             bool on = TABS[i].Span == m_span;
-            m_tabs[i].Block.Color = on ? Palette.Accent : Palette.OnSurfaceMuted;
-            c.Text(m_tabs[i], area);
-            if (on) c.Fill(new Rect(area.x + 24, area.yMax - 4, area.width - 48, 4), Palette.Accent);
+            var face = on ? look.Button((int)area.width - 12, (int)area.height - 12, OverlayButton.Tab) : null;
+            if (face != null) c.Picture(face, new Rect(area.x + 6, area.y + 6, area.width - 12, area.height - 12));
+            c.Text(m_tabs[i], new Rect(area.x + 14, area.y, area.width - 28, area.height - 4), on ? look.ButtonText(OverlayButton.Tab) : Quiet(look, 24));
+            if (on && face is null) c.Fill(new Rect(area.x + 24, area.yMax - 4, area.width - 48, 4), look.Accent);
         }
-        c.Fill(new Rect(content.x, content.y + 64, content.width, 1), Palette.Divider);
-        if (m_page is { IsOffline: true }) c.Text(m_offline, new Rect(content.x, content.y + 64, content.width, 20));
+        c.Fill(new Rect(content.x, content.y + TABS_H + 2, content.width, 1), look.Divider);
+        if (m_page is { IsOffline: true }) c.Text(m_offline, new Rect(content.x, content.y + TABS_H + 2, content.width, ROWS_TOP - TABS_H - 2), look.Small);
         if (m_isLoading || m_page is not { Valid: true } page || page.Scores.Count == 0)
         {
-            c.Text(m_status, new Rect(content.x, content.y + 200, content.width, 120));
+            c.Text(m_status, new Rect(content.x, content.y + 200, content.width, 120), look.Text);
         }
         else
         {
             for (int i = 0; i < page.Scores.Count && i < m_rows.Length; i++)
             {
-                DrawRow(c, RowArea(content, i), m_rows[i], page.Scores[i], i % 2 == 1);
-                if (CanWatch(page.Scores[i])) DrawWatch(c, WatchArea(content, i), m_watch[i], IsPressed(WATCH + i));
+                DrawRow(c, look, RowArea(content, i), m_rows[i], page.Scores[i], i % 2 == 1);
+                if (CanWatch(page.Scores[i])) DrawWatch(c, look, WatchArea(content, i), IsPressed(WATCH + i));
             }
-            if (page.PrevPageToken != null) c.Text(m_prev, PrevArea(content));
-            if (page.NextPageToken != null) c.Text(m_next, NextArea(content));
+            if (page.PrevPageToken != null) DrawButton(c, m_prev, PrevArea(content), OverlayButton.Plain, IsPressed(PREV));
+            if (page.NextPageToken != null) DrawButton(c, m_next, NextArea(content), OverlayButton.Plain, IsPressed(NEXT));
         }
         if (m_page?.PlayerScore is { } best)
         {
             var area = BestArea(content);
-            c.Picture(OverlayArt.Round((int)area.width, (int)area.height, 18, Palette.AccentSoft), area);
-            c.Text(m_bestTitle, new Rect(area.x + 20, area.y + 4, 200, 28));
-            DrawRow(c, new Rect(area.x, area.y + 24, area.width, area.height - 24), m_best, best, false);
-            if (OffersReplay) c.Text(m_replay, ReplayArea(content), IsPressed(REPLAY) ? Palette.OnSurfaceMuted : null);
+            c.Picture(OverlayArt.Round((int)area.width, (int)area.height, 18, look.Highlight), area);
+            c.Text(m_bestTitle, new Rect(area.x + 20, area.y + 8, area.width - 240, 48), Quiet(look, 22));
+            DrawRow(c, look, new Rect(area.x, area.y + 60, area.width, area.height - 68), m_best, best, false);
+            if (OffersReplay) DrawButton(c, m_replay, ReplayArea(content), OverlayButton.Main, IsPressed(REPLAY));
         }
     }
 
-    static void DrawWatch(OverlayCanvas c, Rect area, Label mark, bool pressed)
+    /// <summary>Words that name rather than act (a tab not chosen, a heading): the look's text, bold.</summary>
+    static OverlayFont Quiet(OverlayLook look, float size) => look.Text with { Size = size, Bold = true };
+
+    static void DrawWatch(OverlayCanvas c, OverlayLook look, Rect area, bool pressed)
     {
-        var disc = new Rect(area.center.X - 22, area.center.Y - 22, 44, 44);
-        c.Picture(OverlayArt.Round(44, 44, 22, pressed ? Palette.Accent.WithAlpha(0.35f) : Palette.AccentSoft), disc);
-        c.Text(mark, new Rect(disc.x + 3, disc.y, disc.width, disc.height));
+        var disc = new Rect(area.center.X - WATCH_SIZE / 2, area.center.Y - WATCH_SIZE / 2, WATCH_SIZE, WATCH_SIZE);
+        c.Picture(look.PlayMark((int)WATCH_SIZE), disc, pressed ? look.Pressed : null);
     }
 
-    void DrawRow(OverlayCanvas c, Rect r, RowLabels row, ScoreEntry e, bool shaded)
+    void DrawRow(OverlayCanvas c, OverlayLook look, Rect r, RowLabels row, ScoreEntry e, bool shaded)
     {
-        if (shaded) c.Fill(r, Palette.SurfaceDim.WithAlpha(0.6f));
-        var medal = e.Rank switch { 1 => Palette.Gold, 2 => Palette.Silver, 3 => Palette.Bronze, _ => (Color?)null };
-        var rankArea = new Rect(r.x + 8, r.y + (r.height - 52) / 2, 52, 52);
-        if (medal is { } m) c.Picture(OverlayArt.Medal(52, m), rankArea);
-        row.Rank.Block.Color = medal is null ? Palette.OnSurfaceMuted : Color.White;
-        c.Text(row.Rank, rankArea);
-        c.Text(row.Name, new Rect(r.x + 80, r.y + r.height * 0.12f, r.width * 0.5f, r.height * 0.45f));
-        c.Text(row.Date, new Rect(r.x + 80, r.y + r.height * 0.55f, r.width * 0.5f, r.height * 0.35f));
-        c.Text(row.Score, new Rect(r.x + r.width * 0.5f, r.y, r.width * 0.5f - 16, r.height));
+        if (shaded) c.Fill(r, look.Shade);
+        float medal = MathF.Min(52, r.height - 6);
+        var rankArea = new Rect(r.x + 8, r.y + (r.height - medal) / 2, medal, medal);
+        bool medalled = e.Rank is >= 1 and <= 3;
+        if (medalled) c.Picture(look.Medal((int)medal, (int)e.Rank), rankArea);
+        c.Text(row.Rank, rankArea, medalled ? look.Strong with { Color = Color.White, Outline = 0 } : Quiet(look, 26));
+        var strong = look.Strong;
+        // The name and date end where the play mark begins, whether this row has one or not, so the columns line up.
+        float nameW = WatchIn(r).x - 6 - (r.x + NAME_X);
+        c.Text(row.Name, new Rect(r.x + NAME_X, r.y + r.height * 0.04f, nameW, r.height * 0.5f), strong with { Size = MathF.Min(strong.Size, r.height * 0.42f) });
+        c.Text(row.Date, new Rect(r.x + NAME_X, r.y + r.height * 0.56f, nameW, r.height * 0.38f), look.Small with { Size = MathF.Min(look.Small.Size, r.height * 0.3f) });
+        c.Text(row.Score, new Rect(r.xMax - 16 - SCORE_W, r.y, SCORE_W, r.height), strong with { Size = MathF.Min(strong.Size + 4, r.height * 0.55f) });
     }
 
-    void DrawBoardList(OverlayCanvas c, Rect content)
+    void DrawBoardList(OverlayCanvas c, OverlayLook look, Rect content)
     {
         if (m_boards is not { Count: > 0 } boards)
         {
-            if (m_boards != null) c.PictureAt(OverlayArt.Trophy(140, Palette.Silver), new System.Numerics.Vector2(content.center.X, content.y + 150), 1, new Color(1, 1, 1, 0.6f));
-            c.Text(m_status, new Rect(content.x, content.y + 240, content.width, 120));
+            if (m_boards != null) c.PictureAt(look.Trophy(140, false), new System.Numerics.Vector2(content.center.X, content.y + 150), 1, new Color(1, 1, 1, 0.6f));
+            c.Text(m_status, new Rect(content.x, content.y + 240, content.width, 120), look.Text);
             return;
         }
-        while (m_boardLabels.Count < boards.Count) m_boardLabels.Add(new Label(28, Palette.OnSurface, bold: true));
+        while (m_boardLabels.Count < boards.Count) m_boardLabels.Add(new Label(fit: true));
         for (int i = 0; i < boards.Count; i++)
         {
             var r = BoardArea(content, i);
-            c.Picture(OverlayArt.Round((int)r.width, (int)r.height - 8, 16, IsPressed(BOARD + i) ? Palette.AccentSoft : Palette.SurfaceDim), new Rect(r.x, r.y, r.width, r.height - 8));
+            c.Picture(OverlayArt.Round((int)r.width, (int)r.height - 8, 16, IsPressed(BOARD + i) ? look.Highlight : look.Shade), new Rect(r.x, r.y, r.width, r.height - 8));
             m_boardLabels[i].Text = Title(boards[i]);
-            c.Text(m_boardLabels[i], new Rect(r.x + 24, r.y, r.width - 48, r.height - 8));
+            c.Text(m_boardLabels[i], new Rect(r.x + 24, r.y, r.width - 48, r.height - 8), look.Strong with { Size = 28 });
         }
     }
 

@@ -8,21 +8,22 @@ namespace Platform.Services.Games;
 public sealed class SignInScreen : OverlayScreen
 {
     public const int SIGN_IN = 0, CANCEL = 1;
-    const float W = 520, H = 360;
+    const float W = 520, H = 380, HINT_H = 26;
 
-    readonly Label m_title = new(30, Palette.OnSurface, bold: true, TextAnchor.MiddleCenter) { Text = "Sign in to games services" };
-    readonly Label m_who = new(24, Palette.OnSurfaceMuted, alignment: TextAnchor.MiddleCenter);
-    readonly Label m_signIn = new(26, Color.White, bold: true, TextAnchor.MiddleCenter) { Text = "Sign in" };
-    readonly Label m_cancel = new(26, Palette.Accent, bold: true, TextAnchor.MiddleCenter) { Text = "Cancel" };
+    readonly Label m_title = new(TextAnchor.MiddleCenter, fit: true) { Text = "Sign in to games services" };
+    readonly Label m_who = new(TextAnchor.MiddleCenter, fit: true);
+    readonly Label m_signIn = new(TextAnchor.MiddleCenter, fit: true) { Text = "SIGN IN" };
+    readonly Label m_cancel = new(TextAnchor.MiddleCenter, fit: true) { Text = "CANCEL" };
+    readonly Label m_hint = new(TextAnchor.MiddleCenter, fit: true);
     bool m_isAnswered;
 
     public SignInScreen(string playerName) => m_who.Text = $"Continue as {playerName}";
 
     public event Action<bool>? Answered;
 
-    Rect Card => new((Size.X - W) / 2, (Size.Y - H) / 2, W, H);
-    Rect SignInArea => new(Card.xMax - 220, Card.yMax - 96, 196, 68);
-    Rect CancelArea => new(Card.xMax - 400, Card.yMax - 96, 168, 68);
+    Rect Card { get { float w = MathF.Min(W, Size.X - 40); return new((Size.X - w) / 2, (Size.Y - H) / 2, w, H); } }
+    Rect SignInArea => new(Card.center.X + 10, Card.yMax - 124, MathF.Min(200, Card.width / 2 - 40), 80);
+    Rect CancelArea => new(Card.center.X - 10 - MathF.Min(200, Card.width / 2 - 40), Card.yMax - 124, MathF.Min(200, Card.width / 2 - 40), 80);
 
     void Answer(bool accepted)
     {
@@ -32,20 +33,23 @@ public sealed class SignInScreen : OverlayScreen
         Answered?.Invoke(accepted);
     }
 
-    public override void Draw(OverlayCanvas c)
+    public override void Draw(OverlayCanvas canvas)
     {
-        c.Fill(new Rect(0, 0, c.Width, c.Height), Palette.Scrim);
-        const int pad = 24;
+        var look = Look;
+        canvas.Fill(new Rect(0, 0, canvas.Width, canvas.Height), look.Scrim.WithAlpha(look.Scrim.a * Arrival));
+        var c = Entering(canvas);
         var card = Card;
-        var sheet = OverlayArt.Sheet((int)W, (int)H, 28, Palette.Surface, pad);
-        c.Picture(sheet, new Rect(card.x - pad, card.y - pad, sheet.Width, sheet.Height));
-        c.PictureAt(OverlayArt.GamesBadge(72), new Vector2(card.center.X, card.y + 64));
-        c.Text(m_title, new Rect(card.x, card.y + 112, W, 44));
-        c.Text(m_who, new Rect(card.x, card.y + 160, W, 36));
-        c.Picture(OverlayArt.Pill((int)SignInArea.width, (int)SignInArea.height, Palette.Hex("#4285f4"), Palette.Accent), SignInArea, IsPressed(SIGN_IN) ? new Color(0.85f, 0.85f, 0.85f) : null);
-        c.Text(m_signIn, SignInArea);
-        if (IsPressed(CANCEL)) c.Picture(OverlayArt.Round((int)CancelArea.width, (int)CancelArea.height, 34, Palette.AccentSoft), CancelArea);
-        c.Text(m_cancel, CancelArea);
+        var (panel, spill) = look.Panel((int)card.width, (int)card.height);
+        c.Picture(panel, new Rect(card.x - spill, card.y - spill, card.width + spill * 2, card.height + spill * 2));
+        var badge = look.Badge(72);
+        c.PictureAt(badge, new Vector2(card.center.X, card.y + 72), 72f / badge.Width);
+        float inner = card.width - look.Inset * 2;
+        c.Text(m_title, new Rect(card.x + look.Inset, card.y + 120, inner, 44), look.Title with { Size = MathF.Min(look.Title.Size, 30) });
+        c.Text(m_who, new Rect(card.x + look.Inset, card.y + 168, inner, 36), look.Text);
+        DrawButton(c, m_signIn, SignInArea, OverlayButton.Main, IsPressed(SIGN_IN));
+        DrawButton(c, m_cancel, CancelArea, OverlayButton.Plain, IsPressed(CANCEL));
+        m_hint.Text = BackHint;
+        if (m_hint.Text.Length > 0) c.Text(m_hint, new Rect(CancelArea.x, CancelArea.yMax + 2, CancelArea.width, HINT_H), look.Hint);
     }
 
     protected override IEnumerable<(int Id, Rect Area)> Buttons() => [(SIGN_IN, SignInArea), (CANCEL, CancelArea)];

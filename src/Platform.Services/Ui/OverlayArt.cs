@@ -51,6 +51,25 @@ public static class OverlayArt
         return b.Build("close");
     });
 
+    /// <summary>A thin cross on a clear ground, for a sheet's close button.</summary>
+    public static Sprite Cross(int size, Color colour) => Cached($"cross{size}{colour}", () =>
+    {
+        float c = size / 2f, a = size * 0.17f;
+        return new SpriteBuilder(size, size)
+            .Stroke(new PathData().MoveTo(c - a, c - a).LineTo(c + a, c + a).MoveTo(c + a, c - a).LineTo(c - a, c + a), colour, size * 0.05f, StrokeCap.Round)
+            .Build("cross");
+    });
+
+    /// <summary>▶ on a disc, for a list row's run to watch.</summary>
+    public static Sprite PlayMark(int size, Color disc, Color mark) => Cached($"play{size}{disc}{mark}", () =>
+    {
+        float c = size / 2f, a = size * 0.2f;
+        return new SpriteBuilder(size, size)
+            .Fill(new PathData().Circle(c, c, c - 1), disc)
+            .Fill(PathData.Polygon(new(c - a * 0.7f, c - a), new(c + a, c), new(c - a * 0.7f, c + a)), mark)
+            .Build("play");
+    });
+
     /// <summary>A countdown ring: a faint full circle and the remaining share as an arc from the top.</summary>
     public static Sprite Ring(int size, float remaining)
     {

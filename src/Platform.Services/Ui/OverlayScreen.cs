@@ -25,6 +25,46 @@ public abstract class OverlayScreen
 
     internal void Resize(Vector2 size) => Size = size;
 
+    /// <summary>The stack the screen shows in, which says how it looks and which keys it answers.</summary>
+    internal ScreenStack? Owner { get; set; }
+
+    /// <summary>Real seconds since the screen was first ticked.</summary>
+    internal float Age { get; set; }
+
+    float m_shift, m_opacity = 1;
+
+    protected OverlayLook Look => Owner?.Look ?? OverlayLook.System;
+
+    /// <summary>The back key's name as the look writes it, for a hint under the button that goes back.</summary>
+    protected string BackHint => Owner is { } o ? o.Look.BackHint(o.Keys, o.LastKey) : "";
+
+    /// <summary>The canvas moved and faded to where the panel is on its entrance; the focus frame follows the panel.</summary>
+    protected OverlayCanvas Entering(OverlayCanvas c)
+    {
+        var (below, opacity) = Look.Entrance(Arrival);
+        m_shift = below * Size.Y;
+        m_opacity = opacity;
+        return c.Moved(m_shift, opacity);
+    }
+
+    /// <summary>A button in the look: its face, if the look gives one, and its word, a little high over the face's lit part.</summary>
+    protected void DrawButton(OverlayCanvas c, Label label, Rect area, OverlayButton kind, bool pressed)
+    {
+        var look = Look;
+        Color? tint = pressed ? look.Pressed : null;
+        var face = look.Button((int)area.width, (int)area.height, kind);
+        if (face != null) c.Picture(face, area, tint);
+        // A low button takes smaller words, their outline in proportion.
+        var font = look.ButtonText(kind);
+        float size = MathF.Min(font.Size, area.height * 0.46f);
+        font = font with { Size = size, Outline = font.Outline * size / font.Size };
+        // A word without a face shows the press itself.
+        c.Text(label, new Rect(area.x + 12, area.y, area.width - 24, area.height - 6), font, face is null ? tint : null);
+    }
+
+    /// <summary>How far into its entrance the screen is, 0 to 1: the backdrop dims with it.</summary>
+    protected float Arrival => Look.EntranceSeconds > 0 ? Math.Clamp(Age / Look.EntranceSeconds, 0, 1) : 1;
+
     public virtual void Tick(float realDelta) { }
     public abstract void Draw(OverlayCanvas canvas);
 
@@ -99,7 +139,8 @@ public abstract class OverlayScreen
             var key = ((int)area.width, (int)area.height);
             if (!m_frames.TryGetValue(key, out var frame)) m_frames[key] = frame = FocusGeometry.Frame(new Vector2(area.width, area.height));
             float m = FocusGeometry.FrameMargin;
-            canvas.Picture(frame, new Rect(area.x - m, area.y - m, area.width + 2 * m, area.height + 2 * m));
+            canvas.Moved(m_shift, m_opacity).Picture(frame, new Rect(area.x - m, area.y - m, area.width + 2 * m, area.height + 2 * m),
+                Color.White.WithAlpha(FocusGeometry.PulseOpacity(Age)));
             return;
         }
     }

@@ -13,12 +13,22 @@ public sealed class ScreenStack
     public IReadOnlyList<OverlayScreen> Screens => m_screens;
     public OverlayScreen? Top => m_screens.Count > 0 ? m_screens[^1] : null;
 
+    /// <summary>The key or pad button pressed last; none once the pointer was used since.</summary>
+    public Key LastKey { get; set; }
+
     /// <summary>Whether the keys or the pad were used last (not the pointer): a screen then opens with its focus shown.</summary>
-    public bool KeysInUse { get; set; }
+    public bool KeysInUse => LastKey != Key.None;
+
+    /// <summary>How the screens are drawn.</summary>
+    public OverlayLook Look { get; set; } = OverlayLook.System;
+
+    /// <summary>The keys bound to confirm and back now, for the screens' hints.</summary>
+    public MenuKeys Keys { get; set; } = MenuKeys.Default;
 
     public void Push(OverlayScreen screen)
     {
         if (m_screens.Contains(screen)) return;
+        screen.Owner = this;
         screen.Resize(m_size);
         m_screens.Add(screen);
         if (KeysInUse) screen.ShowFocus();
@@ -35,7 +45,9 @@ public sealed class ScreenStack
         foreach (var s in m_ticking)
         {
             s.Resize(size);
-            if (!s.IsClosed) s.Tick(realDelta);
+            if (s.IsClosed) continue;
+            s.Age += realDelta;
+            s.Tick(realDelta);
         }
         m_screens.RemoveAll(static s => s.IsClosed);
     }

@@ -4,17 +4,19 @@ using Engine;
 namespace Platform.Services.Ui;
 
 /// <summary>
-/// The frame of a games-services screen: a sheet over a dimmed game, a header with the services badge,
-/// a title and a close button. Back and close dismiss it.
+/// The frame of a games-services screen: a panel over a dimmed game, a header with the services badge,
+/// a title and a close button with the back key's name under it, in the look the stack was given. Back and
+/// close dismiss it.
 /// </summary>
 public abstract class ServicePanel : OverlayScreen
 {
     public const int CLOSE = 1000;
-    protected const float HEADER = 112, SIDE = 24;
+    protected const float HEADER = 120;
+    const float CLOSE_SIZE = 68, HINT_H = 26, MAX_SHEET_H = 1080;
 
-    readonly Label m_title = new(34, Palette.OnSurface, bold: true);
-    readonly Label m_subtitle = new(22, Palette.OnSurfaceMuted);
-    readonly Label m_close = new(40, Palette.OnSurfaceMuted, alignment: TextAnchor.MiddleCenter) { Text = "×" };
+    readonly Label m_title = new(fit: true);
+    readonly Label m_subtitle = new(fit: true);
+    readonly Label m_hint = new(TextAnchor.MiddleCenter, fit: true);
 
     protected ServicePanel(string title, string subtitle)
     {
@@ -24,32 +26,43 @@ public abstract class ServicePanel : OverlayScreen
 
     protected string Subtitle { set => m_subtitle.Text = value; }
 
-    /// <summary>The sheet: a centred column at most 600 wide, inset from the window.</summary>
+    /// <summary>
+    /// The sheet: a centred column at most 600 wide, inset from the window, and no taller than its rows need at
+    /// their most comfortable, so a tall window shows no empty foot.
+    /// </summary>
     protected Rect Sheet
     {
         get
         {
-            float w = MathF.Min(Size.X - 32, 600);
-            return new Rect((Size.X - w) / 2, 40, w, Size.Y - 80);
+            float w = MathF.Min(Size.X - 32, 600), h = MathF.Min(Size.Y - 80, MAX_SHEET_H);
+            return new Rect((Size.X - w) / 2, (Size.Y - h) / 2, w, h);
         }
     }
 
-    protected Rect Content => new(Sheet.x + SIDE, Sheet.y + HEADER, Sheet.width - SIDE * 2, Sheet.height - HEADER - SIDE);
-    Rect CloseArea => new(Sheet.xMax - 88, Sheet.y + 16, 72, 72);
+    /// <summary>How far the content keeps from the sheet's sides.</summary>
+    protected float Side => Look.Inset;
 
-    public override void Draw(OverlayCanvas c)
+    protected Rect Content => new(Sheet.x + Side, Sheet.y + HEADER, Sheet.width - Side * 2, Sheet.height - HEADER - Side);
+    Rect CloseArea => new(Sheet.xMax - Side - CLOSE_SIZE + 8, Sheet.y + 10, CLOSE_SIZE, CLOSE_SIZE);
+
+    public override void Draw(OverlayCanvas canvas)
     {
-        c.Fill(new Rect(0, 0, c.Width, c.Height), Palette.Scrim);
-        const int pad = 24;
+        var look = Look;
+        canvas.Fill(new Rect(0, 0, canvas.Width, canvas.Height), look.Scrim.WithAlpha(look.Scrim.a * Arrival));
+        var c = Entering(canvas);
         var s = Sheet;
-        var sheet = OverlayArt.Sheet((int)s.width, (int)s.height, 28, Palette.Surface, pad);
-        c.Picture(sheet, new Rect(s.x - pad, s.y - pad, sheet.Width, sheet.Height));
-        c.PictureAt(OverlayArt.GamesBadge(56), new Vector2(s.x + SIDE + 28, s.y + 56));
-        c.Text(m_title, new Rect(s.x + SIDE + 72, s.y + 22, s.width - 200, 44));
-        c.Text(m_subtitle, new Rect(s.x + SIDE + 72, s.y + 64, s.width - 200, 30));
-        if (IsPressed(CLOSE)) c.PictureAt(OverlayArt.Round(60, 60, 30, Palette.SurfaceDim), CloseArea.center);
-        c.Text(m_close, CloseArea);
-        c.Fill(new Rect(s.x, s.y + HEADER - 8, s.width, 2), Palette.Divider);
+        var (panel, spill) = look.Panel((int)s.width, (int)s.height);
+        c.Picture(panel, new Rect(s.x - spill, s.y - spill, s.width + spill * 2, s.height + spill * 2));
+        var badge = look.Badge(56);
+        c.PictureAt(badge, new Vector2(s.x + Side + 28, s.y + 56), 56f / badge.Width);
+        float textX = s.x + Side + 72, textW = CloseArea.x - 8 - textX;
+        c.Text(m_title, new Rect(textX, s.y + 16, textW, 48), look.Title);
+        c.Text(m_subtitle, new Rect(textX, s.y + 66, textW, 30), look.Subtitle);
+        var close = CloseArea;
+        c.Picture(look.CloseButton((int)close.width), close, IsPressed(CLOSE) ? look.Pressed : null);
+        m_hint.Text = BackHint;
+        if (m_hint.Text.Length > 0) c.Text(m_hint, new Rect(close.x, close.yMax - 2, close.width, HINT_H), look.Hint);
+        c.Fill(new Rect(s.x + Side / 2, s.y + HEADER - 8, s.width - Side, 2), look.Divider);
         DrawContent(c, Content);
     }
 

@@ -25,6 +25,18 @@ static unsafe class SdlEvents
         Push(e);
     }
 
+    /// <summary>The mouse moved to a window point (with the left button held when <paramref name="held"/>).</summary>
+    public static void MouseMotion(float x, float y, bool held)
+    {
+        var e = new SDL_Event();
+        e.type = (uint)SDL_EventType.SDL_EVENT_MOUSE_MOTION;
+        e.motion.which = (SDL_MouseID)1;
+        e.motion.state = held ? SDL_MouseButtonFlags.SDL_BUTTON_LMASK : 0;
+        e.motion.x = x;
+        e.motion.y = y;
+        Push(e);
+    }
+
     /// <summary>A finger at a window point, given the window's size (touch positions are normalised).</summary>
     public static void Finger(ulong finger, float x, float y, int windowWidth, int windowHeight, bool down)
     {

@@ -23,9 +23,9 @@ public class QueueSpacingTests
     {
         using var f = new EnemyField();
         f.Play();
-        f.Manager.SetFever(true, 1);
-        f.Manager.AddEnemy(new Vector3(1.0f, 5f, 0), EnemyType.NORMAL, EnemyManager.FEVER_HP_COUNT, 30);
-        f.Manager.AddEnemy(new Vector3(1.3f, 5f + heightApart, 0), EnemyType.NORMAL, EnemyManager.FEVER_HP_COUNT, 30);
+        // Walking ghosts (fever ghosts keep to their lanes): the fast kind, for rows of three or four slots.
+        f.Manager.AddEnemy(new Vector3(1.0f, 5f, 0), EnemyType.SPEED, EnemyManager.FEVER_HP_COUNT, 30);
+        f.Manager.AddEnemy(new Vector3(1.3f, 5f + heightApart, 0), EnemyType.SPEED, EnemyManager.FEVER_HP_COUNT, 30);
         var (lower, upper) = (f.Manager.EnemyList[^2], f.Manager.EnemyList[^1]);
         f.StepSeconds(0.5f);
         var (a, b) = (Drawn(lower), Drawn(upper));

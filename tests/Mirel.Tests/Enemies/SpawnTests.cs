@@ -162,7 +162,7 @@ public class SpawnTests
         Assert.True(ghost.m_sweatObj.activeSelf);
         Assert.Equal(f.Manager.m_spawnPoints[0].GetPosition().X, ghost.StartPos.X, 4);
         Assert.InRange(ghost.StartPos.Y, 3.0f - 1e-4f, 9.9f + 1e-4f);
-        Assert.Equal(new Vector3(GameManager.Instance.ScreenRect.X + 2, ghost.StartPos.Y, 0), ghost.EndPos);
+        Assert.Equal(new Vector3(VisibleField.Right + 2, ghost.StartPos.Y, 0), ghost.EndPos);
 
         // A third of a second apart: thirty ghosts over the ten seconds.
         f.StepSeconds(1.0f);
@@ -176,6 +176,35 @@ public class SpawnTests
         Assert.Equal(0, f.Scene.Score);
         Assert.Equal(0, f.Scene.Coin);
         Assert.Equal(0, f.Manager.EnemyKillCount);
+    }
+
+    [Theory]
+    [InlineData(640, 1136)]
+    [InlineData(450, 1000)]
+    public void AFeverSendsItsFirstGhostsOneALaneThenTheLaneWhoseGhostFlewFarthest(int width, int height)
+    {
+        using var f = new EnemyField(table: EnemyField.Table(GameBalanceLookup.BandCount), screenWidth: width, screenHeight: height);
+        f.Play();
+        f.Manager.StartSpawn(false);
+        f.Manager.SetFever(true, 1);
+        var lanes = new FeverLanes(FeverLanes.Highest);
+        Assert.Equal(FeverLanes.MAX_LANES, lanes.Count);
+        f.StepUntil(() => f.Manager.EnemyList.Count == lanes.Count, 600);
+        var heights = f.Manager.EnemyList.Select(g => g.StartPos.Y).ToList();
+        Assert.Equal(Enumerable.Range(0, lanes.Count).Select(lanes.Height), heights.Order(), new FloatNear());
+        Assert.True(heights.Max() - heights.Min() >= (lanes.Count - 1) * FeverLanes.MIN_PITCH - 1e-4f);
+        // The next goes where the first went, the ghost that has flown farthest; unless that one has died.
+        f.StepUntil(() => f.Manager.EnemyList.Count == lanes.Count + 1, 60);
+        Assert.Equal(heights[0], f.Manager.EnemyList[^1].StartPos.Y, 4);
+        f.Manager.EnemyList[1].FeverDead();
+        f.StepUntil(() => f.Manager.EnemyList.Count(g => g.EnemyState != EnemyState.DEAD) == lanes.Count + 1, 60);
+        Assert.Equal(heights[1], f.Manager.EnemyList.Last(g => g.EnemyState != EnemyState.DEAD).StartPos.Y, 4);
+    }
+
+    sealed class FloatNear : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => MathF.Abs(a - b) < 1e-4f;
+        public int GetHashCode(float value) => 0;
     }
 
     [Fact]

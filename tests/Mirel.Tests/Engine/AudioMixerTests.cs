@@ -65,6 +65,84 @@ public class AudioMixerTests
         Assert.Equal(Mixed(floats), Mixed(sixteen));
     }
 
+    /// <summary>Samples left in a file behind a header of other bytes, as the cache keeps the music.</summary>
+    sealed class StreamedFixture : IDisposable
+    {
+        const int HEADER = 44;
+        readonly TempFolder m_folder = new();
+        readonly Microsoft.Win32.SafeHandles.SafeFileHandle m_file;
+
+        public StreamedFixture(short[] pcm)
+        {
+            Path = m_folder.File("clip.pcm");
+            var bytes = new byte[HEADER + 2 * pcm.Length];
+            Array.Fill(bytes, (byte)0x7f, 0, HEADER);
+            Buffer.BlockCopy(pcm, 0, bytes, HEADER, 2 * pcm.Length);
+            File.WriteAllBytes(Path, bytes);
+            m_file = File.OpenHandle(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            Clip = new AudioClip("streamed", new PcmFile(m_file, HEADER, pcm.Length, "streamed"));
+        }
+
+        public string Path { get; }
+        public AudioClip Clip { get; }
+
+        public void Dispose()
+        {
+            m_file.Dispose();
+            m_folder.Dispose();
+        }
+    }
+
+    static short[] Ramp(int samples)
+    {
+        var pcm = new short[samples];
+        for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)(i * 997 % 65536 - 32768);
+        return pcm;
+    }
+
+    static float[] MixedLooping(AudioClip clip, int frames)
+    {
+        using var t = new TestWorld();
+        var s = Source(t);
+        s.clip = clip;
+        s.loop = true;
+        s.volume = 0.7f;
+        s.Play();
+        s.PlayOneShot(clip);
+        var buf = new float[2 * frames];
+        // Mixed in blocks of a frame's length, so reads start and end mid-clip and wrap at its loop.
+        for (int at = 0; at < buf.Length; at += 2 * 800) t.World.Audio.Mix(buf.AsSpan(at, Math.Min(2 * 800, buf.Length - at)));
+        return buf;
+    }
+
+    /// <summary>A clip read from its file as it plays sounds sample for sample as the same samples held, across its reads' parts and its loop's seam.</summary>
+    [Fact]
+    public void AStreamedClipMixesExactlyAsTheSameSamplesHeld()
+    {
+        var pcm = Ramp(2 * 1700);
+        using var streamed = new StreamedFixture(pcm);
+        var held = new AudioClip("held", pcm);
+        Assert.Equal(held.SampleCount, streamed.Clip.SampleCount);
+        Assert.Equal(held.Samples, streamed.Clip.Samples);
+        Assert.Equal(MixedLooping(held, 5000), MixedLooping(streamed.Clip, 5000));
+        var copied = new short[500];
+        streamed.Clip.CopyPcm16(1001, copied);
+        Assert.Equal(pcm.AsSpan(1001, 500).ToArray(), copied);
+    }
+
+    /// <summary>A file cut short while its clip plays (a full disk, another process) gives silence for what it lost, not a crash or stale samples.</summary>
+    [Fact]
+    public void AStreamedClipWhoseFileWasCutShortPlaysSilenceForWhatItLost()
+    {
+        var pcm = Ramp(2 * 1000);
+        using var streamed = new StreamedFixture(pcm);
+        using (var file = new FileStream(streamed.Path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete))
+            file.SetLength(44 + 2 * 601 + 1);
+        var samples = streamed.Clip.Samples;
+        Assert.Equal(pcm.AsSpan(0, 601).ToArray().Select(AudioClip.ToFloat), samples[..601]);
+        Assert.All(samples[601..], s => Assert.Equal(0f, s));
+    }
+
     [Theory]
     [InlineData(1f, 1f, 0.3f)]
     [InlineData(0.5f, 1f, 0.2f)]

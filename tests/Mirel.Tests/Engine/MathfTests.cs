@@ -108,4 +108,51 @@ public class MathfTests
         var b2 = new Vector2(b.X, b.Y);
         Assert.Equal([a2, b2], new[] { Mathf.Lerp(a2, b2, 0), Mathf.Lerp(a2, b2, 1) });
     }
+
+    /// <summary>
+    /// Play reads these, so a quicker form must keep every bit: sine and cosine alone against the pair, and
+    /// atan2 against the series as first written (each coefficient divided out on every call), over angles and
+    /// points of every size, random bit patterns included.
+    /// </summary>
+    [Fact]
+    public void TheQuickFormsGiveTheSameBitsAsTheFirstOnes()
+    {
+        var random = new Random(20270105);
+        var values = new List<float> { 0f, -0f, float.Epsilon, -float.Epsilon, float.MaxValue, float.MinValue, float.PositiveInfinity, float.NegativeInfinity, float.NaN };
+        for (int i = 0; i < 100_000; i++)
+        {
+            values.Add((random.NextSingle() - 0.5f) * 8 * MathF.PI);
+            values.Add(BitConverter.Int32BitsToSingle(random.Next(int.MinValue, int.MaxValue)));
+        }
+        for (int i = 0; i < values.Count; i++)
+        {
+            float x = values[i], y = values[(i * 7919 + 1) % values.Count];
+            Mathf.SinCos(x, out float s, out float c);
+            Assert.True(Bits(s) == Bits(Mathf.Sin(x)) && Bits(c) == Bits(Mathf.Cos(x)), $"sin/cos {x:R}");
+            Assert.True(Bits(FirstAtan2(y, x)) == Bits(Mathf.Atan2(y, x)), $"atan2({y:R}, {x:R})");
+        }
+    }
+
+    static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+
+    /// <summary>The arctangent as it was first written, the reference the quicker one must equal.</summary>
+    static float FirstAtan2(float y, float x)
+    {
+        static double Series(double u)
+        {
+            double z = u * u, sum = 0;
+            for (int k = 14; k >= 0; k--) sum = (k % 2 == 0 ? 1.0 : -1.0) / (2 * k + 1) + z * sum;
+            return u * sum;
+        }
+        static double Unit(double t) => t <= 0.41421356237309504880 ? Series(t) : Math.PI / 4 + Series((t - 1) / (t + 1));
+        if (float.IsNaN(x) || float.IsNaN(y)) return float.NaN;
+        double ax = Math.Abs((double)x), ay = Math.Abs((double)y);
+        double a;
+        if (ax == 0 && ay == 0) a = 0;
+        else if (double.IsPositiveInfinity(ax) && double.IsPositiveInfinity(ay)) a = Math.PI / 4;
+        else if (ay <= ax) a = Unit(ay / ax);
+        else a = Math.PI / 2 - Unit(ax / ay);
+        if (float.IsNegative(x)) a = Math.PI - a;
+        return (float)(float.IsNegative(y) ? -a : a);
+    }
 }

@@ -7,7 +7,7 @@ namespace Mirel.Tests.Net;
 
 public sealed class ContentServerTests : IDisposable
 {
-    readonly string m_root = Path.Combine(Path.GetTempPath(), "mirel-serve-" + Guid.NewGuid().ToString("N"));
+    readonly string m_root = TempFolder.NewPath();
     readonly string m_secret;
     readonly ContentServer m_server;
 
@@ -25,7 +25,7 @@ public sealed class ContentServerTests : IDisposable
     public void Dispose()
     {
         m_server.Dispose();
-        try { Directory.Delete(m_root, true); } catch (IOException) { }
+        TempFolder.Remove(m_root);
     }
 
     /// <summary>A request line sent as written, so no client tidies the path first.</summary>

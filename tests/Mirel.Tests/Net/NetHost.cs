@@ -24,7 +24,7 @@ public sealed class NetHost : IDisposable
     /// <param name="bannerFile">What the server answers for the home popup's file; the shipped file when null.</param>
     public NetHost(string? bannerFile = """{"isActive":false,"games":[]}""", Action<ContentFaults>? faults = null, Action<GameManager>? beforeLoad = null)
     {
-        ContentDir = Path.Combine(Path.GetTempPath(), "mirel-content-" + Guid.NewGuid().ToString("N"));
+        ContentDir = TempFolder.NewPath();
         CopyDir(Path.Combine(AppContext.BaseDirectory, "content"), ContentDir);
         Server = ContentServer.Start(ContentDir);
         if (bannerFile != null) Server.Faults.Set("GameBanner.json", ContentFault.Text(bannerFile));
@@ -114,6 +114,6 @@ public sealed class NetHost : IDisposable
         PlatformServices.Current?.Games.Flush(TimeSpan.FromSeconds(5));
         Play.Dispose();
         Server.Dispose();
-        try { Directory.Delete(ContentDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        TempFolder.Remove(ContentDir);
     }
 }

@@ -87,7 +87,7 @@ public class OurGamesTests
     [Fact]
     public void TheShippedContentIsWhatOurDrawingCodeMakes()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "mirel-make-" + Guid.NewGuid().ToString("N"));
+        var dir = TempFolder.NewPath();
         // The process's picture codec, set once: a test never takes it away from another.
         ImageCodec.Current = SkiaImageCodec.Instance;
         try
@@ -106,7 +106,7 @@ public class OurGamesTests
                 Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
             }
         }
-        finally { Directory.Delete(dir, true); }
+        finally { TempFolder.Remove(dir); }
     }
 
     [Fact]

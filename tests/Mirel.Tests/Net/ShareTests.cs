@@ -116,6 +116,23 @@ public class ShareTests
     }
 
     [Fact]
+    public async Task AWorldNobodySeesWritesNoPicture()
+    {
+        using var h = new NetHost();
+        var path = Path.Combine(h.DataPath, Config.SCREEN_SHOT_NAME);
+        await Ui.Saving.WaitAsync(TimeSpan.FromSeconds(30));
+        File.Delete(path);
+        World.Current.IsUnseen = true;
+        Ui.SaveImage();
+        await Ui.Saving;
+        Assert.False(File.Exists(path));
+        World.Current.IsUnseen = false;
+        Ui.SaveImage();
+        await Ui.Saving.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.True(File.Exists(path));
+    }
+
+    [Fact]
     public void TheTalkaShareHandsTheDataFolderAsItsPicture()
     {
         using var h = new NetHost();

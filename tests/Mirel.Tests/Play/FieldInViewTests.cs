@@ -65,6 +65,41 @@ public class FieldInViewTests
         /// </summary>
         public (bool Drawn, Edges Cut) Drawing(Transform subject, string what)
         {
+            var (drawn, cut, _) = DrawnBox(subject, what);
+            return (drawn, cut);
+        }
+
+        /// <summary>The world box of what <paramref name="shown"/> draws over the rest of the screen, from the frame with it and without.</summary>
+        public Box DrawnOver(GameObject shown)
+        {
+            var with = m_renderer.Render(P.Host.World.Render()).Copy();
+            shown.SetActive(false);
+            var without = m_renderer.Render(P.Host.World.Render());
+            shown.SetActive(true);
+            int w = with.Width, h = with.Height, left = w, right = -1, top = h, bottom = -1;
+            ReadOnlySpan<byte> a = with.GetPixelSpan(), b = without.GetPixelSpan();
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    int i = y * with.RowBytes + x * 4;
+                    if (Math.Abs(a[i] - b[i]) + Math.Abs(a[i + 1] - b[i + 1]) + Math.Abs(a[i + 2] - b[i + 2]) <= 12) continue;
+                    left = Math.Min(left, x); right = Math.Max(right, x); top = Math.Min(top, y); bottom = Math.Max(bottom, y);
+                }
+            if (Environment.GetEnvironmentVariable("MIREL_PREVIEW_DIR") is { } dir)
+            {
+                Directory.CreateDirectory(dir);
+                using var png = with.Encode(SKEncodedImageFormat.Png, 100);
+                File.WriteAllBytes(Path.Combine(dir, $"over_{m_name}_{m_shot++:000}_{shown.name}.png"), png.ToArray());
+            }
+            with.Dispose();
+            var view = ViewNow();
+            float perPixel = (view.Right - view.Left) / w;
+            return new Box(view.Left + left * perPixel, view.Left + (right + 1) * perPixel, view.Top - (bottom + 1) * perPixel, view.Top - top * perPixel);
+        }
+
+        /// <summary>As <see cref="Drawing"/>, with the world box of what is drawn.</summary>
+        public (bool Drawn, Edges Cut, Box Box) DrawnBox(Transform subject, string what)
+        {
             var hidden = new List<Renderer>();
             foreach (var scene in new[] { SceneManager.GetActiveScene(), SceneManager.Instance.Persistent })
                 foreach (var root in scene.Roots)
@@ -78,16 +113,22 @@ public class FieldInViewTests
                 using var png = frame.Encode(SKEncodedImageFormat.Png, 100);
                 File.WriteAllBytes(Path.Combine(dir, $"inview_{m_name}_{m_shot++:000}_{what}.png"), png.ToArray());
             }
-            return Scan(frame, Camera.m_camera.backgroundColor);
+            var (drawn, cut, pixels) = Scan(frame, Camera.m_camera.backgroundColor);
+            var view = ViewNow();
+            float perPixel = (view.Right - view.Left) / frame.Width;
+            var box = new Box(view.Left + pixels.Left * perPixel, view.Left + (pixels.Right + 1) * perPixel,
+                view.Top - (pixels.Bottom + 1) * perPixel, view.Top - pixels.Top * perPixel);
+            return (drawn, cut, box);
         }
 
-        static (bool Drawn, Edges Cut) Scan(SKBitmap frame, Color clear)
+        static (bool Drawn, Edges Cut, (int Left, int Right, int Top, int Bottom) Pixels) Scan(SKBitmap frame, Color clear)
         {
             var px = frame.GetPixelSpan();
             int w = frame.Width, h = frame.Height, stride = frame.RowBytes;
             int r0 = (int)MathF.Round(clear.r * 255), g0 = (int)MathF.Round(clear.g * 255), b0 = (int)MathF.Round(clear.b * 255);
             bool drawn = false;
             var cut = Edges.None;
+            int left = w, right = -1, top = h, bottom = -1;
             for (int y = 0; y < h; y++)
             {
                 var row = px.Slice(y * stride, w * 4);
@@ -96,13 +137,14 @@ public class FieldInViewTests
                     int i = x * 4;
                     if (Math.Abs(row[i] - r0) + Math.Abs(row[i + 1] - g0) + Math.Abs(row[i + 2] - b0) <= 12) continue;
                     drawn = true;
+                    left = Math.Min(left, x); right = Math.Max(right, x); top = Math.Min(top, y); bottom = Math.Max(bottom, y);
                     if (x == 0) cut |= Edges.Left;
                     if (x == w - 1) cut |= Edges.Right;
                     if (y == 0) cut |= Edges.Top;
                     if (y == h - 1) cut |= Edges.Bottom;
                 }
             }
-            return (drawn, cut);
+            return (drawn, cut, (left, right, top, bottom));
         }
 
         public void Dispose()
@@ -228,6 +270,36 @@ public class FieldInViewTests
         Assert.True(opened > 0, "the dragon never opened");
         // Its third opening comes three quarters of the way down.
         Assert.InRange(bossIn, 0, (int)(Config.ENEMY_BOSS_BASIC_SPEED_TIME * 60 * 0.75f));
+    }
+
+    public static readonly TheoryData<int, int, int> DragonsOnScreens = new()
+    {
+        { 640, 1136, 2 }, { 450, 1000, 2 }, { 900, 900, 2 }, { 540, 960, 2 }, { 640, 1136, 0 }, { 450, 1000, 1 },
+    };
+
+    [Theory, MemberData(nameof(DragonsOnScreens))]
+    public void TheDragonComesDownWhollyIntoSightBelowTheHudBeforeItFirstOpens(int width, int height, int grade)
+    {
+        using var s = new Stage(width, height, PlayArt.Create());
+        s.P.Host.World.Render();
+        var scene = s.P.Scene;
+        var hud = new[] { scene.m_playPanel.m_scoreUI.gameObject, scene.m_coinUI.gameObject, scene.m_playPanel.gameObject.transform.Find("PAUSE")!.gameObject }
+            .Select(g => OnField(s, g.rectTransform!)).ToList();
+        float hudFoot = hud.Min(b => b.Bottom);
+        var boss = s.Enemies.m_enemyBoss;
+        boss.Init(s.Enemies, s.Enemies.m_spawnPoints[2].GetPosition(), grade);
+        s.P.StepUntil(() => boss.EnemyState == EnemyBossState.OPEN, 400);
+        // Through the whole of its first opening, the moment it can first be struck.
+        float highest = float.MinValue;
+        for (int look = 0; boss.EnemyState == EnemyBossState.OPEN; look++)
+        {
+            var (drawn, cut, box) = s.DrawnBox(boss.transform, $"dragon_open_{look}");
+            Assert.True(drawn && cut == Edges.None, $"grade {grade} at its first opening, look {look}: cut at {cut}");
+            highest = MathF.Max(highest, box.Top);
+            foreach (var piece in hud) Assert.False(box.Overlaps(piece), $"grade {grade} at its first opening, look {look}: {box} runs under the HUD at {piece}");
+            s.P.Step(6);
+        }
+        Console.WriteLine($"dragon {width}x{height} grade {grade}: its top at its first opening {(hudFoot - highest) * 100:0} px below the HUD's foot");
     }
 
     [Theory]
@@ -361,6 +433,116 @@ public class FieldInViewTests
             var setting = CanvasRect(scene.m_homePanel.gameObject.GetComponentsInChildren<Button>().Single(b => b.gameObject.name == "SETTING").rectTransform);
             Assert.InRange(setting.Min.X - left, 0, 40);
         }
+    }
+
+    /// <summary>A box in world units.</summary>
+    readonly record struct Box(float Left, float Right, float Bottom, float Top)
+    {
+        public bool Overlaps(Box b) => Left < b.Right - EPSILON && b.Left < Right - EPSILON && Bottom < b.Top - EPSILON && b.Bottom < Top - EPSILON;
+        public bool Crosses(View v) => Left < v.Left - EPSILON && Right > v.Left + EPSILON || Left < v.Right - EPSILON && Right > v.Right + EPSILON
+            || Bottom < v.Bottom - EPSILON && Top > v.Bottom + EPSILON || Bottom < v.Top - EPSILON && Top > v.Top + EPSILON;
+    }
+
+    /// <summary>Where a canvas object is drawn in the world: the canvas is the view, 100 canvas pixels to the unit.</summary>
+    static Box OnField(Stage s, RectTransform rt)
+    {
+        var (min, max) = CanvasRect(rt);
+        var view = s.ViewNow();
+        float perUnit = Screen.logicalWidth / (view.Right - view.Left);
+        float cx = (view.Left + view.Right) / 2, cy = (view.Bottom + view.Top) / 2;
+        return new Box(cx + min.X / perUnit, cx + max.X / perUnit, cy + min.Y / perUnit, cy + max.Y / perUnit);
+    }
+
+    /// <summary>The box of a ghost's shown slots, or null when it shows none.</summary>
+    static Box? QueueBox(Enemy ghost)
+    {
+        Box? box = null;
+        foreach (var slot in ghost.Slots)
+        {
+            if (!slot.gameObject.activeInHierarchy || slot.m_sr[0].sprite is not { } bg || slot.m_sr[0].color.a <= 0) continue;
+            var scale = slot.transform.lossyScale;
+            float hx = bg.WorldSize.X * MathF.Abs(scale.X) / 2, hy = bg.WorldSize.Y * MathF.Abs(scale.Y) / 2;
+            if (hx <= 0 || hy <= 0) continue;
+            var p = slot.transform.position;
+            box = box is { } b ? new Box(MathF.Min(b.Left, p.X - hx), MathF.Max(b.Right, p.X + hx), MathF.Min(b.Bottom, p.Y - hy), MathF.Max(b.Top, p.Y + hy))
+                : new Box(p.X - hx, p.X + hx, p.Y - hy, p.Y + hy);
+        }
+        return box;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    [InlineData(540, 960)] // the default window
+    public void FeverGhostsFlyInLanesTheirQueuesClearOfEachOtherTheFeverDisplayTheHudAndTheEdges(int width, int height)
+    {
+        using var s = new Stage(width, height, PlayArt.Create());
+        s.P.SettleOnHome();
+        s.P.StartRun();
+        var fever = s.P.Fever;
+        // Where the fever character of the two outfits that bring one flies, over a beat of its hover.
+        fever.gameObject.SetActive(true);
+        var character = fever.m_feverCharAnim;
+        character.gameObject.SetActive(true);
+        var flights = new List<Box>();
+        foreach (var outfit in new[] { "s06", "s07" })
+        {
+            character.state.SetAnimation(0, outfit + "_02loop", true);
+            for (int look = 0; look < 4; look++, s.P.Step(18)) flights.Add(s.DrawnOver(character.gameObject));
+        }
+        var flight = new Box(flights.Min(b => b.Left), flights.Max(b => b.Right), flights.Min(b => b.Bottom), flights.Max(b => b.Top));
+        character.gameObject.SetActive(false);
+        fever.SetFever(true, 3, true);
+        // The field's sides (a wide window's margins beside them are scenery) and the screen's top and foot.
+        var screen = s.ViewNow();
+        var view = screen with { Left = VisibleField.Left, Right = VisibleField.Right };
+        var scene = s.P.Scene;
+        // Drawing sizes the canvas to the screen, and the HUD's places with it.
+        s.P.Host.World.Render();
+        var hud = new (string Name, RectTransform Rect)[]
+        {
+            ("the FEVER! banner", fever.m_feverAnim.rectTransform),
+            ("the coin label", fever.m_coinObj!.rectTransform!),
+            ("the time bar", fever.m_feverGaugeObj!.rectTransform!),
+            ("the score", scene.m_playPanel.m_scoreUI.gameObject.rectTransform!),
+            ("the coin counter", scene.m_coinUI.gameObject.rectTransform!),
+            ("the pause button", scene.m_playPanel.gameObject.transform.Find("PAUSE")!.gameObject.rectTransform!),
+        };
+        // A busy player: every few frames the front spell of one of the ghosts in reach, so ghosts stop to flinch
+        // and those behind them catch up.
+        var player = new Random(width * 7 + height);
+        int looks = 0, queues = 0, overlaps = 0, underHud = 0, crossing = 0;
+        float closest = float.MaxValue;
+        var faults = new List<string>();
+        for (int f = 0; f < fever.FeverTime * 60 && fever.IsFever; f++)
+        {
+            s.P.Step();
+            var ghosts = s.Enemies.EnemyList.Where(g => g.IsFever && g.EnemyState != EnemyState.DEAD).ToList();
+            if (f % 9 == 0 && ghosts.Count > 0) s.Enemies.CompareEnemyHp(ghosts[player.Next(ghosts.Count)].FrontSpell);
+            if (f % 3 != 0) continue;
+            looks++;
+            var boxes = ghosts.Select(QueueBox).OfType<Box>().ToList();
+            queues += boxes.Count;
+            for (int i = 0; i < boxes.Count; i++)
+            {
+                var a = boxes[i];
+                if (a.Crosses(view)) { crossing++; faults.Add($"frame {f}: a queue at {a} crosses the edge of {view}"); }
+                foreach (var (name, rect) in hud)
+                    if (rect.gameObject.activeInHierarchy && a.Overlaps(OnField(s, rect))) { underHud++; faults.Add($"frame {f}: a queue at {a} runs under {name} at {OnField(s, rect)}"); }
+                // Shown only in two outfits' fevers, and kept clear in every one.
+                if (a.Overlaps(flight)) { underHud++; faults.Add($"frame {f}: a queue at {a} runs under the fever character at {flight}"); }
+                for (int j = i + 1; j < boxes.Count; j++)
+                {
+                    var b = boxes[j];
+                    if (a.Left < b.Right && b.Left < a.Right) closest = MathF.Min(closest, MathF.Max(a.Bottom - b.Top, b.Bottom - a.Top));
+                    if (a.Overlaps(b)) { overlaps++; faults.Add($"frame {f}: queues at {a} and {b} overlap"); }
+                }
+            }
+        }
+        // The figures, for a look at what changed: the nearest two queues sharing some width, in canvas pixels.
+        Assert.True(flight.Right > flight.Left, "the fever character drew nothing");
+        Console.WriteLine($"fever {width}x{height}: {looks} looks, {queues} queues; {overlaps} overlapping pairs, {underHud} under the HUD, {crossing} across an edge; nearest rows {closest * 100:0} px apart");
+        Assert.True(queues > looks, $"{queues} queues shown in {looks} looks");
+        Assert.True(faults.Count == 0, $"{faults.Count} faults, the first: {string.Join("; ", faults.Take(5))}");
     }
 
     [Theory, MemberData(nameof(Screens))]

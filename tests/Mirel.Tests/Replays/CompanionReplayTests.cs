@@ -28,7 +28,7 @@ public class CompanionReplayTests
 
     [Theory]
     // seed, companions, seconds on the home screen before START
-    [InlineData(101, 1, 0.5f)]
+    [InlineData(106, 1, 0.5f)]
     [InlineData(101, 4, 1.3f)]
     [InlineData(102, 4, 2.9f)]
     [InlineData(103, 2, 4.45f)]

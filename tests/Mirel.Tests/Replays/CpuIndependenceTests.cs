@@ -14,7 +14,7 @@ public class CpuIndependenceTests : IClassFixture<CpuIndependenceTests.RecordedW
     /// <summary>One run with companions, its file, and its digests re-played in this process.</summary>
     public sealed class RecordedWithCompanions : IDisposable
     {
-        public string Folder { get; } = Path.Combine(Path.GetTempPath(), "mirel-cpu-" + Guid.NewGuid().ToString("N"));
+        public string Folder { get; } = TempFolder.NewPath();
         public string File => Path.Combine(Folder, "run.mirelreplay");
         public List<string> Digests { get; } = [];
 
@@ -34,7 +34,7 @@ public class CpuIndependenceTests : IClassFixture<CpuIndependenceTests.RecordedW
 
         public void Dispose()
         {
-            try { Directory.Delete(Folder, true); } catch (IOException) { }
+            TempFolder.Remove(Folder);
         }
     }
 

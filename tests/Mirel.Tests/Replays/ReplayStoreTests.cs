@@ -5,7 +5,7 @@ namespace Mirel.Tests.Replays;
 
 public class ReplayStoreTests : IDisposable
 {
-    readonly string m_dir = Path.Combine(Path.GetTempPath(), "mirel-replays-" + Guid.NewGuid().ToString("N"));
+    readonly string m_dir = TempFolder.NewPath();
     readonly List<string> m_log = new();
     readonly IDisposable m_listening;
 
@@ -80,6 +80,6 @@ public class ReplayStoreTests : IDisposable
     public void Dispose()
     {
         m_listening.Dispose();
-        try { Directory.Delete(m_dir, true); } catch (IOException) { }
+        TempFolder.Remove(m_dir);
     }
 }

@@ -23,7 +23,7 @@ public class CleanStopTests
         foreach (var seed in new[] { 5, 6, 8, 9 })
         {
             using var a = new ServeProcess(dir.Path, database, "--workers", "1");
-            var (recorded, me) = PlayersRuns.Record(seed, new AutoplaySettings { MistakeRate = 0.01f });
+            var (recorded, me) = PlayersRuns.Record(seed, new AutoplaySettings { MistakeRate = 0.01f }, DateTimeOffset.UtcNow);
             var replay = ReplaySample.Bytes(recorded);
             using var http = new HttpClient { BaseAddress = a.BaseAddress };
             var id = (await ScoreServerHost.ReadAsync<RunReply>(await http.PostAsJsonAsync(ScoreRoutes.RUNS, SignedRequests.Run(me, BOARD, replay)))).Item2!.Id;

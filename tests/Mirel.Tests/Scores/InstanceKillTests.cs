@@ -28,7 +28,7 @@ public class InstanceKillTests
         foreach (var seed in new[] { 5, 6, 8, 9 })
         {
             using var a = new ServeProcess(dir.Path, database, "--workers", "1", "--claim-lease", LEASE_SECONDS.ToString());
-            var (recorded, key) = PlayersRuns.Record(seed, new AutoplaySettings { MistakeRate = 0.01f });
+            var (recorded, key) = PlayersRuns.Record(seed, new AutoplaySettings { MistakeRate = 0.01f }, DateTimeOffset.UtcNow);
             var replay = ReplaySample.Bytes(recorded);
             me = key;
             using var http = new HttpClient { BaseAddress = a.BaseAddress };
@@ -47,7 +47,7 @@ public class InstanceKillTests
         Assert.NotNull(taken);
 
         // The other instance finds the claim of the dead one and, once its lease has run out, takes the run over.
-        var options = new ScoreServerOptions { DataFolder = dir.Path, Database = database, Workers = 1, ClaimLease = TimeSpan.FromSeconds(LEASE_SECONDS), InstanceName = "b" };
+        var options = new ScoreServerOptions { DataFolder = dir.Path, Database = database, Workers = 1, ClaimLease = TimeSpan.FromSeconds(LEASE_SECONDS), InstanceName = "b", ChallengeKeys = [TextRuns.ChallengeKey] };
         await using var b = await ScoreServer.StartAsync(options, new ReplayVerifier());
         var end = DateTime.UtcNow + LIMIT;
         RunRecord done;

@@ -66,8 +66,9 @@ public class OnlineScoresTests
         var outbox = new ScoreOutbox(w.Services.Games.DatabasePath);
         var settled = new List<RunResult>();
         w.Services.Games.RunSettled += settled.Add;
-        Assert.True(w.Services.Games.SubmitRun(TextRuns.Make(w.Services.Games.Owner.Key, 70), 70, BOARD));
-        Assert.True(w.Services.Games.SubmitRun(TextRuns.Make(w.Services.Games.Owner.Key, 40), 40, BOARD));
+        // Their challenges came from the server before it went down.
+        Assert.True(w.Services.Games.SubmitRun(TextRuns.Make(w.Services.Games.Owner.Key, 70, issued: w.Now), 70, BOARD));
+        Assert.True(w.Services.Games.SubmitRun(TextRuns.Make(w.Services.Games.Owner.Key, 40, issued: w.Now), 40, BOARD));
         Rounds(w, 1, TimeSpan.Zero);
         Assert.False(w.Services.Games.Online!.IsReachable);
         Assert.Equal(2, outbox.Waiting());

@@ -19,6 +19,7 @@ public class OutOfTheBoxTests
         await using var own = server;
         {
             using var run = new RecordedRun(3, new AutoplaySettings { MistakeRate = 0.06f }, owned: true, game: served);
+            run.AwaitChallenge();
             // What the game does with every finished run; the autoplayer's runs are not ranked, so this one is sent as a person's.
             var replay = PlayersRuns.ByAPerson(run.PlayToEnd());
             ServerRuns.Send(replay);

@@ -11,9 +11,10 @@ namespace Mirel.Tests.Scores;
 /// </summary>
 public static class PlayersRuns
 {
-    public static (Replay Replay, PlayerKeyPair Key) Record(int seed, AutoplaySettings settings)
+    /// <summary>A run started from the test servers' challenge issued at <paramref name="issued"/> (their clock's start unless given).</summary>
+    public static (Replay Replay, PlayerKeyPair Key) Record(int seed, AutoplaySettings settings, DateTimeOffset? issued = null)
     {
-        using var run = new RecordedRun(seed, settings, owned: true);
+        using var run = new RecordedRun(seed, settings, owned: true, challenges: ChallengeStub.Client(issued ?? ScoreServerHost.START));
         var replay = run.PlayToEnd();
         return (ByAPerson(replay), PlayerIdentity.LoadOrCreate(run.T.DataPath));
     }

@@ -51,6 +51,14 @@ public class ProblemTests
             return await Submit(h, SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(me, 2, number: 3)));
         }),
         ["a made-up challenge"] = new(ScoreProblems.BadChallenge, false, (h, me) => Submit(h, SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(me, 1, challenge: [1, 2])))),
+        ["another number's challenge"] = new(ScoreProblems.BadChallenge, false, (h, me) =>
+            Submit(h, SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(me, 1, number: 2, challenge: TextRuns.Challenge(me.PublicKey, 3))))),
+        ["a run started without a challenge"] = new(ScoreProblems.NoChallenge, false, (h, me) => Submit(h, SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(me, 1, challenge: [])))),
+        ["challenges asked too often"] = new(ScoreProblems.TooManyRequests, true, async (h, me) =>
+        {
+            await h.Http.GetAsync(ScoreRoutes.Challenge(me.Id, 1));
+            return await h.Http.GetAsync(ScoreRoutes.Challenge(me.Id, 1));
+        }, o => o with { ChallengesPerAddressPerMinute = 1 }),
         ["too much waiting re-play"] = new(ScoreProblems.QueueFull, true, (h, me) => Submit(h, SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(me, 1, seconds: 600))),
             o => o with { QueuedPerPlayer = TimeSpan.FromMinutes(5) }),
         ["player over their allowance"] = new(ScoreProblems.TooManyRequests, true, async (h, me) =>

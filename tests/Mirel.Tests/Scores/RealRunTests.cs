@@ -161,8 +161,15 @@ public class RealRunTests
         var (status, run, refusal) = await host.SubmitAsync(thief, Bytes(nudged));
         Assert.Equal((HttpStatusCode.UnprocessableEntity, null, ScoreProblems.NotTheirRun.Type), (status, run, refusal!.Type));
         Assert.Contains("recorded by another player", refusal.Detail);
-        // Made the thief's own, it starts from the thief's state and plays another game.
+        // Made the thief's own, its challenge is still the player's, and it is refused at once too.
         var owned = nudged with { Start = nudged.Start with { Owner = nudged.Start.Owner with { PlayerKey = thief.PublicKey } } };
+        (status, _, refusal) = await host.SubmitAsync(thief, Bytes(owned));
+        Assert.Equal((HttpStatusCode.UnprocessableEntity, ScoreProblems.BadChallenge.Type), (status, refusal!.Type));
+        // With a challenge of the thief's own, it starts from the thief's state and plays another game.
+        var number = owned.Start.Owner.RunNumber;
+        var theirs = (await host.Http.GetFromJsonAsync<ChallengeReply>(ScoreRoutes.Challenge(thief.Id, number)))!;
+        Assert.Equal(number, theirs.RunNumber);
+        owned = owned with { Start = owned.Start with { Owner = owned.Start.Owner with { Challenge = Convert.FromBase64String(theirs.Challenge) } } };
         var replayed = await host.SubmitSettledAsync(thief, Bytes(owned));
         Assert.Equal(RunStates.REJECTED, replayed.State);
         Assert.Contains("recorded", replayed.Reason);

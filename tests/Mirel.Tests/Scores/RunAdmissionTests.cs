@@ -88,69 +88,96 @@ public class RunAdmissionTests
         Assert.Equal(1, (await host.TopAsync())!.Total);
     }
 
-    [SkippableTheory, MemberData(nameof(StoreKind.All), MemberType = typeof(StoreKind))]
-    public async Task AChallengeCountsOnceForThePlayerItWasHandedToWhileItIsKept(string kind)
+    static async Task<ChallengeReply> Challenge(ScoreServerHost host, PlayerKeyPair key, long run, string from = HONEST)
     {
-        await using var host = await Start(kind);
-        using var me = PlayerKeyPair.Create();
-        using var other = PlayerKeyPair.Create();
-        async Task<byte[]> Challenge(PlayerKeyPair key)
-        {
-            var reply = (await host.Http.GetFromJsonAsync<ChallengeReply>(ScoreRoutes.Challenge(key.Id)))!;
-            Assert.True(reply.Seconds > 0);
-            return Convert.FromBase64String(reply.Challenge);
-        }
-        var stale = await Challenge(me);
-        host.Time.Advance(TimeSpan.FromDays(3));
-        var mine = await Challenge(me);
-        var theirs = await Challenge(other);
-        Assert.Equal(RunStates.RANKED, (await host.SubmitSettledAsync(me, TextRuns.Make(me, 10, challenge: mine))).State);
-        async Task Refused(string what, byte[] challenge)
-        {
-            var (status, _, problem) = await host.SubmitAsync(me, TextRuns.Make(me, 20, challenge: challenge));
-            Assert.True(status == HttpStatusCode.UnprocessableEntity && problem!.Type == ScoreProblems.BadChallenge.Type, $"a challenge {what}: {status}");
-        }
-        await Refused("used", mine);
-        await Refused("handed to another player", theirs);
-        await Refused("made up", new byte[32]);
-        var crowded = await Challenge(me);
-        // Unused ones are answered again until their life is over; only then is one more made.
-        for (int i = 0; i < 8; i++) { host.Time.Advance(ChallengeLife); await Challenge(me); }
-        await Refused("kept past its time", stale);
-        await Refused("pushed out by newer ones", crowded);
-        Assert.Equal(RunStates.RANKED, (await host.SubmitSettledAsync(me, TextRuns.Make(me, 30, challenge: await Challenge(me)))).State);
-        Assert.Equal(HttpStatusCode.BadRequest, (await host.Http.GetAsync(ScoreRoutes.Challenge("p'; DROP TABLE challenges"))).StatusCode);
+        using var request = new HttpRequestMessage(HttpMethod.Get, ScoreRoutes.Challenge(key.Id, run));
+        request.Headers.Add("X-Forwarded-For", from);
+        var (status, reply, problem) = await ScoreServerHost.ReadAsync<ChallengeReply>(await host.Http.SendAsync(request));
+        Assert.True(status == HttpStatusCode.OK, $"no challenge: {status} {problem}");
+        Assert.Equal((long)ChallengeLife.TotalSeconds, reply!.Seconds);
+        return reply;
     }
 
     static readonly TimeSpan ChallengeLife = new ScoreServerOptions().ChallengeLife;
 
+    /// <summary>
+    /// A challenge is good for the one run number of the one player it was handed to, while it is kept: a run
+    /// of another number (a start state ground out offline), of another player, from no challenge or a stale
+    /// one is refused at once, with nothing re-played.
+    /// </summary>
     [SkippableTheory, MemberData(nameof(StoreKind.All), MemberType = typeof(StoreKind))]
-    public async Task AskingAgainAnswersTheUnusedChallengeSoNobodyCanPushOutTheOneARunStartedWith(string kind)
+    public async Task AChallengeStartsOneRunNumberOfThePlayerItWasHandedTo(string kind)
     {
-        await using var host = await Start(kind);
+        var verifier = new Gated();
+        await using var host = await Start(kind, verifier);
         using var me = PlayerKeyPair.Create();
-        async Task<ChallengeReply> Ask(string from)
+        using var other = PlayerKeyPair.Create();
+        var stale = Convert.FromBase64String((await Challenge(host, me, 5)).Challenge);
+        host.Time.Advance(TimeSpan.FromDays(3));
+        var reply = await Challenge(host, me, 5);
+        Assert.Equal(5, reply.RunNumber);
+        var mine = Convert.FromBase64String(reply.Challenge);
+        var theirs = Convert.FromBase64String((await Challenge(host, other, 5)).Challenge);
+        var refusals = new List<string>();
+        foreach (var (what, number, challenge) in new (string, long, byte[])[]
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, ScoreRoutes.Challenge(me.Id));
-            request.Headers.Add("X-Forwarded-For", from);
-            var (_, reply, _) = await ScoreServerHost.ReadAsync<ChallengeReply>(await host.Http.SendAsync(request));
-            return reply!;
+            ("another run number", 6, mine), ("a later run number", 500, mine), ("another player's", 5, theirs), ("kept past its time", 5, stale),
+            ("made up", 5, new byte[mine.Length]), ("cut short", 5, mine[..^1]), ("another server's", 5, RunChallenges.Make(new byte[32], me.Id, 5, host.Time.GetUtcNow())),
+            ("none", 5, []),
+        })
+        {
+            var (status, _, problem) = await host.SubmitAsync(me, TextRuns.Make(me, 20, number: number, challenge: challenge));
+            refusals.Add($"{what}: {(int)status} {problem?.Type}");
         }
-        var started = await Ask(HONEST);
-        host.Time.Advance(TimeSpan.FromSeconds(100));
-        var asked = new List<ChallengeReply>();
-        for (int i = 0; i < 20; i++) asked.Add(await Ask(ATTACKER));
-        Assert.All(asked, a => Assert.Equal(started.Challenge, a.Challenge));
-        Assert.Equal(started.Seconds - 100, asked[0].Seconds);
-        var run = await host.SubmitSettledAsync(me, TextRuns.Make(me, 10, challenge: Convert.FromBase64String(started.Challenge)));
-        Assert.Equal(RunStates.RANKED, run.State);
+        string bad = $"422 {ScoreProblems.BadChallenge.Type}";
+        Assert.Equal([$"another run number: {bad}", $"a later run number: {bad}", $"another player's: {bad}", $"kept past its time: {bad}",
+            $"made up: {bad}", $"cut short: {bad}", $"another server's: {bad}", $"none: 422 {ScoreProblems.NoChallenge.Type}"], refusals);
+        Assert.Equal(0, (await host.Http.GetFromJsonAsync<HealthReply>(ScoreRoutes.HEALTH))!.Pending);
 
-        // Once used, or when its life is nearly over, the next one is new and good for a whole life.
-        var next = await Ask(HONEST);
-        host.Time.Advance(ChallengeLife - TimeSpan.FromSeconds(0.5));
-        var afterLife = await Ask(HONEST);
-        Assert.Equal(3, new[] { started.Challenge, next.Challenge, afterLife.Challenge }.Distinct().Count());
-        Assert.Equal((long)ChallengeLife.TotalSeconds, afterLife.Seconds);
+        verifier.Let(1);
+        Assert.Equal(RunStates.RANKED, (await host.SubmitSettledAsync(me, TextRuns.Make(me, 10, number: 5, challenge: mine))).State);
+        var (again, _, used) = await host.SubmitAsync(me, TextRuns.Make(me, 30, number: 5, challenge: mine));
+        Assert.Equal((HttpStatusCode.Conflict, ScoreProblems.RunNumberUsed.Type), (again, used!.Type));
+        Assert.Equal([10L], verifier.Order);
+        // Asked for a number the player has passed, the server hands out the next one they have not used.
+        var numbers = new List<long>();
+        foreach (long asked in new[] { 1, 6, 9 }) numbers.Add((await Challenge(host, me, asked)).RunNumber);
+        Assert.Equal([6L, 6, 9], numbers);
+        Assert.Equal(HttpStatusCode.BadRequest, (await host.Http.GetAsync(ScoreRoutes.Challenge("p'; DROP TABLE runs", 1))).StatusCode);
+        Assert.Equal(HttpStatusCode.BadRequest, (await host.Http.GetAsync(ScoreRoutes.Challenge(me.Id, 0))).StatusCode);
+    }
+
+    /// <summary>Each challenge is a start state to try, so an address gets a few a minute, whatever keys it asks for.</summary>
+    [SkippableTheory, MemberData(nameof(StoreKind.All), MemberType = typeof(StoreKind))]
+    public async Task AnAddressGetsAFewChallengesAMinuteWhateverKeysItAsksFor(string kind)
+    {
+        await using var host = await Start(kind, tune: o => o with { ChallengesPerAddressPerMinute = 3 });
+        var keys = Enumerable.Range(0, 5).Select(_ => PlayerKeyPair.Create()).ToArray();
+        async Task<string> Ask(PlayerKeyPair key, string from)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, ScoreRoutes.Challenge(key.Id, 1));
+            request.Headers.Add("X-Forwarded-For", from);
+            var (status, _, problem) = await ScoreServerHost.ReadAsync<ChallengeReply>(await host.Http.SendAsync(request));
+            return status == HttpStatusCode.OK ? "ok" : $"{(int)status} {problem!.Type}";
+        }
+        var answers = new List<string>();
+        foreach (var key in keys[..4]) answers.Add(await Ask(key, ATTACKER));
+        answers.Add(await Ask(keys[4], HONEST));
+        Assert.Equal(["ok", "ok", "ok", $"429 {ScoreProblems.TooManyRequests.Type}", "ok"], answers);
+        foreach (var k in keys) k.Dispose();
+    }
+
+    /// <summary>A key is rotated by putting the new one first: challenges handed out under the old one still start their runs.</summary>
+    [SkippableTheory, MemberData(nameof(StoreKind.All), MemberType = typeof(StoreKind))]
+    public async Task ANewKeySignsWhileTheOldOneStillCounts(string kind)
+    {
+        byte[] fresh = [.. Enumerable.Range(0, 32).Select(i => (byte)(255 - i))];
+        await using var host = await Start(kind, tune: o => o with { ChallengeKeys = [fresh, TextRuns.ChallengeKey] });
+        using var me = PlayerKeyPair.Create();
+        var issued = Convert.FromBase64String((await Challenge(host, me, 1)).Challenge);
+        Assert.Equal(RunChallenges.Make(fresh, me.Id, 1, host.Time.GetUtcNow()), issued);
+        Assert.Equal(RunStates.RANKED, (await host.SubmitSettledAsync(me, TextRuns.Make(me, 10, number: 1, challenge: issued))).State);
+        Assert.Equal(RunStates.RANKED, (await host.SubmitSettledAsync(me, TextRuns.Make(me, 20, number: 2))).State);
     }
 
     [SkippableTheory, MemberData(nameof(StoreKind.All), MemberType = typeof(StoreKind))]

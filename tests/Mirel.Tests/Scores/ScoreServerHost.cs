@@ -16,7 +16,10 @@ public sealed class ScoreServerHost : IAsyncDisposable
 
     public ScoreServer Server { get; private set; } = null!;
     public HttpClient Http { get; private set; } = null!;
-    public ManualTime Time { get; } = new(new DateTimeOffset(2026, 12, 20, 12, 0, 0, TimeSpan.Zero));
+    /// <summary>Where every host's clock starts.</summary>
+    public static readonly DateTimeOffset START = new(2026, 12, 20, 12, 0, 0, TimeSpan.Zero);
+
+    public ManualTime Time { get; } = new(START);
     public string DataFolder => m_dir.Path;
 
     /// <summary>Set when the host was started over a store that can be taken out of reach.</summary>
@@ -26,7 +29,10 @@ public sealed class ScoreServerHost : IAsyncDisposable
         bool breakable = false)
     {
         var host = new ScoreServerHost();
-        var options = new ScoreServerOptions { DataFolder = host.m_dir.Path, Database = breakable ? null : StoreKind.Database(kind), Time = host.Time, Workers = 2 };
+        var options = new ScoreServerOptions
+        {
+            DataFolder = host.m_dir.Path, Database = breakable ? null : StoreKind.Database(kind), Time = host.Time, Workers = 2, ChallengeKeys = [TextRuns.ChallengeKey],
+        };
         host.Outage = breakable ? new StoreOutage() : null;
         var store = host.Outage?.Open(kind, host.m_dir.Path);
         host.Server = await ScoreServer.StartAsync(tune?.Invoke(options) ?? options, verifier ?? new TextRuns(), store: store);

@@ -39,12 +39,13 @@ public class ScoreServerTests
         await host.SubmitSettledAsync(a, TextRuns.Make(a, 500));
         await host.SubmitSettledAsync(b, TextRuns.Make(b, 100));
         host.Time.Advance(TimeSpan.FromDays(6));
-        await host.SubmitSettledAsync(b, TextRuns.Make(b, 400));
-        await host.SubmitSettledAsync(c, TextRuns.Make(c, 200));
-        await host.SubmitSettledAsync(c, TextRuns.Make(c, 200));
+        var now = host.Time.GetUtcNow();
+        await host.SubmitSettledAsync(b, TextRuns.Make(b, 400, issued: now));
+        await host.SubmitSettledAsync(c, TextRuns.Make(c, 200, issued: now));
+        await host.SubmitSettledAsync(c, TextRuns.Make(c, 200, issued: now));
         host.Time.Advance(TimeSpan.FromHours(25));
-        await host.SubmitSettledAsync(d, TextRuns.Make(d, 90));
-        await host.SubmitSettledAsync(a, TextRuns.Make(a, 90));
+        await host.SubmitSettledAsync(d, TextRuns.Make(d, 90, issued: now));
+        await host.SubmitSettledAsync(a, TextRuns.Make(a, 90, issued: now));
 
         string Names(TopReply t) => string.Join(" ", t.Entries.Select(e => $"{e.Rank}:{Array.FindIndex(keys, k => k.Id == e.Player)}={e.Score}"));
         // Equal scores: the earlier one first.

@@ -22,7 +22,7 @@ public class ServeLogTests
         var database = StoreKind.Database(StoreKind.POSTGRES)!;
         var password = new NpgsqlConnectionStringBuilder(database).Password!;
         using var dir = new TempFolder();
-        var (recorded, me) = PlayersRuns.Record(3, new AutoplaySettings());
+        var (recorded, me) = PlayersRuns.Record(3, new AutoplaySettings(), DateTimeOffset.UtcNow);
         var replay = ReplaySample.Bytes(recorded);
         var settings = new Dictionary<string, string> { ["ScoreLogJson"] = json ? "true" : "false", ["ScoreAccessLog"] = "true" };
         RunReply ranked;
@@ -41,7 +41,7 @@ public class ServeLogTests
         }
 
         Assert.Equal(RunStates.RANKED, ranked.State);
-        Assert.DoesNotContain(log, l => l.Contains(password));
+        Assert.DoesNotContain(log, l => l.Contains(password) || l.Contains(Convert.ToBase64String(TextRuns.ChallengeKey)));
         var messages = log.Select(l => json ? JsonMessage(l) : PlainMessage(l)).ToList();
         Assert.Contains(messages, m => m.StartsWith("score server started at ", StringComparison.Ordinal));
         Assert.Contains(messages, m => m == "score server stopped");

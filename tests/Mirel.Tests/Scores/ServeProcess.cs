@@ -31,6 +31,7 @@ public sealed partial class ServeProcess : IDisposable
         psi.Environment["MIREL_ScoreDatabase"] = database ?? "";
         // No debugger and diagnostics pipes in the temp folder: a server killed on purpose never removes its own.
         psi.Environment["DOTNET_EnableDiagnostics"] = "0";
+        psi.Environment["MIREL_ScoreChallengeKeys"] = Convert.ToBase64String(TextRuns.ChallengeKey);
         foreach (var (name, value) in settings) psi.Environment["MIREL_" + name] = value;
         m_process = Process.Start(psi)!;
         m_process.ErrorDataReceived += (_, e) => { if (e.Data != null) m_log.Enqueue(e.Data); };

@@ -17,16 +17,32 @@ public sealed class TextRuns(string build = TextRuns.BUILD) : IRunVerifier
 
     public string Build => build;
 
-    /// <summary>A run of <paramref name="owner"/>, numbered at random unless <paramref name="number"/> is given; <paramref name="flags"/> may say "seeded" or "autoplayed".</summary>
+    /// <summary>The key the test servers sign challenges with (<see cref="ScoreServerHost"/>), so a stand-in run can carry a good one.</summary>
+    public static readonly byte[] ChallengeKey = [.. Enumerable.Range(0, RunChallenges.MIN_KEY_BYTES).Select(i => (byte)(i * 37 + 11))];
+
+    /// <summary>
+    /// A run of <paramref name="owner"/>, numbered at random unless <paramref name="number"/> is given, with the
+    /// test servers' challenge for that number issued at <paramref name="issued"/> (their clock's start by
+    /// default) unless <paramref name="challenge"/> is given (empty: none); <paramref name="flags"/> may say
+    /// "seeded" or "autoplayed".
+    /// </summary>
     public static byte[] Make(PlayerKeyPair owner, long claimed, long? actual = null, double seconds = 60, string? build = null, string? run = null,
-        long? number = null, string flags = "", byte[]? challenge = null) =>
-        Make(owner.PublicKey, claimed, actual, seconds, build, run, number, flags, challenge);
+        long? number = null, string flags = "", byte[]? challenge = null, DateTimeOffset? issued = null) =>
+        Make(owner.PublicKey, claimed, actual, seconds, build, run, number, flags, challenge, issued);
 
     public static byte[] Make(byte[] owner, long claimed, long? actual = null, double seconds = 60, string? build = null, string? run = null,
-        long? number = null, string flags = "", byte[]? challenge = null) =>
-        Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture,
+        long? number = null, string flags = "", byte[]? challenge = null, DateTimeOffset? issued = null)
+    {
+        long n = number ?? Random.Shared.NextInt64(1, long.MaxValue);
+        challenge ??= Challenge(owner, n, issued);
+        return Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture,
             $"RUN\n{build ?? BUILD}\n{claimed}\n{actual ?? claimed}\n{seconds}\n{run ?? Guid.NewGuid().ToString("N")}\n"
-            + $"{Convert.ToBase64String(owner)}\n{number ?? Random.Shared.NextInt64(1, long.MaxValue)}\n{flags}\n{Convert.ToBase64String(challenge ?? [])}"));
+            + $"{Convert.ToBase64String(owner)}\n{n}\n{flags}\n{Convert.ToBase64String(challenge)}"));
+    }
+
+    /// <summary>The challenge a test server hands <paramref name="owner"/> for run <paramref name="number"/> at <paramref name="issued"/> (its clock's start by default).</summary>
+    public static byte[] Challenge(byte[] owner, long number, DateTimeOffset? issued = null) =>
+        RunChallenges.Make(ChallengeKey, PlayerKey.IdOf(owner), number, issued ?? ScoreServerHost.START);
 
     static string[]? Lines(ReadOnlySpan<byte> replay)
     {

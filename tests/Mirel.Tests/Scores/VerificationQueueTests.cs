@@ -82,7 +82,10 @@ public class VerificationQueueTests : IDisposable
         const int RUNS = 60;
         var database = StoreKind.Database(kind);
         // Every run comes from one address: let it take all six workers, so that neither server is kept out.
-        var options = new ScoreServerOptions { DataFolder = m_dir.Path, Database = database, Workers = 3, ReplaysPerAddressAtOnce = 6, SubmitsPerPlayerPerMinute = RUNS };
+        var options = new ScoreServerOptions
+        {
+            DataFolder = m_dir.Path, Database = database, Workers = 3, ReplaysPerAddressAtOnce = 6, SubmitsPerPlayerPerMinute = RUNS, ChallengeKeys = [TextRuns.ChallengeKey],
+        };
         using var met = new CountdownEvent(2);
         await using var a = await ScoreServer.StartAsync(options with { InstanceName = "a" }, new MeetingRuns(met));
         await using var b = await ScoreServer.StartAsync(options with { InstanceName = "b" }, new MeetingRuns(met));
@@ -93,7 +96,7 @@ public class VerificationQueueTests : IDisposable
         {
             var http = i % 2 == 0 ? httpA : httpB;
             var response = await System.Net.Http.Json.HttpClientJsonExtensions.PostAsJsonAsync(http, ScoreRoutes.RUNS,
-                SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(me, i + 1)));
+                SignedRequests.Run(me, ScoreServerHost.BOARD, TextRuns.Make(me, i + 1, issued: DateTimeOffset.UtcNow)));
             return (await ScoreServerHost.ReadAsync<RunReply>(response)).Item2!.Id;
         }));
 

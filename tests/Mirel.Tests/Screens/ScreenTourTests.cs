@@ -44,6 +44,14 @@ public class ScreenTourTests
         Assert.True(v.Scene.m_bgManager!.m_bgIngameAudio.mute);
         v.Tap("SOUND");
         Assert.False(v.Scene.m_bgManager.m_bgIngameAudio.mute);
+        v.Tap("CONTROLS");
+        v.Seconds(0.5f);
+        var controls = v.Frame("screen-controls");
+        v.Tap(ControlsPopup.ROW + "FIRE");
+        v.Seconds(0.2f);
+        v.Frame("screen-controls-capture");
+        v.Scene.m_homePanel.m_settingsPopup.m_controlsPopup.OnTouchButton("CLOSE");
+        v.Seconds(0.5f);
         v.Tap("TIP");
         v.Seconds(0.5f);
         var tip = v.Frame("screen-tip");
@@ -71,7 +79,7 @@ public class ScreenTourTests
 
         Assert.True(v.Scene.m_gameOverUI.IsShown);
         Assert.True(v.Scene.m_gameOverUI.IsBest);
-        foreach (var (frame, under, name) in new[] { (shop, home, "shop"), (settings, back, "settings"), (tip, settings, "tip"),
+        foreach (var (frame, under, name) in new[] { (shop, home, "shop"), (settings, back, "settings"), (controls, settings, "controls"), (tip, settings, "tip"),
                      (pause, home, "pause"), (offer, pause, "continue"), (over, offer, "game over") })
             Assert.True(ScreenPreview.Difference(frame, under) > 8, $"{name} looks like the screen under it");
         // Back from the shop, the home screen is as it was (the badge may differ now that coins were spent).

@@ -54,4 +54,28 @@ public class ScreenWindowTests
         Assert.False(scene.m_homePanel.m_startBtnObj!.activeSelf);
         Assert.True(ScreenPreview.Difference(run, back) > 8, "the run looks like the home screen");
     }
+
+    [Fact]
+    public void TheMouseDragsAVolumeSliderInTheWindow()
+    {
+        using var w = new OffscreenWindow(audio: false);
+        GameBoot.Start(w.World);
+        w.FramesUntil(() => SceneManager.GetActiveScene().name == PlaySceneBuilder.NAME && !GameManager.Instance.m_fadeInOut.IsFading, 60 * 30);
+        w.Frames(30);
+        Click(w, "SETTING");
+        w.Frames(40);
+        var music = PlayScene.Instance.m_homePanel.m_settingsPopup.m_sliders[0]!;
+        var groove = music.m_groove.rectTransform;
+        var size = w.Host.WindowSize;
+        var centre = ScreenTap.ScreenPoint(groove);
+        var grab = w.ToWindow(centre.X + groove.rect.width * 0.4f, centre.Y, size.Width, size.Height);
+        var far = w.ToWindow(centre.X - groove.rect.width, centre.Y, size.Width, size.Height);
+        SdlEvents.Mouse(grab.X, grab.Y, true);
+        w.Frames(2);
+        SdlEvents.MouseMotion(far.X, far.Y, true);
+        w.Frames(2);
+        SdlEvents.Mouse(far.X, far.Y, false);
+        w.Frames(2);
+        Assert.Equal((0, 0f), (music.Volume, w.World.Audio.GetGroupVolume(AudioGroup.Music)));
+    }
 }

@@ -7,7 +7,7 @@ namespace Mirel.Tests.Services;
 
 public sealed class RunOwnerTests : IDisposable
 {
-    readonly string m_dir = Path.Combine(Path.GetTempPath(), "mirel-owner-" + Guid.NewGuid().ToString("N"));
+    readonly string m_dir = TempFolder.NewPath();
     DateTime m_now = new(2027, 1, 5, 3, 0, 0, DateTimeKind.Utc);
 
     RunOwner Owner() => new(m_dir, () => m_now);
@@ -20,7 +20,7 @@ public sealed class RunOwnerTests : IDisposable
 
     public void Dispose()
     {
-        try { Directory.Delete(m_dir, true); } catch (IOException) { }
+        TempFolder.Remove(m_dir);
     }
 
     [Fact]
@@ -60,14 +60,18 @@ public sealed class RunOwnerTests : IDisposable
     sealed class ChallengeServer(Func<HttpResponseMessage> answer) : HttpMessageHandler
     {
         public int Asked;
+        public readonly List<string> Queries = new();
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
             Interlocked.Increment(ref Asked);
+            lock (Queries) Queries.Add(request.RequestUri!.Query);
             return Task.FromResult(answer());
         }
     }
 
-    static HttpResponseMessage Challenge(string base64, long seconds) => new(HttpStatusCode.OK) { Content = JsonContent.Create(new ChallengeReply(base64, seconds)) };
+    /// <summary>A challenge for the run numbered <paramref name="run"/>: a fresh folder's first is 1; 0 is what a server that numbers none says.</summary>
+    static HttpResponseMessage Challenge(string base64, long seconds, long run = 1) =>
+        new(HttpStatusCode.OK) { Content = JsonContent.Create(new ChallengeReply(base64, seconds, run)) };
 
     public static TheoryData<string, Func<HttpResponseMessage>, int, byte[]> Answers => new()
     {
@@ -78,6 +82,7 @@ public sealed class RunOwnerTests : IDisposable
         { "not base64", () => Challenge("%%%", 60), 0, [] },
         { "an oversized challenge", () => Challenge(Convert.ToBase64String(new byte[RunSeed.MAX_CHALLENGE_BYTES + 1]), 60), 0, [] },
         { "no time to use it", () => Challenge("AQIDBA==", 0), 0, [] },
+        { "a challenge for no number in particular", () => Challenge("AQIDBA==", 60, run: 0), 0, [] },
     };
 
     [Fact]
@@ -95,21 +100,41 @@ public sealed class RunOwnerTests : IDisposable
         Assert.Equal([2], owner.Take()!.Challenge);
     }
 
-    [Fact]
-    public void TheChallengeTheLastRunTookIsNotTakenAgainWhenTheServerAnswersItStill()
+    /// <summary>
+    /// A challenge is asked for the folder's next number and is good for the one number it names: the same one,
+    /// or a later one the server knows the key reached elsewhere, which the folder's numbers then go on past.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 1, 2)]
+    [InlineData(9, 9, 10)]
+    public void TheRunTakesTheNumberItsChallengeIsFor(long serverSays, long runNumber, long nextNumber)
     {
-        var answers = new Queue<string>(["AQ==", "AQ==", "Ag=="]);
-        var server = new ChallengeServer(() => Challenge(answers.Dequeue(), 600));
+        var server = new ChallengeServer(() => Challenge("AQ==", 600, serverSays));
+        var owner = Owner();
+        Ready(owner, new ScoreClient(new HttpClient(server) { BaseAddress = new Uri("http://scores.test/") }));
+        var ticket = owner.Take()!;
+        Assert.Equal(runNumber, ticket.RunNumber);
+        Assert.Equal([1], ticket.Challenge);
+        Assert.Equal(["?run=1"], server.Queries);
+        Assert.Equal(nextNumber, Owner().Take()!.RunNumber);
+    }
+
+    [Fact]
+    public void EachRunAsksForAChallengeOfItsOwnNumber()
+    {
+        long asked = 0;
+        var server = new ChallengeServer(() => Challenge(Convert.ToBase64String([(byte)++asked]), 600, asked));
         var client = new ScoreClient(new HttpClient(server) { BaseAddress = new Uri("http://scores.test/") });
         var owner = Owner();
-        var taken = new List<byte[]>();
+        var taken = new List<(long, byte)>();
         for (int run = 0; run < 3; run++)
         {
             Ready(owner, client);
-            taken.Add(owner.Take()!.Challenge);
-            m_now = m_now.AddMinutes(2);
+            var ticket = owner.Take()!;
+            taken.Add((ticket.RunNumber, ticket.Challenge.Single()));
         }
-        Assert.Equal([[1], [], [2]], taken);
+        Assert.Equal([(1, 1), (2, 2), (3, 3)], taken);
+        Assert.Equal(["?run=1", "?run=2", "?run=3"], server.Queries);
     }
 
     [Fact]

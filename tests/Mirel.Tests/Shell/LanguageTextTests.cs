@@ -7,8 +7,6 @@ namespace Mirel.Tests.Shell;
 public sealed class LanguageTextTests : IDisposable
 {
     readonly TestWorld m_world = new();
-    static readonly string[] s_fields = ["comm_moregames", "comm_err", "comm_err_ads", "share_result", "exit_game",
-        "run_rank", "run_checking", "run_offline", "run_not_ranked", "run_update"];
 
     public LanguageTextTests()
     {
@@ -20,7 +18,8 @@ public sealed class LanguageTextTests : IDisposable
     static string ShippedText(LanguageTextType type, int language)
     {
         using var doc = JsonDocument.Parse(Resources.LoadText(LanguageText.ASSET_PATH)!);
-        return doc.RootElement.GetProperty(s_fields[(int)type])[language].GetString()!;
+        // Each text's field is its type's name in lower case.
+        return doc.RootElement.GetProperty(type.ToString().ToLowerInvariant())[language].GetString()!;
     }
 
     [Theory]
@@ -79,7 +78,7 @@ public sealed class LanguageTextTests : IDisposable
     public void ShippedTableHoldsFiveDistinctTextsForEveryRole()
     {
         using var doc = JsonDocument.Parse(Resources.LoadText(LanguageText.ASSET_PATH)!);
-        foreach (var field in s_fields)
+        foreach (var field in Enum.GetValues<LanguageTextType>().Select(t => t.ToString().ToLowerInvariant()))
         {
             var texts = doc.RootElement.GetProperty(field).EnumerateArray().Select(e => e.GetString()).ToList();
             Assert.Equal(5, texts.Count);

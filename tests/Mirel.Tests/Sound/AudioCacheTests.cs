@@ -26,17 +26,22 @@ public class AudioCacheTests(RenderedClips rendered)
 
     public enum Damage { FlippedSample, Truncated, ChecksumChanged, Emptied, NotAWav }
 
+    public static TheoryData<Damage, string> Damages()
+    {
+        var cases = new TheoryData<Damage, string>();
+        // A short clip is read into memory, a long one is checked through and played from its file.
+        foreach (var damage in Enum.GetValues<Damage>())
+            foreach (var clip in new[] { nameof(Sound.COIN), nameof(BGM.OPENING) }) cases.Add(damage, clip);
+        return cases;
+    }
+
     [Theory]
-    [InlineData(Damage.FlippedSample)]
-    [InlineData(Damage.Truncated)]
-    [InlineData(Damage.ChecksumChanged)]
-    [InlineData(Damage.Emptied)]
-    [InlineData(Damage.NotAWav)]
-    public void ADamagedFileReadsAsAbsent(Damage damage)
+    [MemberData(nameof(Damages))]
+    public void ADamagedFileReadsAsAbsent(Damage damage, string name)
     {
         using var folder = new TempFolder();
         var cache = new AudioCache(folder.Path);
-        var clip = rendered[nameof(Sound.COIN)];
+        var clip = rendered[name];
         cache.Write(clip);
         string path = cache.PathOf(clip.name);
         byte[] bytes = File.ReadAllBytes(path);
@@ -75,6 +80,24 @@ public class AudioCacheTests(RenderedClips rendered)
         Assert.False(File.Exists(halfWritten));
         foreach (var entry in SoundBank.Catalogue)
             Assert.True((await library.Clip(entry.Name)).Samples.AsSpan().SequenceEqual(rendered[entry.Name].Samples), entry.Name);
+        // The music and the ambiences, nine tenths of the bytes, stay in their files.
+        Assert.InRange(library.DecodedBytes, 1, library.StreamedBytes / 5);
+    }
+
+    [Fact]
+    public async Task ALongClipRenderedAtStartPlaysFromTheFileItWasWrittenTo()
+    {
+        using var folder = new TempFolder();
+        var cache = new AudioCache(folder.Path);
+        foreach (var clip in rendered.Clips.Values) cache.Write(clip);
+        File.Delete(cache.PathOf(nameof(BGM.OPENING)));
+
+        var library = SoundLibrary.Load(folder.Path);
+        await library.Finished;
+        var opening = await library.Clip(nameof(BGM.OPENING));
+        Assert.Equal(1, library.RenderedCount);
+        Assert.True(opening.IsStreamed);
+        Assert.Equal(rendered[nameof(BGM.OPENING)].Samples, opening.Samples);
     }
 
     [Fact]

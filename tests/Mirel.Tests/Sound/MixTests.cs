@@ -80,4 +80,36 @@ public class MixTests(RenderedClips rendered, ITestOutputHelper output)
         Assert.InRange(Loudness.Peak(mix), KNEE, 0.999f);
         Assert.Equal(game.Mixer.PeakOut, Loudness.Peak(mix));
     }
+
+    /// <summary>
+    /// A world nobody hears sums no sample, yet its sources go through their clips as a heard one's do: a
+    /// one-shot ends, a loop wraps and a clip's time moves step for step the same, since play may ask them.
+    /// </summary>
+    [Fact]
+    public void AnUnheardWorldMovesItsSourcesAsAHeardOneDoes()
+    {
+        var heard = Played(unseen: false);
+        var unheard = Played(unseen: true);
+        Assert.EndsWith("True False", heard.Steps[^1]);
+        Assert.Equal(heard.Steps, unheard.Steps);
+        Assert.True(heard.Samples > 0 && heard.Peak > 0);
+        Assert.Equal((heard.Frames, 0, 0f), (unheard.Frames, unheard.Samples, unheard.Peak));
+    }
+
+    /// <summary>Ten seconds of a looping source and a one-shot: each step's clip time and playing flags, and what was mixed.</summary>
+    (List<string> Steps, long Frames, int Samples, float Peak) Played(bool unseen)
+    {
+        using var game = new RealAudioGame(rendered);
+        game.T.World.IsUnseen = unseen;
+        var loop = game.Ambience(rendered["AMBIENCE_BG2"]);
+        var shot = new GameObject("shot").AddComponent<AudioSource>();
+        shot.PlayOneShot(rendered[nameof(Sound.COIN)], 1);
+        var steps = new List<string>();
+        for (int frame = 0; frame < 600; frame++)
+        {
+            game.T.Step();
+            steps.Add($"{loop.time:R} {loop.isPlaying} {shot.isPlaying}");
+        }
+        return (steps, game.Mixer.FramesMixed, game.Capture.Samples.Length, game.Mixer.PeakOut);
+    }
 }

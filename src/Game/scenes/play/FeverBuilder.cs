@@ -3,9 +3,21 @@ using Engine;
 
 namespace Mirel;
 
-/// <summary>The fever display: a glowing frame round the screen, the banner and time bar at the top, the character at the lower left.</summary>
+/// <summary>The fever display: a glowing frame round the screen, the banner and time bar at the top, the character at the lower
+/// left, all clear of the lanes the fever ghosts fly in.</summary>
 public static class FeverBuilder
 {
+    /// <summary>The coin label under the banner: its centre below the screen's top and its size, in canvas pixels.</summary>
+    public const float COIN_LABEL_Y = 420;
+    public static readonly Vector2 COIN_LABEL = new(220, 56);
+    /// <summary>How far down from the screen's top the fever display reaches (the coin label's foot), in canvas pixels.</summary>
+    public static readonly float DISPLAY_FOOT = COIN_LABEL_Y + COIN_LABEL.Y / 2;
+    /// <summary>The fever character's feet at the lower left, in canvas pixels from the screen's lower-left corner, and its
+    /// scale: it stands over the WIND button, below the lowest lane's queues (the lanes' heights are the field's, so a
+    /// taller screen keeps them as far above its foot).</summary>
+    public static readonly Vector2 CHARACTER_AT = new(90, 202);
+    public const float CHARACTER_SCALE = 0.62f;
+
     public static FeverUI Build(Transform canvas, EnemyManager enemies, PlayArtSet art)
     {
         // Hides itself when it wakes; the first fever shows it.
@@ -27,13 +39,15 @@ public static class FeverBuilder
         fever.m_feverGauge = fill;
         fever.m_feverGaugeObj = gauge;
 
-        var coin = UiKit.Node("FeverCoin", go.transform, UiKit.TOP, new Vector2(220, 56), new Vector2(0, -462));
+        var coin = UiKit.Node("FeverCoin", go.transform, UiKit.TOP, COIN_LABEL, new Vector2(0, -COIN_LABEL_Y));
         UiKit.Picture(UiKit.Node("Icon", coin.transform, new Vector2(0, 0.5f), new Vector2(48, 48), new Vector2(40, 0)), art.FeverCoinIcon);
         UiKit.Styled(UiKit.Node("Text", coin.transform, new Vector2(1, 0.5f), new Vector2(150, 48), new Vector2(-80, 0)), "+1 each", art.CoinStyle);
         fever.m_coinObj = coin;
 
-        fever.m_feverCharAnim = UiKit.Body(UiKit.Node("Character", go.transform, UiKit.BOTTOM_LEFT, new Vector2(240, 280), new Vector2(120, 330)),
-            art.FeverCharacter);
+        // The body's origin (its feet) sits at the node's centre.
+        var character = UiKit.Node("Character", go.transform, UiKit.BOTTOM_LEFT, new Vector2(240, 200), CHARACTER_AT);
+        character.transform.localScale = new Vector3(CHARACTER_SCALE, CHARACTER_SCALE, 1);
+        fever.m_feverCharAnim = UiKit.Body(character, art.FeverCharacter);
         fever.m_feverCharAnim.gameObject.SetActive(false);
         return fever;
     }

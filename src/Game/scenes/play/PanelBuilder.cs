@@ -16,8 +16,13 @@ public static class PanelBuilder
     public static readonly Vector2 SKILL_AT = new(1.5f * SPELL_GAP, SPELL_Y);
     /// <summary>The score plate, centred at the top: narrow enough to leave the coin counter its room.</summary>
     public static readonly Vector2 SCORE_PLATE = new(260, 120);
+    /// <summary>The score plate's centre below the screen's top, in canvas pixels.</summary>
+    public const float SCORE_Y = 78;
     /// <summary>The coin counter's plate: between the score plate and the screen's right edge.</summary>
     public static readonly Vector2 COIN_PLATE = new(180, 52);
+    public const float COIN_Y = 58;
+    /// <summary>How far down from the screen's top the HUD over the field reaches (the score plate's foot), in canvas pixels.</summary>
+    public static readonly float HUD_FOOT = MathF.Max(SCORE_Y + SCORE_PLATE.Y / 2, COIN_Y + COIN_PLATE.Y / 2);
     static readonly InputAction[] s_spellActions = [InputAction.WIND, InputAction.FIRE, InputAction.WATER];
 
     public static PlayPanel Build(Transform canvas, PlayKeys keys, PlayArtSet art)
@@ -91,7 +96,7 @@ public static class PanelBuilder
 
     static ScoreUI BuildScore(Transform parent, PlayArtSet art)
     {
-        var go = UiKit.Node("ScoreUI", parent, UiKit.TOP, SCORE_PLATE, new Vector2(0, -78));
+        var go = UiKit.Node("ScoreUI", parent, UiKit.TOP, SCORE_PLATE, new Vector2(0, -SCORE_Y));
         if (art.ScorePlate != null) UiKit.Picture(UiKit.Fill("Plate", go.transform), art.ScorePlate).preserveAspect = false;
         var score = go.AddComponent<ScoreUI>();
         score.m_scoreText = UiKit.Styled(UiKit.Node("Score", go.transform, UiKit.CENTER, new Vector2(SCORE_PLATE.X - 20, 84), new Vector2(0, 14)), "0", art.ScoreStyle);
@@ -102,7 +107,7 @@ public static class PanelBuilder
 
     public static CoinUI BuildCoin(Transform canvas, PlayArtSet art)
     {
-        var go = UiKit.Node("CoinUI", canvas, UiKit.TOP_RIGHT, COIN_PLATE, new Vector2(-9 - COIN_PLATE.X / 2, -58));
+        var go = UiKit.Node("CoinUI", canvas, UiKit.TOP_RIGHT, COIN_PLATE, new Vector2(-9 - COIN_PLATE.X / 2, -COIN_Y));
         if (art.CoinPlate != null) UiKit.Picture(UiKit.Fill("Plate", go.transform), art.CoinPlate).preserveAspect = false;
         UiKit.Picture(UiKit.Node("Icon", go.transform, new Vector2(0, 0.5f), new Vector2(56, 56), new Vector2(20, 0)), art.CoinIcon);
         var coin = go.AddComponent<CoinUI>();

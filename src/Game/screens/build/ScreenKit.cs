@@ -66,6 +66,32 @@ public static class ScreenKit
         UiKit.KeyHint(close, keys, InputAction.BACK, UiKit.BOTTOM, new Vector2(0, -12), PanelArt.KeyHintStyle);
     }
 
+    /// <summary>Half-width characters a line of small print holds before it is better on two.</summary>
+    const int ONE_LINE = 44;
+
+    /// <summary>
+    /// A sentence composed at run time (texts do not wrap) on two lines when long, broken at the space or the
+    /// full-width comma nearest its middle; a full-width character counts as two.
+    /// </summary>
+    public static string TwoLines(string text)
+    {
+        static int Width(char c) => c >= '\u2E80' ? 2 : 1;
+        int total = 0;
+        foreach (var c in text) total += Width(c);
+        if (total <= ONE_LINE || text.Contains('\n')) return text;
+        int best = -1, bestDistance = int.MaxValue, at = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            at += Width(text[i]);
+            if (text[i] is not (' ' or '\uFF0C' or '\u3001' or '\uFF1A' or '\u3002') || i == text.Length - 1) continue;
+            int distance = Math.Abs(2 * at - total);
+            if (distance < bestDistance) (best, bestDistance) = (i, distance);
+        }
+        if (best < 0) return text;
+        // A space goes; a full-width comma stays at the end of the first line.
+        return text[best] == ' ' ? text[..best] + "\n" + text[(best + 1)..] : text[..(best + 1)] + "\n" + text[(best + 1)..];
+    }
+
     public static Text Caption(Transform parent, string name, string text, Vector2 at, TextStyle style, float width = 480)
         => UiKit.Styled(UiKit.Node(name, parent, UiKit.CENTER, new Vector2(width, style.FontSize * 1.5f), at), text, style);
 

@@ -7,7 +7,7 @@ public sealed record ScreenSet(ShopUI Shop, SettingsPopup Settings, TipPopup Tip
 
 /// <summary>
 /// Puts the screens into the play scene: the popups on the popup canvas (in drawing order: continue offer,
-/// pause, game over, then the shop, the settings and the tip page), and the home panel on the play canvas.
+/// pause, game over, then the shop, the settings, the controls and the tip page), and the home panel on the play canvas.
 /// </summary>
 public static class ScreensBuilder
 {
@@ -18,16 +18,18 @@ public static class ScreensBuilder
         var pause = PopupScreensBuilder.BuildPause(popupCanvas, keys);
         // Bound before the game-over screen, so a key closes the popup on top rather than acting underneath.
         var tip = PopupScreensBuilder.BuildTip(popupCanvas, keys);
-        var settings = PopupScreensBuilder.BuildSettings(popupCanvas, tip, bgManager, keys);
+        var controls = PopupScreensBuilder.BuildControls(popupCanvas, keys);
+        var settings = PopupScreensBuilder.BuildSettings(popupCanvas, tip, controls, bgManager, keys);
         var shop = ShopBuilder.Build(popupCanvas, keys);
         var gameOver = GameOverBuilder.Build(popupCanvas, keys);
         gameOver.m_shopUI = shop;
         scene.m_buckUpPopup = buckUp;
         scene.m_pauseUI = pause;
         scene.m_gameOverUI = gameOver;
-        // Drawn over the game-over screen they open from; the tip page over the settings.
+        // Drawn over the game-over screen they open from; the tip and controls pages over the settings.
         shop.transform.SetAsLastSibling();
         settings.transform.SetAsLastSibling();
+        controls.transform.SetAsLastSibling();
         tip.transform.SetAsLastSibling();
         return new ScreenSet(shop, settings, tip, gameOver, pause, buckUp);
     }

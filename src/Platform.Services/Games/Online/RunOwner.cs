@@ -4,14 +4,16 @@ using Platform.Scores.Protocol;
 
 namespace Platform.Services.Games.Online;
 
-/// <summary>What a run is started as: the player's key, a run number of theirs never used before, and the server's challenge if one came.</summary>
+/// <summary>What a run is started as: the player's key, a run number of theirs never used before, and the server's challenge for that number if one came.</summary>
 public sealed record RunTicket(byte[] PlayerKey, long RunNumber, byte[] Challenge);
 
 /// <summary>
 /// Whose runs this install records: its key and its run numbers. The number a run takes is written past in
 /// <c>player.runs</c> before it is handed out, so a crash can skip a number but never give one out twice. The
-/// key, the next number and a challenge from the score server are made ready on the home screen, in the
-/// background, so the START press only takes them.
+/// key, the next number and a challenge from the score server for that number are made ready on the home
+/// screen, in the background, so the START press only takes them. A server that knows of a later number of the
+/// player's (another install of the key, a folder put back from a copy) hands out the challenge for that one,
+/// and the folder's numbers go on past it.
 /// </summary>
 public sealed class RunOwner
 {
@@ -27,11 +29,13 @@ public sealed class RunOwner
     readonly Func<DateTime> m_utcNow;
     readonly object m_gate = new();
     readonly FailingWrites m_failing = new();
+    /// <summary>Held while <see cref="RUNS_FILE"/> is read and written, so the numbers in it only ever grow.</summary>
+    readonly object m_file = new();
     Task m_local = Task.CompletedTask;
     Task m_fetch = Task.CompletedTask;
     long m_reserved;
     byte[]? m_challenge;
-    byte[] m_taken = [];
+    long m_challengeFor;
     DateTime m_challengeUntil;
     DateTime m_fetchAgainAt;
 
@@ -56,7 +60,7 @@ public sealed class RunOwner
         lock (m_gate)
         {
             if (m_local.IsCompleted && m_reserved == 0) m_local = Task.Run(ReserveGuarded);
-            if (client != null && m_fetch.IsCompleted && !HasChallenge() && m_utcNow() >= m_fetchAgainAt) m_fetch = StartFetch(client);
+            if (client != null && m_fetch.IsCompleted && !HasChallenge() && m_utcNow() >= m_fetchAgainAt) m_fetch = StartFetch(client, m_local);
         }
     }
 
@@ -85,21 +89,23 @@ public sealed class RunOwner
             var ticket = new RunTicket(Key.PublicKey, m_reserved, challenge);
             m_reserved = 0;
             m_challenge = null;
-            if (challenge.Length > 0) m_taken = challenge;
             return ticket;
         }
     }
 
-    bool HasChallenge() => m_challenge != null && m_utcNow() < m_challengeUntil;
+    bool HasChallenge() => m_challenge != null && m_challengeFor == m_reserved && m_utcNow() < m_challengeUntil;
 
     void ReserveGuarded()
     {
         try
         {
             _ = Key;
-            long next = ReadNext();
-            Directory.CreateDirectory(m_dataPath);
-            AtomicFile.Write(RunsPath, System.Text.Encoding.ASCII.GetBytes((next + 1).ToString(CultureInfo.InvariantCulture)), TEMP_SUFFIX, flushToDisk: true);
+            long next;
+            lock (m_file)
+            {
+                next = ReadNext();
+                WriteNext(next + 1);
+            }
             lock (m_gate) m_reserved = next;
             m_failing.Succeeded();
         }
@@ -107,6 +113,12 @@ public sealed class RunOwner
         {
             m_failing.Failed($"the player's run numbers could not be kept in {m_dataPath}: {e.Message}; runs are recorded as nobody's");
         }
+    }
+
+    void WriteNext(long next)
+    {
+        Directory.CreateDirectory(m_dataPath);
+        AtomicFile.Write(RunsPath, System.Text.Encoding.ASCII.GetBytes(next.ToString(CultureInfo.InvariantCulture)), TEMP_SUFFIX, flushToDisk: true);
     }
 
     /// <summary>
@@ -124,33 +136,56 @@ public sealed class RunOwner
         return Math.Max(restart, 1);
     }
 
-    // Apart from Prepare: a lambda there would capture its parameter, and so allocate on every call, fetching or not.
-    Task StartFetch(ScoreClient client) => Task.Run(() => Fetch(client));
+    // Apart from Prepare: a lambda there would capture its parameters, and so allocate on every call, fetching or not.
+    Task StartFetch(ScoreClient client, Task local) => Task.Run(() => Fetch(client, local));
 
-    async Task Fetch(ScoreClient client)
+    async Task Fetch(ScoreClient client, Task local)
     {
-        var bytes = await FetchChallenge(client);
+        await local;
+        long number;
+        lock (m_gate) number = m_reserved;
+        var challenge = number > 0 ? await FetchChallenge(client, number) : null;
+        if (challenge is { } c && c.RunNumber > number && !MovePast(c.RunNumber)) challenge = null;
         lock (m_gate)
         {
-            // The server hands out the same challenge until a run using it arrives, and counts it for one run
-            // only: the one the last run took waits for that run to be sent.
-            if (bytes is null || bytes.Value.Item1.AsSpan().SequenceEqual(m_taken)) { m_fetchAgainAt = m_utcNow() + FETCH_AGAIN; return; }
-            (m_challenge, m_challengeUntil) = bytes.Value;
+            // Taken meanwhile by a run that started without it: the next run asks again for its own number.
+            if (m_reserved != number) return;
+            if (challenge is null) { m_fetchAgainAt = m_utcNow() + FETCH_AGAIN; return; }
+            (m_challenge, m_challengeFor, m_challengeUntil) = challenge.Value;
+            m_reserved = m_challengeFor;
         }
     }
 
-    /// <summary>The server's challenge and until when it is good; null when none usable came.</summary>
-    async Task<(byte[], DateTime)?> FetchChallenge(ScoreClient client)
+    /// <summary>Makes the folder's next number one past <paramref name="number"/>, the server's, unless it is past it already; false when it cannot be kept.</summary>
+    bool MovePast(long number)
+    {
+        try
+        {
+            lock (m_file) if (ReadNext() <= number) WriteNext(number + 1);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the player's run numbers could not be moved past the server's {number} in {m_dataPath}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The server's challenge for run <paramref name="number"/> or a later one, the number it is for and until
+    /// when it is good; null when none usable came (a server that gave it no number is of an older kind).
+    /// </summary>
+    async Task<(byte[] Bytes, long RunNumber, DateTime Until)?> FetchChallenge(ScoreClient client, long number)
     {
         string id;
         try { id = Key.Id; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-        var (delivery, reply, _) = await client.ChallengeAsync(id);
-        if (delivery != Delivery.Done || reply is null || reply.Seconds <= 0) return null;
+        var (delivery, reply, _) = await client.ChallengeAsync(id, number);
+        if (delivery != Delivery.Done || reply is null || reply.Seconds <= 0 || reply.RunNumber < number || reply.RunNumber == long.MaxValue) return null;
         byte[] bytes;
         try { bytes = Convert.FromBase64String(reply.Challenge); }
         catch (FormatException) { return null; }
         if (bytes.Length is 0 or > RunSeed.MAX_CHALLENGE_BYTES) return null;
-        return (bytes, m_utcNow().AddSeconds(Math.Min(reply.Seconds, 24 * 3600)));
+        return (bytes, reply.RunNumber, m_utcNow().AddSeconds(Math.Min(reply.Seconds, 24 * 3600)));
     }
 }

@@ -39,8 +39,8 @@ public sealed class ScoreClient(HttpClient http)
     public Task<(Delivery, StandingReply?, ScoreError?)> StandingAsync(string board, string player, ScoreSpan span) =>
         CallAsync<StandingReply>(() => http.GetAsync(ScoreRoutes.Standing(board, player, span)));
 
-    public Task<(Delivery, ChallengeReply?, ScoreError?)> ChallengeAsync(string player) =>
-        CallAsync<ChallengeReply>(() => http.GetAsync(ScoreRoutes.Challenge(player)));
+    public Task<(Delivery, ChallengeReply?, ScoreError?)> ChallengeAsync(string player, long run) =>
+        CallAsync<ChallengeReply>(() => http.GetAsync(ScoreRoutes.Challenge(player, run)));
 
     public Task<(Delivery, object?, ScoreError?)> SetNameAsync(string player, NameRequest request) =>
         CallAsync<object>(() => http.PutAsJsonAsync(ScoreRoutes.PlayerName(player), request));
