@@ -12,6 +12,8 @@ public sealed partial class MirelProcess : IDisposable
 
     readonly Process m_process;
     readonly StringBuilder m_output = new();
+    // The child's own temp folder: one killed on purpose cannot remove its scratch folders (a re-play's) itself.
+    readonly TempFolder m_temp = new("mirel-child-");
 
     public MirelProcess(IEnumerable<string> args, IDictionary<string, string>? environment = null)
     {
@@ -20,6 +22,7 @@ public sealed partial class MirelProcess : IDisposable
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["SDL_VIDEO_DRIVER"] = "offscreen";
         start.Environment["SDL_AUDIO_DRIVER"] = "dummy";
+        start.Environment["TMPDIR"] = m_temp.Path;
         // No debugger and diagnostics pipes in the temp folder: a child killed on purpose never removes its own.
         start.Environment["DOTNET_EnableDiagnostics"] = "0";
         foreach (var (k, v) in environment ?? new Dictionary<string, string>()) start.Environment[k] = v;
@@ -80,7 +83,9 @@ public sealed partial class MirelProcess : IDisposable
     public void Dispose()
     {
         if (!m_process.HasExited) m_process.Kill(entireProcessTree: true);
+        m_process.WaitForExit(EXIT_BOUND);
         m_process.Dispose();
+        m_temp.Dispose();
     }
 
     [LibraryImport("libc", SetLastError = true)]
