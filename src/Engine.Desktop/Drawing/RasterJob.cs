@@ -24,6 +24,11 @@ sealed class RasterJob
     public int Height { get; private set; }
     /// <summary>The pixels carry an <see cref="AtlasGutter"/> frame: the picture goes on an atlas page.</summary>
     public bool Framed { get; private set; }
+    /// <summary>Every pixel alike (a plain sheet of colour): <see cref="Pixels"/> hold that one texel, drawn stretched over the picture's size.</summary>
+    public bool Uniform { get; private set; }
+    /// <summary>The size of what <see cref="Pixels"/> hold, without a frame: the picture's, or one texel for a uniform one.</summary>
+    public int StoredWidth => Uniform ? 1 : Width;
+    public int StoredHeight => Uniform ? 1 : Height;
     public float Pad { get; private set; }
     /// <summary>Every pixel fully opaque: drawn without blending, which costs a software renderer a read of every pixel beneath.</summary>
     public bool Opaque { get; private set; }
@@ -56,6 +61,9 @@ sealed class RasterJob
                 var pixels = Convert(bitmap);
                 if (!Opaque) Spans = VisibleSpans.Find(pixels, Width, Height);
                 OpaqueRects = OpaqueParts.Find(pixels, Width, Height, Opaque);
+                // A full-screen flash or shade would otherwise take megabytes of a page for one colour.
+                Uniform = IsUniform(pixels);
+                if (Uniform) Pixels = pixels = pixels[..4];
                 FrameForAtlas(pixels);
             }
             else
@@ -76,9 +84,15 @@ sealed class RasterJob
 
     void FrameForAtlas(byte[] pixels)
     {
-        if (!SdlAtlas.Takes(Width, Height, m_atlasMaxSide)) return;
-        Pixels = AtlasGutter.Frame(pixels, Width, Height);
+        if (!SdlAtlas.Takes(StoredWidth, StoredHeight, m_atlasMaxSide)) return;
+        Pixels = AtlasGutter.Frame(pixels, StoredWidth, StoredHeight);
         Framed = true;
+    }
+
+    static bool IsUniform(byte[] rgba)
+    {
+        var texels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba.AsSpan());
+        return texels.Length > 1 && texels.IndexOfAnyExcept(texels[0]) < 0;
     }
 
     byte[] Convert(SkiaSharp.SKBitmap bitmap)

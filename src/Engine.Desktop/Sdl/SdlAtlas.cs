@@ -133,14 +133,16 @@ sealed unsafe class SdlAtlas : IDisposable
     Page? NewPage(int side)
     {
         bool first = m_pages.Count == 0;
-        var page = m_spare ?? CreatePage(side);
-        m_spare = null;
+        Page? page;
+        if (m_spare is { } spare && spare.Side >= side) (page, m_spare) = (spare, null);
+        else page = CreatePage(side);
         if (page == null) return null;
         m_pages.Add(page);
         // The first page is made at start (for the white texel) or after a device reset, when nothing is on
         // screen: the spare is made with it, as making a page takes a software renderer 10-40 ms, and the play
-        // scene's art, with the logo's still on the first page, overflows it in the first seconds.
-        if (first) m_spare = CreatePage(Side);
+        // scene's art, with the logo's still on the first page, overflows it in the first seconds. It is of the
+        // later pages' size: what overflows is the few pictures the first page has no room left for.
+        if (first) m_spare = CreatePage(Math.Min(Side, EXTRA_PAGE_SIDE));
         return page;
     }
 

@@ -14,7 +14,9 @@ namespace Engine.Desktop;
 /// applies to rotated triangles), tinted by vertex colour: no dark fringes. Art is rasterised at the
 /// window's own scale where it shows the canvas smaller than its logical size, and an unrotated item
 /// at its raster size is drawn texel for pixel with nearest sampling (<see cref="TexelSnap"/>); pictures
-/// share atlas pages, so runs of items go to the GPU in one call; large solids are filled without a texture.
+/// share atlas pages, and a draw joins an earlier call of its texture, blend mode and filter when nothing drawn
+/// between them overlaps it (<see cref="SdlDrawBatcher"/>), so a frame goes to the GPU in few calls; large solids
+/// are filled without a texture.
 /// </summary>
 public sealed unsafe class SdlRenderer : IDisposable
 {
@@ -32,13 +34,7 @@ public sealed unsafe class SdlRenderer : IDisposable
     /// <summary>The parts (unit rectangles of their boxes) partly hidden items are drawn as.</summary>
     Vector4[] m_parts = new Vector4[256];
     int m_partsUsed;
-    /// <summary>The texture the last item was drawn with and its filter, for keeping its batch going.</summary>
-    SDL_Texture* m_lastTexture;
-    SDL_ScaleMode m_lastScale;
-    /// <summary>The state the current draw call was started with.</summary>
-    SDL_Texture* m_callTexture;
-    SDL_BlendMode m_callBlend;
-    SDL_ScaleMode m_callScale;
+    readonly SdlDrawBatcher m_batcher = new();
     float m_outputScale, m_rasterScale, m_pendingScale;
     int m_pendingFrames;
 
@@ -74,8 +70,10 @@ public sealed unsafe class SdlRenderer : IDisposable
     public long HiddenArea { get; private set; }
     /// <summary>Items drawn as only the parts of them that pictures drawn after them leave showing, since the start.</summary>
     public int PartlyHiddenItems { get; private set; }
-    /// <summary>Draw calls the last canvas drawn took, as the renderer batches them: a run of draws with one texture, blend mode and filter is one.</summary>
+    /// <summary>Draw calls the last canvas drawn took: draws of one texture, blend mode and filter that nothing between them overlaps share one.</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Whether a draw may join an earlier call of its state that nothing drawn since overlaps; off draws in the items' order, for checking the picture is the same.</summary>
+    internal bool JoinsCalls { get => m_batcher.Joins; set => m_batcher.Joins = value; }
     /// <summary>Whether items hidden under opaque pictures are skipped; off draws everything, for checking the picture is the same.</summary>
     internal bool Occlusion { get; set; } = true;
     /// <summary>Whether large solids and the canvas colour are drawn untextured; off draws them from the white texel (the renderers that draw nothing untextured, and checking the picture is the same).</summary>
@@ -189,7 +187,8 @@ public sealed unsafe class SdlRenderer : IDisposable
     void DrawCanvas(DrawList list, float rasterScale, bool waitForAll)
     {
         m_view = View();
-        m_lastTexture = null;
+        // Boxes two output pixels apart share no pixel, however the renderer rounds their edges.
+        m_batcher.Begin(2 / MathF.Max(m_view.ScaleX, 1e-3f), 2 / MathF.Max(m_view.ScaleY, 1e-3f));
         DrawCalls = 0;
         m_cache.Prepare(list, rasterScale, waitForAll);
         FindHidden(list, rasterScale);
@@ -203,14 +202,16 @@ public sealed unsafe class SdlRenderer : IDisposable
                 SDL_SetRenderDrawColorFloat(m_renderer, clear.r, clear.g, clear.b, 1);
                 var canvas = new SDL_FRect { x = 0, y = 0, w = m_logicalWidth, h = m_logicalHeight };
                 SDL_SetRenderDrawBlendMode(m_renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
+                // Before every call the batcher makes.
                 SDL_RenderFillRect(m_renderer, &canvas);
-                CountCall(null, SDL_BlendMode.SDL_BLENDMODE_NONE);
+                DrawCalls++;
             }
             else FillFromWhiteTexel(new SDL_FColor { r = clear.r, g = clear.g, b = clear.b, a = 1 });
         }
         var items = list.Items;
         for (int i = 0; i < items.Length; i++)
             if (m_partCount[i] != 0) DrawItem(items[i], rasterScale, m_partCount[i] > 0, m_parts.AsSpan(m_partStart[i], Math.Max(0, m_partCount[i])));
+        DrawCalls += m_batcher.Flush(m_renderer);
     }
 
     /// <summary>
@@ -406,40 +407,30 @@ public sealed unsafe class SdlRenderer : IDisposable
         bool unblended = e.Opaque && tint.a >= 1 && share >= UNBLENDED_MIN_SHARE;
         var blend = item.Blend == BlendMode.Additive ? SDL_BlendMode.SDL_BLENDMODE_ADD
             : unblended ? SDL_BlendMode.SDL_BLENDMODE_NONE : SDL_BlendMode.SDL_BLENDMODE_BLEND;
+        // Solids sample one texel whatever the filter, and a quad snapped texel for pixel shows the same picture
+        // filtered or not: both join a call of either filter. A large snapped picture asks for nearest sampling,
+        // which saves more than a new call costs; a quad that needs filtering asks for it.
+        var filter = !snapped ? DrawFilter.Linear
+            : share >= NEAREST_MIN_SHARE && item.Kind != DrawKind.Solid ? DrawFilter.Nearest
+            : DrawFilter.Any;
+        // Large solids are drawn in vertex colour alone.
         if (item.Kind == DrawKind.Solid && UntexturedSolids && share >= UNTEXTURED_MIN_SHARE)
         {
-            // Drawn in vertex colour alone, with the renderer's own blend mode; the next textured item starts a batch.
             texture = null;
-            m_lastTexture = null;
-            SDL_SetRenderDrawBlendMode(m_renderer, blend);
+            filter = DrawFilter.Any;
         }
-        else
-        {
-            // Solids sample one texel whatever the filter, and a quad snapped texel for pixel shows the same
-            // picture filtered or not: both keep the mode the texture was last drawn with, so its batch goes on.
-            // Only a new batch, a large snapped picture (where nearest sampling saves more than a new call costs)
-            // or a quad that needs filtering sets the mode.
-            var scale = !snapped ? SDL_ScaleMode.SDL_SCALEMODE_LINEAR
-                : texture != m_lastTexture || (share >= NEAREST_MIN_SHARE && item.Kind != DrawKind.Solid) ? SDL_ScaleMode.SDL_SCALEMODE_NEAREST
-                : m_lastScale;
-            if (texture != m_lastTexture || scale != m_lastScale) SDL_SetTextureScaleMode(texture, scale);
-            m_lastTexture = texture;
-            m_lastScale = scale;
-            SDL_SetTextureBlendMode(texture, blend);
-        }
-        CountCall(texture, blend);
 
         var color = new SDL_FColor { r = tint.r, g = tint.g, b = tint.b, a = tint.a };
         if (partial) { spans = parts; inParts = true; }
         if (DrawsInsidesUnblended && CutsHiddenParts && blend == SDL_BlendMode.SDL_BLENDMODE_BLEND && snapped && item.Kind == DrawKind.Sprite
             && tint.a >= 1 && share >= UNBLENDED_MIN_SHARE && WholeQuad(item) && n == 4 && LargestOpaque(e) is { } inside)
         {
-            DrawInsideUnblended(texture, inParts ? spans : [new Vector4(0, 0, 1, 1)], inside, map, e.Uv, color);
+            DrawInsideUnblended(texture, filter, inParts ? spans : [new Vector4(0, 0, 1, 1)], inside, map, e.Uv, color);
             return;
         }
         if (inParts)
         {
-            DrawSpans(texture, spans, map, e.Uv, color);
+            DrawSpans(texture, blend, filter, spans, map, e.Uv, color);
             return;
         }
         SDL_Vertex* v = stackalloc SDL_Vertex[FillShape.MaxPoints];
@@ -447,7 +438,7 @@ public sealed unsafe class SdlRenderer : IDisposable
         int* indices = stackalloc int[(FillShape.MaxPoints - 2) * 3];
         int k = 0;
         for (int i = 1; i < n - 1; i++) { indices[k++] = 0; indices[k++] = i; indices[k++] = i + 1; }
-        SDL_RenderGeometry(m_renderer, texture, v, n, indices, k);
+        m_batcher.Add(texture, blend, filter, new ReadOnlySpan<SDL_Vertex>(v, n), new ReadOnlySpan<int>(indices, k));
     }
 
     /// <summary>The canvas filled with a colour from the white texel, unblended, where the renderer draws nothing untextured.</summary>
@@ -455,9 +446,7 @@ public sealed unsafe class SdlRenderer : IDisposable
     {
         var white = m_cache.White;
         if (white.Texture == null) return;
-        SDL_SetTextureBlendMode(white.Texture, SDL_BlendMode.SDL_BLENDMODE_NONE);
-        CountCall(white.Texture, SDL_BlendMode.SDL_BLENDMODE_NONE);
-        DrawSpans(white.Texture, [new Vector4(0, 0, 1, 1)], Matrix3x2.CreateScale(m_logicalWidth, m_logicalHeight), white.Uv, color);
+        DrawSpans(white.Texture, SDL_BlendMode.SDL_BLENDMODE_NONE, DrawFilter.Any, [new Vector4(0, 0, 1, 1)], Matrix3x2.CreateScale(m_logicalWidth, m_logicalHeight), white.Uv, color);
     }
 
     /// <summary>Share of its box a picture's opaque inside must cover to be drawn apart, unblended.</summary>
@@ -480,7 +469,7 @@ public sealed unsafe class SdlRenderer : IDisposable
     /// reading what is beneath), the rest of them blended; the picture is the same, as the inside's texels are opaque.
     /// Cut on the picture's own texels, drawn texel for pixel, the parts meet without seams.
     /// </summary>
-    void DrawInsideUnblended(SDL_Texture* texture, ReadOnlySpan<Vector4> parts, Vector4 inside, in Matrix3x2 map, Vector4 uv, SDL_FColor color)
+    void DrawInsideUnblended(SDL_Texture* texture, DrawFilter filter, ReadOnlySpan<Vector4> parts, Vector4 inside, in Matrix3x2 map, Vector4 uv, SDL_FColor color)
     {
         int ins = 0, rim = 0;
         foreach (var p in parts)
@@ -495,30 +484,14 @@ public sealed unsafe class SdlRenderer : IDisposable
             if (x1 < p.Z) Add(ref m_rim, ref rim, new Vector4(x1, y0, p.Z, y1));
         }
         InsidesDrawnUnblended++;
-        SDL_SetTextureBlendMode(texture, SDL_BlendMode.SDL_BLENDMODE_NONE);
-        CountCall(texture, SDL_BlendMode.SDL_BLENDMODE_NONE);
-        DrawSpans(texture, m_inside.AsSpan(0, ins), map, uv, color);
-        if (rim == 0) return;
-        SDL_SetTextureBlendMode(texture, SDL_BlendMode.SDL_BLENDMODE_BLEND);
-        CountCall(texture, SDL_BlendMode.SDL_BLENDMODE_BLEND);
-        DrawSpans(texture, m_rim.AsSpan(0, rim), map, uv, color);
+        DrawSpans(texture, SDL_BlendMode.SDL_BLENDMODE_NONE, filter, m_inside.AsSpan(0, ins), map, uv, color);
+        DrawSpans(texture, SDL_BlendMode.SDL_BLENDMODE_BLEND, filter, m_rim.AsSpan(0, rim), map, uv, color);
 
         static void Add(ref Vector4[] list, ref int count, Vector4 r)
         {
             if (count == list.Length) Array.Resize(ref list, list.Length * 2);
             list[count++] = r;
         }
-    }
-
-    /// <summary>Counts a new draw call where this draw cannot join the last one's batch (another texture, blend mode or filter).</summary>
-    void CountCall(SDL_Texture* texture, SDL_BlendMode blend)
-    {
-        var scale = texture == null ? default : m_lastScale;
-        if (DrawCalls > 0 && texture == m_callTexture && blend == m_callBlend && scale == m_callScale) return;
-        DrawCalls++;
-        m_callTexture = texture;
-        m_callBlend = blend;
-        m_callScale = scale;
     }
 
     /// <summary>The vertex at a point of the unit box: placed by the map, textured from the picture's rectangle in its texture.</summary>
@@ -533,8 +506,8 @@ public sealed unsafe class SdlRenderer : IDisposable
         };
     }
 
-    /// <summary>A picture (or, without a texture, a solid) drawn as the given parts of its box, all in one call.</summary>
-    void DrawSpans(SDL_Texture* texture, ReadOnlySpan<Vector4> spans, in Matrix3x2 map, Vector4 uv, SDL_FColor color)
+    /// <summary>A picture (or, without a texture, a solid) drawn as the given parts of its box, all in one draw.</summary>
+    void DrawSpans(SDL_Texture* texture, SDL_BlendMode blend, DrawFilter filter, ReadOnlySpan<Vector4> spans, in Matrix3x2 map, Vector4 uv, SDL_FColor color)
     {
         if (m_spanVertices.Length < spans.Length * 4)
         {
@@ -550,9 +523,7 @@ public sealed unsafe class SdlRenderer : IDisposable
             m_spanIndices[k] = b; m_spanIndices[k + 1] = b + 1; m_spanIndices[k + 2] = b + 2;
             m_spanIndices[k + 3] = b; m_spanIndices[k + 4] = b + 2; m_spanIndices[k + 5] = b + 3;
         }
-        fixed (SDL_Vertex* v = m_spanVertices)
-        fixed (int* i = m_spanIndices)
-            SDL_RenderGeometry(m_renderer, texture, v, spans.Length * 4, i, spans.Length * 6);
+        m_batcher.Add(texture, blend, filter, m_spanVertices.AsSpan(0, spans.Length * 4), m_spanIndices.AsSpan(0, spans.Length * 6));
     }
 
     /// <summary>The last drawn frame at the logical size, as an opaque bitmap the caller owns: drawn again into a texture and read back.</summary>

@@ -237,18 +237,19 @@ sealed unsafe class SdlTextureCache : IDisposable
     void Upload(Entry e, RasterJob job)
     {
         if (e.Sprite != null && job.Pixels != null) m_latest[e.Sprite] = e;
-        if (job is { Pixels: { } framed, Framed: true } && e.Slot is { } slot && m_atlas.TryReplace(slot, framed, job.Width, job.Height, out var uv))
+        if (job is { Pixels: { } framed, Framed: true } && e.Slot is { } slot && m_atlas.TryReplace(slot, framed, job.StoredWidth, job.StoredHeight, out var uv))
         {
             // A changed text in its old place: the page's batch goes on unbroken, and no room is used up.
             e.Uv = uv;
-            e.TexelWidth = job.Width;
-            e.TexelHeight = job.Height;
         }
         else
         {
             Destroy(e);
-            if (job.Pixels != null) Place(e, job.Pixels, job.Width, job.Height, job.Framed);
+            if (job.Pixels != null) Place(e, job.Pixels, job.StoredWidth, job.StoredHeight, job.Framed);
         }
+        // Drawn at the picture's size: a uniform one's texel stretched, its frame (or the texture's clamped edge) the same colour.
+        e.TexelWidth = job.Width;
+        e.TexelHeight = job.Height;
         e.Pad = job.Pad;
         e.Opaque = job.Opaque;
         e.Spans = job.Spans;

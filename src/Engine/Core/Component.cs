@@ -24,6 +24,8 @@ public abstract class Component
     internal bool IsStarted;
     internal bool IsDestroyed;
     internal int RegistryIndex = -1;
+    /// <summary>The component's slot among those the world's steps visit; -1 while on none.</summary>
+    internal int StepIndex = -1;
     /// <summary>Delegates made for <see cref="Invoke"/> by method name, kept so a repeated call allocates nothing.</summary>
     internal List<KeyValuePair<string, Action>>? BoundCalls;
 

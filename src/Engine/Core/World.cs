@@ -16,12 +16,16 @@ public sealed partial class World
     public static World Current => t_current ?? s_created.Value ?? throw new InvalidOperationException("no engine world is running on this thread");
     public static bool HasCurrent => (t_current ?? s_created.Value) != null;
 
-    readonly List<Component> m_components = new();
+    readonly ComponentList m_components = new(isStepList: false);
+    /// <summary>
+    /// Those of <see cref="m_components"/> whose class has a Start, Update or LateUpdate of its own, in the same
+    /// order: the only ones a step has anything to run for, so its two passes go over these alone.
+    /// </summary>
+    readonly ComponentList m_stepped = new(isStepList: true);
     readonly List<Component> m_awakeQueue = new();
     readonly List<GameObject> m_destroyObjects = new();
     readonly List<Component> m_destroyComponents = new();
     int m_deferDepth;
-    int m_liveCount;
 
     public IPlatform Platform { get; }
     public SceneManager Scenes { get; }
@@ -138,10 +142,10 @@ public sealed partial class World
         Input.BeginFrame();
         Input.Dispatch(this);
 
-        int n = m_components.Count;
+        int n = m_stepped.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = m_components[i];
+            var c = m_stepped[i];
             if (c is null || !c.IsAwake || !c.isActiveAndEnabled) continue;
             if (!c.IsStarted) { c.IsStarted = true; Safe(c, static x => x.Start()); if (!c.isActiveAndEnabled) continue; }
             try { c.Update(); } catch (Exception e) { Report(c, "Update", e); }
@@ -149,10 +153,10 @@ public sealed partial class World
         Invoker.Tick(Clock.deltaTime);
         Coroutines.Tick(Clock.deltaTime, Clock.unscaledDeltaTime);
         Physics.Step(this);
-        n = m_components.Count;
+        n = m_stepped.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = m_components[i];
+            var c = m_stepped[i];
             if (c is null || !c.IsStarted || !c.isActiveAndEnabled) continue;
             try { c.LateUpdate(); } catch (Exception e) { Report(c, "LateUpdate", e); }
         }
@@ -174,9 +178,8 @@ public sealed partial class World
 
     internal void Register(Component c)
     {
-        c.RegistryIndex = m_components.Count;
         m_components.Add(c);
-        m_liveCount++;
+        if (StepKinds.HasStep(c.GetType())) m_stepped.Add(c);
         if (!c.gameObject.activeInHierarchy) return;
         if (m_deferDepth > 0) m_awakeQueue.Add(c);
         else Activate(c);
@@ -229,9 +232,8 @@ public sealed partial class World
         Invoker.Cancel(c, null);
         if (c.IsAwake) Safe(c, static x => x.OnDestroy());
         c.IsDestroyed = true;
-        if (c.RegistryIndex >= 0 && c.RegistryIndex < m_components.Count && m_components[c.RegistryIndex] == c)
-            m_components[c.RegistryIndex] = null!;
-        m_liveCount--;
+        m_components.Remove(c);
+        m_stepped.Remove(c);
     }
 
     internal void QueueDestroy(GameObject go) => m_destroyObjects.Add(go);
@@ -248,24 +250,20 @@ public sealed partial class World
         m_destroyComponents.Clear();
         for (int i = 0; i < m_destroyObjects.Count; i++) m_destroyObjects[i].DestroyNow();
         m_destroyObjects.Clear();
-        // Compact the registry when destroyed slots pile up; keeps creation order.
-        if (m_components.Count > 64 && m_liveCount < m_components.Count / 2)
-        {
-            m_components.RemoveAll(static c => c is null);
-            for (int i = 0; i < m_components.Count; i++) m_components[i].RegistryIndex = i;
-        }
+        m_components.Compact();
+        m_stepped.Compact();
     }
 
     internal T? FindComponent<T>(bool includeInactive) where T : class
     {
-        foreach (var c in m_components)
-            if (c is T t && !c.IsDestroyed && (includeInactive || c.gameObject.activeInHierarchy)) return t;
+        for (int i = 0; i < m_components.Count; i++)
+            if (m_components[i] is T t and Component c && !c.IsDestroyed && (includeInactive || c.gameObject.activeInHierarchy)) return t;
         return null;
     }
 
     internal void ForEachLive(Action<Component> action)
     {
-        foreach (var c in m_components.ToArray())
+        foreach (var c in m_components.Live.ToArray())
             if (c is { IsDestroyed: false, IsAwake: true } && c.gameObject.activeInHierarchy) action(c);
     }
 

@@ -98,6 +98,8 @@ internal sealed class DialogScreen : OverlayScreen
         if (HasNegative) yield return (NEGATIVE, m_negativeArea);
     }
 
+    protected override bool Enters => true;
+
     protected override void OnTap(int id) => Dialog.Press(id == POSITIVE ? AlertDialog.BUTTON_POSITIVE : AlertDialog.BUTTON_NEGATIVE);
 
     protected override void OnBack() => Dialog.cancel();

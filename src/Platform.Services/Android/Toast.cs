@@ -8,9 +8,9 @@ namespace Platform.Services.Android;
 public sealed class Toast : IPlatformOverlay
 {
     public const float SHOW_SECONDS = 2.5f;
-    const float SIZE = 26, PAD_X = 32, HEIGHT = 72, FADE = 0.25f;
+    const float PAD_X = 32, HEIGHT = 72, FADE = 0.25f;
 
-    readonly Label m_label = new(SIZE, Color.White, bold: false, TextAnchor.MiddleCenter);
+    readonly Label m_label = new(TextAnchor.MiddleCenter, fit: true);
     float m_age;
 
     Toast(string text) => m_label.Text = text;
@@ -45,10 +45,12 @@ public sealed class Toast : IPlatformOverlay
         var c = new OverlayCanvas(list);
         float alpha = MathF.Min(1, MathF.Min(m_age / FADE, (SHOW_SECONDS - m_age) / FADE));
         if (alpha <= 0) return;
-        float w = MathF.Min(c.Width - 40, TextWrap.Measure(m_label.Text, SIZE) + PAD_X * 2);
+        var look = PlatformServices.Current?.Look ?? OverlayLook.System;
+        var font = look.NoteText;
+        float w = MathF.Min(c.Width - 40, TextWrap.Measure(m_label.Text, font.Size, font.Bold) + 2 * font.Outline + PAD_X * 2);
         var area = new Rect((c.Width - w) / 2, c.Height - 180, w, HEIGHT);
-        c.Picture(OverlayArt.Round((int)w, (int)HEIGHT, HEIGHT / 2, new Color(0.12f, 0.1f, 0.18f, 0.88f)), area, Color.White.WithAlpha(alpha));
-        c.Text(m_label, area, Color.White.WithAlpha(alpha));
+        c.Picture(OverlayArt.Round((int)w, (int)HEIGHT, HEIGHT / 2, look.NoteColor), area, Color.White.WithAlpha(alpha));
+        c.Text(m_label, new Rect(area.x + PAD_X / 2, area.y, area.width - PAD_X, area.height), font, Color.White.WithAlpha(alpha));
     }
 
     public override string ToString() => "toast";

@@ -8,7 +8,7 @@ namespace Platform.Services.Games;
 public sealed class SignInScreen : OverlayScreen
 {
     public const int SIGN_IN = 0, CANCEL = 1;
-    const float W = 520, H = 380, HINT_H = 26;
+    const float W = 520, H = 400, HINT_H = 26, BUTTON_H = 80, BUTTONS_UP = 146;
 
     readonly Label m_title = new(TextAnchor.MiddleCenter, fit: true) { Text = "Sign in to games services" };
     readonly Label m_who = new(TextAnchor.MiddleCenter, fit: true);
@@ -22,8 +22,9 @@ public sealed class SignInScreen : OverlayScreen
     public event Action<bool>? Answered;
 
     Rect Card { get { float w = MathF.Min(W, Size.X - 40); return new((Size.X - w) / 2, (Size.Y - H) / 2, w, H); } }
-    Rect SignInArea => new(Card.center.X + 10, Card.yMax - 124, MathF.Min(200, Card.width / 2 - 40), 80);
-    Rect CancelArea => new(Card.center.X - 10 - MathF.Min(200, Card.width / 2 - 40), Card.yMax - 124, MathF.Min(200, Card.width / 2 - 40), 80);
+    float ButtonW => MathF.Min(200, Card.width / 2 - 40);
+    Rect SignInArea => new(Card.center.X + 10, Card.yMax - BUTTONS_UP, ButtonW, BUTTON_H);
+    Rect CancelArea => new(Card.center.X - 10 - ButtonW, Card.yMax - BUTTONS_UP, ButtonW, BUTTON_H);
 
     void Answer(bool accepted)
     {
@@ -49,8 +50,10 @@ public sealed class SignInScreen : OverlayScreen
         DrawButton(c, m_signIn, SignInArea, OverlayButton.Main, IsPressed(SIGN_IN));
         DrawButton(c, m_cancel, CancelArea, OverlayButton.Plain, IsPressed(CANCEL));
         m_hint.Text = BackHint;
-        if (m_hint.Text.Length > 0) c.Text(m_hint, new Rect(CancelArea.x, CancelArea.yMax + 2, CancelArea.width, HINT_H), look.Hint);
+        if (m_hint.Text.Length > 0) c.Text(m_hint, new Rect(CancelArea.x, CancelArea.yMax + 8, CancelArea.width, HINT_H), look.Hint);
     }
+
+    protected override bool Enters => true;
 
     protected override IEnumerable<(int Id, Rect Area)> Buttons() => [(SIGN_IN, SignInArea), (CANCEL, CancelArea)];
     protected override void OnTap(int id) => Answer(id == SIGN_IN);

@@ -66,6 +66,10 @@ public class OverlayLook
     /// <summary>The back key's name under the button it stands for.</summary>
     public virtual OverlayFont Hint => new(18, Palette.OnSurfaceMuted);
 
+    /// <summary>A short note's plate (a toast) and its words.</summary>
+    public virtual Color NoteColor => new(0.12f, 0.1f, 0.18f, 0.88f);
+    public virtual OverlayFont NoteText => new(26, Color.White, false);
+
     /// <summary>The name of the back key to show, from the keys bound now and the key pressed last (none: the pointer); empty shows no hint.</summary>
     public virtual string BackHint(MenuKeys keys, Key lastKey) => "";
 

@@ -31,21 +31,30 @@ public abstract class OverlayScreen
     /// <summary>Real seconds since the screen was first ticked.</summary>
     internal float Age { get; set; }
 
-    float m_shift, m_opacity = 1;
 
     protected OverlayLook Look => Owner?.Look ?? OverlayLook.System;
 
     /// <summary>The back key's name as the look writes it, for a hint under the button that goes back.</summary>
     protected string BackHint => Owner is { } o ? o.Look.BackHint(o.Keys, o.LastKey) : "";
 
-    /// <summary>The canvas moved and faded to where the panel is on its entrance; the focus frame follows the panel.</summary>
-    protected OverlayCanvas Entering(OverlayCanvas c)
+    /// <summary>The canvas moved and faded to where the panel is on its entrance; the focus frame and taps follow the panel.</summary>
+    protected OverlayCanvas Entering(OverlayCanvas c) => Placed(c);
+
+    /// <summary>Whether the screen's panel makes the look's entrance (an advertisement fills the window at once).</summary>
+    protected virtual bool Enters => false;
+
+    /// <summary>
+    /// Where the panel is drawn now, from the real time the screen has been ticked (never from the frames drawn,
+    /// so a run without a window answers taps as one with).
+    /// </summary>
+    OverlayCanvas Placed(OverlayCanvas c)
     {
+        if (!Enters) return c;
         var (below, opacity) = Look.Entrance(Arrival);
-        m_shift = below * Size.Y;
-        m_opacity = opacity;
-        return c.Moved(m_shift, opacity);
+        return c.Moved(below * Size.Y, opacity);
     }
+
+    float Shift => Placed(default).Offset;
 
     /// <summary>A button in the look: its face, if the look gives one, and its word, a little high over the face's lit part.</summary>
     protected void DrawButton(OverlayCanvas c, Label label, Rect area, OverlayButton kind, bool pressed)
@@ -139,7 +148,7 @@ public abstract class OverlayScreen
             var key = ((int)area.width, (int)area.height);
             if (!m_frames.TryGetValue(key, out var frame)) m_frames[key] = frame = FocusGeometry.Frame(new Vector2(area.width, area.height));
             float m = FocusGeometry.FrameMargin;
-            canvas.Moved(m_shift, m_opacity).Picture(frame, new Rect(area.x - m, area.y - m, area.width + 2 * m, area.height + 2 * m),
+            Placed(canvas).Picture(frame, new Rect(area.x - m, area.y - m, area.width + 2 * m, area.height + 2 * m),
                 Color.White.WithAlpha(FocusGeometry.PulseOpacity(Age)));
             return;
         }
@@ -157,10 +166,12 @@ public abstract class OverlayScreen
 
     protected bool IsPressed(int id) => m_pressed == id;
 
-    bool IsOutside(Vector2 p) => Body is { } body && !body.Contains(p);
+    // A tap finds the panel where it is drawn, on its way in too.
+    bool IsOutside(Vector2 p) => Body is { } body && !body.Contains(p - new Vector2(0, Shift));
 
     int HitTest(Vector2 p)
     {
+        p -= new Vector2(0, Shift);
         int hit = -1;
         foreach (var (bid, area) in Buttons()) if (area.Contains(p)) hit = bid;
         return hit;

@@ -78,6 +78,8 @@ public abstract class ServicePanel : OverlayScreen
         else OnContentTap(id);
     }
 
+    protected override bool Enters => true;
+
     protected override void OnBack() => Close();
     protected override Rect? Body => Sheet;
     protected override void OnOutside() => Close();

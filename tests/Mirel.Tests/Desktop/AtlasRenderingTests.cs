@@ -11,10 +11,15 @@ public class AtlasRenderingTests
 {
     const int CANVAS = 320;
 
-    static Sprite Block(string name, int size, byte r, byte g, byte b)
+    /// <param name="striped">Every other row a shade greener: a picture of its full size, where a plain one is kept as one texel.</param>
+    static Sprite Block(string name, int size, byte r, byte g, byte b, bool striped = false, byte a = 255)
     {
         var rgba = new byte[size * size * 4];
-        for (int i = 0; i < rgba.Length; i += 4) { rgba[i] = r; rgba[i + 1] = g; rgba[i + 2] = b; rgba[i + 3] = 255; }
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            bool odd = striped && i / 4 / size % 2 == 1;
+            (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (r, (byte)(odd ? g + 1 : g), b, a);
+        }
         return new Sprite(name, new RasterImage(size, size, rgba), Vector2.Zero);
     }
 
@@ -80,7 +85,7 @@ public class AtlasRenderingTests
         using var w = new OffscreenWindow(CANVAS, CANVAS, audio: false, atlasPages: true);
         var renderer = w.Host.Renderer;
         // Five pictures of nearly a quarter page each: four on the first page (beside the solids' white texel), one on a second.
-        var big = Enumerable.Range(0, 5).Select(i => Block("big" + i, 1000, (byte)(40 * i), 90, 200)).ToArray();
+        var big = Enumerable.Range(0, 5).Select(i => Block("big" + i, 1000, (byte)(40 * i), 90, 200, striped: true)).ToArray();
         var small = Block("small", 8, 255, 0, 0);
         var sceneA = List(big.Select(s => (s, Matrix3x2.CreateScale(0.05f))));
         var sceneB = List([(small, Matrix3x2.Identity)]);
@@ -117,6 +122,42 @@ public class AtlasRenderingTests
         {
             Assert.Equal(1, renderer.AtlasPages);
             Assert.Equal(new SKColor(255, 0, 0), frame.GetPixel(4, 4));
+        }
+    }
+
+    /// <summary>
+    /// Plain sheets of colour (a full-screen flash or shade) are kept as one texel each: five that would each take a
+    /// quarter of a page all go on the first, and each still covers its whole box in its colour, a translucent one blended.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PlainSheetsOfColourTakeOneTexelEachAndCoverTheirWholeBox(bool atlasPages)
+    {
+        using var w = new OffscreenWindow(CANVAS, CANVAS, audio: false, atlasPages: atlasPages);
+        var renderer = w.Host.Renderer;
+        var colours = new (byte R, byte G, byte B, byte A)[] { (255, 0, 0, 255), (0, 255, 0, 255), (0, 0, 255, 255), (255, 255, 0, 255), (255, 255, 255, 128) };
+        var sheets = colours.Select((c, i) => Block("sheet" + i, 1000, c.R, c.G, c.B, a: c.A)).ToArray();
+        long atStart = renderer.TextureBytes;
+        // Each a strip of the canvas, drawn smaller than its raster and off the pixel grid.
+        var list = List(sheets.Select((s, i) => (s, Matrix3x2.CreateScale(0.3f, 0.06f) * Matrix3x2.CreateTranslation(10.3f, 10 + 62 * i))));
+        renderer.Draw(list);
+        using var frame = renderer.ReadLastFrame();
+
+        Assert.Equal(atlasPages ? 1 : 0, renderer.AtlasPages);
+        Assert.True(renderer.TextureBytes - atStart < 1024, $"{renderer.TextureBytes - atStart} bytes of textures for five plain sheets");
+        for (int i = 0; i < sheets.Length; i++)
+        {
+            var (r, g, b, a) = colours[i];
+            // Over the black canvas: the colour times its alpha.
+            var want = new SKColor((byte)(r * a / 255), (byte)(g * a / 255), (byte)(b * a / 255));
+            for (int y = 12 + 62 * i; y < 68 + 62 * i; y += 5)
+                for (int x = 12; x < 308; x += 7)
+                {
+                    var c = frame.GetPixel(x, y);
+                    Assert.True(Math.Abs(c.Red - want.Red) <= 2 && Math.Abs(c.Green - want.Green) <= 2 && Math.Abs(c.Blue - want.Blue) <= 2, $"sheet {i} at {x},{y} shows {c}, not {want}");
+                }
+            Assert.Equal(SKColors.Black, frame.GetPixel(5, 40 + 62 * i));
         }
     }
 

@@ -99,7 +99,7 @@ public class OcclusionTests
         Assert.Equal(0, Differing(unblended, blended));
     }
 
-    static int Differing(SKBitmap a, SKBitmap b)
+    internal static int Differing(SKBitmap a, SKBitmap b)
     {
         int differ = 0;
         for (int y = 0; y < a.Height; y++)

@@ -72,10 +72,11 @@ public class SolidRenderingTests
     }
 
     [Theory]
-    [InlineData(8, true, 2)]     // a small solid joins the pictures' call
-    [InlineData(160, false, 2)]  // from the white texel on their page
-    [InlineData(160, true, 4)]   // filled on its own, between the two pictures' calls
-    public void ASolidBetweenPicturesOnOnePageBreaksTheirBatchOnlyWhenLarge(int side, bool untextured, int calls)
+    [InlineData(8, true, 250, 2)]     // a small solid joins the pictures' call
+    [InlineData(160, false, 250, 2)]  // from the white texel on their page
+    [InlineData(160, true, 250, 3)]   // filled on its own; the picture after it, clear of it, joins the first one's call
+    [InlineData(160, true, 200, 4)]   // a picture it overlaps is drawn after it, in a call of its own
+    public void ASolidBetweenPicturesOnOnePageBreaksTheirBatchOnlyWhenLarge(int side, bool untextured, float secondAt, int calls)
     {
         using var w = new OffscreenWindow(CANVAS, CANVAS, audio: false, atlasPages: true);
         var renderer = w.Host.Renderer;
@@ -83,7 +84,10 @@ public class SolidRenderingTests
         var list = new DrawList { LogicalWidth = CANVAS, LogicalHeight = CANVAS, ClearColor = Color.Black };
         list.AddSprite(DrawListItems.Picture("a", 32, 8, 1), At(10, 10));
         list.AddSolid(side, side, At(60, 60), new Color(1, 1, 1, 0.5f));
-        list.AddSprite(DrawListItems.Picture("b", 32, 8, 2), At(250, 250));
+        list.AddSprite(DrawListItems.Picture("b", 32, 8, 2), At(secondAt, secondAt));
+        renderer.Draw(list);
+        // A screenshot waits for every picture: on a loaded machine the first frame may lack them.
+        renderer.ReadLastFrame().Dispose();
         renderer.Draw(list);
         // With the canvas's colour filled first.
         Assert.Equal(calls, renderer.DrawCalls);

@@ -19,6 +19,56 @@ public class LifecycleTests
         protected override void OnApplicationQuit() => Calls.Add($"{Label}.Quit");
     }
 
+    /// <summary>Components that step in each way a class can, writing what ran to <see cref="Said"/>.</summary>
+    abstract class Stepper : Component
+    {
+        public List<string> Said = null!;
+        public string Label = "";
+    }
+
+    sealed class Still : Stepper { }
+    sealed class Updates : Stepper { protected override void Update() => Said.Add($"update {Label}"); }
+    class UpdatesBase : Stepper { protected override void Update() => Said.Add($"inherited update {Label}"); }
+    sealed class InheritsUpdate : UpdatesBase { }
+    sealed class StartsOnly : Stepper { protected override void Start() => Said.Add($"start {Label}"); }
+    sealed class LateOnly : Stepper { protected override void LateUpdate() => Said.Add($"late {Label}"); }
+    /// <summary>Its Update hides the engine's rather than overriding it: the world never calls it.</summary>
+    sealed class Hides : Stepper { public new void Update() => Said.Add($"hidden {Label}"); }
+
+    /// <summary>
+    /// Every kind of stepping component, made in turn among many with nothing to step (most of them destroyed,
+    /// so the world's lists close up): each step method runs, in the order the components were made.
+    /// </summary>
+    [Fact]
+    public void EveryStepMethodRunsInTheOrderItsComponentsWereMade()
+    {
+        using var t = new TestWorld();
+        var said = new List<string>();
+        var still = new List<GameObject>();
+        void Make<T>(string label) where T : Stepper, new()
+        {
+            var c = new GameObject(label).AddComponent<T>();
+            (c.Said, c.Label) = (said, label);
+            if (c is Still) still.Add(c.gameObject);
+        }
+        for (int i = 0; i < 120; i++)
+        {
+            Make<Still>($"{i}");
+            if (i % 40 != 0) continue;
+            Make<LateOnly>($"{i}");
+            Make<Updates>($"{i}");
+            Make<Hides>($"{i}");
+            Make<InheritsUpdate>($"{i}");
+            Make<StartsOnly>($"{i}");
+        }
+        foreach (var go in still.Where((_, i) => i % 8 != 0)) GameObject.Destroy(go);
+        t.Step();
+        Make<Updates>("late comer");
+        t.Step();
+        string[] Pass(params string[] kinds) => [.. new[] { 0, 40, 80 }.SelectMany(i => kinds.Select(k => $"{k} {i}"))];
+        Assert.Equal([.. Pass("update", "inherited update", "start"), .. Pass("late"), .. Pass("update", "inherited update"), "update late comer", .. Pass("late")], said);
+    }
+
     [Fact]
     public void LoadedSceneWakesEveryComponentBeforeAnyStarts()
     {

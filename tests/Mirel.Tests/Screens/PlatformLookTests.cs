@@ -28,9 +28,9 @@ public class PlatformLookTests
     }
 
     /// <summary>The platform alone, in the game's look, at the logical size the game gives a window of this size.</summary>
-    static ServiceWorld Window(int width, int height)
+    static ServiceWorld Window(int width, int height, ServiceOptions? options = null)
     {
-        var w = new ServiceWorld();
+        var w = new ServiceWorld(options);
         Resources.AddAssembly(typeof(Config).Assembly);
         w.Services.Look = PopupLook.Instance;
         (w.World.Graphics.LogicalWidth, w.World.Graphics.LogicalHeight) = Resolution.For(width, height);
@@ -139,6 +139,58 @@ public class PlatformLookTests
         // The key named goes back.
         w.Press(back[0]);
         Assert.True(dialog.WasCancelled);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void TheSignInPromptAndTheNoteFitTheirPlates(int width, int height)
+    {
+        using var w = Window(width, height, ServiceWorld.Quick with { GamesStartSignedOut = true, PlayerName = "Wilhelmina Wolfenden" });
+        // The first sign-in is the silent one at start; the next asks.
+        w.Services.Games.Authenticate(_ => { });
+        w.Step();
+        w.Services.Games.Authenticate(_ => { });
+        w.Seconds(1);
+        Assert.IsType<SignInScreen>(w.Services.Screens.Top);
+        var items = Overlay(w);
+        var card = Area(items.First(i => i.Kind == DrawKind.Sprite));
+        Preview(w, $"platform-signin-{width}x{height}");
+        AssertFits(items, new Rect(card.x + 12, card.y + 12, card.width - 24, card.height - 24), $"the sign-in prompt at {width}×{height}");
+
+        var note = Toast.Show(w.World, "Link copied to the clipboard");
+        w.Seconds(0.5f);
+        var list = new DrawList { LogicalWidth = w.World.Graphics.LogicalWidth, LogicalHeight = w.World.Graphics.LogicalHeight };
+        note.Draw(list);
+        var drawn = list.Items.ToArray();
+        AssertFits(drawn, Area(drawn.First(i => i.Kind == DrawKind.Sprite)), $"the note at {width}×{height}");
+    }
+
+    sealed class Answers(List<string> log) : IDialogOnClickListener
+    {
+        public void onClick(AlertDialog dialog, int which) => log.Add(which == AlertDialog.BUTTON_NEGATIVE ? "no" : "yes");
+    }
+
+    /// <summary>
+    /// While the card settles into place, a tap lands on the button where the player sees it (the card still
+    /// moves between the frame drawn and the tap's step: early in its rise by more than a button's height).
+    /// </summary>
+    [Theory]
+    [InlineData(12)]
+    [InlineData(15)]
+    [InlineData(60)]
+    public void ATapOnTheRisingCardPressesTheButtonDrawnThere(int frames)
+    {
+        using var w = Window(540, 960);
+        var log = new List<string>();
+        var a = w.Services.Activity;
+        var dialog = new AlertDialogBuilder(a).setMessage("Quit?").setPositiveButton("Yes", new Answers(log)).setNegativeButton("no", new Answers(log)).create();
+        dialog.show();
+        w.Step(frames);
+        var no = Area(Overlay(w).Single(i => i.Kind == DrawKind.Text && i.Text!.Text == "NO"));
+        w.Tap(no.center.X, no.center.Y);
+        w.Step();
+        Assert.Equal(["no"], log);
+        Assert.False(dialog.WasCancelled);
     }
 
     [Theory]

@@ -50,6 +50,8 @@ public sealed class PopupLook : OverlayLook
     public override OverlayFont Link => new(24, Purple);
     public override OverlayFont ButtonText(OverlayButton kind) => Font(FieldUiArt.ButtonTextStyle with { FontSize = 32 });
     public override OverlayFont Hint => Font(PanelArt.KeyHintStyle);
+    public override Color NoteColor => UiDraw.Ink.WithAlpha(0.92f);
+    public override OverlayFont NoteText => new(26, Color.White, true, 4, UiDraw.Ink);
 
     public override string BackHint(MenuKeys keys, Key lastKey) => KeyNames.Hint(keys.Back, lastKey != Key.None && KeyNames.IsPad(lastKey));
 
