@@ -61,12 +61,12 @@ public static class PopupScreensBuilder
         ui.m_btnImage = [Switch(t, "BGM", "MUSIC", "Music", 270, touch), Switch(t, "SOUND", "SOUND", "Sound", 92, touch)];
         ui.m_sliders = [Slider(t, "MusicVolume", AudioGroup.Music, 186, ui), Slider(t, "SoundVolume", AudioGroup.Effects, 8, ui)];
         ui.m_sliders[1]!.m_onChange = ui.SoundChanged;
-        ScreenKit.Wide("CONTROLS", t, UiKit.CENTER, new Vector2(380, 88), new Vector2(0, -100), FieldUiArt.PURPLE, "CONTROLS", touch, "OURGAMES", 30);
-        ScreenKit.Wide("RANK", t, UiKit.CENTER, new Vector2(380, 88), new Vector2(0, -200), Shapes.Hex("#ffc43a"), "LEADERBOARD", touch, "LEADERBOARD", 30);
-        ScreenKit.Wide("TIP", t, UiKit.CENTER, new Vector2(380, 88), new Vector2(0, -300), FieldUiArt.BLUE, "HOW TO PLAY", touch, "PLAY", 30);
-        var privacy = UiKit.Button("PRIVACY", t, UiKit.CENTER, new Vector2(300, 44), new Vector2(0, -376), null, touch, Color.Clear);
+        ScreenKit.Wide("CONTROLS", t, UiKit.CENTER, new Vector2(380, 80), new Vector2(0, -90), FieldUiArt.PURPLE, "CONTROLS", touch, "OURGAMES", 30);
+        ScreenKit.Wide("RANK", t, UiKit.CENTER, new Vector2(380, 80), new Vector2(0, -182), Shapes.Hex("#ffc43a"), "LEADERBOARD", touch, "LEADERBOARD", 30);
+        ScreenKit.Wide("TIP", t, UiKit.CENTER, new Vector2(380, 80), new Vector2(0, -274), FieldUiArt.BLUE, "HOW TO PLAY", touch, "PLAY", 30);
+        var privacy = UiKit.Button("PRIVACY", t, UiKit.CENTER, new Vector2(300, 40), new Vector2(0, -346), null, touch, Color.Clear);
         UiKit.Styled(UiKit.Fill("Label", privacy.transform), "Privacy policy", FieldUiArt.PanelTextStyle with { FontSize = 24, Color = Shapes.Hex("#4a7ad0") });
-        ui.m_note = Small(t, "Note", new Vector2(0, -414), NoteStyle, new Vector2(480, 48));
+        ui.m_note = Small(t, "Note", new Vector2(0, -402), NoteStyle, new Vector2(480, 48));
         return ui;
     }
 
@@ -130,12 +130,12 @@ public static class PopupScreensBuilder
             var padText = UiKit.Styled(UiKit.Node("Pad", row.transform, UiKit.CENTER, new Vector2(140, 60), new Vector2(PAD_X, 3)), "", FieldUiArt.ButtonTextStyle with { FontSize = 26 });
             ui.m_rows[i] = (row, keyText, padText);
         }
-        ui.m_message = Small(t, "Message", new Vector2(0, -290), FieldUiArt.PanelTextStyle with { FontSize = 25, Bold = true }, new Vector2(530, 84));
+        ui.m_message = Small(t, "Message", new Vector2(0, -282), FieldUiArt.PanelTextStyle with { FontSize = 25, Bold = true }, new Vector2(530, 84));
         ui.m_waiting = ui.m_message.gameObject.AddComponent<Pulse>();
         ui.m_waiting.m_text = ui.m_message;
         ui.m_waiting.enabled = false;
-        ScreenKit.Wide("RESET", t, UiKit.CENTER, new Vector2(460, 84), new Vector2(0, -392), FieldUiArt.ORANGE, "RESET TO DEFAULTS", touch, "RESTART", 26);
-        ui.m_note = Small(t, "Note", new Vector2(0, -458), NoteStyle, new Vector2(530, 48));
+        ScreenKit.Wide("RESET", t, UiKit.CENTER, new Vector2(460, 84), new Vector2(0, -376), FieldUiArt.ORANGE, "RESET TO DEFAULTS", touch, "RESTART", 26);
+        ui.m_note = Small(t, "Note", new Vector2(0, -442), NoteStyle, new Vector2(530, 48));
         return ui;
     }
 
