@@ -6,8 +6,7 @@ namespace Mirel;
 
 /// <summary>
 /// Fills a wide screen's margins beside the field with one background layer's own pictures: each base picture
-/// repeated outwards, mirrored at its edges so the scenery runs on without a seam, dimmed so the field stands
-/// out. Drawn over everything the field draws, so nothing of the field (leaves over its edge, an enemy walking in
+/// repeated outwards from its edges, dimmed so the field stands out. Drawn over everything the field draws, so nothing of the field (leaves over its edge, an enemy walking in
 /// or out) shows beside it. It follows the layer it extends: its pictures, and its slides.
 /// </summary>
 public sealed class MarginBackdrop : Component
@@ -40,9 +39,9 @@ public sealed class MarginBackdrop : Component
                 sr.sprite = sprite;
                 sr.enabled = sprite != null;
                 if (sprite is null) continue;
-                // The k-th copy out is the picture mirrored at its edge k times: flipped on odd k.
+                // Side by side, unmirrored: a software rasteriser draws a mirrored picture many times slower, and the
+                // frame beside the field hides the seam where the scenery jumps.
                 float width = sprite.WorldSize.X;
-                sr.flipX = k % 2 == 1;
                 sr.transform.localPosition = new Vector3((side == 0 ? -1 : 1) * k * width, BackgroundArt.Base.Y, 0);
             }
         }
