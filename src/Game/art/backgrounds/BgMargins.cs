@@ -16,6 +16,7 @@ public static partial class BackgroundArt
     /// <summary>Height of one tile of the frame, in pixels: one star stud each.</summary>
     const float EDGE_TILE = 142;
 
+    // Process-wide, as the pictures it lists are: immutable art made once.
     static readonly ConditionalWeakTable<SkeletonData, BgBases> s_bases = new();
     static readonly BgBases s_noBases = new([], []);
     static readonly Lazy<Sprite> s_edge = new(BuildEdge);
