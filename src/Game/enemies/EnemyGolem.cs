@@ -5,7 +5,7 @@ using Engine;
 namespace Mirel;
 
 /// <summary>
-/// The golem: walks in from the right edge at Mirel's height with four or five spells and stops at 60 % of
+/// The golem: walks in from the field's right side at Mirel's height with four or five spells and stops at 60 % of
 /// the field. Unbeaten past the "Deadline" of its attack it throws a bomb that smokes the field; beaten
 /// first, it fails, pays and walks back out.
 /// </summary>
@@ -17,8 +17,11 @@ public sealed class EnemyGolem : Component
     const float RETREAT_TIME_SCALE = 0.5f;
     const float ROW_SPACING = 0.2f, ROW_HEIGHT = 0.1f;
     const float BOMB_DRIFT_X = 0.03f;
-    // The walk starts this far beyond the right edge of what the camera shows; a golem still there cannot be struck.
+    // The walk starts this far beyond the field's right side (on a wide screen, hidden by the frame beside it); a golem
+    // still there cannot be struck.
     const float ENTRY_OFFSET = 0.5f;
+    /// <summary>Where the walk in stops: this share of the field's width.</summary>
+    public const float STOP_SHARE = 0.6f;
     const float ENTRY_EPSILON = 0.0001f;
 
     static readonly string?[] s_animNames =
@@ -126,10 +129,9 @@ public sealed class EnemyGolem : Component
             m_enemyManager = enemyManager;
             m_tr.SetParent(enemyManager.transform, worldPositionStays: true);
         }
-        var rect = GameManager.Instance.ScreenRect;
         float mirelY = MirelY;
         m_startPos = new Vector3(EntryX, mirelY, 0);
-        m_targetPos = new Vector3(rect.X * 0.6f, mirelY, 0);
+        m_targetPos = new Vector3(VisibleField.Width * STOP_SHARE, mirelY, 0);
         m_tr.position = m_startPos;
         m_timer = 0;
         m_speedTime = Config.ENEMY_GOLEM_BASIC_SPEED_TIME;

@@ -36,8 +36,7 @@ public sealed class SpellQueue
     /// <summary>Whether an enemy at <paramref name="position"/> is far enough into the field to be struck.</summary>
     public static bool InStrikeReach(Vector3 position)
     {
-        var rect = GameManager.Instance.ScreenRect;
-        return position.X < rect.X - STRIKE_RIGHT_MARGIN && position.Y < rect.Y - STRIKE_TOP_MARGIN;
+        return position.X < VisibleField.Width - STRIKE_RIGHT_MARGIN && position.Y < GameManager.Instance.ScreenRect.Y - STRIKE_TOP_MARGIN;
     }
 
     /// <summary>Makes slot <paramref name="index"/> from the slot template under <paramref name="parent"/>.</summary>

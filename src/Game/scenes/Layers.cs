@@ -10,9 +10,11 @@ public static class Layers
     public const string ENEMY = "Enemy";
     public const string PLAYER = "Player";
     public const string EFFECT = "EFFECT";
+    /// <summary>A wide screen's margins and the frame beside the field: over everything the field draws, under the HUD.</summary>
+    public const string FRAME = "Frame";
     public const string UI = "UI";
     public const string POPUP = "Popup";
     public const string FADE = "Fade";
 
-    public static void Define() => SortingLayer.Define(BG, FIELD, ENEMY, PLAYER, EFFECT, UI, POPUP, FADE);
+    public static void Define() => SortingLayer.Define(BG, FIELD, ENEMY, PLAYER, EFFECT, FRAME, UI, POPUP, FADE);
 }

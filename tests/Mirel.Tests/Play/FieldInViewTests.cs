@@ -3,6 +3,7 @@ using CustomEnum;
 using Engine;
 using Engine.Desktop;
 using Mirel.Tests.Enemies;
+using Mirel.Art;
 using SkiaSharp;
 
 namespace Mirel.Tests.Play;
@@ -100,25 +101,44 @@ public class FieldInViewTests
         /// <summary>As <see cref="Drawing"/>, with the world box of what is drawn.</summary>
         public (bool Drawn, Edges Cut, Box Box) DrawnBox(Transform subject, string what)
         {
-            var hidden = new List<Renderer>();
-            foreach (var scene in new[] { SceneManager.GetActiveScene(), SceneManager.Instance.Persistent })
-                foreach (var root in scene.Roots)
-                    foreach (var r in root.gameObject.GetComponentsInChildren<Renderer>(includeInactive: true))
-                        if (r.enabled && !r.transform.IsChildOf(subject)) { r.enabled = false; hidden.Add(r); }
-            var frame = m_renderer.Render(P.Host.World.Render());
-            foreach (var r in hidden) r.enabled = true;
-            if (Environment.GetEnvironmentVariable("MIREL_PREVIEW_DIR") is { } dir)
-            {
-                Directory.CreateDirectory(dir);
-                using var png = frame.Encode(SKEncodedImageFormat.Png, 100);
-                File.WriteAllBytes(Path.Combine(dir, $"inview_{m_name}_{m_shot++:000}_{what}.png"), png.ToArray());
-            }
+            using var frame = Render(r => r.transform.IsChildOf(subject), what);
             var (drawn, cut, pixels) = Scan(frame, Camera.m_camera.backgroundColor);
             var view = ViewNow();
             float perPixel = (view.Right - view.Left) / frame.Width;
             var box = new Box(view.Left + pixels.Left * perPixel, view.Left + (pixels.Right + 1) * perPixel,
                 view.Top - (pixels.Bottom + 1) * perPixel, view.Top - pixels.Top * perPixel);
             return (drawn, cut, box);
+        }
+
+        /// <summary>The frame drawn with only the renderers <paramref name="keep"/> takes, on <paramref name="bare"/> where
+        /// nothing is drawn (the camera's own colour when null); the caller owns it. Written out when previews are on.</summary>
+        public SKBitmap Render(Func<Renderer, bool> keep, string what, Color? bare = null)
+        {
+            var cameraColour = Camera.m_camera.backgroundColor;
+            Camera.m_camera.backgroundColor = bare ?? cameraColour;
+            var hidden = new List<Renderer>();
+            foreach (var scene in new[] { SceneManager.GetActiveScene(), SceneManager.Instance.Persistent })
+                foreach (var root in scene.Roots)
+                    foreach (var r in root.gameObject.GetComponentsInChildren<Renderer>(includeInactive: true))
+                        if (r.enabled && !keep(r)) { r.enabled = false; hidden.Add(r); }
+            var frame = m_renderer.Render(P.Host.World.Render()).Copy();
+            foreach (var r in hidden) r.enabled = true;
+            Camera.m_camera.backgroundColor = cameraColour;
+            if (Environment.GetEnvironmentVariable("MIREL_PREVIEW_DIR") is { } dir)
+            {
+                Directory.CreateDirectory(dir);
+                using var png = frame.Encode(SKEncodedImageFormat.Png, 100);
+                File.WriteAllBytes(Path.Combine(dir, $"inview_{m_name}_{m_shot++:000}_{what}.png"), png.ToArray());
+            }
+            return frame;
+        }
+
+        /// <summary>The screen columns of the field's own width: left of the first and from the second on lie the margins.</summary>
+        public (int Left, int Right) FieldColumns()
+        {
+            var view = ViewNow();
+            float perUnit = Screen.logicalWidth / (view.Right - view.Left);
+            return ((int)MathF.Round((0 - view.Left) * perUnit), (int)MathF.Round((Config.SCREEN_RECT_X - view.Left) * perUnit));
         }
 
         static (bool Drawn, Edges Cut, (int Left, int Right, int Top, int Bottom) Pixels) Scan(SKBitmap frame, Color clear)
@@ -174,6 +194,9 @@ public class FieldInViewTests
         }
         return inside;
     }
+
+    /// <summary>The field's own sides, whatever the screen shows beside them.</summary>
+    static readonly View FieldSides = new(0, Config.SCREEN_RECT_X, 0, Config.SCREEN_RECT_Y);
 
     static void AssertRowInside(IEnumerable<EnemyHpSlot> slots, View view, string what)
     {
@@ -251,14 +274,22 @@ public class FieldInViewTests
         using var s = new Stage(width, height);
         var view = s.ViewNow();
 
-        // The golem walks in from the right, swinging its arms, its queue in sight as soon as it can be struck, and
-        // stops wholly in sight.
+        // The golem walks in from the field's right side, swinging its arms, its queue on the field as soon as it can
+        // be struck, and stops wholly on the field, beside no margin.
         var golem = s.Enemies.m_enemyGolem;
         golem.Init(s.Enemies);
+        float entry = golem.transform.position.X;
+        Assert.InRange(entry, Config.SCREEN_RECT_X, Config.SCREEN_RECT_X + 1);
         FollowWhole(s, golem.transform, "golem", (int)(Config.ENEMY_GOLEM_BASIC_SPEED_TIME * 60), Edges.Left | Edges.Top | Edges.Bottom,
-            staysWhole: false, eachLook: f => AssertRowInside(golem.Slots, view, $"golem, frame {f}"));
+            staysWhole: false, eachLook: f =>
+            {
+                if (golem.transform.position.X < entry) AssertRowInside(golem.Slots, FieldSides, $"golem, frame {f}");
+            });
         Assert.Equal(EnemyGolemState.ATTACK, golem.EnemyState);
-        Assert.Equal(Edges.None, s.Drawing(golem.transform, "golem_attack").Cut);
+        var stop = s.DrawnBox(golem.transform, "golem_attack");
+        Assert.Equal(Edges.None, stop.Cut);
+        Assert.True(stop.Box.Left >= -EPSILON && stop.Box.Right <= Config.SCREEN_RECT_X + EPSILON, $"the golem stops over {stop.Box}, off the field");
+        AssertRowInside(golem.Slots, FieldSides, "golem at its stop");
         golem.gameObject.SetActive(false);
 
         // The king's wings spread widest. It comes down from above, wholly in sight at its later openings.
@@ -347,6 +378,11 @@ public class FieldInViewTests
             var coinDrawing = s.Drawing(coins, $"golem_coins_{look}");
             Assert.True(failure.Cut == Edges.None, $"the failure is cut at the {failure.Cut} edge at look {look}");
             Assert.True(coinDrawing.Cut == Edges.None, $"the coins are cut at the {coinDrawing.Cut} edge at look {look}");
+            foreach (var (what, subject) in new[] { ("failure", golem.m_damageEffectObj.transform), ("coins", coins) })
+            {
+                var (drawn, _, box) = s.DrawnBox(subject, $"golem_{what}_box_{look}");
+                Assert.True(!drawn || (box.Left >= -EPSILON && box.Right <= Config.SCREEN_RECT_X + EPSILON), $"the {what} at look {look} span {box}, off the field");
+            }
             sawFailure |= failure.Drawn;
             sawCoins |= coinDrawing.Drawn;
         }
@@ -543,6 +579,82 @@ public class FieldInViewTests
         Console.WriteLine($"fever {width}x{height}: {looks} looks, {queues} queues; {overlaps} overlapping pairs, {underHud} under the HUD, {crossing} across an edge; nearest rows {closest * 100:0} px apart");
         Assert.True(queues > looks, $"{queues} queues shown in {looks} looks");
         Assert.True(faults.Count == 0, $"{faults.Count} faults, the first: {string.Join("; ", faults.Take(5))}");
+    }
+
+    /// <summary>A colour no art of the game uses: where it shows in a frame, nothing was drawn.</summary>
+    static readonly Color Bare = new(1, 0, 1);
+
+    static bool InWorld(Renderer r) => r is not Graphic;
+    static bool OnFrame(Renderer r) => InWorld(r) && r.sortingLayerName == Layers.FRAME;
+    static bool Backdrop(Renderer r) => InWorld(r) && r.sortingLayerName is Layers.BG or Layers.FRAME;
+
+    /// <summary>The pixels of <paramref name="frame"/> left bare, in the columns outside <paramref name="field"/> (null: all).</summary>
+    static int BarePixels(SKBitmap frame, (int Left, int Right)? field = null)
+    {
+        int n = 0;
+        for (int y = 0; y < frame.Height; y++)
+            for (int x = 0; x < frame.Width; x++)
+            {
+                if (field is { } f && x >= f.Left && x < f.Right) continue;
+                var p = frame.GetPixel(x, y);
+                if (Math.Abs(p.Red - 255) + p.Green + Math.Abs(p.Blue - 255) <= 12) n++;
+            }
+        return n;
+    }
+
+    [Theory, MemberData(nameof(Screens))]
+    public void TheBackdropCoversTheWholeWindowBehindEveryBackground(int width, int height)
+    {
+        using var s = new Stage(width, height, PlayArt.Create());
+        var bg = s.P.Scene.m_bgManager!;
+        // The title at home, then each play background as a run shows it.
+        for (int index = -1; index < BackgroundArt.PLAY_COUNT; index++)
+        {
+            if (index >= 0) bg.SetBg(index);
+            s.P.Step();
+            using var frame = s.Render(Backdrop, $"backdrop_{index}", Bare);
+            int bare = BarePixels(frame);
+            Assert.True(bare == 0, $"background {index}: {bare} pixels show the bare window");
+        }
+    }
+
+    [Theory, MemberData(nameof(Screens))]
+    public void NothingOfTheFieldShowsInTheMarginsBesideIt(int width, int height)
+    {
+        using var s = new Stage(width, height, PlayArt.Create());
+        var field = s.FieldColumns();
+        bool wide = field.Left > 0;
+        // What reaches past the field's sides: leaves hanging over its edges, the golem at its entry, a ghost coming
+        // in from left of the field.
+        s.Enemies.m_enemyGolem.Init(s.Enemies);
+        var ghostAt = s.Enemies.m_spawnPoints[0].GetPosition();
+        s.Enemies.AddEnemy(new Vector3(ghostAt.X, 6, 0), EnemyType.NORMAL, EnemyManager.FEVER_HP_COUNT, 99);
+        for (int index = -1; index < 1; index++)
+        {
+            if (index >= 0) s.P.Scene.m_bgManager!.SetBg(index);
+            s.P.Step(3);
+            using var world = s.Render(InWorld, $"world_{index}", Bare);
+            using var frame = s.Render(OnFrame, $"frame_{index}", Bare);
+            if (!wide)
+            {
+                Assert.True(BarePixels(frame) == frame.Width * frame.Height, "a frame is drawn on a screen no wider than the field");
+                continue;
+            }
+            // The field's own drawing does reach the margins, so it is the frame that keeps them clear of it.
+            int margins = (frame.Width - (field.Right - field.Left)) * frame.Height;
+            using (var fieldOnly = s.Render(r => InWorld(r) && !OnFrame(r), $"field_{index}", Bare))
+                Assert.True(BarePixels(fieldOnly, field) < margins, "nothing of the field reaches the margins: the case shows nothing");
+            Assert.Equal(0, BarePixels(frame, field));
+            int differ = 0;
+            for (int y = 0; y < world.Height; y++)
+                for (int x = 0; x < world.Width; x++)
+                {
+                    if (x >= field.Left && x < field.Right) continue;
+                    SKColor a = world.GetPixel(x, y), b = frame.GetPixel(x, y);
+                    if (Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) > 12) differ++;
+                }
+            Assert.True(differ == 0, $"background {index}: {differ} margin pixels show the field's drawing");
+        }
     }
 
     [Theory, MemberData(nameof(Screens))]

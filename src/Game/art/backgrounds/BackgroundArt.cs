@@ -50,7 +50,7 @@ public static partial class BackgroundArt
     public static SkeletonData[] AllPlay() => Enumerable.Range(0, PLAY_COUNT).Select(Play).ToArray();
 
     /// <summary>The base pictures of a background hang here: bottom centre, the bleed below the screen.</summary>
-    static Vector2 Base => new(0, -BgKit.BLEED / 100f);
+    public static Vector2 Base => new(0, -BgKit.BLEED / 100f);
 
     static SkeletonData Compose(string name, IReadOnlyList<BgPart> parts)
     {
@@ -72,7 +72,9 @@ public static partial class BackgroundArt
                 Animate(a, p);
             }
         }
-        return b.Build();
+        var data = b.Build();
+        Remember(data, parts);
+        return data;
     }
 
     const int KEYS_PER_PERIOD = 12;

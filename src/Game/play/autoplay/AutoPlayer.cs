@@ -181,7 +181,7 @@ public sealed class AutoPlayer : Component
         {
             var at = ghost.transform.position;
             if (ghost.EnemyState is EnemyState.MOVE or EnemyState.MOVE_FEVER or EnemyState.FREEZE or EnemyState.HIT
-                && at.X < rect.X - 0.4f && at.Y < rect.Y - 0.8f)
+                && at.X < VisibleField.Width - 0.4f && at.Y < rect.Y - 0.8f)
                 Consider(ghost, ghost.FrontSpell);
         }
         var boss = manager.m_enemyBoss;

@@ -44,6 +44,7 @@ public static class BackgroundBuilder
             var dust = Attach(BackgroundArt.TitleDust(), front.transform);
             SetLayer(dust, Layers.BG, FRONT_ORDER + 4);
             var potion = Attach(BackgroundArt.TitlePotion(), front.transform);
+            Margins(root.transform, back, front);
 
             var audio = root.AddComponent<AudioSource>();
             audio.loop = true;
@@ -67,6 +68,33 @@ public static class BackgroundBuilder
         {
             world.EndDeferredAwake();
         }
+    }
+
+    /// <summary>Orders on the frame's layer: the back layer's margins, the front layer's, then the frame itself.</summary>
+    public const int MARGIN_BACK_ORDER = 0, MARGIN_FRONT_ORDER = 1, EDGE_ORDER = 2;
+    const float EDGE_ROOM = 0.3f;
+
+    /// <summary>On a screen wider than the field: the layers run on into the margins, and a frame stands at the field's sides.</summary>
+    static void Margins(Transform root, SkeletonAnimation back, SkeletonAnimation front)
+    {
+        if (!VisibleField.IsWide(GameManager.Instance.ScreenRect)) return;
+        var all = BackgroundArt.AllPlay().Append(BackgroundArt.Title).Select(BackgroundArt.Bases).ToArray();
+        MarginBackdrop.Extend(back, all.Max(b => b.Back.Length), all.SelectMany(b => b.Back).Min(s => s.WorldSize.X), MARGIN_BACK_ORDER);
+        MarginBackdrop.Extend(front, all.Max(b => b.Front.Length), all.SelectMany(b => b.Front).Min(s => s.WorldSize.X), MARGIN_FRONT_ORDER);
+        // Tiles from just below the foot to just above the top, so a shaking camera shows no end.
+        float tile = BackgroundArt.FieldEdge.WorldSize.Y;
+        int tiles = (int)MathF.Ceiling((VisibleField.Top + 2 * EDGE_ROOM) / tile);
+        for (int side = 0; side < 2; side++)
+            for (int i = 0; i < tiles; i++)
+            {
+                var go = new GameObject(side == 0 ? "EdgeLeft" : "EdgeRight", root);
+                go.transform.localPosition = new Vector3((side == 0 ? -1 : 1) * Config.SCREEN_HARF_RECT_X, -EDGE_ROOM + (i + 0.5f) * tile, 0);
+                var sr = go.AddComponent<SpriteRenderer>();
+                sr.sprite = BackgroundArt.FieldEdge;
+                sr.flipX = side == 1;
+                sr.sortingLayerName = Layers.FRAME;
+                sr.sortingOrder = EDGE_ORDER;
+            }
     }
 
     static SkeletonAnimation Layer(GameObject root, string name, int order)
