@@ -72,6 +72,8 @@ public sealed unsafe class SdlRenderer : IDisposable
     public int PartlyHiddenItems { get; private set; }
     /// <summary>Draw calls the last canvas drawn took: draws of one texture, blend mode and filter that nothing between them overlaps share one.</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>What the last canvas drawn covered, in logical pixels: where it wrote over, blended, and filtered (the canvas colour filled included).</summary>
+    public ShadedArea Shaded { get; private set; }
     /// <summary>Whether a draw may join an earlier call of its state that nothing drawn since overlaps; off draws in the items' order, for checking the picture is the same.</summary>
     internal bool JoinsCalls { get => m_batcher.Joins; set => m_batcher.Joins = value; }
     /// <summary>Whether items hidden under opaque pictures are skipped; off draws everything, for checking the picture is the same.</summary>
@@ -212,6 +214,7 @@ public sealed unsafe class SdlRenderer : IDisposable
         for (int i = 0; i < items.Length; i++)
             if (m_partCount[i] != 0) DrawItem(items[i], rasterScale, m_partCount[i] > 0, m_parts.AsSpan(m_partStart[i], Math.Max(0, m_partCount[i])));
         DrawCalls += m_batcher.Flush(m_renderer);
+        Shaded = m_batcher.Shaded with { Unblended = m_batcher.Shaded.Unblended + (FilledCanvas && UntexturedSolids ? m_logicalWidth * m_logicalHeight : 0) };
     }
 
     /// <summary>

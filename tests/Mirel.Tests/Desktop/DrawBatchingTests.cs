@@ -96,4 +96,28 @@ public class DrawBatchingTests
         Assert.True(joinedCalls < renderer.DrawCalls, $"{joinedCalls} calls joined, {renderer.DrawCalls} in order");
         Assert.Equal(0, OcclusionTests.Differing(joined, inOrder));
     }
+
+    /// <summary>
+    /// The area a frame covers, by how it is shaded: an opaque background over the whole canvas (written over, so the
+    /// canvas colour is not filled), a half-faded picture over it (blended), a turned added light (blended, filtered).
+    /// </summary>
+    [Fact]
+    public void TheShadedAreaCountsEachDrawByHowItIsBlendedAndSampled()
+    {
+        using var w = new OffscreenWindow(CANVAS, CANVAS, audio: false);
+        var renderer = w.Host.Renderer;
+        var list = new DrawList { LogicalWidth = CANVAS, LogicalHeight = CANVAS, ClearColor = Color.Black };
+        list.AddSprite(DrawListItems.Picture("background", CANVAS, 0, 3), Matrix3x2.Identity);
+        list.AddSprite(DrawListItems.Picture("poster", 96, 0, 6), Matrix3x2.CreateTranslation(40, 40), alpha: 0.5f);
+        list.AddSprite(DrawListItems.Picture("light", 64, 30, 4), Matrix3x2.CreateTranslation(-32, -32) * Matrix3x2.CreateRotation(0.5f) * Matrix3x2.CreateTranslation(220, 220), blend: BlendMode.Additive);
+        renderer.Draw(list);
+        renderer.ReadLastFrame().Dispose();
+        renderer.Draw(list);
+
+        var shaded = renderer.Shaded;
+        Assert.False(renderer.FilledCanvas);
+        Assert.Equal(CANVAS * CANVAS, shaded.Unblended, 1f);
+        Assert.Equal(96 * 96 + 64 * 64, shaded.Blended, 1f);
+        Assert.Equal(64 * 64, shaded.Filtered, 1f);
+    }
 }
