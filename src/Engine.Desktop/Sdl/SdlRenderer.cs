@@ -86,6 +86,8 @@ public sealed unsafe class SdlRenderer : IDisposable
     internal bool DrawsInsidesUnblended { get; set; } = true;
     /// <summary>Pictures drawn with their opaque inside unblended, since the start.</summary>
     public int InsidesDrawnUnblended { get; private set; }
+    /// <summary>Whether pictures and texts with empty parts are drawn as the parts of them that show; off draws them whole, for checking the picture is the same.</summary>
+    internal bool DrawsVisibleSpans { get; set; } = true;
     /// <summary>Whether a partly hidden quad drawn texel for pixel is drawn as the parts of it left showing.</summary>
     internal bool CutsHiddenParts { get; set; }
     public int EvictedTextures => m_cache.Evicted;
@@ -392,7 +394,7 @@ public sealed unsafe class SdlRenderer : IDisposable
             case DrawKind.Sprite when item.Sprite is { } sprite:
                 e = m_cache.Sprite(sprite, RasterScale.ForSprite(sprite, item.Width, item.Height, rasterScale));
                 // Partly filled items keep their one polygon.
-                if (n == 4 && (item.Fill == FillMethod.None || item.FillAmount >= 1) && e.Spans != null) { spans = e.Spans; inParts = true; }
+                if (DrawsVisibleSpans && n == 4 && (item.Fill == FillMethod.None || item.FillAmount >= 1) && e.Spans != null) { spans = e.Spans; inParts = true; }
                 break;
             case DrawKind.Text when item.Text is { } text:
                 e = m_cache.Text(text, rasterScale);
@@ -406,6 +408,8 @@ public sealed unsafe class SdlRenderer : IDisposable
         var texture = e.Texture;
         if (texture == null) return;
         var map = Map(item, e, out bool snapped);
+        // A text drawn texel for pixel skips its empty tiles; a filtered one is drawn whole, as cutting it would sample a hair differently.
+        if (item.Kind == DrawKind.Text && snapped && n == 4 && e.Spans != null && DrawsVisibleSpans) { spans = e.Spans; inParts = true; }
         float share = MathF.Abs(map.GetDeterminant()) / (m_logicalWidth * m_logicalHeight);
         bool unblended = e.Opaque && tint.a >= 1 && share >= UNBLENDED_MIN_SHARE;
         var blend = item.Blend == BlendMode.Additive ? SDL_BlendMode.SDL_BLENDMODE_ADD
