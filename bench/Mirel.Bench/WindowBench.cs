@@ -35,26 +35,38 @@ static class WindowBench
     static string Describe(FrameMeter.Result r, double bareMicros, DrawCalls calls) =>
         $"{r.MicrosPerFrame.Scale(0.001).Format("ms/frame", "0.00")} = {r.MicrosPerFrame.Median / (1e6 / 60) * 100:0.0} % of 16.7 ms, " +
         $"{Report.Ratio(r.MicrosPerFrame.Median, bareMicros)} the bare window; p99 {r.P99Micros / 1000:0.00} ms, max {r.MaxMicros / 1000:0.00} ms; " +
-        $"{r.BytesPerFrame:0.0} B/frame ({r.AllocatingFrames} of {r.Frames} frames allocated); {r.Items} draw items, {calls.TakeMean():0.0} draw calls a frame";
+        $"{r.BytesPerFrame:0.0} B/frame ({r.AllocatingFrames} of {r.Frames} frames allocated); {r.Items} draw items, {calls.TakeMean():0.0} draw calls a frame, {calls.TakeShaded()}";
 
-    /// <summary>The renderer's draw calls a frame, summed over the frames run since last taken.</summary>
+    /// <summary>The renderer's draw calls and shaded area a frame, summed over the frames run since last taken.</summary>
     sealed class DrawCalls(SdlRenderer renderer)
     {
         long m_calls;
         int m_frames;
+        ShadedArea m_shaded;
+        string m_lastShaded = "";
 
         public void Add()
         {
             m_calls += renderer.DrawCalls;
+            m_shaded += renderer.Shaded;
             m_frames++;
         }
 
+        /// <summary>The mean calls a frame since last taken; the shaded area of those frames is kept for <see cref="TakeShaded"/>.</summary>
         public double TakeMean()
         {
             double mean = m_calls / (double)Math.Max(1, m_frames);
+            var (w, h) = renderer.LogicalSize;
+            float canvases = Math.Max(1, m_frames) * (float)w * h;
+            // In canvases: what a software rasteriser pays for by the pixel.
+            m_lastShaded = $"covering {m_shaded.Unblended / canvases:0.00} canvases written over and {m_shaded.Blended / canvases:0.00} blended ({m_shaded.Filtered / canvases:0.00} filtered) a frame";
             m_calls = m_frames = 0;
+            m_shaded = default;
             return mean;
         }
+
+        /// <summary>The area a frame covered over the frames the last <see cref="TakeMean"/> took.</summary>
+        public string TakeShaded() => m_lastShaded;
     }
 
     public static void Run(int reps, int frames, double bareMicros, FullRun.Pass scan)

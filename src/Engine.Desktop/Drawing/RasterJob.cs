@@ -32,7 +32,7 @@ sealed class RasterJob
     public float Pad { get; private set; }
     /// <summary>Every pixel fully opaque: drawn without blending, which costs a software renderer a read of every pixel beneath.</summary>
     public bool Opaque { get; private set; }
-    /// <summary>For a picture with large empty parts, the parts to draw instead of the whole (null: draw it whole).</summary>
+    /// <summary>For a picture or text with large empty parts, the parts to draw instead of the whole (null: draw it whole).</summary>
     public System.Numerics.Vector4[]? Spans { get; private set; }
     /// <summary>For a large picture, the parts that hide what is beneath them (<see cref="OpaqueParts"/>); null: none.</summary>
     public System.Numerics.Vector4[]? OpaqueRects { get; private set; }
@@ -70,7 +70,10 @@ sealed class RasterJob
             {
                 using var raster = SkiaTextRasterizer.Rasterize(m_text!, Scale);
                 Pad = raster.Pad;
-                FrameForAtlas(Convert(raster.Bitmap));
+                var pixels = Convert(raster.Bitmap);
+                // A text's box is mostly empty between and around its glyphs.
+                Spans = VisibleSpans.Find(pixels, Width, Height);
+                FrameForAtlas(pixels);
             }
         }
         catch (Exception e)

@@ -3,6 +3,15 @@ using static SDL.SDL3;
 
 namespace Engine.Desktop;
 
+/// <summary>Area drawn in a frame, in logical pixels: written over (unblended), blended with what is beneath (blended or added), and of those sampled with filtering.</summary>
+public readonly record struct ShadedArea(float Unblended, float Blended, float Filtered)
+{
+    public ShadedArea With(float area, bool blended, bool filtered) =>
+        new(Unblended + (blended ? 0 : area), Blended + (blended ? area : 0), Filtered + (filtered ? area : 0));
+
+    public static ShadedArea operator +(ShadedArea a, ShadedArea b) => new(a.Unblended + b.Unblended, a.Blended + b.Blended, a.Filtered + b.Filtered);
+}
+
 /// <summary>The filter a draw is sampled with; <see cref="Any"/> for one that shows the same picture either way (drawn texel for pixel, or a solid).</summary>
 enum DrawFilter : byte { Any, Nearest, Linear }
 
@@ -42,6 +51,9 @@ sealed unsafe class SdlDrawBatcher
     int m_vertexCount, m_indexCount, m_drawCount, m_batchCount;
     float m_marginX, m_marginY;
 
+    /// <summary>Area the frame's draws cover, in logical pixels (overlaps counted each time), by how a software rasteriser shades it.</summary>
+    public ShadedArea Shaded { get; private set; }
+
     /// <summary>Whether draws may join an earlier call; off, each change of state starts a call, in the items' order.</summary>
     public bool Joins { get; set; } = true;
 
@@ -49,6 +61,7 @@ sealed unsafe class SdlDrawBatcher
     public void Begin(float marginX, float marginY)
     {
         m_vertexCount = m_indexCount = m_drawCount = m_batchCount = 0;
+        Shaded = default;
         m_marginX = marginX;
         m_marginY = marginY;
     }
@@ -66,6 +79,7 @@ sealed unsafe class SdlDrawBatcher
             y1 = MathF.Max(y1, v.position.y);
         }
         x0 -= m_marginX; y0 -= m_marginY; x1 += m_marginX; y1 += m_marginY;
+        Shaded = Shaded.With(Area(vertices, indices), blend != SDL_BlendMode.SDL_BLENDMODE_NONE, filter == DrawFilter.Linear);
 
         int target = -1, compared = 0;
         for (int b = m_batchCount - 1; b >= 0 && b >= m_batchCount - (Joins ? LOOKBACK : 1); b--)
@@ -148,6 +162,17 @@ sealed unsafe class SdlDrawBatcher
         int calls = m_batchCount;
         m_batchCount = 0;
         return calls;
+    }
+
+    static float Area(ReadOnlySpan<SDL_Vertex> v, ReadOnlySpan<int> indices)
+    {
+        float area = 0;
+        for (int t = 0; t + 2 < indices.Length; t += 3)
+        {
+            var (a, b, c) = (v[indices[t]].position, v[indices[t + 1]].position, v[indices[t + 2]].position);
+            area += MathF.Abs((b.x - a.x) * (c.y - a.y) - (c.x - a.x) * (b.y - a.y)) / 2;
+        }
+        return area;
     }
 
     static void Grow<T>(ref T[] array, int needed)

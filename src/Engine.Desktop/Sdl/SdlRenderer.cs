@@ -72,6 +72,8 @@ public sealed unsafe class SdlRenderer : IDisposable
     public int PartlyHiddenItems { get; private set; }
     /// <summary>Draw calls the last canvas drawn took: draws of one texture, blend mode and filter that nothing between them overlaps share one.</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>What the last canvas drawn covered, in logical pixels: where it wrote over, blended, and filtered (the canvas colour filled included).</summary>
+    public ShadedArea Shaded { get; private set; }
     /// <summary>Whether a draw may join an earlier call of its state that nothing drawn since overlaps; off draws in the items' order, for checking the picture is the same.</summary>
     internal bool JoinsCalls { get => m_batcher.Joins; set => m_batcher.Joins = value; }
     /// <summary>Whether items hidden under opaque pictures are skipped; off draws everything, for checking the picture is the same.</summary>
@@ -84,6 +86,8 @@ public sealed unsafe class SdlRenderer : IDisposable
     internal bool DrawsInsidesUnblended { get; set; } = true;
     /// <summary>Pictures drawn with their opaque inside unblended, since the start.</summary>
     public int InsidesDrawnUnblended { get; private set; }
+    /// <summary>Whether pictures and texts with empty parts are drawn as the parts of them that show; off draws them whole, for checking the picture is the same.</summary>
+    internal bool DrawsVisibleSpans { get; set; } = true;
     /// <summary>Whether a partly hidden quad drawn texel for pixel is drawn as the parts of it left showing.</summary>
     internal bool CutsHiddenParts { get; set; }
     public int EvictedTextures => m_cache.Evicted;
@@ -212,6 +216,7 @@ public sealed unsafe class SdlRenderer : IDisposable
         for (int i = 0; i < items.Length; i++)
             if (m_partCount[i] != 0) DrawItem(items[i], rasterScale, m_partCount[i] > 0, m_parts.AsSpan(m_partStart[i], Math.Max(0, m_partCount[i])));
         DrawCalls += m_batcher.Flush(m_renderer);
+        Shaded = m_batcher.Shaded with { Unblended = m_batcher.Shaded.Unblended + (FilledCanvas && UntexturedSolids ? m_logicalWidth * m_logicalHeight : 0) };
     }
 
     /// <summary>
@@ -389,7 +394,7 @@ public sealed unsafe class SdlRenderer : IDisposable
             case DrawKind.Sprite when item.Sprite is { } sprite:
                 e = m_cache.Sprite(sprite, RasterScale.ForSprite(sprite, item.Width, item.Height, rasterScale));
                 // Partly filled items keep their one polygon.
-                if (n == 4 && (item.Fill == FillMethod.None || item.FillAmount >= 1) && e.Spans != null) { spans = e.Spans; inParts = true; }
+                if (DrawsVisibleSpans && n == 4 && (item.Fill == FillMethod.None || item.FillAmount >= 1) && e.Spans != null) { spans = e.Spans; inParts = true; }
                 break;
             case DrawKind.Text when item.Text is { } text:
                 e = m_cache.Text(text, rasterScale);
@@ -403,6 +408,8 @@ public sealed unsafe class SdlRenderer : IDisposable
         var texture = e.Texture;
         if (texture == null) return;
         var map = Map(item, e, out bool snapped);
+        // A text drawn texel for pixel skips its empty tiles; a filtered one is drawn whole, as cutting it would sample a hair differently.
+        if (item.Kind == DrawKind.Text && snapped && n == 4 && e.Spans != null && DrawsVisibleSpans) { spans = e.Spans; inParts = true; }
         float share = MathF.Abs(map.GetDeterminant()) / (m_logicalWidth * m_logicalHeight);
         bool unblended = e.Opaque && tint.a >= 1 && share >= UNBLENDED_MIN_SHARE;
         var blend = item.Blend == BlendMode.Additive ? SDL_BlendMode.SDL_BLENDMODE_ADD

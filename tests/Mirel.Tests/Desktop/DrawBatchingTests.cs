@@ -96,4 +96,64 @@ public class DrawBatchingTests
         Assert.True(joinedCalls < renderer.DrawCalls, $"{joinedCalls} calls joined, {renderer.DrawCalls} in order");
         Assert.Equal(0, OcclusionTests.Differing(joined, inOrder));
     }
+
+    /// <summary>
+    /// The area a frame covers, by how it is shaded: an opaque background over the whole canvas (written over, so the
+    /// canvas colour is not filled), a half-faded picture over it (blended), a turned added light (blended, filtered).
+    /// </summary>
+    [Fact]
+    public void TheShadedAreaCountsEachDrawByHowItIsBlendedAndSampled()
+    {
+        using var w = new OffscreenWindow(CANVAS, CANVAS, audio: false);
+        var renderer = w.Host.Renderer;
+        var list = new DrawList { LogicalWidth = CANVAS, LogicalHeight = CANVAS, ClearColor = Color.Black };
+        list.AddSprite(DrawListItems.Picture("background", CANVAS, 0, 3), Matrix3x2.Identity);
+        list.AddSprite(DrawListItems.Picture("poster", 96, 0, 6), Matrix3x2.CreateTranslation(40, 40), alpha: 0.5f);
+        list.AddSprite(DrawListItems.Picture("light", 64, 30, 4), Matrix3x2.CreateTranslation(-32, -32) * Matrix3x2.CreateRotation(0.5f) * Matrix3x2.CreateTranslation(220, 220), blend: BlendMode.Additive);
+        renderer.Draw(list);
+        renderer.ReadLastFrame().Dispose();
+        renderer.Draw(list);
+
+        var shaded = renderer.Shaded;
+        Assert.False(renderer.FilledCanvas);
+        Assert.Equal(CANVAS * CANVAS, shaded.Unblended, 1f);
+        Assert.Equal(96 * 96 + 64 * 64, shaded.Blended, 1f);
+        Assert.Equal(64 * 64, shaded.Filtered, 1f);
+    }
+
+    /// <summary>Texts (one outlined, one on two lines, one mirrored) over a picture: drawn texel for pixel as the tiles their glyphs touch, they look as drawn whole.</summary>
+    [Theory]
+    [InlineData("software")]
+    [InlineData("opengl")]
+    public void TextsSkipTheirEmptyTilesAndLookTheSame(string renderDriver)
+    {
+        using var w = new OffscreenWindow(CANVAS, CANVAS, audio: false, atlasPages: renderDriver != "software", renderDriver: renderDriver);
+        var renderer = w.Host.Renderer;
+        var list = new DrawList { LogicalWidth = CANVAS, LogicalHeight = CANVAS, ClearColor = new Color(0.1f, 0.2f, 0.6f, 1) };
+        list.AddSprite(DrawListItems.Picture("poster", 200, 24, 6), Matrix3x2.CreateTranslation(60, 60));
+        (TextBlock Block, Matrix3x2 At)[] texts =
+        [
+            (new TextBlock { Text = "START", FontSize = 44, Width = 240, Height = 90, Color = Color.White, OutlineWidth = 4, Outline = new Color(0.2f, 0.1f, 0.3f, 1) }, Matrix3x2.CreateTranslation(40, 20)),
+            (new TextBlock { Text = "SHOP\nGAMES", FontSize = 22, Width = 160, Height = 120, Color = new Color(1, 0.8f, 0.2f, 1), Alignment = TextAnchor.UpperLeft }, Matrix3x2.CreateTranslation(120, 150)),
+            (new TextBlock { Text = "ESC", FontSize = 30, Width = 120, Height = 70, Color = Color.White }, Matrix3x2.CreateScale(-1, 1) * Matrix3x2.CreateTranslation(300, 240)),
+        ];
+        foreach (var (block, at) in texts)
+        {
+            ref var item = ref list.Add();
+            item.Kind = DrawKind.Text;
+            item.Text = block;
+            (item.Width, item.Height) = (block.Width, block.Height);
+            item.Transform = at;
+            item.Tint = Color.White;
+        }
+        renderer.Draw(list);
+        using var inTiles = renderer.ReadLastFrame();
+        float blendedInTiles = renderer.Shaded.Blended;
+
+        renderer.DrawsVisibleSpans = false;
+        using var whole = renderer.ReadLastFrame();
+
+        Assert.True(blendedInTiles < renderer.Shaded.Blended * 0.9f, $"{blendedInTiles} blended in tiles, {renderer.Shaded.Blended} whole");
+        Assert.Equal(0, OcclusionTests.Differing(inTiles, whole));
+    }
 }
