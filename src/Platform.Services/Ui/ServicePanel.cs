@@ -12,7 +12,7 @@ public abstract class ServicePanel : OverlayScreen
 {
     public const int CLOSE = 1000;
     protected const float HEADER = 120;
-    const float CLOSE_SIZE = 68, HINT_H = 26, MAX_SHEET_H = 1080;
+    const float CLOSE_SIZE = 68, HINT_H = 26, MAX_SHEET_H = 1080, SHEET_STEP = 40;
 
     readonly Label m_title = new(fit: true);
     readonly Label m_subtitle = new(fit: true);
@@ -34,7 +34,8 @@ public abstract class ServicePanel : OverlayScreen
     {
         get
         {
-            float w = MathF.Min(Size.X - 32, 600), h = MathF.Min(Size.Y - 80, MAX_SHEET_H);
+            // Heights in steps, so resizing a window draws a handful of sheets rather than one per pixel.
+            float w = MathF.Min(Size.X - 32, 600), h = MathF.Min(MathF.Floor((Size.Y - 80) / SHEET_STEP) * SHEET_STEP, MAX_SHEET_H);
             return new Rect((Size.X - w) / 2, (Size.Y - h) / 2, w, h);
         }
     }
