@@ -82,12 +82,15 @@ static class ReplayBench
             $"the quickest of {rounds}), {(difference is null ? "verified" : "REFUSED: " + difference)}");
     }
 
-    /// <summary>The verification figure alone, of <paramref name="file"/> or else of the seeded run recorded here.</summary>
+    /// <summary>
+    /// The verification figure alone, of the seeded run recorded here or of <paramref name="file"/>, taken as
+    /// this build's (a build that plays the same can so be weighed against another on one run).
+    /// </summary>
     public static void VerificationOnly(string? file, int rounds)
     {
         Report.Section("replay verification");
         var bytes = new MemoryStream();
-        if (file != null) bytes.Write(File.ReadAllBytes(file));
+        if (file != null) (Replay.Read(new MemoryStream(File.ReadAllBytes(file))) with { BuildId = ReplayFormat.BuildId }).Write(bytes);
         else if (Play(record: true, 0).Replay is { } replay) replay.Write(bytes);
         else { Report.Line("replay: the run did not end, nothing to measure"); return; }
         Verification(bytes.ToArray(), rounds);

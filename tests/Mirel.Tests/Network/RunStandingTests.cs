@@ -11,6 +11,7 @@ public class RunStandingTests
         { "ranked", new RunResult(1, true, 7, 300, 3, 10, null), RunStanding.RANKED, "<RUN_RANK>" },
         { "refused as a cheat", new RunResult(1, false, 7, null, null, null, "the recorded summary differs"), RunStanding.REFUSED, "<RUN_NOT_RANKED>" },
         { "refused on sight", new RunResult(1, false, null, null, null, null, "not theirs") { Problem = ScoreProblems.NotTheirRun.Type }, RunStanding.REFUSED, "<RUN_NOT_RANKED>" },
+        { "started offline, without a challenge", new RunResult(1, false, null, null, null, null, "no challenge") { Problem = ScoreProblems.NoChallenge.Type }, RunStanding.REFUSED, "<RUN_NOT_RANKED>" },
         { "of a build the server does not play", new RunResult(1, false, null, null, null, null, "update") { Problem = ScoreProblems.OtherBuild.Type }, RunStanding.OUTDATED, "<RUN_UPDATE>" },
     };
 
