@@ -102,6 +102,18 @@ sealed unsafe class SdlTextureCache : IDisposable
     public void Prepare(DrawList list, float rasterScale, bool waitForAll)
     {
         m_frame++;
+        RequestAndWait(list, rasterScale, waitForAll);
+        UploadFinished();
+        // A frame that waits for all (a screenshot) has its texts at its own scale: one whose job for another
+        // (the window's last frame, at the window's scale) was still running was only waited for and uploaded
+        // above, and is asked again at this one.
+        if (waitForAll && RequestAndWait(list, rasterScale, waitForAll)) UploadFinished();
+        EvictDue();
+    }
+
+    /// <summary>Asks for whatever the items lack and waits for it; false when nothing was waited for.</summary>
+    bool RequestAndWait(DrawList list, float rasterScale, bool waitForAll)
+    {
         bool waiting = false;
         foreach (ref readonly var item in list.Items)
         {
@@ -117,8 +129,7 @@ sealed unsafe class SdlTextureCache : IDisposable
             if (e is { Job: not null } && (e.Texture == null || waitForAll)) { e.Needed = true; waiting = true; }
         }
         if (waiting) WaitForNeeded(waitForAll);
-        UploadFinished();
-        EvictDue();
+        return waiting;
     }
 
     public Entry Sprite(Sprite sprite, float scale)
