@@ -102,6 +102,16 @@ sealed unsafe class SdlTextureCache : IDisposable
     public void Prepare(DrawList list, float rasterScale, bool waitForAll)
     {
         m_frame++;
+        // A text has one job at a time: one the window started (another version, or the window's scale where a
+        // screenshot draws at its own) is finished first, and only then can the one this frame wants start.
+        // A frame that waits for all asks again until nothing is left to wait for.
+        while (RequestAll(list, rasterScale, waitForAll) && waitForAll) { }
+        EvictDue();
+    }
+
+    /// <summary>Asks for what the items lack, waits for it and uploads what is ready; whether anything was waited for.</summary>
+    bool RequestAll(DrawList list, float rasterScale, bool waitForAll)
+    {
         bool waiting = false;
         foreach (ref readonly var item in list.Items)
         {
@@ -118,7 +128,7 @@ sealed unsafe class SdlTextureCache : IDisposable
         }
         if (waiting) WaitForNeeded(waitForAll);
         UploadFinished();
-        EvictDue();
+        return waiting;
     }
 
     public Entry Sprite(Sprite sprite, float scale)

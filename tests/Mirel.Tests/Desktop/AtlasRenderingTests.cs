@@ -161,12 +161,15 @@ public class AtlasRenderingTests
         }
     }
 
+    /// <param name="window">A window smaller than the canvas rasterises at its own scale, the screenshot at the canvas's: each read asks for every text anew.</param>
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void AScreenshotTakenRightAfterATextChangedShowsItAsItIsNow(bool atlasPages)
+    [InlineData(true, CANVAS)]
+    [InlineData(false, CANVAS)]
+    [InlineData(true, CANVAS / 2)]
+    [InlineData(false, CANVAS / 2)]
+    public void AScreenshotTakenRightAfterATextChangedShowsItAsItIsNow(bool atlasPages, int window)
     {
-        using var w = new OffscreenWindow(CANVAS, CANVAS, audio: false, atlasPages: atlasPages);
+        using var w = new OffscreenWindow(window, window, audio: false, atlasPages: atlasPages);
         var renderer = w.Host.Renderer;
         var score = new TextBlock { Text = "1111", FontSize = 40, Width = 200, Height = 60, Color = Color.White, Alignment = TextAnchor.MiddleLeft };
         var list = List([]);
