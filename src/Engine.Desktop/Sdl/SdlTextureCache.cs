@@ -202,6 +202,8 @@ sealed unsafe class SdlTextureCache : IDisposable
             if (e.Version >= 0 && e.Version != text.Version) e.Changes++;
             Start(e, new RasterJob(text.Snapshot(), scale, m_atlas.MaxPictureSide), urgent);
         }
+        // Queued ahead with its scene, it would wait behind all of the scene's pictures: the words showed a second after the art.
+        else if (urgent && e.Job is { IsDone: false } job) m_workers.Submit(job, urgent: true);
         return e;
     }
 
