@@ -44,8 +44,8 @@ public static class ServeCommand
             ChallengeKeys = RunChallenges.ParseKeys(settings.ScoreChallengeKeys).Keys ?? [],
         };
         if (options.ChallengeKeys.Count == 0)
-            Console.Error.WriteLine("mirel: ScoreChallengeKeys is not set: run challenges are signed with a key of this process only, so the runs "
-                + "they started are refused once it stops, and by other instances; set it (the same on every instance) to keep them");
+            Console.Error.WriteLine($"mirel: ScoreChallengeKeys is not set: run challenges are signed with the key kept in {Path.Combine(dataDir, KeptChallengeKey.FILE_NAME)}, "
+                + "so other instances refuse the runs they started; set it (the same on every instance) when several share one store");
         if (o.Workers is { } workers) options = options with { Workers = workers };
         if (o.TrustedProxies.Count > 0) options = options with { TrustedProxies = o.TrustedProxies.Select(IPAddress.Parse).ToArray() };
         if (o.ClaimLeaseSeconds is { } lease) options = options with { ClaimLease = TimeSpan.FromSeconds(lease) };

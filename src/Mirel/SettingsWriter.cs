@@ -19,15 +19,21 @@ public static class SettingsWriter
     /// <summary>Sets each value (a whole number, a flag or a text) in the file at <paramref name="path"/>; null when written, else why not.</summary>
     public static string? Write(string path, IReadOnlyList<(string Name, object Value)> values)
     {
-        // A link is the player's own arrangement (dotfiles, or /dev/null to keep nothing): a rename would replace
-        // it or, followed, whatever it points at, so it is left for the player to edit.
-        if (new FileInfo(path).LinkTarget is { } link) return $"{path} is not written (it is a link to {link}; change that file by hand)";
-        if (RegularFile.NotRegular(path) is { } notRegular) return $"{path} is not written ({notRegular})";
+        // A link is the player's own arrangement (dotfiles kept elsewhere): the file it ends at is edited in its
+        // own folder and the link stays. One that ends at no regular file (/dev/null to keep nothing) is refused below.
+        string named = path;
+        if (new FileInfo(path).LinkTarget is { } link)
+        {
+            if (File.ResolveLinkTarget(path, returnFinalTarget: true) is not { Exists: true } target)
+                return $"{named} is not written (it is a link to {link}, which leads to no file)";
+            path = target.FullName;
+        }
+        if (RegularFile.NotRegular(path) is { } notRegular) return $"{named} is not written ({notRegular})";
         var old = RegularFile.TryRead(path, SettingsLoader.MAX_FILE_BYTES, out var problem);
-        if (problem != null) return $"{path} is not written ({problem})";
+        if (problem != null) return $"{named} is not written ({problem})";
         byte[] text;
         try { text = Edit(old ?? [], values); }
-        catch (Exception e) when (e is JsonException or InvalidDataException) { return $"{path} is not written (it is malformed: {e.Message}); fix or remove it"; }
+        catch (Exception e) when (e is JsonException or InvalidDataException) { return $"{named} is not written (it is malformed: {e.Message}); fix or remove it"; }
         try
         {
             AtomicFile.Write(path, file =>
@@ -37,7 +43,7 @@ public static class SettingsWriter
                 file.Write(text);
             }, StrayFiles.TEMP_SUFFIX);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"{path} is not written ({e.Message})"; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"{named} is not written ({e.Message})"; }
         return null;
     }
 

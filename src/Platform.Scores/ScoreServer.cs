@@ -118,7 +118,7 @@ public sealed class ScoreServer : IAsyncDisposable, IDisposable
             var (unicode, noUnicode) = UnicodeSecurity.Load();
             if (unicode is null) log.LogWarning("names are checked without Unicode's script and look-alike data: {Problem}", noUnicode);
             var names = new NameRules(unicode);
-            var keys = options.ChallengeKeys.Count > 0 ? options.ChallengeKeys : [RandomNumberGenerator.GetBytes(RunChallenges.MIN_KEY_BYTES)];
+            var keys = options.ChallengeKeys.Count > 0 ? options.ChallengeKeys : [OwnChallengeKey(options.DataFolder, log)];
             new ScoreApi(store, verifier, pool, limits, metrics, names, new RunChallenges(keys, options.ChallengeKept), options).Map(app);
             app.MapPrometheusScrapingEndpoint(METRICS);
             ContentFaults? faults = null;
@@ -140,6 +140,17 @@ public sealed class ScoreServer : IAsyncDisposable, IDisposable
             metrics?.Dispose();
             store.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>The data folder's kept key; one of this process only where the folder cannot keep one (read-only, full).</summary>
+    static byte[] OwnChallengeKey(string folder, ILogger log)
+    {
+        try { return KeptChallengeKey.Load(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.LogWarning("no challenge key could be kept in {Folder} ({Problem}): the runs started from this process's challenges are refused once it stops", folder, e.Message);
+            return RandomNumberGenerator.GetBytes(RunChallenges.MIN_KEY_BYTES);
         }
     }
 

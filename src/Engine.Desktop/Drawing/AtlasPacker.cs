@@ -5,7 +5,9 @@ namespace Engine.Desktop;
 /// page's foot; each picture goes where it leaves the least room empty beneath it, then where it reaches least far. Pictures of every size then share
 /// a page closely, where rows as tall as their first picture left most of a page's width empty. A freed
 /// rectangle is handed out again to a picture that fills most of it (the same scene loaded again asks for
-/// pictures of the same sizes); other space comes back only when the whole page is cleared.
+/// pictures of the same sizes); once the skyline has no room, a smaller picture takes a corner of one and
+/// leaves the rest of it as two freed rectangles, so the holes a left scene's art leaves fill before another
+/// page is made. Other space comes back only when the whole page is cleared.
 /// </summary>
 public sealed class AtlasPacker
 {
@@ -42,7 +44,7 @@ public sealed class AtlasPacker
             if (top < 0 || top + height > Side) continue;
             if (waste < bestWaste || waste == bestWaste && top + height < bestTop) (best, bestTop, bestWaste) = (i, top + height, waste);
         }
-        if (best < 0) return false;
+        if (best < 0) return TrySplit(width, height, out x, out y, out room);
         x = m_skyline[best].X;
         y = bestTop - height;
         Raise(best, width, bestTop);
@@ -108,6 +110,33 @@ public sealed class AtlasPacker
         m_freed.RemoveAt(best);
         (x, y, room) = (r.X, r.Y, (r.Width, r.Height));
         UsedArea += (long)r.Width * r.Height;
+        return true;
+    }
+
+    /// <summary>The top left corner of the smallest freed rectangle the picture fits; what it leaves is cut across the longer leftover, as two rectangles freed.</summary>
+    bool TrySplit(int width, int height, out int x, out int y, out (int Width, int Height) room)
+    {
+        x = y = 0;
+        room = (width, height);
+        int best = -1;
+        for (int i = 0; i < m_freed.Count; i++)
+        {
+            var f = m_freed[i];
+            if (f.Width < width || f.Height < height) continue;
+            if (best < 0 || (long)f.Width * f.Height < (long)m_freed[best].Width * m_freed[best].Height) best = i;
+        }
+        if (best < 0) return false;
+        var r = m_freed[best];
+        m_freed.RemoveAt(best);
+        (x, y) = (r.X, r.Y);
+        int right = r.Width - width, below = r.Height - height;
+        // The longer leftover keeps the rectangle's whole side, so it stays as large as it can.
+        var (beside, under) = right >= below
+            ? ((r.X + width, r.Y, right, r.Height), (r.X, r.Y + height, width, below))
+            : ((r.X + width, r.Y, right, height), (r.X, r.Y + height, r.Width, below));
+        if (beside.Item3 > 0 && beside.Item4 > 0) m_freed.Add(beside);
+        if (under.Item3 > 0 && under.Item4 > 0) m_freed.Add(under);
+        UsedArea += (long)width * height;
         return true;
     }
 

@@ -37,6 +37,8 @@ sealed class RasterJob
     /// <summary>For a large picture, the parts that hide what is beneath them (<see cref="OpaqueParts"/>); null: none.</summary>
     public System.Numerics.Vector4[]? OpaqueRects { get; private set; }
     public bool IsDone => Volatile.Read(ref m_state) == Done;
+    /// <summary>Queued among the jobs a frame waits for (set under <see cref="RasterWorkers"/>' lock).</summary>
+    public bool Urgent { get; set; }
 
     /// <param name="atlasMaxSide">The longest side a picture on an atlas page may have (0: no pages); such a picture comes framed.</param>
     public RasterJob(Sprite sprite, float scale, int atlasMaxSide) { m_sprite = sprite; Scale = scale; m_atlasMaxSide = atlasMaxSide; }

@@ -26,10 +26,13 @@ sealed class RasterWorkers : IDisposable
         }
     }
 
+    /// <summary>Queues a job; one queued ahead is queued again as urgent when a frame needs it (once: frames keep asking while it runs).</summary>
     public void Submit(RasterJob job, bool urgent)
     {
         lock (m_lock)
         {
+            if (urgent && job.Urgent) return;
+            job.Urgent |= urgent;
             (urgent ? m_urgent : m_ahead).Enqueue(job);
             Monitor.Pulse(m_lock);
         }

@@ -102,17 +102,15 @@ sealed unsafe class SdlTextureCache : IDisposable
     public void Prepare(DrawList list, float rasterScale, bool waitForAll)
     {
         m_frame++;
-        RequestAndWait(list, rasterScale, waitForAll);
-        UploadFinished();
-        // A frame that waits for all (a screenshot) has its texts at its own scale: one whose job for another
-        // (the window's last frame, at the window's scale) was still running was only waited for and uploaded
-        // above, and is asked again at this one.
-        if (waitForAll && RequestAndWait(list, rasterScale, waitForAll)) UploadFinished();
+        // A text has one job at a time: one the window started (another version, or the window's scale where a
+        // screenshot draws at its own) is finished first, and only then can the one this frame wants start.
+        // A frame that waits for all asks again until nothing is left to wait for.
+        while (RequestAll(list, rasterScale, waitForAll) && waitForAll) { }
         EvictDue();
     }
 
-    /// <summary>Asks for whatever the items lack and waits for it; false when nothing was waited for.</summary>
-    bool RequestAndWait(DrawList list, float rasterScale, bool waitForAll)
+    /// <summary>Asks for what the items lack, waits for it and uploads what is ready; whether anything was waited for.</summary>
+    bool RequestAll(DrawList list, float rasterScale, bool waitForAll)
     {
         bool waiting = false;
         foreach (ref readonly var item in list.Items)
@@ -129,6 +127,7 @@ sealed unsafe class SdlTextureCache : IDisposable
             if (e is { Job: not null } && (e.Texture == null || waitForAll)) { e.Needed = true; waiting = true; }
         }
         if (waiting) WaitForNeeded(waitForAll);
+        UploadFinished();
         return waiting;
     }
 
@@ -203,6 +202,8 @@ sealed unsafe class SdlTextureCache : IDisposable
             if (e.Version >= 0 && e.Version != text.Version) e.Changes++;
             Start(e, new RasterJob(text.Snapshot(), scale, m_atlas.MaxPictureSide), urgent);
         }
+        // Queued ahead with its scene, it would wait behind all of the scene's pictures: the words showed a second after the art.
+        else if (urgent && e.Job is { IsDone: false } job) m_workers.Submit(job, urgent: true);
         return e;
     }
 

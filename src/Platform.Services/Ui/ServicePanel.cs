@@ -12,7 +12,7 @@ public abstract class ServicePanel : OverlayScreen
 {
     public const int CLOSE = 1000;
     protected const float HEADER = 120;
-    const float CLOSE_SIZE = 68, HINT_H = 26, MAX_SHEET_H = 1080, SHEET_STEP = 40;
+    const float CLOSE_SIZE = 64, HINT_H = 26, MAX_SHEET_H = 1080, SHEET_STEP = 40;
 
     readonly Label m_title = new(fit: true);
     readonly Label m_subtitle = new(fit: true);
@@ -44,7 +44,7 @@ public abstract class ServicePanel : OverlayScreen
     protected float Side => Look.Inset;
 
     protected Rect Content => new(Sheet.x + Side, Sheet.y + HEADER, Sheet.width - Side * 2, Sheet.height - HEADER - Side);
-    Rect CloseArea => new(Sheet.xMax - Side - CLOSE_SIZE + 8, Sheet.y + 10, CLOSE_SIZE, CLOSE_SIZE);
+    Rect CloseArea => new(Sheet.xMax - Side - CLOSE_SIZE + 8, Sheet.y + 16, CLOSE_SIZE, CLOSE_SIZE);
 
     public override void Draw(OverlayCanvas canvas)
     {

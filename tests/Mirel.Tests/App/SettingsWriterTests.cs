@@ -68,9 +68,10 @@ public sealed class SettingsWriterTests : IDisposable
     public static TheoryData<string, string> Refused()
     {
         var data = new TheoryData<string, string> { { "malformed", "malformed" }, { "a list", "not a JSON object" }, { "too large", "larger than" } };
-        // A device node reads as an empty file, at start-up as here.
-        foreach (var kind in NonRegularFiles.Kinds().Where(k => k != "device")) data.Add(kind, kind == "directory" ? "directory" : "not a regular file");
-        data.Add("a link", "a link");
+        foreach (var kind in NonRegularFiles.Kinds()) data.Add(kind, kind switch { "directory" => "directory", "device" => "a device", _ => "not a regular file" });
+        // Linked, the file it ends at is judged (made elsewhere: a test never writes through a link to the system's own).
+        data.Add("a link to no file", "leads to no file");
+        foreach (var kind in NonRegularFiles.Kinds().Where(k => k != "directory")) data.Add("a link to a " + kind, kind == "device" ? "a device" : "not a regular file");
         return data;
     }
 
@@ -86,16 +87,37 @@ public sealed class SettingsWriterTests : IDisposable
             "too large" => "{ \"PlayerName\": \"" + new string('x', (int)SettingsLoader.MAX_FILE_BYTES) + "\" }",
             _ => null,
         };
-        if (kind == "a link") File.CreateSymbolicLink(SettingsFile, "/dev/null");
+        using var elsewhere = new TempFolder();
+        string? link = kind.StartsWith("a link to ") ? elsewhere.File("target") : null;
+        if (link != null && kind != "a link to no file") NonRegularFiles.Make(kind["a link to a ".Length..], link);
+        if (link != null) File.CreateSymbolicLink(SettingsFile, link);
         else if (content != null) File.WriteAllText(SettingsFile, content);
         else NonRegularFiles.Make(kind, SettingsFile);
         var problem = NonRegularFiles.WithoutHanging(() => SettingsWriter.Write(SettingsFile, s_music40));
         Assert.NotNull(problem);
         Assert.Contains(reason, problem);
         if (content != null) Assert.Equal(content, File.ReadAllText(SettingsFile));
-        else if (kind == "a link") Assert.Equal("/dev/null", new FileInfo(SettingsFile).LinkTarget);
+        else if (link != null)
+        {
+            Assert.Equal(link, new FileInfo(SettingsFile).LinkTarget);
+            Assert.False(global::Engine.RegularFile.NotRegular(link) is null && File.Exists(link), "the linked odd file was replaced");
+        }
         else Assert.False(File.Exists(SettingsFile) && global::Engine.RegularFile.NotRegular(SettingsFile) is null, "the odd file was replaced");
         Assert.Equal([SettingsLoader.FILE_NAME], Directory.GetFileSystemEntries(m_folder.Path).Select(Path.GetFileName));
+    }
+
+    /// <summary>Settings kept elsewhere through a link (dotfiles) are edited where they are, and the link stays.</summary>
+    [Fact]
+    public void ALinkedFileIsEditedWhereItIsAndTheLinkStays()
+    {
+        using var elsewhere = new TempFolder();
+        var real = Path.Combine(elsewhere.Path, "mirel.json");
+        File.WriteAllText(real, "{ // mine\n  \"MusicVolume\": 80\n}");
+        File.CreateSymbolicLink(SettingsFile, real);
+        Assert.Null(SettingsWriter.Write(SettingsFile, s_music40));
+        Assert.Equal(real, new FileInfo(SettingsFile).LinkTarget);
+        Assert.Equal("{ // mine\n  \"MusicVolume\": 40\n}", File.ReadAllText(real));
+        Assert.Equal(["mirel.json"], Directory.GetFileSystemEntries(elsewhere.Path).Select(Path.GetFileName));
     }
 
     [Fact]

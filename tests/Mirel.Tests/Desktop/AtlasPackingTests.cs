@@ -74,6 +74,31 @@ public class AtlasPackingTests
         Assert.Equal(reused ? room : (againW, againH), room2);
     }
 
+    /// <summary>
+    /// A full page whose old scene's pictures went: new pictures of other sizes fill the holes they left, several
+    /// to a hole, never overlapping what stayed or each other, before the page refuses one.
+    /// </summary>
+    [Fact]
+    public void OnAFullPageTheHolesOfFreedPicturesTakeSmallerOnes()
+    {
+        var packer = new AtlasPacker(256);
+        var first = PlaceAll(packer, Enumerable.Repeat((64, 64), 16), out int refused);
+        Assert.Equal((16, 0), (first.Count, refused));
+        Assert.False(packer.TryPlace(1, 1, out _, out _, out _));
+        // Every other picture goes, as a left scene's art does.
+        var kept = first.Where((_, i) => i % 2 == 0).ToList();
+        foreach (var (x, y, w, h) in first.Where((_, i) => i % 2 == 1)) packer.Free(x, y, (w, h));
+
+        var sizes = Enumerable.Range(0, 200).Select(i => (10 + i % 4 * 7, 12 + i % 3 * 9)).ToList();
+        var fitted = PlaceAll(packer, sizes, out refused);
+
+        foreach (var (x, y, w, h) in fitted)
+            foreach (var k in kept)
+                Assert.False(x < k.X + k.W && k.X < x + w && y < k.Y + k.H && k.Y < y + h, $"{w}x{h} at {x},{y} overlaps the kept {k}");
+        Assert.True(fitted.Count > 8 * 4, $"only {fitted.Count} pictures went into eight 64x64 holes");
+        Assert.True(refused > 0, "the holes should have filled up");
+    }
+
     [Fact]
     public void AClearedPageTakesAsMuchAsANewOne()
     {

@@ -161,12 +161,15 @@ public class AtlasRenderingTests
         }
     }
 
+    /// <param name="window">A window smaller than the canvas rasterises at its own scale, the screenshot at the canvas's: each read asks for every text anew.</param>
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void AScreenshotTakenRightAfterATextChangedShowsItAsItIsNow(bool atlasPages)
+    [InlineData(true, CANVAS)]
+    [InlineData(false, CANVAS)]
+    [InlineData(true, CANVAS / 2)]
+    [InlineData(false, CANVAS / 2)]
+    public void AScreenshotTakenRightAfterATextChangedShowsItAsItIsNow(bool atlasPages, int window)
     {
-        using var w = new OffscreenWindow(CANVAS, CANVAS, audio: false, atlasPages: atlasPages);
+        using var w = new OffscreenWindow(window, window, audio: false, atlasPages: atlasPages);
         var renderer = w.Host.Renderer;
         var score = new TextBlock { Text = "1111", FontSize = 40, Width = 200, Height = 60, Color = Color.White, Alignment = TextAnchor.MiddleLeft };
         var list = List([]);
@@ -191,6 +194,43 @@ public class AtlasRenderingTests
             for (int x = 0; x < first.Width; x++)
                 if (first.GetPixel(x, y) != settled.GetPixel(x, y)) differ++;
         Assert.Equal(0, differ);
+    }
+
+    /// <summary>
+    /// A scene's art is queued ahead, its texts after its pictures; a text a frame draws goes before the pictures
+    /// still queued, so the words do not show only once every picture of the scene is made.
+    /// </summary>
+    [Fact]
+    public void ATextAFrameDrawsIsMadeBeforeThePicturesQueuedAheadOfIt()
+    {
+        using var w = new OffscreenWindow(CANVAS, CANVAS, audio: false);
+        var renderer = w.Host.Renderer;
+        const int PICTURES = 32, SIDE = 768;
+        var pictures = Enumerable.Range(0, PICTURES).Select(i => Block("ahead" + i, SIDE, (byte)(7 * i), 90, 200, striped: true)).ToArray();
+        var score = new TextBlock { Text = "START", FontSize = 40, Width = 200, Height = 60, Color = Color.White };
+        var art = Art(pictures);
+        art.Add(score);
+        var list = List([]);
+        ref var text = ref list.Add();
+        text.Kind = DrawKind.Text;
+        text.Text = score;
+        (text.Width, text.Height) = (score.Width, score.Height);
+
+        // The canvas drawn first, so the art is queued at the scale the frames draw it at.
+        renderer.Draw(List([]));
+        renderer.SceneLoaded(art, renamed: false);
+        int late;
+        do
+        {
+            late = renderer.LateItems;
+            renderer.Draw(list);
+        }
+        while (renderer.LateItems > late);
+
+        // The pictures drawn now: those not made yet are drawn late (a frame waits for them only a few milliseconds).
+        late = renderer.LateItems;
+        renderer.Draw(List(pictures.Select(p => (p, Matrix3x2.CreateScale(0.1f)))));
+        Assert.True(renderer.LateItems - late > PICTURES / 2, $"the text showed once {PICTURES - (renderer.LateItems - late)} of the {PICTURES} pictures queued before it were made");
     }
 
     [Fact]

@@ -1,9 +1,33 @@
+using System.Runtime.InteropServices;
 using Platform.Services.Analytics;
 
 namespace Mirel.Tests.Network;
 
-public class AnalyticsManagerTests
+public partial class AnalyticsManagerTests
 {
+    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int mkfifo(string path, uint mode);
+
+    /// <summary>
+    /// The check writes into the data folder from a worker thread: the world waits for it before its folder may
+    /// go. Held here by a pipe where the events file goes, which the check's open waits on until it is read.
+    /// </summary>
+    [SkippableFact]
+    public async Task TheDependencyCheckIsWorkTheWorldWaitsFor()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "a named pipe holds the check");
+        using var h = new ManagerHost();
+        var path = h.Services.Analytics.FilePath;
+        File.Delete(path);
+        Assert.Equal(0, mkfifo(path, Convert.ToUInt32("600", 8)));
+        var check = AnalyticsManager.Instance.InitializeAnalytics();
+        Assert.False(h.World.WaitForBackground(TimeSpan.FromMilliseconds(100)));
+        await using (new FileStream(path, FileMode.Open, FileAccess.Read))
+            Assert.True(h.World.WaitForBackground(TimeSpan.FromSeconds(30)));
+        Assert.True(check.IsCompleted);
+        File.Delete(path);
+    }
+
     [Fact]
     public async Task DependencyCheckSetsTheStatusAndEventsAreKept()
     {

@@ -220,6 +220,7 @@ public class PlatformLookTests
         var items = Overlay(w);
         var sheet = Area(items.First(i => i.Kind == DrawKind.Sprite));
         string what = $"the leaderboard at {width}×{height}";
+        Preview(w, $"platform-board-rows-{width}x{height}");
         AssertFits(items, new Rect(sheet.x + 12, sheet.y + 12, sheet.width - 24, sheet.height - 24), what);
         var words = items.Where(i => i.Kind == DrawKind.Text && i.Text!.Text.Length > 0).Select(i => (i.Text!.Text, Area: Area(i))).ToList();
         var marks = items.Where(i => i.Kind == DrawKind.Sprite && i.Sprite == PopupLook.Instance.PlayMark(48)).Select(Area).ToList();
