@@ -97,11 +97,14 @@ sealed unsafe class SdlTextureCache : IDisposable
 
     /// <summary>
     /// Before a frame is drawn: asks for whatever its items lack, waits for it up to the budget (or for all of
-    /// it), uploads what is ready and evicts what is due.
+    /// it), uploads what is ready and evicts what is due. A scene's first frame waits for all it draws: a
+    /// screen shown in pieces (its pictures before its words) looks broken, while a first frame that takes
+    /// longer only holds the last one a moment longer, and the step clock pays the time after.
     /// </summary>
     public void Prepare(DrawList list, float rasterScale, bool waitForAll)
     {
         m_frame++;
+        waitForAll |= m_frame == m_sceneFrame + 1;
         // A text has one job at a time: one the window started (another version, or the window's scale where a
         // screenshot draws at its own) is finished first, and only then can the one this frame wants start.
         // A frame that waits for all asks again until nothing is left to wait for.

@@ -37,7 +37,7 @@ public sealed class FocusNavigator
     readonly List<Button> m_all = new();
     readonly List<(Button Button, Vector2 Centre)> m_candidates = new();
     readonly FocusRing m_ring = new();
-    bool m_isNavigating;
+    bool m_isNavigating, m_isHidden;
     int m_lookIn = FocusState.Fresh.LookIn;
     Vector3 m_lastLayout = FocusState.Fresh.LastLayout;
 
@@ -57,6 +57,22 @@ public sealed class FocusNavigator
 
     /// <summary>The button the first press focuses, when it can take the focus; else the first in reading order.</summary>
     public Func<Button?>? Default { get; set; }
+
+    /// <summary>
+    /// Keeps the frame out of sight while something not of the game (the platform's dialog) lies over it: the
+    /// focus stays on its button and shows there again once it is false.
+    /// </summary>
+    public bool IsHidden
+    {
+        get => m_isHidden;
+        set
+        {
+            if (m_isHidden == value) return;
+            m_isHidden = value;
+            if (value) m_ring.Detach();
+            else if (Focused != null) m_ring.AttachTo(Focused);
+        }
+    }
 
     /// <summary>Whether the keys or the pad are in use: from the first navigation press until the pointer is used.</summary>
     public bool IsNavigating => m_isNavigating;
@@ -167,7 +183,7 @@ public sealed class FocusNavigator
     void SetFocus(Button button)
     {
         Focused = button;
-        m_ring.AttachTo(button);
+        if (!m_isHidden) m_ring.AttachTo(button);
     }
 
     bool IsReachable(World world, Button b) => b.IsClickable && (Filter?.Invoke(b) ?? true) && IsUncovered(world, b);

@@ -21,4 +21,17 @@ public sealed class LanguageJson
     public string[] controls_reserved = [];
     public string[] controls_reset = [];
     public string[] controls_set = [];
+    public string[] leaderboard_title = [];
+    public string[] leaderboard_loading = [];
+    public string[] leaderboard_no_boards = [];
+    public string[] leaderboard_unavailable = [];
+    public string[] leaderboard_no_scores = [];
+    public string[] leaderboard_today = [];
+    public string[] leaderboard_this_week = [];
+    public string[] leaderboard_all_time = [];
+    public string[] leaderboard_your_best = [];
+    public string[] leaderboard_previous = [];
+    public string[] leaderboard_next = [];
+    public string[] leaderboard_replay = [];
+    public string[] leaderboard_offline = [];
 }

@@ -1,5 +1,7 @@
+using CustomEnum;
 using Engine;
 using Platform.Services;
+using Platform.Services.Games;
 
 namespace Mirel;
 
@@ -27,8 +29,18 @@ public static class ServiceBoot
         GameManager.StartServices = Start;
         services.Games.Watch = bytes => ServerRuns.Watch(bytes);
         services.Games.WatchBestRun = () => Replays.ReplayViewer.Watch(Replays.ReplayViewer.BestRun);
+        // A world without the game's manager (a test of the services alone) has no table to read.
+        services.Games.Texts = () => World.Current.HasSingle<GameManager>() ? LeaderboardWords(GameManager.Instance.GetLanguageText) : LeaderboardTexts.English;
         return services;
     }
+
+    /// <summary>The leaderboard's words from the game's text table, in the language the game speaks now.</summary>
+    public static LeaderboardTexts LeaderboardWords(Func<LanguageTextType, string> text) => new(
+        text(LanguageTextType.LEADERBOARD_TITLE), text(LanguageTextType.LEADERBOARD_LOADING), text(LanguageTextType.LEADERBOARD_NO_BOARDS),
+        text(LanguageTextType.LEADERBOARD_UNAVAILABLE), text(LanguageTextType.LEADERBOARD_NO_SCORES),
+        text(LanguageTextType.LEADERBOARD_TODAY), text(LanguageTextType.LEADERBOARD_THIS_WEEK), text(LanguageTextType.LEADERBOARD_ALL_TIME),
+        text(LanguageTextType.LEADERBOARD_YOUR_BEST), text(LanguageTextType.LEADERBOARD_PREVIOUS), text(LanguageTextType.LEADERBOARD_NEXT),
+        text(LanguageTextType.LEADERBOARD_REPLAY), text(LanguageTextType.LEADERBOARD_OFFLINE));
 
     /// <summary>
     /// Puts the game's services into the world: analytics first, then games services, then advertisements,

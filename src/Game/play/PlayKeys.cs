@@ -105,6 +105,8 @@ public sealed class PlayKeys : Component
         if (pointed) Focus.Clear();
         else if (keyed) Focus.UseKeys();
         if (m_capture != null && Time.frameCount >= m_captureFrom && TakeCaptured(events)) return;
+        // Under the platform's dialog or screen the game's frame would show dimmed beside the dialog's own.
+        Focus.IsHidden = PlatformServices.Current?.IsCovering == true;
         Focus.Refresh(world);
 
         Span<bool> used = stackalloc bool[byte.MaxValue + 1];

@@ -47,6 +47,9 @@ public enum LanguageTextType
     // The settings and controls pages: a value something at start wins over, a file not written, and rebinding.
     SETTINGS_OVERRIDDEN = 10, SETTINGS_NOT_SAVED = 11,
     CONTROLS_HINT = 12, CONTROLS_PRESS = 13, CONTROLS_TAKEN = 14, CONTROLS_RESERVED = 15, CONTROLS_RESET = 16, CONTROLS_SET = 17,
+    // The platform's leaderboard screen: its title, states, tabs, headings and buttons.
+    LEADERBOARD_TITLE = 18, LEADERBOARD_LOADING = 19, LEADERBOARD_NO_BOARDS = 20, LEADERBOARD_UNAVAILABLE = 21, LEADERBOARD_NO_SCORES = 22,
+    LEADERBOARD_TODAY = 23, LEADERBOARD_THIS_WEEK = 24, LEADERBOARD_ALL_TIME = 25, LEADERBOARD_YOUR_BEST = 26, LEADERBOARD_PREVIOUS = 27, LEADERBOARD_NEXT = 28, LEADERBOARD_REPLAY = 29, LEADERBOARD_OFFLINE = 30,
 }
 
 /// <summary>Saved-data keys: the member name is the stored key, the value its position in the table.</summary>

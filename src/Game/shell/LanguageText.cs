@@ -29,7 +29,9 @@ public sealed class LanguageText
         m_textList.AddRange([json.comm_moregames, json.comm_err, json.comm_err_ads, json.share_result, json.exit_game,
             json.run_rank, json.run_checking, json.run_offline, json.run_not_ranked, json.run_update,
             json.settings_overridden, json.settings_not_saved,
-            json.controls_hint, json.controls_press, json.controls_taken, json.controls_reserved, json.controls_reset, json.controls_set]);
+            json.controls_hint, json.controls_press, json.controls_taken, json.controls_reserved, json.controls_reset, json.controls_set,
+            json.leaderboard_title, json.leaderboard_loading, json.leaderboard_no_boards, json.leaderboard_unavailable, json.leaderboard_no_scores, json.leaderboard_today, json.leaderboard_this_week,
+            json.leaderboard_all_time, json.leaderboard_your_best, json.leaderboard_previous, json.leaderboard_next, json.leaderboard_replay, json.leaderboard_offline]);
         if (m_textList.Any(texts => texts is null || texts.Length < LANGUAGE_COUNT))
             Log.Warning($"{ASSET_PATH}: a text lacks some of its {LANGUAGE_COUNT} languages; those show the default.");
     }

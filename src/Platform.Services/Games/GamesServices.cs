@@ -241,10 +241,13 @@ public sealed class GamesServices
     /// <summary>The game's way to show the player's best run again, offered beside their best on the leaderboard; false when it has none.</summary>
     public Func<bool>? WatchBestRun { get; set; }
 
+    /// <summary>The leaderboard's words in the game's language, asked for each time the board opens; the game sets it.</summary>
+    public Func<LeaderboardTexts> Texts { get; set; } = () => LeaderboardTexts.English;
+
     public void ShowLeaderboardUI()
     {
         if (!IsAuthenticated) { Note("leaderboard screen needs a signed-in player"); return; }
-        m_hub.Screens.Push(new LeaderboardScreen(this, m_hub.Options.PlayerName));
+        m_hub.Screens.Push(new LeaderboardScreen(this, m_hub.Options.PlayerName, Texts()));
     }
 
     public void ShowAchievementsUI()

@@ -12,21 +12,16 @@ public sealed class LeaderboardScreen : ServicePanel
 {
     public const int PAGE_ROWS = 10;
     const int TAB = 100, PREV = 200, NEXT = 201, BOARD = 300, REPLAY = 400, WATCH = 500;
-    public const string OFFLINE_NOTE = "offline: the scores on this device";
-    static readonly (LeaderboardTimeSpan Span, string Text)[] TABS =
-        [(LeaderboardTimeSpan.Daily, "TODAY"), (LeaderboardTimeSpan.Weekly, "THIS WEEK"), (LeaderboardTimeSpan.AllTime, "ALL TIME")];
+    static readonly LeaderboardTimeSpan[] TABS = [LeaderboardTimeSpan.Daily, LeaderboardTimeSpan.Weekly, LeaderboardTimeSpan.AllTime];
 
     readonly GamesServices m_games;
+    readonly LeaderboardTexts m_words;
     readonly Label m_status = new(TextAnchor.MiddleCenter);
-    readonly Label[] m_tabs = TABS.Select(t => new Label(TextAnchor.MiddleCenter, fit: true) { Text = t.Text }).ToArray();
+    readonly Label[] m_tabs;
     readonly RowLabels[] m_rows = Enumerable.Range(0, PAGE_ROWS).Select(_ => new RowLabels()).ToArray();
     readonly RowLabels m_best = new();
-    readonly Label m_bestTitle = new(fit: true) { Text = "YOUR BEST" };
-    readonly Label m_prev = new(TextAnchor.MiddleCenter, fit: true) { Text = "‹ PREVIOUS" };
-    readonly Label m_next = new(TextAnchor.MiddleCenter, fit: true) { Text = "NEXT ›" };
-    readonly Label m_replay = new(TextAnchor.MiddleCenter, fit: true) { Text = "▶ REPLAY" };
+    readonly Label m_bestTitle, m_prev, m_next, m_replay, m_offline;
     readonly List<Label> m_boardLabels = new();
-    readonly Label m_offline = new(TextAnchor.MiddleCenter, fit: true) { Text = OFFLINE_NOTE };
 
     IReadOnlyList<string>? m_boards;
     string? m_board;
@@ -42,17 +37,26 @@ public sealed class LeaderboardScreen : ServicePanel
         public readonly Label Score = new(TextAnchor.MiddleRight, fit: true);
     }
 
-    public LeaderboardScreen(GamesServices games, string playerName) : base("Leaderboards", playerName)
+    public LeaderboardScreen(GamesServices games, string playerName, LeaderboardTexts words) : base(words.Title, playerName)
     {
         m_games = games;
-        m_status.Text = "Loading…";
+        m_words = words;
+        m_tabs = [Centred(words.Today), Centred(words.ThisWeek), Centred(words.AllTime)];
+        m_bestTitle = new Label(fit: true) { Text = words.YourBest };
+        m_prev = Centred(words.Previous);
+        m_next = Centred(words.Next);
+        m_replay = Centred(words.Replay);
+        m_offline = Centred(words.Offline);
+        m_status.Text = words.Loading;
         games.LoadBoards(boards =>
         {
             m_boards = boards;
             if (boards.Count == 1) OpenBoard(boards[0]);
-            else { m_isLoading = false; m_status.Text = boards.Count == 0 ? "No scores yet.\nPlay a round to get on the board!" : ""; }
+            else { m_isLoading = false; m_status.Text = boards.Count == 0 ? words.NoBoards : ""; }
         });
     }
+
+    static Label Centred(string text) => new(TextAnchor.MiddleCenter, fit: true) { Text = text };
 
     public string? Board => m_board;
     public LeaderboardScoreData? Page => m_page;
@@ -69,7 +73,7 @@ public sealed class LeaderboardScreen : ServicePanel
     {
         if (m_board is null) return;
         m_isLoading = true;
-        m_status.Text = "Loading…";
+        m_status.Text = m_words.Loading;
         if (token is null) m_games.LoadScores(m_board, LeaderboardStart.TopScores, PAGE_ROWS, LeaderboardCollection.Public, m_span, Show);
         else m_games.LoadMoreScores(token, PAGE_ROWS, Show);
     }
@@ -79,7 +83,7 @@ public sealed class LeaderboardScreen : ServicePanel
     {
         m_isLoading = false;
         m_page = page;
-        m_status.Text = !page.Valid ? "The leaderboard is not available." : page.Scores.Count == 0 ? "No scores in this period." : "";
+        m_status.Text = !page.Valid ? m_words.Unavailable : page.Scores.Count == 0 ? m_words.NoScores : "";
         Fill(page);
     }
 
@@ -129,7 +133,7 @@ public sealed class LeaderboardScreen : ServicePanel
         for (int i = 0; i < TABS.Length; i++)
         {
             var area = TabArea(content, i);
-            bool on = TABS[i].Span == m_span;
+            bool on = TABS[i] == m_span;
             var face = on ? look.Button((int)area.width - 12, (int)area.height - 12, OverlayButton.Tab) : null;
             if (face != null) c.Picture(face, new Rect(area.x + 6, area.y + 6, area.width - 12, area.height - 12));
             c.Text(m_tabs[i], new Rect(area.x + 14, area.y, area.width - 28, area.height - 4), on ? look.ButtonText(OverlayButton.Tab) : Quiet(look, 24));
@@ -235,7 +239,7 @@ public sealed class LeaderboardScreen : ServicePanel
         if (id >= WATCH && m_page != null && id - WATCH < m_page.Scores.Count) { WatchRow(m_page.Scores[id - WATCH]); return; }
         if (id == REPLAY) { m_games.WatchBestRun?.Invoke(); return; }
         if (id >= BOARD && id < REPLAY && m_boards != null) { OpenBoard(m_boards[id - BOARD]); return; }
-        if (id >= TAB && id < TAB + TABS.Length) { m_span = TABS[id - TAB].Span; Load(null); return; }
+        if (id >= TAB && id < TAB + TABS.Length) { m_span = TABS[id - TAB]; Load(null); return; }
         if (id == PREV && m_page?.PrevPageToken is { } prev) Load(prev);
         if (id == NEXT && m_page?.NextPageToken is { } next) Load(next);
     }
@@ -243,7 +247,7 @@ public sealed class LeaderboardScreen : ServicePanel
     /// <summary>Downloads the row's run and hands it to the game to play; a run that cannot be had says so.</summary>
     void WatchRow(ScoreEntry e)
     {
-        m_status.Text = "Loading…";
+        m_status.Text = m_words.Loading;
         m_games.LoadRun(e.RunId, bytes =>
         {
             if (bytes is null) { Log.Warning($"run {e.RunId} could not be downloaded to watch"); return; }

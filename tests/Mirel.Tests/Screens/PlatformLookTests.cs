@@ -234,6 +234,51 @@ public class PlatformLookTests
         }
     }
 
+    public static TheoryData<SystemLanguage> Languages =>
+        new(SystemLanguage.English, SystemLanguage.Korean, SystemLanguage.Japanese, SystemLanguage.ChineseTraditional, SystemLanguage.ChineseSimplified);
+
+    /// <summary>The leaderboard's words, each text read from its own line of the game's table.</summary>
+    static IEnumerable<(string Name, string Text)> Each(LeaderboardTexts words) =>
+        typeof(LeaderboardTexts).GetProperties().Where(p => p.PropertyType == typeof(string)).Select(p => (p.Name, (string)p.GetValue(words)!));
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void TheLeaderboardSpeaksTheGamesLanguage(SystemLanguage language)
+    {
+        var words = ServiceBoot.LeaderboardWords(new LanguageText(() => language).GetText);
+        var english = Each(ServiceBoot.LeaderboardWords(new LanguageText(() => SystemLanguage.English).GetText)).ToDictionary();
+        var each = Each(words).ToList();
+        // Each of its own: no two texts on one line of the table, none left out.
+        Assert.Equal(each.Count, each.Select(t => t.Text).Distinct().Count());
+        foreach (var (name, text) in each)
+        {
+            Assert.False(string.IsNullOrWhiteSpace(text), $"{name} has no {language} text");
+            if (language != SystemLanguage.English) Assert.NotEqual(english[name], text);
+        }
+
+        using var w = Window(540, 960);
+        w.Services.Games.Texts = () => words;
+        w.Services.Games.Authenticate(_ => { });
+        w.Step(3);
+        var store = new ScoreStore(w.Services.Games.DatabasePath, () => w.Now);
+        store.Submit(BOARD, "rival", 5);
+        w.Services.Games.WatchBestRun = () => true;
+        w.Services.Games.ShowLeaderboardUI();
+        w.Seconds(1);
+        var screen = Assert.IsType<LeaderboardScreen>(w.Services.Screens.Top);
+        var rows = Enumerable.Range(1, 3).Select(i => new ScoreEntry(BOARD, 1000L - i, w.Now, "p" + i, "player " + i, i)).ToList();
+        var token = new ScorePageToken(BOARD, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime, 10);
+        screen.Show(new LeaderboardScoreData { Id = BOARD, Valid = true, IsOffline = true, Scores = rows, PlayerScore = rows[1], NextPageToken = token, PrevPageToken = token });
+        w.Step();
+        var shown = Overlay(w).Where(i => i.Kind == DrawKind.Text).Select(i => i.Text!.Text).ToHashSet();
+        foreach (var text in new[] { words.Title, words.Today, words.ThisWeek, words.AllTime, words.YourBest, words.Previous, words.Next, words.Replay, words.Offline })
+            Assert.True(shown.Contains(text), $"\"{text}\" is not on the {language} leaderboard: {string.Join(" | ", shown)}");
+
+        screen.Show(new LeaderboardScoreData { Id = BOARD, Valid = false });
+        w.Step();
+        Assert.Contains(words.Unavailable, Overlay(w).Where(i => i.Kind == DrawKind.Text).Select(i => i.Text!.Text));
+    }
+
     /// <summary>The whole game, drawn as the window would: the platform's dialog and leaderboard wear the game's cream card.</summary>
     [Theory]
     [MemberData(nameof(Windows))]

@@ -117,6 +117,47 @@ public class PopupKeyTests
         Assert.Equal(quits, h.P.Host.World.QuitRequested);
     }
 
+    /// <summary>Whether a focus frame is drawn around <paramref name="button"/> (the platform's dialog draws its own around its buttons).</summary>
+    static bool FrameDrawnOn(ScreensHost h, Button button)
+    {
+        var centre = ScreenTap.ScreenPoint((RectTransform)button.transform);
+        foreach (ref readonly var item in h.P.Host.World.Render().Items)
+        {
+            if (item.Kind != DrawKind.Sprite || !item.Sprite!.name.StartsWith("focus_ring_") || item.Tint.a <= 0) continue;
+            var at = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(item.Width / 2, item.Height / 2), item.Transform);
+            if (System.Numerics.Vector2.Distance(at, centre) < 4) return true;
+        }
+        return false;
+    }
+
+    [Theory]
+    // Back answers no; confirm takes the question's own focus, on no.
+    [InlineData(Key.Down, Key.Escape)]
+    [InlineData(Key.Down, Key.Enter)]
+    [InlineData(Key.GamepadRight, Key.GamepadEast)]
+    public void TheGamesFrameStepsAsideForTheQuitQuestionAndComesBackWhereItWas(Key move, Key answer)
+    {
+        using var h = new ScreensHost();
+        BackgroundWork.Settle();
+        h.Seconds(NetManager.POLL_SECONDS + 0.1f);
+        h.P.Press(move);
+        h.P.StepUntil(() => Keys.Focus.Focused != null, 120);
+        var focused = Keys.Focus.Focused!;
+        Assert.True(FrameDrawnOn(h, focused), $"no frame on {focused.name} after a navigation press");
+
+        h.P.Press(Key.Escape);
+        h.Step();
+        Assert.Single(h.Dialogs);
+        Assert.False(FrameDrawnOn(h, focused), $"the game's frame on {focused.name} shows under the quit question");
+
+        h.P.Press(answer);
+        h.Step();
+        Assert.Empty(h.Dialogs);
+        Assert.False(h.P.Host.World.QuitRequested);
+        Assert.Same(focused, Keys.Focus.Focused);
+        Assert.True(FrameDrawnOn(h, focused), $"the frame did not come back on {focused.name}");
+    }
+
     /// <summary>Every popup's close button, by the popup it closes.</summary>
     static IEnumerable<(string Popup, Button Close)> CloseButtons(ScreensHost h)
     {
