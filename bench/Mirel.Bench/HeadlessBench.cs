@@ -13,7 +13,19 @@ static class HeadlessBench
         return w;
     }
 
-    public static string TempData(string what) => Path.Combine(Path.GetTempPath(), $"mirel-bench-{what}-{Environment.ProcessId}-{Guid.NewGuid():N}");
+    /// <summary>A fresh data folder under this run's own scratch folder, which goes when the bench ends.</summary>
+    public static string TempData(string what) => Path.Combine(s_scratch.Value, $"{what}-{Guid.NewGuid():N}");
+
+    static readonly Lazy<string> s_scratch = new(() =>
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"mirel-bench-{Environment.ProcessId}");
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(root, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"bench: could not remove {root}: {e.Message}"); }
+        };
+        return root;
+    });
 
     public static void Run(int reps, int frames)
     {
