@@ -34,4 +34,5 @@ public sealed class LanguageJson
     public string[] leaderboard_next = [];
     public string[] leaderboard_replay = [];
     public string[] leaderboard_offline = [];
+    public string[] replay_unplayable = [];
 }

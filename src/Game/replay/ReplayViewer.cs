@@ -1,3 +1,4 @@
+using CustomEnum;
 using Engine;
 
 namespace Mirel.Replays;
@@ -16,10 +17,21 @@ public static class ReplayViewer
     public static string? LastRun => Store.LastPath;
     public static string? BestRun => Store.ExistingBestPath;
 
-    /// <summary>Opens the replay at <paramref name="path"/>; false when there is none or no viewer.</summary>
+    /// <summary>
+    /// Opens the replay at <paramref name="path"/>; false when there is none, no viewer, or it cannot be played
+    /// here. A run this build cannot play (another build's, or damaged) is said so to the player rather than
+    /// handed to a viewer that would close at once.
+    /// </summary>
     public static bool Watch(string? path)
     {
         if (path is null || Open is not { } open) return false;
+        try { Replay.Load(path).EnsurePlayable(); }
+        catch (ReplayRefusedException e)
+        {
+            Log.Warning($"Replays: {e.Message}");
+            AlertManager.Instance.ShowDialog("", GameManager.Instance.GetLanguageText(LanguageTextType.REPLAY_UNPLAYABLE), AlertManager.AlertType.OK, null, null);
+            return false;
+        }
         try { open(path); return true; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or System.ComponentModel.Win32Exception)
         {

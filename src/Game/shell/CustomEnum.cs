@@ -50,6 +50,8 @@ public enum LanguageTextType
     // The platform's leaderboard screen: its title, states, tabs, headings and buttons.
     LEADERBOARD_TITLE = 18, LEADERBOARD_LOADING = 19, LEADERBOARD_NO_BOARDS = 20, LEADERBOARD_UNAVAILABLE = 21, LEADERBOARD_NO_SCORES = 22,
     LEADERBOARD_TODAY = 23, LEADERBOARD_THIS_WEEK = 24, LEADERBOARD_ALL_TIME = 25, LEADERBOARD_YOUR_BEST = 26, LEADERBOARD_PREVIOUS = 27, LEADERBOARD_NEXT = 28, LEADERBOARD_REPLAY = 29, LEADERBOARD_OFFLINE = 30,
+    // A kept or downloaded run this build cannot play: another build's, or damaged.
+    REPLAY_UNPLAYABLE = 31,
 }
 
 /// <summary>Saved-data keys: the member name is the stored key, the value its position in the table.</summary>

@@ -31,7 +31,8 @@ public sealed class LanguageText
             json.settings_overridden, json.settings_not_saved,
             json.controls_hint, json.controls_press, json.controls_taken, json.controls_reserved, json.controls_reset, json.controls_set,
             json.leaderboard_title, json.leaderboard_loading, json.leaderboard_no_boards, json.leaderboard_unavailable, json.leaderboard_no_scores, json.leaderboard_today, json.leaderboard_this_week,
-            json.leaderboard_all_time, json.leaderboard_your_best, json.leaderboard_previous, json.leaderboard_next, json.leaderboard_replay, json.leaderboard_offline]);
+            json.leaderboard_all_time, json.leaderboard_your_best, json.leaderboard_previous, json.leaderboard_next, json.leaderboard_replay, json.leaderboard_offline,
+            json.replay_unplayable]);
         if (m_textList.Any(texts => texts is null || texts.Length < LANGUAGE_COUNT))
             Log.Warning($"{ASSET_PATH}: a text lacks some of its {LANGUAGE_COUNT} languages; those show the default.");
     }

@@ -32,6 +32,26 @@ public class ReplayControlTests
         Assert.Equal([last!], m_opened);
     }
 
+    /// <summary>A kept run this build cannot play is not handed to a viewer that would close at once: the player is told.</summary>
+    [Theory]
+    [InlineData("another build")]
+    [InlineData("damaged")]
+    public void AReplayThisBuildCannotPlayIsSaidSoInsteadOfOpened(string fault)
+    {
+        using var h = new ScreensHost();
+        Listen();
+        h.EndRun(3);
+        var store = new ReplayStore(Application.persistentDataPath);
+        var kept = store.Keep(ReplaySample.Make(buildId: fault == "another build" ? "0123456789ab" : null))!;
+        if (fault == "damaged") File.WriteAllBytes(kept, File.ReadAllBytes(kept)[..^7]);
+        Assert.Empty(h.Dialogs);
+
+        h.GameOver.OnTouchButton("REPLAY");
+        h.Step();
+        Assert.Empty(m_opened);
+        Assert.Equal(h.Manager.GetLanguageText(LanguageTextType.REPLAY_UNPLAYABLE), Assert.Single(h.Dialogs).Message);
+    }
+
     [Fact]
     public void TheGameOverScreensReplayOpensThisRunEvenWhenPressedAsTheScreenSlidesIn()
     {
