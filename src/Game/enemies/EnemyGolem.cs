@@ -23,6 +23,14 @@ public sealed class EnemyGolem : Component
     /// <summary>Where the walk in stops: this share of the field's width.</summary>
     public const float STOP_SHARE = 0.6f;
     const float ENTRY_EPSILON = 0.0001f;
+    /// <summary>
+    /// How far inside its walk the golem is drawn, at most, while it comes in. It can be struck as soon as it leaves
+    /// its entry point beyond the field's side, so a quick player beats it there: it is drawn striding in over the
+    /// first <see cref="LEAD_IN_TIME"/> and then walking on slower, where it stops at the end of its walk; beaten, it
+    /// walks back out from where it is drawn. Only the drawing moves: when it can be struck stays the walk's.
+    /// </summary>
+    public const float ENTRANCE_LEAD = 1.2f;
+    public const float LEAD_IN_TIME = 0.4f;
 
     static readonly string?[] s_animNames =
     [
@@ -65,6 +73,10 @@ public sealed class EnemyGolem : Component
     float m_timer;
     float m_speedTime;
     bool m_isDeadLine;
+    /// <summary>How far left of its place the body is drawn now.</summary>
+    float m_lead;
+    /// <summary>The lead as the retreat began; it runs out with the retreat.</summary>
+    float m_retreatLead;
     readonly EnemyType m_enemyType = EnemyType.GOLEM;
     EnemyGolemState m_enemyState;
 
@@ -134,6 +146,7 @@ public sealed class EnemyGolem : Component
         m_targetPos = new Vector3(VisibleField.Width * STOP_SHARE, mirelY, 0);
         m_tr.position = m_startPos;
         m_timer = 0;
+        SetLead(0);
         m_speedTime = Config.ENEMY_GOLEM_BASIC_SPEED_TIME;
         m_spells.Clear();
         m_damageEffectObj.SetActive(false);
@@ -160,6 +173,7 @@ public sealed class EnemyGolem : Component
         m_targetPos = new Vector3(m_tr.position.X, MirelY, 0);
         m_speedTime = WalkFraction * Config.ENEMY_GOLEM_BASIC_SPEED_TIME * RETREAT_TIME_SCALE;
         m_timer = 0;
+        m_retreatLead = m_lead;
         m_hpTr.gameObject.SetActive(false);
     }
 
@@ -184,6 +198,7 @@ public sealed class EnemyGolem : Component
         {
             case EnemyGolemState.MOVE:
                 m_tr.position = Mathf.Lerp(m_startPos, m_targetPos, Mathf.Clamp01(WalkFraction));
+                SetLead(ENTRANCE_LEAD * MathF.Max(0, MathF.Min(m_timer / LEAD_IN_TIME, 1 - WalkFraction)));
                 m_timer += Time.deltaTime;
                 if (Scene.PlayState == PlayState.GAMEOVER) EnemyState = EnemyGolemState.WIN;
                 else if (WalkFraction >= 1) EnemyState = EnemyGolemState.ATTACK;
@@ -191,12 +206,23 @@ public sealed class EnemyGolem : Component
             case EnemyGolemState.ATTACK_SUCCESS:
             case EnemyGolemState.ATTACK_FAIL_OUT:
                 m_tr.position = Mathf.Lerp(m_targetPos, m_startPos, Mathf.Clamp01(WalkFraction));
+                SetLead(m_retreatLead * (1 - Mathf.Clamp01(WalkFraction)));
                 m_timer += Time.deltaTime;
                 if (WalkFraction >= 1) Leave();
                 break;
         }
         if (m_isBomb) StepBomb();
     }
+
+    /// <summary>Draws the body (with its queue, failure and coins) <paramref name="lead"/> left of the golem's place.</summary>
+    void SetLead(float lead)
+    {
+        m_lead = lead;
+        m_enemyAnim.transform.localPosition = new Vector3(-lead, 0, 0);
+    }
+
+    /// <summary>Where the golem is drawn: its place, less the entrance's lead.</summary>
+    public Vector3 DrawnPosition => m_tr.position - new Vector3(m_lead, 0, 0);
 
     void StepBomb()
     {
@@ -249,7 +275,7 @@ public sealed class EnemyGolem : Component
     public void PlayDamageParticle(SpellType spellType)
     {
         if (spellType == SpellType.NONE || m_enemyState == EnemyGolemState.NONE) return;
-        m_enemyManager?.PlayDamageParticle(spellType, m_tr.position, false);
+        m_enemyManager?.PlayDamageParticle(spellType, DrawnPosition, false);
     }
 
     public void FeverDead()

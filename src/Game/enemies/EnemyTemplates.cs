@@ -101,9 +101,10 @@ public static class EnemyTemplates
         golem.m_hpBoneFollwer = follower;
         golem.m_bombCurve = BombCurve();
         golem.m_bombTr = bomb.transform;
-        golem.m_damageEffectObj = ShownEffect(art.GolemFail ?? DamageOf(art, SpellType.THUNDER), go.transform, "FailEffect", art.GolemFailOffset);
+        // On the body, which is drawn ahead of the golem's place as it comes in.
+        golem.m_damageEffectObj = ShownEffect(art.GolemFail ?? DamageOf(art, SpellType.THUNDER), body.transform, "FailEffect", art.GolemFailOffset);
         golem.m_golemStandByAudio = audio;
-        golem.m_coinParticle = EffectHeadOrNull(art.CoinBurst, go.transform, "CoinBurst");
+        golem.m_coinParticle = EffectHeadOrNull(art.CoinBurst, body.transform, "CoinBurst");
         // Beaten at the edge, it still shows its failure and its coins in the view.
         golem.m_damageEffectObj.AddComponent<KeepInView>();
         // The coins and their sparkles fly about a unit from where they burst.

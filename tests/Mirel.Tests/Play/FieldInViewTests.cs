@@ -389,6 +389,61 @@ public class FieldInViewTests
         Assert.True(sawFailure && sawCoins, $"failure drawn: {sawFailure}, coins drawn: {sawCoins}");
     }
 
+    /// <summary>A quick player's reaction to the golem's warning: it can be struck by then.</summary>
+    const float QUICK_REACTION = 0.5f;
+    /// <summary>The least share of the golem's body drawn on the field while it is beaten and fails there.</summary>
+    const float GOLEM_ON_FIELD = 0.75f;
+
+    [Theory, MemberData(nameof(Screens))]
+    public void AGolemBeatenAsSoonAsAQuickPlayerCanIsSeenOnTheFieldAndWalksOutFromThere(int width, int height)
+    {
+        using var s = new Stage(width, height);
+        var golem = s.Enemies.m_enemyGolem;
+        golem.Init(s.Enemies);
+        float entry = golem.transform.position.X;
+        s.P.StepSeconds(QUICK_REACTION);
+        Assert.True(golem.transform.position.X < entry - EPSILON, "the golem cannot be struck yet");
+        AssertMostlyOnField(s, golem, "coming in");
+        AssertRowInside(golem.Slots, FieldSides, "golem coming in");
+
+        while (golem.HpCount > 0) Assert.True(golem.CompareHp(golem.FrontSpell));
+        Assert.Equal(EnemyGolemState.MOVE_FAIL, golem.EnemyState);
+        for (int look = 0; golem.EnemyState == EnemyGolemState.MOVE_FAIL; look++)
+        {
+            Assert.True(look < 60, "the golem's failure never ends");
+            AssertMostlyOnField(s, golem, $"failing, look {look}");
+            s.P.Step(6);
+        }
+        // It walks back out, gone past the field's side by the end of its retreat.
+        Assert.Equal(EnemyGolemState.ATTACK_FAIL_OUT, golem.EnemyState);
+        float last = float.MinValue;
+        while (golem.EnemyState == EnemyGolemState.ATTACK_FAIL_OUT)
+        {
+            float x = golem.DrawnPosition.X;
+            Assert.True(x >= last - EPSILON, $"the golem walks back in, to {x} from {last}");
+            last = x;
+            s.P.Step();
+        }
+        Assert.InRange(last, entry - 0.3f, entry + EPSILON);
+    }
+
+    /// <summary>
+    /// The share of the golem's body drawn over the field's width. Drawn where the view holds it whole (moved
+    /// to the field's middle for the picture, in the same pose), so a body cut by the screen's edge still counts whole.
+    /// </summary>
+    static void AssertMostlyOnField(Stage s, EnemyGolem golem, string what)
+    {
+        var at = golem.transform.position;
+        float shift = Config.SCREEN_HARF_RECT_X - golem.DrawnPosition.X;
+        golem.transform.position = at + new Vector3(shift, 0, 0);
+        var (drawn, cut, box) = s.DrawnBox(golem.m_enemyAnim.transform, "golem_" + what.Replace(' ', '_').Replace(",", ""));
+        golem.transform.position = at;
+        Assert.True(drawn && cut == Edges.None, $"{what}: the golem's body drawn {drawn}, cut at {cut} in the field's middle");
+        float left = box.Left - shift, right = box.Right - shift;
+        float onField = MathF.Max(0, MathF.Min(right, Config.SCREEN_RECT_X) - MathF.Max(left, 0)) / (right - left);
+        Assert.True(onField >= GOLEM_ON_FIELD, $"{what}: only {onField:P0} of the golem ({left:0.00} to {right:0.00}) is on the field");
+    }
+
     [Theory, MemberData(nameof(Screens))]
     public void TheHomeButtonsAndTheirBadgesAreWhollyOnScreen(int width, int height)
     {
