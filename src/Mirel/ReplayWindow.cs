@@ -19,7 +19,8 @@ public static class ReplayWindow
         var screen = (replay.Start.ScreenWidth, replay.Start.ScreenHeight);
         var host = DesktopRun.Open(o with { Window = o.Window ?? screen }, new DesktopOptions
         {
-            Title = "Mirel — replay",
+            // Plain ASCII: X11 window managers showed the dash as "â€”" (the title reached WM_NAME re-encoded, with no _NET_WM_NAME).
+            Title = "Mirel - replay",
             DataPath = scratch,
             PausesInBackground = false,
             ScreenSize = screen,
