@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 
 namespace Platform.Scores;
@@ -7,7 +8,7 @@ namespace Platform.Scores;
 /// readable by its owner only, so the runs started before a restart (the game's own server included) still rank.
 /// Instances that share one store but not one folder still need the configured key.
 /// </summary>
-public static class KeptChallengeKey
+public static partial class KeptChallengeKey
 {
     public const string FILE_NAME = "challenge.key";
 
@@ -27,19 +28,36 @@ public static class KeptChallengeKey
                 file.Write(fresh);
                 file.Flush(flushToDisk: true);
             }
-            // No overwrite: an instance starting at the same moment may have kept its key first, and that one holds.
-            File.Move(temp, path, overwrite: false);
-            return fresh;
-        }
-        catch (IOException) when (File.Exists(path))
-        {
-            return Read(path)!;
+            // An instance starting at the same moment may have kept its key first, and that one holds.
+            return Publish(temp, path) ? fresh : Read(path)!;
         }
         finally
         {
             File.Delete(temp);
         }
     }
+
+    /// <summary>
+    /// Gives the temporary the key's name unless something has it already. Not File.Move: on Unix it looks for the
+    /// name and then renames, and a rename replaces a key another process kept in between.
+    /// </summary>
+    static bool Publish(string temp, string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            try { File.Move(temp, path, overwrite: false); return true; }
+            catch (IOException) when (File.Exists(path)) { return false; }
+        }
+        if (Link(temp, path) == 0) return true;
+        int error = Marshal.GetLastPInvokeError();
+        if (error == EEXIST) return false;
+        throw new IOException($"could not keep {path} (error {error})");
+    }
+
+    const int EEXIST = 17;
+
+    [LibraryImport("libc", EntryPoint = "link", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int Link(string existing, string name);
 
     static byte[]? Read(string path)
     {
