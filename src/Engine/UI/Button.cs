@@ -40,6 +40,12 @@ public sealed class Button : Component
     public Graphic? targetGraphic { get; set; }
     /// <summary>Whether the disabled look is shown when not interactable (some art shows its own).</summary>
     public bool showDisabledTint { get; set; } = true;
+    /// <summary>
+    /// Where Up and Down take the focus from here when the nearest button that way is not the next row to read:
+    /// staggered rows (a switch at the right, its slider below at the left) otherwise skip one going each way.
+    /// </summary>
+    public Button? focusUp { get; set; }
+    public Button? focusDown { get; set; }
 
     public bool interactable
     {

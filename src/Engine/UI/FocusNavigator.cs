@@ -93,7 +93,7 @@ public sealed class FocusNavigator
         Button next;
         if (at < 0) next = Initial(candidates);
         else if (move == FocusMove.Next) next = candidates[(at + 1) % candidates.Count].Button;
-        else next = Nearest(candidates, candidates[at].Centre, move) ?? Focused!;
+        else next = Linked(candidates, Focused!, move) ?? Nearest(candidates, candidates[at].Centre, move) ?? Focused!;
         SetFocus(next);
         return true;
     }
@@ -225,6 +225,13 @@ public sealed class FocusNavigator
         if (t.gameObject.GetComponent<Button>() is { } b) m_all.Add(b);
         var children = t.Children;
         for (int i = 0; i < children.Count; i++) Collect(children[i]);
+    }
+
+    /// <summary>The button's own next row that way, when it names one that can take the focus now.</summary>
+    static Button? Linked(List<(Button Button, Vector2 Centre)> candidates, Button from, FocusMove move)
+    {
+        var to = move switch { FocusMove.Up => from.focusUp, FocusMove.Down => from.focusDown, _ => null };
+        return IndexOf(candidates, to) >= 0 ? to : null;
     }
 
     static Button? Nearest(List<(Button Button, Vector2 Centre)> candidates, Vector2 from, FocusMove move)

@@ -93,6 +93,26 @@ public sealed class VolumeSliderTests : IDisposable
         Assert.True(sound.m_fill.color.a < 1, "the slider of a muted sound is not dimmed");
     }
 
+    /// <summary>Down from the music switch reads every row in turn, the staggered switches and sliders too, and Up reads them back.</summary>
+    [Fact]
+    public void UpAndDownReachEverySwitchAndSliderInTurn()
+    {
+        using var h = OpenSettings();
+        var focus = h.Scene.Keys!.Focus;
+        Button ButtonOf(Component c) => c.GetComponent<Button>()!;
+        Button[] rows = [ButtonOf(h.Settings.m_btnImage[0]!), h.Settings.m_sliders[0]!.m_groove, ButtonOf(h.Settings.m_btnImage[1]!), h.Settings.m_sliders[1]!.m_groove];
+        for (int i = 0; i < 10 && focus.Focused != rows[0]; i++) h.P.Press(Key.Down);
+        Assert.Same(rows[0], focus.Focused);
+        var down = new List<Button?>();
+        for (int i = 1; i < rows.Length; i++) { h.P.Press(Key.Down); down.Add(focus.Focused); }
+        Assert.Equal(rows[1..], down);
+        h.P.Press(Key.Down);
+        Assert.Equal("CONTROLS", focus.Focused!.name);
+        var up = new List<Button?>();
+        for (int i = 0; i < rows.Length; i++) { h.P.Press(Key.GamepadUp); up.Add(focus.Focused); }
+        Assert.Equal(rows.Reverse(), up);
+    }
+
     [Fact]
     public void AVolumeSetAtStartOverTheFileIsNamedAndAFileThatCannotBeWrittenIsSaid()
     {

@@ -61,13 +61,22 @@ public static class PopupScreensBuilder
         ui.m_btnImage = [Switch(t, "BGM", "MUSIC", "Music", 270, touch), Switch(t, "SOUND", "SOUND", "Sound", 92, touch)];
         ui.m_sliders = [Slider(t, "MusicVolume", AudioGroup.Music, 186, ui), Slider(t, "SoundVolume", AudioGroup.Effects, 8, ui)];
         ui.m_sliders[1]!.m_onChange = ui.SoundChanged;
-        ScreenKit.Wide("CONTROLS", t, UiKit.CENTER, new Vector2(380, 80), new Vector2(0, -90), FieldUiArt.PURPLE, "CONTROLS", touch, "OURGAMES", 30);
+        var controlsButton = ScreenKit.Wide("CONTROLS", t, UiKit.CENTER, new Vector2(380, 80), new Vector2(0, -90), FieldUiArt.PURPLE, "CONTROLS", touch, "OURGAMES", 30);
+        // Up and down read the rows in order: each switch, then its slider.
+        Chain(ButtonOf(ui.m_btnImage[0]!), ui.m_sliders[0]!.m_groove, ButtonOf(ui.m_btnImage[1]!), ui.m_sliders[1]!.m_groove, controlsButton);
         ScreenKit.Wide("RANK", t, UiKit.CENTER, new Vector2(380, 80), new Vector2(0, -182), Shapes.Hex("#ffc43a"), "LEADERBOARD", touch, "LEADERBOARD", 30);
         ScreenKit.Wide("TIP", t, UiKit.CENTER, new Vector2(380, 80), new Vector2(0, -274), FieldUiArt.BLUE, "HOW TO PLAY", touch, "PLAY", 30);
         var privacy = UiKit.Button("PRIVACY", t, UiKit.CENTER, new Vector2(300, 40), new Vector2(0, -346), null, touch, Color.Clear);
         UiKit.Styled(UiKit.Fill("Label", privacy.transform), "Privacy policy", FieldUiArt.PanelTextStyle with { FontSize = 24, Color = Shapes.Hex("#4a7ad0") });
         ui.m_note = Small(t, "Note", new Vector2(0, -402), NoteStyle, new Vector2(480, 48));
         return ui;
+    }
+
+    static Button ButtonOf(Component c) => c.GetComponent<Button>()!;
+
+    static void Chain(params Button[] rows)
+    {
+        for (int i = 1; i < rows.Length; i++) (rows[i - 1].focusDown, rows[i].focusUp) = (rows[i], rows[i - 1]);
     }
 
     /// <summary>The small print of the settings and controls pages: what something at start wins over, a file not written.</summary>
